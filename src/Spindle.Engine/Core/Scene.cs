@@ -1,0 +1,248 @@
+using Spindle.Engine.Mathx;
+using Spindle.Engine.Timing;
+using Spindle.Engine.Tweening;
+
+namespace Spindle.Engine.Core;
+
+/// <summary>
+/// The live scene: objects, their components, the clock, sequences, tweens, services and engine
+/// systems. <see cref="Step"/> runs one frame: due physics steps, then starts, input routing,
+/// updates, sequences, tweens, late updates and deferred destruction.
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<GameObject> _roots = new();
+    private readonly List<Component> _all = new();
+    private readonly List<Component> _updating = new();
+    private readonly List<Component> _fixed = new();
+    private readonly List<Component> _late = new();
+    private readonly List<Component> _pendingStart = new();
+    private readonly List<ISceneSystem> _systems = new();
+    private readonly List<object> _destroyQueue = new();
+    private Component[] _buffer = new Component[256];
+
+    private static readonly Dictionary<Type, (bool Update, bool Fixed, bool Late)> Overrides = new();
+
+    public Scene(int seed = 1)
+    {
+        Clock = new GameClock();
+        Sequences = new SequenceScheduler(Clock);
+        Tweens = new TweenManager();
+        Random = new SeededRandom(seed);
+        Current = this;
+    }
+
+    /// <summary>The scene single-instance managers are looked up in; the newest scene by default.</summary>
+    public static Scene? Current { get; set; }
+
+    public GameClock Clock { get; }
+    public SequenceScheduler Sequences { get; }
+    public TweenManager Tweens { get; }
+    public SeededRandom Random { get; }
+    public ServiceRegistry Services { get; } = new();
+    public IReadOnlyList<GameObject> Roots => _roots;
+
+    public void MakeCurrent() => Current = this;
+
+    public T AddSystem<T>(T system) where T : ISceneSystem
+    {
+        _systems.Add(system);
+        return system;
+    }
+
+    public T? GetSystem<T>() where T : class, ISceneSystem
+    {
+        foreach (var s in _systems) if (s is T t) return t;
+        return null;
+    }
+
+    public GameObject CreateObject(string name, Transform? parent = null) => new(this, name, parent);
+
+    /// <summary>Runs one frame of <paramref name="dt"/> seconds.</summary>
+    public void Step(float dt)
+    {
+        Clock.BeginFrame(dt);
+        while (Clock.TryBeginFixedStep())
+        {
+            Clock.InFixedStep = true;
+            try
+            {
+                RunPhase(_fixed, static c => c.FixedUpdate());
+                Sequences.RunFixed();
+                foreach (var s in _systems) s.FixedStep(Clock.FixedDeltaTime);
+            }
+            finally { Clock.InFixedStep = false; }
+        }
+        RunStarts();
+        foreach (var s in _systems) s.BeforeUpdate();
+        RunStarts();
+        RunPhase(_updating, static c => c.Update());
+        Sequences.RunFrame();
+        Tweens.Update(dt);
+        RunPhase(_late, static c => c.LateUpdate());
+        foreach (var s in _systems) s.AfterUpdate();
+        FlushDestroyQueue();
+    }
+
+    private void RunPhase(List<Component> list, Action<Component> call)
+    {
+        var n = list.Count;
+        if (n == 0) return;
+        if (_buffer.Length < n) _buffer = new Component[Math.Max(n, _buffer.Length * 2)];
+        list.CopyTo(_buffer);
+        for (var i = 0; i < n; i++)
+        {
+            var c = _buffer[i];
+            _buffer[i] = null!;
+            if (!c.EnabledCalled || c.IsDestroyed || !c.Started) continue;
+            call(c);
+        }
+    }
+
+    private void RunStarts()
+    {
+        while (_pendingStart.Count > 0)
+        {
+            var c = _pendingStart[0];
+            _pendingStart.RemoveAt(0);
+            if (c.Started || c.IsDestroyed) continue;
+            if (!c.IsActiveAndEnabled) continue; // re-queued when enabled again
+            c.Started = true;
+            c.Start();
+        }
+    }
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var c in _all)
+        {
+            if (c.IsDestroyed || c is not T t) continue;
+            if (includeInactive || c.IsActiveAndEnabled) return t;
+        }
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in _all)
+        {
+            if (c.IsDestroyed || c is not T t) continue;
+            if (includeInactive || c.IsActiveAndEnabled) list.Add(t);
+        }
+        return list;
+    }
+
+    public GameObject? Find(string name)
+    {
+        foreach (var r in _roots)
+        {
+            if (r.Name == name) return r;
+            var d = r.Transform.FindDeep(name);
+            if (d is not null) return d.GameObject;
+        }
+        return null;
+    }
+
+    internal int RootIndexOf(GameObject obj) => _roots.IndexOf(obj);
+
+    internal void Register(GameObject obj) => _roots.Add(obj);
+
+    internal void OnParentChanged(GameObject obj, bool nowRoot)
+    {
+        if (nowRoot) { if (!_roots.Contains(obj)) _roots.Add(obj); }
+        else _roots.Remove(obj);
+    }
+
+    internal void RegisterComponent(Component c)
+    {
+        _all.Add(c);
+        var type = c.GetType();
+        if (!Overrides.TryGetValue(type, out var o))
+        {
+            o = (IsOverridden(type, nameof(Component.Update)), IsOverridden(type, nameof(Component.FixedUpdate)),
+                IsOverridden(type, nameof(Component.LateUpdate)));
+            Overrides[type] = o;
+        }
+        if (o.Update) _updating.Add(c);
+        if (o.Fixed) _fixed.Add(c);
+        if (o.Late) _late.Add(c);
+    }
+
+    private static bool IsOverridden(Type type, string method)
+    {
+        var m = type.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic |
+                                       System.Reflection.BindingFlags.Public);
+        return m is not null && m.DeclaringType != typeof(Component);
+    }
+
+    internal void Awake(Component c)
+    {
+        if (c.Awoken || c.IsDestroyed) return;
+        c.Awoken = true;
+        c.Awake();
+    }
+
+    internal void Enable(Component c)
+    {
+        if (c.EnabledCalled || c.IsDestroyed || !c.Enabled || !c.GameObject.ActiveInHierarchy) return;
+        c.EnabledCalled = true;
+        c.OnEnable();
+        if (!c.Started && !_pendingStart.Contains(c)) _pendingStart.Add(c);
+    }
+
+    internal void Disable(Component c)
+    {
+        if (!c.EnabledCalled) return;
+        c.EnabledCalled = false;
+        Sequences.StopAll(c);
+        c.OnDisable();
+    }
+
+    internal void QueueDestroy(object target)
+    {
+        if (!_destroyQueue.Contains(target)) _destroyQueue.Add(target);
+    }
+
+    private void FlushDestroyQueue()
+    {
+        while (_destroyQueue.Count > 0)
+        {
+            var target = _destroyQueue[0];
+            _destroyQueue.RemoveAt(0);
+            switch (target)
+            {
+                case GameObject go: DestroyNow(go); break;
+                case Component c: DestroyComponentNow(c); break;
+            }
+        }
+    }
+
+    internal void DestroyNow(GameObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        // Children first, like the engine the game was designed for.
+        var children = obj.Transform.Children.ToArray();
+        foreach (var ch in children) DestroyNow(ch.GameObject);
+        foreach (var c in obj.Components.ToArray()) DestroyComponentNow(c);
+        obj.IsDestroyed = true;
+        obj.MarkInactiveForDestroy();
+        obj.Transform.DetachForDestroy();
+        _roots.Remove(obj);
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed) return;
+        Disable(c);
+        Sequences.StopAll(c);
+        c.OnDestroy();
+        c.IsDestroyed = true;
+        c.GameObject.RemoveComponent(c);
+        _all.Remove(c);
+        _updating.Remove(c);
+        _fixed.Remove(c);
+        _late.Remove(c);
+        _pendingStart.Remove(c);
+    }
+}
