@@ -1,0 +1,72 @@
+using System.Numerics;
+using Spindle.Engine.Core;
+
+namespace Spindle.Engine.Input;
+
+/// <summary>
+/// The pointer state of the current frame, in window pixels (origin top-left). The host (or a bot, or
+/// a test) feeds it before each scene step; per-frame edges clear after the frame.
+/// </summary>
+public sealed class PointerInput : ISceneSystem
+{
+    private bool _pendingDown, _pendingUp, _pendingSecondary;
+
+    /// <summary>Window size in pixels; UI scaling and drag scaling read it.</summary>
+    public Vector2 ScreenSize { get; set; } = new(540, 960);
+
+    public Vector2 Position { get; private set; }
+    public Vector2 Delta { get; private set; }
+    public bool IsDown { get; private set; }
+    public bool PressedThisFrame { get; private set; }
+    public bool ReleasedThisFrame { get; private set; }
+    public bool SecondaryPressedThisFrame { get; private set; }
+
+    /// <summary>Keys pressed this frame (host key names such as "C", "Escape").</summary>
+    public HashSet<string> KeysPressed { get; } = new();
+
+    /// <summary>Moves the pointer; the delta accumulates until the frame is processed.</summary>
+    public void MoveTo(Vector2 position)
+    {
+        Delta += position - Position;
+        Position = position;
+    }
+
+    public void Press(Vector2 position)
+    {
+        MoveTo(position);
+        Delta = Vector2.Zero;
+        _pendingDown = true;
+        IsDown = true;
+    }
+
+    public void Release(Vector2 position)
+    {
+        MoveTo(position);
+        _pendingUp = true;
+        IsDown = false;
+    }
+
+    public void Release() => Release(Position);
+
+    public void PressSecondary() => _pendingSecondary = true;
+
+    public void PressKey(string key) => KeysPressed.Add(key);
+
+    void ISceneSystem.BeforeUpdate()
+    {
+        PressedThisFrame = _pendingDown;
+        ReleasedThisFrame = _pendingUp;
+        SecondaryPressedThisFrame = _pendingSecondary;
+        _pendingDown = _pendingUp = _pendingSecondary = false;
+    }
+
+    void ISceneSystem.AfterUpdate()
+    {
+        Delta = Vector2.Zero;
+        PressedThisFrame = ReleasedThisFrame = SecondaryPressedThisFrame = false;
+        KeysPressed.Clear();
+    }
+
+    /// <summary>Horizontal pixels scaled to the 1536-unit reference width.</summary>
+    public float ToReferenceUnits(float pixels) => pixels * (1536f / MathF.Max(1f, ScreenSize.X));
+}

@@ -1,0 +1,146 @@
+using System.Numerics;
+using Spindle.Engine.Core;
+using Spindle.Engine.Input;
+
+namespace Spindle.Engine.UI;
+
+/// <summary>
+/// Routes the pointer to UI handlers each frame. A press goes to the topmost raycast-target graphic
+/// under the pointer (later siblings and higher canvas orders are on top; subtrees whose canvas group
+/// does not block raycasts are skipped); handlers are found by bubbling up from that graphic.
+/// Drags and the release go to the objects that took the press; a click needs the release over the
+/// pressed object.
+/// </summary>
+public sealed class UiEventSystem : ISceneSystem
+{
+    private readonly Scene _scene;
+    private readonly PointerInput _input;
+    private readonly List<Canvas> _canvases = new();
+    private GameObject? _downTarget, _clickTarget, _dragTarget;
+    private PointerEventData? _current;
+
+    public UiEventSystem(Scene scene, PointerInput input)
+    {
+        _scene = scene;
+        _input = input;
+    }
+
+    /// <summary>The object that received the current press, if any.</summary>
+    public GameObject? PressedObject => _downTarget;
+
+    /// <summary>True when the pointer is over a raycast target this frame.</summary>
+    public bool IsPointerOverUi(Vector2 pixel) => RaycastTop(pixel) is not null;
+
+    void ISceneSystem.BeforeUpdate()
+    {
+        RefreshCanvases();
+        var pos = _input.Position;
+        if (_input.PressedThisFrame)
+        {
+            var hit = RaycastTop(pos);
+            _current = new PointerEventData { PointerId = 0, Position = pos, PressPosition = pos, ScreenSize = _input.ScreenSize };
+            _downTarget = Bubble<IPointerDownHandler>(hit);
+            _clickTarget = Bubble<IPointerClickHandler>(hit);
+            _dragTarget = Bubble<IDragHandler>(hit) ?? Bubble<IBeginDragHandler>(hit);
+            if (_downTarget is not null) Send<IPointerDownHandler>(_downTarget, h => h.OnPointerDown(_current));
+        }
+
+        if (_current is not null && _input.Delta != Vector2.Zero && (_input.IsDown || _input.ReleasedThisFrame))
+        {
+            _current.Position = pos;
+            _current.Delta = _input.Delta;
+            if (_dragTarget is not null)
+            {
+                if (!_current.Dragging)
+                {
+                    _current.Dragging = true;
+                    Send<IBeginDragHandler>(_dragTarget, h => h.OnBeginDrag(_current));
+                }
+                Send<IDragHandler>(_dragTarget, h => h.OnDrag(_current));
+            }
+        }
+
+        if (_current is not null && _input.ReleasedThisFrame)
+        {
+            _current.Position = pos;
+            _current.Delta = Vector2.Zero;
+            var e = _current;
+            if (_downTarget is not null) Send<IPointerUpHandler>(_downTarget, h => h.OnPointerUp(e));
+            if (_dragTarget is not null && e.Dragging) Send<IEndDragHandler>(_dragTarget, h => h.OnEndDrag(e));
+            if (_clickTarget is not null)
+            {
+                var over = RaycastTop(pos);
+                if (over is not null && IsSelfOrAncestor(_clickTarget, over))
+                    Send<IPointerClickHandler>(_clickTarget, h => h.OnPointerClick(e));
+            }
+            _current = null;
+            _downTarget = _clickTarget = _dragTarget = null;
+        }
+
+        if (_input.SecondaryPressedThisFrame)
+        {
+            var e = new PointerEventData { PointerId = -2, Button = PointerButton.Secondary, Position = pos, ScreenSize = _input.ScreenSize };
+            var hit = Bubble<IPointerClickHandler>(RaycastTop(pos));
+            if (hit is not null) Send<IPointerClickHandler>(hit, h => h.OnPointerClick(e));
+        }
+    }
+
+    private void RefreshCanvases()
+    {
+        _canvases.Clear();
+        foreach (var c in _scene.FindObjectsOfType<Canvas>())
+        {
+            c.ScreenSize = _input.ScreenSize;
+            _canvases.Add(c);
+        }
+        _canvases.Sort((a, b) => a.SortingOrder.CompareTo(b.SortingOrder));
+    }
+
+    /// <summary>The topmost raycast-target graphic under a window pixel, or null.</summary>
+    public GameObject? RaycastTop(Vector2 pixel)
+    {
+        if (_canvases.Count == 0) RefreshCanvases();
+        GameObject? top = null;
+        foreach (var canvas in _canvases)
+        {
+            var p = canvas.ScreenToCanvas(pixel);
+            Walk(canvas.GameObject, p, ref top);
+        }
+        return top;
+    }
+
+    private static void Walk(GameObject obj, Vector2 p, ref GameObject? top)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        var group = obj.GetComponent<CanvasGroup>();
+        if (group is { Enabled: true, BlocksRaycasts: false }) return;
+        var g = obj.GetComponent<Graphic>();
+        if (g is { RaycastTarget: true } && g.IsActiveAndEnabled && g.Rect.CanvasRect().Contains(p)) top = obj;
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) Walk(children[i].GameObject, p, ref top);
+    }
+
+    private static GameObject? Bubble<T>(GameObject? from) where T : class
+    {
+        for (var t = from?.Transform; t is not null; t = t.Parent)
+        {
+            foreach (var c in t.GameObject.Components)
+                if (c is T && c.IsActiveAndEnabled) return t.GameObject;
+        }
+        return null;
+    }
+
+    private static void Send<T>(GameObject target, Action<T> call) where T : class
+    {
+        if (target.IsDestroyed) return;
+        foreach (var c in target.Components.ToArray())
+            if (c is T h && c.IsActiveAndEnabled) call(h);
+    }
+
+    private static bool IsSelfOrAncestor(GameObject ancestor, GameObject obj)
+    {
+        for (var t = obj.Transform; t is not null; t = t.Parent)
+            if (t.GameObject == ancestor) return true;
+        return false;
+    }
+}

@@ -1,0 +1,35 @@
+namespace Spindle.Game.App;
+
+/// <summary>Start-up options of a game session, as the command line gives them.</summary>
+public sealed record GameOptions
+{
+    /// <summary>Data folder for saves and logs; null uses the platform default.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>Remote configuration overrides, "key=value" each.</summary>
+    public IReadOnlyList<string> Remote { get; init; } = Array.Empty<string>();
+
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+
+    /// <summary>Quit after this many frames (0 = run until closed).</summary>
+    public int Frames { get; init; }
+
+    public string? Screenshot { get; init; }
+    public bool Headless { get; init; }
+    public int Seed { get; init; } = 1;
+
+    /// <summary>Let the bot play through pointer input.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>Start on this level (testers); null keeps the saved level.</summary>
+    public int? Level { get; init; }
+
+    /// <summary>Frame cap in the window; 0 = uncapped.</summary>
+    public int Fps { get; init; } = 60;
+
+    public bool FrameStats { get; init; }
+
+    /// <summary>Content folder override (tests); null finds the shipped content.</summary>
+    public string? ContentDir { get; init; }
+}
