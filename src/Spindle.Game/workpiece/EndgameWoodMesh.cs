@@ -1,0 +1,61 @@
+using System.Numerics;
+using Spindle.Engine.Core;
+using Spindle.Engine.Rendering;
+using Spindle.Game.Flow;
+using Spindle.Game.Modes;
+
+namespace Spindle.Game.Workpiece;
+
+/// <summary>The finished piece rebuilt from the stored level record wherever it is shown after the level.</summary>
+public sealed class EndgameWoodMesh : Component
+{
+    /// <summary>End-cap material of a finished piece (the showroom's).</summary>
+    public Material? woodTopMaterial;
+
+    protected internal override void OnEnable() => Initialize();
+
+    public void Initialize()
+    {
+        var filter = GetComponent<MeshFilter>();
+        var renderer = GetComponent<MeshRenderer>();
+        var manager = Manager.Instance;
+        var levelManager = LevelManager.Instance;
+        var progress = levelManager.progressData;
+        var record = levelManager.levelData;
+        var verticesData = manager.verticesData;
+        var n = Wood.TryGetInstance()?.SectionsLength ?? verticesData.Length;
+        var m = Wood.TryGetInstance()?.woodScaleRemoteMultiplier ?? 1f;
+        var level = manager.data.GetCurveData(Math.Clamp(progress.previousPlatform, 0, manager.data.levels.Length - 1));
+        var radii = new float[verticesData.Length];
+        for (var i = 0; i < radii.Length; i++)
+            radii[i] = record?.sizes is { Length: > 0 } sizes && i < sizes.Length ? sizes[i] : level.targetCurve.Evaluate(i / (float)n) * m;
+
+        var mesh = filter?.Mesh;
+        if (mesh is not null)
+        {
+            var orig = manager.originalVertices;
+            var v = mesh.Vertices;
+            for (var i = 0; i < verticesData.Length; i++)
+                foreach (var idx in verticesData[i].verticeIndexes)
+                {
+                    var o = orig[idx];
+                    v[idx] = new Vector3(o.X, radii[i] * o.Y, radii[i] * o.Z);
+                }
+            mesh.MarkVerticesChanged();
+            Utility.UpdateNormals(mesh, 0, verticesData.Length);
+        }
+
+        if (renderer is null) return;
+        if (ModeMaster.IsOnMode)
+        {
+            ModeMaster.ApplyTargetMaterials(renderer);
+            return;
+        }
+        var materialIndex = record?.materialIndex ?? progress.itemData[0].selectedItemIndex;
+        var items = manager.data.unlockables[0].items;
+        var item = items[Math.Clamp(materialIndex, 0, items.Length - 1)];
+        var wood = item.objects.Length > 1 && item.objects[1].materials.Length > 1 ? item.objects[1].materials[1].Clone() : new Material("finished");
+        wood.SetTexture(ShaderTags.MainTex, level.targetTexture);
+        renderer.Materials = new[] { woodTopMaterial, wood };
+    }
+}

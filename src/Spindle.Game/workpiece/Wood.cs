@@ -1,0 +1,313 @@
+using System.Numerics;
+using Spindle.Engine.Core;
+using Spindle.Engine.Mathx;
+using Spindle.Engine.Rendering;
+using Spindle.Engine.Timing;
+using Spindle.Game.Flow;
+using Spindle.Game.Modes;
+using Spindle.Game.Rewards;
+using Spindle.Game.Services;
+
+namespace Spindle.Game.Workpiece;
+
+/// <summary>
+/// The spinning workpiece: 181 sections along the turning axis, each a ring of the lathe mesh with
+/// one radius factor, one roughness value and one collider. Tools change it only through the
+/// section values and the rebuild operations here.
+/// </summary>
+public sealed partial class Wood : MonoSingleton<Wood>
+{
+    public const int SectionCount = LatheGeometry.Sections;
+
+    /// <summary>Accepted range of the remote wood scale; outside it the value is clamped.</summary>
+    public const float MinWoodScale = 0.5f, MaxWoodScale = 1.25f;
+
+    /// <summary>Accepted range of the remote chisel scale.</summary>
+    public const float MinCarverScale = 0.5f, MaxCarverScale = 2f;
+
+    public AnimationCurve curve = AnimationCurve.Constant(2f);
+    public SizeData[] sizesData = Array.Empty<SizeData>();
+    public float[] targetSizes = new float[SectionCount];
+    public int shaveWidth = 2;
+    public GameObject? outerWood;
+    public MeshRenderer? meshRenderer;
+    public MeshRenderer? outerMeshRenderer;
+    public MeshFilter? shaveWoodMeshFilter;
+    public float[] currentState = Array.Empty<float>();
+    public float totalSizeChange;
+    public SpriteRenderer? tutorialSpriteRndr;
+    public float woodScaleRemoteMultiplier = 1f;
+    public float carverScaleRemoteMultiplier = 1f;
+    public float turnSpeed;
+    public bool tutorialRemote;
+
+    private MeshFilter? _filter;
+    private Vector3[] _workingVertices = Array.Empty<Vector3>();
+    private Vector3[] _shellVertices = Array.Empty<Vector3>();
+    private Vector3[] _originalVertices = Array.Empty<Vector3>();
+    private Manager.VerticeData[] _verticesData = Array.Empty<Manager.VerticeData>();
+    private Vector3 _holderScale = Vector3.One;
+    private Vector3 _guideLineScale = Vector3.One;
+    private readonly List<SequenceHandle> _turning = new();
+
+    public Mesh? Mesh => (_filter ??= GetComponent<MeshFilter>())?.Mesh;
+
+    /// <summary>The turning holder: the workpiece's parent.</summary>
+    public Transform Holder => Transform.Parent ?? Transform;
+
+    /// <summary>Section count of the live workpiece.</summary>
+    public int SectionsLength => sizesData.Length;
+
+    protected internal override void Awake()
+    {
+        var manager = Manager.Instance;
+        _verticesData = manager.verticesData;
+        _originalVertices = manager.originalVertices;
+        _workingVertices = new Vector3[_originalVertices.Length];
+        _shellVertices = new Vector3[_originalVertices.Length];
+        Array.Fill(_workingVertices, Vector3.One);
+        Array.Fill(_shellVertices, Vector3.One);
+        _holderScale = Holder.LocalScale;
+        var line = HelperLine.TryGetInstance();
+        if (line is not null) _guideLineScale = line.Transform.LocalScale;
+
+        var remote = Scene.Services.Get<Engine.Services.RemoteConfig>();
+        woodScaleRemoteMultiplier = ClampRemote("wood_scale_multiplier", remote.GetFloat("wood_scale_multiplier"), MinWoodScale, MaxWoodScale);
+        carverScaleRemoteMultiplier = ClampRemote("carver_scale_multiplier", remote.GetFloat("carver_scale_multiplier"), MinCarverScale, MaxCarverScale);
+        tutorialRemote = remote.GetBool("tutorial");
+        InitializeEmission();
+    }
+
+    /// <summary>Keeps remote scales in a range the lathe and the chisel can work with.</summary>
+    public static float ClampRemote(string key, float value, float min, float max)
+    {
+        if (float.IsNaN(value) || float.IsInfinity(value))
+        {
+            Log.Warn($"Remote value {key}={value} is not a number; using 1.");
+            return 1f;
+        }
+        var clamped = Math.Clamp(value, min, max);
+        if (clamped != value) Log.Warn($"Remote value {key}={value.ToString(System.Globalization.CultureInfo.InvariantCulture)} is outside {min}..{max}; clamped to {clamped.ToString(System.Globalization.CultureInfo.InvariantCulture)}.");
+        return clamped;
+    }
+
+    /// <summary>Builds the workpiece for a new level from a stock profile.</summary>
+    public void Initialize(AnimationCurve newCurve)
+    {
+        var manager = Manager.Instance;
+        var data = manager.data;
+        Holder.LocalScale = _holderScale;
+        var line = HelperLine.TryGetInstance();
+        if (line is not null) line.Transform.LocalScale = _guideLineScale;
+        if (ModeMaster.IsCornModeOn)
+        {
+            // The grain mode shows a smaller cob; the multiplier is never set back until restart.
+            woodScaleRemoteMultiplier = 0.85f;
+            Holder.LocalScale = _holderScale * 0.85f;
+            if (line is not null) line.Transform.LocalScale = _guideLineScale * 0.85f;
+        }
+
+        curve = newCurve;
+        ResetEmissionMinimum();
+        var n = sizesData.Length;
+        var target = manager.curveData?.targetCurve;
+        if (targetSizes.Length != n) targetSizes = new float[n];
+        for (var i = 0; i < n; i++)
+        {
+            var t = i / (float)n;
+            sizesData[i].size = curve.Evaluate(t) * woodScaleRemoteMultiplier;
+            sizesData[i].smoothValue = data.maxSmoothValue;
+            targetSizes[i] = (target?.Evaluate(t) ?? 0f) * woodScaleRemoteMultiplier;
+        }
+        totalSizeChange = 0f;
+
+        if (FirstLevelPreCarve())
+            for (var i = n / 2; i < n; i++) sizesData[i].size = targetSizes[i];
+
+        InitializeTutorial();
+        UpdateMesh();
+        InitializeColliders();
+        if (Mesh is { } mesh) LatheGeometry.RecalculateNormals(mesh, 0, n);
+    }
+
+    /// <summary>The first level under the new level progression comes half carved.</summary>
+    public static bool FirstLevelPreCarve()
+    {
+        if (!NewLevelProggressionMenu.newLevelProggressionRemote) return false;
+        var progress = LevelManager.Instance.progressData;
+        return progress.currentPlatform == 0 && progress.platformData.Length > 1 && !progress.platformData[1].platformUnlocked;
+    }
+
+    /// <summary>Rebuilds every vertex from the section sizes and recalculates normals.</summary>
+    public void UpdateMesh()
+    {
+        RebuildVertices(0, sizesData.Length);
+        var mesh = Mesh;
+        if (mesh is not null)
+        {
+            mesh.CopyVertices(_workingVertices);
+            Utility.UpdateNormals(mesh, 0, sizesData.Length);
+        }
+        if (ModeMaster.IsShavewoodActive) UpdateShaveMesh(0, sizesData.Length);
+    }
+
+    /// <summary>Rebuilds the vertices of sections begin..end-1 (clipped to the piece) and their normals.</summary>
+    public void UpdatePartialMesh(int begin, int end)
+    {
+        var b = Math.Max(0, begin);
+        var e = Math.Min(sizesData.Length, end);
+        if (e <= b) return;
+        RebuildVertices(b, e);
+        var mesh = Mesh;
+        if (mesh is null) return;
+        // Copy just the changed rings; the mesh keeps the rest.
+        var dst = mesh.Vertices;
+        for (var i = b; i < e; i++)
+            foreach (var idx in _verticesData[i].verticeIndexes) dst[idx] = _workingVertices[idx];
+        mesh.MarkVerticesChanged(LatheGeometry.SideVertex(b, 0), LatheGeometry.SideVertex(e - 1, LatheGeometry.Segments) + 1);
+        if (b == 0 || e == sizesData.Length) mesh.MarkVerticesChanged(LatheGeometry.Sections * LatheGeometry.RingStride, dst.Length);
+        // Neighbouring rings' normals depend on these radii too.
+        Utility.UpdateNormals(mesh, b - 1, e + 1);
+    }
+
+    private void RebuildVertices(int begin, int end)
+    {
+        var orig = _originalVertices;
+        for (var i = begin; i < end; i++)
+        {
+            var s = sizesData[i].size;
+            foreach (var idx in _verticesData[i].verticeIndexes)
+            {
+                var o = orig[idx];
+                _workingVertices[idx] = new Vector3(o.X, s * o.Y, s * o.Z);
+            }
+        }
+    }
+
+    /// <summary>Rebuilds the shell of sections begin..end-1: absent below size 2, else 1.1 times the size.</summary>
+    public void UpdateShaveMesh(int begin, int end)
+    {
+        var mesh = shaveWoodMeshFilter?.Mesh;
+        if (mesh is null) return;
+        var b = Math.Max(0, begin);
+        var e = Math.Min(sizesData.Length, end);
+        for (var i = b; i < e; i++)
+        {
+            var size = sizesData[i].size;
+            var r = size < 2f ? 0f : 1.1f * size;
+            foreach (var idx in _verticesData[i].verticeIndexes)
+            {
+                var o = _originalVertices[idx];
+                _shellVertices[idx] = new Vector3(o.X, r * o.Y, r * o.Z);
+            }
+        }
+        mesh.CopyVertices(_shellVertices);
+    }
+
+    public void InitializeColliders()
+    {
+        foreach (var s in sizesData)
+        {
+            var t = s.collider.Transform;
+            t.LocalScale = new Vector3(t.LocalScale.X, s.size, s.size);
+            s.collider.Enabled = true;
+        }
+    }
+
+    public void UpdateColliders() => UpdatePartialColliders(0, sizesData.Length);
+
+    /// <summary>Sizes the colliders of sections begin..end-1; cut-through sections lose theirs, none is thinner than 0.2.</summary>
+    public void UpdatePartialColliders(int begin, int end)
+    {
+        var b = Math.Max(0, begin);
+        var e = Math.Min(sizesData.Length, end);
+        for (var i = b; i < e; i++)
+        {
+            var sd = sizesData[i];
+            var c = sd.collider;
+            var s = MathF.Max(0.2f, sd.size);
+            if (c.Enabled && MathF.Abs(sd.size) < 0.0001f) c.Enabled = false;
+            else if (!c.Enabled && sd.size > 0f) c.Enabled = true;
+            var t = c.Transform;
+            t.LocalScale = new Vector3(t.LocalScale.X, s, s);
+        }
+    }
+
+    /// <summary>The section whose collider's world x is closest to <paramref name="value"/>; ties go to the lower index.</summary>
+    public int FindClosestColliderIndex(float value)
+    {
+        var best = -1;
+        var bestDist = float.PositiveInfinity;
+        for (var i = 0; i < sizesData.Length; i++)
+        {
+            var d = MathF.Abs(sizesData[i].collider.Transform.Position.X - value);
+            if (d < bestDist) { bestDist = d; best = i; }
+        }
+        return best;
+    }
+
+    public int FindColliderIndex(Engine.Physics.Collider? currentCollider)
+    {
+        if (currentCollider is null) return -1;
+        for (var i = 0; i < sizesData.Length; i++)
+            if (sizesData[i].collider == currentCollider) return i;
+        return -1;
+    }
+
+    /// <summary>Keeps only the listed sections (index, size); every other section becomes 0.</summary>
+    public void UpdateSection(IReadOnlyList<(int Index, float Size)> updateWood)
+    {
+        foreach (var s in sizesData) s.size = 0f;
+        foreach (var (index, size) in updateWood)
+            if ((uint)index < (uint)sizesData.Length) sizesData[index].size = size;
+        UpdateMesh();
+        UpdateColliders();
+    }
+
+    /// <summary>Starts one more turning sequence at <paramref name="speed"/> degrees per physics step.</summary>
+    public void StartTurning(float speed)
+    {
+        turnSpeed = speed;
+        _turning.Add(StartSequence(Turning(), "Turning"));
+    }
+
+    public void StopTurning()
+    {
+        foreach (var h in _turning) StopSequence(h);
+        _turning.Clear();
+        StopSequence("Turning");
+    }
+
+    public bool IsTurning => _turning.Exists(h => h.IsRunning);
+
+    private System.Collections.IEnumerator Turning()
+    {
+        while (true)
+        {
+            yield return Wait.FixedStep;
+            var holder = Holder;
+            holder.Rotation = holder.Rotation * MathUtil.Euler(-turnSpeed, 0f, 0f);
+        }
+    }
+
+    /// <summary>Workpiece slots (none, material).</summary>
+    public void SetMaterials(Material? param)
+    {
+        if (meshRenderer is not null) meshRenderer.Materials = new[] { null, param };
+    }
+
+    /// <summary>Workpiece slots (none, first) and shell slots (none, second).</summary>
+    public void SetMaterials(Material? first, Material? second)
+    {
+        SetMaterials(first);
+        if (outerMeshRenderer is not null) outerMeshRenderer.Materials = new[] { null, second };
+    }
+
+    /// <summary>Current radius of every section, in order.</summary>
+    public float[] Sizes()
+    {
+        var a = new float[sizesData.Length];
+        for (var i = 0; i < a.Length; i++) a[i] = sizesData[i].size;
+        return a;
+    }
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Spindle.Engine.Core;
+using Spindle.Engine.Rendering;
+using Spindle.Game.Core;
+using Spindle.Game.Flow;
+using Spindle.Game.Modes;
+
+namespace Spindle.Game.Workpiece;
+
+/// <summary>The target piece shown beside the workpiece: the level's target profile and pattern.</summary>
+public sealed class WoodMesh : Component
+{
+    private MeshFilter? _filter;
+    private MeshRenderer? _renderer;
+
+    public MeshRenderer? Renderer => _renderer ??= GetComponent<MeshRenderer>();
+
+    public void Initialize(Data.CurveData levelData)
+    {
+        _filter ??= GetComponent<MeshFilter>();
+        var mesh = _filter?.Mesh;
+        var manager = Manager.Instance;
+        var verticesData = manager.verticesData;
+        var orig = manager.originalVertices;
+        var m = Wood.TryGetInstance()?.woodScaleRemoteMultiplier ?? 1f;
+        var n = verticesData.Length;
+        if (mesh is not null)
+        {
+            var v = mesh.Vertices;
+            for (var i = 0; i < n; i++)
+            {
+                var b = levelData.targetCurve.Evaluate(i / (float)n) * m;
+                foreach (var idx in verticesData[i].verticeIndexes)
+                {
+                    var o = orig[idx];
+                    v[idx] = new Vector3(o.X, b * o.Y, b * o.Z);
+                }
+            }
+            mesh.MarkVerticesChanged();
+            Utility.UpdateNormals(mesh, 0, n);
+        }
+
+        var renderer = Renderer;
+        if (renderer is null || renderer.Materials.Length < 2) return;
+        if (ModeMaster.IsOnMode)
+        {
+            ModeMaster.ApplyTargetMaterials(renderer);
+            return;
+        }
+        if (!Wood.FirstLevelPreCarve()) renderer.Materials[1]?.SetTexture(ShaderTags.MainTex, levelData.targetTexture);
+    }
+}
