@@ -1,0 +1,87 @@
+using System.Numerics;
+using Spindle.Game.Core;
+using Spindle.Game.Flow;
+
+namespace Spindle.Game.Content;
+
+public static partial class ContentLoader
+{
+    private const string F = DataFileName;
+
+    private static readonly string[] ShaverNames = ["Pointed", "Round", "Flat"];
+
+    private static Data BuildData(DataFile file)
+    {
+        CheckRange(file.turnSpeed, 0f, 10f, F, "turnSpeed");
+        CheckRange(file.woodDisappearTolerance, 0.001f, MinTargetRadius - 0.01f, F, "woodDisappearTolerance");
+        CheckRange(file.maxSmoothValue, 0f, 0.4f, F, "maxSmoothValue");
+        CheckRange(file.paintSpeed, 0.05f, 1f, F, "paintSpeed");
+        // Zero would divide by zero in the match percentage.
+        CheckRange(file.tolerance, 0.01f, 1f, F, "tolerance");
+        CheckRange(file.dragDelta, 0.001f, 10f, F, "dragDelta");
+
+        var reducer = Require(file.dragSpeedReducer, F, "dragSpeedReducer");
+        if (reducer.Length != 2) throw new ContentException(F, "dragSpeedReducer", $"needs 2 numbers, has {reducer.Length}");
+        var range = Require(file.worldAverageRandomRange, F, "worldAverageRandomRange");
+        if (range.Length != 2) throw new ContentException(F, "worldAverageRandomRange", $"needs 2 numbers, has {range.Length}");
+        CheckRange(range[0], 0, 100, F, "worldAverageRandomRange[0]");
+        CheckRange(range[1], range[0], 100, F, "worldAverageRandomRange[1]");
+
+        var resetCurve = BuildCurve(Require(file.resetCurve, F, "resetCurve"), F, "resetCurve");
+        CheckSamples(resetCurve, MaxTargetRadius, 4f, F, "resetCurve");
+
+        var shavers = Require(file.shavers, F, "shavers");
+        if (shavers.Length != ShaverNames.Length)
+            throw new ContentException(F, "shavers", $"needs {ShaverNames.Length} carvers (pointed, round, flat), has {shavers.Length}");
+        for (var i = 0; i < shavers.Length; i++)
+        {
+            var s = Require(shavers[i], F, $"shavers[{i}]");
+            var at = $"shavers[{i}]";
+            if (string.IsNullOrWhiteSpace(s.shaverName)) throw new ContentException(F, at + ".shaverName", "is missing");
+            CheckRange(s.strength, 0.3f, 10f, F, at + ".strength");
+            CheckRange(s.reduction, 0f, 2f, F, at + ".reduction");
+            CheckRange(s.affectedNeighbours, 0, 50, F, at + ".affectedNeighbours");
+            CheckRange(s.hapticDensity, 5, 10, F, at + ".hapticDensity");
+        }
+
+        var smoother = Require(file.smoother, F, "smoother");
+        CheckRange(smoother.strength, 0.3f, 10f, F, "smoother.strength");
+        CheckRange(smoother.reduction, 0f, 2f, F, "smoother.reduction");
+        CheckRange(smoother.affectedNeighbours, 2, 50, F, "smoother.affectedNeighbours");
+        CheckRange(smoother.hapticDensity, 5, 10, F, "smoother.hapticDensity");
+
+        var painter = Require(file.painter, F, "painter");
+        CheckRange(painter.verticalAffectedNeighbours, 2, 50, F, "painter.verticalAffectedNeighbours");
+        CheckRange(painter.horizontalAffectedNeighbours, 2, 50, F, "painter.horizontalAffectedNeighbours");
+        CheckRange(painter.hapticDensity, 5, 10, F, "painter.hapticDensity");
+
+        var chest = Require(file.chestData, F, "chestData");
+        var rewards = Require(chest.currencyRewards, F, "chestData.currencyRewards");
+        // One visit opens up to three chests, each drawing a prize out of the pool.
+        if (rewards.Length < 3) throw new ContentException(F, "chestData.currencyRewards", $"needs at least 3 amounts, has {rewards.Length}");
+        for (var i = 0; i < rewards.Length; i++) CheckRange(rewards[i], 1, 1_000_000, F, $"chestData.currencyRewards[{i}]");
+        var chances = Require(chest.chestObjectChances, F, "chestData.chestObjectChances");
+        if (chances.Length < 3) throw new ContentException(F, "chestData.chestObjectChances", $"needs at least 3 chances, has {chances.Length}");
+        for (var i = 0; i < chances.Length; i++) CheckRange(chances[i], 0, 100, F, $"chestData.chestObjectChances[{i}]");
+
+        var data = new Data
+        {
+            turnSpeed = file.turnSpeed,
+            woodDisappearTolerance = file.woodDisappearTolerance,
+            maxSmoothValue = file.maxSmoothValue,
+            paintSpeed = file.paintSpeed,
+            tolerance = file.tolerance,
+            dragDelta = file.dragDelta,
+            dragSpeedReducer = new Vector2(reducer[0], reducer[1]),
+            worldAverageRandomRange = [range[0], range[1]],
+            resetCurve = resetCurve,
+            testLevel = file.testLevel,
+            shavers = shavers,
+            smoother = smoother,
+            painter = painter,
+            chestData = new Data.ChestData { currencyRewards = rewards, chestObjectChances = chances },
+        };
+        BuildUnlockables(Require(file.unlockables, F, "unlockables"), data);
+        return data;
+    }
+}

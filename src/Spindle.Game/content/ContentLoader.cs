@@ -1,0 +1,134 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Spindle.Engine.Mathx;
+using Spindle.Game.Flow;
+using Spindle.Game.Showroom;
+
+namespace Spindle.Game.Content;
+
+/// <summary>
+/// Reads and checks the content folder once at start-up. Anything missing or wrong stops with one
+/// <see cref="ContentException"/> naming the file, the place and the problem.
+/// </summary>
+public static partial class ContentLoader
+{
+    public const string DataFileName = "data.json";
+    public const string LevelsFileName = "levels.json";
+    public const string ProgressFileName = "progress-default.json";
+    public const string ShelvesFileName = "shelves.json";
+    public const string RoomsFileName = "rooms.json";
+
+    /// <summary>Thinnest target radius: thinner pieces snap on the lathe.</summary>
+    public const float MinTargetRadius = 0.30f;
+
+    /// <summary>Thickest target radius, safely below the stock (the chisel cannot add wood).</summary>
+    public const float MaxTargetRadius = 1.85f;
+
+    /// <summary>Samples over 0..1 at which every curve is checked (twice the section count).</summary>
+    public const int CurveCheckSamples = 361;
+
+    private static readonly JsonSerializerOptions JsonOptions = new()
+    {
+        IncludeFields = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+    };
+
+    public static GameContent Load(string contentDirectory)
+    {
+        var dataFile = Read<DataFile>(contentDirectory, DataFileName);
+        var levelsFile = Read<LevelsFile>(contentDirectory, LevelsFileName);
+        var roomsFile = Read<RoomsFile>(contentDirectory, RoomsFileName);
+        var shelvesFile = Read<ShelvesFile>(contentDirectory, ShelvesFileName);
+        var progress = Read<LevelManager.ProgressData>(contentDirectory, ProgressFileName);
+
+        var data = BuildData(dataFile);
+        data.levels = BuildLevels(levelsFile);
+        if (data.testLevel < 0 || data.testLevel >= data.levels.Length)
+            throw new ContentException(DataFileName, "testLevel", $"{data.testLevel} is not a level index (0..{data.levels.Length - 1})");
+
+        var (rooms, roomNames, defaults) = BuildRooms(roomsFile);
+        var shelves = BuildShelves(shelvesFile);
+        shelves.data = data;
+
+        // Number with VIP levels on to learn the most levels the shelves can ask for, then leave
+        // the layout as start-up sees it by default (VIP off).
+        var layout = new ShelfLayout(shelves);
+        layout.Initialize(vipLevelsEnabled: true);
+        var spotsWithVip = layout.NumberedSpotCount;
+        var highestWithVip = layout.GetHighestLevel();
+        if (spotsWithVip > data.levels.Length)
+            throw new ContentException(ShelvesFileName, "shelfPageDatas",
+                $"the shelves hold {spotsWithVip} spots with VIP levels on, but {LevelsFileName} has only {data.levels.Length} levels");
+        layout.Initialize(vipLevelsEnabled: false);
+
+        CheckProgress(progress, data, rooms.Length, highestWithVip);
+
+        return new GameContent
+        {
+            ContentDirectory = contentDirectory,
+            Data = data,
+            DefaultProgress = progress,
+            Shelves = shelves,
+            Rooms = rooms,
+            RoomNames = roomNames,
+            DefaultColors = defaults,
+        };
+    }
+
+    private static T Read<T>(string directory, string file) where T : class
+    {
+        var path = Path.Combine(directory, file);
+        if (!File.Exists(path))
+            throw new ContentException(file, "file", $"not found (looked for {Path.GetFullPath(path)})");
+        try
+        {
+            using var stream = File.OpenRead(path);
+            return JsonSerializer.Deserialize<T>(stream, JsonOptions)
+                   ?? throw new ContentException(file, "$", "the file holds null instead of an object");
+        }
+        catch (JsonException ex)
+        {
+            var place = TrimRoot(ex.Path ?? "$");
+            if (ex.LineNumber is { } line) place += $" (line {line + 1})";
+            var problem = ex.Message;
+            var cut = problem.IndexOf(" Path:", StringComparison.Ordinal);
+            if (cut > 0) problem = problem[..cut];
+            throw new ContentException(file, place, problem.TrimEnd(), ex);
+        }
+        catch (IOException ex)
+        {
+            throw new ContentException(file, "file", ex.Message, ex);
+        }
+    }
+
+    private static string TrimRoot(string path) =>
+        path == "$" ? path : path.StartsWith("$.", StringComparison.Ordinal) ? path[2..] : path;
+
+    private static Color ParseColor(string? text, string file, string place)
+    {
+        if (text is null) throw new ContentException(file, place, "colour is missing");
+        if (!text.StartsWith('#') || !Color.TryFromHex(text, out var color))
+            throw new ContentException(file, place, $"\"{text}\" is not a colour of the form #RRGGBB or #RRGGBBAA");
+        return color;
+    }
+
+    private static T Require<T>(T? value, string file, string place) where T : class =>
+        value ?? throw new ContentException(file, place, "is missing");
+
+    private static void CheckRange(float value, float min, float max, string file, string place)
+    {
+        if (!float.IsFinite(value) || value < min || value > max)
+            throw new ContentException(file, place, $"{Num(value)} is outside {Num(min)}..{Num(max)}");
+    }
+
+    private static void CheckRange(int value, int min, int max, string file, string place)
+    {
+        if (value < min || value > max)
+            throw new ContentException(file, place, $"{value} is outside {min}..{max}");
+    }
+
+    private static string Num(float value) => value.ToString("0.##", CultureInfo.InvariantCulture);
+}

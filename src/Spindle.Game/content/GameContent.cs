@@ -1,0 +1,31 @@
+using Spindle.Game.Core;
+using Spindle.Game.Flow;
+using Spindle.Game.Showroom;
+
+namespace Spindle.Game.Content;
+
+/// <summary>Everything loaded from the content folder at start-up.</summary>
+public sealed class GameContent
+{
+    public required string ContentDirectory { get; init; }
+
+    /// <summary>The tuning asset, with levels, items and their generated textures and materials.</summary>
+    public required Data Data { get; init; }
+
+    /// <summary>The scene's default progress record; take a copy with <see cref="CreateDefaultProgress"/>.</summary>
+    public required LevelManager.ProgressData DefaultProgress { get; init; }
+
+    /// <summary>The shelf layout, numbered with VIP levels off and with page positions computed.</summary>
+    public required ShelfLevelCreationData Shelves { get; init; }
+
+    /// <summary>Background colours of the showroom rooms, one per room.</summary>
+    public required Data.RoomBackgroundColorData[] Rooms { get; init; }
+
+    /// <summary>Display names of the rooms, parallel to <see cref="Rooms"/>.</summary>
+    public required string[] RoomNames { get; init; }
+
+    /// <summary>The default background colours (bgColor, bgTopColor, bgGradientColor).</summary>
+    public required Data.RoomBackgroundColorData DefaultColors { get; init; }
+
+    public LevelManager.ProgressData CreateDefaultProgress() => DefaultProgress.Clone();
+}
