@@ -12,7 +12,7 @@ public sealed class EndgameWoodMesh : Component
     /// <summary>End-cap material of a finished piece (the showroom's).</summary>
     public Material? woodTopMaterial;
 
-    protected internal override void OnEnable() => Initialize();
+    protected override void OnEnable() => Initialize();
 
     public void Initialize()
     {

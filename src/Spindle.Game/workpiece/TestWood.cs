@@ -13,12 +13,12 @@ public sealed class TestWood : Component
     public Data? data;
     public MeshFilter? belowMesh;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (data is not null) Initialize(data.GetCurveData(data.testLevel).targetCurve);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var input = Scene.GetSystem<PointerInput>();
         if (input is { SecondaryPressedThisFrame: true } && data is not null)

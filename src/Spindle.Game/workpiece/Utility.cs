@@ -16,7 +16,7 @@ public sealed class Utility : Component
     public static int frameCounter;
     public static float timePassed;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         timePassed += Scene.Clock.DeltaTime;
         frameCounter++;

@@ -6,7 +6,6 @@ using Spindle.Engine.Timing;
 using Spindle.Game.Flow;
 using Spindle.Game.Modes;
 using Spindle.Game.Rewards;
-using Spindle.Game.Services;
 
 namespace Spindle.Game.Workpiece;
 
@@ -58,7 +57,7 @@ public sealed partial class Wood : MonoSingleton<Wood>
     /// <summary>Section count of the live workpiece.</summary>
     public int SectionsLength => sizesData.Length;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         var manager = Manager.Instance;
         _verticesData = manager.verticesData;
