@@ -19,6 +19,12 @@ public abstract class Collider : Component
 
     public int Layer => GameObject.Layer;
 
+    /// <summary>Further layers (bit mask) this collider answers besides its object's layer.</summary>
+    public int ExtraLayers { get; set; }
+
+    /// <summary>Whether a ray cast with <paramref name="layerMask"/> may hit this collider.</summary>
+    public bool MatchesMask(int layerMask) => (layerMask & ((1 << Layer) | ExtraLayers)) != 0;
+
     /// <summary>World-space ray test; returns the nearest hit within maxDistance.</summary>
     public bool Raycast(Ray worldRay, float maxDistance, out RaycastHit hit)
     {

@@ -29,7 +29,7 @@ public sealed class PhysicsWorld : ISceneSystem
         for (var i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            if ((layerMask & (1 << c.Layer)) == 0 || !c.IsActiveAndEnabled) continue;
+            if (!c.MatchesMask(layerMask) || !c.IsActiveAndEnabled) continue;
             var (center, radius) = c.WorldBounds();
             if (!RayMayHitSphere(ray, center, radius, MathF.Min(best, maxDistance))) continue;
             if (c.Raycast(ray, maxDistance, out var h) && h.Distance < best)

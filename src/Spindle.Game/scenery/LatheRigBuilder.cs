@@ -1,0 +1,126 @@
+using System.Numerics;
+using Spindle.Engine.Core;
+using Spindle.Engine.Mathx;
+using Spindle.Engine.Physics;
+using Spindle.Engine.Rendering;
+using Spindle.Game.Workpiece;
+
+namespace Spindle.Game.Scenery;
+
+/// <summary>
+/// Builds the lathe view: the game camera, the key light, the lathe, the workpiece with its 181
+/// section colliders, the outer shell, the target piece on its rotator, the guide line and the
+/// chisel's holder. The flow controller must exist first (the workpiece reads its geometry).
+/// </summary>
+public static class LatheRigBuilder
+{
+    public const int SectionLayer = 15;
+    public const int ToolLayer = 9;
+    public static readonly Vector3 CameraPosition = new(0f, 13.3f, -30f);
+    public static readonly Vector3 CameraRotation = new(22.62f, 0f, 0f);
+    public const float CameraFieldOfView = 32f;
+    public static readonly Vector3 TargetPosition = new(0f, 5.9f, 5.5f);
+    public const float TargetScale = 0.5f;
+
+    public static LatheRig Build(Engine.Core.Scene scene, LatheGeometry geometry)
+    {
+        var materials = new WorkshopMaterials();
+        var env = scene.CreateObject("Environment");
+
+        var camObj = new GameObject("Game Camera", env.Transform);
+        camObj.Transform.LocalPosition = CameraPosition;
+        camObj.Transform.LocalEulerAngles = CameraRotation;
+        var cam = camObj.AddComponent<Camera>();
+        cam.FieldOfView = CameraFieldOfView;
+        cam.NearClip = 0.5f;
+        cam.FarClip = 200f;
+        var cam2Obj = new GameObject("Overlay Camera", camObj.Transform);
+        var cam2 = cam2Obj.AddComponent<Camera>();
+        cam2.FieldOfView = CameraFieldOfView;
+        cam2.DrawsNothing = true;
+        cam2.Depth = 1;
+
+        var lightObj = new GameObject("Key Light", env.Transform);
+        lightObj.Transform.LocalEulerAngles = new Vector3(48f, 28f, 0f);
+        var light = lightObj.AddComponent<DirectionalLight>();
+        light.Color = new Color(1f, 0.95f, 0.86f);
+        light.Ambient = new Color(0.46f, 0.44f, 0.48f);
+
+        WorkshopBuilder.BuildLathe(scene, env.Transform, materials);
+
+        // The turning holder spins; the workpiece and its section colliders turn with it.
+        var holder = new GameObject("Wood Holder", env.Transform);
+        var woodObj = new GameObject("Wood", holder.Transform) { Layer = SectionLayer };
+        woodObj.AddComponent<MeshFilter>().Mesh = geometry.CreateMesh("workpiece", dynamic: true);
+        var woodRenderer = woodObj.AddComponent<MeshRenderer>();
+        woodRenderer.Materials = new Material?[] { materials.EndGrain, new Material("wood") };
+
+        var sections = new SizeData[LatheGeometry.Sections];
+        var width = LatheGeometry.Length / LatheGeometry.Sections;
+        for (var i = 0; i < sections.Length; i++)
+        {
+            var s = new GameObject("Section " + i, woodObj.Transform) { Layer = SectionLayer };
+            s.Transform.LocalPosition = new Vector3(LatheGeometry.RingX(i), 0f, 0f);
+            s.Transform.LocalScale = new Vector3(width, 2f, 2f);
+            var c = s.AddComponent<CylinderCollider>();
+            c.ExtraLayers = 1 << ToolLayer;
+            sections[i] = new SizeData(c) { size = 2f };
+        }
+
+        var outerObj = new GameObject("Outer Wood", holder.Transform);
+        outerObj.AddComponent<MeshFilter>().Mesh = geometry.CreateMesh("outer wood", dynamic: true);
+        var outer = outerObj.AddComponent<MeshRenderer>();
+        outer.Materials = new Material?[] { null, new Material("outer", ShaderKind.Transparent) { Color = new Color(1f, 1f, 1f, 0.35f) } };
+        outerObj.SetActive(false);
+
+        // The carving hint floats in front of the first level's workpiece.
+        var hintObj = new GameObject("Carving Hint", env.Transform);
+        hintObj.Transform.LocalPosition = new Vector3(0f, -2.6f, -2.4f);
+        hintObj.Transform.LocalEulerAngles = CameraRotation;
+        var hint = hintObj.AddComponent<SpriteRenderer>();
+        hint.Size = new Vector2(8.2f, 1.2f);
+        hint.Color = new Color(1f, 1f, 1f, 0.545f);
+        hintObj.SetActive(false);
+
+        // Guide line: faces the camera so the outline lies on the workpiece's silhouette.
+        var lineObj = new GameObject("Helper Line", env.Transform);
+        lineObj.Transform.LocalEulerAngles = CameraRotation;
+        var lines = new LineRenderer[2];
+        for (var i = 0; i < 2; i++)
+        {
+            var l = new GameObject(i == 0 ? "Upper" : "Lower", lineObj.Transform);
+            var lr = l.AddComponent<LineRenderer>();
+            lr.Width = 0.06f;
+            lr.Overlay = true;
+            lines[i] = lr;
+            l.SetActive(false);
+        }
+        var helper = lineObj.AddComponent<HelperLine>();
+        helper.lines = lines;
+
+        var wood = woodObj.AddComponent<Wood>();
+        wood.sizesData = sections;
+        wood.meshRenderer = woodRenderer;
+        wood.outerWood = outerObj;
+        wood.outerMeshRenderer = outer;
+        wood.shaveWoodMeshFilter = outerObj.GetComponent<MeshFilter>();
+        wood.tutorialSpriteRndr = hint;
+
+        // The target piece: the shape to reach, displayed behind and above the work.
+        var rotator = new GameObject("Target Rotator", env.Transform);
+        rotator.Transform.LocalPosition = TargetPosition;
+        var targetObj = new GameObject("Target Wood", rotator.Transform);
+        targetObj.Transform.LocalScale = new Vector3(TargetScale);
+        targetObj.AddComponent<MeshFilter>().Mesh = geometry.CreateMesh("target", dynamic: false);
+        targetObj.AddComponent<MeshRenderer>().Materials = new Material?[] { materials.EndGrain, new Material("target") };
+        var target = targetObj.AddComponent<WoodMesh>();
+
+        var carverHolder = new GameObject("Carver Holder", env.Transform);
+        return new LatheRig
+        {
+            Environment = env, GameCamera = cam, SecondCamera = cam2, Light = light, Holder = holder.Transform, Wood = wood,
+            OuterWood = outer, TargetRotator = rotator.Transform, TargetWood = target, HelperLine = helper,
+            CarverHolder = carverHolder.Transform, TutorialSprite = hint, Geometry = geometry, Materials = materials,
+        };
+    }
+}
