@@ -1,0 +1,206 @@
+using System.Collections;
+using Spindle.Engine.Animation;
+using Spindle.Engine.Core;
+using Spindle.Engine.Rendering;
+using Spindle.Engine.Services;
+using Spindle.Engine.Tweening;
+using Spindle.Game.Modes;
+using Spindle.Game.Rewards;
+using Spindle.Game.Services;
+using Spindle.Game.Shop;
+using Spindle.Game.Workpiece;
+
+namespace Spindle.Game.Flow;
+
+// The life of a level: build, carve, hand over to the later phases, replay.
+public sealed partial class Manager
+{
+    public const string StartIdleAnimation = "StartIdleAnimation";
+    public const string LeaveObjectsFromEndAnimation = "LeaveObjectsFromEndAnimation";
+    public const string LeaveObjectsFromGameAnimation = "LeaveObjectsFromGameAnimation";
+    public const string BringObjectsToSceneAnimation = "BringObjectsToSceneAnimation";
+    public const string EndAnimation = "EndAnimation";
+
+    private static bool? _mVip;
+
+    /// <summary>Remote "vip_levels", read once per launch and cached.</summary>
+    public static bool mVip => _mVip ?? false;
+    public static bool mVIPLevels => mVip;
+
+    /// <summary>Invoked after the sanding-revive video when set.</summary>
+    public static Action? SmootherResetAction;
+
+    public Animator? environmentAnimator;
+    public Camera? mainCamera;
+
+    /// <summary>The frame rate the host should aim for.</summary>
+    public int TargetFrameRate { get; private set; }
+
+    /// <summary>Raised when a level's carving ends, with the carved-profile share of the score (0..1).</summary>
+    public event Action<int, float>? CarvingFinished;
+
+    private UIManager UI => UIManager.Instance;
+
+    protected override void Awake()
+    {
+        _mVip ??= Scene.Services.TryGet<RemoteConfig>()?.GetBool("vip_levels") ?? false;
+    }
+
+    /// <summary>Forgets the cached launch-time switches (a new launch in tests).</summary>
+    public static void ResetLaunchState() => _mVip = null;
+
+    protected override void Start()
+    {
+        mainCamera = gameCamera?.GameObject.GetComponent<Camera>();
+        TargetFrameRate = 60;
+        StartSequence(StartRoutine(), "StartRoutine");
+    }
+
+    private IEnumerator StartRoutine()
+    {
+        if (mainCanvasGroup is not null) mainCanvasGroup.Interactable = false;
+        yield return Engine.Timing.Wait.Seconds(1f);
+        ModeHooks.StartModeCheck?.Invoke();
+        if (mainCanvasGroup is not null) mainCanvasGroup.Interactable = true;
+    }
+
+    /// <summary>Builds the level: selected items, level record, target piece and the stock workpiece.</summary>
+    public void InitializeGameElements()
+    {
+        ShopHooks.ProcessItems?.Invoke();
+        UI.UpdateLevelText();
+        var levelManager = LevelManager.Instance;
+        var progress = levelManager.progressData;
+        levelManager.levelData = new LevelData { level = progress.currentPlatform, isSpecialLevel = false };
+        if (!ModeMaster.IsOnMode || ModeMaster.IsCornModeOn)
+        {
+            outerWood?.GameObject.SetActive(false);
+            curveData = data.GetCurveData(Math.Clamp(progress.currentPlatform, 0, data.levels.Length - 1));
+            targetWood?.Initialize(curveData);
+        }
+        else
+        {
+            curveData = ModeHooks.InitializeMode?.Invoke(outerWood, curveData, targetWood) ?? curveData;
+        }
+        Wood.Instance.Initialize(data.resetCurve);
+    }
+
+    /// <summary>Special modes: a fresh lathe view with the game elements built.</summary>
+    public void InitializeSession()
+    {
+        UI.UpdateLevelNameText(null);
+        if (mainCamera is not null) mainCamera.FieldOfView = 32f;
+        InitializeGameElements();
+        if (targetWoodRotatorTransform is not null) targetWoodRotatorTransform.LocalEulerAngles = System.Numerics.Vector3.Zero;
+        environmentAnimator?.Play(StartIdleAnimation);
+    }
+
+    /// <summary>The start menu's button.</summary>
+    public void StartCarve() => StartSequence(StartCarveRoutine(), "StartCarve");
+
+    private IEnumerator StartCarveRoutine()
+    {
+        UI.CloseMenu(0, MovementSide.Left, 0.4f);
+        InitializeGameElements();
+        yield return null;
+        InitializeCarveScene();
+    }
+
+    public void InitializeCarveScene()
+    {
+        if (ModeMaster.IsCornModePlayable && ModeHooks.StartCornMode is { } corn)
+        {
+            corn();
+            return;
+        }
+        equipmentIndex = 0;
+        equipments[0].Enable();
+        UI.OpenMenu(2, MovementSide.Left, true);
+        var carverMenu = UI.carverMenu;
+        carverMenu?.GameObject.SetActive(true);
+        if (NewShopMenu.carverUpdateRemote && ShopHooks.InitializeUpgradeShop is { } shop)
+        {
+            shop();
+            return;
+        }
+        carverMenu?.OpenPanelsOnEnable();
+        OnClickStartCarve();
+    }
+
+    public void OnClickStartCarve()
+    {
+        UI.carverMenu?.OpenCloseCarveButtons();
+        var wood = Wood.Instance;
+        // A second start on the first touch would add a second turning sequence; one is enough.
+        if (wood.GameObject.ActiveInHierarchy && !wood.IsTurning) wood.StartTurning(data.turnSpeed);
+        UI.StartDoneButtonTimer();
+        if (!ModeMaster.IsOnMode) AnalyticsManager.SendGameStart();
+        AnalyticsManager.CarveStart();
+        if (curveData is not null) HelperLine.TryGetInstance()?.Initialize(curveData.targetCurve);
+    }
+
+    /// <summary>First touch on the carving area when the upgradable-chisel variant is off.</summary>
+    public void OnPointerDowned()
+    {
+        ShopHooks.HideHoldText?.Invoke();
+        UI.carverMenu?.OpenCloseCarveButtons();
+        if (!NewLevelProggressionMenu.newLevelProggressionRemote) return;
+        if (ModeMaster.IsCornModePlayable && ModeHooks.StartCornMode is { } corn) corn();
+        else OnClickStartCarve();
+    }
+
+    public void DragAreaStarted()
+    {
+        if ((uint)equipmentIndex < (uint)equipments.Length) equipments[equipmentIndex].StartAction();
+    }
+
+    public void DragAreaTouched(System.Numerics.Vector2 mouseDelta)
+    {
+        if ((uint)equipmentIndex < (uint)equipments.Length) equipments[equipmentIndex].Move(mouseDelta);
+    }
+
+    public void DragAreaEnded()
+    {
+        if ((uint)equipmentIndex < (uint)equipments.Length) equipments[equipmentIndex].StopAction();
+    }
+
+    /// <summary>The first-level shortcut: new level progression on, level 0, platform 1 still locked.</summary>
+    public static bool FirstLevelShortcut()
+    {
+        if (!NewLevelProggressionMenu.newLevelProggressionRemote) return false;
+        var p = LevelManager.Instance.progressData;
+        return p.currentPlatform == 0 && p.platformData.Length > 1 && !p.platformData[1].platformUnlocked;
+    }
+
+    /// <summary>Stops the tool sound, the active tool, turning and the guide line.</summary>
+    public void StopGameElements()
+    {
+        Settings.TryGetInstance()?.StopSound();
+        if ((uint)equipmentIndex < (uint)equipments.Length) equipments[equipmentIndex].Disable();
+        Wood.Instance.StopTurning();
+        HelperLine.TryGetInstance()?.Deactivate();
+    }
+
+    /// <summary>Retry: rebuild the same level and reopen carving.</summary>
+    public void ReplayGame(int menuIndex) => StartSequence(ReplayRoutine(menuIndex), "ReplayGame");
+
+    private IEnumerator ReplayRoutine(int menuIndex)
+    {
+        AnalyticsManager.SendRetryTapped();
+        StopGameElements();
+        UI.CloseMenu(menuIndex, MovementSide.Left, 0.4f);
+        targetWoodRotatorTransform?.TweenLocalRotation(System.Numerics.Vector3.Zero, 0.5f);
+        environmentAnimator?.Play(LeaveObjectsFromGameAnimation);
+        yield return Engine.Timing.Wait.Seconds(Duration(environmentAnimator, LeaveObjectsFromGameAnimation));
+        InitializeGameElements();
+        environmentAnimator?.Play(BringObjectsToSceneAnimation);
+        yield return Engine.Timing.Wait.Seconds(Duration(environmentAnimator, BringObjectsToSceneAnimation));
+        if (ModeMaster.IsCornModePlayable && ModeHooks.StartCornMode is { } corn) corn();
+        else InitializeCarveScene();
+    }
+
+    /// <summary>Length of the named clip of an animator, 0 when it has none.</summary>
+    public static float Duration(Animator? animator, string animationName) => animator?.ClipLength(animationName) ?? 0f;
+
+    internal void RaiseCarvingFinished(int level, float carveScore) => CarvingFinished?.Invoke(level, carveScore);
+}
