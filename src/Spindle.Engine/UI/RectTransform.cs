@@ -46,7 +46,7 @@ public sealed class RectTransform : Component
         return this;
     }
 
-    /// <summary>The canvas on this very object: its rectangle is the whole canvas whatever its own layout says.</summary>
+    // The canvas on this very object: its rectangle is the whole canvas whatever its own layout says.
     private Canvas? OwnCanvas => GameObject.GetComponent<Canvas>();
 
     /// <summary>The unscaled rectangle in the parent's local frame (x, y = bottom-left corner).</summary>
