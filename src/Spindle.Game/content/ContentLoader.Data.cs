@@ -10,7 +10,7 @@ public static partial class ContentLoader
 
     private static readonly string[] ShaverNames = ["Pointed", "Round", "Flat"];
 
-    private static Data BuildData(DataFile file)
+    private static Data BuildData(DataFile file, List<Action> jobs)
     {
         CheckRange(file.turnSpeed, 0f, 10f, F, "turnSpeed");
         CheckRange(file.woodDisappearTolerance, 0.001f, MinTargetRadius - 0.01f, F, "woodDisappearTolerance");
@@ -81,7 +81,7 @@ public static partial class ContentLoader
             painter = painter,
             chestData = new Data.ChestData { currencyRewards = rewards, chestObjectChances = chances },
         };
-        BuildUnlockables(Require(file.unlockables, F, "unlockables"), data);
+        BuildUnlockables(Require(file.unlockables, F, "unlockables"), data, jobs);
         return data;
     }
 }

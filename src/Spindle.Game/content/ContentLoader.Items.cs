@@ -14,7 +14,7 @@ public static partial class ContentLoader
     public static readonly (string Kind, int MinItems)[] RequiredGroups =
         [("wood", 6), ("chisel", 17), ("sandpaper", 6), ("brush", 6)];
 
-    private static void BuildUnlockables(GroupFile[] groups, Data data)
+    private static void BuildUnlockables(GroupFile[] groups, Data data, List<Action> jobs)
     {
         if (groups.Length < RequiredGroups.Length)
             throw new ContentException(F, "unlockables", $"needs {RequiredGroups.Length} groups (wood, chisel, sandpaper, brush), has {groups.Length}");
@@ -50,10 +50,10 @@ public static partial class ContentLoader
 
                 built[i] = kind switch
                 {
-                    "wood" => BuildWood(name, type, Require(item.wood, F, itemAt + ".wood"), itemAt + ".wood", paintTextures),
-                    "chisel" => BuildChisel(name, type, Require(item.chisel, F, itemAt + ".chisel"), itemAt + ".chisel"),
-                    "sandpaper" => BuildSandpaper(name, type, Require(item.sandpaper, F, itemAt + ".sandpaper"), itemAt + ".sandpaper"),
-                    _ => BuildBrush(name, type, Require(item.brush, F, itemAt + ".brush"), itemAt + ".brush"),
+                    "wood" => BuildWood(name, type, Require(item.wood, F, itemAt + ".wood"), itemAt + ".wood", paintTextures, jobs),
+                    "chisel" => BuildChisel(name, type, Require(item.chisel, F, itemAt + ".chisel"), itemAt + ".chisel", jobs),
+                    "sandpaper" => BuildSandpaper(name, type, Require(item.sandpaper, F, itemAt + ".sandpaper"), itemAt + ".sandpaper", jobs),
+                    _ => BuildBrush(name, type, Require(item.brush, F, itemAt + ".brush"), itemAt + ".brush", jobs),
                 };
             }
             unlockables[g] = new Data.UnlockableData { name = group.name ?? kind, items = built };
@@ -62,7 +62,7 @@ public static partial class ContentLoader
         data.paintTextures = paintTextures.ToArray();
     }
 
-    private static Data.ItemData BuildWood(string name, string type, WoodFile wood, string at, List<Texture2D> paintTextures)
+    private static Data.ItemData BuildWood(string name, string type, WoodFile wood, string at, List<Texture2D> paintTextures, List<Action> jobs)
     {
         CheckRange(wood.density, 1f, 80f, F, at + ".density");
         CheckRange(wood.figure, 0f, 1f, F, at + ".figure");
@@ -71,26 +71,32 @@ public static partial class ContentLoader
         var look = new WoodLook(ParseColor(wood.@base, F, at + ".base"), ParseColor(wood.grain, F, at + ".grain"),
             wood.density, wood.figure, wood.contrast, wood.pores, wood.seed);
 
-        var surface = TextureGenerator.WoodLook(look, $"{name} wood");
-        var endGrain = TextureGenerator.EndGrain(look, $"{name} end grain");
+        // The surface is made now (the paint textures list is built in order); the rest is queued.
+        var surface = new Texture2D(TextureGenerator.Size, TextureGenerator.Size, $"{name} wood");
         paintTextures.Add(surface);
 
-        var end = new Material($"{name} end") { MainTexture = endGrain, Glossiness = 0.05f };
+        var end = new Material($"{name} end") { Glossiness = 0.05f };
         var shell = new Material($"{name} wood") { MainTexture = surface, Glossiness = 0.12f };
         // Its own instance: painting swaps the main texture of the piece's paint slot.
         var paint = new Material($"{name} paint") { MainTexture = surface, Glossiness = 0.12f };
-        return new Data.ItemData
+        var item = new Data.ItemData
         {
             name = name,
             type = type,
             // objects[0] is the outer shell, objects[1] the workpiece (slot 1 carries the paint).
             objects = [new Data.ObjectData { materials = [end, shell] }, new Data.ObjectData { materials = [end, paint] }],
-            iconSprite = TextureGenerator.WoodIcon(surface, $"{name} icon"),
-            itemSprite = TextureGenerator.WoodIcon(surface, $"{name} sprite", TextureGenerator.SpriteSize),
         };
+        jobs.Add(() =>
+        {
+            TextureGenerator.FillWoodLook(look, surface);
+            end.MainTexture = TextureGenerator.EndGrain(look, $"{name} end grain");
+            item.iconSprite = TextureGenerator.WoodIcon(surface, $"{name} icon");
+            item.itemSprite = TextureGenerator.WoodIcon(surface, $"{name} sprite", TextureGenerator.SpriteSize);
+        });
+        return item;
     }
 
-    private static Data.ItemData BuildChisel(string name, string type, ChiselFile chisel, string at)
+    private static Data.ItemData BuildChisel(string name, string type, ChiselFile chisel, string at, List<Action> jobs)
     {
         var look = new ChiselLook(ParseColor(chisel.handle, F, at + ".handle"), ParseColor(chisel.accent, F, at + ".accent"),
             ParseColor(chisel.ferrule, F, at + ".ferrule"), ParseColor(chisel.blade, F, at + ".blade"));
@@ -99,34 +105,38 @@ public static partial class ContentLoader
         var blade = new Material($"{name} blade", ShaderKind.Glossy) { Color = look.Blade, Glossiness = 0.85f };
         var accent = new Material($"{name} accent") { Color = look.Accent, Glossiness = 0.3f };
         Material[] materials = [handle, ferrule, blade, accent];
-        return new Data.ItemData
+        var item = new Data.ItemData
         {
             name = name,
             type = type,
             // One object per chisel of the set: pointed, round, flat.
             objects = [new() { materials = materials }, new() { materials = materials }, new() { materials = materials }],
-            iconSprite = TextureGenerator.ChiselIcon(look, $"{name} icon"),
-            itemSprite = TextureGenerator.ChiselIcon(look, $"{name} sprite", TextureGenerator.SpriteSize),
         };
+        jobs.Add(() =>
+        {
+            item.iconSprite = TextureGenerator.ChiselIcon(look, $"{name} icon");
+            item.itemSprite = TextureGenerator.ChiselIcon(look, $"{name} sprite", TextureGenerator.SpriteSize);
+        });
+        return item;
     }
 
-    private static Data.ItemData BuildSandpaper(string name, string type, SandpaperFile paper, string at)
+    private static Data.ItemData BuildSandpaper(string name, string type, SandpaperFile paper, string at, List<Action> jobs)
     {
         CheckRange(paper.grit, 20, 2000, F, at + ".grit");
         var look = new SandpaperLook(ParseColor(paper.paper, F, at + ".paper"), ParseColor(paper.backing, F, at + ".backing"), paper.grit, paper.seed);
-        var sheet = new Material($"{name} paper") { MainTexture = TextureGenerator.GritTexture(look, $"{name} grit"), Glossiness = 0.02f };
+        var sheet = new Material($"{name} paper") { Glossiness = 0.02f };
         var backing = new Material($"{name} backing") { Color = look.Backing, Glossiness = 0.05f };
-        return new Data.ItemData
+        var item = new Data.ItemData { name = name, type = type, objects = [new() { materials = [sheet, backing] }] };
+        jobs.Add(() =>
         {
-            name = name,
-            type = type,
-            objects = [new() { materials = [sheet, backing] }],
-            iconSprite = TextureGenerator.SandpaperIcon(look, $"{name} icon"),
-            itemSprite = TextureGenerator.SandpaperIcon(look, $"{name} sprite", TextureGenerator.SpriteSize),
-        };
+            sheet.MainTexture = TextureGenerator.GritTexture(look, $"{name} grit");
+            item.iconSprite = TextureGenerator.SandpaperIcon(look, $"{name} icon");
+            item.itemSprite = TextureGenerator.SandpaperIcon(look, $"{name} sprite", TextureGenerator.SpriteSize);
+        });
+        return item;
     }
 
-    private static Data.ItemData BuildBrush(string name, string type, BrushFile brush, string at)
+    private static Data.ItemData BuildBrush(string name, string type, BrushFile brush, string at, List<Action> jobs)
     {
         var look = new BrushLook(ParseColor(brush.handle, F, at + ".handle"), ParseColor(brush.ferrule, F, at + ".ferrule"),
             ParseColor(brush.bristles, F, at + ".bristles"), ParseColor(brush.tip, F, at + ".tip"));
@@ -134,13 +144,12 @@ public static partial class ContentLoader
         var ferrule = new Material($"{name} ferrule", ShaderKind.Glossy) { Color = look.Ferrule, Glossiness = 0.75f };
         var bristles = new Material($"{name} bristles") { Color = look.Bristles, Glossiness = 0.05f };
         var tip = new Material($"{name} tip") { Color = look.Tip, Glossiness = 0.3f };
-        return new Data.ItemData
+        var item = new Data.ItemData { name = name, type = type, objects = [new() { materials = [handle, ferrule, bristles, tip] }] };
+        jobs.Add(() =>
         {
-            name = name,
-            type = type,
-            objects = [new() { materials = [handle, ferrule, bristles, tip] }],
-            iconSprite = TextureGenerator.BrushIcon(look, $"{name} icon"),
-            itemSprite = TextureGenerator.BrushIcon(look, $"{name} sprite", TextureGenerator.SpriteSize),
-        };
+            item.iconSprite = TextureGenerator.BrushIcon(look, $"{name} icon");
+            item.itemSprite = TextureGenerator.BrushIcon(look, $"{name} sprite", TextureGenerator.SpriteSize);
+        });
+        return item;
     }
 }

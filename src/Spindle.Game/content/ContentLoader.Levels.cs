@@ -8,7 +8,7 @@ public static partial class ContentLoader
 {
     private const string L = LevelsFileName;
 
-    private static Data.CurveData[] BuildLevels(LevelsFile file)
+    private static Data.CurveData[] BuildLevels(LevelsFile file, List<Action> jobs)
     {
         var levels = Require(file.levels, L, "levels");
         if (levels.Length == 0) throw new ContentException(L, "levels", "has no levels");
@@ -21,12 +21,9 @@ public static partial class ContentLoader
             CheckSamples(curve, MinTargetRadius, MaxTargetRadius, L, at + ".curve");
             var pattern = BuildPattern(Require(level.pattern, L, at + ".pattern"), at + ".pattern");
             var name = string.IsNullOrWhiteSpace(level.name) ? $"Level {i + 1}" : level.name;
-            result[i] = new Data.CurveData
-            {
-                name = name,
-                targetCurve = curve,
-                targetTexture = TextureGenerator.TargetPattern(pattern, $"{name} target"),
-            };
+            var curveData = new Data.CurveData { name = name, targetCurve = curve };
+            jobs.Add(() => curveData.targetTexture = TextureGenerator.TargetPattern(pattern, $"{name} target"));
+            result[i] = curveData;
         }
         return result;
     }
@@ -61,16 +58,20 @@ public static partial class ContentLoader
             : CurveBuilder.FromKeys(rows.Select(r => new Keyframe(r[0], r[1], r[2], r[3])));
     }
 
+    /// <summary>Reports the sample farthest outside the range, which is where the author must look.</summary>
     private static void CheckSamples(AnimationCurve curve, float min, float max, string fileName, string at)
     {
+        float worstT = 0f, worstR = 0f, worstBy = 0f;
         for (var j = 0; j < CurveCheckSamples; j++)
         {
             var t = j / (float)(CurveCheckSamples - 1);
             var r = curve.Evaluate(t);
-            if (!float.IsFinite(r) || r < min - 1e-4f || r > max + 1e-4f)
-                throw new ContentException(fileName, at, string.Create(CultureInfo.InvariantCulture,
-                    $"radius {r:0.00} at t={t:0.00} is outside the reachable range {min:0.00}..{max:0.00}"));
+            var by = float.IsFinite(r) ? MathF.Max(min - r, r - max) : float.PositiveInfinity;
+            if (by > worstBy) { worstBy = by; worstT = t; worstR = r; }
         }
+        if (worstBy > 1e-4f)
+            throw new ContentException(fileName, at, string.Create(CultureInfo.InvariantCulture,
+                $"radius {worstR:0.00} at t={worstT:0.00} is outside the reachable range {min:0.00}..{max:0.00}"));
     }
 
     private static TargetPattern BuildPattern(PatternFile file, string at)

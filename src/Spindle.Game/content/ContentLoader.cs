@@ -1,6 +1,7 @@
 using System.Globalization;
+using System.Runtime.ExceptionServices;
 using System.Text.Json;
-using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Spindle.Engine.Mathx;
 using Spindle.Game.Flow;
 using Spindle.Game.Showroom;
@@ -28,24 +29,35 @@ public static partial class ContentLoader
     /// <summary>Samples over 0..1 at which every curve is checked (twice the section count).</summary>
     public const int CurveCheckSamples = 361;
 
-    private static readonly JsonSerializerOptions JsonOptions = new()
-    {
-        IncludeFields = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-    };
-
     public static GameContent Load(string contentDirectory)
     {
-        var dataFile = Read<DataFile>(contentDirectory, DataFileName);
-        var levelsFile = Read<LevelsFile>(contentDirectory, LevelsFileName);
-        var roomsFile = Read<RoomsFile>(contentDirectory, RoomsFileName);
-        var shelvesFile = Read<ShelvesFile>(contentDirectory, ShelvesFileName);
-        var progress = Read<LevelManager.ProgressData>(contentDirectory, ProgressFileName);
+        // The files are read side by side (most of the cost is first-use work of the serializer);
+        // a fault is reported for the first broken file in this order, whatever finished first.
+        var reads = new Task<object>[]
+        {
+            Task.Run(() => (object)Read<DataFile>(contentDirectory, DataFileName)),
+            Task.Run(() => (object)Read<LevelsFile>(contentDirectory, LevelsFileName)),
+            Task.Run(() => (object)Read<RoomsFile>(contentDirectory, RoomsFileName)),
+            Task.Run(() => (object)Read<ShelvesFile>(contentDirectory, ShelvesFileName)),
+            Task.Run(() => (object)Read<LevelManager.ProgressData>(contentDirectory, ProgressFileName)),
+        };
+        try { Task.WaitAll(reads); }
+        catch (AggregateException)
+        {
+            foreach (var read in reads)
+                if (read.Exception?.InnerException is { } fault) ExceptionDispatchInfo.Capture(fault).Throw();
+            throw;
+        }
+        var dataFile = (DataFile)reads[0].Result;
+        var levelsFile = (LevelsFile)reads[1].Result;
+        var roomsFile = (RoomsFile)reads[2].Result;
+        var shelvesFile = (ShelvesFile)reads[3].Result;
+        var progress = (LevelManager.ProgressData)reads[4].Result;
 
-        var data = BuildData(dataFile);
-        data.levels = BuildLevels(levelsFile);
+        // Checks run first and queue the texture work; the pictures are made at the end, in parallel.
+        var jobs = new List<Action>();
+        var data = BuildData(dataFile, jobs);
+        data.levels = BuildLevels(levelsFile, jobs);
         if (data.testLevel < 0 || data.testLevel >= data.levels.Length)
             throw new ContentException(DataFileName, "testLevel", $"{data.testLevel} is not a level index (0..{data.levels.Length - 1})");
 
@@ -65,6 +77,10 @@ public static partial class ContentLoader
         layout.Initialize(vipLevelsEnabled: false);
 
         CheckProgress(progress, data, rooms.Length, highestWithVip);
+
+        // Every job writes only its own level or item, and each picture depends only on its
+        // parameters, so the result is the same in any order.
+        Parallel.ForEach(jobs, job => job());
 
         return new GameContent
         {
@@ -86,7 +102,8 @@ public static partial class ContentLoader
         try
         {
             using var stream = File.OpenRead(path);
-            return JsonSerializer.Deserialize<T>(stream, JsonOptions)
+            var info = (JsonTypeInfo<T>)ContentJsonContext.Default.GetTypeInfo(typeof(T))!;
+            return JsonSerializer.Deserialize(stream, info)
                    ?? throw new ContentException(file, "$", "the file holds null instead of an object");
         }
         catch (JsonException ex)
@@ -96,12 +113,32 @@ public static partial class ContentLoader
             var problem = ex.Message;
             var cut = problem.IndexOf(" Path:", StringComparison.Ordinal);
             if (cut > 0) problem = problem[..cut];
-            throw new ContentException(file, place, problem.TrimEnd(), ex);
+            throw new ContentException(file, place, Plain(problem.TrimEnd()), ex);
         }
         catch (IOException ex)
         {
             throw new ContentException(file, "file", ex.Message, ex);
         }
+    }
+
+    // Serializer messages name our internal types; say what the author has to fix instead.
+    private static string Plain(string problem)
+    {
+        if (problem.Contains("could not be mapped to any .NET member", StringComparison.Ordinal)) return "is not a known field";
+        if (problem.StartsWith("The JSON value could not be converted to ", StringComparison.Ordinal))
+        {
+            var type = problem["The JSON value could not be converted to ".Length..].TrimEnd('.');
+            var expected = type switch
+            {
+                "System.Single" or "System.Int32" or "System.Double" => "a number",
+                "System.Boolean" => "true or false",
+                "System.String" => "a text",
+                _ when type.EndsWith("[]", StringComparison.Ordinal) => "an array",
+                _ => "an object",
+            };
+            return $"expected {expected}";
+        }
+        return problem;
     }
 
     private static string TrimRoot(string path) =>
