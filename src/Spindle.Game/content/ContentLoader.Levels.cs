@@ -6,20 +6,20 @@ namespace Spindle.Game.Content;
 
 public static partial class ContentLoader
 {
-    private const string L = LevelsFileName;
+    private const string LevelsJson = LevelsFileName;
 
     private static Data.CurveData[] BuildLevels(LevelsFile file, List<Action> jobs)
     {
-        var levels = Require(file.levels, L, "levels");
-        if (levels.Length == 0) throw new ContentException(L, "levels", "has no levels");
+        var levels = Require(file.levels, LevelsJson, "levels");
+        if (levels.Length == 0) throw new ContentException(LevelsJson, "levels", "has no levels");
         var result = new Data.CurveData[levels.Length];
         for (var i = 0; i < levels.Length; i++)
         {
             var at = $"levels[{i}]";
-            var level = Require(levels[i], L, at);
-            var curve = BuildCurve(Require(level.curve, L, at + ".curve"), L, at + ".curve");
-            CheckSamples(curve, MinTargetRadius, MaxTargetRadius, L, at + ".curve");
-            var pattern = BuildPattern(Require(level.pattern, L, at + ".pattern"), at + ".pattern");
+            var level = Require(levels[i], LevelsJson, at);
+            var curve = BuildCurve(Require(level.curve, LevelsJson, at + ".curve"), LevelsJson, at + ".curve");
+            CheckSamples(curve, MinTargetRadius, MaxTargetRadius, LevelsJson, at + ".curve");
+            var pattern = BuildPattern(Require(level.pattern, LevelsJson, at + ".pattern"), at + ".pattern");
             var name = string.IsNullOrWhiteSpace(level.name) ? $"Level {i + 1}" : level.name;
             var curveData = new Data.CurveData { name = name, targetCurve = curve };
             jobs.Add(() => curveData.targetTexture = TextureGenerator.TargetPattern(pattern, $"{name} target"));
@@ -76,26 +76,26 @@ public static partial class ContentLoader
 
     private static TargetPattern BuildPattern(PatternFile file, string at)
     {
-        var baseColor = ParseColor(file.@base, L, at + ".base");
+        var baseColor = ParseColor(file.@base, LevelsJson, at + ".base");
         var bands = file.bands ?? [];
         var built = new PatternBand[bands.Length];
         for (var b = 0; b < bands.Length; b++)
         {
             var bandAt = $"{at}.bands[{b}]";
-            var band = Require(bands[b], L, bandAt);
+            var band = Require(bands[b], LevelsJson, bandAt);
             if (!(band.from >= 0f && band.from < band.to && band.to <= 1f))
-                throw new ContentException(L, bandAt, $"from {Num(band.from)} to {Num(band.to)} is not a span inside 0..1");
+                throw new ContentException(LevelsJson, bandAt, $"from {Num(band.from)} to {Num(band.to)} is not a span inside 0..1");
             if (!Enum.TryParse<PatternKind>(band.pattern, ignoreCase: true, out var kind) || int.TryParse(band.pattern, out _))
-                throw new ContentException(L, bandAt + ".pattern", $"\"{band.pattern}\" is not one of {string.Join(", ", Enum.GetNames<PatternKind>()).ToLowerInvariant()}");
-            var colors = Require(band.colors, L, bandAt + ".colors");
+                throw new ContentException(LevelsJson, bandAt + ".pattern", $"\"{band.pattern}\" is not one of {string.Join(", ", Enum.GetNames<PatternKind>()).ToLowerInvariant()}");
+            var colors = Require(band.colors, LevelsJson, bandAt + ".colors");
             var needed = kind == PatternKind.Solid ? 1 : 2;
             if (colors.Length < needed)
-                throw new ContentException(L, bandAt + ".colors", $"{kind.ToString().ToLowerInvariant()} needs at least {needed} colours, has {colors.Length}");
+                throw new ContentException(LevelsJson, bandAt + ".colors", $"{kind.ToString().ToLowerInvariant()} needs at least {needed} colours, has {colors.Length}");
             var parsed = new Color[colors.Length];
-            for (var c = 0; c < colors.Length; c++) parsed[c] = ParseColor(colors[c], L, $"{bandAt}.colors[{c}]");
-            CheckRange(band.count, 1, 90, L, bandAt + ".count");
-            CheckRange(band.along, 1, 90, L, bandAt + ".along");
-            CheckRange(band.width, 0f, 1f, L, bandAt + ".width");
+            for (var c = 0; c < colors.Length; c++) parsed[c] = ParseColor(colors[c], LevelsJson, $"{bandAt}.colors[{c}]");
+            CheckRange(band.count, 1, 90, LevelsJson, bandAt + ".count");
+            CheckRange(band.along, 1, 90, LevelsJson, bandAt + ".along");
+            CheckRange(band.width, 0f, 1f, LevelsJson, bandAt + ".width");
             built[b] = new PatternBand(band.from, band.to, kind, parsed, band.count, band.along, band.width);
         }
         return new TargetPattern(baseColor, built);

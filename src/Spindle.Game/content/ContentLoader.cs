@@ -29,32 +29,17 @@ public static partial class ContentLoader
     /// <summary>Samples over 0..1 at which every curve is checked (twice the section count).</summary>
     public const int CurveCheckSamples = 361;
 
-    public static GameContent Load(string contentDirectory)
+    /// <param name="parallel">Make the pictures on worker threads (the default); false keeps all work on the caller.</param>
+    public static GameContent Load(string contentDirectory, bool parallel = true)
     {
-        // The files are read side by side (most of the cost is first-use work of the serializer);
-        // a fault is reported for the first broken file in this order, whatever finished first.
-        var reads = new Task<object>[]
-        {
-            Task.Run(() => (object)Read<DataFile>(contentDirectory, DataFileName)),
-            Task.Run(() => (object)Read<LevelsFile>(contentDirectory, LevelsFileName)),
-            Task.Run(() => (object)Read<RoomsFile>(contentDirectory, RoomsFileName)),
-            Task.Run(() => (object)Read<ShelvesFile>(contentDirectory, ShelvesFileName)),
-            Task.Run(() => (object)Read<LevelManager.ProgressData>(contentDirectory, ProgressFileName)),
-        };
-        try { Task.WaitAll(reads); }
-        catch (AggregateException)
-        {
-            foreach (var read in reads)
-                if (read.Exception?.InnerException is { } fault) ExceptionDispatchInfo.Capture(fault).Throw();
-            throw;
-        }
-        var dataFile = (DataFile)reads[0].Result;
-        var levelsFile = (LevelsFile)reads[1].Result;
-        var roomsFile = (RoomsFile)reads[2].Result;
-        var shelvesFile = (ShelvesFile)reads[3].Result;
-        var progress = (LevelManager.ProgressData)reads[4].Result;
+        var files = ReadAll(contentDirectory, parallel);
+        var dataFile = (DataFile)files[0];
+        var levelsFile = (LevelsFile)files[1];
+        var roomsFile = (RoomsFile)files[2];
+        var shelvesFile = (ShelvesFile)files[3];
+        var progress = (LevelManager.ProgressData)files[4];
 
-        // Checks run first and queue the texture work; the pictures are made at the end, in parallel.
+        // Checks run first and queue the texture work; the pictures are made once all is known good.
         var jobs = new List<Action>();
         var data = BuildData(dataFile, jobs);
         data.levels = BuildLevels(levelsFile, jobs);
@@ -80,7 +65,8 @@ public static partial class ContentLoader
 
         // Every job writes only its own level or item, and each picture depends only on its
         // parameters, so the result is the same in any order.
-        Parallel.ForEach(jobs, job => job());
+        if (parallel) Parallel.ForEach(jobs, job => job());
+        else foreach (var job in jobs) job();
 
         return new GameContent
         {
@@ -92,6 +78,31 @@ public static partial class ContentLoader
             RoomNames = roomNames,
             DefaultColors = defaults,
         };
+    }
+
+    private static object[] ReadAll(string directory, bool parallel)
+    {
+        Func<object>[] reads =
+        [
+            () => Read<DataFile>(directory, DataFileName),
+            () => Read<LevelsFile>(directory, LevelsFileName),
+            () => Read<RoomsFile>(directory, RoomsFileName),
+            () => Read<ShelvesFile>(directory, ShelvesFileName),
+            () => Read<LevelManager.ProgressData>(directory, ProgressFileName),
+        ];
+        if (!parallel) return reads.Select(read => read()).ToArray();
+
+        // Side by side: most of the cost is the serializer's first-use work. A fault is reported
+        // for the first broken file in this order, whichever read finished first.
+        var tasks = reads.Select(read => Task.Run(read)).ToArray();
+        try { Task.WaitAll(tasks); }
+        catch (AggregateException)
+        {
+            foreach (var task in tasks)
+                if (task.Exception?.InnerException is { } fault) ExceptionDispatchInfo.Capture(fault).Throw();
+            throw;
+        }
+        return tasks.Select(task => task.Result).ToArray();
     }
 
     private static T Read<T>(string directory, string file) where T : class

@@ -91,4 +91,20 @@ public sealed class RealContentTests(RealContentFixture fixture) : IClassFixture
         Assert.True(progress.soundOn);
         Assert.True(progress.vibrationOn);
     }
+
+    [Fact]
+    public void Pictures_made_in_parallel_match_those_made_in_order()
+    {
+        var serial = ContentLoader.Load(fixture.Directory, parallel: false);
+        for (var l = 0; l < Content.Data.levels.Length; l++)
+            Assert.Equal(serial.Data.levels[l].targetTexture.Pixels, Content.Data.levels[l].targetTexture.Pixels);
+        for (var w = 0; w < Content.Data.paintTextures.Length; w++)
+            Assert.Equal(serial.Data.paintTextures[w].Pixels, Content.Data.paintTextures[w].Pixels);
+        for (var g = 0; g < Content.Data.unlockables.Length; g++)
+            for (var i = 0; i < Content.Data.unlockables[g].items.Length; i++)
+            {
+                Assert.Equal(serial.Data.unlockables[g].items[i].iconSprite!.Pixels, Content.Data.unlockables[g].items[i].iconSprite!.Pixels);
+                Assert.Equal(serial.Data.unlockables[g].items[i].itemSprite!.Pixels, Content.Data.unlockables[g].items[i].itemSprite!.Pixels);
+            }
+    }
 }
