@@ -76,7 +76,8 @@ public sealed class DataFolder
     public bool Exists(string relativePath) => File.Exists(DataPath(relativePath));
 
     /// <exception cref="FileNotFoundException">The file does not exist.</exception>
-    public string ReadAllText(string relativePath) => File.ReadAllText(DataPath(relativePath), Utf8NoBom);
+    public string ReadAllText(string relativePath) =>
+        TryReadAllText(relativePath) ?? throw new FileNotFoundException($"No file {relativePath} in the data folder.", DataPath(relativePath));
 
     /// <summary>The file's text, or null when there is no such file.</summary>
     public string? TryReadAllText(string relativePath)
