@@ -228,7 +228,7 @@ public sealed class AutoPlayer : Component
         var t = _t!;
         if (t.CarvingHud.IsOpenAndInteractable) return;
         var level = LevelManager.Instance.progressData.currentPlatform;
-        var score = LevelManager.CarveScore(t.Wood.Sizes(), t.Wood.targetSizes, Manager.Instance.data);
+        var score = LevelManager.Instance.CarveScore(t.Wood.Sizes(), t.Wood.targetSizes);
         Report(string.Create(CultureInfo.InvariantCulture,
             $"{{\"level\":{level},\"carveScore\":{score:0.####},\"frames\":{Scene.Clock.FrameCount}}}"));
         LevelsCarved++;
