@@ -46,9 +46,13 @@ public sealed class RectTransform : Component
         return this;
     }
 
+    /// <summary>The canvas this object is the root of, whose rectangle always covers the whole canvas.</summary>
+    private Canvas? OwnCanvas => GameObject.GetComponent<Canvas>();
+
     /// <summary>The unscaled rectangle in the parent's local frame (x, y = bottom-left corner).</summary>
     public UiRectF LocalRect()
     {
+        if (OwnCanvas is { } own) return new UiRectF(0f, 0f, own.Size.X, own.Size.Y);
         var parent = ParentRect;
         var pr = parent is not null ? parent.RectSize() : (Canvas?.Size ?? new Vector2(1536, 2730));
         var size = RectSize(pr);
@@ -59,7 +63,8 @@ public sealed class RectTransform : Component
         return new UiRectF(pivotPos.X - size.X * Pivot.X, pivotPos.Y - size.Y * Pivot.Y, size.X, size.Y);
     }
 
-    public Vector2 RectSize() => RectSize(ParentRect?.RectSize() ?? Canvas?.Size ?? new Vector2(1536, 2730));
+    public Vector2 RectSize() =>
+        OwnCanvas is { } own ? own.Size : RectSize(ParentRect?.RectSize() ?? Canvas?.Size ?? new Vector2(1536, 2730));
 
     private Vector2 RectSize(Vector2 parentSize) => (AnchorMax - AnchorMin) * parentSize + SizeDelta;
 
@@ -70,6 +75,7 @@ public sealed class RectTransform : Component
     public UiRectF CanvasRect()
     {
         var local = LocalRect();
+        if (OwnCanvas is not null) return local;
         var s = Transform.LocalScale;
         // Scale about the pivot.
         var px = local.X + local.Width * Pivot.X;
