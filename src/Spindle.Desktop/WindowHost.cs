@@ -98,6 +98,7 @@ public sealed class WindowHost
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(ClearColor);
+            Rlgl.DisableBackfaceCulling(); // UI shapes come in both windings
             _ui.Draw(_collector.Canvases, background: true, screen);
             if (drawWorld) _world.Draw(_collector, camera!, (int)screen.X, (int)screen.Y);
             _ui.Draw(_collector.Canvases, background: false, screen);

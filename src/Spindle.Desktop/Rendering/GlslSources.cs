@@ -69,7 +69,7 @@ internal static class GlslSources
             float mask = dot(texture(texture1, fragTexCoord).rgb, vec3(0.3333));
             float spec = pow(max(dot(n, h), 0.0), specPower) * gloss * specScale * mask;
             float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * rimStrength;
-            vec3 rgb = base.rgb * (ambient + lightColor * diffuse)
+            vec3 rgb = base.rgb * (ambient + lightColor * (0.85 * diffuse))
                      + lightColor * spec
                      + (ambient + lightColor) * (0.5 * rim)
                      + colEmission.rgb;

@@ -32,7 +32,7 @@ internal sealed class ShaderLibrary
                 GlslSources.Variant(GlslSources.MeshVertex, instanced, unlit, transparent),
                 GlslSources.Variant(GlslSources.MeshFragment, instanced, unlit, transparent), instanced);
             // Glossy surfaces (metal, glass) get a tight bright highlight; wood a broad soft one.
-            if (glossy) shader.SetStyle(specPower: 72f, specScale: 2.2f, rim: 0.35f);
+            if (glossy) shader.SetStyle(specPower: 72f, specScale: 1.5f, rim: 0.35f);
             else shader.SetStyle(specPower: 18f, specScale: 0.9f, rim: 0.22f);
             shader.SetFrame(_lightDir, _lightColor, _ambient, _viewPos);
             _variants[index] = shader;

@@ -84,6 +84,7 @@ internal sealed unsafe class WorldRenderer
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
+        Rlgl.DisableBackfaceCulling(); // the UI is drawn in both windings
         Raylib.EndMode3D();
     }
 
