@@ -46,8 +46,18 @@ public sealed class RectTransform : Component
         return this;
     }
 
-    /// <summary>The canvas this object is the root of, whose rectangle always covers the whole canvas.</summary>
-    private Canvas? OwnCanvas => GameObject.GetComponent<Canvas>();
+    /// <summary>The root canvas on this object, if any: its rectangle always covers the whole canvas.</summary>
+    private Canvas? OwnCanvas
+    {
+        get
+        {
+            var own = GameObject.GetComponent<Canvas>();
+            if (own is null) return null;
+            for (var t = Transform.Parent; t is not null; t = t.Parent)
+                if (t.GameObject.GetComponent<Canvas>() is not null) return null; // nested canvases lay out like any rect
+            return own;
+        }
+    }
 
     /// <summary>The unscaled rectangle in the parent's local frame (x, y = bottom-left corner).</summary>
     public UiRectF LocalRect()
