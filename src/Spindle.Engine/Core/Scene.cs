@@ -21,7 +21,8 @@ public sealed class Scene
     private readonly List<object> _destroyQueue = new();
     private Component[] _buffer = new Component[256];
 
-    private static readonly Dictionary<Type, (bool Update, bool Fixed, bool Late)> Overrides = new();
+    // Shared by every scene, and scenes may live on several threads (parallel tests).
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (bool Update, bool Fixed, bool Late)> Overrides = new();
 
     public Scene(int seed = 1)
     {
@@ -162,7 +163,7 @@ public sealed class Scene
         {
             o = (IsOverridden(type, nameof(Component.Update)), IsOverridden(type, nameof(Component.FixedUpdate)),
                 IsOverridden(type, nameof(Component.LateUpdate)));
-            Overrides[type] = o;
+            Overrides.TryAdd(type, o);
         }
         if (o.Update) _updating.Add(c);
         if (o.Fixed) _fixed.Add(c);
