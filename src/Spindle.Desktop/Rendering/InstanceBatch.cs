@@ -14,7 +14,6 @@ internal sealed class InstanceBatch
     public BatchKey Key { get; }
     public Matrix4x4[] Transforms { get; private set; } = new Matrix4x4[64];
     public int Count { get; private set; }
-    public bool Transparent { get; set; }
     public float Depth { get; set; }
     public int LastUsedFrame { get; set; }
 

@@ -40,7 +40,7 @@ internal sealed unsafe class MaterialCache
     }
 
     /// <summary>The raylib material ready to draw with, its shader variant chosen and material uniforms set.</summary>
-    public Material Prepare(EMaterial material, bool instanced, out WorldShader shader)
+    public Material Prepare(EMaterial material, bool instanced)
     {
         if (!_entries.TryGetValue(material, out var e))
         {
@@ -57,7 +57,7 @@ internal sealed unsafe class MaterialCache
         e.LastUsedFrame = _frame;
         e.Gpu.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(material.MainTexture);
         e.Gpu.Maps[(int)MaterialMapIndex.Metalness].Texture = _textures.Get(material.GetTexture(EMaterial.SpecGlossMapName));
-        shader = _shaders.For(material.Shader, SceneCollector.IsTransparent(material), instanced);
+        var shader = _shaders.For(material.Shader, SceneCollector.IsTransparent(material), instanced);
         e.Gpu.Shader = shader.Shader;
         shader.SetMaterial(e.Emission, material.Glossiness);
         return e.Gpu;

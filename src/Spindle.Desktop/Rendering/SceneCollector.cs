@@ -145,7 +145,6 @@ internal sealed class SceneCollector
         {
             batch.LastUsedFrame = _frame;
             batch.Clear();
-            batch.Transparent = transparent;
             batch.Depth = depth;
             if (key.Overlay) OverlayBatches.Add(batch);
             else if (transparent) TransparentBatches.Add(batch);

@@ -120,7 +120,7 @@ internal sealed unsafe class WorldRenderer
         var gpu = _meshes.Get(d.Mesh);
         var chunks = gpu.ChunkCount(d.SubMesh);
         if (chunks == 0) return;
-        var material = _materials.Prepare(d.Material, instanced: false, out _);
+        var material = _materials.Prepare(d.Material, instanced: false);
         var model = Matrix4x4.Transpose(d.World);
         for (var k = 0; k < chunks; k++)
         {
@@ -135,7 +135,7 @@ internal sealed unsafe class WorldRenderer
         var gpu = _instancedMeshes.Get(b.Key.Mesh);
         var chunks = gpu.ChunkCount(b.Key.SubMesh);
         if (chunks == 0) return;
-        var material = _materials.Prepare(b.Key.Material, instanced: true, out _);
+        var material = _materials.Prepare(b.Key.Material, instanced: true);
         fixed (Matrix4x4* transforms = b.Transforms)
         {
             for (var k = 0; k < chunks; k++)
