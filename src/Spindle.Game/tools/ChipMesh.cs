@@ -4,13 +4,14 @@ using Spindle.Engine.Rendering;
 namespace Spindle.Game.Tools;
 
 /// <summary>
-/// The shared mesh of a wood chip: a thin curled sliver, two-sided, about half a unit across at
-/// scale 1. Every chip of every wood look draws this one mesh.
+/// The shared mesh of a wood chip: a thin curled sliver with an outer and an inner face, about
+/// half a unit across at scale 1. Every chip of every wood look draws this one mesh.
 /// </summary>
 public static class ChipMesh
 {
-    public const int LengthSteps = 7;
+    public const int LengthSteps = 9;
     public const int WidthSteps = 2;
+    public const float Thickness = 0.012f;
 
     public static Mesh Create()
     {
@@ -23,15 +24,17 @@ public static class ChipMesh
             var u = i / (float)LengthSteps;
             // A curl that tightens towards its end, with a slight twist across its width.
             var angle = u * MathF.PI * 1.55f;
-            var radius = 0.2f * (1f - 0.45f * u);
+            var radius = 0.25f * (1f - 0.45f * u);
             for (var j = 0; j < rows; j++)
             {
                 var w = j / (float)WidthSteps - 0.5f;
-                var width = 0.18f * (1f - 0.5f * u * u);
+                var width = 0.22f * (1f - 0.5f * u * u);
                 var p = new Vector3(radius * MathF.Cos(angle), radius * MathF.Sin(angle), w * width + 0.05f * u * w);
                 p += new Vector3(0f, 0f, 0.04f * MathF.Sin(u * MathF.PI)) * (w + 0.5f);
                 v[i * rows + j] = p;
-                v[side + i * rows + j] = p;
+                // The inner face sits a hair inside the outer one: the sliver has a thickness, so
+                // the faces never fight for the same depth.
+                v[side + i * rows + j] = p - new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0f) * Thickness;
                 uv[i * rows + j] = uv[side + i * rows + j] = new Vector2(u, j / (float)WidthSteps);
             }
         }
