@@ -8,6 +8,9 @@ using Spindle.Engine.UI;
 
 namespace Spindle.Game.App;
 
+// Spindle.Game.Scene (the scene builders) would otherwise hide the engine's scene type here.
+using Scene = Spindle.Engine.Core.Scene;
+
 /// <summary>
 /// One running game: the scene with everything wired, stepped by a host. The host feeds
 /// <see cref="Pointer"/> before each <see cref="Step"/> and draws the scene after it.
