@@ -10,7 +10,7 @@ using Spindle.Game.Core;
 using Spindle.Game.Flow;
 using Spindle.Game.Modes;
 using Spindle.Game.Rewards;
-using Spindle.Game.Scene;
+using Spindle.Game.Scenery;
 using Spindle.Game.Shop;
 using Spindle.Game.Tools;
 using Spindle.Game.Workpiece;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Spindle.Engine.Rendering;
-using Spindle.Game.Scene;
+using Spindle.Game.Scenery;
 using Spindle.Tests.TestSupport;
 
 namespace Spindle.Tests.Workpiece;

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Spindle.Game.Scene;
+namespace Spindle.Game.Scenery;
 
 // The flat steel blade: a bar whose end is ground to the tip's outline, thinning to a keen edge
 // over the bevel.

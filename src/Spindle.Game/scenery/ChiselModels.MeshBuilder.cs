@@ -1,7 +1,7 @@
 using System.Numerics;
 using Spindle.Engine.Rendering;
 
-namespace Spindle.Game.Scene;
+namespace Spindle.Game.Scenery;
 
 public static partial class ChiselModels
 {

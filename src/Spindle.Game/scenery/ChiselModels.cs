@@ -4,7 +4,7 @@ using Spindle.Engine.Mathx;
 using Spindle.Engine.Rendering;
 using Spindle.Game.Core;
 
-namespace Spindle.Game.Scene;
+namespace Spindle.Game.Scenery;
 
 /// <summary>
 /// The three turning chisels, built as meshes: a turned wooden handle with an accent ring and a
