@@ -11,6 +11,7 @@ public sealed class Animator : Component
     private readonly List<AnimationClipData> _clips = new();
     private AnimationClipData? _current;
     private float _time;
+    private int _playFrame = -1;
 
     public IReadOnlyList<AnimationClipData> Clips => _clips;
     public string? CurrentState => _current?.Name;
@@ -32,6 +33,7 @@ public sealed class Animator : Component
             if (c.Name != stateName) continue;
             _current = c;
             _time = 0f;
+            _playFrame = Scene.Clock.FrameCount;
             c.Sample(0f);
             return;
         }
@@ -41,10 +43,11 @@ public sealed class Animator : Component
     protected internal override void Update()
     {
         var c = _current;
-        if (c is null) return;
+        // A state played during this frame starts counting with the next one.
+        if (c is null || _playFrame == Scene.Clock.FrameCount) return;
         _time += Scene.Clock.DeltaTime;
         if (c.Loop) { c.Sample(c.Length > 0 ? _time % c.Length : 0f); return; }
-        if (_time >= c.Length)
+        if (_time + 1e-5f >= c.Length)
         {
             c.Sample(c.Length);
             _current = null;

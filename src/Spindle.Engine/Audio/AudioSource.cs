@@ -17,12 +17,16 @@ public sealed class AudioSource : Component
     /// <summary>Bumped on every Play so the host restarts the sound.</summary>
     public int PlayVersion { get; private set; }
 
+    // The frame Play ran in: that frame's time passed before the sound began.
+    private int _playFrame = -1;
+
     public void Play()
     {
         if (Clip is null) return;
         Time = 0f;
         IsPlaying = true;
         PlayVersion++;
+        _playFrame = Scene.Clock.FrameCount;
     }
 
     public void Stop()
@@ -33,9 +37,10 @@ public sealed class AudioSource : Component
 
     protected internal override void Update()
     {
-        if (!IsPlaying || Clip is null) return;
+        if (!IsPlaying || Clip is null || _playFrame == Scene.Clock.FrameCount) return;
         Time += Scene.Clock.DeltaTime;
-        if (Time < Clip.Length) return;
+        // Tolerance: frame times do not add up exactly in floats.
+        if (Time + 1e-5f < Clip.Length) return;
         if (Loop) Time %= Math.Max(Clip.Length, 1e-3f);
         else Stop();
     }

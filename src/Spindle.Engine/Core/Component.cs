@@ -31,7 +31,8 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            GameObject.RefreshComponent(this);
+            // May be set before the component is attached.
+            if (GameObject is not null) GameObject.RefreshComponent(this);
         }
     }
 

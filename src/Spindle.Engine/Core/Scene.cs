@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Spindle.Engine.Mathx;
 using Spindle.Engine.Timing;
 using Spindle.Engine.Tweening;
@@ -6,7 +7,7 @@ namespace Spindle.Engine.Core;
 
 /// <summary>
 /// The live scene: objects, their components, the clock, sequences, tweens, services and engine
-/// systems. <see cref="Step"/> runs one frame: due physics steps, then starts, input routing,
+/// systems. <see cref="Step"/> runs one frame: starts, due physics steps, input routing,
 /// updates, sequences, tweens, late updates and deferred destruction.
 /// </summary>
 public sealed class Scene
@@ -21,13 +22,14 @@ public sealed class Scene
     private readonly List<object> _destroyQueue = new();
     private Component[] _buffer = new Component[256];
 
-    private static readonly Dictionary<Type, (bool Update, bool Fixed, bool Late)> Overrides = new();
+    // Shared by every scene; tests build scenes on parallel threads.
+    private static readonly ConcurrentDictionary<Type, (bool Update, bool Fixed, bool Late)> Overrides = new();
 
     public Scene(int seed = 1)
     {
         Clock = new GameClock();
         Sequences = new SequenceScheduler(Clock);
-        Tweens = new TweenManager();
+        Tweens = new TweenManager(Clock);
         Random = new SeededRandom(seed);
         Current = this;
     }
@@ -62,6 +64,8 @@ public sealed class Scene
     public void Step(float dt)
     {
         Clock.BeginFrame(dt);
+        // Starts first, so a component's first physics step never comes before its Start.
+        RunStarts();
         while (Clock.TryBeginFixedStep())
         {
             Clock.InFixedStep = true;
@@ -157,13 +161,8 @@ public sealed class Scene
     internal void RegisterComponent(Component c)
     {
         _all.Add(c);
-        var type = c.GetType();
-        if (!Overrides.TryGetValue(type, out var o))
-        {
-            o = (IsOverridden(type, nameof(Component.Update)), IsOverridden(type, nameof(Component.FixedUpdate)),
-                IsOverridden(type, nameof(Component.LateUpdate)));
-            Overrides[type] = o;
-        }
+        var o = Overrides.GetOrAdd(c.GetType(), static type => (IsOverridden(type, nameof(Component.Update)),
+            IsOverridden(type, nameof(Component.FixedUpdate)), IsOverridden(type, nameof(Component.LateUpdate))));
         if (o.Update) _updating.Add(c);
         if (o.Fixed) _fixed.Add(c);
         if (o.Late) _late.Add(c);
@@ -171,8 +170,9 @@ public sealed class Scene
 
     private static bool IsOverridden(Type type, string method)
     {
+        // The parameterless callback only: a component may have helpers of the same name.
         var m = type.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic |
-                                       System.Reflection.BindingFlags.Public);
+                                       System.Reflection.BindingFlags.Public, Type.EmptyTypes);
         return m is not null && m.DeclaringType != typeof(Component);
     }
 
@@ -236,7 +236,8 @@ public sealed class Scene
         if (c.IsDestroyed) return;
         Disable(c);
         Sequences.StopAll(c);
-        c.OnDestroy();
+        // Only components that ever woke hear of their end.
+        if (c.Awoken) c.OnDestroy();
         c.IsDestroyed = true;
         c.GameObject.RemoveComponent(c);
         _all.Remove(c);

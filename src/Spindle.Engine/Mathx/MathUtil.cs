@@ -56,9 +56,15 @@ public static class MathUtil
     /// <summary>Rotation whose forward (+z) looks along <paramref name="forward"/> with y as up.</summary>
     public static Quaternion LookRotation(Vector3 forward, Vector3 up)
     {
+        if (forward.LengthSquared() < 1e-12f) return Quaternion.Identity;
         forward = Vector3.Normalize(forward);
         var right = Vector3.Cross(up, forward);
-        if (right.LengthSquared() < 1e-8f) right = Vector3.UnitX;
+        if (right.LengthSquared() < 1e-8f)
+        {
+            // Looking along up: any right at a right angle to forward will do.
+            var axis = MathF.Abs(forward.X) < 0.9f ? Vector3.UnitX : Vector3.UnitZ;
+            right = axis - forward * Vector3.Dot(axis, forward);
+        }
         right = Vector3.Normalize(right);
         var newUp = Vector3.Cross(forward, right);
         var m = new Matrix4x4(

@@ -24,6 +24,10 @@ public sealed class PhysicsWorld : ISceneSystem
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = ~0)
     {
         hit = default;
+        // The bounds test and the distances assume a unit direction.
+        var len = ray.Direction.Length();
+        if (!(len > 1e-12f)) return false;
+        if (MathF.Abs(len - 1f) > 1e-5f) ray = new Ray(ray.Origin, ray.Direction / len);
         var best = float.PositiveInfinity;
         var found = false;
         for (var i = 0; i < _colliders.Count; i++)

@@ -3,9 +3,9 @@ using Spindle.Engine.Mathx;
 namespace Spindle.Engine.Rendering;
 
 /// <summary>
-/// An RGBA texture kept in memory. Row 0 is the top row of the image as stored; texture coordinate
-/// v = 0 samples the last row (bottom), as the engine the game was designed for does. Call
-/// <see cref="Apply"/> after changing pixels so the host uploads them.
+/// An RGBA texture kept in memory. Row 0 is the bottom row of the image: texture coordinate v = 0
+/// samples it, as the engine the game was designed for does. Call <see cref="Apply"/> after
+/// changing pixels so the host uploads them.
 /// </summary>
 public sealed class Texture2D
 {

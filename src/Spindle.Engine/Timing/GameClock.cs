@@ -10,9 +10,11 @@ public sealed class GameClock
 
     private float _accumulator;
     private int _stepsThisFrame;
+    // Summed in double: a float sum of 1/60 s frames is 7 ms ahead after 100 s.
+    private double _time, _fixedTime;
 
     /// <summary>Seconds of game time since the scene started (the frame's time).</summary>
-    public float Time { get; private set; }
+    public float Time => (float)_time;
 
     /// <summary>Seconds of the current frame.</summary>
     public float DeltaTime { get; private set; }
@@ -20,7 +22,7 @@ public sealed class GameClock
     public float FixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
 
     /// <summary>Game time at the current physics step.</summary>
-    public float FixedTime { get; private set; }
+    public float FixedTime => (float)_fixedTime;
 
     public int FrameCount { get; private set; }
     public long FixedStepCount { get; private set; }
@@ -38,7 +40,7 @@ public sealed class GameClock
     {
         if (dt < 0f || float.IsNaN(dt)) dt = 0f;
         DeltaTime = dt;
-        Time += dt;
+        _time += dt;
         FrameCount++;
         _accumulator += dt;
         _stepsThisFrame = 0;
@@ -57,7 +59,7 @@ public sealed class GameClock
         _accumulator -= FixedDeltaTime;
         _stepsThisFrame++;
         FixedStepCount++;
-        FixedTime += FixedDeltaTime;
+        _fixedTime += FixedDeltaTime;
         return true;
     }
 }

@@ -9,6 +9,9 @@ public sealed class SequenceHandle
     internal readonly Stack<IEnumerator> Stack = new();
     internal object? Waiting;
     internal bool WaitingForFixed;
+    // Frame and physics step of the last yield: a wait never ends in the pass that began it.
+    internal int YieldFrame = -1;
+    internal long YieldFixedStep = -1;
 
     internal SequenceHandle(Component host, string? name) { Host = host; Name = name; }
 

@@ -81,6 +81,7 @@ public sealed class SequenceScheduler
             var h = _buffer[i];
             _buffer[i] = null!;
             if (!h.IsRunning || h.WaitingForFixed != fixedPass) continue;
+            if (fixedPass ? h.YieldFixedStep == _clock.FixedStepCount : h.YieldFrame == _clock.FrameCount) continue;
             if (!fixedPass && IsStillWaiting(h)) continue;
             Advance(h);
         }
@@ -119,6 +120,8 @@ public sealed class SequenceScheduler
                 continue;
             }
             var current = top.Current;
+            h.YieldFrame = _clock.FrameCount;
+            h.YieldFixedStep = _clock.FixedStepCount;
             switch (current)
             {
                 case IEnumerator nested:

@@ -12,6 +12,10 @@ public abstract class Tween
     private bool _started;
 
     internal TweenManager? Manager;
+    internal int AddedFrame = -1;
+
+    // Frame times do not add up exactly (sixty frames of 1/60 s sum to 0.9999997 s in floats).
+    private const float TimeTolerance = 1e-5f;
 
     public float Duration { get; protected set; }
     public float Delay { get; private set; }
@@ -67,20 +71,20 @@ public abstract class Tween
         if (_delayLeft > 0f)
         {
             _delayLeft -= dt;
-            if (_delayLeft > 0f) return true;
-            dt = -_delayLeft;
+            if (_delayLeft > TimeTolerance) return true;
+            dt = MathF.Max(0f, -_delayLeft);
             _delayLeft = 0f;
         }
         EnsureStarted();
         _elapsed += dt;
 
-        if (Duration <= 0f)
+        if (Duration <= TimeTolerance)
         {
             ApplyProgress(FinalProgress());
             return Finish();
         }
 
-        while (_elapsed >= Duration)
+        while (_elapsed + TimeTolerance >= Duration)
         {
             _completedLoops++;
             if (Loops >= 0 && _completedLoops >= Loops)
@@ -88,7 +92,7 @@ public abstract class Tween
                 ApplyProgress(FinalProgress());
                 return Finish();
             }
-            _elapsed -= Duration;
+            _elapsed = MathF.Max(0f, _elapsed - Duration);
         }
         ApplyProgress(LoopProgress(_elapsed / Duration));
         _onUpdate?.Invoke();

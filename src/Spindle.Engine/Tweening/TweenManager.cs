@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spindle.Engine.Mathx;
+using Spindle.Engine.Timing;
 
 namespace Spindle.Engine.Tweening;
 
@@ -7,13 +8,23 @@ namespace Spindle.Engine.Tweening;
 public sealed class TweenManager
 {
     private readonly List<Tween> _active = new();
+    private readonly GameClock? _clock;
     private Tween[] _buffer = new Tween[64];
+
+    public TweenManager() { }
+
+    /// <summary>
+    /// A manager on a clock: a tween made during a frame (in an update or a sequence) starts counting
+    /// from that frame instead of taking the whole frame's time at once.
+    /// </summary>
+    public TweenManager(GameClock clock) { _clock = clock; }
 
     public int ActiveCount => _active.Count;
 
     public T Add<T>(T tween) where T : Tween
     {
         tween.Manager = this;
+        tween.AddedFrame = _clock?.FrameCount ?? -1;
         _active.Add(tween);
         return tween;
     }
@@ -31,7 +42,8 @@ public sealed class TweenManager
             var t = _buffer[i];
             _buffer[i] = null!;
             if (!t.IsActive) continue;
-            if (!t.Step(dt)) _active.Remove(t);
+            var step = _clock is not null && t.AddedFrame == _clock.FrameCount ? 0f : dt;
+            if (!t.Step(step)) _active.Remove(t);
         }
     }
 

@@ -40,7 +40,8 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     public void OnPointerClick(PointerEventData e)
     {
-        if (!IsInteractableNow) return;
+        // The secondary button opens tools, it never presses buttons.
+        if (e.Button != PointerButton.Primary || !IsInteractableNow) return;
         Clicked?.Invoke();
     }
 

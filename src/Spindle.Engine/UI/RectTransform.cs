@@ -46,9 +46,13 @@ public sealed class RectTransform : Component
         return this;
     }
 
+    // The canvas on this very object: its rectangle is the whole canvas whatever its own layout says.
+    private Canvas? OwnCanvas => GameObject.GetComponent<Canvas>();
+
     /// <summary>The unscaled rectangle in the parent's local frame (x, y = bottom-left corner).</summary>
     public UiRectF LocalRect()
     {
+        if (OwnCanvas is { } own) return new UiRectF(0f, 0f, own.Size.X, own.Size.Y);
         var parent = ParentRect;
         var pr = parent is not null ? parent.RectSize() : (Canvas?.Size ?? new Vector2(1536, 2730));
         var size = RectSize(pr);
@@ -59,7 +63,8 @@ public sealed class RectTransform : Component
         return new UiRectF(pivotPos.X - size.X * Pivot.X, pivotPos.Y - size.Y * Pivot.Y, size.X, size.Y);
     }
 
-    public Vector2 RectSize() => RectSize(ParentRect?.RectSize() ?? Canvas?.Size ?? new Vector2(1536, 2730));
+    public Vector2 RectSize() =>
+        OwnCanvas?.Size ?? RectSize(ParentRect?.RectSize() ?? Canvas?.Size ?? new Vector2(1536, 2730));
 
     private Vector2 RectSize(Vector2 parentSize) => (AnchorMax - AnchorMin) * parentSize + SizeDelta;
 
@@ -70,6 +75,7 @@ public sealed class RectTransform : Component
     public UiRectF CanvasRect()
     {
         var local = LocalRect();
+        if (OwnCanvas is not null) return local;
         var s = Transform.LocalScale;
         // Scale about the pivot.
         var px = local.X + local.Width * Pivot.X;
@@ -78,10 +84,17 @@ public sealed class RectTransform : Component
         var parent = ParentRect;
         if (parent is null) return r;
         var pc = parent.CanvasRect();
-        var psize = parent.RectSize();
-        var kx = psize.X > 0 ? pc.Width / psize.X : 1f;
-        var ky = psize.Y > 0 ? pc.Height / psize.Y : 1f;
-        return new UiRectF(pc.X + r.X * kx, pc.Y + r.Y * ky, r.Width * kx, r.Height * ky);
+        var k = parent.CanvasScale();
+        return new UiRectF(pc.X + r.X * k.X, pc.Y + r.Y * k.Y, r.Width * k.X, r.Height * k.Y);
+    }
+
+    /// <summary>Canvas units per local unit: the product of the scales up to the canvas.</summary>
+    public Vector2 CanvasScale()
+    {
+        if (OwnCanvas is not null) return Vector2.One;
+        var s = new Vector2(Transform.LocalScale.X, Transform.LocalScale.Y);
+        var parent = ParentRect;
+        return parent is null ? s : s * parent.CanvasScale();
     }
 }
 

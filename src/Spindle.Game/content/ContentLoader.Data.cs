@@ -6,63 +6,63 @@ namespace Spindle.Game.Content;
 
 public static partial class ContentLoader
 {
-    private const string F = DataFileName;
+    private const string DataJson = DataFileName;
 
     private static readonly string[] ShaverNames = ["Pointed", "Round", "Flat"];
 
-    private static Data BuildData(DataFile file)
+    private static Data BuildData(DataFile file, List<Action> jobs)
     {
-        CheckRange(file.turnSpeed, 0f, 10f, F, "turnSpeed");
-        CheckRange(file.woodDisappearTolerance, 0.001f, MinTargetRadius - 0.01f, F, "woodDisappearTolerance");
-        CheckRange(file.maxSmoothValue, 0f, 0.4f, F, "maxSmoothValue");
-        CheckRange(file.paintSpeed, 0.05f, 1f, F, "paintSpeed");
+        CheckRange(file.turnSpeed, 0f, 10f, DataJson, "turnSpeed");
+        CheckRange(file.woodDisappearTolerance, 0.001f, MinTargetRadius - 0.01f, DataJson, "woodDisappearTolerance");
+        CheckRange(file.maxSmoothValue, 0f, 0.4f, DataJson, "maxSmoothValue");
+        CheckRange(file.paintSpeed, 0.05f, 1f, DataJson, "paintSpeed");
         // Zero would divide by zero in the match percentage.
-        CheckRange(file.tolerance, 0.01f, 1f, F, "tolerance");
-        CheckRange(file.dragDelta, 0.001f, 10f, F, "dragDelta");
+        CheckRange(file.tolerance, 0.01f, 1f, DataJson, "tolerance");
+        CheckRange(file.dragDelta, 0.001f, 10f, DataJson, "dragDelta");
 
-        var reducer = Require(file.dragSpeedReducer, F, "dragSpeedReducer");
-        if (reducer.Length != 2) throw new ContentException(F, "dragSpeedReducer", $"needs 2 numbers, has {reducer.Length}");
-        var range = Require(file.worldAverageRandomRange, F, "worldAverageRandomRange");
-        if (range.Length != 2) throw new ContentException(F, "worldAverageRandomRange", $"needs 2 numbers, has {range.Length}");
-        CheckRange(range[0], 0, 100, F, "worldAverageRandomRange[0]");
-        CheckRange(range[1], range[0], 100, F, "worldAverageRandomRange[1]");
+        var reducer = Require(file.dragSpeedReducer, DataJson, "dragSpeedReducer");
+        if (reducer.Length != 2) throw new ContentException(DataJson, "dragSpeedReducer", $"needs 2 numbers, has {reducer.Length}");
+        var range = Require(file.worldAverageRandomRange, DataJson, "worldAverageRandomRange");
+        if (range.Length != 2) throw new ContentException(DataJson, "worldAverageRandomRange", $"needs 2 numbers, has {range.Length}");
+        CheckRange(range[0], 0, 100, DataJson, "worldAverageRandomRange[0]");
+        CheckRange(range[1], range[0], 100, DataJson, "worldAverageRandomRange[1]");
 
-        var resetCurve = BuildCurve(Require(file.resetCurve, F, "resetCurve"), F, "resetCurve");
-        CheckSamples(resetCurve, MaxTargetRadius, 4f, F, "resetCurve");
+        var resetCurve = BuildCurve(Require(file.resetCurve, DataJson, "resetCurve"), DataJson, "resetCurve");
+        CheckSamples(resetCurve, MaxTargetRadius, 4f, DataJson, "resetCurve");
 
-        var shavers = Require(file.shavers, F, "shavers");
+        var shavers = Require(file.shavers, DataJson, "shavers");
         if (shavers.Length != ShaverNames.Length)
-            throw new ContentException(F, "shavers", $"needs {ShaverNames.Length} carvers (pointed, round, flat), has {shavers.Length}");
+            throw new ContentException(DataJson, "shavers", $"needs {ShaverNames.Length} carvers (pointed, round, flat), has {shavers.Length}");
         for (var i = 0; i < shavers.Length; i++)
         {
-            var s = Require(shavers[i], F, $"shavers[{i}]");
+            var s = Require(shavers[i], DataJson, $"shavers[{i}]");
             var at = $"shavers[{i}]";
-            if (string.IsNullOrWhiteSpace(s.shaverName)) throw new ContentException(F, at + ".shaverName", "is missing");
-            CheckRange(s.strength, 0.3f, 10f, F, at + ".strength");
-            CheckRange(s.reduction, 0f, 2f, F, at + ".reduction");
-            CheckRange(s.affectedNeighbours, 0, 50, F, at + ".affectedNeighbours");
-            CheckRange(s.hapticDensity, 5, 10, F, at + ".hapticDensity");
+            if (string.IsNullOrWhiteSpace(s.shaverName)) throw new ContentException(DataJson, at + ".shaverName", "is missing");
+            CheckRange(s.strength, 0.3f, 10f, DataJson, at + ".strength");
+            CheckRange(s.reduction, 0f, 2f, DataJson, at + ".reduction");
+            CheckRange(s.affectedNeighbours, 0, 50, DataJson, at + ".affectedNeighbours");
+            CheckRange(s.hapticDensity, 5, 10, DataJson, at + ".hapticDensity");
         }
 
-        var smoother = Require(file.smoother, F, "smoother");
-        CheckRange(smoother.strength, 0.3f, 10f, F, "smoother.strength");
-        CheckRange(smoother.reduction, 0f, 2f, F, "smoother.reduction");
-        CheckRange(smoother.affectedNeighbours, 2, 50, F, "smoother.affectedNeighbours");
-        CheckRange(smoother.hapticDensity, 5, 10, F, "smoother.hapticDensity");
+        var smoother = Require(file.smoother, DataJson, "smoother");
+        CheckRange(smoother.strength, 0.3f, 10f, DataJson, "smoother.strength");
+        CheckRange(smoother.reduction, 0f, 2f, DataJson, "smoother.reduction");
+        CheckRange(smoother.affectedNeighbours, 2, 50, DataJson, "smoother.affectedNeighbours");
+        CheckRange(smoother.hapticDensity, 5, 10, DataJson, "smoother.hapticDensity");
 
-        var painter = Require(file.painter, F, "painter");
-        CheckRange(painter.verticalAffectedNeighbours, 2, 50, F, "painter.verticalAffectedNeighbours");
-        CheckRange(painter.horizontalAffectedNeighbours, 2, 50, F, "painter.horizontalAffectedNeighbours");
-        CheckRange(painter.hapticDensity, 5, 10, F, "painter.hapticDensity");
+        var painter = Require(file.painter, DataJson, "painter");
+        CheckRange(painter.verticalAffectedNeighbours, 2, 50, DataJson, "painter.verticalAffectedNeighbours");
+        CheckRange(painter.horizontalAffectedNeighbours, 2, 50, DataJson, "painter.horizontalAffectedNeighbours");
+        CheckRange(painter.hapticDensity, 5, 10, DataJson, "painter.hapticDensity");
 
-        var chest = Require(file.chestData, F, "chestData");
-        var rewards = Require(chest.currencyRewards, F, "chestData.currencyRewards");
+        var chest = Require(file.chestData, DataJson, "chestData");
+        var rewards = Require(chest.currencyRewards, DataJson, "chestData.currencyRewards");
         // One visit opens up to three chests, each drawing a prize out of the pool.
-        if (rewards.Length < 3) throw new ContentException(F, "chestData.currencyRewards", $"needs at least 3 amounts, has {rewards.Length}");
-        for (var i = 0; i < rewards.Length; i++) CheckRange(rewards[i], 1, 1_000_000, F, $"chestData.currencyRewards[{i}]");
-        var chances = Require(chest.chestObjectChances, F, "chestData.chestObjectChances");
-        if (chances.Length < 3) throw new ContentException(F, "chestData.chestObjectChances", $"needs at least 3 chances, has {chances.Length}");
-        for (var i = 0; i < chances.Length; i++) CheckRange(chances[i], 0, 100, F, $"chestData.chestObjectChances[{i}]");
+        if (rewards.Length < 3) throw new ContentException(DataJson, "chestData.currencyRewards", $"needs at least 3 amounts, has {rewards.Length}");
+        for (var i = 0; i < rewards.Length; i++) CheckRange(rewards[i], 1, 1_000_000, DataJson, $"chestData.currencyRewards[{i}]");
+        var chances = Require(chest.chestObjectChances, DataJson, "chestData.chestObjectChances");
+        if (chances.Length < 3) throw new ContentException(DataJson, "chestData.chestObjectChances", $"needs at least 3 chances, has {chances.Length}");
+        for (var i = 0; i < chances.Length; i++) CheckRange(chances[i], 0, 100, DataJson, $"chestData.chestObjectChances[{i}]");
 
         var data = new Data
         {
@@ -81,7 +81,7 @@ public static partial class ContentLoader
             painter = painter,
             chestData = new Data.ChestData { currencyRewards = rewards, chestObjectChances = chances },
         };
-        BuildUnlockables(Require(file.unlockables, F, "unlockables"), data);
+        BuildUnlockables(Require(file.unlockables, DataJson, "unlockables"), data, jobs);
         return data;
     }
 }

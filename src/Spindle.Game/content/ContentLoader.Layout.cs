@@ -7,7 +7,7 @@ namespace Spindle.Game.Content;
 
 public static partial class ContentLoader
 {
-    public static readonly string[] RewardTypes = ["", "GiftBox", "Chest"];
+    public static readonly IReadOnlyList<string> RewardTypes = ["", "GiftBox", "Chest"];
 
     /// <summary>The page window always builds pages 0, 1 and 2.</summary>
     public const int MinShelfPages = 3;
@@ -119,7 +119,7 @@ public static partial class ContentLoader
         for (var i = 0; i < platforms.Length; i++)
         {
             var platform = Require(platforms[i], P, $"platformData[{i}]");
-            if (Array.IndexOf(RewardTypes, platform.rewardType) < 0)
+            if (!RewardTypes.Contains(platform.rewardType))
                 throw new ContentException(P, $"platformData[{i}].rewardType", $"\"{platform.rewardType}\" is not empty, GiftBox or Chest");
         }
         if (!platforms[0].platformUnlocked) throw new ContentException(P, "platformData[0].platformUnlocked", "level 0 must start unlocked");

@@ -6,27 +6,24 @@ namespace Spindle.Game.Content;
 
 public static partial class ContentLoader
 {
-    private const string L = LevelsFileName;
+    private const string LevelsJson = LevelsFileName;
 
-    private static Data.CurveData[] BuildLevels(LevelsFile file)
+    private static Data.CurveData[] BuildLevels(LevelsFile file, List<Action> jobs)
     {
-        var levels = Require(file.levels, L, "levels");
-        if (levels.Length == 0) throw new ContentException(L, "levels", "has no levels");
+        var levels = Require(file.levels, LevelsJson, "levels");
+        if (levels.Length == 0) throw new ContentException(LevelsJson, "levels", "has no levels");
         var result = new Data.CurveData[levels.Length];
         for (var i = 0; i < levels.Length; i++)
         {
             var at = $"levels[{i}]";
-            var level = Require(levels[i], L, at);
-            var curve = BuildCurve(Require(level.curve, L, at + ".curve"), L, at + ".curve");
-            CheckSamples(curve, MinTargetRadius, MaxTargetRadius, L, at + ".curve");
-            var pattern = BuildPattern(Require(level.pattern, L, at + ".pattern"), at + ".pattern");
+            var level = Require(levels[i], LevelsJson, at);
+            var curve = BuildCurve(Require(level.curve, LevelsJson, at + ".curve"), LevelsJson, at + ".curve");
+            CheckSamples(curve, MinTargetRadius, MaxTargetRadius, LevelsJson, at + ".curve");
+            var pattern = BuildPattern(Require(level.pattern, LevelsJson, at + ".pattern"), at + ".pattern");
             var name = string.IsNullOrWhiteSpace(level.name) ? $"Level {i + 1}" : level.name;
-            result[i] = new Data.CurveData
-            {
-                name = name,
-                targetCurve = curve,
-                targetTexture = TextureGenerator.TargetPattern(pattern, $"{name} target"),
-            };
+            var curveData = new Data.CurveData { name = name, targetCurve = curve };
+            jobs.Add(() => curveData.targetTexture = TextureGenerator.TargetPattern(pattern, $"{name} target"));
+            result[i] = curveData;
         }
         return result;
     }
@@ -61,40 +58,44 @@ public static partial class ContentLoader
             : CurveBuilder.FromKeys(rows.Select(r => new Keyframe(r[0], r[1], r[2], r[3])));
     }
 
+    /// <summary>Reports the sample farthest outside the range, which is where the author must look.</summary>
     private static void CheckSamples(AnimationCurve curve, float min, float max, string fileName, string at)
     {
+        float worstT = 0f, worstR = 0f, worstBy = 0f;
         for (var j = 0; j < CurveCheckSamples; j++)
         {
             var t = j / (float)(CurveCheckSamples - 1);
             var r = curve.Evaluate(t);
-            if (!float.IsFinite(r) || r < min - 1e-4f || r > max + 1e-4f)
-                throw new ContentException(fileName, at, string.Create(CultureInfo.InvariantCulture,
-                    $"radius {r:0.00} at t={t:0.00} is outside the reachable range {min:0.00}..{max:0.00}"));
+            var by = float.IsFinite(r) ? MathF.Max(min - r, r - max) : float.PositiveInfinity;
+            if (by > worstBy) { worstBy = by; worstT = t; worstR = r; }
         }
+        if (worstBy > 1e-4f)
+            throw new ContentException(fileName, at, string.Create(CultureInfo.InvariantCulture,
+                $"radius {worstR:0.00} at t={worstT:0.00} is outside the reachable range {min:0.00}..{max:0.00}"));
     }
 
     private static TargetPattern BuildPattern(PatternFile file, string at)
     {
-        var baseColor = ParseColor(file.@base, L, at + ".base");
+        var baseColor = ParseColor(file.@base, LevelsJson, at + ".base");
         var bands = file.bands ?? [];
         var built = new PatternBand[bands.Length];
         for (var b = 0; b < bands.Length; b++)
         {
             var bandAt = $"{at}.bands[{b}]";
-            var band = Require(bands[b], L, bandAt);
+            var band = Require(bands[b], LevelsJson, bandAt);
             if (!(band.from >= 0f && band.from < band.to && band.to <= 1f))
-                throw new ContentException(L, bandAt, $"from {Num(band.from)} to {Num(band.to)} is not a span inside 0..1");
+                throw new ContentException(LevelsJson, bandAt, $"from {Num(band.from)} to {Num(band.to)} is not a span inside 0..1");
             if (!Enum.TryParse<PatternKind>(band.pattern, ignoreCase: true, out var kind) || int.TryParse(band.pattern, out _))
-                throw new ContentException(L, bandAt + ".pattern", $"\"{band.pattern}\" is not one of {string.Join(", ", Enum.GetNames<PatternKind>()).ToLowerInvariant()}");
-            var colors = Require(band.colors, L, bandAt + ".colors");
+                throw new ContentException(LevelsJson, bandAt + ".pattern", $"\"{band.pattern}\" is not one of {string.Join(", ", Enum.GetNames<PatternKind>()).ToLowerInvariant()}");
+            var colors = Require(band.colors, LevelsJson, bandAt + ".colors");
             var needed = kind == PatternKind.Solid ? 1 : 2;
             if (colors.Length < needed)
-                throw new ContentException(L, bandAt + ".colors", $"{kind.ToString().ToLowerInvariant()} needs at least {needed} colours, has {colors.Length}");
+                throw new ContentException(LevelsJson, bandAt + ".colors", $"{kind.ToString().ToLowerInvariant()} needs at least {needed} colours, has {colors.Length}");
             var parsed = new Color[colors.Length];
-            for (var c = 0; c < colors.Length; c++) parsed[c] = ParseColor(colors[c], L, $"{bandAt}.colors[{c}]");
-            CheckRange(band.count, 1, 90, L, bandAt + ".count");
-            CheckRange(band.along, 1, 90, L, bandAt + ".along");
-            CheckRange(band.width, 0f, 1f, L, bandAt + ".width");
+            for (var c = 0; c < colors.Length; c++) parsed[c] = ParseColor(colors[c], LevelsJson, $"{bandAt}.colors[{c}]");
+            CheckRange(band.count, 1, 90, LevelsJson, bandAt + ".count");
+            CheckRange(band.along, 1, 90, LevelsJson, bandAt + ".along");
+            CheckRange(band.width, 0f, 1f, LevelsJson, bandAt + ".width");
             built[b] = new PatternBand(band.from, band.to, kind, parsed, band.count, band.along, band.width);
         }
         return new TargetPattern(baseColor, built);

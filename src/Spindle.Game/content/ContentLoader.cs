@@ -1,6 +1,7 @@
 using System.Globalization;
+using System.Runtime.ExceptionServices;
 using System.Text.Json;
-using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Spindle.Engine.Mathx;
 using Spindle.Game.Flow;
 using Spindle.Game.Showroom;
@@ -28,24 +29,20 @@ public static partial class ContentLoader
     /// <summary>Samples over 0..1 at which every curve is checked (twice the section count).</summary>
     public const int CurveCheckSamples = 361;
 
-    private static readonly JsonSerializerOptions JsonOptions = new()
+    /// <param name="parallel">Make the pictures on worker threads (the default); false keeps all work on the caller.</param>
+    public static GameContent Load(string contentDirectory, bool parallel = true)
     {
-        IncludeFields = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-    };
+        var files = ReadAll(contentDirectory, parallel);
+        var dataFile = (DataFile)files[0];
+        var levelsFile = (LevelsFile)files[1];
+        var roomsFile = (RoomsFile)files[2];
+        var shelvesFile = (ShelvesFile)files[3];
+        var progress = (LevelManager.ProgressData)files[4];
 
-    public static GameContent Load(string contentDirectory)
-    {
-        var dataFile = Read<DataFile>(contentDirectory, DataFileName);
-        var levelsFile = Read<LevelsFile>(contentDirectory, LevelsFileName);
-        var roomsFile = Read<RoomsFile>(contentDirectory, RoomsFileName);
-        var shelvesFile = Read<ShelvesFile>(contentDirectory, ShelvesFileName);
-        var progress = Read<LevelManager.ProgressData>(contentDirectory, ProgressFileName);
-
-        var data = BuildData(dataFile);
-        data.levels = BuildLevels(levelsFile);
+        // Checks run first and queue the texture work; the pictures are made once all is known good.
+        var jobs = new List<Action>();
+        var data = BuildData(dataFile, jobs);
+        data.levels = BuildLevels(levelsFile, jobs);
         if (data.testLevel < 0 || data.testLevel >= data.levels.Length)
             throw new ContentException(DataFileName, "testLevel", $"{data.testLevel} is not a level index (0..{data.levels.Length - 1})");
 
@@ -66,6 +63,11 @@ public static partial class ContentLoader
 
         CheckProgress(progress, data, rooms.Length, highestWithVip);
 
+        // Every job writes only its own level or item, and each picture depends only on its
+        // parameters, so the result is the same in any order.
+        if (parallel) Parallel.ForEach(jobs, job => job());
+        else foreach (var job in jobs) job();
+
         return new GameContent
         {
             ContentDirectory = contentDirectory,
@@ -78,6 +80,31 @@ public static partial class ContentLoader
         };
     }
 
+    private static object[] ReadAll(string directory, bool parallel)
+    {
+        Func<object>[] reads =
+        [
+            () => Read<DataFile>(directory, DataFileName),
+            () => Read<LevelsFile>(directory, LevelsFileName),
+            () => Read<RoomsFile>(directory, RoomsFileName),
+            () => Read<ShelvesFile>(directory, ShelvesFileName),
+            () => Read<LevelManager.ProgressData>(directory, ProgressFileName),
+        ];
+        if (!parallel) return reads.Select(read => read()).ToArray();
+
+        // Side by side: most of the cost is the serializer's first-use work. A fault is reported
+        // for the first broken file in this order, whichever read finished first.
+        var tasks = reads.Select(read => Task.Run(read)).ToArray();
+        try { Task.WaitAll(tasks); }
+        catch (AggregateException)
+        {
+            foreach (var task in tasks)
+                if (task.Exception?.InnerException is { } fault) ExceptionDispatchInfo.Capture(fault).Throw();
+            throw;
+        }
+        return tasks.Select(task => task.Result).ToArray();
+    }
+
     private static T Read<T>(string directory, string file) where T : class
     {
         var path = Path.Combine(directory, file);
@@ -86,7 +113,8 @@ public static partial class ContentLoader
         try
         {
             using var stream = File.OpenRead(path);
-            return JsonSerializer.Deserialize<T>(stream, JsonOptions)
+            var info = (JsonTypeInfo<T>)ContentJsonContext.Default.GetTypeInfo(typeof(T))!;
+            return JsonSerializer.Deserialize(stream, info)
                    ?? throw new ContentException(file, "$", "the file holds null instead of an object");
         }
         catch (JsonException ex)
@@ -96,12 +124,32 @@ public static partial class ContentLoader
             var problem = ex.Message;
             var cut = problem.IndexOf(" Path:", StringComparison.Ordinal);
             if (cut > 0) problem = problem[..cut];
-            throw new ContentException(file, place, problem.TrimEnd(), ex);
+            throw new ContentException(file, place, Plain(problem.TrimEnd()), ex);
         }
         catch (IOException ex)
         {
             throw new ContentException(file, "file", ex.Message, ex);
         }
+    }
+
+    // Serializer messages name our internal types; say what the author has to fix instead.
+    private static string Plain(string problem)
+    {
+        if (problem.Contains("could not be mapped to any .NET member", StringComparison.Ordinal)) return "is not a known field";
+        if (problem.StartsWith("The JSON value could not be converted to ", StringComparison.Ordinal))
+        {
+            var type = problem["The JSON value could not be converted to ".Length..].TrimEnd('.');
+            var expected = type switch
+            {
+                "System.Single" or "System.Int32" or "System.Double" => "a number",
+                "System.Boolean" => "true or false",
+                "System.String" => "a text",
+                _ when type.EndsWith("[]", StringComparison.Ordinal) => "an array",
+                _ => "an object",
+            };
+            return $"expected {expected}";
+        }
+        return problem;
     }
 
     private static string TrimRoot(string path) =>

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Spindle.Game.Content;
@@ -6,6 +7,7 @@ namespace Spindle.Game.Content;
 internal static class IconShapes
 {
     /// <summary>Rounded rectangle centred on the origin with half sizes hx, hy and corner radius r.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float RoundRect(Vector2 p, float hx, float hy, float r)
     {
         var qx = MathF.Abs(p.X) - hx + r;

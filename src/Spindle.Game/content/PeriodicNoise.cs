@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Spindle.Game.Content;
 
 /// <summary>
@@ -11,6 +12,7 @@ internal readonly struct PeriodicNoise
     public PeriodicNoise(int seed) { _seed = (uint)seed * 0x9E3779B9u + 0x7F4A7C15u; }
 
     /// <summary>Noise in [0, 1) at (x, y); x repeats every <paramref name="periodX"/> cells.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Sample(float x, float y, int periodX)
     {
         var fx = MathF.Floor(x); var fy = MathF.Floor(y);
@@ -25,6 +27,7 @@ internal readonly struct PeriodicNoise
     }
 
     /// <summary>Sum of octaves, each with twice the cells and half the weight; result in [0, 1).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Fractal(float x, float y, int periodX, int octaves)
     {
         float sum = 0f, weight = 0.5f, total = 0f;
@@ -38,6 +41,7 @@ internal readonly struct PeriodicNoise
     }
 
     /// <summary>Hash of a lattice point in [0, 1).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Hash(int x, int y)
     {
         unchecked
@@ -50,6 +54,7 @@ internal readonly struct PeriodicNoise
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int Wrap(int i, int period)
     {
         if (period <= 0) return i;
@@ -57,5 +62,6 @@ internal readonly struct PeriodicNoise
         return m < 0 ? m + period : m;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Fade(float t) => t * t * t * (t * (t * 6f - 15f) + 10f);
 }

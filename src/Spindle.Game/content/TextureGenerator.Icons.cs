@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Spindle.Engine.Mathx;
 using Spindle.Engine.Rendering;
@@ -9,6 +11,7 @@ public static partial class TextureGenerator
     private static readonly Color Shadow = new(0f, 0f, 0f, 0.28f);
 
     /// <summary>A rounded swatch of the wood, bevelled, on a transparent background.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Texture2D WoodIcon(Texture2D woodTexture, string name = "wood icon", int size = IconSize)
     {
         var texture = new Texture2D(size, size, name);
@@ -20,12 +23,11 @@ public static partial class TextureGenerator
             {
                 var p = new Vector2(x + 0.5f, y + 0.5f);
                 var c = Color.Clear;
-                c = Over(c, Shadow, Coverage(IconShapes.RoundRect(p - new Vector2(s * 0.5f + s * 0.025f, s * 0.5f - s * 0.03f), half, half, radius)));
                 var d = IconShapes.RoundRect(p - new Vector2(s * 0.5f, s * 0.5f), half, half, radius);
                 var cover = Coverage(d);
                 if (cover > 0f)
                 {
-                    var wood = woodTexture.Sample(p.X / s, p.Y / s);
+                    var wood = Bilinear(woodTexture, p.X / s, p.Y / s);
                     // Light from the top left: lift that rim, sink the opposite one.
                     var rim = Math.Clamp(1f + d / (s * 0.06f), 0f, 1f);
                     var side = (p.Y - p.X) / s;
@@ -35,35 +37,33 @@ public static partial class TextureGenerator
                 texture.Pixels[y * size + x] = c;
             }
         }
-        texture.Apply();
-        return texture;
+        return WithShadow(texture);
     }
 
     /// <summary>The three chisels of a set side by side: pointed, round and flat.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Texture2D ChiselIcon(ChiselLook look, string name = "chisel icon", int size = IconSize)
     {
         var texture = new Texture2D(size, size, name);
         var s = (float)size;
-        for (var y = 0; y < size; y++)
+        for (var tool = 0; tool < 3; tool++)
         {
-            for (var x = 0; x < size; x++)
-            {
-                var c = Color.Clear;
-                for (var tool = 0; tool < 3; tool++)
+            var cx = s * (0.27f + 0.23f * tool);
+            var lift = tool == 1 ? s * 0.03f : 0f;
+            int x0 = Math.Max(0, (int)(cx - s * 0.07f) - 1), x1 = Math.Min(size - 1, (int)(cx + s * 0.07f) + 1);
+            int y0 = Math.Max(0, (int)(s * 0.05f + lift) - 1), y1 = Math.Min(size - 1, (int)(s * 0.94f + lift) + 1);
+            for (var y = y0; y <= y1; y++)
+                for (var x = x0; x <= x1; x++)
                 {
-                    var cx = s * (0.27f + 0.23f * tool);
-                    var lift = tool == 1 ? s * 0.03f : 0f;
-                    c = Over(c, Shadow, ChiselCoverage(tool, x + 0.5f - cx - s * 0.02f, y + 0.5f - lift + s * 0.02f, s));
-                    c = ChiselLayer(c, look, tool, x + 0.5f - cx, y + 0.5f - lift, s);
+                    ref var px = ref texture.Pixels[y * size + x];
+                    px = ChiselLayer(px, look, tool, x + 0.5f - cx, y + 0.5f - lift, s);
                 }
-                texture.Pixels[y * size + x] = c;
-            }
         }
-        texture.Apply();
-        return texture;
+        return WithShadow(texture);
     }
 
     /// <summary>A tilted sheet with a folded corner showing its backing.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Texture2D SandpaperIcon(SandpaperLook look, string name = "sandpaper icon", int size = IconSize)
     {
         var texture = new Texture2D(size, size, name);
@@ -80,10 +80,6 @@ public static partial class TextureGenerator
                 var p = new Vector2(x + 0.5f - s * 0.5f, y + 0.5f - s * 0.5f);
                 var local = new Vector2(p.X * cos - p.Y * sin, p.X * sin + p.Y * cos) / half;
                 var c = Color.Clear;
-                var shadowLocal = local - new Vector2(0.07f, -0.09f);
-                if (shadowLocal.X + shadowLocal.Y < fold)
-                    c = Over(c, Shadow, Coverage(IconShapes.RoundRect(shadowLocal * half, half, half, s * 0.03f)));
-
                 var sum = local.X + local.Y;
                 var inSheet = Coverage(IconShapes.RoundRect(local * half, half, half, s * 0.03f));
                 var beforeFold = Math.Clamp((fold - sum) * half * 0.7f + 0.5f, 0f, 1f);
@@ -105,11 +101,11 @@ public static partial class TextureGenerator
                 texture.Pixels[y * size + x] = c;
             }
         }
-        texture.Apply();
-        return texture;
+        return WithShadow(texture);
     }
 
     /// <summary>A brush lying diagonally: handle, ferrule, bristles dipped in paint.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Texture2D BrushIcon(BrushLook look, string name = "brush icon", int size = IconSize)
     {
         var texture = new Texture2D(size, size, name);
@@ -124,12 +120,11 @@ public static partial class TextureGenerator
             {
                 var p = new Vector2(x + 0.5f, y + 0.5f);
                 var c = Color.Clear;
-                var ps = p - new Vector2(s * 0.025f, -s * 0.025f) - a;
-                c = Over(c, Shadow, BrushCoverage(Vector2.Dot(ps, axis) / length, Vector2.Dot(ps, across), s, out _, out _));
                 var q = p - a;
                 var along = Vector2.Dot(q, axis) / length;
                 var w = Vector2.Dot(q, across);
-                var cover = BrushCoverage(along, w, s, out var part, out var halfWidth);
+                if (along < -0.05f || along > 1.05f || MathF.Abs(w) > s * 0.1f) continue;
+                var cover = Coverage(BrushDistance(along, w, s, out var part, out var halfWidth));
                 if (cover > 0f)
                 {
                     var k = Math.Clamp(w / halfWidth, -1f, 1f);
@@ -144,18 +139,18 @@ public static partial class TextureGenerator
                     {
                         var tip = Smooth01(0.8f, 0.93f, along);
                         var strand = 0.9f + 0.1f * MathF.Sin(w * 2.2f);
-                        color = Tint(Color.Lerp(look.Bristles, look.Tip, tip), strand * Cylinder(k, 0.15f));
+                        color = Tint(Mix(look.Bristles, look.Tip, tip), strand * Cylinder(k, 0.15f));
                     }
                     c = Over(c, color, cover);
                 }
                 texture.Pixels[y * size + x] = c;
             }
         }
-        texture.Apply();
-        return texture;
+        return WithShadow(texture);
     }
 
     /// <summary>A small tileable abrasive surface for the sandpaper material.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Texture2D GritTexture(SandpaperLook look, string name = "grit", int size = 64)
     {
         var texture = new Texture2D(size, size, name);
@@ -171,30 +166,72 @@ public static partial class TextureGenerator
         return texture;
     }
 
-    private static float ChiselCoverage(int tool, float x, float y, float s) =>
-        Coverage(MathF.Min(MathF.Min(Handle(x, y, s), Ferrule(x, y, s)), Blade(tool, x, y, s)));
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static Color Bilinear(Texture2D texture, float u, float v)
+    {
+        var w = texture.Width; var h = texture.Height; var pixels = texture.Pixels;
+        var fx = Math.Clamp(u, 0f, 1f) * (w - 1);
+        var fy = Math.Clamp(v, 0f, 1f) * (h - 1);
+        int x0 = (int)fx, y0 = (int)fy;
+        int x1 = Math.Min(x0 + 1, w - 1), y1 = Math.Min(y0 + 1, h - 1);
+        float tx = fx - x0, ty = fy - y0;
+        var a = Mix(pixels[y0 * w + x0], pixels[y0 * w + x1], tx);
+        var b = Mix(pixels[y1 * w + x0], pixels[y1 * w + x1], tx);
+        return Mix(a, b, ty);
+    }
 
+    /// <summary>Puts a soft drop shadow (down and to the right) under the drawn picture.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static Texture2D WithShadow(Texture2D texture)
+    {
+        var size = texture.Width;
+        var layer = texture.Pixels;
+        var copy = ArrayPool<Color>.Shared.Rent(layer.Length);
+        layer.CopyTo(copy, 0);
+        var offset = Math.Max(1, (int)MathF.Round(size * 0.025f));
+        for (var y = 0; y < size; y++)
+        {
+            // Pixels count from the bottom row, so "down" is a smaller y.
+            var sy = y + offset;
+            for (var x = 0; x < size; x++)
+            {
+                var sx = x - offset;
+                var alpha = sx >= 0 && sy < size ? copy[sy * size + sx].A : 0f;
+                var under = alpha > 0f ? Shadow with { A = Shadow.A * alpha } : Color.Clear;
+                layer[y * size + x] = Over(under, copy[y * size + x], 1f);
+            }
+        }
+        ArrayPool<Color>.Shared.Return(copy);
+        texture.Apply();
+        return texture;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Color ChiselLayer(Color c, ChiselLook look, int tool, float x, float y, float s)
     {
-        var handle = Coverage(Handle(x, y, s));
+        if (y < s * 0.04f || y > s * 0.95f || MathF.Abs(x) > s * 0.07f) return c;
+        var handle = y < s * 0.52f ? Coverage(Handle(x, y, s)) : 0f;
         if (handle > 0f)
         {
             var ring = y > s * 0.40f && y < s * 0.44f;
             c = Over(c, Tint(ring ? look.Accent : look.Handle, Cylinder(x / (s * 0.065f), 0.25f)), handle);
         }
-        var ferrule = Coverage(Ferrule(x, y, s));
+        var ferrule = y > s * 0.49f && y < s * 0.58f ? Coverage(Ferrule(x, y, s)) : 0f;
         if (ferrule > 0f) c = Over(c, Tint(look.Ferrule, Cylinder(x / (s * 0.055f), 0.6f)), ferrule);
-        var blade = Coverage(Blade(tool, x, y, s));
+        var blade = y > s * 0.55f ? Coverage(Blade(tool, x, y, s)) : 0f;
         if (blade > 0f) c = Over(c, Tint(look.Blade, Cylinder(x / (s * 0.05f), 0.7f)), blade);
         return c;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Handle(float x, float y, float s) =>
         IconShapes.RoundRect(new Vector2(x, y - s * 0.28f), s * 0.065f, s * 0.23f, s * 0.05f);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Ferrule(float x, float y, float s) =>
         IconShapes.RoundRect(new Vector2(x, y - s * 0.535f), s * 0.055f, s * 0.035f, s * 0.01f);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Blade(int tool, float x, float y, float s)
     {
         switch (tool)
@@ -219,7 +256,8 @@ public static partial class TextureGenerator
         }
     }
 
-    private static float BrushCoverage(float along, float w, float s, out int part, out float halfWidth)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static float BrushDistance(float along, float w, float s, out int part, out float halfWidth)
     {
         if (along < 0.55f)
         {
@@ -241,6 +279,7 @@ public static partial class TextureGenerator
     }
 
     /// <summary>Shade across a cylinder seen side-on, k = -1..1 across it, with a highlight.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Cylinder(float k, float gloss)
     {
         k = Math.Clamp(k, -1f, 1f);
@@ -249,12 +288,15 @@ public static partial class TextureGenerator
         return body + highlight;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Coverage(float signedDistance) => Math.Clamp(0.5f - signedDistance, 0f, 1f);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Color Tint(Color c, float k) =>
         new(Math.Clamp(c.R * k, 0f, 1f), Math.Clamp(c.G * k, 0f, 1f), Math.Clamp(c.B * k, 0f, 1f), c.A);
 
     /// <summary>Straight-alpha "over" of <paramref name="src"/> at <paramref name="coverage"/> onto <paramref name="dst"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Color Over(Color dst, Color src, float coverage)
     {
         var a = src.A * coverage;

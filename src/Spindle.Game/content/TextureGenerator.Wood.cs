@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Spindle.Engine.Mathx;
 using Spindle.Engine.Rendering;
 
@@ -13,6 +14,16 @@ public static partial class TextureGenerator
     public static Texture2D WoodLook(WoodLook look, string name = "wood", int size = Size)
     {
         var texture = new Texture2D(size, size, name);
+        FillWoodLook(look, texture);
+        return texture;
+    }
+
+    /// <summary>Draws the wood look into an existing square texture.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void FillWoodLook(WoodLook look, Texture2D texture)
+    {
+        var size = texture.Width;
+        if (texture.Height != size) throw new ArgumentException("Wood textures are square.", nameof(texture));
         var pixels = texture.Pixels;
         var noise = new PeriodicNoise(look.Seed);
         var pithOffset = 1.55f + noise.Hash(3, 7) * 0.5f;
@@ -36,12 +47,12 @@ public static partial class TextureGenerator
             for (var c = 0; c < size; c++)
             {
                 var u = c / (float)(size - 1);
-                var warp = noise.Fractal(u * 4f, y * 1.3f, 4, 3) - 0.5f;
+                var warp = noise.Fractal(u * 4f, y * 1.3f, 4, 2) - 0.5f;
                 var phase = dist[c] * ringsPerUnit + y * tilt + warp * 1.1f;
                 var late = Smooth01(0.5f, 0.93f, Frac(phase));
-                var color = Color.Lerp(look.Base, look.Grain, late * contrast);
+                var color = Mix(look.Base, look.Grain, late * contrast);
 
-                var broad = noise.Fractal(u * 2f + 5f, y * 0.7f + 3f, 2, 2) - 0.5f;
+                var broad = noise.Sample(u * 3f + 5f, y * 0.9f + 3f, 3) - 0.5f;
                 var pore = noise.Sample(u * 90f, y * 5f + 40f, 90) - 0.5f;
                 var shade = 1f + broad * 0.16f + pore * look.Pores * 0.22f;
                 pixels[row * size + c] = new Color(
@@ -49,10 +60,10 @@ public static partial class TextureGenerator
             }
         }
         texture.Apply();
-        return texture;
     }
 
     /// <summary>End grain: concentric growth rings round a pith near the centre.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Texture2D EndGrain(WoodLook look, string name = "end grain", int size = 64)
     {
         var texture = new Texture2D(size, size, name);
@@ -69,7 +80,7 @@ public static partial class TextureGenerator
                 var wobble = noise.Fractal(fx * 6f + 9f, fy * 6f + 9f, 0, 2) - 0.5f;
                 var phase = MathF.Sqrt(fx * fx + fy * fy) * rings + wobble * 0.35f;
                 var late = Smooth01(0.55f, 0.95f, Frac(phase));
-                texture.Pixels[y * size + x] = Color.Lerp(look.Base, look.Grain, late * contrast * 0.9f);
+                texture.Pixels[y * size + x] = Mix(look.Base, look.Grain, late * contrast * 0.9f);
             }
         }
         texture.Apply();

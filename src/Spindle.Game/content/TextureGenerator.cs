@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Spindle.Engine.Mathx;
 using Spindle.Engine.Rendering;
 
@@ -17,7 +18,7 @@ public static partial class TextureGenerator
     public const int IconSize = 96;
 
     /// <summary>Side of the large shop preview pictures.</summary>
-    public const int SpriteSize = 160;
+    public const int SpriteSize = 128;
 
     /// <summary>Texture row that carries ring <paramref name="ring"/>.</summary>
     public static int RowOfRing(int ring, int size = Size) => size - 1 - ring;
@@ -33,6 +34,7 @@ public static partial class TextureGenerator
         return texture;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void FillTargetPattern(TargetPattern pattern, Span<Color> pixels, int size)
     {
         if (pixels.Length != size * size) throw new ArgumentException("Pixel buffer does not match the size.", nameof(pixels));
@@ -63,6 +65,7 @@ public static partial class TextureGenerator
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Color AlongColor(PatternBand band, float v)
     {
         var colors = band.Colors;
@@ -91,6 +94,7 @@ public static partial class TextureGenerator
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Color AroundColor(PatternBand band, float u, float v)
     {
         var colors = band.Colors;
@@ -131,8 +135,14 @@ public static partial class TextureGenerator
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Color Mix(Color a, Color b, float t) =>
+        new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Frac(float x) => x - MathF.Floor(x);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Smooth01(float edge0, float edge1, float x)
     {
         var t = Math.Clamp((x - edge0) / (edge1 - edge0), 0f, 1f);

@@ -36,7 +36,7 @@ public partial class LevelManager
         public ItemData Clone() => new() { selectedItemIndex = selectedItemIndex, itemUnlocked = (bool[])itemUnlocked?.Clone()! };
     }
 
-    public sealed class ProgressData
+    public sealed partial class ProgressData
     {
         [JsonInclude] public SpecialPlatformData[] specialPlatformData = [];
         [JsonInclude] public int previousSpecialPlatform;
@@ -74,7 +74,7 @@ public partial class LevelManager
     }
 
     /// <summary>The result of one played level, as written to its level file.</summary>
-    public sealed class LevelData
+    public sealed partial class LevelData
     {
         [JsonInclude] public int level;
         [JsonInclude] public int percentage;

@@ -1,11 +1,114 @@
 using Spindle.Engine.Core;
+using Spindle.Engine.Services;
+using Spindle.Game.Content;
+using Spindle.Game.Core;
+using Spindle.Game.Showroom;
 
 namespace Spindle.Game.Flow;
 
-/// <summary>Owns the saved progress, the record of the level being played and the match percentage.</summary>
+/// <summary>
+/// Owns the saved progress, the record of the level being played and the match percentage.
+/// Its collaborators are set on the inactive object before it is activated; whatever is left
+/// unset is taken from the scene's services when it wakes.
+/// </summary>
 public sealed partial class LevelManager : MonoSingleton<LevelManager>
 {
+    public const string GameCompletedKey = "gameCompleted";
+
     public LevelData? levelData;
     public float paintAffecter;
     public ProgressData progressData = new();
+
+    /// <summary>Where the progress and level files live.</summary>
+    public DataFolder? dataFolder;
+
+    public IPreferenceStore? preferences;
+
+    /// <summary>The scene's default record: how many platforms, rooms and item categories the content has. Never modified; loads start from a copy.</summary>
+    public ProgressData? defaultProgress;
+
+    /// <summary>The tuning asset (tolerances of the percentage); Manager's when unset.</summary>
+    public Data? data;
+
+    /// <summary>The shelf numbering, which knows the highest level.</summary>
+    public ShelfLayout? shelfLayout;
+
+    /// <summary>Where diagnostic lines go; the engine log when unset.</summary>
+    public Action<string>? logLine;
+
+    /// <summary>1 in the preference store once the last level has been completed.</summary>
+    public bool GameCompleted
+    {
+        get => Preferences.GetInt(GameCompletedKey) == 1;
+        set => Preferences.SetInt(GameCompletedKey, value ? 1 : 0);
+    }
+
+    private DataFolder Folder => dataFolder ?? throw new InvalidOperationException("LevelManager has no data folder.");
+
+    private IPreferenceStore Preferences => preferences ?? throw new InvalidOperationException("LevelManager has no preference store.");
+
+    private Data Tuning => data ?? Manager.TryGetInstance()?.data ?? Scene.Services.TryGet<GameContent>()?.Data ?? new Data();
+
+    /// <summary>The absolute path of a file in the persistent data folder.</summary>
+    public string DataPath(string path) => Folder.DataPath(path);
+
+    protected override void Awake()
+    {
+        ResolveCollaborators();
+        LoadProgress();
+        InitializeShelves();
+        SetDefaultAndroid();
+    }
+
+    private void ResolveCollaborators()
+    {
+        var services = Scene.Services;
+        var content = services.TryGet<GameContent>();
+        dataFolder ??= services.TryGet<DataFolder>();
+        preferences ??= services.TryGet<IPreferenceStore>();
+        defaultProgress ??= content?.DefaultProgress;
+        data ??= content?.Data;
+        shelfLayout ??= services.TryGet<ShelfLayout>() ?? (content is null ? null : new ShelfLayout(content.Shelves));
+        if (dataFolder is null) throw new InvalidOperationException("LevelManager needs a DataFolder (set dataFolder or register one in the scene's services).");
+        if (preferences is null) throw new InvalidOperationException("LevelManager needs an IPreferenceStore (set preferences or register one in the scene's services).");
+        if (defaultProgress is null) throw new InvalidOperationException("LevelManager needs the default progress record (set defaultProgress or register the GameContent).");
+        Help.RoomCount = defaultProgress.roomData?.Length ?? 0;
+    }
+
+    /// <summary>Numbers the shelf spots (VIP boards count only when VIP levels are on) and lets the shelves build.</summary>
+    private void InitializeShelves()
+    {
+        shelfLayout?.Initialize(VipLevelsEnabled());
+        LevelManagerHooks.InitializeShelves?.Invoke();
+    }
+
+    private bool VipLevelsEnabled()
+    {
+        if (Manager.TryGetInstance() is { } manager && manager.GameObject.ActiveInHierarchy) return Manager.mVIPLevels;
+        var remote = Scene.Services.TryGet<RemoteConfig>();
+        const string key = "vip_levels";
+        return remote is not null && remote.HasKey(key) && remote.GetBool(key);
+    }
+
+    /// <summary>
+    /// The launch defaults: sound and vibration start off at every launch, and the change is saved.
+    /// The settings panel refreshes its marks through <see cref="LevelManagerHooks.DefaultSettingsApplied"/>.
+    /// </summary>
+    public void SetDefaultAndroid()
+    {
+        progressData.vibrationOn = false;
+        progressData.soundOn = false;
+        SaveProgressData();
+        LevelManagerHooks.DefaultSettingsApplied?.Invoke();
+    }
+
+    /// <summary>The highest level index the shelves offer.</summary>
+    public int HighestLevel()
+    {
+        if (shelfLayout is not null) return shelfLayout.GetHighestLevel();
+        // Without shelves, the content keeps one platform beyond the highest level.
+        return Math.Max(0, progressData.platformData.Length - 2);
+    }
+
+    private void Warn(string line) => (logLine ?? Log.Warn)(line);
 }

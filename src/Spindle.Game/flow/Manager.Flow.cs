@@ -71,7 +71,7 @@ public sealed partial class Manager
         UI.UpdateLevelText();
         var levelManager = LevelManager.Instance;
         var progress = levelManager.progressData;
-        levelManager.levelData = new LevelData { level = progress.currentPlatform, isSpecialLevel = false };
+        levelManager.levelData = new LevelManager.LevelData { level = progress.currentPlatform, isSpecialLevel = false };
         if (!ModeMaster.IsOnMode || ModeMaster.IsCornModeOn)
         {
             outerWood?.GameObject.SetActive(false);

@@ -1,0 +1,181 @@
+using System.Globalization;
+using Spindle.Game.App;
+
+namespace Spindle.Desktop;
+
+/// <summary>
+/// The parsed command line of the desktop host: the game options plus the host-only switches.
+/// Options take their value as the next argument ("--frames 60") or after an equals sign
+/// ("--frames=60").
+/// </summary>
+public sealed class CommandLine
+{
+    public const string Usage =
+        """
+        usage: spindle [options]
+
+          --data-dir DIR        folder for saves, preferences and logs
+          --remote KEY=VALUE    override a remote configuration value (repeatable)
+          --size WxH            window size in pixels, 200..4000 each (default 540x960)
+          --frames N            quit after N frames (0 = run until closed)
+          --screenshot FILE     write the last frame as a PNG (window only)
+          --headless            no window; step a simulated 60 Hz clock as fast as possible
+                                (needs --frames)
+          --seed N              random seed (default 1)
+          --autoplay            let the bot play
+          --level N             start on level N
+          --fps N               frame cap in the window, 0 for none (default 60)
+          --frame-stats         print median and 99th-percentile frame times at exit
+                                (frames after the first second of game time)
+          --content DIR         content folder override
+          --help                show this text
+        """;
+
+    private CommandLine(GameOptions options, bool help)
+    {
+        Options = options;
+        Help = help;
+    }
+
+    public GameOptions Options { get; }
+
+    /// <summary>--help was given: print <see cref="Usage"/> and exit successfully.</summary>
+    public bool Help { get; }
+
+    /// <summary>Parses the arguments; on failure <paramref name="error"/> says what is wrong in one line.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out CommandLine? result, out string? error)
+    {
+        result = null;
+        error = null;
+        var o = new GameOptions();
+        var remote = new List<string>();
+        var framesGiven = false;
+        var help = false;
+
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string name = arg;
+            string? inline = null;
+            var eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+
+            // Reads the option's value: inline after '=' or the next argument.
+            bool Value(out string value)
+            {
+                if (inline is not null) { value = inline; return true; }
+                if (i + 1 < args.Count) { value = args[++i]; return true; }
+                value = "";
+                return false;
+            }
+
+            string v;
+            switch (name)
+            {
+                case "--help":
+                case "-h":
+                    help = true;
+                    break;
+                case "--headless":
+                    if (inline is not null) return Fail(out error, $"{name} takes no value");
+                    o = o with { Headless = true };
+                    break;
+                case "--autoplay":
+                    if (inline is not null) return Fail(out error, $"{name} takes no value");
+                    o = o with { Autoplay = true };
+                    break;
+                case "--frame-stats":
+                    if (inline is not null) return Fail(out error, $"{name} takes no value");
+                    o = o with { FrameStats = true };
+                    break;
+                case "--data-dir":
+                    if (!Value(out v) || v.Length == 0) return Missing(out error, name);
+                    o = o with { DataDir = v };
+                    break;
+                case "--content":
+                    if (!Value(out v) || v.Length == 0) return Missing(out error, name);
+                    o = o with { ContentDir = v };
+                    break;
+                case "--screenshot":
+                    if (!Value(out v) || v.Length == 0) return Missing(out error, name);
+                    o = o with { Screenshot = v };
+                    break;
+                case "--remote":
+                    if (!Value(out v)) return Missing(out error, name);
+                    var sep = v.IndexOf('=');
+                    if (sep <= 0 || v[..sep].Trim().Length == 0)
+                        return Fail(out error, $"--remote wants KEY=VALUE, got '{v}'");
+                    remote.Add(v);
+                    break;
+                case "--size":
+                    if (!Value(out v)) return Missing(out error, name);
+                    if (!TryParseSize(v, out var w, out var h))
+                        return Fail(out error, $"--size wants WxH with each side in 200..4000, got '{v}'");
+                    o = o with { Width = w, Height = h };
+                    break;
+                case "--frames":
+                    if (!Value(out v)) return Missing(out error, name);
+                    if (!TryInt(v, 0, out var frames)) return Fail(out error, $"--frames wants a whole number >= 0, got '{v}'");
+                    o = o with { Frames = frames };
+                    framesGiven = true;
+                    break;
+                case "--seed":
+                    if (!Value(out v)) return Missing(out error, name);
+                    if (!TryInt(v, int.MinValue, out var seed)) return Fail(out error, $"--seed wants a whole number, got '{v}'");
+                    o = o with { Seed = seed };
+                    break;
+                case "--level":
+                    if (!Value(out v)) return Missing(out error, name);
+                    if (!TryInt(v, 0, out var level)) return Fail(out error, $"--level wants a whole number >= 0, got '{v}'");
+                    o = o with { Level = level };
+                    break;
+                case "--fps":
+                    if (!Value(out v)) return Missing(out error, name);
+                    if (!TryInt(v, 0, out var fps)) return Fail(out error, $"--fps wants a whole number >= 0, got '{v}'");
+                    o = o with { Fps = fps };
+                    break;
+                default:
+                    return Fail(out error, $"unknown option '{arg}'");
+            }
+        }
+
+        if (help)
+        {
+            result = new CommandLine(o, true);
+            return true;
+        }
+        if (o.Headless && (!framesGiven || o.Frames <= 0))
+            return Fail(out error, "--headless needs --frames N with N > 0");
+        if (o.Headless && o.Screenshot is not null)
+            return Fail(out error, "--screenshot needs a window; it cannot be used with --headless");
+
+        if (o.Screenshot is not null) o = o with { Screenshot = Path.GetFullPath(o.Screenshot) };
+        result = new CommandLine(o with { Remote = remote.ToArray() }, false);
+        return true;
+    }
+
+    private static bool TryInt(string s, int min, out int value) =>
+        int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value) && value >= min;
+
+    private static bool TryParseSize(string s, out int w, out int h)
+    {
+        w = h = 0;
+        var x = s.IndexOfAny(['x', 'X']);
+        if (x <= 0 || x == s.Length - 1) return false;
+        if (!int.TryParse(s.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out w)) return false;
+        if (!int.TryParse(s.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out h)) return false;
+        return w is >= 200 and <= 4000 && h is >= 200 and <= 4000;
+    }
+
+    private static bool Missing(out string error, string name) => Fail(out error, $"{name} needs a value");
+
+    private static bool Fail(out string error, string message)
+    {
+        error = message;
+        return false;
+    }
+}

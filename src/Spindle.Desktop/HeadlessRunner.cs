@@ -1,0 +1,30 @@
+using System.Diagnostics;
+using Spindle.Game.App;
+
+namespace Spindle.Desktop;
+
+/// <summary>Runs a session without a window: a simulated 60 Hz clock stepped as fast as the machine allows.</summary>
+public static class HeadlessRunner
+{
+    public const float StepSeconds = 1f / 60f;
+
+    /// <summary>Steps the session for the given number of frames or until it asks to quit; returns the frames run.</summary>
+    public static int Run(GameSession session, int frames, FrameStats? stats)
+    {
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed.TotalSeconds;
+        var ran = 0;
+        while (ran < frames && !session.QuitRequested)
+        {
+            session.Step(StepSeconds);
+            ran++;
+            if (stats is not null)
+            {
+                var now = clock.Elapsed.TotalSeconds;
+                stats.Add(now - last, StepSeconds);
+                last = now;
+            }
+        }
+        return ran;
+    }
+}

@@ -1,0 +1,216 @@
+using System.Numerics;
+using Raylib_cs;
+using Spindle.Engine.UI;
+using EColor = Spindle.Engine.Mathx.Color;
+
+namespace Spindle.Desktop.UI;
+
+/// <summary>
+/// Lays out and draws labels: line breaks, word wrap, shrink to fit, alignment, outline and
+/// shadow copies. Works on reused buffers; nothing is allocated per label.
+/// </summary>
+internal sealed unsafe class TextDrawer
+{
+    private const float LineSpacing = 1.15f;
+    private const int MaxShrinkSteps = 10;
+
+    private readonly FontSet _fonts;
+    private int[] _codepoints = new int[256];
+    private int[] _lineStart = new int[32];
+    private int[] _lineEnd = new int[32];
+    private float[] _lineWidth = new float[32];
+    private int _lines;
+
+    public TextDrawer(FontSet fonts) { _fonts = fonts; }
+
+    public void Draw(Label label, UiRectF rect, float alpha, UiPainter painter)
+    {
+        var text = label.Text;
+        if (string.IsNullOrEmpty(text) || label.FontSize <= 0f) return;
+        var color = ColorBytes(label.Color, alpha);
+        if (color.A == 0) return;
+
+        var bold = label.Bold;
+        var font = _fonts.Get(bold);
+        var baseSize = (float)Math.Max(1, font.BaseSize);
+        var scale = painter.Scale;
+        var boxW = rect.Width * scale;
+        var boxH = rect.Height * scale;
+        var px = label.FontSize * scale;
+
+        if (label.WordWrap && boxW > 0f)
+        {
+            for (var step = 0; ; step++)
+            {
+                Layout(text, bold, boxW / (px / baseSize));
+                var height = BlockHeight(px);
+                if (!label.ShrinkToFit || height <= boxH || step == MaxShrinkSteps) break;
+                px *= 0.9f;
+            }
+        }
+        else
+        {
+            Layout(text, bold, float.PositiveInfinity);
+            if (label.ShrinkToFit && boxW > 0f)
+            {
+                var widest = 0f;
+                for (var i = 0; i < _lines; i++) widest = MathF.Max(widest, _lineWidth[i]);
+                var needed = widest * px / baseSize;
+                if (needed > boxW) px *= boxW / needed;
+            }
+        }
+        if (px < 1f) return;
+
+        var k = px / baseSize;
+        var topLeft = painter.ToScreen(new Vector2(rect.X, rect.Y + rect.Height));
+        var blockH = BlockHeight(px);
+        var y = label.VAlign switch
+        {
+            TextVAlign.Top => topLeft.Y,
+            TextVAlign.Bottom => topLeft.Y + boxH - blockH,
+            _ => topLeft.Y + (boxH - blockH) / 2f,
+        };
+
+        var shadow = ColorBytes(label.ShadowColor, alpha);
+        var outline = ColorBytes(label.OutlineColor, alpha);
+        var shadowPx = label.ShadowOffset * scale;
+        var outlinePx = label.OutlineWidth * scale;
+
+        for (var i = 0; i < _lines; i++, y += px * LineSpacing)
+        {
+            var count = Codepoints(text, _lineStart[i], _lineEnd[i]);
+            if (count == 0) continue;
+            var w = _lineWidth[i] * k;
+            var x = label.Align switch
+            {
+                TextAlign.Left => topLeft.X,
+                TextAlign.Right => topLeft.X + boxW - w,
+                _ => topLeft.X + (boxW - w) / 2f,
+            };
+            var pos = new Vector2(MathF.Round(x), MathF.Round(y));
+            fixed (int* cps = _codepoints)
+            {
+                if (shadow.A > 0 && shadowPx != 0f)
+                    Raylib.DrawTextCodepoints(font, cps, count, pos + new Vector2(shadowPx * 0.25f, shadowPx), px, 0f, shadow);
+                if (outline.A > 0 && outlinePx > 0f)
+                {
+                    var d = outlinePx;
+                    var e = d * 0.7071f;
+                    Raylib.DrawTextCodepoints(font, cps, count, pos + new Vector2(d, 0), px, 0f, outline);
+                    Raylib.DrawTextCodepoints(font, cps, count, pos + new Vector2(-d, 0), px, 0f, outline);
+                    Raylib.DrawTextCodepoints(font, cps, count, pos + new Vector2(0, d), px, 0f, outline);
+                    Raylib.DrawTextCodepoints(font, cps, count, pos + new Vector2(0, -d), px, 0f, outline);
+                    if (d >= 1.5f)
+                    {
+                        Raylib.DrawTextCodepoints(font, cps, count, pos + new Vector2(e, e), px, 0f, outline);
+                        Raylib.DrawTextCodepoints(font, cps, count, pos + new Vector2(-e, e), px, 0f, outline);
+                        Raylib.DrawTextCodepoints(font, cps, count, pos + new Vector2(e, -e), px, 0f, outline);
+                        Raylib.DrawTextCodepoints(font, cps, count, pos + new Vector2(-e, -e), px, 0f, outline);
+                    }
+                }
+                Raylib.DrawTextCodepoints(font, cps, count, pos, px, 0f, color);
+            }
+        }
+    }
+
+    private float BlockHeight(float px) => _lines == 0 ? 0f : px + (_lines - 1) * px * LineSpacing;
+
+    private static Color ColorBytes(EColor c, float alpha) => Rendering.ColorBytes.ToRl(c, alpha);
+
+    /// <summary>Splits into lines at newlines and, when the width is finite, at spaces (in base-size pixels).</summary>
+    private void Layout(string text, bool bold, float maxWidth)
+    {
+        _lines = 0;
+        var paragraphStart = 0;
+        for (var i = 0; i <= text.Length; i++)
+        {
+            if (i < text.Length && text[i] != '\n') continue;
+            var end = i > paragraphStart && text[i - 1] == '\r' ? i - 1 : i;
+            Paragraph(text, paragraphStart, end, bold, maxWidth);
+            paragraphStart = i + 1;
+        }
+    }
+
+    private void Paragraph(string text, int start, int end, bool bold, float maxWidth)
+    {
+        if (float.IsPositiveInfinity(maxWidth))
+        {
+            AddLine(text, start, end, bold);
+            return;
+        }
+        var lineStart = start;
+        var lastSpace = -1;
+        var width = 0f;
+        var i = start;
+        while (i < end)
+        {
+            var cp = CodepointAt(text, i, end, out var len);
+            if (cp == ' ') lastSpace = i;
+            var adv = _fonts.Advance(bold, cp);
+            if (width + adv > maxWidth && i > lineStart && cp != ' ')
+            {
+                if (lastSpace > lineStart)
+                {
+                    AddLine(text, lineStart, lastSpace, bold);
+                    lineStart = i = lastSpace + 1;
+                }
+                else
+                {
+                    AddLine(text, lineStart, i, bold);
+                    lineStart = i;
+                }
+                lastSpace = -1;
+                width = 0f;
+                continue;
+            }
+            width += adv;
+            i += len;
+        }
+        AddLine(text, lineStart, end, bold);
+    }
+
+    private void AddLine(string text, int start, int end, bool bold)
+    {
+        while (end > start && text[end - 1] == ' ') end--;
+        if (_lines == _lineStart.Length)
+        {
+            Array.Resize(ref _lineStart, _lines * 2);
+            Array.Resize(ref _lineEnd, _lines * 2);
+            Array.Resize(ref _lineWidth, _lines * 2);
+        }
+        var w = 0f;
+        for (var i = start; i < end;)
+        {
+            w += _fonts.Advance(bold, CodepointAt(text, i, end, out var len));
+            i += len;
+        }
+        _lineStart[_lines] = start;
+        _lineEnd[_lines] = end;
+        _lineWidth[_lines] = w;
+        _lines++;
+    }
+
+    private int Codepoints(string text, int start, int end)
+    {
+        if (_codepoints.Length < end - start) _codepoints = new int[Math.Max(end - start, _codepoints.Length * 2)];
+        var n = 0;
+        for (var i = start; i < end;)
+        {
+            _codepoints[n++] = CodepointAt(text, i, end, out var len);
+            i += len;
+        }
+        return n;
+    }
+
+    private static int CodepointAt(string text, int i, int end, out int length)
+    {
+        var c = text[i];
+        if (char.IsHighSurrogate(c) && i + 1 < end && char.IsLowSurrogate(text[i + 1]))
+        {
+            length = 2;
+            return char.ConvertToUtf32(c, text[i + 1]);
+        }
+        length = 1;
+        return c == '\t' ? ' ' : c;
+    }
+}

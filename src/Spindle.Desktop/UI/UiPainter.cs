@@ -1,0 +1,249 @@
+using System.Numerics;
+using Raylib_cs;
+using Spindle.Desktop.Rendering;
+
+namespace Spindle.Desktop.UI;
+
+/// <summary>
+/// 2D shapes in canvas units (y up, origin bottom-left) emitted as quads into raylib's batch.
+/// Everything untextured samples one white texel of the bold font's atlas, so shapes and bold
+/// text share a draw call; quads only, because a change of primitive mode starts a new draw.
+/// </summary>
+internal sealed class UiPainter
+{
+    private const int MaxPoints = 4 * 17;
+    private readonly Vector2[] _outer = new Vector2[MaxPoints];
+    private readonly Vector2[] _inner = new Vector2[MaxPoints];
+    private float _scale = 1f;
+    private float _screenHeight;
+    private uint _whiteTexture;
+    private Vector2 _whiteUv;
+
+    public void SetWhite(uint texture, Vector2 uv)
+    {
+        _whiteTexture = texture;
+        _whiteUv = uv;
+    }
+
+    public uint WhiteTexture => _whiteTexture;
+
+    /// <summary>Canvas units to window pixels for the canvas being drawn.</summary>
+    public void SetCanvas(float scale, float screenHeight)
+    {
+        _scale = scale;
+        _screenHeight = screenHeight;
+    }
+
+    public float Scale => _scale;
+
+    public Vector2 ToScreen(Vector2 canvas) => new(canvas.X * _scale, _screenHeight - canvas.Y * _scale);
+
+    /// <summary>Filled rounded rectangle with a vertical gradient (bottom colour to top colour).</summary>
+    public void FillRoundedRect(float x, float y, float w, float h, float radius, Color bottom, Color top)
+    {
+        if (w <= 0f || h <= 0f || (bottom.A == 0 && top.A == 0)) return;
+        var n = RoundedRectPoints(_outer, x, y, w, h, radius, Segments(radius));
+        FillFan(new Vector2(x + w / 2f, y + h / 2f), _outer.AsSpan(0, n), y, h, bottom, top);
+    }
+
+    /// <summary>Ring along the inside of a rounded rectangle's edge.</summary>
+    public void StrokeRoundedRect(float x, float y, float w, float h, float radius, float width, Color color)
+    {
+        if (w <= 0f || h <= 0f || width <= 0f || color.A == 0) return;
+        width = MathF.Min(width, MathF.Min(w, h) / 2f);
+        var seg = Segments(radius);
+        var n = RoundedRectPoints(_outer, x, y, w, h, radius, seg);
+        RoundedRectPoints(_inner, x + width, y + width, w - 2f * width, h - 2f * width, MathF.Max(0f, radius - width), seg);
+        Rlgl.CheckRenderBatchLimit(n * 4);
+        Begin();
+        for (var i = 0; i < n; i++)
+        {
+            var j = (i + 1) % n;
+            Vertex(_outer[i], color);
+            Vertex(_inner[i], color);
+            Vertex(_inner[j], color);
+            Vertex(_outer[j], color);
+        }
+        End();
+    }
+
+    /// <summary>Filled ellipse sector inside a rectangle, from the top, clockwise unless told otherwise.</summary>
+    public void FillEllipseSector(float x, float y, float w, float h, float fill, bool clockwise, Color color)
+    {
+        if (fill <= 0f || color.A == 0) return;
+        var c = new Vector2(x + w / 2f, y + h / 2f);
+        var steps = Math.Clamp((int)MathF.Ceiling(fill * 48f), 2, MaxPoints - 1);
+        var sweep = MathF.Min(fill, 1f) * MathF.Tau;
+        for (var i = 0; i <= steps; i++)
+        {
+            var a = sweep * i / steps;
+            var s = clockwise ? MathF.Sin(a) : -MathF.Sin(a);
+            _outer[i] = c + new Vector2(s * w / 2f, MathF.Cos(a) * h / 2f);
+        }
+        FillOpenFan(c, _outer.AsSpan(0, steps + 1), color, 0, null);
+    }
+
+    /// <summary>
+    /// Radial fill of a rectangle: the part swept from the top, clockwise unless told otherwise,
+    /// optionally textured (uv follows the rectangle).
+    /// </summary>
+    public void FillRectSector(float x, float y, float w, float h, float fill, bool clockwise, Color color, uint texture)
+    {
+        if (fill <= 0f || color.A == 0 || w <= 0f || h <= 0f) return;
+        var hw = w / 2f; var hh = h / 2f;
+        var c = new Vector2(x + hw, y + hh);
+        var sweep = MathF.Min(fill, 1f) * MathF.Tau;
+        var corner = MathF.Atan2(hw, hh);
+        Span<float> corners = stackalloc float[] { corner, MathF.PI - corner, MathF.PI + corner, MathF.Tau - corner };
+        var n = 0;
+        _outer[n++] = RectEdge(c, hw, hh, 0f, clockwise);
+        foreach (var a in corners)
+            if (a < sweep) _outer[n++] = RectEdge(c, hw, hh, a, clockwise);
+        _outer[n++] = RectEdge(c, hw, hh, sweep, clockwise);
+        FillOpenFan(c, _outer.AsSpan(0, n), color, texture, new Vector4(x, y, w, h));
+    }
+
+    private static Vector2 RectEdge(Vector2 c, float hw, float hh, float angle, bool clockwise)
+    {
+        var dx = MathF.Sin(angle);
+        if (!clockwise) dx = -dx;
+        var dy = MathF.Cos(angle);
+        var tx = MathF.Abs(dx) > 1e-6f ? hw / MathF.Abs(dx) : float.MaxValue;
+        var ty = MathF.Abs(dy) > 1e-6f ? hh / MathF.Abs(dy) : float.MaxValue;
+        var t = MathF.Min(tx, ty);
+        return c + new Vector2(dx * t, dy * t);
+    }
+
+    /// <summary>Textured quad from four canvas corners (bottom-left, bottom-right, top-right, top-left) and uv rectangle.</summary>
+    public void TexturedQuad(uint texture, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, float u0, float v0, float u1, float v1, Color color)
+    {
+        if (color.A == 0) return;
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        TexVertex(bl, u0, v0);
+        TexVertex(br, u1, v0);
+        TexVertex(tr, u1, v1);
+        TexVertex(tl, u0, v1);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void TexVertex(Vector2 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(p.X * _scale, _screenHeight - p.Y * _scale);
+    }
+
+    private int Segments(float radius)
+    {
+        var px = radius * _scale;
+        if (px < 0.5f) return 0;
+        return Math.Clamp((int)MathF.Ceiling(px / 2.5f), 2, 16);
+    }
+
+    // Corner arcs anticlockwise from the bottom-left corner; 0 segments gives sharp corners.
+    private static int RoundedRectPoints(Vector2[] pts, float x, float y, float w, float h, float r, int seg)
+    {
+        r = Math.Clamp(r, 0f, MathF.Min(w, h) / 2f);
+        if (seg == 0 || r <= 0f)
+        {
+            pts[0] = new Vector2(x, y);
+            pts[1] = new Vector2(x + w, y);
+            pts[2] = new Vector2(x + w, y + h);
+            pts[3] = new Vector2(x, y + h);
+            return 4;
+        }
+        var n = 0;
+        Arc(pts, ref n, new Vector2(x + r, y + r), r, MathF.PI, seg);
+        Arc(pts, ref n, new Vector2(x + w - r, y + r), r, 1.5f * MathF.PI, seg);
+        Arc(pts, ref n, new Vector2(x + w - r, y + h - r), r, 0f, seg);
+        Arc(pts, ref n, new Vector2(x + r, y + h - r), r, 0.5f * MathF.PI, seg);
+        return n;
+    }
+
+    private static void Arc(Vector2[] pts, ref int n, Vector2 c, float r, float start, int seg)
+    {
+        for (var i = 0; i <= seg; i++)
+        {
+            var a = start + MathF.PI / 2f * i / seg;
+            pts[n++] = c + new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
+        }
+    }
+
+    // Closed fan around a centre; two fan triangles per quad.
+    private void FillFan(Vector2 c, ReadOnlySpan<Vector2> pts, float y0, float h, Color bottom, Color top)
+    {
+        var n = pts.Length;
+        var gradient = !ColorBytes.Same(bottom, top);
+        var cc = gradient ? Lerp(bottom, top, 0.5f) : bottom;
+        Rlgl.CheckRenderBatchLimit((n / 2 + 1) * 4);
+        Begin();
+        for (var i = 0; i < n; i += 2)
+        {
+            var a = pts[i];
+            var b = pts[(i + 1) % n];
+            var d = pts[(i + 2) % n];
+            Vertex(c, cc);
+            Vertex(a, gradient ? Lerp(bottom, top, (a.Y - y0) / h) : bottom);
+            Vertex(b, gradient ? Lerp(bottom, top, (b.Y - y0) / h) : bottom);
+            Vertex(d, gradient ? Lerp(bottom, top, (d.Y - y0) / h) : bottom);
+        }
+        End();
+    }
+
+    // Open fan (sector) over consecutive points; textured when a texture and its rectangle are given.
+    private void FillOpenFan(Vector2 c, ReadOnlySpan<Vector2> pts, Color color, uint texture, Vector4? uvRect)
+    {
+        var n = pts.Length;
+        if (n < 2) return;
+        Rlgl.CheckRenderBatchLimit(n * 4);
+        Rlgl.SetTexture(texture != 0 ? texture : _whiteTexture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (var i = 0; i + 1 < n; i++)
+        {
+            FanVertex(c, uvRect);
+            FanVertex(pts[i], uvRect);
+            FanVertex(pts[i + 1], uvRect);
+            FanVertex(pts[i + 1], uvRect);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void FanVertex(Vector2 p, Vector4? uvRect)
+    {
+        if (uvRect is { } r) Rlgl.TexCoord2f((p.X - r.X) / r.Z, (p.Y - r.Y) / r.W);
+        else Rlgl.TexCoord2f(_whiteUv.X, _whiteUv.Y);
+        Rlgl.Vertex2f(p.X * _scale, _screenHeight - p.Y * _scale);
+    }
+
+    private void Begin()
+    {
+        Rlgl.SetTexture(_whiteTexture);
+        Rlgl.Begin(DrawMode.Quads);
+    }
+
+    private static void End()
+    {
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void Vertex(Vector2 p, Color c)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(_whiteUv.X, _whiteUv.Y);
+        Rlgl.Vertex2f(p.X * _scale, _screenHeight - p.Y * _scale);
+    }
+
+    private static Color Lerp(Color a, Color b, float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        return new Color(
+            (byte)(a.R + (b.R - a.R) * t), (byte)(a.G + (b.G - a.G) * t),
+            (byte)(a.B + (b.B - a.B) * t), (byte)(a.A + (b.A - a.A) * t));
+    }
+}

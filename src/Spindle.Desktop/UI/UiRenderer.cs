@@ -1,0 +1,211 @@
+using System.Numerics;
+using Raylib_cs;
+using Spindle.Desktop.Rendering;
+using Spindle.Engine.Core;
+using Spindle.Engine.Mathx;
+using Spindle.Engine.UI;
+using EColor = Spindle.Engine.Mathx.Color;
+using Image = Spindle.Engine.UI.Image;
+
+namespace Spindle.Desktop.UI;
+
+/// <summary>
+/// Draws canvases: each tree depth-first (later siblings on top), skipping inactive objects,
+/// disabled graphics and nested canvases (those draw in their own order).
+/// </summary>
+internal sealed class UiRenderer
+{
+    private readonly UiPainter _painter = new();
+    private readonly FontSet _fonts;
+    private readonly TextDrawer _text;
+    private readonly TextureCache _textures;
+    private GameObject? _root;
+
+    public UiRenderer(FontSet fonts, TextureCache textures)
+    {
+        _fonts = fonts;
+        _textures = textures;
+        _text = new TextDrawer(fonts);
+    }
+
+    public void Load() => _painter.SetWhite(_fonts.WhiteTexture, _fonts.WhiteUv);
+
+    /// <summary>Draws the canvases whose order is below zero (<paramref name="background"/>) or the rest.</summary>
+    public void Draw(List<Canvas> canvases, bool background, Vector2 screen)
+    {
+        foreach (var canvas in canvases)
+        {
+            if ((canvas.SortingOrder < 0) != background) continue;
+            canvas.ScreenSize = screen;
+            _painter.SetCanvas(canvas.Scale, screen.Y);
+            _root = canvas.GameObject;
+            Walk(canvas.GameObject);
+        }
+        _root = null;
+    }
+
+    private void Walk(GameObject obj)
+    {
+        if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
+        if (obj != _root && obj.GetComponent<Canvas>() is { } nested && nested.Enabled) return;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Image image when image.Enabled && !image.IsDestroyed: DrawImage(image); break;
+                case Label label when label.Enabled && !label.IsDestroyed: DrawLabel(label); break;
+            }
+        }
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) Walk(children[i].GameObject);
+    }
+
+    private void DrawLabel(Label label)
+    {
+        var alpha = CanvasGroup.EffectiveAlpha(label.GameObject);
+        if (alpha <= 0.002f) return;
+        _text.Draw(label, label.Rect.CanvasRect(), alpha, _painter);
+    }
+
+    private void DrawImage(Image image)
+    {
+        var alpha = CanvasGroup.EffectiveAlpha(image.GameObject);
+        if (alpha <= 0.002f) return;
+        var r = image.Rect.CanvasRect();
+        if (r.Width <= 0f || r.Height <= 0f) return;
+        var radius = MathF.Min(image.CornerRadius, MathF.Min(r.Width, r.Height) / 2f);
+        var color = image.Color;
+
+        if (image.PreserveAspect && image.Sprite is { } tex) r = FitAspect(r, tex.Width / (float)tex.Height);
+
+        if (!image.Hollow && image.ShadowOffset != 0f && image.ShadowColor.A > 0f)
+        {
+            // Two layers: a wider faint one softens the edge of the offset copy.
+            var sc = image.ShadowColor;
+            var grow = MathF.Abs(image.ShadowOffset) * 0.35f;
+            var soft = ColorBytes.ToRl(sc, alpha * 0.45f);
+            _painter.FillRoundedRect(r.X - grow, r.Y - image.ShadowOffset - grow, r.Width + 2 * grow, r.Height + 2 * grow, radius + grow, soft, soft);
+            var hard = ColorBytes.ToRl(sc, alpha * 0.7f);
+            _painter.FillRoundedRect(r.X, r.Y - image.ShadowOffset, r.Width, r.Height, radius, hard, hard);
+        }
+
+        if (!image.Hollow)
+        {
+            if (image.Sprite is not null) DrawSprite(image, r, ColorBytes.ToRl(color, alpha));
+            else DrawFill(image, r, radius, alpha);
+        }
+
+        if (image.OutlineWidth > 0f)
+        {
+            var oc = image.OutlineColor.A > 0f ? image.OutlineColor : image.Hollow ? color : EColor.Clear;
+            if (oc.A > 0f) _painter.StrokeRoundedRect(r.X, r.Y, r.Width, r.Height, radius, image.OutlineWidth, ColorBytes.ToRl(oc, alpha));
+        }
+    }
+
+    private void DrawFill(Image image, UiRectF r, float radius, float alpha)
+    {
+        var bottom = ColorBytes.ToRl(image.Color, alpha);
+        var top = image.GradientTop is { } g ? ColorBytes.ToRl(g, alpha) : bottom;
+        var fill = Math.Clamp(image.FillAmount, 0f, 1f);
+        switch (image.FillMethod)
+        {
+            case FillMethod.Horizontal:
+                _painter.FillRoundedRect(r.X, r.Y, r.Width * fill, r.Height, MathF.Min(radius, r.Width * fill / 2f), bottom, top);
+                break;
+            case FillMethod.Vertical:
+            {
+                var h = r.Height * fill;
+                var topAt = Lerp(bottom, top, fill);
+                _painter.FillRoundedRect(r.X, r.Y, r.Width, h, MathF.Min(radius, h / 2f), bottom, topAt);
+                break;
+            }
+            case FillMethod.Radial360:
+                if (radius >= MathF.Min(r.Width, r.Height) / 2f - 0.5f)
+                    _painter.FillEllipseSector(r.X, r.Y, r.Width, r.Height, fill, image.FillClockwise, bottom);
+                else
+                    _painter.FillRectSector(r.X, r.Y, r.Width, r.Height, fill, image.FillClockwise, bottom, 0);
+                break;
+            default:
+                if (RotationZ(image) is var angle && angle != 0f && radius <= 0f && ColorBytes.Same(top, bottom))
+                {
+                    Corners(image, r, angle, out var bl, out var br, out var tr, out var tl);
+                    _painter.TexturedQuad(_painter.WhiteTexture, bl, br, tr, tl, _fonts.WhiteUv.X, _fonts.WhiteUv.Y, _fonts.WhiteUv.X, _fonts.WhiteUv.Y, bottom);
+                }
+                else _painter.FillRoundedRect(r.X, r.Y, r.Width, r.Height, radius, bottom, top);
+                break;
+        }
+    }
+
+    private void DrawSprite(Image image, UiRectF r, Raylib_cs.Color tint)
+    {
+        var tex = _textures.Get(image.Sprite);
+        var fill = Math.Clamp(image.FillAmount, 0f, 1f);
+        float u1 = 1f, v1 = 1f;
+        switch (image.FillMethod)
+        {
+            case FillMethod.Horizontal:
+                r = r with { Width = r.Width * fill };
+                u1 = fill;
+                break;
+            case FillMethod.Vertical:
+                r = r with { Height = r.Height * fill };
+                v1 = fill;
+                break;
+            case FillMethod.Radial360:
+                _painter.FillRectSector(r.X, r.Y, r.Width, r.Height, fill, image.FillClockwise, tint, tex.Id);
+                return;
+        }
+        if (r.Width <= 0f || r.Height <= 0f) return;
+        Corners(image, r, RotationZ(image), out var bl, out var br, out var tr, out var tl);
+        // Engine row 0 is the bottom of the image, and v = 0 samples it.
+        _painter.TexturedQuad(tex.Id, bl, br, tr, tl, 0f, 0f, u1, v1, tint);
+    }
+
+    private static float RotationZ(Image image)
+    {
+        var z = image.Transform.LocalEulerAngles.Z;
+        if (z > 180f) z -= 360f;
+        return MathF.Abs(z) < 0.01f ? 0f : z;
+    }
+
+    // Rectangle corners rotated about the pivot (canvas y up: positive angles turn anticlockwise).
+    private static void Corners(Image image, UiRectF r, float degrees, out Vector2 bl, out Vector2 br, out Vector2 tr, out Vector2 tl)
+    {
+        bl = new Vector2(r.X, r.Y);
+        br = new Vector2(r.X + r.Width, r.Y);
+        tr = new Vector2(r.X + r.Width, r.Y + r.Height);
+        tl = new Vector2(r.X, r.Y + r.Height);
+        if (degrees == 0f) return;
+        var pivot = image.Rect.Pivot;
+        var p = new Vector2(r.X + r.Width * pivot.X, r.Y + r.Height * pivot.Y);
+        var a = degrees * MathUtil.Deg2Rad;
+        var (s, c) = MathF.SinCos(a);
+        bl = Rotate(bl, p, s, c);
+        br = Rotate(br, p, s, c);
+        tr = Rotate(tr, p, s, c);
+        tl = Rotate(tl, p, s, c);
+    }
+
+    private static Vector2 Rotate(Vector2 v, Vector2 p, float s, float c)
+    {
+        var d = v - p;
+        return p + new Vector2(d.X * c - d.Y * s, d.X * s + d.Y * c);
+    }
+
+    private static UiRectF FitAspect(UiRectF r, float aspect)
+    {
+        if (aspect <= 0f || float.IsNaN(aspect)) return r;
+        if (r.Width / r.Height > aspect)
+        {
+            var w = r.Height * aspect;
+            return new UiRectF(r.X + (r.Width - w) / 2f, r.Y, w, r.Height);
+        }
+        var h = r.Width / aspect;
+        return new UiRectF(r.X, r.Y + (r.Height - h) / 2f, r.Width, h);
+    }
+
+    private static Raylib_cs.Color Lerp(Raylib_cs.Color a, Raylib_cs.Color b, float t) => new(
+        (byte)(a.R + (b.R - a.R) * t), (byte)(a.G + (b.G - a.G) * t),
+        (byte)(a.B + (b.B - a.B) * t), (byte)(a.A + (b.A - a.A) * t));
+}

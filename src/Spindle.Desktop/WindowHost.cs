@@ -1,0 +1,130 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Spindle.Desktop.Audio;
+using Spindle.Desktop.Input;
+using Spindle.Desktop.Rendering;
+using Spindle.Desktop.UI;
+using Spindle.Game.App;
+
+namespace Spindle.Desktop;
+
+/// <summary>
+/// The windowed loop: input into the session's pointer, one session step, then the frame drawn
+/// from engine state (background canvases, the 3D world, the other canvases) and audio mirrored.
+/// </summary>
+public sealed class WindowHost
+{
+    private static readonly Color ClearColor = new(38, 32, 30, 255);
+
+    private readonly GameSession _session;
+    private readonly GameOptions _options;
+    private readonly SceneCollector _collector = new();
+    private readonly TextureCache _textures = new();
+    private readonly FontSet _fonts = new();
+    private readonly AudioMirror _audio = new();
+    private readonly CameraShake _shake = new();
+    private readonly WorldRenderer _world;
+    private readonly UiRenderer _ui;
+
+    public WindowHost(GameSession session, GameOptions options)
+    {
+        _session = session;
+        _options = options;
+        _world = new WorldRenderer(_textures);
+        _ui = new UiRenderer(_fonts, _textures);
+    }
+
+    /// <summary>World draw calls of the last frame (meshes, instanced batches, lines, sprite runs).</summary>
+    public int LastWorldDrawCalls { get; private set; }
+
+    /// <summary>Opens the window and runs until closed, quit, or the frame limit; returns the exit code.</summary>
+    public int Run(FrameStats? stats)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(_options.Width, _options.Height, "Spindle");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("spindle: could not open a window (is a display available?)");
+            return 1;
+        }
+        var exitCode = 0;
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetTargetFPS(_options.Fps);
+            _audio.Init();
+            _textures.Load();
+            _fonts.Load(_session.GlyphText);
+            _world.Load();
+            _ui.Load();
+            _session.HapticPulse += _shake.Pulse;
+            exitCode = Loop(stats);
+        }
+        finally
+        {
+            _session.HapticPulse -= _shake.Pulse;
+            _world.Unload();
+            _textures.Unload();
+            _fonts.Unload();
+            _audio.Close();
+            Raylib.CloseWindow();
+        }
+        return exitCode;
+    }
+
+    private int Loop(FrameStats? stats)
+    {
+        var input = new InputForwarder();
+        var pointer = _session.Pointer;
+        var clock = Stopwatch.StartNew();
+        var lastTick = clock.Elapsed.TotalSeconds;
+        var frames = 0;
+        while (!Raylib.WindowShouldClose() && !_session.QuitRequested)
+        {
+            var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
+            var screen = new Vector2(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
+            pointer.ScreenSize = screen;
+            input.Forward(pointer);
+            _session.Step(dt);
+
+            var camera = _session.MainCamera;
+            _shake.Apply(camera, dt);
+            var drawWorld = camera is { IsDestroyed: false, DrawsNothing: false } && camera.IsActiveAndEnabled;
+            _collector.Collect(_session.Scene, drawWorld ? camera : null);
+            _audio.Update(_collector.AudioSources);
+            _textures.BeginFrame();
+
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(ClearColor);
+            Rlgl.DisableBackfaceCulling(); // UI shapes come in both windings
+            _ui.Draw(_collector.Canvases, background: true, screen);
+            if (drawWorld) _world.Draw(_collector, camera!, (int)screen.X, (int)screen.Y);
+            _ui.Draw(_collector.Canvases, background: false, screen);
+            LastWorldDrawCalls = _world.DrawCalls;
+
+            frames++;
+            var last = (_options.Frames > 0 && frames >= _options.Frames) || _session.QuitRequested;
+            var shotFailed = false;
+            var shot = last && _options.Screenshot is not null;
+            if (shot)
+            {
+                Rlgl.DrawRenderBatchActive();
+                shotFailed = !Screenshot.Save(_options.Screenshot!);
+            }
+            Raylib.EndDrawing();
+
+            // The PNG encoding of a screenshot frame is not a frame time.
+            if (stats is not null && !shot)
+            {
+                var now = clock.Elapsed.TotalSeconds;
+                stats.Add(now - lastTick, dt);
+                lastTick = now;
+            }
+            if (shotFailed) return 1;
+            if (last) break;
+        }
+        return 0;
+    }
+}

@@ -1,0 +1,250 @@
+using System.Globalization;
+using System.Numerics;
+using Spindle.Engine.Core;
+using Spindle.Engine.Input;
+using Spindle.Engine.UI;
+using Spindle.Game.Flow;
+
+namespace Spindle.Game.Bot;
+
+/// <summary>
+/// Plays levels as a person would, only through the pointer: taps start, picks chisels, drags the
+/// chisel along the piece with a feedback loop on what it sees (chisel position, section radii,
+/// target radii), and taps done once it is available. Prints one JSON line per carved level.
+/// </summary>
+public sealed class AutoPlayer : Component
+{
+    private enum Phase { WaitStart, WaitHud, SelectChisel, Position, Sweep, WaitDone, Finished }
+
+    /// <summary>One sweep along the piece: chisel, margin above the target, speed in units per second, direction.</summary>
+    public readonly record struct Pass(int Chisel, float Margin, float Speed, int Direction);
+
+    public static readonly Pass[] DefaultPasses =
+    {
+        new(2, 0.14f, 2.4f, 1),
+        new(1, 0.06f, 1.5f, -1),
+        new(0, 0.015f, 0.9f, 1),
+        new(0, 0.005f, 0.9f, -1),
+    };
+
+    public const float MaxPixelsPerFrame = 48f;
+    public const float EdgeMargin = 40f;
+
+    private BotTargets? _t;
+    private PointerInput? _input;
+    private Phase _phase = Phase.WaitStart;
+    private int _pass;
+    private float _sweepX;
+    private bool _holding;
+    private int _tapRelease;
+    private Vector2 _pointer;
+    private int _waitFrames;
+
+    public Pass[] Passes { get; set; } = DefaultPasses;
+
+    /// <summary>Quit the session once a level is carved (headless runs).</summary>
+    public bool QuitAfterLevel { get; set; }
+
+    /// <summary>Called with the JSON line of each carved level (defaults to standard output).</summary>
+    public Action<string> Report { get; set; } = Console.Out.WriteLine;
+
+    /// <summary>Asked to end the run.</summary>
+    public Action? RequestQuit { get; set; }
+
+    public int LevelsCarved { get; private set; }
+
+    public void Configure(BotTargets targets) => _t = targets;
+
+    protected override void Start() => _input = Scene.GetSystem<PointerInput>();
+
+    protected override void Update()
+    {
+        if (_t is null || _input is null) return;
+        if (_tapRelease > 0 && --_tapRelease == 0) { _input.Release(_pointer); return; }
+        if (_waitFrames > 0) { _waitFrames--; return; }
+
+        switch (_phase)
+        {
+            case Phase.WaitStart:
+                if (_t.StartMenu.IsOpenAndInteractable && _t.StartButton.IsInteractableNow)
+                {
+                    Tap(_t.StartButton.GameObject);
+                    _phase = Phase.WaitHud;
+                }
+                else if (_t.CarvingHud.IsOpenAndInteractable) _phase = Phase.SelectChisel;
+                break;
+            case Phase.WaitHud:
+                if (_t.CarvingHud.IsOpenAndInteractable && _t.Carver.IsActiveAndEnabled)
+                {
+                    _pass = 0;
+                    _phase = Phase.SelectChisel;
+                }
+                break;
+            case Phase.SelectChisel:
+                SelectChisel();
+                break;
+            case Phase.Position:
+            case Phase.Sweep:
+                Steer();
+                break;
+            case Phase.WaitDone:
+                if (_t.DoneButton.IsInteractableNow)
+                {
+                    Tap(_t.DoneButton.GameObject);
+                    _phase = Phase.Finished;
+                    _waitFrames = 2;
+                }
+                break;
+            case Phase.Finished:
+                FinishLevel();
+                break;
+        }
+    }
+
+    private void SelectChisel()
+    {
+        var pass = Passes[_pass];
+        var t = _t!;
+        if (t.Carver.carverIndex != pass.Chisel)
+        {
+            var button = pass.Chisel < t.ChiselButtons.Length ? t.ChiselButtons[pass.Chisel] : null;
+            if (button is null || !button.GameObject.ActiveInHierarchy)
+            {
+                // The chisel is not offered (first level): carve with the one selected.
+                Passes = ReplaceChisel(Passes, pass.Chisel, t.Carver.carverIndex);
+                return;
+            }
+            if (button.IsInteractableNow) Tap(button.GameObject);
+            _waitFrames = 3;
+            return;
+        }
+        _sweepX = pass.Direction > 0 ? t.Carver.horizontalLimits.X + 0.1f : t.Carver.horizontalLimits.Y - 0.1f;
+        _phase = Phase.Position;
+    }
+
+    private static Pass[] ReplaceChisel(Pass[] passes, int from, int to)
+    {
+        var copy = (Pass[])passes.Clone();
+        for (var i = 0; i < copy.Length; i++) if (copy[i].Chisel == from) copy[i] = copy[i] with { Chisel = to };
+        return copy;
+    }
+
+    private void Steer()
+    {
+        var t = _t!;
+        var carver = t.Carver;
+        var pass = Passes[_pass];
+        var dt = Scene.Clock.DeltaTime;
+        var local = carver.Transform.LocalPosition;
+
+        float desiredY;
+        if (_phase == Phase.Position)
+        {
+            // Travel at rest height to the start of the sweep, then go in.
+            desiredY = carver.verticalLimits.X;
+            if (MathF.Abs(local.X - _sweepX) < 0.05f) _phase = Phase.Sweep;
+        }
+        else
+        {
+            _sweepX += pass.Direction * pass.Speed * dt;
+            var end = pass.Direction > 0 ? carver.horizontalLimits.Y - 0.1f : carver.horizontalLimits.X + 0.1f;
+            if ((pass.Direction > 0 && _sweepX >= end) || (pass.Direction < 0 && _sweepX <= end))
+            {
+                EndPass();
+                return;
+            }
+            desiredY = AimHeight(t, local.X);
+        }
+
+        var desired = new Vector2(_sweepX, Math.Clamp(desiredY, carver.verticalLimits.X, carver.verticalLimits.Y));
+        MoveChiselTowards(carver, new Vector2(local.X, local.Y), desired);
+    }
+
+    private float AimHeight(BotTargets t, float x)
+    {
+        var wood = t.Wood;
+        var contact = wood.FindClosestColliderIndex(x);
+        if (contact < 0) return t.Carver.verticalLimits.X;
+        var shavers = Manager.Instance.data.shavers;
+        var n = t.Carver.carverIndex < shavers.Length ? shavers[t.Carver.carverIndex].affectedNeighbours : 15;
+        var aim = CarvePlanner.AimRadius(wood.targetSizes, contact, n, Passes[_pass].Margin);
+        var cam = Manager.Instance.gameCamera?.Position ?? new Vector3(0f, 13.3f, -30f);
+        return CarvePlanner.TipHeightForRadius(cam, aim);
+    }
+
+    private void MoveChiselTowards(Workpiece.Carver carver, Vector2 current, Vector2 desired)
+    {
+        var input = _input!;
+        var screen = input.ScreenSize;
+        if (!_holding)
+        {
+            _pointer = DragAnchor(screen);
+            input.Press(_pointer);
+            _holding = true;
+            return;
+        }
+        var data = Manager.Instance.data;
+        var factor = carver.dragSpeedReducerMultiply;
+        if (factor.X == 0f || factor.Y == 0f) factor = data.dragSpeedReducer;
+        var perPixel = data.dragDelta * (1536f / MathF.Max(1f, screen.X));
+        if (carver.zoomEnabled && carver.carverIndex == 0) perPixel *= 0.5f;
+        var need = desired - current;
+        var px = new Vector2(need.X / (factor.X * perPixel), -need.Y / (factor.Y * perPixel));
+        var len = px.Length();
+        if (len > MaxPixelsPerFrame) px *= MaxPixelsPerFrame / len;
+        var next = _pointer + px;
+        if (next.X < EdgeMargin || next.X > screen.X - EdgeMargin || next.Y < EdgeMargin || next.Y > screen.Y - EdgeMargin)
+        {
+            // Out of room: lift the finger and grip again in the middle.
+            input.Release(_pointer);
+            _holding = false;
+            return;
+        }
+        _pointer = next;
+        input.MoveTo(_pointer);
+    }
+
+    private Vector2 DragAnchor(Vector2 screen)
+    {
+        var ui = Scene.GetSystem<UiEventSystem>();
+        foreach (var fy in new[] { 0.55f, 0.45f, 0.62f, 0.38f })
+        {
+            var p = new Vector2(screen.X * 0.5f, screen.Y * fy);
+            if (ui is null || ui.RaycastTop(p) == _t!.CarveDragArea.GameObject) return p;
+        }
+        return screen * 0.5f;
+    }
+
+    private void EndPass()
+    {
+        if (_holding) { _input!.Release(_pointer); _holding = false; }
+        _pass++;
+        _waitFrames = 2;
+        _phase = _pass < Passes.Length ? Phase.SelectChisel : Phase.WaitDone;
+    }
+
+    private void FinishLevel()
+    {
+        var t = _t!;
+        if (t.CarvingHud.IsOpenAndInteractable) return;
+        var level = LevelManager.Instance.progressData.currentPlatform;
+        var score = LevelManager.Instance.CarveScore(t.Wood.Sizes(), t.Wood.targetSizes);
+        Report(string.Create(CultureInfo.InvariantCulture,
+            $"{{\"level\":{level},\"carveScore\":{score:0.####},\"frames\":{Scene.Clock.FrameCount}}}"));
+        LevelsCarved++;
+        _phase = Phase.WaitStart;
+        _pass = 0;
+        Passes = DefaultPasses;
+        if (QuitAfterLevel) RequestQuit?.Invoke();
+    }
+
+    private void Tap(GameObject target)
+    {
+        var rect = target.GetComponent<RectTransform>();
+        if (rect is null || _input is null || _t is null) return;
+        var centre = _t.Canvas.CanvasToScreen(rect.CanvasRect().Center);
+        _pointer = centre;
+        _input.Press(centre);
+        _tapRelease = 2;
+    }
+}

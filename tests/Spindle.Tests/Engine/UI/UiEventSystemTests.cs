@@ -1,0 +1,207 @@
+using System.Numerics;
+using Spindle.Engine.Core;
+using Spindle.Engine.Input;
+using Spindle.Engine.UI;
+
+namespace Spindle.Tests.Engine.UI;
+
+public class UiEventSystemTests
+{
+    private sealed class Probe : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler,
+        IBeginDragHandler, IDragHandler, IEndDragHandler
+    {
+        public List<string> Log { get; } = new();
+        public void OnPointerDown(PointerEventData e) => Log.Add("down");
+        public void OnPointerUp(PointerEventData e) => Log.Add("up");
+        public void OnPointerClick(PointerEventData e) => Log.Add(e.Button == PointerButton.Primary ? "click" : "click2");
+        public void OnBeginDrag(PointerEventData e) => Log.Add("begin");
+        public void OnDrag(PointerEventData e) => Log.Add($"drag {e.Delta.X:0},{e.Delta.Y:0}");
+        public void OnEndDrag(PointerEventData e) => Log.Add("end");
+    }
+
+    private readonly Scene _scene = new();
+    private readonly PointerInput _pointer;
+
+    public UiEventSystemTests()
+    {
+        _pointer = _scene.AddSystem(new PointerInput { ScreenSize = new Vector2(540, 960) });
+        _scene.AddSystem(new UiEventSystem(_scene, _pointer));
+    }
+
+    private Transform NewCanvas(int order = 0)
+    {
+        var go = _scene.CreateObject("canvas");
+        go.AddComponent<RectTransform>();
+        go.AddComponent<Canvas>().SortingOrder = order;
+        return go.Transform;
+    }
+
+    /// <summary>An image of the given size centred at a window pixel (540 x 960 window).</summary>
+    private GameObject Box(Transform parent, string name, Vector2 pixel, float sizePx = 100f)
+    {
+        var go = new GameObject(name, parent);
+        var rt = go.AddComponent<RectTransform>();
+        rt.AnchorMin = rt.AnchorMax = Vector2.Zero;
+        const float k = 1536f / 540f;
+        rt.AnchoredPosition = new Vector2(pixel.X * k, (960f - pixel.Y) * k);
+        rt.SizeDelta = new Vector2(sizePx * k);
+        go.AddComponent<Image>();
+        return go;
+    }
+
+    private Probe ProbeOn(GameObject go) => go.AddComponent<Probe>();
+
+    private void Tap(Vector2 at) => Drag(at, at);
+
+    private void Drag(Vector2 from, params Vector2[] path)
+    {
+        _pointer.Press(from);
+        _scene.Step(1 / 60f);
+        for (var i = 0; i < path.Length - 1; i++)
+        {
+            _pointer.MoveTo(path[i]);
+            _scene.Step(1 / 60f);
+        }
+        _pointer.Release(path[^1]);
+        _scene.Step(1 / 60f);
+    }
+
+    private static readonly Vector2 Centre = new(270, 480);
+
+    [Fact]
+    public void A_press_goes_to_the_topmost_target_and_bubbles_up_to_a_handler()
+    {
+        var canvas = NewCanvas();
+        var back = ProbeOn(Box(canvas, "back", Centre, 300));
+        var front = ProbeOn(Box(canvas, "front", Centre)); // later sibling: on top
+        var icon = Box(front.GameObject.Transform, "icon", Centre, 20); // no handler of its own
+        var label = new GameObject("label", front.GameObject.Transform).AddComponent<Label>(); // not a raycast target
+        label.Rect.Stretch();
+
+        Tap(Centre);
+        Assert.Equal(new[] { "down", "up", "click" }, front.Log);
+        Assert.Empty(back.Log);
+
+        Tap(Centre + new Vector2(100, 0)); // outside front, inside back
+        Assert.Equal(new[] { "down", "up", "click" }, back.Log);
+
+        icon.GetComponent<Image>()!.RaycastTarget = false;
+        front.GameObject.SetActive(false);
+        back.Log.Clear();
+        Tap(Centre);
+        Assert.Equal(new[] { "down", "up", "click" }, back.Log);
+    }
+
+    [Fact]
+    public void A_group_that_does_not_block_raycasts_lets_presses_through()
+    {
+        var canvas = NewCanvas();
+        var back = ProbeOn(Box(canvas, "back", Centre, 300));
+        var overlay = Box(canvas, "overlay", Centre, 300);
+        var front = ProbeOn(overlay);
+        var group = overlay.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+
+        Tap(Centre);
+        Assert.Empty(front.Log);
+        Assert.Equal(new[] { "down", "up", "click" }, back.Log);
+
+        group.Enabled = false; // a disabled group has no say
+        Tap(Centre);
+        Assert.Equal(new[] { "down", "up", "click" }, front.Log);
+    }
+
+    [Fact]
+    public void A_non_interactable_group_mutes_its_buttons_but_still_swallows_the_press()
+    {
+        var canvas = NewCanvas();
+        var back = ProbeOn(Box(canvas, "back", Centre, 300));
+        var panel = new GameObject("panel", canvas); // a full-screen page over the back
+        panel.AddComponent<RectTransform>().Stretch();
+        panel.AddComponent<Image>();
+        var group = panel.AddComponent<CanvasGroup>();
+        var buttonObj = Box(panel.Transform, "button", Centre);
+        var button = buttonObj.AddComponent<Button>();
+        var clicks = 0;
+        button.Clicked += () => clicks++;
+
+        group.Interactable = false;
+        _pointer.Press(Centre);
+        _scene.Step(1 / 60f);
+        Assert.Equal(Vector3.One, buttonObj.Transform.LocalScale); // no press feedback
+        _pointer.Release(Centre);
+        _scene.Step(1 / 60f);
+        button.Click();
+        Assert.Equal(0, clicks);
+        Assert.Empty(back.Log);
+
+        group.Interactable = true;
+        _pointer.Press(Centre);
+        _scene.Step(1 / 60f);
+        Assert.Equal(0.94f, buttonObj.Transform.LocalScale.X, 4);
+        _pointer.Release(Centre);
+        _scene.Step(1 / 60f);
+        Assert.Equal(Vector3.One, buttonObj.Transform.LocalScale);
+        Assert.Equal(1, clicks);
+        button.Click();
+        Assert.Equal(2, clicks);
+    }
+
+    [Fact]
+    public void A_click_needs_the_release_over_the_pressed_element()
+    {
+        var canvas = NewCanvas();
+        var button = Box(canvas, "button", Centre).AddComponent<Button>();
+        var clicks = 0;
+        button.Clicked += () => clicks++;
+        var outside = Centre + new Vector2(0, 200);
+
+        Drag(Centre, outside);
+        Assert.Equal(0, clicks);
+        Drag(outside, Centre);
+        Assert.Equal(0, clicks);
+        Drag(Centre, outside, Centre); // left and came back
+        Assert.Equal(1, clicks);
+        Assert.Equal(Vector3.One, button.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void Drags_go_to_the_pressed_handler_with_their_deltas_even_off_it()
+    {
+        var canvas = NewCanvas();
+        var handle = ProbeOn(Box(canvas, "handle", Centre));
+        var other = ProbeOn(Box(canvas, "other", Centre + new Vector2(0, 300)));
+
+        Drag(Centre, Centre + new Vector2(10, 5), Centre + new Vector2(13, 305), Centre + new Vector2(13, 310));
+        Assert.Equal(new[] { "down", "begin", "drag 10,5", "drag 3,300", "drag 0,5", "up", "end" }, handle.Log);
+        Assert.Empty(other.Log);
+    }
+
+    [Fact]
+    public void The_canvas_with_the_higher_sorting_order_wins()
+    {
+        var top = ProbeOn(Box(NewCanvas(order: 5), "top", Centre));
+        var bottom = ProbeOn(Box(NewCanvas(order: 0), "bottom", Centre)); // created later, still below
+        Tap(Centre);
+        Assert.Equal(new[] { "down", "up", "click" }, top.Log);
+        Assert.Empty(bottom.Log);
+    }
+
+    [Fact]
+    public void The_secondary_button_reaches_click_handlers_but_never_presses_a_button()
+    {
+        var canvas = NewCanvas();
+        var buttonObj = Box(canvas, "button", Centre);
+        var button = buttonObj.AddComponent<Button>();
+        var probe = ProbeOn(buttonObj);
+        var clicks = 0;
+        button.Clicked += () => clicks++;
+
+        _pointer.MoveTo(Centre);
+        _pointer.PressSecondary();
+        _scene.Step(1 / 60f);
+        Assert.Equal(new[] { "click2" }, probe.Log);
+        Assert.Equal(0, clicks);
+    }
+}
+

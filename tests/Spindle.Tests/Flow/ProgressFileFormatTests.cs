@@ -1,0 +1,129 @@
+using Spindle.Game.Flow;
+
+namespace Spindle.Tests.Flow;
+
+[Collection("Scene.Current")]
+public sealed class ProgressFileFormatTests
+{
+    [Fact]
+    public void Progress_file_is_indented_with_the_record_field_order_and_platform_fields_only()
+    {
+        using var f = new ProgressFixture(platforms: 2, rooms: 1, itemsPerCategory: [2]);
+        f.Prefs.SetInt("Coin", 35);
+        f.Prefs.SetInt("Level", 1);
+        f.Prefs.SetInt("MaxLevel", 1);
+
+        f.StartLevelManager();
+
+        // The last platform keeps its reward on import; sound and vibration start off at every launch.
+        const string expected = """
+            {
+              "specialPlatformData": [
+                {
+                  "platformUnlocked": true,
+                  "rewardType": "",
+                  "platformBought": false
+                },
+                {
+                  "platformUnlocked": false,
+                  "rewardType": "",
+                  "platformBought": false
+                }
+              ],
+              "previousSpecialPlatform": 0,
+              "currentSpecialPlatform": 0,
+              "progressedSpecialPlatform": 0,
+              "specialRoomData": [
+                {
+                  "roomUnlocked": false
+                }
+              ],
+              "coin": 35,
+              "previousPlatform": 1,
+              "currentPlatform": 1,
+              "progressedPlatform": 1,
+              "platformData": [
+                {
+                  "platformUnlocked": true,
+                  "rewardType": ""
+                },
+                {
+                  "platformUnlocked": true,
+                  "rewardType": "GiftBox"
+                }
+              ],
+              "roomData": [
+                {
+                  "roomUnlocked": true
+                }
+              ],
+              "itemData": [
+                {
+                  "selectedItemIndex": 0,
+                  "itemUnlocked": [
+                    true,
+                    false
+                  ]
+                }
+              ],
+              "soundOn": false,
+              "vibrationOn": false
+            }
+            """;
+        Assert.Equal(expected, f.Read("Progress.json"));
+    }
+
+    [Fact]
+    public void Level_file_is_compact_with_radii_rounded_half_to_even()
+    {
+        using var f = new ProgressFixture();
+        var manager = f.StartLevelManager();
+        manager.progressData.currentPlatform = 7;
+        manager.progressData.itemData[0].selectedItemIndex = 1;
+        manager.levelData = new LevelManager.LevelData { level = 7 };
+
+        // 0.625 and 0.375 sit exactly on the half; the last section misses by 0.06 (score 0.88).
+        manager.ProcessLevelData([0.625f, 0.375f, 1.5f], [0.625f, 0.375f, 1.56f]);
+
+        Assert.Equal("""{"level":7,"percentage":87,"sizes":[0.62,0.38,1.5],"materialIndex":1,"isSpecialLevel":false}""",
+            f.Read("Level7.json"));
+    }
+
+    [Fact]
+    public void Level_records_round_trip_and_a_missing_or_broken_file_is_no_record()
+    {
+        using var f = new ProgressFixture();
+        var manager = f.StartLevelManager();
+        f.Write("SpecialLevel3.json", """{"level":3,"percentage":64,"sizes":[1.25,0],"materialIndex":2,"isSpecialLevel":true}""");
+        f.Write("Level4.json", """{"level":4,"percentage":""");
+
+        var special = manager.LoadLevelData(3, special: true);
+        Assert.NotNull(special);
+        Assert.Equal((3, 64, 2, true), (special.level, special.percentage, special.materialIndex, special.isSpecialLevel));
+        Assert.Equal([1.25f, 0f], special.sizes);
+        Assert.Null(manager.LoadLevelData(3, special: false));
+
+        Assert.Null(manager.LoadLevelData(4, special: false));
+        Assert.Single(f.LogLines, l => l.Contains("Level4.json"));
+    }
+
+    [Theory]
+    [InlineData(7, false, "Level7.json")]
+    [InlineData(12, true, "SpecialLevel12.json")]
+    public void Level_file_names(int level, bool special, string name) =>
+        Assert.Equal(name, LevelManager.LevelFileName(level, special));
+
+    [Theory]
+    [InlineData(new int[0], 6)]
+    [InlineData(new[] { 6, 7, 8 }, 9)]
+    [InlineData(new[] { 6, 8 }, 7)]
+    [InlineData(new[] { 6, 7, 8, 9, 10, 11, 12 }, 12)]
+    public void Last_progressed_special_platform_of_a_room(int[] existing, int expected)
+    {
+        using var f = new ProgressFixture();
+        var manager = f.StartLevelManager();
+        foreach (var level in existing) f.Write(LevelManager.LevelFileName(level, special: true), "{}");
+
+        Assert.Equal(expected, manager.GetLastProgressedPlatformIndexForRoom(1));
+    }
+}
