@@ -38,7 +38,7 @@ public sealed class ReviewRequestTests
 
         for (var i = 0; i < 5; i++)
             Assert.Equal(i < rate ? RequestStarController.Yellow : RequestStarController.Grey, stars.stars[i].Color);
-        Assert.Equal(new Engine.Mathx.Color(1f, 0.9215686f, 0.01568628f, 1f), RequestStarController.Yellow);
+        Assert.Equal(new Spindle.Engine.Mathx.Color(1f, 0.9215686f, 0.01568628f, 1f), RequestStarController.Yellow);
     }
 
     [Fact]
