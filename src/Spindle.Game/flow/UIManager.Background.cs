@@ -9,14 +9,13 @@ namespace Spindle.Game.Flow;
 public sealed partial class UIManager
 {
     public const float ColorDuration = 0.25f;
-    public const int LevelsPerRoom = 5;
 
-    /// <summary>The room a level belongs to: five levels a room, wrapping over the rooms.</summary>
+    /// <summary>The colour set of a level's room; wraps over the colour sets should there be fewer than rooms.</summary>
     public int RoomOf(int platform)
     {
         if (roomColors.Length == 0) return 0;
-        var room = Math.Max(0, platform) / LevelsPerRoom % roomColors.Length;
-        return room;
+        var room = Help.RoomPlatformIndex(Math.Max(0, platform))[0];
+        return room % roomColors.Length;
     }
 
     public void InitializeBackgroundColor()

@@ -36,6 +36,13 @@ public sealed partial class Settings : MonoSingleton<Settings>
     {
         TakeAudioSource();
         UpdateMarks();
+        // The launch defaults are applied by the progress code, which may wake before or after the panel.
+        LevelManagerHooks.DefaultSettingsApplied = UpdateMarks;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (LevelManagerHooks.DefaultSettingsApplied == UpdateMarks) LevelManagerHooks.DefaultSettingsApplied = null;
     }
 
     /// <summary>The settings button: opens the panel, or closes it when it is open.</summary>
@@ -85,7 +92,8 @@ public sealed partial class Settings : MonoSingleton<Settings>
     /// <summary>Runs the close sequence (the panel may already be closed).</summary>
     public void ClosePanel() => RunPanel(CloseRoutine());
 
-    private void UpdateMarks()
+    /// <summary>Shows each on-mark while its setting is on.</summary>
+    public void UpdateMarks()
     {
         if (soundOnImage is not null) soundOnImage.Enabled = SoundOn;
         if (vibrationOnImage is not null) vibrationOnImage.Enabled = VibrationOn;

@@ -1,7 +1,10 @@
+using System.Numerics;
 using Spindle.Engine.Core;
+using Spindle.Engine.Services;
 using Spindle.Engine.Mathx;
 using Spindle.Engine.UI;
 using Spindle.Game.Flow;
+using Spindle.Game.Services;
 
 namespace Spindle.Tests.Flow;
 
@@ -75,5 +78,22 @@ public sealed class UiDoneButtonTests
         Assert.Equal(Color.Grey, image.Color);
         scene.Run(15.1f);
         Assert.True(button.Interactable);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void In_the_upgradable_chisel_variant_the_done_button_is_smaller_and_moves_beside_the_shop(bool upgradable)
+    {
+        var scene = UiTestKit.NewScene();
+        scene.Services.Set(new RemoteConfig(RemoteKeys.Defaults, overrides: [$"{RemoteKeys.CarversUpdatable}={(upgradable ? "true" : "false")}"], log: _ => { }));
+        var done = scene.CreateObject("Done");
+        var rect = done.AddComponent<RectTransform>();
+        rect.AnchoredPosition = new Vector2(100f, 120f);
+
+        done.AddComponent<DoneButtonController>();
+
+        Assert.Equal(upgradable ? new Vector2(-253f, 605.28f) : new Vector2(100f, 120f), rect.AnchoredPosition);
+        Assert.Equal(upgradable ? new Vector3(0.6f) : Vector3.One, done.Transform.LocalScale);
     }
 }

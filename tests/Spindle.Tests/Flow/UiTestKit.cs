@@ -40,9 +40,31 @@ internal static class UiTestKit
         return scene;
     }
 
+    private static readonly Lazy<string> DataRoot = new(() =>
+    {
+        var root = Path.Combine(Path.GetTempPath(), "spindle-tests", "ui-" + Environment.ProcessId);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try { Directory.Delete(root, recursive: true); }
+            catch (IOException) { }
+        };
+        return root;
+    });
+
+    /// <summary>The progress component on a fresh data folder, with three rooms of five levels.</summary>
     public static LevelManager AddLevelManager(Scene scene, int currentPlatform = 0)
     {
-        var manager = scene.CreateObject("LevelManager").AddComponent<LevelManager>();
+        LevelManagerHooks.Reset();
+        var folder = new DataFolder(Path.Combine(DataRoot.Value, Guid.NewGuid().ToString("N")));
+        scene.Services.Set(folder);
+        var obj = scene.CreateObject("LevelManager");
+        obj.SetActive(false);
+        var manager = obj.AddComponent<LevelManager>();
+        manager.dataFolder = folder;
+        manager.preferences = new InMemoryPreferenceStore(_ => { });
+        manager.defaultProgress = ProgressFixture.CreateDefaultProgress(platforms: 20, rooms: 3, itemsPerCategory: [2]);
+        manager.logLine = _ => { };
+        obj.SetActive(true);
         manager.progressData.currentPlatform = currentPlatform;
         return manager;
     }

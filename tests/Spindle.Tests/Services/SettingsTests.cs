@@ -23,7 +23,7 @@ public sealed class SettingsTests
         public AudioSource Source => Settings.Source!;
     }
 
-    private static Rig Setup(bool soundOn = true, bool vibrationOn = true)
+    private static Rig Setup(bool soundOn = true, bool vibrationOn = true, bool countSaves = true)
     {
         var scene = UiTestKit.NewScene();
         var levels = UiTestKit.AddLevelManager(scene);
@@ -47,7 +47,7 @@ public sealed class SettingsTests
         settings.vibrationOnImage = vibrationMark;
         settings.sounds = Enumerable.Range(0, 6).Select(i => new AudioClip("clip" + i, new float[44100 * 2])).ToArray();
         var rig = new Rig { Scene = scene, Levels = levels, Settings = settings, SoundMark = soundMark, VibrationMark = vibrationMark };
-        settings.SaveProgress = () => rig.Saves++;
+        if (countSaves) settings.SaveProgress = () => rig.Saves++;
         host.SetActive(true);
         scene.Frames(1);
         return rig;
@@ -119,6 +119,30 @@ public sealed class SettingsTests
         Assert.False(rig.SoundMark.Enabled);
         Assert.False(rig.VibrationMark.Enabled);
         Assert.Equal(1, rig.Saves);
+    }
+
+    [Fact]
+    public void A_toggle_is_written_to_the_progress_file()
+    {
+        var rig = Setup(soundOn: false, vibrationOn: false, countSaves: false);
+
+        rig.Settings.ChangeVibration();
+
+        var json = rig.Levels.dataFolder!.ReadAllText(LevelManager.ProgressFileName);
+        Assert.Contains("\"vibrationOn\": true", json);
+        Assert.Contains("\"soundOn\": false", json);
+    }
+
+    [Fact]
+    public void The_launch_defaults_of_the_progress_code_refresh_the_marks()
+    {
+        var rig = Setup(soundOn: true, vibrationOn: true);
+        Assert.True(rig.SoundMark.Enabled);
+
+        rig.Levels.SetDefaultAndroid();
+
+        Assert.False(rig.SoundMark.Enabled);
+        Assert.False(rig.VibrationMark.Enabled);
     }
 
     [Fact]
