@@ -1,9 +1,86 @@
 using Spindle.Engine.Core;
+using Spindle.Engine.Mathx;
+using Spindle.Engine.Services;
+using Spindle.Engine.UI;
+using Spindle.Game.Core;
+using Spindle.Game.Services;
 
 namespace Spindle.Game.Flow;
 
-/// <summary>Screen-level interface: numbered menus, level label, done button, background colours.</summary>
+/// <summary>
+/// Screen-level interface: the numbered menus that slide in and out, the level label, the carving
+/// HUD's done button, the background colours, the woodcut pop-up and the interface language.
+/// </summary>
 public sealed partial class UIManager : MonoSingleton<UIManager>
 {
-    public void EnableDoneButton() { }
+    /// <summary>Indexed by menu number (0 start, 1 results, 2 carving HUD, ...); each has a rectangle and a canvas group.</summary>
+    public GameObject?[] menus = Array.Empty<GameObject?>();
+
+    public Workpiece.CarverMenu? carverMenu;
+
+    public Label? levelText;
+    public Label? roomNameText;
+    public Label? coinText;
+
+    /// <summary>The done button's image; whether it takes touches is its button's clickability.</summary>
+    public Image? doneImage;
+
+    /// <summary>[0] background, [1] top, [2] gradient.</summary>
+    public Image[] backgroundImages = Array.Empty<Image>();
+
+    public GameObject? regularButton;
+    public GameObject? specialButton;
+    public GameObject? bottomPanel;
+    public Canvas? mainCanvas;
+    public GameObject? customerCanvas;
+    public GameObject? minigame_woodcutPopUp;
+    public Label? minigame_woodcutCountText;
+
+    public Color bgColor = Color.White;
+    public Color bgTopColor = Color.White;
+    public Color bgGradientColor = Color.White;
+
+    /// <summary>Background colours of the showroom rooms, one per room; the scene builder sets them from the content.</summary>
+    public Data.RoomBackgroundColorData[] roomColors = Array.Empty<Data.RoomBackgroundColorData>();
+
+    /// <summary>Where the device locale comes from at start-up.</summary>
+    public Func<string> systemLanguageCode = LanguageDetection.GetSystemLanguageCode;
+
+    private readonly List<CanvasGroup> _canvasGroups = new();
+
+    private Localization? Localization => Scene.Services.TryGet<Localization>();
+
+    /// <summary>The canvas groups collected at start.</summary>
+    public IReadOnlyList<CanvasGroup> CanvasGroups => _canvasGroups;
+
+    protected override void Start()
+    {
+        _canvasGroups.Clear();
+        _canvasGroups.AddRange(Scene.FindObjectsOfType<CanvasGroup>());
+        SetLanguageByCultureName(systemLanguageCode());
+        UpdateLevelText();
+    }
+
+    public void EnableCanvasGroups()
+    {
+        foreach (var group in _canvasGroups) group.Interactable = true;
+    }
+
+    public void DisableCanvasGroups()
+    {
+        foreach (var group in _canvasGroups) group.Interactable = false;
+    }
+
+    /// <summary>
+    /// Picks the interface language whose culture names list the device code exactly (the code
+    /// arrives as language "_" country); English when none does.
+    /// </summary>
+    public void SetLanguageByCultureName(string cultureName)
+    {
+        var localization = Localization;
+        if (localization is null) return;
+        var name = (cultureName ?? "").Replace('_', '-');
+        var language = localization.FindLanguageByCulture(name) ?? Localization.DefaultLanguage;
+        localization.SetLanguage(language);
+    }
 }

@@ -1,0 +1,23 @@
+using System.Numerics;
+using Spindle.Engine.Core;
+using Spindle.Engine.Services;
+using Spindle.Engine.UI;
+
+namespace Spindle.Game.Flow;
+
+/// <summary>In the upgradable-chisel variant the done button is smaller and sits beside the chisel shop.</summary>
+public sealed class DoneButtonController : Component
+{
+    public const string CarversUpdatableKey = "carvers_updatable";
+    public static readonly Vector2 UpgradePosition = new(-253f, 605.28f);
+
+    public RectTransform? rect;
+
+    protected override void Awake()
+    {
+        rect ??= GetComponent<RectTransform>();
+        if (rect is null || Scene.Services.TryGet<RemoteConfig>()?.GetBool(CarversUpdatableKey) != true) return;
+        rect.Transform.LocalScale = new Vector3(0.6f);
+        rect.AnchoredPosition = UpgradePosition;
+    }
+}

@@ -1,0 +1,50 @@
+using System.Collections;
+using Spindle.Engine.Mathx;
+using Spindle.Engine.Timing;
+using Spindle.Engine.UI;
+
+namespace Spindle.Game.Flow;
+
+// The carving HUD's done button: grey and inert until the carving has gone on long enough.
+public sealed partial class UIManager
+{
+    public const string DoneButtonRoutineName = "DoneButtonEnableRoutine";
+    public const float DoneButtonDelay = 15f;
+
+    /// <summary>Seconds before the done button is offered; 0 for quick runs.</summary>
+    public float doneButtonDelay = DoneButtonDelay;
+
+    private Button? DoneButton => doneImage?.GetComponent<Button>();
+
+    /// <summary>Whether the done button takes touches.</summary>
+    public bool IsDoneButtonClickable => DoneButton?.Interactable ?? false;
+
+    /// <summary>Starts (or restarts) the done button's timer as a named sequence.</summary>
+    public void StartDoneButtonTimer()
+    {
+        StopSequence(DoneButtonRoutineName);
+        StartSequence(DoneButtonEnableRoutine(), DoneButtonRoutineName);
+    }
+
+    public IEnumerator DoneButtonEnableRoutine()
+    {
+        if (doneImage is not null)
+        {
+            Scene.Tweens.Kill(doneImage);
+            doneImage.Color = Color.Grey;
+        }
+        if (DoneButton is { } button) button.Interactable = false;
+        yield return Wait.Seconds(doneButtonDelay);
+        EnableDoneButton();
+    }
+
+    public void EnableDoneButton()
+    {
+        var button = DoneButton;
+        if (button is null || button.Interactable) return;
+        StopSequence(DoneButtonRoutineName);
+        if (doneImage is { } image)
+            Scene.Tweens.To(() => image.Color, c => image.Color = c, Color.White, 1f).SetTarget(image);
+        button.Interactable = true;
+    }
+}

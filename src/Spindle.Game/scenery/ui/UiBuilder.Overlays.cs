@@ -1,0 +1,105 @@
+using System.Numerics;
+using Spindle.Engine.Core;
+using Spindle.Engine.Mathx;
+using Spindle.Engine.UI;
+using Spindle.Game.Flow;
+using Spindle.Game.Services;
+
+namespace Spindle.Game.Scenery.Ui;
+
+// Pop-up pages: the rating panel and the "out of wood" pop-up.
+public static partial class UiBuilder
+{
+    private static (GameObject Root, Image Window) PopUpPage(Transform parent, string name, Vector2 windowSize)
+    {
+        var (root, _) = UiFactory.Layer(parent, name, active: false);
+        UiFactory.TouchArea(root.Transform, "Backdrop", UiPalette.Backdrop);
+        var window = UiFactory.Panel(root.Transform, "Window", UiPalette.Cream, 64f, raycast: true);
+        window.OutlineColor = UiPalette.CreamEdge;
+        window.OutlineWidth = 8f;
+        window.ShadowOffset = 24f;
+        window.Rect.Place(UiFactory.Centre, Vector2.Zero, windowSize);
+        return (root, window);
+    }
+
+    private static Label Localized(Transform parent, string name, string key, string fallback, float size, Color color)
+    {
+        var label = UiFactory.Text(parent, name, fallback, size, color);
+        UiLocalizedLabel.Attach(label, key, fallback);
+        return label;
+    }
+
+    private static ReviewPanelView BuildReviewPanel(Transform overlay)
+    {
+        var (panel, window) = PopUpPage(overlay, "ReviewPanel", new Vector2(1220f, 1120f));
+        var w = window.Transform;
+        Localized(w, "Title", "rate_us", "Rate us", UiTypeScale.Title, UiPalette.Ink)
+            .Rect.Place(UiFactory.Top, new Vector2(0f, -70f), new Vector2(1100f, 160f));
+        Localized(w, "Question", "rate_question", "Are you enjoying the game?", UiTypeScale.Body, UiPalette.InkSoft)
+            .Rect.Place(UiFactory.Top, new Vector2(0f, -240f), new Vector2(1100f, 100f));
+
+        var stars = new Image[5];
+        var starButtons = new Button[5];
+        var controllerHost = UiFactory.Node("Stars", w);
+        controllerHost.Place(UiFactory.Centre, new Vector2(0f, 70f), new Vector2(1100f, 220f));
+        var controller = controllerHost.GameObject.AddComponent<RequestStarController>();
+        for (var i = 0; i < stars.Length; i++)
+        {
+            var star = UiFactory.Icon(controllerHost.Transform, $"Star{i + 1}", UiIcons.StarTexture, new Vector2(180f), RequestStarController.Grey);
+            star.Rect.Place(UiFactory.Centre, new Vector2((i - 2) * 205f, 0f), new Vector2(180f));
+            star.RaycastTarget = true;
+            var button = star.GameObject.AddComponent<Button>();
+            var rate = i + 1;
+            button.Clicked += () => controller.SelectRate(rate);
+            stars[i] = star;
+            starButtons[i] = button;
+            controller.stars.Add(star);
+        }
+        Localized(w, "Body", "rate_body", "Tap a star to tell us how much!", UiTypeScale.Caption, UiPalette.InkSoft)
+            .Rect.Place(UiFactory.Centre, new Vector2(0f, -100f), new Vector2(1100f, 90f));
+
+        var rateButton = UiFactory.RoundedButton(w, "RateButton", new Vector2(620f, 190f), UiPalette.Success, UiPalette.SuccessTop,
+            UiPalette.SuccessDark, "RATE", UiIcons.StarTexture, UiTypeScale.Heading);
+        rateButton.Rect.Place(UiFactory.Bottom, new Vector2(0f, 150f), rateButton.Rect.SizeDelta);
+        UiLocalizedLabel.Attach(rateButton.Label!, "rate_button", "RATE", upperCase: true);
+
+        var close = UiFactory.Panel(w, "NotNow", UiPalette.Transparent, 40f, shadow: false, raycast: true);
+        close.Rect.Place(UiFactory.Bottom, new Vector2(0f, 36f), new Vector2(500f, 100f));
+        var closeButton = close.GameObject.AddComponent<Button>();
+        Localized(close.Transform, "Label", "not_now", "Not now", UiTypeScale.Caption, UiPalette.InkSoft).Rect.Stretch();
+
+        var request = AddConfigured<AndroidReviewRequest>(overlay.GameObject, r =>
+        {
+            r.requestPanel = panel;
+            r.requestStartController = controller;
+        });
+        rateButton.Button.Clicked += request.OpenStorePage;
+        closeButton.Clicked += request.CloseRequestPanel;
+        controller.UnselectAll();
+        return new ReviewPanelView(request, controller, panel, starButtons, stars, rateButton.Button, closeButton);
+    }
+
+    private static WoodcutPopUpView BuildWoodcutPopUp(Transform parent, UIManager ui, out Transform window)
+    {
+        var (popUp, panel) = PopUpPage(parent, "WoodcutPopUp", new Vector2(1180f, 1000f));
+        var w = panel.Transform;
+        window = w;
+        Localized(w, "Title", "woodcut_title", "Out of wood!", UiTypeScale.Title, UiPalette.Ink)
+            .Rect.Place(UiFactory.Top, new Vector2(0f, -70f), new Vector2(1080f, 160f));
+        var body = Localized(w, "Body", "woodcut_body", "Every level needs a log. Saw some fresh logs to carry on.", UiTypeScale.Body, UiPalette.InkSoft);
+        body.WordWrap = true;
+        body.Rect.Place(UiFactory.Top, new Vector2(0f, -250f), new Vector2(1000f, 220f));
+
+        var log = UiFactory.Icon(w, "Log", UiIcons.LogTexture, new Vector2(170f));
+        log.Rect.Place(UiFactory.Centre, new Vector2(-80f, -60f), new Vector2(170f));
+        var count = UiFactory.Text(w, "Count", "0", UiTypeScale.Title, UiPalette.Ink, TextAlign.Left);
+        count.Rect.Place(UiFactory.Centre, new Vector2(110f, -60f), new Vector2(220f, 160f));
+
+        var button = UiFactory.RoundedButton(w, "SawButton", new Vector2(640f, 190f), UiPalette.Primary, UiPalette.PrimaryTop,
+            UiPalette.PrimaryDark, "Saw logs", UiIcons.PlayTexture, UiTypeScale.Heading);
+        button.Rect.Place(UiFactory.Bottom, new Vector2(0f, 80f), button.Rect.SizeDelta);
+        UiLocalizedLabel.Attach(button.Label!, "woodcut_button", "Saw logs");
+        button.Button.Clicked += ui.OpenMiniGameButton;
+        return new WoodcutPopUpView(popUp, count, button.Button);
+    }
+}

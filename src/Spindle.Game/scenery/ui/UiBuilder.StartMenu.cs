@@ -1,0 +1,113 @@
+using System.Numerics;
+using Spindle.Engine.Core;
+using Spindle.Engine.Mathx;
+using Spindle.Engine.Rendering;
+using Spindle.Engine.UI;
+using Spindle.Game.Services;
+
+namespace Spindle.Game.Scenery.Ui;
+
+// The title screen (menu 0) and the settings pop-out on it.
+public static partial class UiBuilder
+{
+    public const string GameName = "Spindle";
+    public const string TaglineKey = "tagline";
+    public const string TaglineFallback = "Turn it, carve it, make it yours";
+
+    private sealed record SettingsParts(ButtonParts Gear, RectTransform Background, CanvasGroup Group, ButtonParts Sound, ButtonParts Vibration,
+        Image SoundOn, Image VibrationOn);
+
+    private sealed record StartMenuParts(Button StartButton, Label Title, Label Tagline, SettingsParts SettingsParts);
+
+    private static StartMenuParts BuildStartMenu(Transform menu)
+    {
+        // Title block in the upper fifth, clear of the lathe in the middle of the screen.
+        var titleAnchor = new Vector2(0.5f, 0.845f);
+        var title = UiFactory.Text(menu, "Title", GameName, UiTypeScale.Display, UiPalette.Title);
+        title.Rect.Place(titleAnchor, Vector2.Zero, new Vector2(1400f, 380f), UiFactory.Centre);
+        title.OutlineColor = UiPalette.TitleOutline;
+        title.OutlineWidth = 10f;
+        title.ShadowColor = UiPalette.TextShadow;
+        title.ShadowOffset = 16f;
+
+        var flourish = UiFactory.Panel(menu, "TitleRule", UiPalette.PrimaryDark.WithAlpha(0.55f), 9f, shadow: false);
+        flourish.Rect.Place(titleAnchor, new Vector2(0f, -185f), new Vector2(520f, 18f), UiFactory.Centre);
+        foreach (var x in new[] { -300f, 300f })
+        {
+            var bead = UiFactory.Panel(menu, "TitleBead", UiPalette.PrimaryDark.WithAlpha(0.55f), 18f, shadow: false);
+            bead.Rect.Place(titleAnchor, new Vector2(x, -185f), new Vector2(36f, 36f), UiFactory.Centre);
+        }
+
+        var tagline = UiFactory.Text(menu, "Tagline", TaglineFallback, UiTypeScale.Body, UiPalette.InkSoft);
+        tagline.Rect.Place(titleAnchor, new Vector2(0f, -280f), new Vector2(1300f, 110f), UiFactory.Centre);
+        UiLocalizedLabel.Attach(tagline, TaglineKey, TaglineFallback);
+
+        // The call to action breathes gently; the button inside keeps its own press squash.
+        var pulse = UiFactory.Node("StartPulse", menu);
+        pulse.Place(new Vector2(0.5f, 0.15f), Vector2.Zero, new Vector2(820f, 250f), UiFactory.Centre);
+        pulse.GameObject.AddComponent<UiPulse>();
+        var startButton = UiFactory.RoundedButton(pulse.Transform, "StartButton", new Vector2(820f, 250f),
+            UiPalette.Primary, UiPalette.PrimaryTop, UiPalette.PrimaryDark, "START", UiIcons.PlayTexture, UiTypeScale.Title);
+        startButton.Rect.Stretch();
+        startButton.Background.OutlineWidth = 8f;
+        startButton.Background.ShadowOffset = 18f;
+        UiLocalizedLabel.Attach(startButton.Label!, "start", "START", upperCase: true);
+
+        var settings = BuildSettingsPopOut(menu);
+        return new StartMenuParts(startButton.Button, title, tagline, settings);
+    }
+
+    // The gear sits in the bottom-left corner, clear of the top bar; the pop-out grows from it to the
+    // right with the two toggles, under the start button.
+    private static SettingsParts BuildSettingsPopOut(Transform menu)
+    {
+        const float gearSize = 150f;
+        const float toggleSize = 116f;
+        var root = UiFactory.Node("Settings", menu);
+        root.Place(UiFactory.BottomLeft, new Vector2(UiTypeScale.Margin, UiTypeScale.Margin + 16f), new Vector2(gearSize, gearSize));
+
+        var panel = UiFactory.Stretch("Panel", root.Transform);
+        var group = panel.GameObject.AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        group.Interactable = false;
+        group.BlocksRaycasts = false;
+
+        var background = UiFactory.Panel(panel.Transform, "Background", UiPalette.Cream, gearSize / 2f, raycast: true);
+        background.OutlineColor = UiPalette.CreamEdge;
+        background.OutlineWidth = UiTypeScale.OutlineWidth;
+        background.Rect.Place(UiFactory.Left, Vector2.Zero, new Vector2(gearSize, gearSize));
+
+        (ButtonParts Toggle, Image On) Toggle(string name, float x, Texture2D offIcon, Texture2D onBadge)
+        {
+            var toggle = UiFactory.IconButton(panel.Transform, name, toggleSize, offIcon, UiPalette.Muted, UiPalette.CreamShade);
+            toggle.Rect.Place(UiFactory.Left, new Vector2(x, 0f), new Vector2(toggleSize), UiFactory.Centre);
+            var on = UiFactory.Icon(toggle.Background.Transform, "On", onBadge, new Vector2(toggleSize + 8f));
+            on.Rect.Place(UiFactory.Centre, Vector2.Zero, new Vector2(toggleSize + 8f));
+            return (toggle, on);
+        }
+        var (sound, soundOn) = Toggle("SoundToggle", 262f, UiIcons.SpeakerOffTexture, UiIcons.SoundOnBadgeTexture);
+        var (vibration, vibrationOn) = Toggle("VibrationToggle", 412f, UiIcons.VibrationTexture, UiIcons.VibrationOnBadgeTexture);
+
+        var gear = UiFactory.IconButton(root.Transform, "SettingsButton", gearSize, UiIcons.GearTexture, UiPalette.InkSoft);
+        gear.Rect.Place(UiFactory.Centre, Vector2.Zero, new Vector2(gearSize));
+        return new SettingsParts(gear, background.Rect, group, sound, vibration, soundOn, vibrationOn);
+    }
+
+    private static SettingsView BuildSettings(Transform root, SettingsParts parts)
+    {
+        var host = new GameObject("Settings", root);
+        var settings = AddConfigured<Settings>(host, s =>
+        {
+            s.backgroundRect = parts.Background;
+            s.canvasGroup = parts.Group;
+            s.soundOnImage = parts.SoundOn;
+            s.vibrationOnImage = parts.VibrationOn;
+            s.sounds = SoundSynth.Shared.ToArray();
+        });
+        parts.Gear.Button.Clicked += settings.OpenSettings;
+        parts.Sound.Button.Clicked += settings.ChangeSound;
+        parts.Vibration.Button.Clicked += settings.ChangeVibration;
+        return new SettingsView(settings, parts.Gear.Button, parts.Sound.Button, parts.Vibration.Button, parts.Background, parts.Group,
+            parts.SoundOn, parts.VibrationOn);
+    }
+}

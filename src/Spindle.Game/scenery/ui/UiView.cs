@@ -1,0 +1,60 @@
+using Spindle.Engine.Core;
+using Spindle.Engine.UI;
+using Spindle.Game.Flow;
+using Spindle.Game.Services;
+
+namespace Spindle.Game.Scenery.Ui;
+
+/// <summary>Every node of the interface that the flow and the scene builder wire up.</summary>
+public sealed class UiView
+{
+    public required GameObject Root { get; init; }
+    public required Canvas MainCanvas { get; init; }
+    public required Canvas BackgroundCanvas { get; init; }
+    public required Canvas OverlayCanvas { get; init; }
+    public required Canvas FadeCanvas { get; init; }
+
+    public required UIManager UI { get; init; }
+
+    /// <summary>Menus 0..15, each with a rectangle and a canvas group; only menu 0 starts shown.</summary>
+    public required GameObject[] Menus { get; init; }
+
+    /// <summary>The bar over every menu with the level label and the coin balance.</summary>
+    public required GameObject TopBar { get; init; }
+    public required Label LevelText { get; init; }
+    public required Label CoinText { get; init; }
+    public required Image CoinIcon { get; init; }
+    public required Label RoomNameText { get; init; }
+
+    public required Button StartButton { get; init; }
+    public required Label TitleText { get; init; }
+    public required Label TaglineText { get; init; }
+    public required SettingsView Settings { get; init; }
+
+    public required Button DoneButton { get; init; }
+    public required Image DoneImage { get; init; }
+
+    /// <summary>Slots 0 pointed, 1 round, 2 flat, 3 expander (hidden).</summary>
+    public required ChiselSlotView[] ChiselSlots { get; init; }
+    public required RectTransform ChiselTray { get; init; }
+    public required UndoButtonView UndoButton { get; init; }
+
+    /// <summary>Full-screen transparent drag areas: carving (menu 2), sanding (menu 3), painting (menu 4).</summary>
+    public required Image CarveDragArea { get; init; }
+    public required Image SandDragArea { get; init; }
+    public required Image PaintDragArea { get; init; }
+
+    public required ReviewPanelView Review { get; init; }
+    public required WoodcutPopUpView Woodcut { get; init; }
+    public required GameObject CustomerCanvas { get; init; }
+
+    public required Image FadeImage { get; init; }
+    public required TransitionsFade Fade { get; init; }
+
+    /// <summary>[0] background, [1] top, [2] gradient, on a canvas behind the 3D world.</summary>
+    public required Image[] BackgroundImages { get; init; }
+
+    public required VarnoshiFontMatcher FontMatcher { get; init; }
+
+    public GameObject Menu(int index) => Menus[index];
+}

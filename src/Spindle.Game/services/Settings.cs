@@ -1,0 +1,141 @@
+using System.Collections;
+using System.Numerics;
+using Spindle.Engine.Audio;
+using Spindle.Engine.Core;
+using Spindle.Engine.Tweening;
+using Spindle.Engine.UI;
+using Spindle.Game.Flow;
+
+namespace Spindle.Game.Services;
+
+/// <summary>
+/// The sound and vibration pop-out, and the one audio source the tools' working sounds play on.
+/// The two switches live in the saved progress.
+/// </summary>
+public sealed partial class Settings : MonoSingleton<Settings>
+{
+    private const string PanelRoutine = "SettingsPanel";
+    private static readonly Vector2 OpenSize = new(525f, 150f);
+    private static readonly Vector2 ClosedSize = new(150f, 150f);
+
+    public RectTransform? backgroundRect;
+    public CanvasGroup? canvasGroup;
+    public bool menuOpened;
+    public Image? soundOnImage;
+    public Image? vibrationOnImage;
+
+    /// <summary>Writes the progress file; the level manager's save unless a host replaces it.</summary>
+    public Action SaveProgress { get; set; } = () => LevelManager.TryGetInstance()?.SaveProgressData();
+
+    private static LevelManager.ProgressData? Progress => LevelManager.TryGetInstance()?.progressData;
+
+    public bool SoundOn => Progress?.soundOn ?? false;
+    public bool VibrationOn => Progress?.vibrationOn ?? false;
+
+    protected override void Awake()
+    {
+        TakeAudioSource();
+        UpdateMarks();
+        // The launch defaults are applied by the progress code, which may wake before or after the panel.
+        LevelManagerHooks.DefaultSettingsApplied = UpdateMarks;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (LevelManagerHooks.DefaultSettingsApplied == UpdateMarks) LevelManagerHooks.DefaultSettingsApplied = null;
+    }
+
+    /// <summary>The settings button: opens the panel, or closes it when it is open.</summary>
+    public void OpenSettings()
+    {
+        var wasOpen = menuOpened;
+        menuOpened = !menuOpened;
+        RunPanel(wasOpen ? CloseRoutine() : OpenRoutine());
+    }
+
+    public void ChangeSound()
+    {
+        var progress = Progress;
+        if (progress is null) return;
+        progress.soundOn = !progress.soundOn;
+        SaveProgress();
+        UpdateMarks();
+        // A sound that keeps running after the player switched sound off would be a fault.
+        if (!progress.soundOn) StopSound();
+        ClosePanel();
+    }
+
+    public void ChangeVibration()
+    {
+        var progress = Progress;
+        if (progress is null) return;
+        progress.vibrationOn = !progress.vibrationOn;
+        SaveProgress();
+        UpdateMarks();
+        ClosePanel();
+    }
+
+    /// <summary>Every launch starts with sound and vibration off.</summary>
+    public void SetDefaultAndroid()
+    {
+        var progress = Progress;
+        if (progress is not null)
+        {
+            progress.vibrationOn = false;
+            progress.soundOn = false;
+        }
+        if (soundOnImage is not null) soundOnImage.Enabled = false;
+        if (vibrationOnImage is not null) vibrationOnImage.Enabled = false;
+        SaveProgress();
+    }
+
+    /// <summary>Runs the close sequence (the panel may already be closed).</summary>
+    public void ClosePanel() => RunPanel(CloseRoutine());
+
+    /// <summary>Shows each on-mark while its setting is on.</summary>
+    public void UpdateMarks()
+    {
+        if (soundOnImage is not null) soundOnImage.Enabled = SoundOn;
+        if (vibrationOnImage is not null) vibrationOnImage.Enabled = VibrationOn;
+    }
+
+    private void RunPanel(IEnumerator routine)
+    {
+        StopSequence(PanelRoutine);
+        if (!IsActiveAndEnabled) return;
+        StartSequence(routine, PanelRoutine);
+    }
+
+    private void KillPanelTweens()
+    {
+        if (backgroundRect is not null) Scene.Tweens.Kill(backgroundRect);
+        if (canvasGroup is not null) Scene.Tweens.Kill(canvasGroup);
+    }
+
+    private IEnumerator OpenRoutine()
+    {
+        KillPanelTweens();
+        if (backgroundRect is { } rect)
+            Scene.Tweens.To(() => rect.SizeDelta, v => rect.SizeDelta = v, OpenSize, 0.25f).SetEase(Ease.OutBack).SetTarget(rect);
+        if (canvasGroup is not { } group) yield break;
+        group.BlocksRaycasts = true;
+        yield return Scene.Tweens.To(() => group.Alpha, v => group.Alpha = v, 1f, 0.35f).SetTarget(group);
+        group.Interactable = true;
+    }
+
+    private IEnumerator CloseRoutine()
+    {
+        menuOpened = false;
+        KillPanelTweens();
+        if (canvasGroup is not null)
+        {
+            canvasGroup.Interactable = false;
+            // A closed panel must not swallow taps meant for what lies under it.
+            canvasGroup.BlocksRaycasts = false;
+        }
+        if (backgroundRect is { } rect)
+            Scene.Tweens.To(() => rect.SizeDelta, v => rect.SizeDelta = v, ClosedSize, 0.25f).SetEase(Ease.InBack).SetTarget(rect);
+        if (canvasGroup is not { } group) yield break;
+        yield return Scene.Tweens.To(() => group.Alpha, v => group.Alpha = v, 0f, 0.35f).SetTarget(group);
+    }
+}

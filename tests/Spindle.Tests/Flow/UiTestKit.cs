@@ -1,0 +1,95 @@
+using Spindle.Engine.Core;
+using Spindle.Engine.Services;
+using Spindle.Engine.UI;
+using Spindle.Game.Flow;
+
+namespace Spindle.Tests.Flow;
+
+/// <summary>Scenes for the interface tests: stepped at 60 frames a second, with a small set of languages.</summary>
+internal static class UiTestKit
+{
+    public const float Frame = 1f / 60f;
+
+    /// <summary>The tests that touch <c>Scene.Current</c> and the single-instance managers run one at a time.</summary>
+    public const string Collection = "Scene.Current";
+
+    public static void Run(this Scene scene, float seconds)
+    {
+        var frames = (int)MathF.Round(seconds / Frame);
+        for (var i = 0; i < frames; i++) scene.Step(Frame);
+    }
+
+    public static void Frames(this Scene scene, int frames)
+    {
+        for (var i = 0; i < frames; i++) scene.Step(Frame);
+    }
+
+    /// <summary>English, French, German and Brazilian Portuguese, in that order, with the level word of each.</summary>
+    public static Localization Languages() => new(
+    [
+        new LanguageTable("English", ["en-US", "en-GB", "en"], "DejaVuSans", new Dictionary<string, string> { ["19"] = "Level", ["start"] = "START" }),
+        new LanguageTable("French", ["fr-FR", "fr-CA", "fr"], "DejaVuSans", new Dictionary<string, string> { ["19"] = "Niveau", ["start"] = "JOUER" }),
+        new LanguageTable("German", ["de-DE", "de-AT", "de"], "DejaVuSans", new Dictionary<string, string> { ["19"] = "Level", ["start"] = "START" }),
+        new LanguageTable("Portuguese (Brazil)", ["pt-BR", "pt-PT", "pt"], "NotoSans", new Dictionary<string, string> { ["19"] = "Nível" }),
+    ], log: _ => { });
+
+    public static Scene NewScene(Localization? localization = null)
+    {
+        var scene = new Scene();
+        scene.Services.Set(localization ?? Languages());
+        return scene;
+    }
+
+    private static readonly Lazy<string> DataRoot = new(() =>
+    {
+        var root = Path.Combine(Path.GetTempPath(), "spindle-tests", "ui-" + Environment.ProcessId);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try { Directory.Delete(root, recursive: true); }
+            catch (IOException) { }
+        };
+        return root;
+    });
+
+    /// <summary>The progress component on a fresh data folder, with three rooms of five levels.</summary>
+    public static LevelManager AddLevelManager(Scene scene, int currentPlatform = 0)
+    {
+        LevelManagerHooks.Reset();
+        var folder = new DataFolder(Path.Combine(DataRoot.Value, Guid.NewGuid().ToString("N")));
+        scene.Services.Set(folder);
+        var obj = scene.CreateObject("LevelManager");
+        obj.SetActive(false);
+        var manager = obj.AddComponent<LevelManager>();
+        manager.dataFolder = folder;
+        manager.preferences = new InMemoryPreferenceStore(_ => { });
+        manager.defaultProgress = ProgressFixture.CreateDefaultProgress(platforms: 20, rooms: 3, itemsPerCategory: [2]);
+        manager.logLine = _ => { };
+        obj.SetActive(true);
+        manager.progressData.currentPlatform = currentPlatform;
+        return manager;
+    }
+
+    /// <summary>A UI manager with <paramref name="menuCount"/> bare menus (rectangle and canvas group), all closed.</summary>
+    public static UIManager AddUi(Scene scene, int menuCount = 16, string locale = "en_US")
+    {
+        var canvas = scene.CreateObject("Canvas");
+        canvas.AddComponent<RectTransform>().Stretch();
+        canvas.AddComponent<Canvas>();
+        var ui = canvas.AddComponent<UIManager>();
+        ui.systemLanguageCode = () => locale;
+        ui.menus = new GameObject?[menuCount];
+        for (var i = 0; i < menuCount; i++)
+        {
+            var menu = new GameObject("Menu" + i, canvas.Transform);
+            menu.AddComponent<RectTransform>().Stretch();
+            menu.AddComponent<CanvasGroup>();
+            menu.SetActive(false);
+            ui.menus[i] = menu;
+        }
+        return ui;
+    }
+
+    public static RectTransform RectOf(this UIManager ui, int menu) => ui.menus[menu]!.GetComponent<RectTransform>()!;
+
+    public static CanvasGroup GroupOf(this UIManager ui, int menu) => ui.menus[menu]!.GetComponent<CanvasGroup>()!;
+}

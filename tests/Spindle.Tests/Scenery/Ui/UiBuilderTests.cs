@@ -1,0 +1,179 @@
+using System.Numerics;
+using Spindle.Engine.Core;
+using Spindle.Engine.Mathx;
+using Spindle.Engine.UI;
+using Spindle.Game.Core;
+using Spindle.Game.Flow;
+using Spindle.Game.Scenery.Ui;
+using Spindle.Tests.Flow;
+
+namespace Spindle.Tests.Scenery.Ui;
+
+[Collection(UiTestKit.Collection)]
+public sealed class UiBuilderTests
+{
+    private static readonly Data.RoomBackgroundColorData Defaults = new()
+    {
+        backgroundColor = Color.FromHex("#EAD7BE"), backgroundTopColor = Color.FromHex("#F7EBDD"), gradientColor = Color.FromHex("#CDA882"),
+    };
+
+    private static (Scene Scene, UiView View, LevelManager Levels) Build(string locale = "en_US", int platform = 0)
+    {
+        var scene = UiTestKit.NewScene();
+        var levels = UiTestKit.AddLevelManager(scene, platform);
+        var view = UiBuilder.Build(scene, [Defaults, Defaults], Defaults, UiTestKit.Languages());
+        view.UI.systemLanguageCode = () => locale;
+        scene.Frames(1);
+        return (scene, view, levels);
+    }
+
+    private static UiRectF R(Component c) => c.GetComponent<RectTransform>()!.CanvasRect();
+
+    private static bool Overlap(UiRectF a, UiRectF b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    [Fact]
+    public void There_are_sixteen_menus_each_with_a_rectangle_and_a_canvas_group_and_only_the_start_menu_shows()
+    {
+        var (_, view, _) = Build();
+
+        Assert.Equal(16, view.Menus.Length);
+        Assert.Same(view.Menus, view.UI.menus);
+        for (var i = 0; i < view.Menus.Length; i++)
+        {
+            Assert.NotNull(view.Menus[i].GetComponent<RectTransform>());
+            Assert.NotNull(view.Menus[i].GetComponent<CanvasGroup>());
+            Assert.Equal(i == 0, view.Menus[i].ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void The_ui_manager_is_wired_to_the_labels_the_done_button_and_the_background()
+    {
+        var (_, view, _) = Build();
+        var ui = view.UI;
+
+        Assert.Same(view.LevelText, ui.levelText);
+        Assert.Same(view.CoinText, ui.coinText);
+        Assert.Same(view.RoomNameText, ui.roomNameText);
+        Assert.Same(view.DoneImage, ui.doneImage);
+        Assert.Same(view.DoneButton, view.DoneImage.GetComponent<Button>());
+        Assert.Equal(view.BackgroundImages, ui.backgroundImages);
+        Assert.Equal(-1, view.BackgroundCanvas.SortingOrder);
+        Assert.Equal(Defaults.backgroundColor, ui.bgColor);
+        Assert.Equal(2, ui.roomColors.Length);
+        Assert.False(view.DoneButton.Interactable);
+        Assert.Equal(Color.Grey, view.DoneImage.Color);
+    }
+
+    [Fact]
+    public void The_background_bands_join_into_one_gradient_that_follows_colour_tweens()
+    {
+        var (scene, view, _) = Build();
+        var red = new Color(1f, 0f, 0f);
+
+        view.UI.ChangeBGColor(Defaults.backgroundColor, red, Defaults.gradientColor);
+        scene.Run(0.3f);
+
+        Assert.Equal(red, view.BackgroundImages[1].Color);
+        Assert.Equal(red, view.BackgroundImages[0].GradientTop);
+        Assert.Equal(view.BackgroundImages[0].Color, view.BackgroundImages[2].GradientTop);
+    }
+
+    [Fact]
+    public void The_drag_areas_cover_the_screen_invisibly_and_take_touches()
+    {
+        var (_, view, _) = Build();
+        var canvas = view.MainCanvas.Size;
+
+        foreach (var (area, menu) in new[] { (view.CarveDragArea, 2), (view.SandDragArea, 3), (view.PaintDragArea, 4) })
+        {
+            Assert.True(area.Transform.Parent == view.Menus[menu].Transform);
+            Assert.True(area.RaycastTarget);
+            Assert.Equal(0f, area.Color.A);
+            var r = R(area);
+            Assert.Equal(new Vector2(canvas.X, canvas.Y), new Vector2(r.Width, r.Height));
+        }
+    }
+
+    [Fact]
+    public void The_carving_hud_has_three_chisel_slots_a_hidden_expander_and_an_undo_button_parked_off_screen()
+    {
+        var (_, view, _) = Build();
+
+        Assert.Equal(4, view.ChiselSlots.Length);
+        Assert.True(view.ChiselSlots.Take(3).All(s => s.Slot.ActiveSelf));
+        Assert.False(view.ChiselSlots[3].Slot.ActiveSelf);
+        Assert.All(view.ChiselSlots, s => Assert.Same(s.ButtonImage, s.Button.GetComponent<Image>()));
+
+        var undo = view.UndoButton;
+        Assert.Equal(new Vector2(315f, -487f), undo.Rect.AnchoredPosition);
+        Assert.False(undo.Button.Interactable);
+        Assert.Equal(FillMethod.Radial360, undo.CounterImage.FillMethod);
+        Assert.True(R(undo.Rect).X >= view.MainCanvas.Size.X, "the parked undo button is off-screen");
+    }
+
+    [Fact]
+    public void The_settings_toggles_and_the_rating_stars_are_bound()
+    {
+        var (scene, view, levels) = Build();
+        levels.progressData.soundOn = false;
+        view.Settings.Settings.SaveProgress = () => { };
+
+        view.Settings.SettingsButton.Click();
+        scene.Run(0.4f);
+        view.Settings.SoundToggle.Click();
+        Assert.True(levels.progressData.soundOn);
+        Assert.True(view.Settings.SoundOnImage.Enabled);
+        Assert.False(view.Settings.Group.Interactable);
+
+        view.Review.Request.RequestStoreReview();
+        view.Review.StarButtons[2].Click();
+        Assert.Equal(3, view.Review.Stars.SelectedRate);
+        view.Review.CloseButton.Click();
+        Assert.False(view.Review.Panel.ActiveSelf);
+        Assert.Equal(6, view.Settings.Settings.sounds.Length);
+    }
+
+    [Fact]
+    public void The_labels_follow_the_players_language()
+    {
+        var (_, view, _) = Build(locale: "fr_FR", platform: 2);
+
+        Assert.Equal("Niveau 3", view.LevelText.Text);
+        Assert.Equal("JOUER", view.StartButton.GameObject.GetComponentInChildren<Label>()!.Text);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(720, 1280)]
+    [InlineData(600, 1200)]
+    public void The_title_screen_and_the_carving_hud_keep_their_parts_apart_and_the_lathe_clear(int width, int height)
+    {
+        var (scene, view, _) = Build();
+        foreach (var canvas in new[] { view.MainCanvas, view.BackgroundCanvas }) canvas.ScreenSize = new Vector2(width, height);
+        view.Settings.Settings.OpenSettings();
+        scene.Run(0.4f);
+        var h = view.MainCanvas.Size.Y;
+        var level = R(view.LevelText.Transform.Parent!.GameObject.GetComponent<Image>()!);
+        var coins = R(view.CoinText.Transform.Parent!.GameObject.GetComponent<Image>()!);
+        var title = R(view.TitleText);
+        var start = R(view.StartButton.GetComponent<Image>()!);
+        var settings = view.Settings.BackgroundRect.CanvasRect();
+        UiRectF[] titleScreen = [level, coins, title, start, settings];
+        for (var i = 0; i < titleScreen.Length; i++)
+            for (var j = i + 1; j < titleScreen.Length; j++)
+                Assert.False(Overlap(titleScreen[i], titleScreen[j]), $"title screen parts {i} and {j} overlap");
+
+        var done = R(view.DoneImage);
+        var tray = R(view.ChiselTray);
+        UiRectF[] hud = [level, coins, done, tray];
+        for (var i = 0; i < hud.Length; i++)
+            for (var j = i + 1; j < hud.Length; j++)
+                Assert.False(Overlap(hud[i], hud[j]), $"hud parts {i} and {j} overlap");
+        // Workpiece, target and chisel live between a quarter and seven tenths of the way down.
+        var lathe = new UiRectF(0f, h * 0.3f, view.MainCanvas.Size.X, h * 0.45f);
+        Assert.All(hud, r => Assert.False(Overlap(r, lathe)));
+        Assert.False(Overlap(start, lathe));
+    }
+}
