@@ -59,7 +59,8 @@ public sealed class GameSession
     /// <see cref="ArgumentException"/> for options the content cannot honour (a level that does not exist).</summary>
     public static GameSession Create(GameOptions options)
     {
-        var contentDir = options.ContentDir ?? ContentLocator.FindContentDirectory();
+        var contentDir = options.ContentDir ?? ContentLocator.FindContentDirectory()
+            ?? throw new ContentException("data.json", "content folder", "no content folder was found beside the program or above the current folder");
         var content = ContentLoader.Load(contentDir);
         var locDir = Path.Combine(contentDir, "loc");
         Localization localization;

@@ -21,7 +21,7 @@ public sealed class DragAreaTests
         canvas.AddComponent<Canvas>();
         var areaObj = new GameObject("Drag area", canvas.Transform);
         areaObj.AddComponent<RectTransform>().Stretch();
-        areaObj.AddComponent<Image>().Color = new Engine.Mathx.Color(1f, 1f, 1f, 0f);
+        areaObj.AddComponent<Image>().Color = new global::Spindle.Engine.Mathx.Color(1f, 1f, 1f, 0f);
         return (lathe, tool, areaObj.AddComponent<T>());
     }
 

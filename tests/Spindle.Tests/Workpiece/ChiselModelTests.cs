@@ -55,17 +55,17 @@ public sealed class ChiselModelTests
         var item = new Game.Core.Data.ItemData { objects = [new() { materials = set }, new() { materials = set }, new() { materials = set }] };
 
         ChiselModels.ApplySet(lathe.Chisels, item);
-        ChiselModels.ApplyColors(lathe.Chisels, new Engine.Mathx.Color(0.1f, 0.2f, 0.3f), new Engine.Mathx.Color(0.9f, 0.8f, 0.1f));
+        ChiselModels.ApplyColors(lathe.Chisels, new global::Spindle.Engine.Mathx.Color(0.1f, 0.2f, 0.3f), new global::Spindle.Engine.Mathx.Color(0.9f, 0.8f, 0.1f));
 
         foreach (var chisel in lathe.Chisels)
         {
             var slots = chisel.GameObject.GetComponent<MeshRenderer>()!.Materials;
-            Assert.Equal(new Engine.Mathx.Color(0.1f, 0.2f, 0.3f), slots[ChiselModels.HandleSlot]!.Color);
-            Assert.Equal(new Engine.Mathx.Color(0.9f, 0.8f, 0.1f), slots[ChiselModels.FerruleSlot]!.Color);
+            Assert.Equal(new global::Spindle.Engine.Mathx.Color(0.1f, 0.2f, 0.3f), slots[ChiselModels.HandleSlot]!.Color);
+            Assert.Equal(new global::Spindle.Engine.Mathx.Color(0.9f, 0.8f, 0.1f), slots[ChiselModels.FerruleSlot]!.Color);
             Assert.Same(set[2], slots[ChiselModels.SteelSlot]);
             Assert.Same(set[3], slots[ChiselModels.AccentSlot]);
         }
         // The set's own materials are left as they were.
-        Assert.Equal(Engine.Mathx.Color.White, set[0].Color);
+        Assert.Equal(global::Spindle.Engine.Mathx.Color.White, set[0].Color);
     }
 }
