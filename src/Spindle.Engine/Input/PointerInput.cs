@@ -10,6 +10,7 @@ namespace Spindle.Engine.Input;
 public sealed class PointerInput : ISceneSystem
 {
     private bool _pendingDown, _pendingUp, _pendingSecondary;
+    private Vector2 _pendingDelta;
 
     /// <summary>Window size in pixels; UI scaling and drag scaling read it.</summary>
     public Vector2 ScreenSize { get; set; } = new(540, 960);
@@ -27,14 +28,14 @@ public sealed class PointerInput : ISceneSystem
     /// <summary>Moves the pointer; the delta accumulates until the frame is processed.</summary>
     public void MoveTo(Vector2 position)
     {
-        Delta += position - Position;
+        _pendingDelta += position - Position;
         Position = position;
     }
 
     public void Press(Vector2 position)
     {
         MoveTo(position);
-        Delta = Vector2.Zero;
+        _pendingDelta = Vector2.Zero;
         _pendingDown = true;
         IsDown = true;
     }
@@ -54,6 +55,9 @@ public sealed class PointerInput : ISceneSystem
 
     void ISceneSystem.BeforeUpdate()
     {
+        // Input fed at any time since the last frame (host before the step, a bot during it) lands here.
+        Delta = _pendingDelta;
+        _pendingDelta = Vector2.Zero;
         PressedThisFrame = _pendingDown;
         ReleasedThisFrame = _pendingUp;
         SecondaryPressedThisFrame = _pendingSecondary;

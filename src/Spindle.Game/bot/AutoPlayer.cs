@@ -21,13 +21,20 @@ public sealed class AutoPlayer : Component
 
     public static readonly Pass[] DefaultPasses =
     {
-        new(2, 0.14f, 2.4f, 1),
-        new(1, 0.06f, 1.5f, -1),
-        new(0, 0.015f, 0.9f, 1),
-        new(0, 0.005f, 0.9f, -1),
+        new(2, 0.02f, 1.6f, 1),
+        new(2, 0.01f, 1.6f, -1),
+        new(1, 0.005f, 1.2f, 1),
+        new(0, 0.003f, 0.8f, -1),
+        new(0, 0.001f, 0.8f, 1),
     };
 
     public const float MaxPixelsPerFrame = 48f;
+
+    /// <summary>How fast the bot raises or lowers the chisel near the wood, in units per second.</summary>
+    public const float VerticalSpeed = 1.2f;
+
+    /// <summary>How far ahead along the sweep the bot checks the wood, in units.</summary>
+    public const float LookAhead = 0.35f;
     public const float EdgeMargin = 40f;
 
     private BotTargets? _t;
@@ -153,7 +160,9 @@ public sealed class AutoPlayer : Component
                 EndPass();
                 return;
             }
-            desiredY = AimHeight(t, local.X);
+            // Look a little ahead too: never be too deep for the wood the chisel is moving into.
+            var ahead = _sweepX + pass.Direction * LookAhead;
+            desiredY = MathF.Min(AimHeight(t, local.X), AimHeight(t, ahead));
         }
 
         var desired = new Vector2(_sweepX, Math.Clamp(desiredY, carver.verticalLimits.X, carver.verticalLimits.Y));
@@ -163,13 +172,22 @@ public sealed class AutoPlayer : Component
     private float AimHeight(BotTargets t, float x)
     {
         var wood = t.Wood;
+        var cam = Manager.Instance.gameCamera?.Position ?? new Vector3(0f, 13.3f, -30f);
+        var tip = t.Carver.Transform.Position;
+        // The section the sight line meets lies a little towards the camera's x from the tip.
         var contact = wood.FindClosestColliderIndex(x);
+        for (var k = 0; k < 2 && contact >= 0; k++)
+        {
+            var r = MathF.Max(0.2f, wood.sizesData[contact].size);
+            if (!CarvePlanner.Entry(cam, new Vector3(x, tip.Y, 0f), r + 0.01f, out var p)) break;
+            contact = wood.FindClosestColliderIndex(p.X);
+        }
         if (contact < 0) return t.Carver.verticalLimits.X;
         var shavers = Manager.Instance.data.shavers;
         var n = t.Carver.carverIndex < shavers.Length ? shavers[t.Carver.carverIndex].affectedNeighbours : 15;
-        var aim = CarvePlanner.AimRadius(wood.targetSizes, contact, n, Passes[_pass].Margin);
-        var cam = Manager.Instance.gameCamera?.Position ?? new Vector3(0f, 13.3f, -30f);
-        return CarvePlanner.TipHeightForRadius(cam, aim);
+        var floor = CarvePlanner.BandFloor(wood.targetSizes, contact, n, Passes[_pass].Margin);
+        var radius = MathF.Max(0.2f, wood.sizesData[contact].size);
+        return CarvePlanner.TipHeightForCut(cam, x, radius, floor);
     }
 
     private void MoveChiselTowards(Workpiece.Carver carver, Vector2 current, Vector2 desired)
@@ -188,7 +206,15 @@ public sealed class AutoPlayer : Component
         if (factor.X == 0f || factor.Y == 0f) factor = data.dragSpeedReducer;
         var perPixel = data.dragDelta * (1536f / MathF.Max(1f, screen.X));
         if (carver.zoomEnabled && carver.carverIndex == 0) perPixel *= 0.5f;
+        // A steady hand: the chisel travels at most so far per frame, slower when it is in the wood.
         var need = desired - current;
+        var dt = MathF.Max(Scene.Clock.DeltaTime, 1e-3f);
+        var nearWood = current.Y > carver.verticalLimits.X + 0.3f || desired.Y > carver.verticalLimits.X + 0.3f;
+        var maxX = (_phase == Phase.Sweep ? Passes[_pass].Speed * 1.5f : 8f) * dt;
+        // Going in is slow and careful; backing off is quick.
+        var maxUp = (nearWood ? VerticalSpeed : 6f) * dt;
+        var maxDown = 12f * dt;
+        need = new Vector2(Math.Clamp(need.X, -maxX, maxX), Math.Clamp(need.Y, -maxDown, maxUp));
         var px = new Vector2(need.X / (factor.X * perPixel), -need.Y / (factor.Y * perPixel));
         var len = px.Length();
         if (len > MaxPixelsPerFrame) px *= MaxPixelsPerFrame / len;

@@ -3,13 +3,16 @@ using System.Numerics;
 namespace Spindle.Game.Bot;
 
 /// <summary>
-/// What the bot knows about the lathe view's geometry: where to hold the chisel tip so that the
-/// workpiece is cut down to a radius. The chisel cuts the wood down to where the line from the
-/// camera to its tip grazes the surface, so the radius reached is the distance between the turning
-/// axis and that line.
+/// What the bot knows about the lathe view's geometry. The chisel cuts towards the radius at which
+/// the line from the camera to its tip meets the workpiece (the hit's height below the axis over
+/// the camera's pitch cosine), and a whole band of sections is pulled towards that radius. The bot
+/// therefore holds the tip where that radius equals the largest target in the band: it never cuts a
+/// section below its target, and the band creeps down onto the target line.
 /// </summary>
 public static class CarvePlanner
 {
+    public const float PitchCosine = 0.923076f;
+
     /// <summary>Distance between the turning axis (world x through the origin) and the camera-to-tip line.</summary>
     public static float SightDistance(Vector3 camera, float tipY)
     {
@@ -27,15 +30,69 @@ public static class CarvePlanner
         var b = -2f * camera.Y * d2;
         var c = -d2 * (cz2 + camera.Y * camera.Y);
         var disc = MathF.Max(0f, b * b - 4f * a * c);
-        var u = (-b + MathF.Sqrt(disc)) / (2f * a);
-        return -u;
+        return -(-b + MathF.Sqrt(disc)) / (2f * a);
     }
 
+    /// <summary>Where the ray from the camera through the tip enters a cylinder of the given radius around the axis, if it does.</summary>
+    public static bool Entry(Vector3 camera, Vector3 tip, float radius, out Vector3 point)
+    {
+        var d = tip - camera;
+        var a = d.Y * d.Y + d.Z * d.Z;
+        var b = 2f * (camera.Y * d.Y + camera.Z * d.Z);
+        var c = camera.Y * camera.Y + camera.Z * camera.Z - radius * radius;
+        var disc = b * b - 4f * a * c;
+        point = default;
+        if (disc < 0f || a < 1e-9f) return false;
+        var t = (-b - MathF.Sqrt(disc)) / (2f * a);
+        if (t < 0f) return false;
+        point = camera + d * t;
+        return true;
+    }
+
+    /// <summary>The cutting radius a tip produces on a section of the given radius (NaN when the ray misses it).</summary>
+    public static float CutRadius(Vector3 camera, Vector3 tip, float radius) =>
+        Entry(camera, tip, radius, out var p) ? MathF.Abs(p.Y) / PitchCosine : float.NaN;
+
     /// <summary>
-    /// The radius to aim for at a contact section: the largest target in the chisel's band (so no
-    /// section of the band is cut below its target) plus a margin.
+    /// The tip height that makes the cutting radius on a section of radius <paramref name="radius"/>
+    /// equal to <paramref name="cut"/>; the shallowest such height between grazing and the axis.
+    /// Returns a hover height just outside the surface when no cut that deep is possible.
     /// </summary>
-    public static float AimRadius(ReadOnlySpan<float> targets, int contact, int neighbours, float margin)
+    public static float TipHeightForCut(Vector3 camera, float x, float radius, float cut)
+    {
+        var graze = TipHeightForRadius(camera, radius * 0.999f);
+        var hover = TipHeightForRadius(camera, radius + 0.04f);
+        var top = 0f;
+        const int steps = 48;
+        var prevY = graze;
+        var prevC = CutRadius(camera, new Vector3(x, graze, 0f), radius);
+        if (float.IsNaN(prevC) || prevC <= cut) return hover;
+        for (var i = 1; i <= steps; i++)
+        {
+            var y = graze + (top - graze) * i / steps;
+            var c = CutRadius(camera, new Vector3(x, y, 0f), radius);
+            if (float.IsNaN(c)) continue;
+            if (c <= cut)
+            {
+                // Bisect between the last height above the cut and this one.
+                float lo = prevY, hi = y;
+                for (var k = 0; k < 20; k++)
+                {
+                    var mid = (lo + hi) / 2f;
+                    var cm = CutRadius(camera, new Vector3(x, mid, 0f), radius);
+                    if (float.IsNaN(cm) || cm > cut) lo = mid; else hi = mid;
+                }
+                return lo;
+            }
+            if (c > prevC) break; // past the deepest point of the face: no deeper cut this way
+            prevY = y;
+            prevC = c;
+        }
+        return prevY;
+    }
+
+    /// <summary>The largest target radius in the chisel's band around a contact section, plus a margin.</summary>
+    public static float BandFloor(ReadOnlySpan<float> targets, int contact, int neighbours, float margin)
     {
         var lo = Math.Max(0, contact - neighbours);
         var hi = Math.Min(targets.Length - 1, contact + neighbours);

@@ -124,6 +124,7 @@ public sealed partial class Manager
             return;
         }
         carverMenu?.OpenPanelsOnEnable();
+        if (carver is not null) carverMenu?.SyncSelection(carver.carverIndex);
         OnClickStartCarve();
     }
 

@@ -89,6 +89,16 @@ public sealed class CarverMenu : MonoSingleton<CarverMenu>
 
     public void CloseCarver(int value) => Slide(value, selected: false);
 
+    /// <summary>Shows <paramref name="selected"/> as the chosen slot and every other slot as not chosen.</summary>
+    public void SyncSelection(int selected)
+    {
+        for (var i = 0; i < carverUIs.Length; i++)
+        {
+            if (i == Carver.ExpanderIndex) continue;
+            if (i == selected) OpenCarver(i); else CloseCarver(i);
+        }
+    }
+
     private void Slide(int value, bool selected)
     {
         if ((uint)value >= (uint)carverUIs.Length || carverUIs[value] is not { } slot) return;
