@@ -68,4 +68,32 @@ public abstract class Collider : Component
 
     /// <summary>World-space bounding sphere used to skip far colliders quickly.</summary>
     public abstract (Vector3 Center, float Radius) WorldBounds();
+
+    /// <summary>
+    /// Cheap test run before <see cref="Raycast"/>: false only when the ray surely misses within
+    /// <paramref name="maxDistance"/>. The base tests the bounding sphere; shapes may test tighter.
+    /// </summary>
+    public virtual bool MayHit(Ray ray, float maxDistance)
+    {
+        var (center, radius) = WorldBounds();
+        return SphereSpan(ray, center, radius, out var enter, out var exit) && exit >= 0f && enter <= maxDistance;
+    }
+
+    /// <summary>The span of ray distances inside a sphere (slightly padded); false when the ray passes outside it.</summary>
+    protected static bool SphereSpan(Ray ray, Vector3 center, float radius, out float enter, out float exit)
+    {
+        var oc = center - ray.Origin;
+        var along = Vector3.Dot(oc, ray.Direction);
+        var perp2 = oc.LengthSquared() - along * along;
+        var r2 = radius * radius * 1.0001f + 1e-6f;
+        if (perp2 > r2)
+        {
+            enter = exit = 0f;
+            return false;
+        }
+        var half = MathF.Sqrt(r2 - MathF.Max(0f, perp2));
+        enter = along - half;
+        exit = along + half;
+        return true;
+    }
 }

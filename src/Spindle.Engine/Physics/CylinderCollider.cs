@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spindle.Engine.Rendering;
 
 namespace Spindle.Engine.Physics;
 
@@ -75,6 +76,57 @@ public sealed class CylinderCollider : Collider
         if (angle < 0f) angle += MathF.PI * 2f;
         uv = new Vector2(angle / (MathF.PI * 2f), Length > 0f ? (hp.X + half) / Length : 0f);
         return true;
+    }
+
+    /// <summary>
+    /// The ray must be between the end planes and inside the bounding sphere at the same distance.
+    /// Thin sections laid along one axis are rejected by the planes alone, which spares most of the
+    /// exact tests when one ray passes over a whole row of them.
+    /// </summary>
+    public override bool MayHit(Ray ray, float maxDistance)
+    {
+        // The world axes of the local frame (rows of the row-vector matrix, scale included).
+        var m = Transform.LocalToWorld;
+        var center = m.Translation;
+        var axis = new Vector3(m.M11, m.M12, m.M13);
+        var up = new Vector3(m.M21, m.M22, m.M23);
+        var forward = new Vector3(m.M31, m.M32, m.M33);
+        var a2 = axis.LengthSquared();
+        var enter = 0f;
+        var exit = maxDistance;
+
+        // The end planes first: cheap, and they reject most of a row of thin sections. Only
+        // without shear is the world slab the local one.
+        if (a2 > 1e-12f && Orthogonal(axis, up, a2) && Orthogonal(axis, forward, a2))
+        {
+            var half = Length / 2f * (1f + 2e-4f);
+            var s0 = Vector3.Dot(ray.Origin - center, axis) / a2;
+            var sd = Vector3.Dot(ray.Direction, axis) / a2;
+            if (MathF.Abs(sd) < 1e-12f)
+            {
+                if (MathF.Abs(s0) > half) return false;
+            }
+            else
+            {
+                var t0 = (-half - s0) / sd;
+                var t1 = (half - s0) / sd;
+                if (t0 > t1) (t0, t1) = (t1, t0);
+                if (t0 > enter) enter = t0;
+                if (t1 < exit) exit = t1;
+                if (enter > exit) return false;
+            }
+        }
+
+        // Bounding sphere: half the length along the axis, the radius along the other two.
+        var bound2 = a2 * Length * Length / 4f + (up.LengthSquared() + forward.LengthSquared()) * Radius * Radius;
+        if (!SphereSpan(ray, center, MathF.Sqrt(bound2), out var sphereEnter, out var sphereExit)) return false;
+        return MathF.Max(enter, sphereEnter) <= MathF.Min(exit, sphereExit);
+    }
+
+    private static bool Orthogonal(Vector3 axis, Vector3 other, float axisLength2)
+    {
+        var dot = Vector3.Dot(axis, other);
+        return dot * dot <= 1e-8f * axisLength2 * other.LengthSquared();
     }
 
     public override (Vector3 Center, float Radius) WorldBounds()

@@ -37,8 +37,7 @@ public sealed class PhysicsWorld : ISceneSystem
         {
             var c = _colliders[i];
             if ((layerMask & c.LayerBits) == 0 || !c.IsActiveAndEnabled) continue;
-            var (center, radius) = c.WorldBounds();
-            if (!RayMayHitSphere(ray, center, radius, MathF.Min(best, maxDistance))) continue;
+            if (!c.MayHit(ray, MathF.Min(best, maxDistance))) continue;
             if (c.Raycast(ray, maxDistance, out var h) && h.Distance < best)
             {
                 best = h.Distance;
@@ -47,15 +46,6 @@ public sealed class PhysicsWorld : ISceneSystem
             }
         }
         return found;
-    }
-
-    private static bool RayMayHitSphere(Ray ray, Vector3 center, float radius, float maxDistance)
-    {
-        var oc = center - ray.Origin;
-        var along = Vector3.Dot(oc, ray.Direction);
-        if (along < -radius || along - radius > maxDistance) return false;
-        var perp2 = oc.LengthSquared() - along * along;
-        return perp2 <= radius * radius * 1.0001f + 1e-6f;
     }
 
     public void FixedStep(float dt)

@@ -1,4 +1,5 @@
 using Spindle.Engine.Core;
+using Spindle.Engine.Services;
 
 namespace Spindle.Game.Shop;
 
@@ -10,6 +11,9 @@ public sealed partial class NewShopMenu : MonoSingleton<NewShopMenu>
 {
     /// <summary>Remote "carvers_updatable" (default false): the upgradable-chisel variant is on.</summary>
     public static bool carverUpdateRemote;
+
+    protected override void Awake() =>
+        carverUpdateRemote = Scene.Services.TryGet<RemoteConfig>()?.GetBool("carvers_updatable") ?? false;
 
     /// <summary>On the first touch of a carve: starts the carve and returns true when the selected chisel is unlocked.</summary>
     public bool CheckItemOnStartCarve() => true;

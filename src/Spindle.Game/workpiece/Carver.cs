@@ -31,7 +31,13 @@ public sealed partial class Carver : Equipment
     public Camera[] cameras = Array.Empty<Camera>();
     public bool zoomEnabled = true;
     public float distance;
-    public List<LevelMagnetData> levelMagnetDatas = new();
+    /// <summary>Slow-down table; entry 2 holds the drag factors on the target line.</summary>
+    public List<LevelMagnetData> levelMagnetDatas = new()
+    {
+        new() { carverLevelIndex = 0, speedReducers = new Vector2(0.6f, 0.4f) },
+        new() { carverLevelIndex = 1, speedReducers = new Vector2(0.5f, 0.3f) },
+        new() { carverLevelIndex = 2, speedReducers = new Vector2(0.35f, 0.2f) },
+    };
     public bool reduceSpeedOnCutwood;
     public bool reduceSpeedOnLine;
     public bool insideTheCutwoodArea;
@@ -110,7 +116,8 @@ public sealed partial class Carver : Equipment
         }
         else
         {
-            // A scaled chisel rests lower, at one fixed height whatever the multiplier.
+            // A scaled chisel rests lower, at one fixed height whatever the multiplier: the authored
+            // rest height less a margin, so the bigger blade stays clear of the stock.
             var rest = _authoredRestHeight.Value - ScaledRestMargin;
             verticalLimits.X = rest;
             Transform.LocalPosition = new Vector3(0f, rest, 0f);

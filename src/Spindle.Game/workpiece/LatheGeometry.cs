@@ -148,15 +148,20 @@ public sealed class LatheGeometry
         ringStart = Math.Max(0, ringStart);
         ringEnd = Math.Min(Sections, ringEnd);
         if (ringEnd <= ringStart) return;
+        var circle = UnitCircle;
         for (var i = ringStart; i < ringEnd; i++)
         {
             var lo = Math.Max(0, i - 1);
             var hi = Math.Min(Sections - 1, i + 1);
             var slope = (RingRadius(v, hi) - RingRadius(v, lo)) / (RingX(hi) - RingX(lo));
+            // The ring's normals all lean by the same slope: one length for the whole ring.
+            var scale = 1f / MathF.Sqrt(slope * slope + 1f);
+            var along = -slope * scale;
+            var ringFirst = SideVertex(i, 0);
             for (var k = 0; k <= Segments; k++)
             {
-                var a = k / (float)Segments * MathF.PI * 2f;
-                n[SideVertex(i, k)] = Vector3.Normalize(new Vector3(-slope, MathF.Cos(a), MathF.Sin(a)));
+                var c = circle[k];
+                n[ringFirst + k] = new Vector3(along, c.X * scale, c.Y * scale);
             }
         }
         var capStart = Sections * RingStride;
@@ -168,6 +173,20 @@ public sealed class LatheGeometry
         var last = SideVertex(ringEnd - 1, Segments) + 1;
         mesh.MarkVerticesChanged(first, last);
         if (ringStart == 0 || ringEnd == Sections) mesh.MarkVerticesChanged(capStart, v.Length);
+    }
+
+    // (cos, sin) of each segment's angle, shared by every ring's normals.
+    private static readonly Vector2[] UnitCircle = BuildUnitCircle();
+
+    private static Vector2[] BuildUnitCircle()
+    {
+        var circle = new Vector2[Segments + 1];
+        for (var k = 0; k <= Segments; k++)
+        {
+            var a = k / (float)Segments * MathF.PI * 2f;
+            circle[k] = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        }
+        return circle;
     }
 
     private static float RingRadius(Vector3[] v, int ring)

@@ -11,9 +11,10 @@ public sealed class DragAreaTests
 {
     private static readonly Vector2 Middle = new(270f, 600f);
 
-    private static (LatheFixture Lathe, RecordingEquipment Tool, T Area) Build<T>() where T : Component, new()
+    private static (LatheFixture Lathe, RecordingEquipment Tool, T Area) Build<T>(IDictionary<string, object>? remote = null)
+        where T : Component, new()
     {
-        var lathe = new LatheFixture(enableCarver: false);
+        var lathe = new LatheFixture(remote, enableCarver: false);
         var tool = lathe.Scene.CreateObject("Tool").AddComponent<RecordingEquipment>();
         lathe.Manager.equipments = [tool];
         var canvas = lathe.Scene.CreateObject("Canvas");
@@ -77,9 +78,9 @@ public sealed class DragAreaTests
     [Fact]
     public void With_the_upgrade_shop_in_use_the_shop_starts_the_carve_instead()
     {
-        var (lathe, tool, area) = Build<EquipmentMoveCarver>();
-        NewShopMenu.carverUpdateRemote = true;
+        var (lathe, tool, area) = Build<EquipmentMoveCarver>(new Dictionary<string, object> { ["carvers_updatable"] = true });
         lathe.Scene.CreateObject("Shop").AddComponent<NewShopMenu>();
+        Assert.True(NewShopMenu.carverUpdateRemote);
         var begun = 0;
         lathe.Manager.PointerDowned += () => begun++;
 
