@@ -8,7 +8,7 @@ using Spindle.Engine.Rendering;
 using Spindle.Engine.Services;
 using Spindle.Game.Core;
 using Spindle.Game.Flow;
-using Spindle.Game.Scene;
+using Spindle.Game.Scenery;
 using Spindle.Game.Tools;
 using Spindle.Game.Workpiece;
 
