@@ -66,7 +66,10 @@ public static class CarvePlanner
         const int steps = 48;
         var prevY = graze;
         var prevC = CutRadius(camera, new Vector3(x, graze, 0f), radius);
-        if (float.IsNaN(prevC) || prevC <= cut) return hover;
+        if (float.IsNaN(prevC)) return hover;
+        // Even a grazing sight line cuts a little below the surface: keep grazing while the
+        // section is still thicker than the cut wanted, then hover.
+        if (prevC <= cut) return radius > cut * 1.004f ? graze : hover;
         for (var i = 1; i <= steps; i++)
         {
             var y = graze + (top - graze) * i / steps;

@@ -64,14 +64,20 @@ public sealed class LatheFixture
             unlockables = [new Data.UnlockableData { name = "wood", items = WoodItems(woodLooks) }],
         };
         var managers = Scene.CreateObject("Managers");
+        // Collaborators are wired before the managers wake, as the game's scene builder does.
+        managers.SetActive(false);
         Manager = managers.AddComponent<Manager>();
         Manager.data = Data;
         Manager.verticesData = geometry.VerticesData;
         Manager.originalVertices = geometry.OriginalVertices;
         Manager.hapticOutput = Haptics.Add;
         LevelManager = managers.AddComponent<LevelManager>();
-        LevelManager.progressData = DefaultProgress(woodLooks);
+        LevelManager.defaultProgress = DefaultProgress(woodLooks);
+        LevelManager.data = Data;
+        LevelManager.dataFolder = new DataFolder(Path.Combine(Path.GetTempPath(), "spindle-lathe-" + Guid.NewGuid().ToString("N")));
+        LevelManager.preferences = new InMemoryPreferenceStore();
         managers.AddComponent<UIManager>();
+        managers.SetActive(true);
 
         var cameraObj = Scene.CreateObject("Main Camera");
         cameraObj.Transform.LocalPosition = CameraPosition;
@@ -114,7 +120,7 @@ public sealed class LatheFixture
         else carverObj.SetActive(false);
     }
 
-    public static Dictionary<string, object> DefaultRemote() => new()
+    public static Dictionary<string, object> DefaultRemote() => new(Spindle.Game.Services.RemoteKeys.Defaults)
     {
         ["zoom_enabled"] = true,
         ["wood_scale_multiplier"] = 1f,
