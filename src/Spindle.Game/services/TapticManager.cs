@@ -25,11 +25,11 @@ public sealed class TapticManager : MonoSingleton<TapticManager>
     }
 
     /// <summary>At most <paramref name="density"/> pulses a second while a tool works.</summary>
-    public void ProcessHaptic(float density, HapticType tapticType)
+    public void ProcessHaptic(int density, HapticType tapticType)
     {
         if (!VibrationOn) return;
         // A density of zero would push the next pulse to infinity and silence haptics for good.
-        if (!(density > 0f)) return;
+        if (density <= 0) return;
         var now = Scene.Clock.Now;
         if (now < lastValue) return;
         Haptics?.Play(tapticType switch

@@ -86,7 +86,8 @@ public static partial class UiBuilder
 
             slots[slot] = new ChiselSlotView(root.GameObject, clickable, button, chosen, visual, icon);
         }
-        slots[3].Slot.SetActive(false);
+        // The chisel menu shows and hides a slot through its visual's object.
+        slots[3].VisualRect.GameObject.SetActive(false);
 
         // The pointed chisel is the one in hand when a level starts.
         slots[0].VisualRect.AnchoredX = ChiselOpenX;
