@@ -20,7 +20,7 @@ public sealed class CommandLine
           --frames N            quit after N frames (0 = run until closed)
           --screenshot FILE     write the last frame as a PNG (window only)
           --headless            no window; step a simulated 60 Hz clock as fast as possible
-                                (needs --frames)
+                                (needs --frames, or --autoplay which ends after its level)
           --seed N              random seed (default 1)
           --autoplay            let the bot play
           --level N             start on level N
@@ -148,8 +148,9 @@ public sealed class CommandLine
             result = new CommandLine(o, true);
             return true;
         }
-        if (o.Headless && (!framesGiven || o.Frames <= 0))
-            return Fail(out error, "--headless needs --frames N with N > 0");
+        // A headless run must end by itself: after N frames, or when the bot has carved its level.
+        if (o.Headless && !o.Autoplay && (!framesGiven || o.Frames <= 0))
+            return Fail(out error, "--headless needs --frames N with N > 0 (or --autoplay)");
         if (o.Headless && o.Screenshot is not null)
             return Fail(out error, "--screenshot needs a window; it cannot be used with --headless");
 

@@ -8,6 +8,9 @@ public static class HeadlessRunner
 {
     public const float StepSeconds = 1f / 60f;
 
+    /// <summary>An open-ended headless run (the bot's) stops here at the latest: one hour of game time.</summary>
+    public const int SafetyFrameCap = 60 * 60 * 60;
+
     /// <summary>Steps the session for the given number of frames or until it asks to quit; returns the frames run.</summary>
     public static int Run(GameSession session, int frames, FrameStats? stats)
     {

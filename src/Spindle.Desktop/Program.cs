@@ -33,7 +33,7 @@ public static class Program
         var stats = cl.Options.FrameStats ? new FrameStats() : null;
         if (cl.Options.Headless)
         {
-            HeadlessRunner.Run(session, cl.Options.Frames, stats);
+            HeadlessRunner.Run(session, cl.Options.Frames > 0 ? cl.Options.Frames : HeadlessRunner.SafetyFrameCap, stats);
         }
         else
         {

@@ -6,7 +6,8 @@ namespace Spindle.Engine.Physics;
 
 /// <summary>
 /// Base of ray-cast shapes. A collider takes part in ray casts while it is enabled and its object is
-/// active; it is filtered by its object's layer. Shapes are tested in their local space.
+/// active; it is filtered by its object's layer and <see cref="ExtraLayers"/>. Shapes are tested in
+/// their local space.
 /// </summary>
 public abstract class Collider : Component
 {
@@ -19,11 +20,14 @@ public abstract class Collider : Component
 
     public int Layer => GameObject.Layer;
 
-    /// <summary>Further layers (bit mask) this collider answers besides its object's layer.</summary>
+    /// <summary>
+    /// More layers (bit mask) this collider answers ray casts on, beside its object's own layer: the
+    /// workpiece sections sit on the carving layer and also answer the sanding and painting casts.
+    /// </summary>
     public int ExtraLayers { get; set; }
 
-    /// <summary>Whether a ray cast with <paramref name="layerMask"/> may hit this collider.</summary>
-    public bool MatchesMask(int layerMask) => (layerMask & ((1 << Layer) | ExtraLayers)) != 0;
+    /// <summary>The layer bits a ray-cast mask is matched against: its own layer and <see cref="ExtraLayers"/>.</summary>
+    public int LayerBits => (1 << Layer) | ExtraLayers;
 
     /// <summary>World-space ray test; returns the nearest hit within maxDistance.</summary>
     public bool Raycast(Ray worldRay, float maxDistance, out RaycastHit hit)

@@ -19,6 +19,9 @@ public sealed class CylinderCollider : Collider
         normal = Vector3.Zero;
         uv = Vector2.Zero;
         var half = Length / 2f;
+        // Cylinders laid end to end (the workpiece's sections) share their end planes; without a
+        // little slack a ray lying exactly in a shared plane would slip between both.
+        var sideHalf = half * (1f + 1e-4f);
         var r2 = Radius * Radius;
         var found = false;
 
@@ -38,7 +41,7 @@ public sealed class CylinderCollider : Collider
                 {
                     if (tc < 0f) continue;
                     var x = o.X + d.X * tc;
-                    if (x < -half || x > half) continue;
+                    if (x < -sideHalf || x > sideHalf) continue;
                     if (tc < t)
                     {
                         t = tc;

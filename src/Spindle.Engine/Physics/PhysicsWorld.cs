@@ -20,7 +20,10 @@ public sealed class PhysicsWorld : ISceneSystem
     internal void Register(Rigidbody b) { if (!_bodies.Contains(b)) _bodies.Add(b); }
     internal void Unregister(Rigidbody b) => _bodies.Remove(b);
 
-    /// <summary>Nearest hit of the ray among colliders on the layers of <paramref name="layerMask"/>.</summary>
+    /// <summary>
+    /// Nearest hit of the ray among colliders matching <paramref name="layerMask"/>: a collider matches
+    /// when the mask shares a bit with its own layer or its <see cref="Collider.ExtraLayers"/>.
+    /// </summary>
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = ~0)
     {
         hit = default;
@@ -33,7 +36,7 @@ public sealed class PhysicsWorld : ISceneSystem
         for (var i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            if (!c.MatchesMask(layerMask) || !c.IsActiveAndEnabled) continue;
+            if ((layerMask & c.LayerBits) == 0 || !c.IsActiveAndEnabled) continue;
             var (center, radius) = c.WorldBounds();
             if (!RayMayHitSphere(ray, center, radius, MathF.Min(best, maxDistance))) continue;
             if (c.Raycast(ray, maxDistance, out var h) && h.Distance < best)

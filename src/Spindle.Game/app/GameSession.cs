@@ -1,12 +1,22 @@
 using System.Numerics;
 using Spindle.Engine.Core;
 using Spindle.Engine.Input;
-using Spindle.Engine.Mathx;
 using Spindle.Engine.Physics;
 using Spindle.Engine.Rendering;
+using Spindle.Engine.Services;
 using Spindle.Engine.UI;
+using Spindle.Game.Bot;
+using Spindle.Game.Content;
+using Spindle.Game.Flow;
+using Spindle.Game.Modes;
+using Spindle.Game.Rewards;
+using Spindle.Game.Scenery;
+using Spindle.Game.Services;
+using Spindle.Game.Shop;
+using Spindle.Game.Workpiece;
 
 namespace Spindle.Game.App;
+
 
 /// <summary>
 /// One running game: the scene with everything wired, stepped by a host. The host feeds
@@ -14,16 +24,22 @@ namespace Spindle.Game.App;
 /// </summary>
 public sealed class GameSession
 {
-    private GameSession(GameOptions options, Scene scene, PointerInput pointer)
+    private GameSession(GameOptions options, Engine.Core.Scene scene, PointerInput pointer, GameContent content, ServiceSet services)
     {
         Options = options;
         Scene = scene;
         Pointer = pointer;
+        Content = content;
+        Services = services;
     }
 
     public GameOptions Options { get; }
-    public Scene Scene { get; }
+    public Engine.Core.Scene Scene { get; }
     public PointerInput Pointer { get; }
+    public GameContent Content { get; }
+    public ServiceSet Services { get; }
+    public GameWorld World { get; private set; } = null!;
+    public AutoPlayer? Bot { get; private set; }
 
     /// <summary>The camera the world is drawn with.</summary>
     public Camera? MainCamera { get; private set; }
@@ -36,62 +52,101 @@ public sealed class GameSession
 
     public bool QuitRequested { get; set; }
 
-    internal void RaiseHaptic(float strength) => HapticPulse?.Invoke(strength);
+    /// <summary>The frame rate the game asks the host for.</summary>
+    public int TargetFrameRate => World.Manager.TargetFrameRate;
 
+    /// <summary>Builds the game. Throws <see cref="ContentException"/> for broken content and
+    /// <see cref="ArgumentException"/> for options the content cannot honour (a level that does not exist).</summary>
     public static GameSession Create(GameOptions options)
     {
-        var scene = new Scene(options.Seed);
+        var contentDir = options.ContentDir ?? ContentLocator.FindContentDirectory()
+            ?? throw new ContentException("data.json", "content folder", "no content folder was found beside the program or above the current folder");
+        var content = ContentLoader.Load(contentDir);
+        var locDir = Path.Combine(contentDir, "loc");
+        Localization localization;
+        try { localization = Localization.LoadFromDirectory(locDir); }
+        catch (Exception e) when (e is InvalidDataException or IOException)
+        {
+            throw new ContentException("loc", "tables", e.Message);
+        }
+        if (options.Level is int wanted && (wanted < 0 || wanted >= content.Data.levels.Length))
+            throw new ArgumentException($"--level {wanted} does not exist; levels are 0 to {content.Data.levels.Length - 1}");
+
+        ResetLaunchState();
+        var scene = new Engine.Core.Scene(options.Seed);
         var pointer = scene.AddSystem(new PointerInput { ScreenSize = new Vector2(options.Width, options.Height) });
         scene.AddSystem(new PhysicsWorld());
         scene.AddSystem(new UiEventSystem(scene, pointer));
-        var session = new GameSession(options, scene, pointer);
-        session.BuildPlaceholder();
+
+        var folder = DataFolder.Resolve(options.DataDir);
+        var services = ServiceSet.Create(folder, RemoteKeys.Defaults, options.Remote, () => scene.Clock.Time, localization, Log.Info);
+        services.Register(scene.Services);
+        scene.Services.Set(content);
+        scene.Services.Set(content.Shelves);
+
+        NewLevelProggressionMenu.newLevelProggressionRemote = services.Remote.GetBool("new_level_proggression");
+        NewShopMenu.carverUpdateRemote = services.Remote.GetBool("carvers_updatable");
+
+        var session = new GameSession(options, scene, pointer, content, services);
+        if (services.Haptics is RecordingHaptics recording)
+            recording.Pulsed += p => session.HapticPulse?.Invoke(p.Strength switch
+            {
+                HapticStrength.Light => 0.35f,
+                HapticStrength.Medium => 0.6f,
+                HapticStrength.Heavy => 1f,
+                _ => 0.8f,
+            });
+
+        session.World = GameSceneBuilder.Build(scene, content);
+        session.MainCamera = session.World.Rig.GameCamera;
+        session.GlyphText = new string(localization.AllCodepoints().Select(c => (char)c).Where(c => !char.IsSurrogate(c)).ToArray());
+        if (options.Level is int level) session.StartOnLevel(level);
+        if (options.Autoplay) session.AttachBot();
         return session;
     }
 
     public void Step(float dt) => Scene.Step(dt);
 
-    // Temporary scene until the game's scene builder lands: a lit cube and a title label.
-    private void BuildPlaceholder()
+    /// <summary>Testers' start: unlock every level up to <paramref name="level"/> and make it the current one, as the developer console would.</summary>
+    private void StartOnLevel(int level)
     {
-        var camObj = Scene.CreateObject("Main Camera");
-        camObj.Transform.LocalPosition = new Vector3(0, 13.3f, -30);
-        camObj.Transform.LocalEulerAngles = new Vector3(22.62f, 0, 0);
-        MainCamera = camObj.AddComponent<Camera>();
-        MainCamera.FieldOfView = 32;
-        var light = Scene.CreateObject("Light");
-        light.Transform.LocalEulerAngles = new Vector3(50, -30, 0);
-        light.AddComponent<DirectionalLight>();
+        var lm = World.LevelManager;
+        var p = lm.progressData;
+        for (var i = 0; i <= level && i < p.platformData.Length; i++) p.platformData[i].platformUnlocked = true;
+        p.currentPlatform = level;
+        p.progressedPlatform = Math.Max(p.progressedPlatform, level);
+        var room = Help.RoomPlatformIndex(level)[0];
+        if (room < p.roomData.Length) p.roomData[room].roomUnlocked = true;
+        lm.SaveProgressData();
+        World.Manager.InitializeGameElements();
+    }
 
-        var cube = Scene.CreateObject("Cube");
-        var mesh = new Mesh("cube");
-        var v = new List<Vector3>(); var tris = new List<int>();
-        Vector3[] n = { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ };
-        foreach (var f in n)
-        {
-            var u = MathF.Abs(f.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
-            var w = Vector3.Cross(f, u);
-            var b = v.Count;
-            v.Add(f + u + w); v.Add(f + u - w); v.Add(f - u - w); v.Add(f - u + w);
-            tris.AddRange(new[] { b, b + 1, b + 2, b, b + 2, b + 3 });
-        }
-        mesh.SetVertices(v.ToArray());
-        mesh.SetTriangles(tris.ToArray());
-        mesh.RecalculateNormals();
-        cube.AddComponent<MeshFilter>().Mesh = mesh;
-        cube.AddComponent<MeshRenderer>().Material = new Material("cube") { Color = Color.FromHex("#C8894F") };
+    private void AttachBot()
+    {
+        var ui = World.Ui;
+        Bot = Scene.CreateObject("Bot").AddComponent<AutoPlayer>();
+        Bot.Configure(new BotTargets(
+            ui.MainCanvas,
+            new GameObjectRef(ui.Menus[0], ui.Menus[0].GetComponent<CanvasGroup>()!),
+            ui.StartButton,
+            new GameObjectRef(ui.Menus[2], ui.Menus[2].GetComponent<CanvasGroup>()!),
+            ui.DoneButton,
+            ui.ChiselSlots.Take(3).Select(s => s.Button).ToArray(),
+            ui.CarveDragArea,
+            World.Carver,
+            World.Rig.Wood));
+        Bot.QuitAfterLevel = Options.Headless;
+        Bot.RequestQuit = () => QuitRequested = true;
+    }
 
-        var canvasObj = Scene.CreateObject("Canvas");
-        canvasObj.AddComponent<RectTransform>();
-        var canvas = canvasObj.AddComponent<Canvas>();
-        canvas.ScreenSize = Pointer.ScreenSize;
-        var labelObj = new GameObject("Title", canvasObj.Transform);
-        var rt = labelObj.AddComponent<RectTransform>();
-        rt.AnchorMin = new Vector2(0, 1); rt.AnchorMax = new Vector2(1, 1); rt.Pivot = new Vector2(0.5f, 1);
-        rt.SizeDelta = new Vector2(0, 220); rt.AnchoredPosition = new Vector2(0, -120);
-        var label = labelObj.AddComponent<Label>();
-        label.Text = "Spindle";
-        label.FontSize = 160;
-        GlyphText = "Spindle";
+    /// <summary>Process-wide switches back to a fresh launch (several sessions run in one test process).</summary>
+    private static void ResetLaunchState()
+    {
+        ModeMaster.Reset();
+        ModeHooks.Reset();
+        ShopHooks.Reset();
+        CarverHooks.Reset();
+        Manager.ResetLaunchState();
+        Utility.ResetShared();
     }
 }

@@ -139,9 +139,13 @@ public sealed partial class Manager
         if (curveData is not null) HelperLine.TryGetInstance()?.Initialize(curveData.targetCurve);
     }
 
+    /// <summary>Raised by the carving area's first touch.</summary>
+    public event Action? PointerDowned;
+
     /// <summary>First touch on the carving area when the upgradable-chisel variant is off.</summary>
     public void OnPointerDowned()
     {
+        PointerDowned?.Invoke();
         ShopHooks.HideHoldText?.Invoke();
         UI.carverMenu?.OpenCloseCarveButtons();
         if (!NewLevelProggressionMenu.newLevelProggressionRemote) return;

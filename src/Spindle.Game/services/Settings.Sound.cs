@@ -4,7 +4,7 @@ using Spindle.Engine.Tweening;
 namespace Spindle.Game.Services;
 
 // The tools' working sounds: one source, one clip at a time, short volume fades.
-public sealed partial class Settings
+public sealed partial class Settings : Tools.IToolSound
 {
     public const int ChiselClip = 0;
     public const int SandpaperClip = 1;

@@ -46,6 +46,7 @@ public class CommandLineTests
     [Theory]
     [InlineData("--headless", "--frames", "5")]
     [InlineData("--headless", "--frames=5", "--frame-stats")]
+    [InlineData("--headless", "--autoplay", "--level", "3")]
     [InlineData("--size", "200x4000")]
     [InlineData("--size", "4000X200")]
     [InlineData("--frames", "0")]

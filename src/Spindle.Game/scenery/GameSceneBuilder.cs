@@ -1,0 +1,124 @@
+using System.Numerics;
+using Spindle.Engine.Core;
+using Spindle.Engine.Services;
+using Spindle.Game.Content;
+using Spindle.Game.Flow;
+using Spindle.Game.Scenery.Ui;
+using Spindle.Game.Services;
+using Spindle.Game.Shop;
+using Spindle.Game.Tools;
+using Spindle.Game.Workpiece;
+
+namespace Spindle.Game.Scenery;
+
+/// <summary>
+/// Builds the game scene in start-up order: the saved progress first (its creation loads it), then
+/// the flow controller, the lathe view, the chisel, the chips, the interface and the services'
+/// components, and binds the buttons to the flow.
+/// </summary>
+public static class GameSceneBuilder
+{
+    public static GameWorld Build(Engine.Core.Scene scene, GameContent content)
+    {
+        var managers = scene.CreateObject("Managers");
+        var levelManager = managers.AddComponent<LevelManager>();
+        Help.RoomCount = Math.Max(1, content.DefaultProgress.roomData.Length);
+
+        var geometry = LatheGeometry.Build();
+        var manager = managers.AddComponent<Manager>();
+        manager.data = content.Data;
+        manager.verticesData = geometry.VerticesData;
+        manager.originalVertices = geometry.OriginalVertices;
+        managers.AddComponent<Utility>();
+
+        var rig = LatheRigBuilder.Build(scene, geometry);
+        manager.gameCamera = rig.GameCamera.Transform;
+        manager.targetWood = rig.TargetWood;
+        manager.targetWoodRotatorTransform = rig.TargetRotator;
+        manager.outerWood = rig.OuterWood;
+        var animator = rig.Environment.AddComponent<Engine.Animation.Animator>();
+        EnvironmentAnimations.AddClips(animator, rig);
+        manager.environmentAnimator = animator;
+
+        var carver = BuildCarver(rig);
+        manager.carver = carver;
+        manager.equipments = new Equipment[] { carver };
+
+        var dust = scene.CreateObject("Dust").AddComponent<Dust>();
+        dust.BuildObjectSets(content.Data);
+        var pooler = scene.CreateObject("Dust Pooler").AddComponent<DustPooler>();
+        pooler.dustManager = dust;
+        dust.pooler = pooler;
+        pooler.Build();
+
+        var localization = scene.Services.Get<Localization>();
+        var ui = UiBuilder.Build(scene, content, localization);
+        manager.mainCanvasGroup = ui.MainCanvas.GameObject.GetComponent<Engine.UI.CanvasGroup>()
+                                  ?? ui.MainCanvas.GameObject.AddComponent<Engine.UI.CanvasGroup>();
+
+        var carverMenu = BuildCarverMenu(ui);
+        ui.UI.carverMenu = carverMenu;
+        carver.carverMenu = carverMenu;
+        carver.settings = ui.Settings.Settings;
+
+        ui.CarveDragArea.GameObject.AddComponent<EquipmentMoveCarver>();
+        ui.SandDragArea.GameObject.AddComponent<EquipmentMoveControl>();
+        ui.PaintDragArea.GameObject.AddComponent<EquipmentMoveControl>();
+
+        ui.StartButton.Clicked += () => Manager.Instance.StartCarve();
+        ui.DoneButton.Clicked += () => Manager.Instance.StartSmooth();
+        for (var i = 0; i < ui.ChiselSlots.Length && i < 3; i++)
+        {
+            var index = i;
+            ui.ChiselSlots[i].Button.Clicked += () => carver.CarverSelected(index);
+        }
+
+        managers.AddComponent<AnalyticsManager>();
+        managers.AddComponent<TapticManager>();
+        managers.AddComponent<Notificator>();
+
+        var items = new ShopItems(content.Data, rig.Wood, rig.TargetWood, carver.carvers);
+        ShopHooks.ProcessItems = items.ProcessItems;
+        items.ProcessItems();
+
+        // The lathe shows the current level at rest behind the title screen.
+        manager.InitializeGameElements();
+        return new GameWorld(levelManager, manager, rig, carver, carverMenu, dust, ui, items);
+    }
+
+    private static Carver BuildCarver(LatheRig rig)
+    {
+        var carverObj = new GameObject("Carver", rig.CarverHolder);
+        carverObj.SetActive(false);
+        var carver = carverObj.AddComponent<Carver>();
+        carver.carvers = ChiselModels.Build(carverObj.Transform);
+        carver.cameras = new[] { rig.GameCamera, rig.SecondCamera };
+        carver.rayPoint = carverObj.Transform;
+        carver.levelMagnetDatas = new List<Carver.LevelMagnetData>
+        {
+            new() { carverLevelIndex = 0, speedReducers = new Vector2(0.6f, 0.4f) },
+            new() { carverLevelIndex = 1, speedReducers = new Vector2(0.5f, 0.3f) },
+            new() { carverLevelIndex = 2, speedReducers = new Vector2(0.35f, 0.2f) },
+        };
+        return carver;
+    }
+
+    private static CarverMenu BuildCarverMenu(UiView ui)
+    {
+        var menu = ui.ChiselTray.GameObject.AddComponent<CarverMenu>();
+        menu.carverUIs = ui.ChiselSlots.Select(s => new CarverMenu.CarverObjects
+        {
+            carverButton = s.ButtonImage,
+            chosenImage = s.ChosenImage,
+            visualRect = s.VisualRect,
+        }).ToArray();
+        menu.undoButtonData = new CarverMenu.UndoButtonData
+        {
+            undoButtonRect = ui.UndoButton.Rect,
+            undoButton = ui.UndoButton.Button,
+            counterText = ui.UndoButton.CounterText,
+            counterImage = ui.UndoButton.CounterImage,
+        };
+        return menu;
+    }
+}

@@ -1,0 +1,18 @@
+using Spindle.Game.Flow;
+using Spindle.Game.Scenery.Ui;
+using Spindle.Game.Shop;
+using Spindle.Game.Tools;
+using Spindle.Game.Workpiece;
+
+namespace Spindle.Game.Scenery;
+
+/// <summary>Everything the game scene was built with, for the session, the bot and tests.</summary>
+public sealed record GameWorld(
+    LevelManager LevelManager,
+    Manager Manager,
+    LatheRig Rig,
+    Carver Carver,
+    CarverMenu CarverMenu,
+    Dust Dust,
+    UiView Ui,
+    ShopItems Items);

@@ -1,0 +1,67 @@
+using Spindle.Engine.Rendering;
+using Spindle.Game.Core;
+using Spindle.Game.Flow;
+using Spindle.Game.Scenery;
+using Spindle.Game.Workpiece;
+
+namespace Spindle.Game.Shop;
+
+/// <summary>
+/// Applies the selected items to the lathe: the wood look of the workpiece and the target piece,
+/// and the chisel set's colours.
+/// </summary>
+public sealed class ShopItems
+{
+    private readonly Data _data;
+    private readonly Wood _wood;
+    private readonly WoodMesh _target;
+    private readonly IReadOnlyList<Engine.Core.Transform> _chisels;
+    private int _woodIndex = -1;
+    private int _chiselIndex = -1;
+
+    public ShopItems(Data data, Wood wood, WoodMesh target, IReadOnlyList<Engine.Core.Transform> chisels)
+    {
+        _data = data;
+        _wood = wood;
+        _target = target;
+        _chisels = chisels;
+    }
+
+    public void ProcessItems()
+    {
+        var items = LevelManager.Instance.progressData.itemData;
+        if (items.Length > 0 && _data.unlockables.Length > 0) ApplyWood(items[0].selectedItemIndex);
+        if (items.Length > 1 && _data.unlockables.Length > 1) ApplyChisels(items[1].selectedItemIndex);
+    }
+
+    private void ApplyWood(int index)
+    {
+        var woods = _data.unlockables[0].items;
+        if (woods.Length == 0) return;
+        index = Math.Clamp(index, 0, woods.Length - 1);
+        var item = woods[index];
+        if (item.objects.Length < 2 || item.objects[1].materials.Length < 2) return;
+        var source = item.objects[1].materials;
+        // Own copies: painting changes the workpiece's texture, the target shows its pattern.
+        var paint = source[1].Clone($"workpiece {index}");
+        if (index < _data.paintTextures.Length) paint.SetTexture(ShaderTags.MainTex, _data.paintTextures[index]);
+        if (_woodIndex != index || _wood.meshRenderer?.Materials is not { Length: 2 })
+            _wood.meshRenderer!.Materials = new Material?[] { source[0], paint };
+        var target = _target.Renderer;
+        if (target is not null)
+        {
+            var targetPaint = source[1].Clone($"target {index}");
+            target.Materials = new Material?[] { source[0], targetPaint };
+        }
+        _woodIndex = index;
+    }
+
+    private void ApplyChisels(int index)
+    {
+        if (index == _chiselIndex) return;
+        var sets = _data.unlockables[1].items;
+        if (sets.Length == 0) return;
+        ChiselModels.ApplySet(_chisels, sets[Math.Clamp(index, 0, sets.Length - 1)]);
+        _chiselIndex = index;
+    }
+}
