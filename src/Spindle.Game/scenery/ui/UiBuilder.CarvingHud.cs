@@ -88,11 +88,7 @@ public static partial class UiBuilder
         }
         // The chisel menu shows and hides a slot through its visual's object.
         slots[3].VisualRect.GameObject.SetActive(false);
-
-        // The pointed chisel is the one in hand when a level starts.
-        slots[0].VisualRect.AnchoredX = ChiselOpenX;
-        slots[0].ButtonImage.Enabled = false;
-        slots[0].ChosenImage.Enabled = true;
+        // Every slot starts tucked in; the chisel menu slides out the chisel in hand.
         return (tray, slots);
     }
 
