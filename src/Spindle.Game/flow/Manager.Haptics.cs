@@ -1,8 +1,10 @@
 using Spindle.Engine.Core;
+using Spindle.Game.Services;
 
 namespace Spindle.Game.Flow;
 
-// Haptic pulses, gated by the player's vibration setting and rate-limited per tool.
+// Haptic pulses, gated by the player's vibration setting and rate-limited per tool. The haptics
+// component does the work when the scene has one; the output seams below stand in for it.
 public partial class Manager
 {
     public enum HapticType
@@ -16,8 +18,7 @@ public partial class Manager
     public float lastValue;
 
     /// <summary>
-    /// Where pulses go. Until the platform haptics service is registered this is the whole output;
-    /// the host or a test sets it, and an unset output makes pulses silent.
+    /// Where pulses go instead of the haptics component (tests set it); with neither, pulses are silent.
     /// </summary>
     public Action<HapticType>? hapticOutput;
 
@@ -27,6 +28,11 @@ public partial class Manager
     /// <summary>A pulse of <paramref name="tapticType"/>, at most <paramref name="density"/> a second, only with vibration on.</summary>
     public void ProcessHaptic(int density, HapticType tapticType)
     {
+        if (hapticOutput is null && TapticManager.ins is { } taptic)
+        {
+            taptic.ProcessHaptic(density, (Services.HapticType)(int)tapticType);
+            return;
+        }
         if (!VibrationOn() || density <= 0) return;
         var now = Scene.Clock.Now;
         if (now < lastValue) return;
@@ -36,12 +42,14 @@ public partial class Manager
 
     public void HeavyHaptic()
     {
-        if (VibrationOn()) hapticOutput?.Invoke(HapticType.Heavy);
+        if (hapticOutput is null && TapticManager.ins is { } taptic) taptic.HeavyHaptic();
+        else if (VibrationOn()) hapticOutput?.Invoke(HapticType.Heavy);
     }
 
     public void Vibrate()
     {
-        if (VibrationOn()) vibrationOutput?.Invoke();
+        if (vibrationOutput is null && TapticManager.ins is { } taptic) taptic.Vibrate();
+        else if (VibrationOn()) vibrationOutput?.Invoke();
     }
 
     private static bool VibrationOn() => LevelManager.TryGetInstance()?.progressData.vibrationOn ?? false;

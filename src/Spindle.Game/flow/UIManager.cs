@@ -77,8 +77,12 @@ public sealed partial class UIManager : MonoSingleton<UIManager>
     /// </summary>
     public void SetLanguageByCultureName(string cultureName)
     {
-        var localization = Localization;
-        if (localization is null) return;
+        if (Localization is { } localization) SelectLanguage(localization, cultureName);
+    }
+
+    /// <summary>The language rule of <see cref="SetLanguageByCultureName"/>, for code that runs before the interface starts.</summary>
+    public static void SelectLanguage(Localization localization, string cultureName)
+    {
         var name = (cultureName ?? "").Replace('_', '-');
         var language = localization.FindLanguageByCulture(name) ?? Localization.DefaultLanguage;
         localization.SetLanguage(language);

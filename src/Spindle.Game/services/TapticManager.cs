@@ -7,8 +7,11 @@ namespace Spindle.Game.Services;
 /// <summary>Haptic pulses that honour the vibration setting; the tools' pulses are rate-limited.</summary>
 public sealed class TapticManager : MonoSingleton<TapticManager>
 {
-    /// <summary>The instance, set when the component first becomes active.</summary>
-    public static TapticManager? ins { get; private set; }
+    private static TapticManager? _ins;
+
+    /// <summary>The instance, set when the component first becomes active (looked up again in a new scene).</summary>
+    public static TapticManager? ins =>
+        _ins is { IsDestroyed: false } live && live.Scene == Scene.Current ? live : _ins = TryGetInstance();
 
     /// <summary>Game-clock seconds before which no rate-limited pulse plays.</summary>
     public float lastValue;
@@ -17,19 +20,20 @@ public sealed class TapticManager : MonoSingleton<TapticManager>
 
     private static bool VibrationOn => LevelManager.TryGetInstance()?.progressData.vibrationOn ?? false;
 
-    protected override void Awake() => ins ??= this;
+    // The first instance of the scene to wake stays the instance.
+    protected override void Awake() => _ins = ins ?? this;
 
     protected override void OnDestroy()
     {
-        if (ins == this) ins = null;
+        if (_ins == this) _ins = null;
     }
 
     /// <summary>At most <paramref name="density"/> pulses a second while a tool works.</summary>
-    public void ProcessHaptic(float density, HapticType tapticType)
+    public void ProcessHaptic(int density, HapticType tapticType)
     {
         if (!VibrationOn) return;
         // A density of zero would push the next pulse to infinity and silence haptics for good.
-        if (!(density > 0f)) return;
+        if (density <= 0) return;
         var now = Scene.Clock.Now;
         if (now < lastValue) return;
         Haptics?.Play(tapticType switch

@@ -1,5 +1,6 @@
 using Spindle.Engine.Core;
 using Spindle.Engine.Services;
+using Spindle.Game.Scenery.Ui;
 using Spindle.Game.Services;
 using Spindle.Tests.Flow;
 
@@ -80,5 +81,23 @@ public sealed class NotificatorTests
         scene.CreateObject("Notificator").AddComponent<Notificator>();
 
         Assert.Empty(service.Pending);
+    }
+
+    [Fact]
+    public void The_scene_reminder_is_written_in_the_players_language()
+    {
+        var (scene, service) = Setup();
+        scene.Services.Set<TimeProvider>(new FixedClock(new DateTime(2024, 5, 17, 12, 0, 0)));
+        var localization = new Localization(
+        [
+            new LanguageTable("English", ["en-US"], "", new Dictionary<string, string> { ["reminder_1"] = "Your lathe is waiting!" }),
+            new LanguageTable("French", ["fr-FR"], "", new Dictionary<string, string> { ["reminder_1"] = "Votre tour vous attend !" }),
+        ], log: _ => { });
+
+        var services = ServiceComponents.Build(scene, localization, "fr_FR");
+
+        Assert.Equal(["Votre tour vous attend !"], services.Notificator.NotificationTexts);
+        Assert.Equal("Votre tour vous attend !", Assert.Single(service.Pending).Body);
+        Assert.Same(services.Taptic, TapticManager.ins);
     }
 }

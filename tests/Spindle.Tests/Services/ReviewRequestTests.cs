@@ -55,6 +55,23 @@ public sealed class ReviewRequestTests
     }
 
     [Fact]
+    public void The_panel_fades_in_and_its_window_scales_up_from_nothing()
+    {
+        var (request, stars, _) = Setup();
+        var scene = request.Scene;
+        request.requestPanel!.AddComponent<CanvasGroup>();
+        request.requestWindow = stars.stars[0].Transform;
+
+        request.RequestStoreReview();
+        Assert.Equal(System.Numerics.Vector3.Zero, request.requestWindow.LocalScale);
+        Assert.Equal(0f, request.requestPanel.GetComponent<CanvasGroup>()!.Alpha);
+
+        scene.Run(0.52f);
+        Assert.Equal(System.Numerics.Vector3.One, request.requestWindow.LocalScale);
+        Assert.Equal(1f, request.requestPanel.GetComponent<CanvasGroup>()!.Alpha);
+    }
+
+    [Fact]
     public void Rating_opens_the_store_page_then_closes_the_panel()
     {
         var (request, _, opener) = Setup();

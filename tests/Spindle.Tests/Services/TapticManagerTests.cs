@@ -1,5 +1,6 @@
 using Spindle.Engine.Core;
 using Spindle.Engine.Services;
+using Spindle.Game.Flow;
 using Spindle.Game.Services;
 using Spindle.Tests.Flow;
 
@@ -92,5 +93,26 @@ public sealed class TapticManagerTests
         taptic.ProcessHaptic(5, HapticType.Light);
 
         Assert.Single(haptics.Pulses);
+    }
+
+    [Fact]
+    public void The_flow_controller_forwards_its_pulses_to_the_haptics_component()
+    {
+        var (scene, _, haptics) = Setup(vibrationOn: true);
+        var manager = scene.CreateObject("Manager").AddComponent<Manager>();
+        scene.Frames(1);
+
+        for (var i = 0; i < 30; i++)
+        {
+            manager.ProcessHaptic(5, Manager.HapticType.Heavy);
+            scene.Frames(1);
+        }
+        manager.HeavyHaptic();
+        manager.Vibrate();
+
+        // Half a second at five a second is three pulses (at 0, 0.2 and 0.4 s), then the two unlimited ones.
+        Assert.Equal(5, haptics.Pulses.Count);
+        Assert.Equal(HapticStrength.Heavy, haptics.Pulses[0].Strength);
+        Assert.True(haptics.Pulses[^1].IsVibration);
     }
 }

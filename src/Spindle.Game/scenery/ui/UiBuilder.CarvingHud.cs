@@ -86,12 +86,9 @@ public static partial class UiBuilder
 
             slots[slot] = new ChiselSlotView(root.GameObject, clickable, button, chosen, visual, icon);
         }
-        slots[3].Slot.SetActive(false);
-
-        // The pointed chisel is the one in hand when a level starts.
-        slots[0].VisualRect.AnchoredX = ChiselOpenX;
-        slots[0].ButtonImage.Enabled = false;
-        slots[0].ChosenImage.Enabled = true;
+        // The chisel menu shows and hides a slot through its visual's object.
+        slots[3].VisualRect.GameObject.SetActive(false);
+        // Every slot starts tucked in; the chisel menu slides out the chisel in hand.
         return (tray, slots);
     }
 

@@ -72,6 +72,7 @@ public static partial class UiBuilder
         {
             r.requestPanel = panel;
             r.requestStartController = controller;
+            r.requestWindow = w;
         });
         rateButton.Button.Clicked += request.OpenStorePage;
         closeButton.Clicked += request.CloseRequestPanel;

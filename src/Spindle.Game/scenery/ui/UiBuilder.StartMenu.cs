@@ -21,25 +21,33 @@ public static partial class UiBuilder
 
     private static StartMenuParts BuildStartMenu(Transform menu)
     {
-        // Title block in the upper fifth, clear of the lathe in the middle of the screen.
-        var titleAnchor = new Vector2(0.5f, 0.845f);
-        var title = UiFactory.Text(menu, "Title", GameName, UiTypeScale.Display, UiPalette.Title);
-        title.Rect.Place(titleAnchor, Vector2.Zero, new Vector2(1400f, 380f), UiFactory.Centre);
+        // The title sits on a cream card in the upper part of the screen, in front of the lathe's
+        // display piece, clear of the workpiece in the middle.
+        var card = UiFactory.Panel(menu, "TitleCard", UiPalette.Cream, 72f);
+        card.OutlineColor = UiPalette.CreamEdge;
+        card.OutlineWidth = 8f;
+        card.ShadowOffset = 18f;
+        card.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -280f), new Vector2(1280f, 530f), UiFactory.Top);
+        var c = card.Transform;
+
+        var title = UiFactory.Text(c, "Title", GameName, UiTypeScale.Display, UiPalette.Title);
+        title.Rect.Place(UiFactory.Top, new Vector2(0f, -34f), new Vector2(1200f, 330f));
         title.OutlineColor = UiPalette.TitleOutline;
         title.OutlineWidth = 10f;
         title.ShadowColor = UiPalette.TextShadow;
         title.ShadowOffset = 16f;
 
-        var flourish = UiFactory.Panel(menu, "TitleRule", UiPalette.PrimaryDark.WithAlpha(0.55f), 9f, shadow: false);
-        flourish.Rect.Place(titleAnchor, new Vector2(0f, -185f), new Vector2(520f, 18f), UiFactory.Centre);
-        foreach (var x in new[] { -300f, 300f })
+        var ruleY = -372f;
+        var flourish = UiFactory.Panel(c, "TitleRule", UiPalette.PrimaryDark.WithAlpha(0.5f), 8f, shadow: false);
+        flourish.Rect.Place(UiFactory.Top, new Vector2(0f, ruleY), new Vector2(480f, 16f), UiFactory.Centre);
+        foreach (var x in new[] { -280f, 280f })
         {
-            var bead = UiFactory.Panel(menu, "TitleBead", UiPalette.PrimaryDark.WithAlpha(0.55f), 18f, shadow: false);
-            bead.Rect.Place(titleAnchor, new Vector2(x, -185f), new Vector2(36f, 36f), UiFactory.Centre);
+            var bead = UiFactory.Panel(c, "TitleBead", UiPalette.PrimaryDark.WithAlpha(0.5f), 16f, shadow: false);
+            bead.Rect.Place(UiFactory.Top, new Vector2(x, ruleY), new Vector2(32f, 32f), UiFactory.Centre);
         }
 
-        var tagline = UiFactory.Text(menu, "Tagline", TaglineFallback, UiTypeScale.Body, UiPalette.InkSoft);
-        tagline.Rect.Place(titleAnchor, new Vector2(0f, -280f), new Vector2(1300f, 110f), UiFactory.Centre);
+        var tagline = UiFactory.Text(c, "Tagline", TaglineFallback, UiTypeScale.Body, UiPalette.InkSoft);
+        tagline.Rect.Place(UiFactory.Bottom, new Vector2(0f, 36f), new Vector2(1180f, 100f));
         UiLocalizedLabel.Attach(tagline, TaglineKey, TaglineFallback);
 
         // The call to action breathes gently; the button inside keeps its own press squash.

@@ -102,8 +102,8 @@ public sealed class UiBuilderTests
         var (_, view, _) = Build();
 
         Assert.Equal(4, view.ChiselSlots.Length);
-        Assert.True(view.ChiselSlots.Take(3).All(s => s.Slot.ActiveSelf));
-        Assert.False(view.ChiselSlots[3].Slot.ActiveSelf);
+        Assert.True(view.ChiselSlots.Take(3).All(s => s.VisualRect.GameObject.ActiveSelf));
+        Assert.False(view.ChiselSlots[3].VisualRect.GameObject.ActiveSelf);
         Assert.All(view.ChiselSlots, s => Assert.Same(s.ButtonImage, s.Button.GetComponent<Image>()));
 
         var undo = view.UndoButton;
