@@ -47,7 +47,17 @@ public sealed class RectTransform : Component
     }
 
     // The canvas on this very object: its rectangle is the whole canvas whatever its own layout says.
-    private Canvas? OwnCanvas => GameObject.GetComponent<Canvas>();
+    private Canvas? OwnCanvas
+    {
+        get
+        {
+            var own = GameObject.GetComponent<Canvas>();
+            if (own is null) return null;
+            for (var t = Transform.Parent; t is not null; t = t.Parent)
+                if (t.GameObject.GetComponent<Canvas>() is not null) return null; // nested canvases lay out like any rect
+            return own;
+        }
+    }
 
     /// <summary>The unscaled rectangle in the parent's local frame (x, y = bottom-left corner).</summary>
     public UiRectF LocalRect()

@@ -43,8 +43,11 @@ public sealed partial class UIManager
         var button = DoneButton;
         if (button is null || button.Interactable) return;
         StopSequence(DoneButtonRoutineName);
-        if (doneImage is { } image)
-            Scene.Tweens.To(() => image.Color, c => image.Color = c, Color.White, 1f).SetTarget(image);
+        if (doneImage is not null) FadeDoneImageToWhite(doneImage);
         button.Interactable = true;
     }
+
+    // Kept apart so the frequent early return above allocates no closure (carving calls it every step).
+    private void FadeDoneImageToWhite(Image image) =>
+        Scene.Tweens.To(() => image.Color, c => image.Color = c, Color.White, 1f).SetTarget(image);
 }

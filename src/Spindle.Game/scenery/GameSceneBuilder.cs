@@ -74,8 +74,7 @@ public static class GameSceneBuilder
         }
 
         managers.AddComponent<AnalyticsManager>();
-        managers.AddComponent<TapticManager>();
-        managers.AddComponent<Notificator>();
+        ServiceComponents.Build(scene, localization);
 
         var items = new ShopItems(content.Data, rig.Wood, rig.TargetWood, carver.carvers);
         ShopHooks.ProcessItems = items.ProcessItems;

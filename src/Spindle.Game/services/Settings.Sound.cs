@@ -43,14 +43,19 @@ public sealed partial class Settings : Tools.IToolSound
         if (source is null || source.IsPlaying || !SoundOn) return;
         var index = ClipFor(value);
         if ((uint)index >= (uint)sounds.Length) return;
+        FadeIn(source, sounds[index]);
+    }
 
+    // The tool calls PlaySound every step; the closures live here so the early returns allocate nothing.
+    private void FadeIn(AudioSource source, AudioClip clip)
+    {
         soundTween?.Kill(complete: true);
         var duration = 1f - source.Volume;
         var tween = Scene.Tweens.Value(0f, 1f, duration, v => source.Volume = v);
         tween.SetTarget(source);
         tween.OnComplete(() => { if (soundTween == tween) soundTween = null; });
         soundTween = tween;
-        source.Clip = sounds[index];
+        source.Clip = clip;
         source.Volume = 0f;
         source.Play();
     }
@@ -60,7 +65,17 @@ public sealed partial class Settings : Tools.IToolSound
     {
         var source = _source;
         if (source is null) return;
+        // Nothing to fade, or already fading out: the tools call this every step they cut nothing.
+        if (!source.IsPlaying || _fadingOut) return;
+        FadeOut(source);
+    }
+
+    private bool _fadingOut;
+
+    private void FadeOut(AudioSource source)
+    {
         soundTween?.Kill();
+        _fadingOut = true;
         var from = source.Volume;
         var tween = Scene.Tweens.Value(from, 0f, from, v => source.Volume = v);
         tween.SetTarget(source);
@@ -69,6 +84,7 @@ public sealed partial class Settings : Tools.IToolSound
             if (soundTween == tween) soundTween = null;
             source.Stop();
         });
+        tween.OnKill(() => _fadingOut = false);
         soundTween = tween;
     }
 

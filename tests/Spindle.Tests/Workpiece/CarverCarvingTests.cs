@@ -196,6 +196,7 @@ public sealed class CarverCarvingTests
     public void A_carving_physics_step_allocates_nothing_in_steady_state()
     {
         var lathe = new LatheFixture(withUi: false);
+        lathe.LevelManager.progressData.vibrationOn = true;
         var cuts = 0;
         var pulses = 0;
         CarverHooks.CheckCutWood = _ => cuts++;

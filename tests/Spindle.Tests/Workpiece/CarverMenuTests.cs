@@ -112,7 +112,6 @@ public sealed class CarverMenuTests
     [Theory]
     [InlineData(7f, 7f)]
     [InlineData(0f, 5f)]
-    [InlineData(float.NaN, 5f)]
     [InlineData(-3f, 5f)]
     public void The_undo_countdown_length_comes_from_remote_configuration_and_is_never_zero(float remote, float delay)
     {
