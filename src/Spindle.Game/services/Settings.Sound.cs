@@ -66,7 +66,7 @@ public sealed partial class Settings : Tools.IToolSound
         var source = _source;
         if (source is null) return;
         // Nothing to fade, or already fading out: the tools call this every step they cut nothing.
-        if (!source.IsPlaying || _fadingOut) return;
+        if ((!source.IsPlaying && source.Volume <= 0f) || _fadingOut) return;
         FadeOut(source);
     }
 
