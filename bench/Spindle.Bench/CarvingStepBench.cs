@@ -42,20 +42,28 @@ public class CarvingStepBench
         _scene = new Scene(11);
         _scene.AddSystem(new PointerInput());
         _physics = _scene.AddSystem(new PhysicsWorld());
-        _scene.Services.Set(new RemoteConfig(new Dictionary<string, object>
-        {
-            ["zoom_enabled"] = true, ["wood_scale_multiplier"] = 1f, ["carver_scale_multiplier"] = 1f,
-        }));
+        _scene.Services.Set(new RemoteConfig(Spindle.Game.Services.RemoteKeys.Defaults));
 
         var geometry = LatheGeometry.Build();
         var data = new Data { shavers = [new(), new(), new()], levels = [new Data.CurveData()] };
         var managers = _scene.CreateObject("Managers");
+        managers.SetActive(false);
         _manager = managers.AddComponent<Manager>();
         _manager.data = data;
         _manager.verticesData = geometry.VerticesData;
         _manager.originalVertices = geometry.OriginalVertices;
-        managers.AddComponent<LevelManager>().progressData.itemData = [new LevelManager.ItemData { itemUnlocked = [true] }];
+        var levelManager = managers.AddComponent<LevelManager>();
+        levelManager.defaultProgress = new LevelManager.ProgressData
+        {
+            platformData = [new LevelManager.PlatformData { platformUnlocked = true }, new LevelManager.PlatformData()],
+            roomData = [new LevelManager.RoomData { roomUnlocked = true }],
+            itemData = [new LevelManager.ItemData { itemUnlocked = [true] }],
+        };
+        levelManager.data = data;
+        levelManager.dataFolder = new DataFolder(Path.Combine(Path.GetTempPath(), "spindle-bench-" + Guid.NewGuid().ToString("N")));
+        levelManager.preferences = new InMemoryPreferenceStore();
         managers.AddComponent<UIManager>();
+        managers.SetActive(true);
 
         var cameraObj = _scene.CreateObject("Main Camera");
         cameraObj.Transform.LocalPosition = new Vector3(0f, 13.3f, -30f);
@@ -70,10 +78,12 @@ public class CarvingStepBench
         var woodObj = new GameObject("Wood", _holder);
         woodObj.AddComponent<MeshFilter>().Mesh = geometry.CreateMesh("workpiece", dynamic: true);
         woodObj.AddComponent<MeshRenderer>();
+        // As in the game: the section colliders sit with the holder but do not spin with it.
+        var sectionsRoot = new GameObject("Wood Sections", lathe.Transform);
         var sizes = new SizeData[LatheGeometry.Sections];
         for (var i = 0; i < sizes.Length; i++)
         {
-            var section = new GameObject($"Section {i}", woodObj.Transform) { Layer = 15 };
+            var section = new GameObject($"Section {i}", sectionsRoot.Transform) { Layer = 15 };
             section.Transform.LocalPosition = new Vector3(LatheGeometry.RingX(i), 0f, 0f);
             section.Transform.LocalScale = new Vector3(LatheGeometry.Length / LatheGeometry.Sections, 2f, 2f);
             var collider = section.AddComponent<CylinderCollider>();

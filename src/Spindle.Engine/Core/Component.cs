@@ -21,6 +21,8 @@ public abstract class Component
     internal bool Awoken;
     internal bool Started;
     internal bool EnabledCalled;
+    internal bool PendingStart;
+    internal int PhysicsIndex = -1;
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>Whether the behaviour runs; it also needs its object active in the hierarchy.</summary>

@@ -7,6 +7,9 @@ public sealed class GameObject
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
 
+    /// <summary>Position in the scene's root list, -1 when parented.</summary>
+    internal int RootIndex = -1;
+
     public GameObject(Scene scene, string name = "GameObject", Transform? parent = null)
     {
         Scene = scene;

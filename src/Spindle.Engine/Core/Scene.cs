@@ -109,6 +109,7 @@ public sealed class Scene
         {
             var c = _pendingStart[0];
             _pendingStart.RemoveAt(0);
+            c.PendingStart = false;
             if (c.Started || c.IsDestroyed) continue;
             if (!c.IsActiveAndEnabled) continue; // re-queued when enabled again
             c.Started = true;
@@ -148,18 +149,45 @@ public sealed class Scene
         return null;
     }
 
-    internal int RootIndexOf(GameObject obj) => _roots.IndexOf(obj);
+    internal int RootIndexOf(GameObject obj) => obj.RootIndex;
 
-    internal void Register(GameObject obj) => _roots.Add(obj);
+    internal void Register(GameObject obj) => AddRoot(obj);
+
+    // Roots come and go often (every flying chip is one): keep each root's index for O(1) removal.
+    private void AddRoot(GameObject obj)
+    {
+        if (obj.RootIndex >= 0) return;
+        obj.RootIndex = _roots.Count;
+        _roots.Add(obj);
+    }
+
+    private void RemoveRoot(GameObject obj)
+    {
+        var i = obj.RootIndex;
+        if (i < 0) return;
+        var last = _roots.Count - 1;
+        if (i != last)
+        {
+            var moved = _roots[last];
+            _roots[i] = moved;
+            moved.RootIndex = i;
+        }
+        _roots.RemoveAt(last);
+        obj.RootIndex = -1;
+    }
 
     internal void OnParentChanged(GameObject obj, bool nowRoot)
     {
-        if (nowRoot) { if (!_roots.Contains(obj)) _roots.Add(obj); }
-        else _roots.Remove(obj);
+        if (nowRoot) AddRoot(obj);
+        else RemoveRoot(obj);
     }
+
+    /// <summary>Changes whenever a component is added or destroyed (lookups cache on it).</summary>
+    public int ComponentsVersion { get; private set; }
 
     internal void RegisterComponent(Component c)
     {
+        ComponentsVersion++;
         _all.Add(c);
         var o = Overrides.GetOrAdd(c.GetType(), static type => (IsOverridden(type, nameof(Component.Update)),
             IsOverridden(type, nameof(Component.FixedUpdate)), IsOverridden(type, nameof(Component.LateUpdate))));
@@ -188,7 +216,11 @@ public sealed class Scene
         if (c.EnabledCalled || c.IsDestroyed || !c.Enabled || !c.GameObject.ActiveInHierarchy) return;
         c.EnabledCalled = true;
         c.OnEnable();
-        if (!c.Started && !_pendingStart.Contains(c)) _pendingStart.Add(c);
+        if (!c.Started && !c.PendingStart)
+        {
+            c.PendingStart = true;
+            _pendingStart.Add(c);
+        }
     }
 
     internal void Disable(Component c)
@@ -228,7 +260,7 @@ public sealed class Scene
         obj.IsDestroyed = true;
         obj.MarkInactiveForDestroy();
         obj.Transform.DetachForDestroy();
-        _roots.Remove(obj);
+        RemoveRoot(obj);
     }
 
     private void DestroyComponentNow(Component c)
@@ -239,6 +271,7 @@ public sealed class Scene
         // Only components that ever woke hear of their end.
         if (c.Awoken) c.OnDestroy();
         c.IsDestroyed = true;
+        ComponentsVersion++;
         c.GameObject.RemoveComponent(c);
         _all.Remove(c);
         _updating.Remove(c);

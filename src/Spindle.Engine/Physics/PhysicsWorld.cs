@@ -15,10 +15,32 @@ public sealed class PhysicsWorld : ISceneSystem
     public int ColliderCount => _colliders.Count;
     public int BodyCount => _bodies.Count;
 
-    internal void Register(Collider c) { if (!_colliders.Contains(c)) _colliders.Add(c); }
-    internal void Unregister(Collider c) => _colliders.Remove(c);
-    internal void Register(Rigidbody b) { if (!_bodies.Contains(b)) _bodies.Add(b); }
-    internal void Unregister(Rigidbody b) => _bodies.Remove(b);
+    internal void Register(Collider c) => Add(_colliders, c);
+    internal void Unregister(Collider c) => Remove(_colliders, c);
+    internal void Register(Rigidbody b) => Add(_bodies, b);
+    internal void Unregister(Rigidbody b) => Remove(_bodies, b);
+
+    // Bodies are switched on and off by the hundred (flying chips): O(1) membership by stored index.
+    private static void Add<T>(List<T> list, T item) where T : Component
+    {
+        if (item.PhysicsIndex >= 0) return;
+        item.PhysicsIndex = list.Count;
+        list.Add(item);
+    }
+
+    private static void Remove<T>(List<T> list, T item) where T : Component
+    {
+        var i = item.PhysicsIndex;
+        if (i < 0 || i >= list.Count || !ReferenceEquals(list[i], item)) return;
+        var last = list.Count - 1;
+        if (i != last)
+        {
+            list[i] = list[last];
+            list[i].PhysicsIndex = i;
+        }
+        list.RemoveAt(last);
+        item.PhysicsIndex = -1;
+    }
 
     /// <summary>
     /// Nearest hit of the ray among colliders matching <paramref name="layerMask"/>: a collider matches

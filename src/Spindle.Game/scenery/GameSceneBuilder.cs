@@ -75,6 +75,9 @@ public static class GameSceneBuilder
 
         managers.AddComponent<AnalyticsManager>();
         ServiceComponents.Build(scene, localization);
+        var display = managers.AddComponent<TargetDisplay>();
+        display.startMenu = ui.Menus[0];
+        display.target = rig.TargetWood.Renderer;
 
         var items = new ShopItems(content.Data, rig.Wood, rig.TargetWood, carver.carvers);
         ShopHooks.ProcessItems = items.ProcessItems;

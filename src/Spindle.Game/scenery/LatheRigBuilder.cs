@@ -19,8 +19,8 @@ public static class LatheRigBuilder
     public static readonly Vector3 CameraPosition = new(0f, 13.3f, -30f);
     public static readonly Vector3 CameraRotation = new(22.62f, 0f, 0f);
     public const float CameraFieldOfView = 32f;
-    public static readonly Vector3 TargetPosition = new(0f, 5.9f, 5.5f);
-    public const float TargetScale = 0.5f;
+    public static readonly Vector3 TargetPosition = new(0f, 5.2f, 4.5f);
+    public const float TargetScale = 0.6f;
 
     public static LatheRig Build(Engine.Core.Scene scene, LatheGeometry geometry)
     {
@@ -55,11 +55,14 @@ public static class LatheRigBuilder
         var woodRenderer = woodObj.AddComponent<MeshRenderer>();
         woodRenderer.Materials = new Material?[] { materials.EndGrain, new Material("wood") };
 
+        var sectionsObj = new GameObject("Wood Sections", env.Transform) { Layer = SectionLayer };
+        var follower = sectionsObj.AddComponent<SectionsFollower>();
+        follower.holder = holder.Transform;
         var sections = new SizeData[LatheGeometry.Sections];
         var width = LatheGeometry.Length / LatheGeometry.Sections;
         for (var i = 0; i < sections.Length; i++)
         {
-            var s = new GameObject("Section " + i, woodObj.Transform) { Layer = SectionLayer };
+            var s = new GameObject("Section " + i, sectionsObj.Transform) { Layer = SectionLayer };
             s.Transform.LocalPosition = new Vector3(LatheGeometry.RingX(i), 0f, 0f);
             s.Transform.LocalScale = new Vector3(width, 2f, 2f);
             var c = s.AddComponent<CylinderCollider>();
@@ -100,6 +103,7 @@ public static class LatheRigBuilder
 
         var wood = woodObj.AddComponent<Wood>();
         wood.sizesData = sections;
+        wood.sectionsRoot = follower;
         wood.meshRenderer = woodRenderer;
         wood.outerWood = outerObj;
         wood.outerMeshRenderer = outer;

@@ -40,6 +40,9 @@ public sealed partial class Wood : MonoSingleton<Wood>
     public float turnSpeed;
     public bool tutorialRemote;
 
+    /// <summary>Keeps the section colliders with the holder (they do not spin with it).</summary>
+    public SectionsFollower? sectionsRoot;
+
     private MeshFilter? _filter;
     private Vector3[] _workingVertices = Array.Empty<Vector3>();
     private Vector3[] _shellVertices = Array.Empty<Vector3>();
@@ -120,6 +123,7 @@ public sealed partial class Wood : MonoSingleton<Wood>
         }
         totalSizeChange = 0f;
 
+        sectionsRoot?.Follow();
         if (FirstLevelPreCarve())
             for (var i = n / 2; i < n; i++) sizesData[i].size = targetSizes[i];
 
@@ -156,13 +160,21 @@ public sealed partial class Wood : MonoSingleton<Wood>
         var b = Math.Max(0, begin);
         var e = Math.Min(sizesData.Length, end);
         if (e <= b) return;
-        RebuildVertices(b, e);
         var mesh = Mesh;
         if (mesh is null) return;
-        // Copy just the changed rings; the mesh keeps the rest.
+        // Only the changed rings are written, straight into the mesh; a full rebuild refreshes the
+        // working list from the sizes anyway.
         var dst = mesh.Vertices;
+        var orig = _originalVertices;
         for (var i = b; i < e; i++)
-            foreach (var idx in _verticesData[i].verticeIndexes) dst[idx] = _workingVertices[idx];
+        {
+            var s = sizesData[i].size;
+            foreach (var idx in _verticesData[i].verticeIndexes)
+            {
+                var o = orig[idx];
+                dst[idx] = new Vector3(o.X, s * o.Y, s * o.Z);
+            }
+        }
         mesh.MarkVerticesChanged(LatheGeometry.SideVertex(b, 0), LatheGeometry.SideVertex(e - 1, LatheGeometry.Segments) + 1);
         if (b == 0 || e == sizesData.Length) mesh.MarkVerticesChanged(LatheGeometry.Sections * LatheGeometry.RingStride, dst.Length);
         // Neighbouring rings' normals depend on these radii too.
@@ -235,14 +247,20 @@ public sealed partial class Wood : MonoSingleton<Wood>
     /// <summary>The section whose collider's world x is closest to <paramref name="value"/>; ties go to the lower index.</summary>
     public int FindClosestColliderIndex(float value)
     {
-        var best = -1;
-        var bestDist = float.PositiveInfinity;
-        for (var i = 0; i < sizesData.Length; i++)
+        var n = sizesData.Length;
+        if (n == 0) return -1;
+        // Sections lie in order along the axis, so a binary search finds the pair around the value.
+        float X(int i) => sizesData[i].collider.Transform.Position.X;
+        var ascending = X(n - 1) >= X(0);
+        int lo = 0, hi = n - 1;
+        while (hi - lo > 1)
         {
-            var d = MathF.Abs(sizesData[i].collider.Transform.Position.X - value);
-            if (d < bestDist) { bestDist = d; best = i; }
+            var mid = (lo + hi) >> 1;
+            if ((X(mid) <= value) == ascending) lo = mid; else hi = mid;
         }
-        return best;
+        var dLo = MathF.Abs(X(lo) - value);
+        var dHi = MathF.Abs(X(hi) - value);
+        return dHi < dLo ? hi : lo;
     }
 
     public int FindColliderIndex(Engine.Physics.Collider? currentCollider)
