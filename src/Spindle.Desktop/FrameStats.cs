@@ -43,9 +43,13 @@ public sealed class FrameStats
         return sorted[Math.Clamp(idx, 0, sorted.Length - 1)];
     }
 
+    /// <summary>Wall time from process start to the first drawn frame, when a window drew one.</summary>
+    public TimeSpan? FirstFrameSinceStart { get; set; }
+
     public string Summary()
     {
         var (median, p99) = Percentiles();
-        return string.Create(CultureInfo.InvariantCulture, $"frame-stats: frames={Count} median={median:0.00}ms p99={p99:0.00}ms");
+        var first = FirstFrameSinceStart is { } f ? string.Create(CultureInfo.InvariantCulture, $" first-frame={f.TotalMilliseconds:0}ms") : "";
+        return string.Create(CultureInfo.InvariantCulture, $"frame-stats: frames={Count} median={median:0.00}ms p99={p99:0.00}ms{first}");
     }
 }

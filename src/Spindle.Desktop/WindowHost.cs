@@ -74,6 +74,9 @@ public sealed class WindowHost
         return exitCode;
     }
 
+    /// <summary>Wall time since the process started (includes runtime start-up and content generation).</summary>
+    public static TimeSpan SinceProcessStart() => DateTime.Now - Process.GetCurrentProcess().StartTime;
+
     private int Loop(FrameStats? stats)
     {
         var input = new InputForwarder();
@@ -105,6 +108,7 @@ public sealed class WindowHost
             LastWorldDrawCalls = _world.DrawCalls;
 
             frames++;
+            if (frames == 1 && stats is not null) stats.FirstFrameSinceStart = SinceProcessStart();
             var last = (_options.Frames > 0 && frames >= _options.Frames) || _session.QuitRequested;
             var shotFailed = false;
             var shot = last && _options.Screenshot is not null;

@@ -20,6 +20,8 @@ public static class GameSceneBuilder
 {
     public static GameWorld Build(Engine.Core.Scene scene, GameContent content)
     {
+        // The interface's icons and the tool sounds are drawn and synthesised beside the scene building.
+        var prewarm = Task.Run(() => Parallel.Invoke(UiIcons.Prewarm, () => _ = SoundSynth.Shared));
         var managers = scene.CreateObject("Managers");
         var levelManager = managers.AddComponent<LevelManager>();
         Help.RoomCount = Math.Max(1, content.DefaultProgress.roomData.Length);
@@ -52,6 +54,7 @@ public static class GameSceneBuilder
         pooler.Build();
 
         var localization = scene.Services.Get<Localization>();
+        prewarm.Wait();
         var ui = UiBuilder.Build(scene, content, localization);
         manager.mainCanvasGroup = ui.MainCanvas.GameObject.GetComponent<Engine.UI.CanvasGroup>()
                                   ?? ui.MainCanvas.GameObject.AddComponent<Engine.UI.CanvasGroup>();

@@ -34,6 +34,20 @@ public static class UiIcons
         new(() => Chisel(ChiselTip.Expander)),
     ];
 
+    /// <summary>
+    /// Draws every icon at once on worker threads (start-up only; each icon is computed once and
+    /// shared), so building the interface does not wait for them one by one.
+    /// </summary>
+    public static void Prewarm()
+    {
+        Lazy<Texture2D>[] all =
+        [
+            CoinIcon, StarIcon, GearIcon, SpeakerOnIcon, SpeakerOffIcon, VibrationIcon, SoundOnBadgeIcon,
+            VibrationOnBadgeIcon, CheckIcon, LockIcon, PlayIcon, UndoIcon, RingIcon, LogIcon, .. ChiselIcons,
+        ];
+        Parallel.ForEach(all, icon => _ = icon.Value);
+    }
+
     public static Texture2D CoinTexture => CoinIcon.Value;
     public static Texture2D StarTexture => StarIcon.Value;
     public static Texture2D GearTexture => GearIcon.Value;
