@@ -1,0 +1,42 @@
+using System.Text.Json;
+using Spindle.Game.App;
+
+namespace Spindle.Tests.Bot;
+
+/// <summary>The bot plays a real session through pointer input only and reports the carve.</summary>
+[Collection("Scene.Current")]
+public sealed class AutoPlayerTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "spindle-bot-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(12)]
+    public void The_bot_carves_a_level_close_to_its_target_and_reports_it(int level)
+    {
+        var session = GameSession.Create(new GameOptions { DataDir = _dir, Autoplay = true, Headless = true, Level = level });
+        var lines = new List<string>();
+        session.Bot!.Report = lines.Add;
+
+        for (var frame = 0; frame < 20000 && !session.QuitRequested; frame++) session.Step(1f / 60f);
+
+        Assert.True(session.QuitRequested);
+        var line = Assert.Single(lines);
+        using var json = JsonDocument.Parse(line);
+        Assert.Equal(level, json.RootElement.GetProperty("level").GetInt32());
+        Assert.InRange(json.RootElement.GetProperty("carveScore").GetDouble(), 0.8, 1.0);
+        Assert.True(json.RootElement.GetProperty("frames").GetInt32() > 0);
+        // The bot only moved the chisel: the workpiece never gained wood.
+        var wood = session.World.Rig.Wood;
+        Assert.All(wood.Sizes(), r => Assert.InRange(r, 0f, 2.0001f));
+        // The carve went through the flow: the start and carve events are in the log.
+        var log = File.ReadAllText(Path.Combine(_dir, "analytics.jsonl"));
+        Assert.Contains("\"event\":\"carve_start\"", log);
+        Assert.Contains("\"event\":\"carve_complete\"", log);
+    }
+}
