@@ -67,10 +67,10 @@ internal static class GlslSources
             float diffuse = wrap * wrap;
             vec3 h = normalize(l + v);
             float mask = dot(texture(texture1, fragTexCoord).rgb, vec3(0.3333));
-            float spec = pow(max(dot(n, h), 0.0), specPower) * gloss * specScale * mask;
+            float specular = pow(max(dot(n, h), 0.0), specPower) * gloss * specScale * mask;
             float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * rimStrength;
             vec3 rgb = base.rgb * (ambient + lightColor * (0.85 * diffuse))
-                     + lightColor * spec
+                     + lightColor * specular
                      + (ambient + lightColor) * (0.5 * rim)
                      + colEmission.rgb;
         #endif
