@@ -136,6 +136,7 @@ public sealed class GameSession
             World.Carver,
             World.Rig.Wood));
         Bot.QuitAfterLevel = Options.Headless;
+        Bot.ResultButton = ui.Menus[1].GetComponent<CarveResultPanel>()?.continueButton;
         Bot.RequestQuit = () => QuitRequested = true;
     }
 

@@ -46,6 +46,7 @@ public sealed class AutoPlayer : Component
     private int _tapRelease;
     private Vector2 _pointer;
     private int _waitFrames;
+    private int _resultFrames;
 
     public Pass[] Passes { get; set; } = DefaultPasses;
 
@@ -59,6 +60,9 @@ public sealed class AutoPlayer : Component
     public Action? RequestQuit { get; set; }
 
     public int LevelsCarved { get; private set; }
+
+    /// <summary>The result's button, tapped to go on to the next game (demo runs in the window).</summary>
+    public Button? ResultButton { get; set; }
 
     public void Configure(BotTargets targets) => _t = targets;
 
@@ -79,6 +83,14 @@ public sealed class AutoPlayer : Component
                     _phase = Phase.WaitHud;
                 }
                 else if (_t.CarvingHud.IsOpenAndInteractable) _phase = Phase.SelectChisel;
+                else if (ResultButton is { IsInteractableNow: true } ok)
+                {
+                    // Let the result be seen for a moment, as a person would.
+                    if (++_resultFrames < 90) break;
+                    _resultFrames = 0;
+                    Tap(ok.GameObject);
+                    _waitFrames = 30;
+                }
                 break;
             case Phase.WaitHud:
                 if (_t.CarvingHud.IsOpenAndInteractable && _t.Carver.IsActiveAndEnabled)

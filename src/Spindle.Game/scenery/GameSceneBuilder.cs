@@ -78,6 +78,8 @@ public static class GameSceneBuilder
 
         managers.AddComponent<AnalyticsManager>();
         ServiceComponents.Build(scene, localization);
+        var result = CarveResultPanel.Build(ui.Menus[1]);
+        manager.LevelEnded += percentage => result.Show(percentage, localization);
         var display = managers.AddComponent<TargetDisplay>();
         display.startMenu = ui.Menus[0];
         display.target = rig.TargetWood.Renderer;
