@@ -43,16 +43,17 @@ public sealed class CarveResultPanel : Component
         var card = UiFactory.Panel(menu.Transform, "ResultCard", UiPalette.Cream, 60f, shadow: true);
         card.OutlineColor = UiPalette.CreamEdge;
         card.OutlineWidth = UiTypeScale.OutlineWidth;
-        card.Rect.Place(UiFactory.Centre, new Vector2(0f, 520f), new Vector2(1100f, 760f));
+        // Below the lathe, where the chisel tray was: the finished piece and its target stay in view.
+        card.Rect.Place(UiFactory.Bottom, new Vector2(0f, 260f), new Vector2(1150f, 880f), UiFactory.Bottom);
         var verdict = UiFactory.Text(card.Transform, "Verdict", "", UiTypeScale.Heading, UiPalette.Ink);
-        verdict.Rect.Place(UiFactory.Top, new Vector2(0f, -120f), new Vector2(980f, 150f));
-        var pct = UiFactory.Text(card.Transform, "Percentage", "%0", UiTypeScale.Display, UiPalette.Title);
+        verdict.Rect.Place(UiFactory.Top, new Vector2(0f, -70f), new Vector2(1000f, 140f), UiFactory.Top);
+        var pct = UiFactory.Text(card.Transform, "Percentage", "%0", 250f, UiPalette.Title);
         pct.OutlineColor = UiPalette.TitleOutline;
         pct.OutlineWidth = 8f;
-        pct.Rect.Place(UiFactory.Centre, new Vector2(0f, 10f), new Vector2(980f, 320f));
+        pct.Rect.Place(UiFactory.Centre, new Vector2(0f, 60f), new Vector2(1000f, 280f));
         var button = UiFactory.RoundedButton(card.Transform, "Continue", new Vector2(640f, 190f), UiPalette.Primary,
             UiPalette.PrimaryTop, UiPalette.PrimaryDark, "OK");
-        button.Rect.Place(UiFactory.Bottom, new Vector2(0f, 150f), new Vector2(640f, 190f));
+        button.Rect.Place(UiFactory.Bottom, new Vector2(0f, 70f), new Vector2(640f, 190f), UiFactory.Bottom);
         var panel = menu.AddComponent<CarveResultPanel>();
         panel.percentageText = pct;
         panel.verdictText = verdict;
