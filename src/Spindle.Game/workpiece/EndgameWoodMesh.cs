@@ -33,14 +33,7 @@ public sealed class EndgameWoodMesh : Component
         var mesh = filter?.Mesh;
         if (mesh is not null)
         {
-            var orig = manager.originalVertices;
-            var v = mesh.Vertices;
-            for (var i = 0; i < verticesData.Length; i++)
-                foreach (var idx in verticesData[i].verticeIndexes)
-                {
-                    var o = orig[idx];
-                    v[idx] = new Vector3(o.X, radii[i] * o.Y, radii[i] * o.Z);
-                }
+            LatheGeometry.PlaceRings(mesh.Vertices, manager.originalVertices, verticesData, radii);
             mesh.MarkVerticesChanged();
             Utility.UpdateNormals(mesh, 0, verticesData.Length);
         }

@@ -124,6 +124,31 @@ public sealed class LatheGeometry
         else { tris.Add(a); tris.Add(c); tris.Add(b); }
     }
 
+    /// <summary>
+    /// Places every ring of a lathe mesh at its radius: vertex v of ring i becomes
+    /// (x, r_i × y, r_i × z) of its undeformed position.
+    /// </summary>
+    public static void PlaceRings(Vector3[] destination, Vector3[] originalVertices, Manager.VerticeData[] rings, ReadOnlySpan<float> radii)
+    {
+        for (var i = 0; i < rings.Length && i < radii.Length; i++)
+        {
+            var r = radii[i];
+            foreach (var idx in rings[i].verticeIndexes)
+            {
+                var o = originalVertices[idx];
+                destination[idx] = new Vector3(o.X, r * o.Y, r * o.Z);
+            }
+        }
+    }
+
+    /// <summary>Radii of a profile curve at ring i / n, times a scale.</summary>
+    public static float[] RadiiOf(Spindle.Engine.Mathx.AnimationCurve curve, int rings, float scale = 1f)
+    {
+        var radii = new float[rings];
+        for (var i = 0; i < rings; i++) radii[i] = curve.Evaluate(i / (float)rings) * scale;
+        return radii;
+    }
+
     /// <summary>A new mesh with this geometry at unit radius (two sub-meshes: caps, surface).</summary>
     public Mesh CreateMesh(string name, bool dynamic)
     {

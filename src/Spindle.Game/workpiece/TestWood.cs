@@ -35,18 +35,9 @@ public sealed class TestWood : Component
         var mesh = GetComponent<MeshFilter>()?.Mesh;
         if (mesh is null) return;
         var verticesData = manager.verticesData;
-        var orig = manager.originalVertices;
         var n = verticesData.Length;
         var v = mesh.Vertices;
-        for (var i = 0; i < n; i++)
-        {
-            var b = curve.Evaluate(i / (float)n);
-            foreach (var idx in verticesData[i].verticeIndexes)
-            {
-                var o = orig[idx];
-                v[idx] = new Vector3(o.X, b * o.Y, b * o.Z);
-            }
-        }
+        LatheGeometry.PlaceRings(v, manager.originalVertices, verticesData, LatheGeometry.RadiiOf(curve, n));
         mesh.MarkVerticesChanged();
         Utility.UpdateNormals(mesh, 0, n);
         belowMesh?.Mesh?.CopyVertices(v);

@@ -26,16 +26,7 @@ public sealed class WoodMesh : Component
         var n = verticesData.Length;
         if (mesh is not null)
         {
-            var v = mesh.Vertices;
-            for (var i = 0; i < n; i++)
-            {
-                var b = levelData.targetCurve.Evaluate(i / (float)n) * m;
-                foreach (var idx in verticesData[i].verticeIndexes)
-                {
-                    var o = orig[idx];
-                    v[idx] = new Vector3(o.X, b * o.Y, b * o.Z);
-                }
-            }
+            LatheGeometry.PlaceRings(mesh.Vertices, orig, verticesData, LatheGeometry.RadiiOf(levelData.targetCurve, n, m));
             mesh.MarkVerticesChanged();
             Utility.UpdateNormals(mesh, 0, n);
         }
