@@ -31,11 +31,19 @@ public sealed class Scene
         Sequences = new SequenceScheduler(Clock);
         Tweens = new TweenManager(Clock);
         Random = new SeededRandom(seed);
+        Singletons = new SingletonCache(this);
         Current = this;
     }
 
-    /// <summary>The scene single-instance managers are looked up in; the newest scene by default.</summary>
-    public static Scene? Current { get; set; }
+    // Per thread: tests run scenes on parallel threads, and each thread's newest (or stepping) scene
+    // is the one its managers are looked up in.
+    [ThreadStatic] private static Scene? _current;
+
+    /// <summary>The scene single-instance managers are looked up in: the newest scene, or the one stepping now.</summary>
+    public static Scene? Current { get => _current; set => _current = value; }
+
+    /// <summary>This scene's single-instance managers.</summary>
+    public SingletonCache Singletons { get; }
 
     public GameClock Clock { get; }
     public SequenceScheduler Sequences { get; }
@@ -63,6 +71,8 @@ public sealed class Scene
     /// <summary>Runs one frame of <paramref name="dt"/> seconds.</summary>
     public void Step(float dt)
     {
+        // A frame of this scene sees this scene's managers, even when another scene was made meanwhile.
+        Current = this;
         Clock.BeginFrame(dt);
         // Starts first, so a component's first physics step never comes before its Start.
         RunStarts();

@@ -72,7 +72,6 @@ public sealed class GameSession
         if (options.Level is int wanted && (wanted < 0 || wanted >= content.Data.levels.Length))
             throw new ArgumentException($"--level {wanted} does not exist; levels are 0 to {content.Data.levels.Length - 1}");
 
-        ResetLaunchState();
         var scene = new Engine.Core.Scene(options.Seed);
         var pointer = scene.AddSystem(new PointerInput { ScreenSize = new Vector2(options.Width, options.Height) });
         scene.AddSystem(new PhysicsWorld());
@@ -83,9 +82,6 @@ public sealed class GameSession
         services.Register(scene.Services);
         scene.Services.Set(content);
         scene.Services.Set(content.Shelves);
-
-        NewLevelProggressionMenu.newLevelProggressionRemote = services.Remote.GetBool("new_level_proggression");
-        NewShopMenu.carverUpdateRemote = services.Remote.GetBool("carvers_updatable");
 
         var session = new GameSession(options, scene, pointer, content, services);
         if (services.Haptics is RecordingHaptics recording)
@@ -138,16 +134,5 @@ public sealed class GameSession
         Bot.QuitAfterLevel = Options.Headless;
         Bot.ResultButton = ui.Menus[1].GetComponent<CarveResultPanel>()?.continueButton;
         Bot.RequestQuit = () => QuitRequested = true;
-    }
-
-    /// <summary>Process-wide switches back to a fresh launch (several sessions run in one test process).</summary>
-    private static void ResetLaunchState()
-    {
-        ModeMaster.Reset();
-        ModeHooks.Reset();
-        ShopHooks.Reset();
-        CarverHooks.Reset();
-        Manager.ResetLaunchState();
-        Utility.ResetShared();
     }
 }

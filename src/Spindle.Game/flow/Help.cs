@@ -6,8 +6,8 @@ public static class Help
     public const int PlatformsPerRoom = 5;
     public const int SpecialPlatformsPerRoom = 6;
 
-    /// <summary>Number of showroom rooms; start-up sets it from the default progress record. 0 or less: rooms do not wrap.</summary>
-    public static int RoomCount { get; set; }
+    /// <summary>Number of showroom rooms of the current scene's content. 0 or less: rooms do not wrap.</summary>
+    public static int RoomCount => LevelManager.TryGetInstance()?.roomCount ?? 0;
 
     /// <summary>[room, slot] of a level: rooms wrap around after the last one.</summary>
     public static int[] RoomPlatformIndex(int currentPlatform)

@@ -20,7 +20,6 @@ public partial class LevelManager
         if (saved is not null)
         {
             progressData = Merge(device, saved);
-            LevelManagerHooks.InitializeShowroom?.Invoke();
         }
         else
         {
@@ -154,7 +153,6 @@ public partial class LevelManager
     /// <summary>No progress file yet: take over what the preference-based save of older versions held.</summary>
     private void ImportOlderSave()
     {
-        LevelManagerHooks.InitializeShowroom?.Invoke();
         var prefs = Preferences;
         var p = progressData;
         var maxLevel = prefs.GetInt("MaxLevel");

@@ -37,7 +37,6 @@ public partial class LevelManager
             p.progressedPlatform = p.currentPlatform;
         }
 
-        LevelManagerHooks.RefreshModeCounters?.Invoke();
         SaveProgressData();
     }
 }

@@ -2,6 +2,7 @@ using Spindle.Engine.Core;
 using Spindle.Engine.Services;
 using Spindle.Game.Content;
 using Spindle.Game.Core;
+using Spindle.Game.Services;
 using Spindle.Game.Showroom;
 
 namespace Spindle.Game.Flow;
@@ -32,6 +33,12 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
 
     /// <summary>The shelf numbering, which knows the highest level.</summary>
     public ShelfLayout? shelfLayout;
+
+    /// <summary>Number of showroom rooms, from the default record; the room arithmetic wraps after it (0: no wrap).</summary>
+    public int roomCount;
+
+    /// <summary>The results known to the shelves, by level; this scene's own.</summary>
+    public ShelfRecords ShelfRecords => Scene.Services.GetOrAdd<ShelfRecords>();
 
     /// <summary>Where diagnostic lines go; the engine log when unset.</summary>
     public Action<string>? logLine;
@@ -72,14 +79,13 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
         if (dataFolder is null) throw new InvalidOperationException("LevelManager needs a DataFolder (set dataFolder or register one in the scene's services).");
         if (preferences is null) throw new InvalidOperationException("LevelManager needs an IPreferenceStore (set preferences or register one in the scene's services).");
         if (defaultProgress is null) throw new InvalidOperationException("LevelManager needs the default progress record (set defaultProgress or register the GameContent).");
-        Help.RoomCount = defaultProgress.roomData?.Length ?? 0;
+        roomCount = defaultProgress.roomData?.Length ?? 0;
     }
 
     /// <summary>Numbers the shelf spots (VIP boards count only when VIP levels are on) and lets the shelves build.</summary>
     private void InitializeShelves()
     {
         shelfLayout?.Initialize(VipLevelsEnabled());
-        LevelManagerHooks.InitializeShelves?.Invoke();
     }
 
     private bool VipLevelsEnabled()
@@ -92,14 +98,14 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
 
     /// <summary>
     /// The launch defaults: sound and vibration start off at every launch, and the change is saved.
-    /// The settings panel refreshes its marks through <see cref="LevelManagerHooks.DefaultSettingsApplied"/>.
+    /// The settings panel, when it already woke, refreshes its marks.
     /// </summary>
     public void SetDefaultAndroid()
     {
         progressData.vibrationOn = false;
         progressData.soundOn = false;
         SaveProgressData();
-        LevelManagerHooks.DefaultSettingsApplied?.Invoke();
+        Settings.TryGetInstance()?.UpdateMarks();
     }
 
     /// <summary>The highest level index the shelves offer.</summary>

@@ -21,14 +21,22 @@ public sealed partial class Manager
     public const string BringObjectsToSceneAnimation = "BringObjectsToSceneAnimation";
     public const string EndAnimation = "EndAnimation";
 
-    private static bool? _mVip;
+    private bool _mVip;
+    private Action? _smootherResetAction;
 
-    /// <summary>Remote "vip_levels", read once per launch and cached.</summary>
-    public static bool mVip => _mVip ?? false;
+    /// <summary>Remote "vip_levels" of the current scene, read once when the flow controller wakes.</summary>
+    public static bool mVip => TryGetInstance()?._mVip ?? false;
     public static bool mVIPLevels => mVip;
 
-    /// <summary>Invoked after the sanding-revive video when set.</summary>
-    public static Action? SmootherResetAction;
+    /// <summary>Invoked after the sanding-revive video when set (the current scene's).</summary>
+    public static Action? SmootherResetAction
+    {
+        get => TryGetInstance()?._smootherResetAction;
+        set { if (TryGetInstance() is { } m) m._smootherResetAction = value; }
+    }
+
+    /// <summary>Applies the selected items of every group to the scene equipment.</summary>
+    public Shop.ShopItems? shopItems;
 
     public Animator? environmentAnimator;
     public Camera? mainCamera;
@@ -43,11 +51,8 @@ public sealed partial class Manager
 
     protected override void Awake()
     {
-        _mVip ??= Scene.Services.TryGet<RemoteConfig>()?.GetBool("vip_levels") ?? false;
+        _mVip = Scene.Services.TryGet<RemoteConfig>()?.GetBool("vip_levels") ?? false;
     }
-
-    /// <summary>Forgets the cached launch-time switches (a new launch in tests).</summary>
-    public static void ResetLaunchState() => _mVip = null;
 
     protected override void Start()
     {
@@ -60,27 +65,25 @@ public sealed partial class Manager
     {
         if (mainCanvasGroup is not null) mainCanvasGroup.Interactable = false;
         yield return Engine.Timing.Wait.Seconds(1f);
-        ModeHooks.StartModeCheck?.Invoke();
+        // The special-mode check: nothing happens while no mode is due.
+        ModeMaster.TryGetInstance()?.CheckModesForAvailablity();
         if (mainCanvasGroup is not null) mainCanvasGroup.Interactable = true;
     }
 
     /// <summary>Builds the level: selected items, level record, target piece and the stock workpiece.</summary>
     public void InitializeGameElements()
     {
-        ShopHooks.ProcessItems?.Invoke();
+        shopItems?.ProcessItems();
         UI.UpdateLevelText();
         var levelManager = LevelManager.Instance;
         var progress = levelManager.progressData;
         levelManager.levelData = new LevelManager.LevelData { level = progress.currentPlatform, isSpecialLevel = false };
-        if (!ModeMaster.IsOnMode || ModeMaster.IsCornModeOn)
+        var modes = ModeMaster.TryGetInstance();
+        if (modes is not { IsOnMode: true } || modes.IsCornModeOn)
         {
             outerWood?.GameObject.SetActive(false);
             curveData = data.GetCurveData(Math.Clamp(progress.currentPlatform, 0, data.levels.Length - 1));
             targetWood?.Initialize(curveData);
-        }
-        else
-        {
-            curveData = ModeHooks.InitializeMode?.Invoke(outerWood, curveData, targetWood) ?? curveData;
         }
         Wood.Instance.Initialize(data.resetCurve);
     }
@@ -108,21 +111,11 @@ public sealed partial class Manager
 
     public void InitializeCarveScene()
     {
-        if (ModeMaster.IsCornModePlayable && ModeHooks.StartCornMode is { } corn)
-        {
-            corn();
-            return;
-        }
         equipmentIndex = 0;
         equipments[0].Enable();
         UI.OpenMenu(2, MovementSide.Left, true);
         var carverMenu = UI.carverMenu;
         carverMenu?.GameObject.SetActive(true);
-        if (NewShopMenu.carverUpdateRemote && ShopHooks.InitializeUpgradeShop is { } shop)
-        {
-            shop();
-            return;
-        }
         carverMenu?.OpenPanelsOnEnable();
         if (carver is not null) carverMenu?.SyncSelection(carver.carverIndex);
         OnClickStartCarve();
@@ -135,7 +128,7 @@ public sealed partial class Manager
         // A second start on the first touch would add a second turning sequence; one is enough.
         if (wood.GameObject.ActiveInHierarchy && !wood.IsTurning) wood.StartTurning(data.turnSpeed);
         UI.StartDoneButtonTimer();
-        if (!ModeMaster.IsOnMode) AnalyticsManager.SendGameStart();
+        if (ModeMaster.TryGetInstance() is not { IsOnMode: true }) AnalyticsManager.SendGameStart();
         AnalyticsManager.CarveStart();
         if (curveData is not null) HelperLine.TryGetInstance()?.Initialize(curveData.targetCurve);
     }
@@ -147,11 +140,9 @@ public sealed partial class Manager
     public void OnPointerDowned()
     {
         PointerDowned?.Invoke();
-        ShopHooks.HideHoldText?.Invoke();
         UI.carverMenu?.OpenCloseCarveButtons();
         if (!NewLevelProggressionMenu.newLevelProggressionRemote) return;
-        if (ModeMaster.IsCornModePlayable && ModeHooks.StartCornMode is { } corn) corn();
-        else OnClickStartCarve();
+        OnClickStartCarve();
     }
 
     public void DragAreaStarted()
@@ -200,8 +191,7 @@ public sealed partial class Manager
         InitializeGameElements();
         environmentAnimator?.Play(BringObjectsToSceneAnimation);
         yield return Engine.Timing.Wait.Seconds(Duration(environmentAnimator, BringObjectsToSceneAnimation));
-        if (ModeMaster.IsCornModePlayable && ModeHooks.StartCornMode is { } corn) corn();
-        else InitializeCarveScene();
+        InitializeCarveScene();
     }
 
     /// <summary>Length of the named clip of an animator, 0 when it has none.</summary>

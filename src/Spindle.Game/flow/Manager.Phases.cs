@@ -58,7 +58,11 @@ public sealed partial class Manager
         environmentAnimator?.Play(EndAnimation);
         yield return Wait.Seconds(Duration(environmentAnimator, EndAnimation));
         UI.OpenMenu(1, MovementSide.Left, true);
-        LevelEnded?.Invoke(LevelManager.Instance.levelData?.percentage ?? 0);
+        var percentage = LevelManager.Instance.levelData?.percentage ?? 0;
+        // Reported while the level just played is still the current one.
+        if (percentage >= 50) AnalyticsManager.SendGameComplete();
+        else AnalyticsManager.SendGameFail();
+        LevelEnded?.Invoke(percentage);
     }
 
     /// <summary>Raised when the result of a level is shown, with its match percentage.</summary>

@@ -1,38 +1,32 @@
+using Spindle.Engine.Core;
 using Spindle.Engine.Rendering;
 
 namespace Spindle.Game.Modes;
 
 /// <summary>
 /// What the rest of the game asks of the challenge modes. Until a mode is running every answer is
-/// "no mode": regular levels, no shell mesh, no mode particles.
+/// "no mode": regular levels, no shell mesh, no mode particles, and no mode is ever due.
 /// </summary>
-public static class ModeMaster
+public sealed class ModeMaster : MonoSingleton<ModeMaster>
 {
     /// <summary>A challenge mode (metal, glass, ice, fire, VIP or grain) is being played.</summary>
-    public static bool IsOnMode { get; set; }
+    public bool IsOnMode { get; set; }
 
     /// <summary>The current mode wants the outer shell to follow the sections.</summary>
-    public static bool IsShavewoodActive { get; set; }
+    public bool IsShavewoodActive { get; set; }
 
-    public static bool IsFireModeOn { get; set; }
+    public bool IsFireModeOn { get; set; }
 
     /// <summary>The grain mode is the current mode.</summary>
-    public static bool IsCornModeOn { get; set; }
+    public bool IsCornModeOn { get; set; }
 
-    /// <summary>The grain mode can be played now (its turn has come).</summary>
-    public static bool IsCornModePlayable { get; set; }
-
-    public static bool CurrentHelperLineBlack { get; set; }
+    public bool CurrentHelperLineBlack { get; set; }
 
     /// <summary>Mode levels dress the target piece with their own materials.</summary>
-    public static Action<MeshRenderer>? TargetMaterials { get; set; }
+    public Action<MeshRenderer>? TargetMaterials { get; set; }
 
-    public static void ApplyTargetMaterials(MeshRenderer renderer) => TargetMaterials?.Invoke(renderer);
+    public void ApplyTargetMaterials(MeshRenderer renderer) => TargetMaterials?.Invoke(renderer);
 
-    /// <summary>Back to regular play (a new scene starts with no mode).</summary>
-    public static void Reset()
-    {
-        IsOnMode = IsShavewoodActive = IsFireModeOn = IsCornModeOn = IsCornModePlayable = CurrentHelperLineBlack = false;
-        TargetMaterials = null;
-    }
+    /// <summary>The mode whose turn has come, if any; none are due while no mode is built.</summary>
+    public object? CheckModesForAvailablity() => null;
 }

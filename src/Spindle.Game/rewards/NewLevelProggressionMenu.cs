@@ -1,8 +1,20 @@
+using Spindle.Engine.Core;
+using Spindle.Engine.Services;
+
 namespace Spindle.Game.Rewards;
 
-/// <summary>The new level progression's process-wide switch, read once from remote configuration.</summary>
-public static class NewLevelProggressionMenu
+/// <summary>Reads the new level progression's switch once, when it is created; many parts of the game consult it.</summary>
+public sealed class NewLevelProggressionMenu : MonoSingleton<NewLevelProggressionMenu>
 {
-    /// <summary>Remote "new_level_proggression", default false.</summary>
-    public static bool newLevelProggressionRemote;
+    private bool _remote;
+
+    /// <summary>Remote "new_level_proggression" of the current scene, default false.</summary>
+    public static bool newLevelProggressionRemote
+    {
+        get => TryGetInstance()?._remote ?? false;
+        set => Instance._remote = value;
+    }
+
+    protected override void Awake() =>
+        _remote = Scene.Services.TryGet<RemoteConfig>()?.GetBool("new_level_proggression") ?? false;
 }

@@ -3,6 +3,8 @@ using Spindle.Engine.Core;
 using Spindle.Engine.Services;
 using Spindle.Game.Content;
 using Spindle.Game.Flow;
+using Spindle.Game.Modes;
+using Spindle.Game.Rewards;
 using Spindle.Game.Scenery.Ui;
 using Spindle.Game.Services;
 using Spindle.Game.Shop;
@@ -23,8 +25,11 @@ public static class GameSceneBuilder
         // The interface's icons and the tool sounds are drawn and synthesised beside the scene building.
         var prewarm = Task.Run(() => Parallel.Invoke(UiIcons.Prewarm, () => _ = SoundSynth.Shared));
         var managers = scene.CreateObject("Managers");
+        // The remote switches many parts consult are read first, so every later component sees them.
+        managers.AddComponent<NewLevelProggressionMenu>();
+        managers.AddComponent<NewShopMenu>();
+        managers.AddComponent<ModeMaster>();
         var levelManager = managers.AddComponent<LevelManager>();
-        Help.RoomCount = Math.Max(1, content.DefaultProgress.roomData.Length);
 
         var geometry = LatheGeometry.Build();
         var manager = managers.AddComponent<Manager>();
@@ -85,7 +90,7 @@ public static class GameSceneBuilder
         display.target = rig.TargetWood.Renderer;
 
         var items = new ShopItems(content.Data, rig.Wood, rig.TargetWood, carver.carvers);
-        ShopHooks.ProcessItems = items.ProcessItems;
+        manager.shopItems = items;
         items.ProcessItems();
 
         // The lathe shows the current level at rest behind the title screen.

@@ -11,8 +11,18 @@ namespace Spindle.Game.Services;
 /// </summary>
 public sealed partial class AnalyticsManager : MonoSingleton<AnalyticsManager>
 {
-    /// <summary>Game-clock seconds at which the current stage (carving, sanding, painting) began; 0 until one starts.</summary>
-    public static float stageStartTime;
+    /// <summary>Game-clock seconds at which the current stage (carving, sanding, painting) began; 0 until one starts.
+    /// Each scene keeps its own.</summary>
+    public static float stageStartTime
+    {
+        get => Scene.Current?.Services.TryGet<StageTimer>()?.start ?? 0f;
+        set { if (Scene.Current is { } scene) scene.Services.GetOrAdd<StageTimer>().start = value; }
+    }
+
+    private sealed class StageTimer
+    {
+        public float start;
+    }
 
     protected override void Start()
     {
@@ -27,9 +37,6 @@ public sealed partial class AnalyticsManager : MonoSingleton<AnalyticsManager>
     private static void InitializeSocialSdk()
     {
     }
-
-    /// <summary>Forgets the stage timer (a new launch in tests).</summary>
-    public static void ResetLaunchState() => stageStartTime = 0f;
 
     private static IAnalyticsService? Analytics => Scene.Current?.Services.TryGet<IAnalyticsService>();
 

@@ -35,14 +35,9 @@ public sealed partial class Settings : MonoSingleton<Settings>
     protected override void Awake()
     {
         TakeAudioSource();
+        // The launch defaults are applied by the progress code, which may wake before or after the
+        // panel; whichever comes second brings the marks up to date.
         UpdateMarks();
-        // The launch defaults are applied by the progress code, which may wake before or after the panel.
-        LevelManagerHooks.DefaultSettingsApplied = UpdateMarks;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (LevelManagerHooks.DefaultSettingsApplied == UpdateMarks) LevelManagerHooks.DefaultSettingsApplied = null;
     }
 
     /// <summary>The settings button: opens the panel, or closes it when it is open.</summary>

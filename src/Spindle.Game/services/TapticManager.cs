@@ -7,11 +7,8 @@ namespace Spindle.Game.Services;
 /// <summary>Haptic pulses that honour the vibration setting; the tools' pulses are rate-limited.</summary>
 public sealed class TapticManager : MonoSingleton<TapticManager>
 {
-    private static TapticManager? _ins;
-
-    /// <summary>The instance, set when the component first becomes active (looked up again in a new scene).</summary>
-    public static TapticManager? ins =>
-        _ins is { IsDestroyed: false } live && live.Scene == Scene.Current ? live : _ins = TryGetInstance();
+    /// <summary>The current scene's instance.</summary>
+    public static TapticManager? ins => TryGetInstance();
 
     /// <summary>Game-clock seconds before which no rate-limited pulse plays.</summary>
     public float lastValue;
@@ -20,13 +17,6 @@ public sealed class TapticManager : MonoSingleton<TapticManager>
 
     private static bool VibrationOn => LevelManager.TryGetInstance()?.progressData.vibrationOn ?? false;
 
-    // The first instance of the scene to wake stays the instance.
-    protected override void Awake() => _ins = ins ?? this;
-
-    protected override void OnDestroy()
-    {
-        if (_ins == this) _ins = null;
-    }
 
     /// <summary>At most <paramref name="density"/> pulses a second while a tool works.</summary>
     public void ProcessHaptic(int density, HapticType tapticType)

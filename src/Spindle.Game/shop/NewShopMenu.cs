@@ -9,11 +9,17 @@ namespace Spindle.Game.Shop;
 /// </summary>
 public sealed partial class NewShopMenu : MonoSingleton<NewShopMenu>
 {
-    /// <summary>Remote "carvers_updatable" (default false): the upgradable-chisel variant is on.</summary>
-    public static bool carverUpdateRemote;
+    private bool _carverUpdateRemote;
+
+    /// <summary>Remote "carvers_updatable" (default false) of the current scene: the upgradable-chisel variant is on.</summary>
+    public static bool carverUpdateRemote
+    {
+        get => TryGetInstance()?._carverUpdateRemote ?? false;
+        set => Instance._carverUpdateRemote = value;
+    }
 
     protected override void Awake() =>
-        carverUpdateRemote = Scene.Services.TryGet<RemoteConfig>()?.GetBool("carvers_updatable") ?? false;
+        _carverUpdateRemote = Scene.Services.TryGet<RemoteConfig>()?.GetBool("carvers_updatable") ?? false;
 
     /// <summary>On the first touch of a carve: starts the carve and returns true when the selected chisel is unlocked.</summary>
     public bool CheckItemOnStartCarve() => true;

@@ -12,8 +12,8 @@ public static class DragInput
 {
     public const float ReferenceWidth = 1536f;
 
-    /// <summary>On a phone only the first finger steers; on a desktop every pointer counts.</summary>
-    public static bool FirstFingerOnly;
+    /// <summary>On a phone only the first finger steers; on a desktop every pointer counts. A fact of the platform, never changed.</summary>
+    public static readonly bool FirstFingerOnly = OperatingSystem.IsAndroid() || OperatingSystem.IsIOS();
 
     public static bool Counts(PointerEventData e) => !FirstFingerOnly || e.PointerId == 0;
 

@@ -48,7 +48,7 @@ public sealed class Dust : MonoSingleton<Dust>
     /// </summary>
     public void CreateDust(Vector3 position, Vector3 scatter, float decide)
     {
-        if (ModeMaster.IsOnMode && !ModeMaster.IsCornModeOn)
+        if (ModeMaster.TryGetInstance()?.IsOnMode == true && ModeMaster.TryGetInstance()?.IsCornModeOn != true)
         {
             playModeParticle?.Invoke(position);
             return;
@@ -75,7 +75,7 @@ public sealed class Dust : MonoSingleton<Dust>
     /// </summary>
     public void CreateSmoothDust(Vector3 position, Vector3 scatter)
     {
-        if (ModeMaster.IsOnMode && !ModeMaster.IsCornModeOn)
+        if (ModeMaster.TryGetInstance()?.IsOnMode == true && ModeMaster.TryGetInstance()?.IsCornModeOn != true)
         {
             playModeSmoothParticle?.Invoke(position);
             return;

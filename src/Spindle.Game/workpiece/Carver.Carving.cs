@@ -62,7 +62,6 @@ public sealed partial class Carver
         var shaver = shavers[carverIndex];
         if (!wood.ProcessShave(shaver, new Vector2(hit.Point.X, radius))) return false;
 
-        CarverHooks.CheckCutWood?.Invoke(wood);
         distance = travel;
         settings?.PlaySound(0);
         if (_dust is not null)

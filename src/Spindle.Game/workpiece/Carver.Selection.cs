@@ -4,7 +4,7 @@ using Spindle.Engine.Mathx;
 using Spindle.Engine.Rendering;
 using Spindle.Engine.Timing;
 using Spindle.Engine.Tweening;
-using Spindle.Game.Shop;
+using Spindle.Game.Services;
 
 namespace Spindle.Game.Workpiece;
 
@@ -18,13 +18,12 @@ public sealed partial class Carver
     public const float FollowLerp = 0.1f;
     public static readonly Vector3 OverviewCameraEuler = new(22.62f, 0f, 0f);
 
-    /// <summary>A chisel button: moves the start-animation chisels, switches, frames the camera, reports.</summary>
+    /// <summary>A chisel button: switches, frames the camera and reports the choice.</summary>
     public void CarverSelected(int value)
     {
-        if (NewShopMenu.carverUpdateRemote) CarverHooks.SetCarverPosition?.Invoke(value);
         SwitchCarvers(value);
         FrameCamera(value);
-        CarverHooks.CarverSelected?.Invoke(value);
+        AnalyticsManager.CarverSelected(value);
     }
 
     /// <summary>Switches and frames the camera without the start animation or the report.</summary>

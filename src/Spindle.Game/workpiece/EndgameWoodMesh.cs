@@ -39,9 +39,9 @@ public sealed class EndgameWoodMesh : Component
         }
 
         if (renderer is null) return;
-        if (ModeMaster.IsOnMode)
+        if (ModeMaster.TryGetInstance()?.IsOnMode == true)
         {
-            ModeMaster.ApplyTargetMaterials(renderer);
+            ModeMaster.TryGetInstance()?.ApplyTargetMaterials(renderer);
             return;
         }
         var materialIndex = record?.materialIndex ?? progress.itemData[0].selectedItemIndex;

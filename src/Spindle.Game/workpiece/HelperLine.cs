@@ -17,7 +17,7 @@ public sealed class HelperLine : MonoSingleton<HelperLine>
 
     public void Initialize(AnimationCurve curve)
     {
-        var color = ModeMaster.IsOnMode && ModeMaster.CurrentHelperLineBlack ? Color.Black : Color.White;
+        var color = ModeMaster.TryGetInstance()?.IsOnMode == true && ModeMaster.TryGetInstance()?.CurrentHelperLineBlack == true ? Color.Black : Color.White;
         var n = Wood.TryGetInstance()?.SectionsLength ?? Wood.SectionCount;
         if (n <= 0) n = Wood.SectionCount;
         var m = Wood.TryGetInstance()?.woodScaleRemoteMultiplier ?? 1f;

@@ -8,13 +8,13 @@ namespace Spindle.Game.Workpiece;
 /// Measures the frame rate so slow machines skip normal recalculation in the first frames of each
 /// second; also the animation-length helper.
 /// </summary>
-public sealed class Utility : Component
+public sealed class Utility : MonoSingleton<Utility>
 {
     public int minimumFpsForRecalculatingNormals = 45;
 
-    public static bool isFpsHigh = true;
-    public static int frameCounter;
-    public static float timePassed;
+    public bool isFpsHigh = true;
+    public int frameCounter;
+    public float timePassed;
 
     protected override void Update()
     {
@@ -26,8 +26,8 @@ public sealed class Utility : Component
         timePassed = 0f;
     }
 
-    /// <summary>Whether normals may be recalculated now.</summary>
-    public static bool MayRecalculateNormals => isFpsHigh || frameCounter >= 4;
+    /// <summary>Whether normals may be recalculated now (always, in a scene that does not measure).</summary>
+    public static bool MayRecalculateNormals => TryGetInstance() is not { } u || u.isFpsHigh || u.frameCounter >= 4;
 
     /// <summary>Recalculates every normal of a mesh when the frame rate allows it.</summary>
     public static void UpdateNormals(Mesh meshToUpdate)
@@ -42,12 +42,4 @@ public sealed class Utility : Component
     }
 
     public static float AnimationDuration(Animator animator, string animationName) => animator.ClipLength(animationName);
-
-    /// <summary>Resets the shared counters (a new scene).</summary>
-    public static void ResetShared()
-    {
-        isFpsHigh = true;
-        frameCounter = 0;
-        timePassed = 0f;
-    }
 }

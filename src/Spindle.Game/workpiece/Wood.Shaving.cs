@@ -36,9 +36,9 @@ public sealed partial class Wood
         var end = Math.Max(index + shaveWidth, _changedMax + 1);
         UpdatePartialMesh(begin, end);
         UpdatePartialColliders(begin, end);
-        if (ModeMaster.IsShavewoodActive) UpdateShaveMesh(begin, end);
+        if (ModeMaster.TryGetInstance()?.IsShavewoodActive == true) UpdateShaveMesh(begin, end);
         CheckForDoneButtonAppear();
-        if (ModeMaster.IsFireModeOn) AddEmission(increaseValue);
+        if (ModeMaster.TryGetInstance()?.IsFireModeOn == true) AddEmission(increaseValue);
         return true;
     }
 

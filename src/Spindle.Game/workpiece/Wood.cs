@@ -101,7 +101,7 @@ public sealed partial class Wood : MonoSingleton<Wood>
         Holder.LocalScale = _holderScale;
         var line = HelperLine.TryGetInstance();
         if (line is not null) line.Transform.LocalScale = _guideLineScale;
-        if (ModeMaster.IsCornModeOn)
+        if (ModeMaster.TryGetInstance()?.IsCornModeOn == true)
         {
             // The grain mode shows a smaller cob; the multiplier is never set back until restart.
             woodScaleRemoteMultiplier = 0.85f;
@@ -151,7 +151,7 @@ public sealed partial class Wood : MonoSingleton<Wood>
             mesh.CopyVertices(_workingVertices);
             Utility.UpdateNormals(mesh, 0, sizesData.Length);
         }
-        if (ModeMaster.IsShavewoodActive) UpdateShaveMesh(0, sizesData.Length);
+        if (ModeMaster.TryGetInstance()?.IsShavewoodActive == true) UpdateShaveMesh(0, sizesData.Length);
     }
 
     /// <summary>Rebuilds the vertices of sections begin..end-1 (clipped to the piece) and their normals.</summary>

@@ -33,9 +33,9 @@ public sealed class WoodMesh : Component
 
         var renderer = Renderer;
         if (renderer is null || renderer.Materials.Length < 2) return;
-        if (ModeMaster.IsOnMode)
+        if (ModeMaster.TryGetInstance()?.IsOnMode == true)
         {
-            ModeMaster.ApplyTargetMaterials(renderer);
+            ModeMaster.TryGetInstance()?.ApplyTargetMaterials(renderer);
             return;
         }
         if (!Wood.FirstLevelPreCarve()) renderer.Materials[1]?.SetTexture(ShaderTags.MainTex, levelData.targetTexture);

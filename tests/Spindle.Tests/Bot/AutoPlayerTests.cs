@@ -1,10 +1,10 @@
+using Spindle.Tests.TestSupport;
 using System.Text.Json;
 using Spindle.Game.App;
 
 namespace Spindle.Tests.Bot;
 
 /// <summary>The bot plays a real session through pointer input only and reports the carve.</summary>
-[Collection("Scene.Current")]
 public sealed class AutoPlayerTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "spindle-bot-" + Guid.NewGuid().ToString("N"));
@@ -35,8 +35,16 @@ public sealed class AutoPlayerTests : IDisposable
         var wood = session.World.Rig.Wood;
         Assert.All(wood.Sizes(), r => Assert.InRange(r, 0f, 2.0001f));
         // The carve went through the flow: the start and carve events are in the log.
-        var log = File.ReadAllText(Path.Combine(_dir, "analytics.jsonl"));
+        var logPath = Path.Combine(_dir, "analytics.jsonl");
+        // The bot stops at the end of the carve; the result that follows reports the level.
+        session.Scene.RunUntil(() => IsSettled(File.ReadAllText(logPath)), 600);
+        var log = File.ReadAllText(logPath);
         Assert.Contains("\"event\":\"carve_start\"", log);
         Assert.Contains("\"event\":\"carve_complete\"", log);
+        // A carve this close completes the level, and the bot's chisel choices were reported.
+        Assert.Contains("\"event\":\"level_completed\"", log);
+        Assert.Contains("_carver_selected\"", log);
     }
+
+    private static bool IsSettled(string log) => log.Contains("\"event\":\"level_completed\"") || log.Contains("\"event\":\"level_failed\"");
 }

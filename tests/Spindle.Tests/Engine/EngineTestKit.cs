@@ -2,28 +2,6 @@ using Spindle.Engine.Core;
 
 namespace Spindle.Tests.Engine;
 
-/// <summary>Deterministic frame stepping shared by the engine tests.</summary>
-internal static class EngineTestKit
-{
-    public const float Frame = 1f / 60f;
-
-    public static void Run(this Scene scene, int frames)
-    {
-        for (var i = 0; i < frames; i++) scene.Step(Frame);
-    }
-
-    /// <summary>Steps until the condition holds; returns the frames it took, or fails after the cap.</summary>
-    public static int RunUntil(this Scene scene, Func<bool> condition, int maxFrames = 600)
-    {
-        for (var i = 0; i < maxFrames; i++)
-        {
-            if (condition()) return i;
-            scene.Step(Frame);
-        }
-        Assert.Fail($"Condition still false after {maxFrames} frames.");
-        return maxFrames;
-    }
-}
 
 /// <summary>A component that writes every lifecycle call into a shared log as "name:Call".</summary>
 internal sealed class Recorder : Component

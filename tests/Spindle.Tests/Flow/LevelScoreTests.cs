@@ -8,7 +8,6 @@ using Spindle.Game.Workpiece;
 
 namespace Spindle.Tests.Flow;
 
-[Collection("Scene.Current")]
 public sealed class LevelScoreTests
 {
     private const float T = 0.5f, D = 0.075f;
@@ -57,12 +56,12 @@ public sealed class LevelScoreTests
         using var f = new ProgressFixture();
         var manager = f.StartLevelManager();
         StartLevel(manager, 3);
-        ShelfRecords.Register(3, new LevelManager.LevelData { level = 3, percentage = stored });
+        manager.ShelfRecords.Register(3, new LevelManager.LevelData { level = 3, percentage = stored });
 
         Play87(manager);
 
         Assert.Equal(replaced, f.Folder.Exists("Level3.json"));
-        Assert.Equal(replaced ? 87 : stored, ShelfRecords.LevelData(3)!.percentage);
+        Assert.Equal(replaced ? 87 : stored, manager.ShelfRecords.LevelData(3)!.percentage);
     }
 
     [Fact]
@@ -70,7 +69,7 @@ public sealed class LevelScoreTests
     {
         using var f = new ProgressFixture();
         var manager = f.StartLevelManager();
-        ShelfRecords.Register(3, null);
+        manager.ShelfRecords.Register(3, null);
         StartLevel(manager, 3);
         Play87(manager);
 
@@ -104,13 +103,13 @@ public sealed class LevelScoreTests
         using var f = new ProgressFixture();
         var manager = f.StartLevelManager();
         StartLevel(manager, 3);
-        ModeMaster.IsOnMode = true;
+        f.Scene.CreateObject("Modes").AddComponent<ModeMaster>().IsOnMode = true;
 
         Play87(manager);
 
         Assert.Equal(87, manager.levelData!.percentage);
         Assert.Empty(Directory.GetFiles(f.Root, "*Level*.json"));
-        Assert.False(ShelfRecords.IsKnown(3));
+        Assert.False(manager.ShelfRecords.IsKnown(3));
         Assert.Single(f.Analytics.Entries, e => e.Event == "success_ratio");
     }
 

@@ -2,7 +2,6 @@ using Spindle.Game.Flow;
 
 namespace Spindle.Tests.Flow;
 
-[Collection("Scene.Current")]
 public sealed class ProgressFileFormatTests
 {
     [Fact]

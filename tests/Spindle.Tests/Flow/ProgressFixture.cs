@@ -14,8 +14,6 @@ namespace Spindle.Tests.Flow;
 /// </summary>
 internal sealed class ProgressFixture : IDisposable
 {
-    public const float Frame = 1f / 60f;
-
     public ProgressFixture(int platforms = 16, int rooms = 4, int[]? itemsPerCategory = null, int specialSpots = 0, int seed = 1)
     {
         Root = Path.Combine(Path.GetTempPath(), "spindle-tests", Guid.NewGuid().ToString("N"));
@@ -30,12 +28,6 @@ internal sealed class ProgressFixture : IDisposable
         DefaultProgress = CreateDefaultProgress(platforms, rooms, itemsPerCategory ?? [3, 2]);
         Shelves = CreateShelves(platforms - 1 - specialSpots, specialSpots);
 
-        ModeMaster.Reset();
-        ShelfRecords.Clear();
-        LevelManagerHooks.Reset();
-        AnalyticsManager.ResetLaunchState();
-        Manager.ResetLaunchState();
-        Help.RoomCount = 0;
     }
 
     public string Root { get; }
@@ -69,10 +61,6 @@ internal sealed class ProgressFixture : IDisposable
 
     public string Read(string name) => Folder.ReadAllText(name);
 
-    public void Run(int frames)
-    {
-        for (var i = 0; i < frames; i++) Scene.Step(Frame);
-    }
 
     /// <summary>Platform 0 unlocked; rewards in blocks of five like the shipped content; item 0 of each category unlocked.</summary>
     public static LevelManager.ProgressData CreateDefaultProgress(int platforms, int rooms, int[] itemsPerCategory)
@@ -117,9 +105,6 @@ internal sealed class ProgressFixture : IDisposable
 
     public void Dispose()
     {
-        ModeMaster.Reset();
-        ShelfRecords.Clear();
-        LevelManagerHooks.Reset();
         try
         {
             if (Directory.Exists(Root)) Directory.Delete(Root, recursive: true);

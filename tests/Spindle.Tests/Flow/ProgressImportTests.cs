@@ -2,17 +2,12 @@ using Spindle.Game.Flow;
 
 namespace Spindle.Tests.Flow;
 
-[Collection("Scene.Current")]
 public sealed class ProgressImportTests
 {
     [Fact]
     public void Fresh_install_starts_at_level_0_with_no_coins_and_its_room_unlocked()
     {
         using var f = new ProgressFixture();
-        var showroomStarted = 0;
-        var shelvesBuilt = 0;
-        LevelManagerHooks.InitializeShowroom = () => showroomStarted++;
-        LevelManagerHooks.InitializeShelves = () => shelvesBuilt++;
 
         var p = f.StartLevelManager().progressData;
 
@@ -21,7 +16,6 @@ public sealed class ProgressImportTests
         Assert.Equal([true, false, false, false], p.roomData.Select(r => r.roomUnlocked));
         Assert.True(f.Folder.Exists("Progress.json"));
         Assert.False(f.Prefs.HasKey("Coin"));
-        Assert.Equal((1, 1), (showroomStarted, shelvesBuilt));
         // The default record the scene supplied is left as it was.
         Assert.True(f.DefaultProgress.soundOn);
     }

@@ -4,7 +4,6 @@ using Spindle.Game.Services;
 
 namespace Spindle.Tests.Flow;
 
-[Collection("Scene.Current")]
 public sealed class ProgressLevelTests
 {
     [Fact]
@@ -12,8 +11,6 @@ public sealed class ProgressLevelTests
     {
         using var f = new ProgressFixture();
         var manager = f.StartLevelManager();
-        var refreshed = 0;
-        LevelManagerHooks.RefreshModeCounters = () => refreshed++;
         var p = manager.progressData;
         p.currentPlatform = p.progressedPlatform = 3;
 
@@ -22,7 +19,6 @@ public sealed class ProgressLevelTests
         Assert.Equal((3, 4, 4), (p.previousPlatform, p.currentPlatform, p.progressedPlatform));
         Assert.True(p.platformData[4].platformUnlocked);
         Assert.False(manager.GameCompleted);
-        Assert.Equal(1, refreshed);
         Assert.Contains("\"currentPlatform\": 4", f.Read("Progress.json"));
     }
 
@@ -31,8 +27,6 @@ public sealed class ProgressLevelTests
     {
         using var f = new ProgressFixture();
         var manager = f.StartLevelManager();
-        var refreshed = 0;
-        LevelManagerHooks.RefreshModeCounters = () => refreshed++;
         var p = manager.progressData;
         for (var i = 0; i <= 6; i++) p.platformData[i].platformUnlocked = true;
         p.currentPlatform = 1;
@@ -42,7 +36,6 @@ public sealed class ProgressLevelTests
 
         Assert.Equal((1, 2, 6), (p.previousPlatform, p.currentPlatform, p.progressedPlatform));
         Assert.Equal(7, p.platformData.Count(x => x.platformUnlocked));
-        Assert.Equal(0, refreshed);
         Assert.Contains("\"currentPlatform\": 2", f.Read("Progress.json"));
     }
 
@@ -126,7 +119,8 @@ public sealed class ProgressLevelTests
     [InlineData(24, 0, 4)] // four rooms: the fifth wraps to the first
     public void Room_and_slot_of_a_level(int level, int room, int slot)
     {
-        Help.RoomCount = 4;
+        using var f = new ProgressFixture(rooms: 4);
+        f.StartLevelManager();
         Assert.Equal([room, slot], Help.RoomPlatformIndex(level));
         Assert.Equal(slot + room * 5, Help.CurrentIndex([room, slot], isSpecial: false));
         Assert.Equal(slot + room * 6, Help.CurrentIndex([room, slot], isSpecial: true));

@@ -3,7 +3,6 @@ using Spindle.Game.Flow;
 
 namespace Spindle.Tests.Flow;
 
-[Collection("Scene.Current")]
 public sealed class ProgressMergeTests
 {
     [Fact]

@@ -4,9 +4,10 @@ using Spindle.Engine.UI;
 using Spindle.Game.Core;
 using Spindle.Game.Flow;
 
+using Spindle.Tests.TestSupport;
+
 namespace Spindle.Tests.Flow;
 
-[Collection(UiTestKit.Collection)]
 public sealed class UiBackgroundTests
 {
     private static Data.RoomBackgroundColorData Room(float shade) => new()
@@ -26,7 +27,7 @@ public sealed class UiBackgroundTests
         ui.bgColor = new Color(0.9f, 0.9f, 0.9f);
         ui.bgTopColor = new Color(0.8f, 0.8f, 0.8f);
         ui.bgGradientColor = new Color(0.7f, 0.7f, 0.7f);
-        scene.Frames(1);
+        scene.RunFrames(1);
         return (scene, ui, levels);
     }
 
@@ -59,16 +60,16 @@ public sealed class UiBackgroundTests
         ui.InitializeBackgroundColor();
 
         ui.SlideRoomColor(2, false);
-        scene.Run(0.1f);
+        scene.RunSeconds(0.1f);
         Assert.NotEqual(ui.roomColors[2].backgroundColor, ui.backgroundImages[0].Color);
         var midway = ui.backgroundImages[0].Color;
 
         ui.SlideRoomColor(1, true);
-        scene.Run(0.3f);
+        scene.RunSeconds(0.3f);
         Assert.Equal(midway, ui.backgroundImages[0].Color);
 
         ui.SlideRoomColor(1, false);
-        scene.Run(0.27f);
+        scene.RunSeconds(0.27f);
         AssertColors(ui, ui.roomColors[1]);
     }
 
@@ -78,10 +79,10 @@ public sealed class UiBackgroundTests
         var (scene, ui, _) = Setup();
         var red = new Color(1f, 0f, 0f);
         ui.ChangeBGColor(red, red, red);
-        scene.Run(0.1f);
+        scene.RunSeconds(0.1f);
 
         ui.ChangeDeafultBGColor();
-        scene.Run(0.27f);
+        scene.RunSeconds(0.27f);
 
         Assert.Equal(ui.bgColor, ui.backgroundImages[0].Color);
         Assert.Equal(ui.bgTopColor, ui.backgroundImages[1].Color);
@@ -100,10 +101,10 @@ public sealed class UiBackgroundTests
         ui.regularButton.SetActive(!regularShown);
 
         ui.ChangeRoomButtons(isSpecial);
-        scene.Run(0.7f);
+        scene.RunSeconds(0.7f);
         Assert.Equal(!specialShown, ui.specialButton.ActiveSelf);
 
-        scene.Run(0.1f);
+        scene.RunSeconds(0.1f);
         Assert.Equal(specialShown, ui.specialButton.ActiveSelf);
         Assert.Equal(regularShown, ui.regularButton.ActiveSelf);
     }
@@ -124,7 +125,7 @@ public sealed class UiBackgroundTests
         ui.OpenMinigameWoodCutPopUp();
         Assert.True(ui.minigame_woodcutPopUp.ActiveSelf);
         Assert.Equal("3", ui.minigame_woodcutCountText.Text);
-        scene.Run(0.3f);
+        scene.RunSeconds(0.3f);
         Assert.Equal(1f, ui.minigame_woodcutPopUp.GetComponent<CanvasGroup>()!.Alpha);
 
         ui.OpenMiniGameButton();
@@ -152,14 +153,14 @@ public sealed class UiBackgroundTests
         levels.progressData.currentPlatform = 6;
 
         fade.Fade();
-        scene.Run(0.42f);
+        scene.RunSeconds(0.42f);
         Assert.Equal(Color.Black, fade.fadeImage.Color);
         Assert.False(ui.roomNameText.GameObject.ActiveSelf);
         Assert.Equal("Level 7", ui.levelText.Text);
 
-        scene.Run(0.9f);
+        scene.RunSeconds(0.9f);
         Assert.Equal(Color.Black, fade.fadeImage.Color);
-        scene.Run(1.15f);
+        scene.RunSeconds(1.15f);
         Assert.Equal(0f, fade.fadeImage.Color.A);
     }
 }

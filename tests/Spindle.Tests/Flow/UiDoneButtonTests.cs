@@ -6,9 +6,10 @@ using Spindle.Engine.UI;
 using Spindle.Game.Flow;
 using Spindle.Game.Services;
 
+using Spindle.Tests.TestSupport;
+
 namespace Spindle.Tests.Flow;
 
-[Collection(UiTestKit.Collection)]
 public sealed class UiDoneButtonTests
 {
     private static (Scene Scene, UIManager Ui, Image Image, Button Button) Setup()
@@ -19,7 +20,7 @@ public sealed class UiDoneButtonTests
         var image = done.AddComponent<Image>();
         var button = done.AddComponent<Button>();
         ui.doneImage = image;
-        scene.Frames(1);
+        scene.RunFrames(1);
         return (scene, ui, image, button);
     }
 
@@ -32,14 +33,14 @@ public sealed class UiDoneButtonTests
         Assert.Equal(Color.Grey, image.Color);
         Assert.False(button.Interactable);
 
-        scene.Run(14.9f);
+        scene.RunSeconds(14.9f);
         Assert.False(button.Interactable);
         Assert.Equal(Color.Grey, image.Color);
 
-        scene.Run(0.2f);
+        scene.RunSeconds(0.2f);
         Assert.True(button.Interactable);
         Assert.True(scene.Tweens.IsTweening(image));
-        scene.Run(1.05f);
+        scene.RunSeconds(1.05f);
         Assert.Equal(Color.White, image.Color);
     }
 
@@ -48,7 +49,7 @@ public sealed class UiDoneButtonTests
     {
         var (scene, ui, image, button) = Setup();
         ui.StartDoneButtonTimer();
-        scene.Run(3f);
+        scene.RunSeconds(3f);
 
         ui.EnableDoneButton();
         var tweens = scene.Tweens.ActiveCount;
@@ -56,10 +57,10 @@ public sealed class UiDoneButtonTests
 
         Assert.True(button.Interactable);
         Assert.Equal(tweens, scene.Tweens.ActiveCount);
-        scene.Run(1.1f);
+        scene.RunSeconds(1.1f);
         Assert.Equal(Color.White, image.Color);
         // The timer was stopped, so nothing happens when its fifteen seconds would have run out.
-        scene.Run(12f);
+        scene.RunSeconds(12f);
         Assert.False(scene.Tweens.IsTweening(image));
         Assert.Equal(Color.White, image.Color);
     }
@@ -70,13 +71,13 @@ public sealed class UiDoneButtonTests
         var (scene, ui, image, button) = Setup();
         ui.StartDoneButtonTimer();
         ui.EnableDoneButton();
-        scene.Run(1.1f);
+        scene.RunSeconds(1.1f);
 
         ui.StartDoneButtonTimer();
 
         Assert.False(button.Interactable);
         Assert.Equal(Color.Grey, image.Color);
-        scene.Run(15.1f);
+        scene.RunSeconds(15.1f);
         Assert.True(button.Interactable);
     }
 

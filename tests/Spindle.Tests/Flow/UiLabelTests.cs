@@ -4,9 +4,10 @@ using Spindle.Engine.UI;
 using Spindle.Game.Flow;
 using Spindle.Game.Services;
 
+using Spindle.Tests.TestSupport;
+
 namespace Spindle.Tests.Flow;
 
-[Collection(UiTestKit.Collection)]
 public sealed class UiLabelTests
 {
     private static (Scene Scene, UIManager Ui, Label Level) Setup(string locale, int platform)
@@ -30,7 +31,7 @@ public sealed class UiLabelTests
     {
         var (scene, _, label) = Setup(locale, platform);
 
-        scene.Frames(1);
+        scene.RunFrames(1);
 
         Assert.Equal(expected, label.Text);
     }
@@ -39,7 +40,7 @@ public sealed class UiLabelTests
     public void The_level_label_takes_the_font_of_the_current_language()
     {
         var (scene, ui, label) = Setup("pt_BR", 0);
-        scene.Frames(1);
+        scene.RunFrames(1);
         Assert.Equal("NotoSans", label.Font);
 
         ui.SetLanguageByCultureName("en_GB");
@@ -53,7 +54,7 @@ public sealed class UiLabelTests
         var (scene, ui, label) = Setup("en_US", 3);
         var room = new GameObject("Room", ui.Transform).AddComponent<Label>();
         ui.roomNameText = room;
-        scene.Frames(1);
+        scene.RunFrames(1);
 
         ui.UpdateLevelTextVIP();
         Assert.Equal("VIP ROOM", label.Text);

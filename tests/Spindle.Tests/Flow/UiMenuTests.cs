@@ -1,8 +1,9 @@
 using Spindle.Game.Flow;
 
+using Spindle.Tests.TestSupport;
+
 namespace Spindle.Tests.Flow;
 
-[Collection(UiTestKit.Collection)]
 public sealed class UiMenuTests
 {
     [Theory]
@@ -12,7 +13,7 @@ public sealed class UiMenuTests
     {
         var scene = UiTestKit.NewScene();
         var ui = UiTestKit.AddUi(scene);
-        scene.Frames(1);
+        scene.RunFrames(1);
 
         ui.OpenMenu(2, side, true);
         var rect = ui.RectOf(2);
@@ -21,13 +22,13 @@ public sealed class UiMenuTests
         Assert.Equal(0f, rect.AnchoredY);
         Assert.False(ui.GroupOf(2).Interactable);
 
-        scene.Run(0.3f);
+        scene.RunSeconds(0.3f);
         // Half-way through a sine-out slide the menu has covered sin(45°) of the way.
         Assert.Equal(offScreen * (1f - MathF.Sin(MathF.PI / 4f)), rect.AnchoredX, 20f);
         Assert.False(ui.GroupOf(2).Interactable);
 
-        scene.Run(0.3f);
-        scene.Frames(1);
+        scene.RunSeconds(0.3f);
+        scene.RunFrames(1);
         Assert.Equal(0f, rect.AnchoredX);
         Assert.True(ui.GroupOf(2).Interactable);
     }
@@ -38,17 +39,17 @@ public sealed class UiMenuTests
         var scene = UiTestKit.NewScene();
         var ui = UiTestKit.AddUi(scene);
         ui.OpenMenu(1, MovementSide.Left, true);
-        scene.Run(0.7f);
+        scene.RunSeconds(0.7f);
         Assert.True(ui.GroupOf(1).Interactable);
 
         ui.CloseMenu(1, MovementSide.Right, 0.4f);
         Assert.False(ui.GroupOf(1).Interactable);
-        scene.Run(0.2f);
+        scene.RunSeconds(0.2f);
         Assert.Equal(-1536f * (1f - MathF.Cos(MathF.PI / 4f)), ui.RectOf(1).AnchoredX, 20f);
         Assert.True(ui.menus[1]!.ActiveSelf);
 
-        scene.Run(0.2f);
-        scene.Frames(1);
+        scene.RunSeconds(0.2f);
+        scene.RunFrames(1);
         Assert.Equal(-1536f, ui.RectOf(1).AnchoredX);
         Assert.False(ui.menus[1]!.ActiveSelf);
     }
@@ -59,7 +60,7 @@ public sealed class UiMenuTests
         var scene = UiTestKit.NewScene();
         var ui = UiTestKit.AddUi(scene);
         ui.OpenMenu(0, MovementSide.Left, true);
-        scene.Run(0.7f);
+        scene.RunSeconds(0.7f);
 
         ui.CloseMenu(0, MovementSide.Left, 0f);
 
@@ -74,13 +75,13 @@ public sealed class UiMenuTests
         var scene = UiTestKit.NewScene();
         var ui = UiTestKit.AddUi(scene);
         ui.OpenMenu(5, MovementSide.Left, true);
-        scene.Run(0.7f);
+        scene.RunSeconds(0.7f);
 
         ui.OpenMenu(5, MovementSide.Right, true);
 
         Assert.Equal(-1536f, ui.RectOf(5).AnchoredX);
         Assert.False(ui.GroupOf(5).Interactable);
-        scene.Run(0.62f);
+        scene.RunSeconds(0.62f);
         Assert.Equal(0f, ui.RectOf(5).AnchoredX);
         Assert.True(ui.GroupOf(5).Interactable);
     }
@@ -91,12 +92,12 @@ public sealed class UiMenuTests
         var scene = UiTestKit.NewScene();
         var ui = UiTestKit.AddUi(scene);
         ui.OpenMenu(1, MovementSide.Left, true);
-        scene.Run(0.7f);
+        scene.RunSeconds(0.7f);
 
         ui.CloseMenu(1, MovementSide.Right, 0.4f);
-        scene.Run(0.1f);
+        scene.RunSeconds(0.1f);
         ui.OpenMenu(1, MovementSide.Left, true);
-        scene.Run(0.7f);
+        scene.RunSeconds(0.7f);
 
         Assert.True(ui.menus[1]!.ActiveSelf);
         Assert.Equal(0f, ui.RectOf(1).AnchoredX);
@@ -109,7 +110,7 @@ public sealed class UiMenuTests
         var scene = UiTestKit.NewScene();
         var ui = UiTestKit.AddUi(scene);
         ui.menus[0]!.SetActive(true);
-        scene.Frames(1);
+        scene.RunFrames(1);
 
         // Only groups that were active when the scene started are collected.
         Assert.Contains(ui.GroupOf(0), ui.CanvasGroups);

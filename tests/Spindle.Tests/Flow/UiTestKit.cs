@@ -5,25 +5,9 @@ using Spindle.Game.Flow;
 
 namespace Spindle.Tests.Flow;
 
-/// <summary>Scenes for the interface tests: stepped at 60 frames a second, with a small set of languages.</summary>
+/// <summary>Scenes for the interface tests, with a small set of languages.</summary>
 internal static class UiTestKit
 {
-    public const float Frame = 1f / 60f;
-
-    /// <summary>The tests that touch <c>Scene.Current</c> and the single-instance managers run one at a time.</summary>
-    public const string Collection = "Scene.Current";
-
-    public static void Run(this Scene scene, float seconds)
-    {
-        var frames = (int)MathF.Round(seconds / Frame);
-        for (var i = 0; i < frames; i++) scene.Step(Frame);
-    }
-
-    public static void Frames(this Scene scene, int frames)
-    {
-        for (var i = 0; i < frames; i++) scene.Step(Frame);
-    }
-
     /// <summary>English, French, German and Brazilian Portuguese, in that order, with the level word of each.</summary>
     public static Localization Languages() => new(
     [
@@ -54,7 +38,6 @@ internal static class UiTestKit
     /// <summary>The progress component on a fresh data folder, with three rooms of five levels.</summary>
     public static LevelManager AddLevelManager(Scene scene, int currentPlatform = 0)
     {
-        LevelManagerHooks.Reset();
         var folder = new DataFolder(Path.Combine(DataRoot.Value, Guid.NewGuid().ToString("N")));
         scene.Services.Set(folder);
         var obj = scene.CreateObject("LevelManager");

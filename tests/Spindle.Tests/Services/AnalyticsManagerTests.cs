@@ -1,3 +1,4 @@
+using Spindle.Tests.TestSupport;
 using Spindle.Engine.Core;
 using Spindle.Engine.Services;
 using Spindle.Game.Services;
@@ -5,7 +6,6 @@ using Spindle.Tests.Flow;
 
 namespace Spindle.Tests.Services;
 
-[Collection("Scene.Current")]
 public sealed class AnalyticsManagerTests
 {
     [Fact]
@@ -17,7 +17,7 @@ public sealed class AnalyticsManagerTests
         f.StartLevelManager();
         f.Scene.CreateObject("Analytics").AddComponent<AnalyticsManager>();
 
-        f.Run(3);
+        f.Scene.RunFrames(3);
 
         var transaction = Assert.Single(f.Analytics.Entries, e => e.Event == AnalyticsEntry.TransactionEvent);
         Assert.Equal(("Coin", 2, 0, 340, "Initial"), (transaction.Type, transaction.Level, transaction.Amount, transaction.Final, transaction.Source));
@@ -38,7 +38,7 @@ public sealed class AnalyticsManagerTests
         f.StartLevelManager();
         f.Scene.CreateObject("Analytics").AddComponent<AnalyticsManager>();
 
-        f.Run(2);
+        f.Scene.RunFrames(2);
 
         Assert.Same(config.attributionAppSecret, attribution.Secret);
         Assert.Equal("abcdef123456", attribution.AppToken);
@@ -51,11 +51,11 @@ public sealed class AnalyticsManagerTests
     public void Stage_durations_use_the_last_start_and_before_any_start_the_time_since_launch()
     {
         using var f = new ProgressFixture();
-        f.Run(120);
+        f.Scene.RunFrames(120);
 
         AnalyticsManager.SendPaintTime();
         AnalyticsManager.SmoothStart();
-        f.Run(30);
+        f.Scene.RunFrames(30);
         AnalyticsManager.SendSmoothTime();
 
         var durations = f.Analytics.Entries.Where(e => e.Param("Time") is not null).ToList();

@@ -6,7 +6,6 @@ using Spindle.Tests.Flow;
 
 namespace Spindle.Tests.Services;
 
-[Collection(UiTestKit.Collection)]
 public sealed class NotificatorTests
 {
     private sealed class FixedClock(DateTime localNow) : TimeProvider

@@ -4,9 +4,10 @@ using Spindle.Engine.UI;
 using Spindle.Game.Services;
 using Spindle.Tests.Flow;
 
+using Spindle.Tests.TestSupport;
+
 namespace Spindle.Tests.Services;
 
-[Collection(UiTestKit.Collection)]
 public sealed class ReviewRequestTests
 {
     private static (AndroidReviewRequest Request, RequestStarController Stars, RecordingStorePageOpener Opener) Setup()
@@ -66,7 +67,7 @@ public sealed class ReviewRequestTests
         Assert.Equal(System.Numerics.Vector3.Zero, request.requestWindow.LocalScale);
         Assert.Equal(0f, request.requestPanel.GetComponent<CanvasGroup>()!.Alpha);
 
-        scene.Run(0.52f);
+        scene.RunSeconds(0.52f);
         Assert.Equal(System.Numerics.Vector3.One, request.requestWindow.LocalScale);
         Assert.Equal(1f, request.requestPanel.GetComponent<CanvasGroup>()!.Alpha);
     }

@@ -6,9 +6,10 @@ using Spindle.Game.Flow;
 using Spindle.Game.Services;
 using Spindle.Tests.Flow;
 
+using Spindle.Tests.TestSupport;
+
 namespace Spindle.Tests.Services;
 
-[Collection(UiTestKit.Collection)]
 public sealed class SettingsTests
 {
     private sealed class Rig
@@ -49,7 +50,7 @@ public sealed class SettingsTests
         var rig = new Rig { Scene = scene, Levels = levels, Settings = settings, SoundMark = soundMark, VibrationMark = vibrationMark };
         if (countSaves) settings.SaveProgress = () => rig.Saves++;
         host.SetActive(true);
-        scene.Frames(1);
+        scene.RunFrames(1);
         return rig;
     }
 
@@ -69,17 +70,17 @@ public sealed class SettingsTests
 
         s.OpenSettings();
         Assert.True(s.menuOpened);
-        rig.Scene.Run(0.27f);
+        rig.Scene.RunSeconds(0.27f);
         Assert.Equal(new Vector2(525f, 150f), s.backgroundRect!.SizeDelta);
         Assert.False(s.canvasGroup!.Interactable);
-        rig.Scene.Run(0.1f);
+        rig.Scene.RunSeconds(0.1f);
         Assert.Equal(1f, s.canvasGroup.Alpha);
         Assert.True(s.canvasGroup.Interactable);
 
         s.OpenSettings();
         Assert.False(s.menuOpened);
         Assert.False(s.canvasGroup.Interactable);
-        rig.Scene.Run(0.37f);
+        rig.Scene.RunSeconds(0.37f);
         Assert.Equal(new Vector2(150f, 150f), s.backgroundRect.SizeDelta);
         Assert.Equal(0f, s.canvasGroup.Alpha);
     }
@@ -91,7 +92,7 @@ public sealed class SettingsTests
     {
         var rig = Setup(soundOn: true, vibrationOn: true);
         rig.Settings.OpenSettings();
-        rig.Scene.Run(0.4f);
+        rig.Scene.RunSeconds(0.4f);
 
         if (sound) rig.Settings.ChangeSound();
         else rig.Settings.ChangeVibration();
@@ -103,7 +104,7 @@ public sealed class SettingsTests
         Assert.Equal(1, rig.Saves);
         Assert.False(rig.Settings.menuOpened);
         Assert.False(rig.Settings.canvasGroup!.Interactable);
-        rig.Scene.Run(0.4f);
+        rig.Scene.RunSeconds(0.4f);
         Assert.Equal(0f, rig.Settings.canvasGroup.Alpha);
     }
 
@@ -170,7 +171,7 @@ public sealed class SettingsTests
 
         rig.Settings.StopSound();
         Assert.NotNull(rig.Settings.soundTween);
-        rig.Scene.Run(0.55f);
+        rig.Scene.RunSeconds(0.55f);
         Assert.Equal(0f, rig.Source.Volume);
         Assert.Null(rig.Settings.soundTween);
     }
@@ -187,9 +188,9 @@ public sealed class SettingsTests
 
         var duration = 1f - volume;
         Assert.Equal(duration, rig.Settings.soundTween!.Duration, 4);
-        rig.Scene.Run(duration - 2 * UiTestKit.Frame);
+        rig.Scene.RunSeconds(duration - 2 * SceneSteps.Frame);
         Assert.True(rig.Source.Volume < 1f);
-        rig.Scene.Run(3 * UiTestKit.Frame);
+        rig.Scene.RunSeconds(3 * SceneSteps.Frame);
         Assert.Equal(1f, rig.Source.Volume);
         Assert.Null(rig.Settings.soundTween);
     }
@@ -200,13 +201,13 @@ public sealed class SettingsTests
         var rig = Setup();
         rig.Settings.ChangeVolume(0.885f);
         rig.Settings.PlaySound(1);
-        rig.Scene.Run(0.2f);
+        rig.Scene.RunSeconds(0.2f);
         Assert.Equal(1f, rig.Source.Volume);
 
         rig.Settings.StopSound();
-        rig.Scene.Run(0.9f);
+        rig.Scene.RunSeconds(0.9f);
         Assert.True(rig.Source.IsPlaying);
-        rig.Scene.Run(0.15f);
+        rig.Scene.RunSeconds(0.15f);
         Assert.False(rig.Source.IsPlaying);
         Assert.Equal(0f, rig.Source.Volume);
     }
@@ -232,10 +233,10 @@ public sealed class SettingsTests
     {
         var rig = Setup();
         rig.Settings.PlaySound(0);
-        rig.Scene.Run(1f);
+        rig.Scene.RunSeconds(1f);
 
         rig.Settings.ChangeSound();
-        rig.Scene.Run(1.1f);
+        rig.Scene.RunSeconds(1.1f);
 
         Assert.False(rig.Source.IsPlaying);
     }

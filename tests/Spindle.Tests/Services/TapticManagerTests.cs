@@ -1,3 +1,4 @@
+using Spindle.Tests.TestSupport;
 using Spindle.Engine.Core;
 using Spindle.Engine.Services;
 using Spindle.Game.Flow;
@@ -6,7 +7,6 @@ using Spindle.Tests.Flow;
 
 namespace Spindle.Tests.Services;
 
-[Collection(UiTestKit.Collection)]
 public sealed class TapticManagerTests
 {
     private static (Scene Scene, TapticManager Taptic, RecordingHaptics Haptics) Setup(bool vibrationOn)
@@ -27,7 +27,7 @@ public sealed class TapticManagerTests
 
         for (var i = 0; i < 120; i++)
         {
-            scene.Frames(1);
+            scene.RunFrames(1);
             taptic.ProcessHaptic(5, HapticType.Medium);
         }
 
@@ -45,7 +45,7 @@ public sealed class TapticManagerTests
     public void Each_type_plays_its_own_strength(HapticType type, HapticStrength strength)
     {
         var (scene, taptic, haptics) = Setup(vibrationOn: true);
-        scene.Frames(1);
+        scene.RunFrames(1);
 
         taptic.ProcessHaptic(10, type);
 
@@ -59,7 +59,7 @@ public sealed class TapticManagerTests
 
         for (var i = 0; i < 30; i++)
         {
-            scene.Frames(1);
+            scene.RunFrames(1);
             taptic.ProcessHaptic(10, HapticType.Heavy);
         }
         taptic.HeavyHaptic();
@@ -72,7 +72,7 @@ public sealed class TapticManagerTests
     public void Heavy_pulses_and_the_device_vibration_are_not_rate_limited()
     {
         var (scene, taptic, haptics) = Setup(vibrationOn: true);
-        scene.Frames(1);
+        scene.RunFrames(1);
 
         taptic.ProcessHaptic(5, HapticType.Light);
         taptic.HeavyHaptic();
@@ -87,7 +87,7 @@ public sealed class TapticManagerTests
     public void A_density_of_zero_plays_nothing_and_does_not_block_later_pulses()
     {
         var (scene, taptic, haptics) = Setup(vibrationOn: true);
-        scene.Frames(1);
+        scene.RunFrames(1);
 
         taptic.ProcessHaptic(0, HapticType.Light);
         taptic.ProcessHaptic(5, HapticType.Light);
@@ -100,12 +100,12 @@ public sealed class TapticManagerTests
     {
         var (scene, _, haptics) = Setup(vibrationOn: true);
         var manager = scene.CreateObject("Manager").AddComponent<Manager>();
-        scene.Frames(1);
+        scene.RunFrames(1);
 
         for (var i = 0; i < 30; i++)
         {
             manager.ProcessHaptic(5, Manager.HapticType.Heavy);
-            scene.Frames(1);
+            scene.RunFrames(1);
         }
         manager.HeavyHaptic();
         manager.Vibrate();

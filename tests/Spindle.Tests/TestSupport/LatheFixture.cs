@@ -46,7 +46,6 @@ public sealed class LatheFixture
 
     public LatheFixture(IDictionary<string, object>? remote = null, bool withUi = true, int woodLooks = 2, bool enableCarver = true)
     {
-        ResetShared();
         Scene = new Scene(7);
         Pointer = Scene.AddSystem(new PointerInput { ScreenSize = new Vector2(540, 960) });
         Physics = Scene.AddSystem(new PhysicsWorld());
@@ -66,6 +65,9 @@ public sealed class LatheFixture
         var managers = Scene.CreateObject("Managers");
         // Collaborators are wired before the managers wake, as the game's scene builder does.
         managers.SetActive(false);
+        managers.AddComponent<NewLevelProggressionMenu>();
+        managers.AddComponent<NewShopMenu>();
+        managers.AddComponent<ModeMaster>();
         Manager = managers.AddComponent<Manager>();
         Manager.data = Data;
         Manager.verticesData = geometry.VerticesData;
@@ -133,17 +135,6 @@ public sealed class LatheFixture
         ["tutorial"] = false,
     };
 
-    /// <summary>Static switches of the game back to a fresh launch.</summary>
-    public static void ResetShared()
-    {
-        ModeMaster.Reset();
-        NewLevelProggressionMenu.newLevelProggressionRemote = false;
-        NewShopMenu.carverUpdateRemote = false;
-        CarverHooks.Reset();
-        Utility.ResetShared();
-        DragInput.FirstFingerOnly = false;
-    }
-
     public static LevelManager.ProgressData DefaultProgress(int woodLooks) => new()
     {
         platformData = [new() { platformUnlocked = true }, new(), new(), new(), new()],
@@ -193,21 +184,6 @@ public sealed class LatheFixture
         wood.sizesData = sizes;
         wood.meshRenderer = woodObj.GetComponent<MeshRenderer>();
         return wood;
-    }
-
-    /// <summary>Runs frames of exactly one physics step each.</summary>
-    public void FixedSteps(int steps)
-    {
-        for (var i = 0; i < steps; i++) Scene.Step(GameClockStep);
-    }
-
-    public const float GameClockStep = 0.02f;
-
-    /// <summary>Runs frames of 1/60 s for at least <paramref name="seconds"/>.</summary>
-    public void Seconds(float seconds)
-    {
-        var frames = (int)MathF.Ceiling(seconds * 60f - 1e-3f);
-        for (var i = 0; i < frames; i++) Scene.Step(1f / 60f);
     }
 
     /// <summary>Puts the chisel tip at (x, y) of its holder directly.</summary>

@@ -48,11 +48,11 @@ public sealed class DustTests
         lathe.Dust.CreateDust(Contact, Scatter, 1f);
         Assert.Equal(LatheFixture.DefaultPoolSize - 3, lathe.Pooler.FreeCount(0));
 
-        lathe.Seconds(4.9f);
+        lathe.Scene.RunSeconds(4.9f);
         Assert.Equal(3, lathe.Pooler.FlyingCount);
         Assert.All(Flying(lathe), chip => Assert.True(chip.Transform.Position.Y < Contact.Y + 10f));
 
-        lathe.Seconds(0.2f);
+        lathe.Scene.RunSeconds(0.2f);
         Assert.Equal(0, lathe.Pooler.FlyingCount);
         Assert.Equal(LatheFixture.DefaultPoolSize, lathe.Pooler.FreeCount(0));
         Assert.Empty(Flying(lathe));
@@ -69,7 +69,7 @@ public sealed class DustTests
         Assert.Equal(LatheFixture.DefaultPoolSize + 2, lathe.Pooler.PoolSize(0));
         Assert.Equal(0, lathe.Pooler.FreeCount(0));
 
-        lathe.Seconds(5.1f);
+        lathe.Scene.RunSeconds(5.1f);
         Assert.Equal(LatheFixture.DefaultPoolSize + 2, lathe.Pooler.FreeCount(0));
     }
 
@@ -89,7 +89,7 @@ public sealed class DustTests
         Assert.True(oldColour.R > newColour.R + 0.3f, $"{oldColour} vs {newColour}");
         Assert.Equal(LatheFixture.WoodTint(1).G * 0.88f + 0.12f, newColour.G, 3);
 
-        lathe.Seconds(5.1f);
+        lathe.Scene.RunSeconds(5.1f);
         Assert.Equal(LatheFixture.DefaultPoolSize, lathe.Pooler.FreeCount(0));
         Assert.Equal(LatheFixture.DefaultPoolSize, lathe.Pooler.FreeCount(1));
         Assert.Same(lathe.Pooler.Holder(0), oldChip.Transform.Parent);
@@ -120,9 +120,9 @@ public sealed class DustTests
         Assert.Equal(Dust.TemplateScale / 4f, pieces[1].Size);
         Assert.Equal(Contact, pieces[1].Transform.Position);
 
-        lathe.Seconds(4.5f);
+        lathe.Scene.RunSeconds(4.5f);
         Assert.InRange(pieces[0].Transform.LocalScale.X, Dust.TemplateScale * 0.4f, Dust.TemplateScale * 0.6f);
-        lathe.Seconds(0.6f);
+        lathe.Scene.RunSeconds(0.6f);
         Assert.Empty(Flying(lathe));
     }
 
@@ -132,8 +132,9 @@ public sealed class DustTests
     public void A_challenge_mode_other_than_grain_plays_its_own_particle_instead(bool corn, bool modeParticle)
     {
         var lathe = new LatheFixture();
-        ModeMaster.IsOnMode = true;
-        ModeMaster.IsCornModeOn = corn;
+        var modes = ModeMaster.Instance;
+        modes.IsOnMode = true;
+        modes.IsCornModeOn = corn;
         var played = new List<Vector3>();
         lathe.Dust.playModeParticle = played.Add;
         lathe.Dust.playModeSmoothParticle = played.Add;

@@ -50,9 +50,9 @@ public sealed class CarverMenuTests
         var menu = BuildMenu(lathe);
 
         lathe.Carver.ChangeCarver(Carver.FlatIndex);
-        lathe.Seconds(0.15f);
+        lathe.Scene.RunSeconds(0.15f);
         var halfway = menu.carverUIs[2].visualRect!.AnchoredX;
-        lathe.Seconds(0.15f);
+        lathe.Scene.RunSeconds(0.15f);
 
         Assert.InRange(halfway, 1f, 74f);
         var round = menu.carverUIs[Carver.RoundIndex];

@@ -57,7 +57,7 @@ public sealed class CarverMovementTests
 
         carver.RepositionEquipments();
         carver.StartAction();
-        lathe.FixedSteps(20);
+        lathe.Scene.RunPhysicsSteps(20);
 
         Assert.Equal(new Vector3(0f, -3.2f, 0f), carver.Transform.LocalPosition);
         Assert.Equal(Quaternion.Identity, carver.Transform.Rotation);

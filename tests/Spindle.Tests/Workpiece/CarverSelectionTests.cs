@@ -1,3 +1,4 @@
+using Spindle.Engine.Services;
 using System.Numerics;
 using Spindle.Engine.Mathx;
 using Spindle.Game.Shop;
@@ -23,16 +24,16 @@ public sealed class CarverSelectionTests
         var before = AngleToTip(lathe);
 
         lathe.Carver.ChangeCarver(Carver.PointedIndex);
-        lathe.Seconds(0.5f);
+        lathe.Scene.RunSeconds(0.5f);
 
         Assert.Equal(22f, lathe.GameCamera.FieldOfView, 3);
         Assert.Equal(22f, lathe.SecondCamera.FieldOfView, 3);
         Assert.True(lathe.Carver.IsFollowing);
-        lathe.Seconds(1f);
+        lathe.Scene.RunSeconds(1f);
         Assert.True(AngleToTip(lathe) < before * 0.1f, $"still {AngleToTip(lathe)} degrees off the tip");
 
         lathe.Carver.ChangeCarver(Carver.FlatIndex);
-        lathe.Seconds(0.5f);
+        lathe.Scene.RunSeconds(0.5f);
 
         Assert.False(lathe.Carver.IsFollowing);
         Assert.Equal(32f, lathe.GameCamera.FieldOfView, 3);
@@ -47,7 +48,7 @@ public sealed class CarverSelectionTests
         var lathe = new LatheFixture(new Dictionary<string, object> { ["zoom_enabled"] = false });
 
         lathe.Carver.ChangeCarver(Carver.PointedIndex);
-        lathe.Seconds(0.5f);
+        lathe.Scene.RunSeconds(0.5f);
 
         Assert.Equal(32f, lathe.GameCamera.FieldOfView);
         Assert.False(lathe.Carver.IsFollowing);
@@ -60,7 +61,7 @@ public sealed class CarverSelectionTests
         lathe.Carver.carverIndex = Carver.PointedIndex;
 
         lathe.Carver.Enable();
-        lathe.Seconds(0.5f);
+        lathe.Scene.RunSeconds(0.5f);
 
         Assert.True(lathe.Carver.IsFollowing);
         Assert.Equal(22f, lathe.GameCamera.FieldOfView, 3);
@@ -71,14 +72,15 @@ public sealed class CarverSelectionTests
     public void Selecting_reports_the_choice_but_changing_does_not()
     {
         var lathe = new LatheFixture();
-        var reports = new List<int>();
-        CarverHooks.CarverSelected = reports.Add;
+        var analytics = new RecordingAnalytics();
+        lathe.Scene.Services.Set<IAnalyticsService>(analytics);
 
         lathe.Carver.CarverSelected(Carver.FlatIndex);
         lathe.Carver.ChangeCarver(Carver.PointedIndex);
         lathe.Carver.CarverSelected(Carver.ExpanderIndex);
 
-        Assert.Equal([Carver.FlatIndex, Carver.ExpanderIndex], reports);
+        // The expander has no report of its own.
+        Assert.Equal(["flat_carver_selected"], analytics.Entries.Select(e => e.Event));
         Assert.Equal(Carver.ExpanderIndex, lathe.Carver.carverIndex);
     }
 
@@ -103,20 +105,17 @@ public sealed class CarverSelectionTests
     }
 
     [Fact]
-    public void With_upgradable_chisels_disabling_goes_back_to_the_round_chisel_through_the_start_animation()
+    public void With_upgradable_chisels_disabling_goes_back_to_the_round_chisel()
     {
         var lathe = new LatheFixture();
         NewShopMenu.carverUpdateRemote = true;
-        var moved = new List<int>();
-        CarverHooks.SetCarverPosition = moved.Add;
         lathe.Carver.ChangeCarver(Carver.PointedIndex);
 
         lathe.Carver.Disable();
-        lathe.Seconds(0.5f);
+        lathe.Scene.RunSeconds(0.5f);
 
         Assert.Equal(Carver.RoundIndex, lathe.Carver.carverIndex);
         Assert.True(lathe.Carver.isRoundSelected);
-        Assert.Equal([Carver.RoundIndex], moved);
         Assert.Equal(32f, lathe.GameCamera.FieldOfView, 3);
         Assert.False(lathe.Carver.GameObject.ActiveSelf);
     }

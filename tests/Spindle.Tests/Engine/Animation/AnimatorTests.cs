@@ -1,6 +1,8 @@
 using Spindle.Engine.Animation;
 using Spindle.Engine.Core;
 
+using Spindle.Tests.TestSupport;
+
 namespace Spindle.Tests.Engine.Animation;
 
 public class AnimatorTests
@@ -32,14 +34,14 @@ public class AnimatorTests
         _animator.Play("Open");
         Assert.Equal(new[] { 0f }, _samples);
         Assert.Equal("Open", _animator.CurrentState);
-        _scene.Run(15);
+        _scene.RunFrames(15);
         Assert.Equal(0.25f, _samples[^1], 4);
-        _scene.Run(15);
+        _scene.RunFrames(15);
         Assert.Equal(0.5f, _samples[^1]);
         Assert.Equal(31, _samples.Count);
         Assert.False(_animator.IsPlaying);
         Assert.Null(_animator.CurrentState);
-        _scene.Run(5);
+        _scene.RunFrames(5);
         Assert.Equal(31, _samples.Count);
     }
 
@@ -60,9 +62,9 @@ public class AnimatorTests
         var samples = new List<float>();
         later.AddClip(new AnimationClipData("Open", 0.5f, samples.Add));
         player.Target = later;
-        _scene.Run(1);
+        _scene.RunFrames(1);
         Assert.Equal(new[] { 0f }, samples);
-        _scene.Run(30);
+        _scene.RunFrames(30);
         Assert.Equal(0.5f, samples[^1]);
         Assert.Equal(31, samples.Count);
     }
@@ -71,7 +73,7 @@ public class AnimatorTests
     public void A_looping_state_wraps_and_an_unknown_state_is_reported()
     {
         _animator.Play("Idle");
-        _scene.Run(75);
+        _scene.RunFrames(75);
         Assert.Equal(0.25f, _samples[^1], 3);
         Assert.True(_animator.IsPlaying);
 

@@ -1,6 +1,8 @@
 using Spindle.Engine.Audio;
 using Spindle.Engine.Core;
 
+using Spindle.Tests.TestSupport;
+
 namespace Spindle.Tests.Engine.Audio;
 
 public class AudioSourceTests
@@ -30,11 +32,11 @@ public class AudioSourceTests
         var source = Source(1f);
         Assert.Equal(1f, source.Clip!.Length);
         source.Play();
-        _scene.Run(30);
+        _scene.RunFrames(30);
         Assert.Equal(0.5f, source.Time, 4);
-        _scene.Run(29);
+        _scene.RunFrames(29);
         Assert.True(source.IsPlaying);
-        _scene.Run(1);
+        _scene.RunFrames(1);
         Assert.False(source.IsPlaying);
         Assert.Equal(0f, source.Time);
         Assert.Equal(1, source.PlayVersion);
@@ -51,12 +53,12 @@ public class AudioSourceTests
         var second = _scene.CreateObject("player2").AddComponent<PlayInUpdate>();
         second.Source = after;
 
-        _scene.Run(1);
+        _scene.RunFrames(1);
         Assert.Equal(0f, before.Time);
         Assert.Equal(0f, after.Time);
-        _scene.Run(29);
+        _scene.RunFrames(29);
         Assert.True(before.IsPlaying && after.IsPlaying);
-        _scene.Run(1);
+        _scene.RunFrames(1);
         Assert.False(before.IsPlaying || after.IsPlaying);
     }
 
@@ -65,7 +67,7 @@ public class AudioSourceTests
     {
         var source = Source(0.5f, loop: true);
         source.Play();
-        _scene.Run(45);
+        _scene.RunFrames(45);
         Assert.True(source.IsPlaying);
         Assert.Equal(0.25f, source.Time, 3);
         source.GameObject.SetActive(false);

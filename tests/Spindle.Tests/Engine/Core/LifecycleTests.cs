@@ -1,5 +1,7 @@
 using Spindle.Engine.Core;
 
+using Spindle.Tests.TestSupport;
+
 namespace Spindle.Tests.Engine.Core;
 
 public class LifecycleTests
@@ -13,7 +15,7 @@ public class LifecycleTests
         Assert.Equal(new[] { "r:Awake", "r:OnEnable" }, r.Log);
 
         // Frame 1 has no physics step yet (1/60 s < 0.02 s); frame 2 has one.
-        scene.Run(2);
+        scene.RunFrames(2);
         Assert.Equal(new[]
         {
             "r:Awake", "r:OnEnable",
@@ -24,14 +26,14 @@ public class LifecycleTests
         r.Log.Clear();
         GameObject.Destroy(go);
         Assert.False(go.IsDestroyed);
-        scene.Step(EngineTestKit.Frame);
+        scene.Step(SceneSteps.Frame);
         Assert.Equal(new[] { "r:FixedUpdate", "r:Update", "r:LateUpdate", "r:OnDisable", "r:OnDestroy" }, r.Log);
         Assert.True(go.IsDestroyed);
         Assert.True(r.IsDestroyed);
         Assert.DoesNotContain(go, scene.Roots);
 
         r.Log.Clear();
-        scene.Run(3);
+        scene.RunFrames(3);
         Assert.Empty(r.Log);
     }
 
@@ -39,9 +41,9 @@ public class LifecycleTests
     public void Start_comes_before_the_first_physics_step_of_a_new_component()
     {
         var scene = new Scene();
-        scene.Run(1); // leaves 1/60 s in the accumulator, so the next frame has a physics step
+        scene.RunFrames(1); // leaves 1/60 s in the accumulator, so the next frame has a physics step
         var r = scene.CreateObject("late").AddComponent<Recorder>();
-        scene.Step(EngineTestKit.Frame);
+        scene.Step(SceneSteps.Frame);
         Assert.Equal(new[] { "r:Awake", "r:OnEnable", "r:Start", "r:FixedUpdate", "r:Update", "r:LateUpdate" }, r.Log);
     }
 
@@ -58,19 +60,19 @@ public class LifecycleTests
         var hidden = hiddenChild.AddComponent<Recorder>();
         hidden.Tag = "h";
         hidden.Log = log;
-        scene.Run(1);
+        scene.RunFrames(1);
         log.Clear();
 
         parent.SetActive(false);
         Assert.True(child.ActiveSelf);
         Assert.False(child.ActiveInHierarchy);
         Assert.Equal(new[] { "r:OnDisable" }, log);
-        scene.Run(3);
+        scene.RunFrames(3);
         Assert.Equal(new[] { "r:OnDisable" }, log);
 
         log.Clear();
         parent.SetActive(true);
-        scene.Run(1);
+        scene.RunFrames(1);
         log.RemoveAll(e => e.EndsWith("FixedUpdate"));
         // The self-inactive child stays asleep; the other one resumes without a second Start.
         Assert.Equal(new[] { "r:OnEnable", "r:Update", "r:LateUpdate" }, log);
@@ -78,7 +80,7 @@ public class LifecycleTests
 
         log.Clear();
         hiddenChild.SetActive(true);
-        scene.Run(1);
+        scene.RunFrames(1);
         log.RemoveAll(e => e.EndsWith("FixedUpdate"));
         Assert.Equal(new[] { "h:Awake", "h:OnEnable", "h:Start", "r:Update", "h:Update", "r:LateUpdate", "h:LateUpdate" }, log);
     }
@@ -93,7 +95,7 @@ public class LifecycleTests
         self.SetActive(false);
         var underInactive = new GameObject("child", parent.Transform).AddComponent<Recorder>();
         var onInactive = self.AddComponent<Recorder>();
-        scene.Run(2);
+        scene.RunFrames(2);
         Assert.Empty(underInactive.Log);
         Assert.Empty(onInactive.Log);
 
@@ -101,7 +103,7 @@ public class LifecycleTests
         self.SetActive(true);
         Assert.Equal(new[] { "r:Awake", "r:OnEnable" }, underInactive.Log);
         Assert.Equal(new[] { "r:Awake", "r:OnEnable" }, onInactive.Log);
-        scene.Run(1);
+        scene.RunFrames(1);
         Assert.Equal("r:Start", underInactive.Log[2]);
     }
 
@@ -114,17 +116,17 @@ public class LifecycleTests
         var r = new Recorder { Enabled = false }; // not attached yet
         go.AddComponent(r);
         go.SetActive(true);
-        scene.Run(1);
+        scene.RunFrames(1);
         Assert.Equal(new[] { "r:Awake" }, r.Log);
 
         r.Enabled = true;
-        scene.Run(1);
+        scene.RunFrames(1);
         r.Log.RemoveAll(e => e.EndsWith("FixedUpdate"));
         Assert.Equal(new[] { "r:Awake", "r:OnEnable", "r:Start", "r:Update", "r:LateUpdate" }, r.Log);
 
         r.Log.Clear();
         r.Enabled = false;
-        scene.Run(1);
+        scene.RunFrames(1);
         Assert.Equal(new[] { "r:OnDisable" }, r.Log);
     }
 
@@ -139,12 +141,12 @@ public class LifecycleTests
         var keep = scene.CreateObject("keep");
         var removed = keep.AddComponent<Recorder>();
         var kept = keep.AddComponent<Recorder>();
-        scene.Run(1);
+        scene.RunFrames(1);
 
         GameObject.Destroy(root);
         GameObject.Destroy(removed);
         Assert.Same(grandChild, scene.Find("grand"));
-        scene.Run(1);
+        scene.RunFrames(1);
 
         Assert.True(child.IsDestroyed);
         Assert.True(grandChild.IsDestroyed);
@@ -200,7 +202,7 @@ public class LifecycleTests
     {
         var scene = new Scene();
         var c = scene.CreateObject("a").AddComponent<WithUpdateOverload>();
-        scene.Run(3);
+        scene.RunFrames(3);
         Assert.Equal(3, c.Updates);
     }
 }

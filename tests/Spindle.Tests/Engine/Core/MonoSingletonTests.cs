@@ -2,7 +2,6 @@ using Spindle.Engine.Core;
 
 namespace Spindle.Tests.Engine.Core;
 
-[Collection(SceneCurrentCollection.Name)]
 public class MonoSingletonTests
 {
     private sealed class Manager : MonoSingleton<Manager> { }

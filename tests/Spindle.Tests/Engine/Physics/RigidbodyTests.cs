@@ -2,6 +2,8 @@ using System.Numerics;
 using Spindle.Engine.Core;
 using Spindle.Engine.Physics;
 
+using Spindle.Tests.TestSupport;
+
 namespace Spindle.Tests.Engine.Physics;
 
 public class RigidbodyTests
@@ -16,7 +18,7 @@ public class RigidbodyTests
     public void Gravity_integrates_per_physics_step()
     {
         var body = Body();
-        _scene.Run(60); // 50 steps
+        _scene.RunFrames(60); // 50 steps
         Assert.Equal(-9.81f, body.Velocity.Y, 3);
         // Velocity first, then position: y = -g dt^2 (1 + 2 + ... + 50).
         Assert.Equal(-9.81f * 0.0004f * 1275f, body.Transform.Position.Y, 3);
@@ -33,7 +35,7 @@ public class RigidbodyTests
         body.UseGravity = false;
         body.AddForce(new Vector3(10, 0, 0), mode);
         Assert.Equal(expected, body.Velocity.X, 5);
-        _scene.Run(60);
+        _scene.RunFrames(60);
         Assert.Equal(expected, body.Transform.Position.X, 3);
     }
 
@@ -53,7 +55,7 @@ public class RigidbodyTests
         spinning.UseGravity = false;
         spinning.AngularVelocity = new Vector3(0, 90, 0);
 
-        _scene.Run(60);
+        _scene.RunFrames(60);
         Assert.Equal(Vector3.Zero, kinematic.Transform.Position);
         Assert.Equal(Vector3.Zero, kinematic.Velocity);
         Assert.Equal(Vector3.Zero, disabled.Transform.Position);

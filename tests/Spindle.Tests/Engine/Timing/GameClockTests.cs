@@ -1,5 +1,7 @@
 using Spindle.Engine.Core;
 
+using Spindle.Tests.TestSupport;
+
 namespace Spindle.Tests.Engine.Timing;
 
 public class GameClockTests
@@ -23,7 +25,7 @@ public class GameClockTests
     {
         var scene = new Scene();
         var counter = scene.CreateObject("c").AddComponent<FixedCounter>();
-        scene.Run(frames);
+        scene.RunFrames(frames);
         Assert.Equal(steps, scene.Clock.FixedStepCount);
         Assert.Equal(steps, counter.Steps);
         Assert.Equal(frames, scene.Clock.FrameCount);

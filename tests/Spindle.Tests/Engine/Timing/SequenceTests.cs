@@ -3,6 +3,8 @@ using Spindle.Engine.Core;
 using Spindle.Engine.Timing;
 using Spindle.Engine.Tweening;
 
+using Spindle.Tests.TestSupport;
+
 namespace Spindle.Tests.Engine.Timing;
 
 public class SequenceTests
@@ -51,12 +53,12 @@ public class SequenceTests
         }
 
         var host = NewHost();
-        _scene.Run(2);
+        _scene.RunFrames(2);
         var handle = host.StartSequence(Routine(), "r");
         Assert.Equal(new[] { "a@2" }, _log);
         Assert.True(handle.IsRunning);
         Assert.True(_scene.Sequences.IsRunning(host, "r"));
-        _scene.Run(3);
+        _scene.RunFrames(3);
         Assert.Equal(new[] { "a@2", "b@3", "c@4" }, _log);
         Assert.False(handle.IsRunning);
         Assert.Equal(0, _scene.Sequences.RunningCount);
@@ -75,7 +77,7 @@ public class SequenceTests
         var starter = _scene.CreateObject("s").AddComponent<UpdateStarter>();
         starter.Routine = Routine;
         starter.AtFrame = 3;
-        _scene.Run(5);
+        _scene.RunFrames(5);
         Assert.Equal(new[] { "a@3", "b@4" }, _log);
     }
 
@@ -109,7 +111,7 @@ public class SequenceTests
         }
 
         NewHost().StartSequence(Routine());
-        _scene.Run(frame + 2);
+        _scene.RunFrames(frame + 2);
         Assert.Equal(new[] { $"done@{frame}" }, _log);
     }
 
@@ -151,7 +153,7 @@ public class SequenceTests
         }
 
         host.StartSequence(Routine());
-        _scene.Run(5);
+        _scene.RunFrames(5);
         Assert.Equal(new[] { "fixed@2" }, _log);
         flag = true;
         _scene.RunUntil(() => _log.Count == 8, 60);
@@ -215,7 +217,7 @@ public class SequenceTests
         Assert.False(_scene.Sequences.IsRunning(a, "spin"));
 
         _log.Clear();
-        _scene.Run(1);
+        _scene.RunFrames(1);
         Assert.Equal(new[] { "a3@1", "b1@1" }, _log.Order());
 
         a.StopSequence(aOther);
@@ -250,14 +252,14 @@ public class SequenceTests
         var parent = _scene.CreateObject("parent");
         var host = new GameObject("host", parent.Transform).AddComponent<Host>();
         var handle = host.StartSequence(Forever("x"));
-        _scene.Run(1);
+        _scene.RunFrames(1);
 
         switch (loss)
         {
             case HostLoss.Hidden: host.GameObject.SetActive(false); break;
             case HostLoss.ParentHidden: parent.SetActive(false); break;
             case HostLoss.Disabled: host.Enabled = false; break;
-            case HostLoss.Destroyed: GameObject.Destroy(host.GameObject); _scene.Run(1); break;
+            case HostLoss.Destroyed: GameObject.Destroy(host.GameObject); _scene.RunFrames(1); break;
         }
         Assert.False(handle.IsRunning);
         _log.Clear();
@@ -265,7 +267,7 @@ public class SequenceTests
         host.GameObject.SetActive(true);
         parent.SetActive(true);
         host.Enabled = true;
-        _scene.Run(2);
+        _scene.RunFrames(2);
         Assert.Empty(_log);
     }
 
@@ -277,7 +279,7 @@ public class SequenceTests
         var handle = host.StartSequence(Forever("x"));
         Assert.False(handle.IsRunning);
         host.GameObject.SetActive(true);
-        _scene.Run(2);
+        _scene.RunFrames(2);
         Assert.Empty(_log);
         Assert.Equal(0, _scene.Sequences.RunningCount);
     }
@@ -297,7 +299,7 @@ public class SequenceTests
         }
 
         var handle = host.StartSequence(Routine(), "self");
-        _scene.Run(3);
+        _scene.RunFrames(3);
         Assert.Equal(new[] { "a@0", "b@1" }, _log);
         Assert.False(handle.IsRunning);
     }
@@ -313,8 +315,8 @@ public class SequenceTests
         }
 
         var handle = host.StartSequence(Routine());
-        Assert.Throws<InvalidOperationException>(() => _scene.Step(EngineTestKit.Frame));
+        Assert.Throws<InvalidOperationException>(() => _scene.Step(SceneSteps.Frame));
         Assert.False(handle.IsRunning);
-        _scene.Run(1); // the scene keeps going
+        _scene.RunFrames(1); // the scene keeps going
     }
 }

@@ -3,6 +3,8 @@ using Spindle.Engine.Core;
 using Spindle.Engine.Mathx;
 using Spindle.Engine.Tweening;
 
+using Spindle.Tests.TestSupport;
+
 namespace Spindle.Tests.Engine.Tweening;
 
 public class TransformTweensTests
@@ -18,10 +20,10 @@ public class TransformTweensTests
         t.TweenLocalRotation(new Vector3(-22.62f, 0, 90), 0.5f).SetEase(Ease.InQuad);
         Assert.True(_scene.Tweens.IsTweening(t));
 
-        _scene.Run(15);
+        _scene.RunFrames(15);
         var halfway = t.LocalRotation;
         Assert.InRange(Quaternion.Dot(halfway, MathUtil.Euler(-22.62f, 0, 90)), 0.5f, 0.99f);
-        _scene.Run(45);
+        _scene.RunFrames(45);
         Assert.Equal(new Vector3(0, 13.3f, -30), t.LocalPosition);
         Assert.Equal(new Vector3(2f), t.LocalScale);
         Assert.True(MathF.Abs(Quaternion.Dot(MathUtil.Euler(-22.62f, 0, 90), t.LocalRotation)) > 0.99999f);
@@ -36,11 +38,11 @@ public class TransformTweensTests
         a.TweenLocalPositionX(10f, 1f);
         a.TweenLocalPositionY(10f, 1f);
         b.TweenLocalPositionX(10f, 1f);
-        _scene.Run(30);
+        _scene.RunFrames(30);
 
         Assert.Equal(2, a.KillTweens());
         var frozen = a.LocalPosition;
-        _scene.Run(40);
+        _scene.RunFrames(40);
         Assert.Equal(frozen, a.LocalPosition);
         Assert.Equal(10f, b.LocalPosition.X);
         Assert.Equal(0, b.KillTweens(complete: true));
@@ -52,9 +54,9 @@ public class TransformTweensTests
         var t = _scene.CreateObject("t").Transform;
         t.LocalEulerAngles = new Vector3(0, 0, 10);
         t.TweenLocalEulerBy(new Vector3(0, 0, 360), 1f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental);
-        _scene.Run(45); // three quarters of a turn, the long way
+        _scene.RunFrames(45); // three quarters of a turn, the long way
         Assert.Equal(280f, t.LocalEulerAngles.Z, 1);
-        _scene.Run(60);
+        _scene.RunFrames(60);
         Assert.Equal(280f, t.LocalEulerAngles.Z, 1);
     }
 }

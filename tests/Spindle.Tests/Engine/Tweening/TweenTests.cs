@@ -5,6 +5,8 @@ using Spindle.Engine.Mathx;
 using Spindle.Engine.Timing;
 using Spindle.Engine.Tweening;
 
+using Spindle.Tests.TestSupport;
+
 namespace Spindle.Tests.Engine.Tweening;
 
 public class TweenTests
@@ -22,14 +24,14 @@ public class TweenTests
         tween.OnComplete(() => completed++);
         Assert.Equal(Ease.OutQuad, tween.EaseType);
 
-        _scene.Run(30);
+        _scene.RunFrames(30);
         Assert.Equal(0.75f, _value, 3);
         Assert.True(tween.IsActive);
-        _scene.Run(30);
+        _scene.RunFrames(30);
         Assert.Equal(1f, _value);
         Assert.True(tween.IsComplete);
         Assert.False(tween.IsActive);
-        _scene.Run(30);
+        _scene.RunFrames(30);
         Assert.Equal(1, completed);
         Assert.Equal(0, _scene.Tweens.ActiveCount);
     }
@@ -39,12 +41,12 @@ public class TweenTests
     {
         ToOne().SetEase(Ease.Linear).SetDelay(0.5f);
         _value = 0.2f; // changed after creation
-        _scene.Run(29);
+        _scene.RunFrames(29);
         Assert.Equal(0.2f, _value);
         _value = 0.6f; // changed again just before the delay ends
-        _scene.Run(31);
+        _scene.RunFrames(31);
         Assert.Equal(0.8f, _value, 3);
-        _scene.Run(30);
+        _scene.RunFrames(30);
         Assert.Equal(1f, _value);
     }
 
@@ -63,7 +65,7 @@ public class TweenTests
     {
         var completed = 0;
         var tween = ToOne().SetEase(Ease.Linear).SetLoops(loops, type).OnComplete(() => completed++);
-        _scene.Run(frames);
+        _scene.RunFrames(frames);
         Assert.Equal(expected, _value, 3);
         Assert.Equal(active, tween.IsActive);
         Assert.Equal(active ? 0 : 1, completed);
@@ -76,7 +78,7 @@ public class TweenTests
         var other = 0f;
         var plain = ToOne().SetEase(Ease.Linear).OnComplete(() => log.Add("plain"));
         var yoyo = _scene.Tweens.To(() => other, v => other = v, 1f, 1f).SetLoops(2, LoopType.Yoyo).OnComplete(() => log.Add("yoyo"));
-        _scene.Run(15);
+        _scene.RunFrames(15);
 
         plain.Kill();
         yoyo.Kill(complete: true);
@@ -86,7 +88,7 @@ public class TweenTests
         Assert.Equal(0f, other); // a yoyo of two plays ends where it began
         Assert.True(yoyo.IsComplete);
         yoyo.Kill(complete: true); // no second callback
-        _scene.Run(60);
+        _scene.RunFrames(60);
         Assert.Equal(0.25f, _value, 3);
         Assert.Equal(new[] { "yoyo" }, log);
     }
@@ -121,13 +123,13 @@ public class TweenTests
         _scene.Tweens.To(() => i, x => i = x, 10, 1f).SetEase(Ease.Linear);
         _scene.Tweens.To(() => colour, x => colour = x, Color.White, 1f).SetEase(Ease.Linear);
         _scene.Tweens.To(() => v, x => v = x, new Vector2(4, -2), 1f).SetEase(Ease.Linear);
-        _scene.Run(22); // 0.3667 s
+        _scene.RunFrames(22); // 0.3667 s
         Assert.Equal(4, i); // 3.67 rounds, it is not cut to 3
         Assert.Equal(0.3667f, colour.R, 3);
         Assert.Equal(0.3667f, colour.A, 3);
         Assert.Equal(1.4667f, v.X, 3);
         Assert.Equal(-0.7333f, v.Y, 3);
-        _scene.Run(38);
+        _scene.RunFrames(38);
         Assert.Equal(10, i);
         Assert.Equal(Color.White, colour);
     }
@@ -139,11 +141,11 @@ public class TweenTests
         var done = 0;
         _scene.Tweens.Value(10f, 20f, 0.5f, seen.Add).SetEase(Ease.Linear);
         _scene.Tweens.Delay(0.25f, () => done++);
-        _scene.Run(14);
+        _scene.RunFrames(14);
         Assert.Equal(0, done);
-        _scene.Run(1);
+        _scene.RunFrames(1);
         Assert.Equal(1, done);
-        _scene.Run(20);
+        _scene.RunFrames(20);
         Assert.Equal(20f, seen[^1]);
         Assert.Equal(10.333f, seen[0], 2);
         Assert.Equal(30, seen.Count);
@@ -166,13 +168,13 @@ public class TweenTests
     {
         // Made in Update at frame 1 (time 1/60 s), so it ends at frame 31 like a wait of 0.5 s would.
         var c = _scene.CreateObject("c").AddComponent<TweenInUpdate>();
-        _scene.Run(1);
+        _scene.RunFrames(1);
         Assert.Equal(0f, c.Value);
-        _scene.Run(15);
+        _scene.RunFrames(15);
         Assert.Equal(0.5f, c.Value, 3);
-        _scene.Run(14);
+        _scene.RunFrames(14);
         Assert.True(c.Tween!.IsActive);
-        _scene.Run(1);
+        _scene.RunFrames(1);
         Assert.True(c.Tween.IsComplete);
     }
 
@@ -190,16 +192,16 @@ public class TweenTests
         }
 
         host.StartSequence(Routine());
-        _scene.Run(15);
+        _scene.RunFrames(15);
         _value = 0.5f; // during the wait: the tween starts from here
-        _scene.Run(15);
+        _scene.RunFrames(15);
         Assert.Equal(new[] { 30 }, frames);
         Assert.Equal(0.5f, _value);
-        _scene.Run(15);
+        _scene.RunFrames(15);
         Assert.Equal(0.75f, _value, 3);
-        _scene.Run(15);
+        _scene.RunFrames(15);
         Assert.Equal(1f, _value);
-        _scene.Run(1);
+        _scene.RunFrames(1);
         Assert.Equal(new[] { 30, 61 }, frames);
     }
 
@@ -213,7 +215,7 @@ public class TweenTests
         first.OnUpdate(() => second?.Kill());
         second = _scene.Tweens.To(() => x, v => x = v, 1f, 1f);
         first.OnComplete(() => _scene.Tweens.Delay(0.1f, () => log.Add("chained")));
-        _scene.Run(20);
+        _scene.RunFrames(20);
         Assert.False(second.IsActive);
         Assert.Equal(new[] { "chained" }, log);
     }

@@ -7,9 +7,10 @@ using Spindle.Game.Flow;
 using Spindle.Game.Scenery.Ui;
 using Spindle.Tests.Flow;
 
+using Spindle.Tests.TestSupport;
+
 namespace Spindle.Tests.Scenery.Ui;
 
-[Collection(UiTestKit.Collection)]
 public sealed class UiBuilderTests
 {
     private static readonly Data.RoomBackgroundColorData Defaults = new()
@@ -23,7 +24,7 @@ public sealed class UiBuilderTests
         var levels = UiTestKit.AddLevelManager(scene, platform);
         var view = UiBuilder.Build(scene, [Defaults, Defaults], Defaults, UiTestKit.Languages());
         view.UI.systemLanguageCode = () => locale;
-        scene.Frames(1);
+        scene.RunFrames(1);
         return (scene, view, levels);
     }
 
@@ -73,7 +74,7 @@ public sealed class UiBuilderTests
         var red = new Color(1f, 0f, 0f);
 
         view.UI.ChangeBGColor(Defaults.backgroundColor, red, Defaults.gradientColor);
-        scene.Run(0.3f);
+        scene.RunSeconds(0.3f);
 
         Assert.Equal(red, view.BackgroundImages[1].Color);
         Assert.Equal(red, view.BackgroundImages[0].GradientTop);
@@ -121,7 +122,7 @@ public sealed class UiBuilderTests
         view.Settings.Settings.SaveProgress = () => { };
 
         view.Settings.SettingsButton.Click();
-        scene.Run(0.4f);
+        scene.RunSeconds(0.4f);
         view.Settings.SoundToggle.Click();
         Assert.True(levels.progressData.soundOn);
         Assert.True(view.Settings.SoundOnImage.Enabled);
@@ -153,7 +154,7 @@ public sealed class UiBuilderTests
         var (scene, view, _) = Build();
         foreach (var canvas in new[] { view.MainCanvas, view.BackgroundCanvas }) canvas.ScreenSize = new Vector2(width, height);
         view.Settings.Settings.OpenSettings();
-        scene.Run(0.4f);
+        scene.RunSeconds(0.4f);
         var h = view.MainCanvas.Size.Y;
         var level = R(view.LevelText.Transform.Parent!.GameObject.GetComponent<Image>()!);
         var coins = R(view.CoinText.Transform.Parent!.GameObject.GetComponent<Image>()!);

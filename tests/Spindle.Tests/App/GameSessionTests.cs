@@ -1,0 +1,96 @@
+using Spindle.Engine.Services;
+using Spindle.Game.App;
+using Spindle.Game.Flow;
+using Spindle.Game.Modes;
+using Spindle.Game.Shop;
+using Spindle.Tests.TestSupport;
+
+namespace Spindle.Tests.App;
+
+/// <summary>Real game sessions, driven through taps, read back through the files they write.</summary>
+public sealed class GameSessionTests : IDisposable
+{
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "spindle-session-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_root)) Directory.Delete(_root, recursive: true);
+    }
+
+    private GameSession NewSession(string name, int level, params string[] remote) => GameSession.Create(new GameOptions
+    {
+        DataDir = Path.Combine(_root, name), Headless = true, Level = level, Remote = remote,
+    });
+
+    private string AnalyticsLog(string name) => File.ReadAllText(Path.Combine(_root, name, JsonlAnalytics.DefaultFileName));
+
+    private static void OpenCarving(GameSession s)
+    {
+        s.Scene.RunSeconds(1.1f); // the interface is blocked for the first second
+        s.Tap(s.World.Ui.StartButton.GameObject);
+        s.Scene.RunUntil(() => s.World.Ui.Menus[2].ActiveSelf && s.World.Ui.ChiselSlots[2].Button.IsInteractableNow, 300);
+    }
+
+    [Fact]
+    public void Two_sessions_side_by_side_and_one_after_the_other_keep_their_own_state()
+    {
+        var a = NewSession("a", 3, "vip_levels=true", "carvers_updatable=true");
+        var b = NewSession("b", 7);
+
+        // Interleaved frames: each step sees its own scene's managers.
+        for (var i = 0; i < 90; i++)
+        {
+            a.Step(1f / 60f);
+            b.Step(1f / 60f);
+        }
+        a.Tap(a.World.Ui.StartButton.GameObject);
+        b.Scene.RunFrames(60);
+        a.Scene.RunFrames(60);
+        a.Scene.MakeCurrent();
+        ModeMaster.Instance.IsOnMode = true;
+        var aVip = Manager.mVip;
+        var aUpgradable = NewShopMenu.carverUpdateRemote;
+
+        b.Scene.MakeCurrent();
+        Assert.Same(b.World.LevelManager, LevelManager.Instance);
+        Assert.False(ModeMaster.Instance.IsOnMode);
+        Assert.False(Manager.mVip);
+        Assert.False(NewShopMenu.carverUpdateRemote);
+        Assert.True(aVip && aUpgradable);
+        Assert.Equal(3, a.World.LevelManager.progressData.currentPlatform);
+        Assert.Equal(7, b.World.LevelManager.progressData.currentPlatform);
+        Assert.True(a.World.Ui.Menus[2].ActiveSelf);
+        Assert.False(b.World.Ui.Menus[2].ActiveSelf);
+        Assert.Contains("\"event\":\"carve_start\"", AnalyticsLog("a"));
+        Assert.DoesNotContain("\"event\":\"carve_start\"", AnalyticsLog("b"));
+
+        // A later session starts from a fresh launch, whatever the earlier ones changed.
+        var c = NewSession("c", 3);
+        Assert.False(ModeMaster.Instance.IsOnMode);
+        Assert.False(Manager.mVip);
+        Assert.DoesNotContain(c.World.LevelManager.ShelfRecords.levelDatas, kv => kv.Value is not null);
+    }
+
+    [Fact]
+    public void A_chosen_chisel_and_a_failed_level_are_reported_in_the_analytics_log()
+    {
+        var s = NewSession("fail", 3);
+        OpenCarving(s);
+
+        s.Tap(s.World.Ui.ChiselSlots[2].Button.GameObject);
+        s.Tap(s.World.Ui.ChiselSlots[0].Button.GameObject);
+        // Nothing carved: the done button lights up after 15 s and the untouched stock fails.
+        s.Scene.RunUntil(() => s.World.Ui.DoneButton.IsInteractableNow, 20 * 60);
+        s.Tap(s.World.Ui.DoneButton.GameObject);
+        s.Scene.RunUntil(() => IsSettled(AnalyticsLog("fail")), 15 * 60);
+
+        var log = AnalyticsLog("fail");
+        Assert.Contains("\"event\":\"flat_carver_selected\"", log);
+        Assert.Contains("\"event\":\"v_carver_selected\"", log);
+        Assert.Contains("\"event\":\"level_failed\"", log);
+        Assert.DoesNotContain("\"event\":\"level_completed\"", log);
+        Assert.True(s.World.LevelManager.levelData!.percentage < 50);
+    }
+
+    private static bool IsSettled(string log) => log.Contains("\"event\":\"level_completed\"") || log.Contains("\"event\":\"level_failed\"");
+}
