@@ -55,6 +55,8 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
     protected override void Awake()
     {
         ResolveCollaborators();
+        // Numbered before the load, which keeps the saved levels within the highest one the shelves offer.
+        NumberShelfSpots();
         LoadProgress();
         InitializeShelves();
         SetDefaultAndroid();
@@ -75,12 +77,11 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
         Help.RoomCount = defaultProgress.roomData?.Length ?? 0;
     }
 
-    /// <summary>Numbers the shelf spots (VIP boards count only when VIP levels are on) and lets the shelves build.</summary>
-    private void InitializeShelves()
-    {
-        shelfLayout?.Initialize(VipLevelsEnabled());
-        LevelManagerHooks.InitializeShelves?.Invoke();
-    }
+    /// <summary>Numbers the shelf spots; VIP boards count only when VIP levels are on.</summary>
+    private void NumberShelfSpots() => shelfLayout?.Initialize(VipLevelsEnabled());
+
+    /// <summary>Lets the shelves build, on the loaded progress.</summary>
+    private void InitializeShelves() => LevelManagerHooks.InitializeShelves?.Invoke();
 
     private bool VipLevelsEnabled()
     {
