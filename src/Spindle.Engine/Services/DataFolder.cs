@@ -6,21 +6,26 @@ namespace Spindle.Engine.Services;
 /// The per-application folder that holds saves, preferences and logs. Every path handed in is
 /// relative to the root and may not climb out of it; whole-file writes are atomic.
 /// </summary>
-public sealed class DataFolder
+public sealed partial class DataFolder
 {
     private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
 
-    public DataFolder(string root)
+    /// <param name="clock">The wall clock that stamps kept files; the system clock when null.</param>
+    public DataFolder(string root, TimeProvider? clock = null)
     {
         if (string.IsNullOrWhiteSpace(root)) throw new ArgumentException("The data folder needs a path.", nameof(root));
         Root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(root));
         _rootWithSeparator = Root.EndsWith(Path.DirectorySeparatorChar) ? Root : Root + Path.DirectorySeparatorChar;
+        Clock = clock ?? TimeProvider.System;
     }
 
     private readonly string _rootWithSeparator;
 
     /// <summary>Absolute path of the folder. It is created on the first write, not before.</summary>
     public string Root { get; }
+
+    /// <summary>The wall clock behind the stamps of kept files.</summary>
+    public TimeProvider Clock { get; }
 
     /// <summary>
     /// The folder to use: <paramref name="dataDirArgument"/> (the value of <c>--data-dir</c>) when given,
@@ -43,8 +48,8 @@ public sealed class DataFolder
     }
 
     /// <summary>Builds the folder from the <c>--data-dir</c> value and the process environment.</summary>
-    public static DataFolder Resolve(string? dataDirArgument) =>
-        new(ResolveRoot(dataDirArgument, Environment.GetEnvironmentVariable));
+    public static DataFolder Resolve(string? dataDirArgument, TimeProvider? clock = null) =>
+        new(ResolveRoot(dataDirArgument, Environment.GetEnvironmentVariable), clock);
 
     /// <summary>
     /// The absolute path of <paramref name="relativePath"/> inside the folder. Rooted paths and ".."

@@ -51,29 +51,39 @@ public sealed class JsonNotificationService : INotificationService
         Save();
     }
 
+    // Only the next launch's reminder matters, and start-up replaces them all anyway; a file that
+    // cannot be read is still kept aside rather than overwritten unseen.
     private void Load()
     {
-        try
+        var pending = _folder.ReadOrKeepAside(DefaultFileName, Parse, _log, "no pending reminders");
+        if (pending is not null) _pending.AddRange(pending);
+    }
+
+    private static List<PendingNotification> Parse(string text)
+    {
+        using var document = JsonDocument.Parse(text);
+        if (document.RootElement.ValueKind != JsonValueKind.Array) throw new InvalidDataException("the top level is not an array");
+        var pending = new List<PendingNotification>();
+        foreach (var item in document.RootElement.EnumerateArray())
         {
-            var text = _folder.TryReadAllText(DefaultFileName);
-            if (text is null) return;
-            using var document = JsonDocument.Parse(text);
-            foreach (var item in document.RootElement.EnumerateArray())
-            {
-                _pending.Add(new PendingNotification(
-                    item.GetProperty("title").GetString() ?? "",
-                    item.GetProperty("body").GetString() ?? "",
-                    DateTimeOffset.Parse(item.GetProperty("fireTime").GetString()!, CultureInfo.InvariantCulture),
-                    item.GetProperty("data").GetString() ?? ""));
-            }
+            var fireTime = Text(item, "fireTime");
+            if (!DateTimeOffset.TryParse(fireTime, CultureInfo.InvariantCulture, DateTimeStyles.None, out var fire))
+                throw new InvalidDataException($"fireTime '{fireTime}' is not a time");
+            pending.Add(new PendingNotification(Text(item, "title"), Text(item, "body"), fire, Text(item, "data")));
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException
-                                      or FormatException or ArgumentNullException or IOException or UnauthorizedAccessException)
+        return pending;
+    }
+
+    private static string Text(JsonElement item, string name)
+    {
+        if (item.ValueKind != JsonValueKind.Object || !item.TryGetProperty(name, out var value))
+            throw new InvalidDataException($"a reminder has no '{name}'");
+        return value.ValueKind switch
         {
-            // Only the next launch's reminder matters, and the next start-up replaces them all anyway.
-            _pending.Clear();
-            _log($"Notifications: {DefaultFileName} is unreadable ({e.Message}); no pending reminders.");
-        }
+            JsonValueKind.String => value.GetString()!,
+            JsonValueKind.Null => "",
+            _ => throw new InvalidDataException($"the '{name}' of a reminder is not text"),
+        };
     }
 
     private void Save()

@@ -21,42 +21,21 @@ public sealed class JsonPreferenceStore : InMemoryPreferenceStore
 
     private readonly DataFolder _folder;
     private readonly string _fileName;
-    private readonly Func<DateTime> _utcNow;
 
-    /// <summary>Loads the store. A file that cannot be read as preferences is set aside and the store starts empty.</summary>
-    public JsonPreferenceStore(DataFolder folder, Action<string>? log = null, string fileName = DefaultFileName,
-        Func<DateTime>? utcNow = null)
+    /// <summary>Loads the store. A file that cannot be read as preferences is kept aside and the store starts empty.</summary>
+    public JsonPreferenceStore(DataFolder folder, Action<string>? log = null, string fileName = DefaultFileName)
         : base(log)
     {
         _folder = folder;
         _fileName = fileName;
-        _utcNow = utcNow ?? (() => DateTime.UtcNow);
-        LoadFile();
+        var values = _folder.ReadOrKeepAside(_fileName, Parse, LogLine, "starting with no preferences");
+        if (values is not null) Load(values);
     }
 
     protected override void OnChanged() => Save();
 
-    private void LoadFile()
-    {
-        string? text;
-        try
-        {
-            text = _folder.TryReadAllText(_fileName);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            LogLine($"Preferences: cannot read {_fileName} ({e.Message}); starting empty.");
-            return;
-        }
-        if (text is null) return;
-
-        if (TryParse(text, out var values, out var problem))
-        {
-            Load(values);
-            return;
-        }
-        SetAside(problem);
-    }
+    private static List<KeyValuePair<string, PreferenceValue>> Parse(string text) =>
+        TryParse(text, out var values, out var problem) ? values : throw new InvalidDataException(problem);
 
     internal static bool TryParse(string text, out List<KeyValuePair<string, PreferenceValue>> values, out string problem)
     {
@@ -109,23 +88,6 @@ public sealed class JsonPreferenceStore : InMemoryPreferenceStore
                 return true;
             default:
                 return false;
-        }
-    }
-
-    private void SetAside(string problem)
-    {
-        var stamp = _utcNow().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var target = $"{_fileName}.corrupt-{stamp}";
-        for (var n = 1; _folder.Exists(target); n++) target = $"{_fileName}.corrupt-{stamp}-{n}";
-        try
-        {
-            _folder.Move(_fileName, target);
-            LogLine($"Preferences: {_fileName} is unreadable ({problem}); kept as {target}, starting empty.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Cannot move it: leave it in place rather than overwrite it before someone looks at it.
-            LogLine($"Preferences: {_fileName} is unreadable ({problem}) and could not be kept aside ({e.Message}); starting empty.");
         }
     }
 

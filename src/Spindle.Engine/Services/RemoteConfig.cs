@@ -73,16 +73,9 @@ public sealed class RemoteConfig
 
     private void ApplyFile(DataFolder folder)
     {
-        string? text;
-        try
-        {
-            text = folder.TryReadAllText(DefaultFileName);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log($"Remote config: cannot read {DefaultFileName} ({e.Message}); using defaults.");
-            return;
-        }
+        // Read only: the game never writes this file, so a broken one is ignored rather than kept aside.
+        var text = folder.ReadWhole(DefaultFileName, out var problem);
+        if (problem is not null) _log($"Remote config: {DefaultFileName} {problem}; using defaults.");
         if (text is null) return;
 
         try

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Spindle.Game.Workpiece;
 
 namespace Spindle.Game.Flow;
 
@@ -35,44 +36,32 @@ public partial class LevelManager
     /// <summary>Writes the live progress to Progress.json, replacing the file in one step.</summary>
     public void SaveProgressData() => WriteFile(ProgressFileName, SerializeProgress(progressData));
 
-    /// <summary>Writes the record of the level being played to its level file.</summary>
-    public void SaveLevelData()
-    {
-        if (levelData is null) return;
-        WriteFile(LevelFileName(levelData.level, levelData.isSpecialLevel), SerializeLevel(levelData));
-    }
+    /// <summary>Writes the record of the level being played to its level file; false when nothing was written.</summary>
+    public bool SaveLevelData() =>
+        levelData is not null && WriteFile(LevelFileName(levelData.level, levelData.isSpecialLevel), SerializeLevel(levelData));
 
-    /// <summary>The stored result of a level, or null when it has none (a file that cannot be read counts as none).</summary>
-    public LevelData? LoadLevelData(int value, bool special)
+    /// <summary>
+    /// The stored result of a level, or null when it has none. A file that cannot be read, or whose
+    /// sizes are not one finite, non-negative radius per ring, counts as none and is kept aside, so
+    /// the next result written for the level does not replace it.
+    /// </summary>
+    public LevelData? LoadLevelData(int value, bool special) =>
+        Folder.ReadOrKeepAside(LevelFileName(value, special), ParseLevel, Warn, "treated as no record");
+
+    private static LevelData? ParseLevel(string text)
     {
-        var name = LevelFileName(value, special);
-        string? text;
-        try
+        var record = JsonSerializer.Deserialize<LevelData>(text, LevelJson);
+        if (record is null) return null;
+        var sizes = record.sizes ?? throw new InvalidDataException("no sizes");
+        if (sizes.Length != LatheGeometry.Sections)
+            throw new InvalidDataException(string.Create(CultureInfo.InvariantCulture, $"{sizes.Length} sizes, not one for each of the {LatheGeometry.Sections} rings"));
+        for (var i = 0; i < sizes.Length; i++)
         {
-            text = Folder.TryReadAllText(name);
+            // Numbers too large for a float read as infinity.
+            if (!float.IsFinite(sizes[i]) || sizes[i] < 0f)
+                throw new InvalidDataException(string.Create(CultureInfo.InvariantCulture, $"sizes[{i}] is {sizes[i]}, not a radius"));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Warn($"Level record {name} cannot be read ({e.Message}); treated as no record.");
-            return null;
-        }
-        if (text is null) return null;
-        try
-        {
-            var record = JsonSerializer.Deserialize<LevelData>(text, LevelJson);
-            if (record is null)
-            {
-                Warn($"Level record {name} holds no record; treated as no record.");
-                return null;
-            }
-            record.sizes ??= [];
-            return record;
-        }
-        catch (JsonException e)
-        {
-            Warn($"Level record {name} is not valid ({e.Message}); treated as no record.");
-            return null;
-        }
+        return record;
     }
 
     /// <summary>The first special level of the room without a result file; the room's last index when all seven exist.</summary>
@@ -86,15 +75,17 @@ public partial class LevelManager
     }
 
     // A failed save must not stop the game; the next save tries again.
-    private void WriteFile(string name, string text)
+    private bool WriteFile(string name, string text)
     {
         try
         {
             Folder.WriteAllTextAtomic(name, text);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Warn($"Cannot write {name} ({e.Message}); progress since the last save is not stored yet.");
+            return false;
         }
     }
 }

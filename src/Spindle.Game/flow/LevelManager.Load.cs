@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 
 namespace Spindle.Game.Flow;
@@ -14,85 +13,31 @@ public partial class LevelManager
 
     private void LoadProgress()
     {
-        var device = defaultProgress!.Clone();
-        Normalize(device);
-        var saved = ReadSavedProgress();
+        // The default record as the content ships it; the device record and the repairs start from copies.
+        var reference = Normalize(defaultProgress!.Clone());
+        var device = reference.Clone();
+        var saved = Folder.ReadOrKeepAside(ProgressFileName, text => JsonSerializer.Deserialize<ProgressData>(text, ProgressJson),
+            Warn, "starting from the older save or the defaults");
         if (saved is not null)
         {
+            var repairs = new List<string>();
+            ReplaceNulls(saved, reference, repairs);
             progressData = Merge(device, saved);
+            RepairRanges(progressData, reference, HighestLevel(), repairs);
+            ReportRepairs(repairs);
         }
         else
         {
             progressData = device;
-            ImportOlderSave();
+            ImportOlderSave(reference);
         }
     }
 
-    /// <summary>The saved record, or null when there is none or it cannot be used (then it is kept aside).</summary>
-    private ProgressData? ReadSavedProgress()
-    {
-        string? text;
-        try
-        {
-            text = Folder.TryReadAllText(ProgressFileName);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            KeepCorruptProgress($"cannot be read ({e.Message})");
-            return null;
-        }
-        if (text is null) return null;
-        try
-        {
-            var saved = JsonSerializer.Deserialize<ProgressData>(text, ProgressJson);
-            if (saved is not null) return Normalize(saved);
-            KeepCorruptProgress("holds no record");
-        }
-        catch (JsonException e)
-        {
-            KeepCorruptProgress($"is not valid ({e.Message})");
-        }
-        return null;
-    }
-
-    // The player's file is never overwritten by the fresh start: it is moved beside itself first.
-    private void KeepCorruptProgress(string problem)
-    {
-        var stamp = DateTime.Now.ToString("yyyyMMdd'T'HHmmss", CultureInfo.InvariantCulture);
-        var aside = $"{ProgressFileName}.corrupt-{stamp}";
-        for (var n = 1; Folder.Exists(aside); n++) aside = $"{ProgressFileName}.corrupt-{stamp}-{n}";
-        string outcome;
-        try
-        {
-            Folder.Move(ProgressFileName, aside);
-            outcome = $"kept as {aside}";
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            outcome = $"could not be kept aside ({e.Message})";
-        }
-        Warn($"{ProgressFileName} {problem}; {outcome}; starting from the older save or the defaults.");
-    }
-
-    /// <summary>Replaces missing lists and entries, so the rules below never meet a null.</summary>
+    /// <summary>Replaces missing lists and entries of the content's own record, so the rules below never meet a null.</summary>
     private static ProgressData Normalize(ProgressData p)
     {
-        p.specialPlatformData = NoNulls(p.specialPlatformData);
-        p.specialRoomData = NoNulls(p.specialRoomData);
-        p.platformData = NoNulls(p.platformData);
-        p.roomData = NoNulls(p.roomData);
-        p.itemData = NoNulls(p.itemData);
-        foreach (var platform in p.platformData) platform.rewardType ??= "";
-        foreach (var platform in p.specialPlatformData) platform.rewardType ??= "";
-        foreach (var item in p.itemData) item.itemUnlocked ??= [];
+        ReplaceNulls(p, new ProgressData(), repairs: null);
         return p;
-    }
-
-    private static T[] NoNulls<T>(T[]? list) where T : class, new()
-    {
-        if (list is null) return [];
-        for (var i = 0; i < list.Length; i++) list[i] ??= new T();
-        return list;
     }
 
     /// <summary>
@@ -150,17 +95,22 @@ public partial class LevelManager
         return saved;
     }
 
-    /// <summary>No progress file yet: take over what the preference-based save of older versions held.</summary>
-    private void ImportOlderSave()
+    /// <summary>
+    /// No progress file yet: take over what the preference-based save of older versions held. Its
+    /// numbers get the same ranges as a loaded file's.
+    /// </summary>
+    private void ImportOlderSave(ProgressData reference)
     {
         var prefs = Preferences;
         var p = progressData;
-        var maxLevel = prefs.GetInt("MaxLevel");
+        var repairs = new List<string>();
+        var highest = HighestLevel();
+        var maxLevel = LevelInRange(prefs.GetInt("MaxLevel"), "MaxLevel", highest, repairs);
         // Players of the older versions past level 10 were owed a coin balance it never had.
         if (maxLevel > 10 && !prefs.HasKey("Coin")) prefs.SetInt("Coin", 2000);
 
-        p.coin = prefs.GetInt("Coin");
-        p.currentPlatform = p.previousPlatform = prefs.GetInt("Level");
+        p.coin = AtLeastZero(prefs.GetInt("Coin"), "Coin", repairs);
+        p.currentPlatform = p.previousPlatform = LevelInRange(prefs.GetInt("Level"), "Level", highest, repairs);
         p.progressedPlatform = maxLevel;
 
         var platforms = p.platformData;
@@ -174,7 +124,8 @@ public partial class LevelManager
         for (var c = 0; c < p.itemData.Length; c++)
         {
             var category = p.itemData[c];
-            category.selectedItemIndex = prefs.GetInt("SelectedUnlockableIndex-" + c);
+            var key = "SelectedUnlockableIndex-" + c;
+            category.selectedItemIndex = ItemInCategory(prefs.GetInt(key), category.itemUnlocked.Length, DefaultSelection(reference, c), key, repairs);
             for (var j = 0; j < category.itemUnlocked.Length; j++)
                 if (prefs.HasKey("UnlockedItemIndex-" + c + "-" + j)) category.itemUnlocked[j] = true;
         }
@@ -186,6 +137,7 @@ public partial class LevelManager
             if ((uint)room < (uint)p.roomData.Length) p.roomData[room].roomUnlocked = true;
         }
 
+        foreach (var repair in repairs) Warn($"Older save repaired: {repair}.");
         SaveProgressData();
     }
 

@@ -62,8 +62,9 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
     protected override void Awake()
     {
         ResolveCollaborators();
+        // Numbered before the load, which keeps the saved levels within the highest one the shelves offer.
+        NumberShelfSpots();
         LoadProgress();
-        InitializeShelves();
         SetDefaultAndroid();
     }
 
@@ -82,11 +83,8 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
         roomCount = defaultProgress.roomData?.Length ?? 0;
     }
 
-    /// <summary>Numbers the shelf spots (VIP boards count only when VIP levels are on) and lets the shelves build.</summary>
-    private void InitializeShelves()
-    {
-        shelfLayout?.Initialize(VipLevelsEnabled());
-    }
+    /// <summary>Numbers the shelf spots; VIP boards count only when VIP levels are on.</summary>
+    private void NumberShelfSpots() => shelfLayout?.Initialize(VipLevelsEnabled());
 
     private bool VipLevelsEnabled()
     {

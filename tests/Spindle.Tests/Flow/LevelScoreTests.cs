@@ -84,7 +84,7 @@ public sealed class LevelScoreTests
     {
         using var f = new ProgressFixture();
         var manager = f.StartLevelManager();
-        f.Write("Level3.json", """{"level":3,"percentage":95,"sizes":[],"materialIndex":0,"isSpecialLevel":false}""");
+        f.Write("Level3.json", ProgressFixture.LevelFile(3, 95));
         f.Write("Level4.json", "{\"level\":4,");
 
         StartLevel(manager, 3);
@@ -95,6 +95,20 @@ public sealed class LevelScoreTests
         Assert.Contains("\"percentage\":95", f.Read("Level3.json"));
         Assert.Contains("\"percentage\":87", f.Read("Level4.json"));
         Assert.Single(f.LogLines, l => l.Contains("Level4.json"));
+    }
+
+    [Fact]
+    public void A_result_whose_file_cannot_be_written_is_not_handed_to_the_shelves()
+    {
+        using var f = new ProgressFixture();
+        var manager = f.StartLevelManager();
+        Directory.CreateDirectory(Path.Combine(f.Root, "Level3.json")); // a folder where the file should go
+        StartLevel(manager, 3);
+
+        Play87(manager);
+
+        Assert.False(manager.ShelfRecords.IsKnown(3));
+        Assert.Contains(f.LogLines, l => l.StartsWith("Cannot write Level3.json"));
     }
 
     [Fact]

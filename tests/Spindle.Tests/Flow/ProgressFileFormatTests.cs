@@ -1,4 +1,7 @@
 using Spindle.Game.Flow;
+using Spindle.Game.Showroom;
+using Spindle.Game.Workpiece;
+using Spindle.Tests.TestSupport;
 
 namespace Spindle.Tests.Flow;
 
@@ -12,7 +15,8 @@ public sealed class ProgressFileFormatTests
         f.Prefs.SetInt("Level", 1);
         f.Prefs.SetInt("MaxLevel", 1);
 
-        f.StartLevelManager();
+        // Shelves reaching past level 1, so the import keeps it.
+        f.StartLevelManager(m => m.shelfLayout = new ShelfLayout(ProgressFixture.CreateShelves(3)));
 
         // The last platform keeps its reward on import; sound and vibration start off at every launch.
         const string expected = """
@@ -93,17 +97,56 @@ public sealed class ProgressFileFormatTests
     {
         using var f = new ProgressFixture();
         var manager = f.StartLevelManager();
-        f.Write("SpecialLevel3.json", """{"level":3,"percentage":64,"sizes":[1.25,0],"materialIndex":2,"isSpecialLevel":true}""");
+        var sizes = string.Join(",", Enumerable.Range(0, LatheGeometry.Sections).Select(i => i == 1 ? "0" : "1.25"));
+        f.Write("SpecialLevel3.json", $$"""{"level":3,"percentage":64,"sizes":[{{sizes}}],"materialIndex":2,"isSpecialLevel":true}""");
         f.Write("Level4.json", """{"level":4,"percentage":""");
 
         var special = manager.LoadLevelData(3, special: true);
         Assert.NotNull(special);
         Assert.Equal((3, 64, 2, true), (special.level, special.percentage, special.materialIndex, special.isSpecialLevel));
-        Assert.Equal([1.25f, 0f], special.sizes);
+        Assert.Equal([1.25f, 0f, 1.25f], special.sizes[..3]);
         Assert.Null(manager.LoadLevelData(3, special: false));
 
         Assert.Null(manager.LoadLevelData(4, special: false));
         Assert.Single(f.LogLines, l => l.Contains("Level4.json"));
+    }
+
+    public static TheoryData<string, string> BadLevelFiles() => new()
+    {
+        // what a hand edit left, and what the log line says about it
+        { """{"level":4,"percentage":""", "is not valid (" },
+        { "null", "holds no record" },
+        { ProgressFixture.LevelFile(4, 90, "NaN"), "is not valid ('N' is an invalid start of a value" },
+        { ProgressFixture.LevelFile(4, 90, "-Infinity"), "is not valid (" },
+        { ProgressFixture.LevelFile(4, 90, "\"NaN\""), "is not valid (The JSON value could not be converted to System.Single" },
+        { ProgressFixture.LevelFile(4, 90, "1e39"), "is not valid (sizes[0] is Infinity, not a radius)" },
+        { ProgressFixture.LevelFile(4, 90, "-0.5"), "is not valid (sizes[0] is -0.5, not a radius)" },
+        { """{"level":4,"percentage":90,"sizes":[1.25,0],"materialIndex":0,"isSpecialLevel":false}""", "is not valid (2 sizes, not one for each of the 181 rings)" },
+        { """{"level":4,"percentage":90,"sizes":null,"materialIndex":0,"isSpecialLevel":false}""", "is not valid (no sizes)" },
+        { """{"level":4,"percentage":90}""", "is not valid (0 sizes, not one for each of the 181 rings)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadLevelFiles))]
+    public void A_bad_level_file_is_no_record_and_is_kept_when_a_new_record_replaces_it(string content, string why)
+    {
+        using var f = new ProgressFixture();
+        var manager = f.StartLevelManager();
+        f.Write("Level4.json", content);
+        const string kept = "Level4.json.corrupt-" + FixedClock.Stamp;
+
+        Assert.Null(manager.LoadLevelData(4, special: false));
+        var line = Assert.Single(f.LogLines);
+        Assert.StartsWith($"Level4.json {why}", line);
+        Assert.EndsWith($"; kept as {kept}; treated as no record.", line);
+
+        manager.progressData.currentPlatform = 4;
+        manager.levelData = new LevelManager.LevelData { level = 4 };
+        manager.ProcessLevelData(new float[LatheGeometry.Sections], new float[LatheGeometry.Sections]);
+
+        Assert.Equal(content, f.Read(kept));
+        Assert.Equal(90, manager.LoadLevelData(4, special: false)!.percentage);
+        Assert.Single(f.LogLines);
     }
 
     [Theory]

@@ -5,6 +5,8 @@ using Spindle.Game.Flow;
 using Spindle.Game.Modes;
 using Spindle.Game.Services;
 using Spindle.Game.Showroom;
+using Spindle.Game.Workpiece;
+using Spindle.Tests.TestSupport;
 
 namespace Spindle.Tests.Flow;
 
@@ -17,7 +19,7 @@ internal sealed class ProgressFixture : IDisposable
     public ProgressFixture(int platforms = 16, int rooms = 4, int[]? itemsPerCategory = null, int specialSpots = 0, int seed = 1)
     {
         Root = Path.Combine(Path.GetTempPath(), "spindle-tests", Guid.NewGuid().ToString("N"));
-        Folder = new DataFolder(Root);
+        Folder = new DataFolder(Root, new FixedClock());
         Scene = new Scene(seed);
         Analytics = new RecordingAnalytics(() => Scene.Clock.Now);
         Scene.Services.Set(Folder);
@@ -58,6 +60,10 @@ internal sealed class ProgressFixture : IDisposable
     }
 
     public void Write(string name, string text) => Folder.WriteAllTextAtomic(name, text);
+
+    /// <summary>A level file as the game writes it: one radius per ring, every one <paramref name="size"/>.</summary>
+    public static string LevelFile(int level, int percentage, string size = "1.25") =>
+        $$"""{"level":{{level}},"percentage":{{percentage}},"sizes":[{{string.Join(",", Enumerable.Repeat(size, LatheGeometry.Sections))}}],"materialIndex":0,"isSpecialLevel":false}""";
 
     public string Read(string name) => Folder.ReadAllText(name);
 

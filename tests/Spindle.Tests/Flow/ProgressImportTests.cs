@@ -61,13 +61,38 @@ public sealed class ProgressImportTests
     public void The_last_platform_keeps_its_reward_even_when_unlocked()
     {
         using var f = new ProgressFixture(platforms: 10, rooms: 2);
+        // The last platform lies beyond the highest level (8), so only the content can unlock it.
         f.DefaultProgress.platformData[9].rewardType = "Chest";
-        f.Prefs.SetInt("MaxLevel", 9);
+        f.DefaultProgress.platformData[9].platformUnlocked = true;
+        f.Prefs.SetInt("MaxLevel", 8);
 
         var p = f.StartLevelManager().progressData;
 
         Assert.Equal("", p.platformData[8].rewardType);
         Assert.Equal((true, "Chest"), (p.platformData[9].platformUnlocked, p.platformData[9].rewardType));
+    }
+
+    [Theory]
+    // the older key and its value, then coin, level and furthest level as imported (the shelves hold 0..14)
+    [InlineData("MaxLevel", int.MaxValue, 2000, 0, 14, "MaxLevel 2147483647 is above the highest level 14, now 14")]
+    [InlineData("MaxLevel", -2, 0, 0, 0, "MaxLevel -2 is below 0, now 0")]
+    [InlineData("Level", int.MaxValue, 0, 14, 0, "Level 2147483647 is above the highest level 14, now 14")]
+    [InlineData("Level", -3, 0, 0, 0, "Level -3 is below 0, now 0")]
+    [InlineData("Coin", int.MinValue, 0, 0, 0, "Coin -2147483648 is below 0, now 0")]
+    [InlineData("SelectedUnlockableIndex-1", 9, 0, 0, 0, "SelectedUnlockableIndex-1 9 is outside the category's 2 items, now 0")]
+    public void Older_save_numbers_get_the_ranges_of_a_loaded_file(string key, int value, int coin, int level, int maxLevel, string repair)
+    {
+        using var f = new ProgressFixture(platforms: 16, rooms: 4, itemsPerCategory: [3, 2]);
+        f.Prefs.SetInt(key, value);
+
+        var p = f.StartLevelManager().progressData;
+
+        Assert.Equal((coin, level, level, maxLevel), (p.coin, p.currentPlatform, p.previousPlatform, p.progressedPlatform));
+        Assert.Equal(maxLevel + 1, p.platformData.Count(x => x.platformUnlocked));
+        Assert.Equal([0, 0], p.itemData.Select(c => c.selectedItemIndex));
+        Assert.Equal([$"Older save repaired: {repair}."], f.LogLines);
+        // The older save itself is only read.
+        Assert.Equal(value, f.Prefs.GetInt(key));
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Spindle.Game.Flow;
+using Spindle.Tests.TestSupport;
 
 namespace Spindle.Tests.Flow;
 
@@ -106,12 +107,11 @@ public sealed class ProgressMergeTests
 
         var p = f.StartLevelManager().progressData;
 
-        var aside = Directory.GetFiles(f.Root, "Progress.json.corrupt-*");
-        var kept = Assert.Single(aside);
-        Assert.Matches(@"Progress\.json\.corrupt-\d{8}T\d{6}$", kept);
+        var kept = Assert.Single(Directory.GetFiles(f.Root), name => Path.GetFileName(name) != "Progress.json");
+        Assert.Equal($"Progress.json.corrupt-{FixedClock.Stamp}", Path.GetFileName(kept));
         Assert.Equal(broken, File.ReadAllText(kept));
         var line = Assert.Single(f.LogLines);
-        Assert.Contains(Path.GetFileName(kept), line);
+        Assert.Contains($"kept as Progress.json.corrupt-{FixedClock.Stamp}; starting from the older save or the defaults.", line);
 
         // The import ran and wrote a fresh, readable file.
         Assert.Equal([true, true, true, true, false], p.platformData[..5].Select(x => x.platformUnlocked));

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Spindle.Engine.Services;
+using Spindle.Tests.TestSupport;
 
 namespace Spindle.Tests.Engine.Services;
 
@@ -42,14 +43,22 @@ public class NotificationServiceTests
         Assert.Equal(new DateTimeOffset(2024, 3, 2, 9, 30, 0, TimeSpan.FromHours(1)), pending.FireTime);
     }
 
-    [Fact]
-    public void An_unreadable_file_means_no_pending_reminders()
+    [Theory]
+    [InlineData("{\"not\": \"an array\"}")]
+    [InlineData("[{\"title\": \"t\", \"body\": \"b\", \"fireTime\": \"tomorrow\", \"data\": \"d\"}]")]
+    [InlineData("[{\"title\": 3, \"body\": \"b\", \"fireTime\": \"2024-03-02T09:25:10+01:00\", \"data\": \"d\"}]")]
+    [InlineData("[{\"title\": \"t\"")]
+    public void An_unreadable_file_means_no_pending_reminders_and_is_kept_aside(string content)
     {
         using var temp = new TempDataFolder();
-        temp.Folder.WriteAllTextAtomic("notifications.json", "{\"not\": \"an array\"}");
+        temp.Folder.WriteAllTextAtomic("notifications.json", content);
         var lines = new List<string>();
         var service = new JsonNotificationService(temp.Folder, Berlin, lines.Add);
         Assert.Empty(service.Pending);
-        Assert.Single(lines);
+        Assert.Contains($"kept as notifications.json.corrupt-{FixedClock.Stamp}", Assert.Single(lines));
+
+        service.Initialize();
+        Assert.Equal(content, temp.Folder.ReadAllText($"notifications.json.corrupt-{FixedClock.Stamp}"));
+        Assert.Equal("[]\n", temp.Folder.ReadAllText("notifications.json"));
     }
 }

@@ -1,4 +1,5 @@
 using Spindle.Engine.Services;
+using Spindle.Tests.TestSupport;
 
 namespace Spindle.Tests.Engine.Services;
 
@@ -86,11 +87,11 @@ public class PreferenceStoreTests
     [InlineData("{\"nested\": {\"a\": 1}}")]
     public void A_corrupt_file_is_kept_aside_with_one_log_line_and_the_store_starts_empty(string content)
     {
-        using var temp = new TempDataFolder();
+        using var temp = new TempDataFolder(new FixedClock(new DateTimeOffset(2024, 5, 6, 7, 8, 9, TimeSpan.Zero)));
         temp.Folder.WriteAllTextAtomic("prefs.json", content);
         var lines = new List<string>();
 
-        var store = new JsonPreferenceStore(temp.Folder, lines.Add, utcNow: () => new DateTime(2024, 5, 6, 7, 8, 9, DateTimeKind.Utc));
+        var store = new JsonPreferenceStore(temp.Folder, lines.Add);
 
         Assert.False(store.HasKey("flag"));
         var line = Assert.Single(lines);
@@ -105,12 +106,11 @@ public class PreferenceStoreTests
     [Fact]
     public void A_second_corrupt_file_in_the_same_second_does_not_overwrite_the_first()
     {
-        using var temp = new TempDataFolder();
-        var now = () => new DateTime(2024, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        using var temp = new TempDataFolder(new FixedClock(new DateTimeOffset(2024, 1, 1, 0, 0, 0, TimeSpan.Zero)));
         temp.Folder.WriteAllTextAtomic("prefs.json", "first");
-        _ = new JsonPreferenceStore(temp.Folder, _ => { }, utcNow: now);
+        _ = new JsonPreferenceStore(temp.Folder, _ => { });
         temp.Folder.WriteAllTextAtomic("prefs.json", "second");
-        _ = new JsonPreferenceStore(temp.Folder, _ => { }, utcNow: now);
+        _ = new JsonPreferenceStore(temp.Folder, _ => { });
 
         Assert.Equal("first", temp.Folder.ReadAllText("prefs.json.corrupt-20240101T000000Z"));
         Assert.Equal("second", temp.Folder.ReadAllText("prefs.json.corrupt-20240101T000000Z-1"));

@@ -1,14 +1,15 @@
 using Spindle.Engine.Services;
+using Spindle.Tests.TestSupport;
 
 namespace Spindle.Tests.Engine.Services;
 
-/// <summary>A fresh data folder under the temp directory, removed afterwards.</summary>
+/// <summary>A fresh data folder under the temp directory, removed afterwards; its clock stands at <see cref="FixedClock.Moment"/> unless given.</summary>
 public sealed class TempDataFolder : IDisposable
 {
-    public TempDataFolder()
+    public TempDataFolder(TimeProvider? clock = null)
     {
         Root = Path.Combine(Path.GetTempPath(), "spindle-tests-" + Guid.NewGuid().ToString("N"));
-        Folder = new DataFolder(Root);
+        Folder = new DataFolder(Root, clock ?? new FixedClock());
     }
 
     public string Root { get; }
