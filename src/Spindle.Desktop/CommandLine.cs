@@ -1,5 +1,7 @@
 using System.Globalization;
+using Spindle.Engine.Services;
 using Spindle.Game.App;
+using Spindle.Game.Services;
 
 namespace Spindle.Desktop;
 
@@ -21,7 +23,7 @@ public sealed class CommandLine
           --screenshot FILE     write the last frame as a PNG (window only)
           --headless            no window; step a simulated 60 Hz clock as fast as possible
                                 (needs --frames, or --autoplay which ends after its level)
-          --seed N              random seed (default 1)
+          --seed N              random seed (default: a fresh one, logged as "seed N")
           --autoplay            let the bot play
           --level N             start on level N
           --fps N               frame cap in the window, 0 for none (default 60)
@@ -29,6 +31,8 @@ public sealed class CommandLine
                                 (frames after the first second of game time)
           --content DIR         content folder override
           --help                show this text
+
+        exit status: 0 done, 1 could not run, 2 usage error
         """;
 
     private CommandLine(GameOptions options, bool help)
@@ -57,6 +61,7 @@ public sealed class CommandLine
             var arg = args[i];
             string name = arg;
             string? inline = null;
+            string? refused = null;
             var eq = arg.IndexOf('=');
             if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
             {
@@ -64,14 +69,22 @@ public sealed class CommandLine
                 inline = arg[(eq + 1)..];
             }
 
-            // Reads the option's value: inline after '=' or the next argument.
+            // Reads the option's value: inline after '=' or the next argument. A value that starts
+            // with "--" is the next option, not a value: "--data-dir --headless" lacks its folder.
             bool Value(out string value)
             {
-                if (inline is not null) { value = inline; return true; }
-                if (i + 1 < args.Count) { value = args[++i]; return true; }
-                value = "";
-                return false;
+                value = inline ?? (i + 1 < args.Count ? args[i + 1] : "");
+                if (value.StartsWith("--", StringComparison.Ordinal))
+                {
+                    refused = value;
+                    return false;
+                }
+                if (inline is null && i + 1 < args.Count) i++;
+                return value.Length > 0;
             }
+            bool Missing(out string error) => Fail(out error, refused is null
+                ? $"{name} needs a value"
+                : $"{name} needs a value, not the option '{refused}'");
 
             string v;
             switch (name)
@@ -93,48 +106,47 @@ public sealed class CommandLine
                     o = o with { FrameStats = true };
                     break;
                 case "--data-dir":
-                    if (!Value(out v) || v.Length == 0) return Missing(out error, name);
+                    if (!Value(out v)) return Missing(out error);
                     o = o with { DataDir = v };
                     break;
                 case "--content":
-                    if (!Value(out v) || v.Length == 0) return Missing(out error, name);
+                    if (!Value(out v)) return Missing(out error);
                     o = o with { ContentDir = v };
                     break;
                 case "--screenshot":
-                    if (!Value(out v) || v.Length == 0) return Missing(out error, name);
+                    if (!Value(out v)) return Missing(out error);
                     o = o with { Screenshot = v };
                     break;
                 case "--remote":
-                    if (!Value(out v)) return Missing(out error, name);
-                    var sep = v.IndexOf('=');
-                    if (sep <= 0 || v[..sep].Trim().Length == 0)
-                        return Fail(out error, $"--remote wants KEY=VALUE, got '{v}'");
+                    if (!Value(out v)) return Missing(out error);
+                    if (RemoteConfig.CheckOverride(RemoteKeys.Defaults, v) is { } problem)
+                        return Fail(out error, $"--remote {v}: {problem}");
                     remote.Add(v);
                     break;
                 case "--size":
-                    if (!Value(out v)) return Missing(out error, name);
+                    if (!Value(out v)) return Missing(out error);
                     if (!TryParseSize(v, out var w, out var h))
                         return Fail(out error, $"--size wants WxH with each side in 200..4000, got '{v}'");
                     o = o with { Width = w, Height = h };
                     break;
                 case "--frames":
-                    if (!Value(out v)) return Missing(out error, name);
+                    if (!Value(out v)) return Missing(out error);
                     if (!TryInt(v, 0, out var frames)) return Fail(out error, $"--frames wants a whole number >= 0, got '{v}'");
                     o = o with { Frames = frames };
                     framesGiven = true;
                     break;
                 case "--seed":
-                    if (!Value(out v)) return Missing(out error, name);
+                    if (!Value(out v)) return Missing(out error);
                     if (!TryInt(v, int.MinValue, out var seed)) return Fail(out error, $"--seed wants a whole number, got '{v}'");
                     o = o with { Seed = seed };
                     break;
                 case "--level":
-                    if (!Value(out v)) return Missing(out error, name);
+                    if (!Value(out v)) return Missing(out error);
                     if (!TryInt(v, 0, out var level)) return Fail(out error, $"--level wants a whole number >= 0, got '{v}'");
                     o = o with { Level = level };
                     break;
                 case "--fps":
-                    if (!Value(out v)) return Missing(out error, name);
+                    if (!Value(out v)) return Missing(out error);
                     if (!TryInt(v, 0, out var fps)) return Fail(out error, $"--fps wants a whole number >= 0, got '{v}'");
                     o = o with { Fps = fps };
                     break;
@@ -171,8 +183,6 @@ public sealed class CommandLine
         if (!int.TryParse(s.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out h)) return false;
         return w is >= 200 and <= 4000 && h is >= 200 and <= 4000;
     }
-
-    private static bool Missing(out string error, string name) => Fail(out error, $"{name} needs a value");
 
     private static bool Fail(out string error, string message)
     {

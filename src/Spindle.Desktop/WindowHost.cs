@@ -41,6 +41,7 @@ public sealed class WindowHost
     /// <summary>Opens the window and runs until closed, quit, or the frame limit; returns the exit code.</summary>
     public int Run(FrameStats? stats)
     {
+        RaylibLog.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_options.Width, _options.Height, "Spindle");
@@ -79,7 +80,8 @@ public sealed class WindowHost
 
     private int Loop(FrameStats? stats)
     {
-        var input = new InputForwarder();
+        var input = new InputForwarder(tapped: GlfwEventTap.Install());
+        if (!GlfwEventTap.Installed) Spindle.Engine.Core.Log.Info("input: the window layer's callbacks are out of reach; a press and release within one frame may be lost");
         var pointer = _session.Pointer;
         var clock = Stopwatch.StartNew();
         var lastTick = clock.Elapsed.TotalSeconds;

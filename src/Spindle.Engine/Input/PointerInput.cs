@@ -9,7 +9,7 @@ namespace Spindle.Engine.Input;
 /// </summary>
 public sealed class PointerInput : ISceneSystem
 {
-    private bool _pendingDown, _pendingUp, _pendingSecondary;
+    private bool _pendingDown, _pendingUp, _pendingSecondary, _pendingSecondaryUp;
     private Vector2 _pendingDelta;
 
     /// <summary>Window size in pixels; UI scaling and drag scaling read it.</summary>
@@ -21,9 +21,14 @@ public sealed class PointerInput : ISceneSystem
     public bool PressedThisFrame { get; private set; }
     public bool ReleasedThisFrame { get; private set; }
     public bool SecondaryPressedThisFrame { get; private set; }
+    public bool SecondaryReleasedThisFrame { get; private set; }
+    public bool IsSecondaryDown { get; private set; }
 
     /// <summary>Keys pressed this frame (host key names such as "C", "Escape").</summary>
     public HashSet<string> KeysPressed { get; } = new();
+
+    /// <summary>Keys released this frame.</summary>
+    public HashSet<string> KeysReleased { get; } = new();
 
     /// <summary>Moves the pointer; the delta accumulates until the frame is processed.</summary>
     public void MoveTo(Vector2 position)
@@ -49,9 +54,21 @@ public sealed class PointerInput : ISceneSystem
 
     public void Release() => Release(Position);
 
-    public void PressSecondary() => _pendingSecondary = true;
+    public void PressSecondary()
+    {
+        _pendingSecondary = true;
+        IsSecondaryDown = true;
+    }
+
+    public void ReleaseSecondary()
+    {
+        _pendingSecondaryUp = true;
+        IsSecondaryDown = false;
+    }
 
     public void PressKey(string key) => KeysPressed.Add(key);
+
+    public void ReleaseKey(string key) => KeysReleased.Add(key);
 
     void ISceneSystem.BeforeUpdate()
     {
@@ -61,14 +78,16 @@ public sealed class PointerInput : ISceneSystem
         PressedThisFrame = _pendingDown;
         ReleasedThisFrame = _pendingUp;
         SecondaryPressedThisFrame = _pendingSecondary;
-        _pendingDown = _pendingUp = _pendingSecondary = false;
+        SecondaryReleasedThisFrame = _pendingSecondaryUp;
+        _pendingDown = _pendingUp = _pendingSecondary = _pendingSecondaryUp = false;
     }
 
     void ISceneSystem.AfterUpdate()
     {
         Delta = Vector2.Zero;
-        PressedThisFrame = ReleasedThisFrame = SecondaryPressedThisFrame = false;
+        PressedThisFrame = ReleasedThisFrame = SecondaryPressedThisFrame = SecondaryReleasedThisFrame = false;
         KeysPressed.Clear();
+        KeysReleased.Clear();
     }
 
     /// <summary>Horizontal pixels scaled to the 1536-unit reference width.</summary>

@@ -52,6 +52,48 @@ public sealed partial class DataFolder
         new(ResolveRoot(dataDirArgument, Environment.GetEnvironmentVariable), clock);
 
     /// <summary>
+    /// Makes sure saves can land here: creates the folder if needed, then writes and deletes a probe
+    /// file. A game whose progress cannot be saved must not start, so this runs before play.
+    /// </summary>
+    /// <exception cref="DataFolderException">The folder cannot be used; the message names it and says why.</exception>
+    public void EnsureUsable()
+    {
+        if (File.Exists(Root)) throw new DataFolderException(Root, "it is a file, not a folder");
+        try
+        {
+            Directory.CreateDirectory(Root);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new DataFolderException(Root, $"it cannot be created ({Reason(e)})", e);
+        }
+        var probe = Path.Combine(Root, $".probe.{Guid.NewGuid():N}.tmp");
+        try
+        {
+            using (var stream = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.WriteByte((byte)'\n');
+                stream.Flush(flushToDisk: true);
+            }
+            File.Delete(probe);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(probe);
+            throw new DataFolderException(Root, $"it cannot be written ({Reason(e)})", e);
+        }
+    }
+
+    private string Reason(Exception e)
+    {
+        if (e is UnauthorizedAccessException) return "permission denied";
+        // The runtime says "could not find a part of the path" when a parent is a file; name that file.
+        for (var dir = Path.GetDirectoryName(Root); !string.IsNullOrEmpty(dir); dir = Path.GetDirectoryName(dir))
+            if (File.Exists(dir)) return $"{dir} is a file";
+        return e.Message;
+    }
+
+    /// <summary>
     /// The absolute path of <paramref name="relativePath"/> inside the folder. Rooted paths and ".."
     /// segments are refused, so no name coming from data can reach outside the folder.
     /// </summary>

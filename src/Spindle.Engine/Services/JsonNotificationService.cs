@@ -22,6 +22,7 @@ public sealed class JsonNotificationService : INotificationService
     private readonly DataFolder _folder;
     private readonly TimeZoneInfo _zone;
     private readonly Action<string> _log;
+    private bool _writeFailing;
     private readonly List<PendingNotification> _pending = new();
 
     /// <param name="zone">The local time zone; tests pass a fixed one.</param>
@@ -106,10 +107,13 @@ public sealed class JsonNotificationService : INotificationService
         try
         {
             _folder.WriteAllTextAtomic(DefaultFileName, System.Text.Encoding.UTF8.GetString(buffer.ToArray()) + "\n");
+            _writeFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log($"Notifications: cannot write {DefaultFileName} ({e.Message}).");
+            // Once per failing stretch, not at every change.
+            if (!_writeFailing) _log($"Notifications: cannot write {DefaultFileName} ({e.Message}).");
+            _writeFailing = true;
         }
     }
 }

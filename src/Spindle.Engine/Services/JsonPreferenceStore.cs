@@ -21,6 +21,7 @@ public sealed class JsonPreferenceStore : InMemoryPreferenceStore
 
     private readonly DataFolder _folder;
     private readonly string _fileName;
+    private bool _writeFailing;
 
     /// <summary>Loads the store. A file that cannot be read as preferences is kept aside and the store starts empty.</summary>
     public JsonPreferenceStore(DataFolder folder, Action<string>? log = null, string fileName = DefaultFileName)
@@ -96,10 +97,13 @@ public sealed class JsonPreferenceStore : InMemoryPreferenceStore
         try
         {
             _folder.WriteAllTextAtomic(_fileName, Serialize(Values));
+            _writeFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            LogLine($"Preferences: cannot write {_fileName} ({e.Message}).");
+            // Once per failing stretch, not at every change.
+            if (!_writeFailing) LogLine($"Preferences: cannot write {_fileName} ({e.Message}).");
+            _writeFailing = true;
         }
     }
 

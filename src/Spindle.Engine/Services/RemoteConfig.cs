@@ -41,6 +41,30 @@ public sealed class RemoteConfig
         if (overrides is not null) ApplyOverrides(overrides);
     }
 
+    /// <summary>
+    /// Checks one command-line <c>key=value</c> pair against the table of defaults. A typed override
+    /// is the player's own request, so unlike an entry of the file it must not be dropped silently:
+    /// the caller turns the returned problem into a usage error.
+    /// </summary>
+    /// <returns>Null when the key is known and the value has its type, else one line naming the key and the type wanted.</returns>
+    public static string? CheckOverride(IReadOnlyDictionary<string, object> defaults, string pair)
+    {
+        var equals = pair.IndexOf('=');
+        if (equals <= 0 || pair[..equals].Trim().Length == 0) return $"'{pair}' is not KEY=VALUE";
+        var key = pair[..equals].Trim();
+        var text = pair[(equals + 1)..];
+        if (!defaults.TryGetValue(key, out var defaultValue)) return $"unknown key '{key}'";
+        if (FromText(text, defaultValue) is null)
+            return $"key '{key}' wants {TypeName(defaultValue) switch
+            {
+                "bool" => "a bool (true, false, 1 or 0)",
+                "int" => "an int",
+                "float" => "a float",
+                var other => "a " + other,
+            }}, got '{text}'";
+        return null;
+    }
+
     public IReadOnlyCollection<string> Keys => _defaults.Keys;
 
     public bool HasKey(string key) => _defaults.ContainsKey(key);

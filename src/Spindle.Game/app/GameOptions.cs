@@ -17,7 +17,8 @@ public sealed record GameOptions
 
     public string? Screenshot { get; init; }
     public bool Headless { get; init; }
-    public int Seed { get; init; } = 1;
+    /// <summary>Seed of the game's random numbers; null draws a fresh one from the system's entropy.</summary>
+    public int? Seed { get; init; }
 
     /// <summary>Let the bot play through pointer input.</summary>
     public bool Autoplay { get; init; }

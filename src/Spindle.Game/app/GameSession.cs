@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Security.Cryptography;
 using Spindle.Engine.Core;
 using Spindle.Engine.Input;
 using Spindle.Engine.Physics;
@@ -55,9 +56,17 @@ public sealed class GameSession
     /// <summary>The frame rate the game asks the host for.</summary>
     public int TargetFrameRate => World.Manager.TargetFrameRate;
 
-    /// <summary>Builds the game. Throws <see cref="ContentException"/> for broken content and
-    /// <see cref="ArgumentException"/> for options the content cannot honour (a level that does not exist).</summary>
-    public static GameSession Create(GameOptions options)
+    /// <summary>
+    /// What a session is built from, checked before anything is built: the content, the
+    /// localisation and a data folder that can hold saves. A host checks this first, so a usage
+    /// error is reported as such before it looks at its own needs (a display).
+    /// </summary>
+    public sealed record Setup(GameOptions Options, GameContent Content, Localization Localization, DataFolder Folder);
+
+    /// <summary>Loads and checks everything <see cref="Create(Setup)"/> needs. Throws <see cref="ContentException"/>
+    /// for broken content, <see cref="OptionException"/> for options the content cannot honour (a level that
+    /// does not exist) and <see cref="DataFolderException"/> for a data folder that cannot hold saves.</summary>
+    public static Setup Prepare(GameOptions options)
     {
         var contentDir = options.ContentDir ?? ContentLocator.FindContentDirectory()
             ?? throw new ContentException("data.json", "content folder", "no content folder was found beside the program or above the current folder");
@@ -70,14 +79,32 @@ public sealed class GameSession
             throw new ContentException("loc", "tables", e.Message);
         }
         if (options.Level is int wanted && (wanted < 0 || wanted >= content.Data.levels.Length))
-            throw new ArgumentException($"--level {wanted} does not exist; levels are 0 to {content.Data.levels.Length - 1}");
+            throw new OptionException($"--level {wanted} does not exist; levels are 0 to {content.Data.levels.Length - 1}");
 
-        var scene = new Engine.Core.Scene(options.Seed);
+        // Never play a game whose progress cannot be saved.
+        var folder = DataFolder.Resolve(options.DataDir);
+        folder.EnsureUsable();
+        return new Setup(options, content, localization, folder);
+    }
+
+    /// <summary>Builds the game; throws what <see cref="Prepare"/> throws.</summary>
+    public static GameSession Create(GameOptions options) => Create(Prepare(options));
+
+    /// <summary>Builds the game from checked start-up data.</summary>
+    public static GameSession Create(Setup setup)
+    {
+        var (options, content, localization, folder) = setup;
+
+        // A fresh seed per launch unless one is asked for; logged so any run can be repeated.
+        var seed = options.Seed ?? RandomNumberGenerator.GetInt32(int.MaxValue);
+        options = options with { Seed = seed };
+        Log.Info($"seed {seed}");
+
+        var scene = new Engine.Core.Scene(seed);
         var pointer = scene.AddSystem(new PointerInput { ScreenSize = new Vector2(options.Width, options.Height) });
         scene.AddSystem(new PhysicsWorld());
         scene.AddSystem(new UiEventSystem(scene, pointer));
 
-        var folder = DataFolder.Resolve(options.DataDir);
         var services = ServiceSet.Create(folder, RemoteKeys.Defaults, options.Remote, () => scene.Clock.Time, localization, Log.Info);
         services.Register(scene.Services);
         scene.Services.Set(content);

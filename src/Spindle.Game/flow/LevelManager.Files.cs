@@ -74,17 +74,22 @@ public partial class LevelManager
         return last;
     }
 
+    // Files whose last write failed: a disk that stays broken is reported once, not at every save.
+    private readonly HashSet<string> _failingWrites = new(StringComparer.Ordinal);
+
     // A failed save must not stop the game; the next save tries again.
     private bool WriteFile(string name, string text)
     {
         try
         {
             Folder.WriteAllTextAtomic(name, text);
+            _failingWrites.Remove(name);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Warn($"Cannot write {name} ({e.Message}); progress since the last save is not stored yet.");
+            if (_failingWrites.Add(name))
+                Warn($"Cannot write {name} ({e.Message}); progress since the last save is not stored yet.");
             return false;
         }
     }

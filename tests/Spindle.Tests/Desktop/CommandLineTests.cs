@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Spindle.Desktop;
 
 namespace Spindle.Tests.Desktop;
@@ -17,7 +18,7 @@ public class CommandLineTests
         Assert.Equal((540, 960), (o.Width, o.Height));
         Assert.Equal(60, o.Fps);
         Assert.Equal(0, o.Frames);
-        Assert.Equal(1, o.Seed);
+        Assert.Null(o.Seed); // the session draws a fresh one
         Assert.False(o.Headless);
         Assert.Null(o.Level);
         Assert.Empty(o.Remote);
@@ -26,11 +27,11 @@ public class CommandLineTests
     [Fact]
     public void Every_option_maps_into_the_game_options()
     {
-        var o = Parse("--data-dir", "/tmp/d", "--remote", "a=1", "--remote=b=x=y", "--size", "720x1280",
+        var o = Parse("--data-dir", "/tmp/d", "--remote", "auction_mode=0", "--remote=challenge_panel_state=x=y", "--size", "720x1280",
             "--frames", "30", "--screenshot", "shots/s.png", "--seed", "-7", "--autoplay", "--level", "12",
             "--fps", "0", "--frame-stats", "--content", "/c").Options;
         Assert.Equal("/tmp/d", o.DataDir);
-        Assert.Equal(new[] { "a=1", "b=x=y" }, o.Remote);
+        Assert.Equal(new[] { "auction_mode=0", "challenge_panel_state=x=y" }, o.Remote);
         Assert.Equal((720, 1280), (o.Width, o.Height));
         Assert.Equal(30, o.Frames);
         Assert.Equal(Path.GetFullPath("shots/s.png"), o.Screenshot);
@@ -85,12 +86,43 @@ public class CommandLineTests
     [InlineData("--headless", "--frames", "0")]
     [InlineData("--headless", "--frames", "5", "--screenshot", "a.png")]
     [InlineData("--autoplay=yes")]
+    // A value may not be the next option: the folder would be called "--headless".
+    [InlineData("--data-dir", "--headless", "--frames", "5")]
+    [InlineData("--data-dir=--headless", "--frames", "5")]
+    [InlineData("--content", "--help")]
+    [InlineData("--screenshot", "--frames", "5")]
+    [InlineData("--frames", "--headless")]
+    [InlineData("--seed", "--level", "3")]
+    // --remote is checked against the game's table: unknown keys and mistyped values are typos.
+    [InlineData("--remote", "nosuchkey=1")]
+    [InlineData("--remote", "auction_mode=yes")]
+    [InlineData("--remote", "metal_mode_level_interval=5.5")]
+    [InlineData("--remote", "wood_scale_multiplier=wide")]
     public void Bad_command_lines_are_rejected_with_a_reason(params string[] args)
     {
         Assert.False(CommandLine.TryParse(args, out var cl, out var error));
         Assert.Null(cl);
         Assert.False(string.IsNullOrWhiteSpace(error));
         Assert.DoesNotContain('\n', error);
+    }
+
+    [Theory]
+    [InlineData("--remote", "nosuchkey=1", "'nosuchkey'", "unknown")]
+    [InlineData("--remote", "auction_mode=yes", "'auction_mode'", "bool")]
+    [InlineData("--remote", "metal_mode_level_interval=5.5", "'metal_mode_level_interval'", "int")]
+    [InlineData("--data-dir", "--headless", "--data-dir", "'--headless'")]
+    public void The_reason_names_the_culprit(string flag, string value, string named, string why)
+    {
+        Assert.False(CommandLine.TryParse([flag, value], out _, out var error));
+        Assert.Contains(named, error);
+        Assert.Contains(why, error);
+    }
+
+    [Fact]
+    public void Single_dash_values_still_parse()
+    {
+        Assert.Equal(-7, Parse("--seed", "-7").Options.Seed);
+        Assert.Equal("-odd", Parse("--data-dir", "-odd").Options.DataDir);
     }
 
     [Fact]
@@ -103,24 +135,80 @@ public class CommandLineTests
     [Theory]
     [InlineData(2, "--nope")]
     [InlineData(2, "--size", "10x10")]
+    [InlineData(2, "--data-dir", "--headless", "--frames", "5")]
+    [InlineData(2, "--remote", "nosuchkey=1", "--headless", "--frames", "3", "--data-dir", "{dir}")]
+    [InlineData(2, "--level", "999", "--headless", "--frames", "3", "--data-dir", "{dir}")]
+    [InlineData(2, "--level", "999", "--frames", "3", "--data-dir", "{dir}")] // a usage error before any window
+    [InlineData(1, "--data-dir", "{file}", "--headless", "--frames", "3")]
+    [InlineData(1, "--data-dir", "{file}/below", "--headless", "--frames", "3")]
     [InlineData(0, "--help")]
-    [InlineData(0, "--headless", "--frames", "3")]
+    [InlineData(0, "--headless", "--frames", "3", "--data-dir", "{dir}")]
     public void Program_exit_codes(int expected, params string[] args)
     {
-        var err = Console.Error;
-        var @out = Console.Out;
-        var captured = new StringWriter();
-        Console.SetError(captured);
-        Console.SetOut(captured);
+        var (code, stdout, stderr) = RunProgram(args);
+        Assert.True(expected == code, $"exit {code}, expected {expected}: {stderr}");
+        if (expected == 2)
+        {
+            Assert.Contains("usage:", stderr);
+            Assert.Equal("", stdout);
+        }
+        if (expected == 1)
+        {
+            // One line naming the folder and the reason, and nothing played.
+            var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Matches("^spindle: data folder /.* cannot be used: .*is a file", line);
+            Assert.Equal("", stdout);
+        }
+        if (args[0] == "--help") Assert.Contains("usage:", stdout);
+    }
+
+    [Fact]
+    public void Without_seed_every_launch_draws_its_own_and_logs_it()
+    {
+        static string Seed(params string[] args)
+        {
+            var (code, _, stderr) = RunProgram([.. args, "--headless", "--frames", "1", "--data-dir", "{dir}"]);
+            Assert.Equal(0, code);
+            return Assert.Single(stderr.Split('\n'), l => l.Contains("seed "));
+        }
+
+        Assert.NotEqual(Seed(), Seed());
+        Assert.Equal("[info] seed 42", Seed("--seed", "42"));
+    }
+
+    /// <summary>
+    /// Runs the host as its own process, so its output is its own while other tests run beside it;
+    /// "{dir}" and "{file}" in the arguments become a fresh folder and a plain file.
+    /// </summary>
+    private static (int Code, string Stdout, string Stderr) RunProgram(string[] args)
+    {
+        var tmp = Directory.CreateTempSubdirectory("spindle-cli-").FullName;
+        var file = Path.Combine(tmp, "a-file");
+        File.WriteAllText(file, "not a folder");
+        var psi = new ProcessStartInfo
+        {
+            FileName = Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet",
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Spindle.Desktop.dll"));
+        foreach (var a in args) psi.ArgumentList.Add(a.Replace("{dir}", Path.Combine(tmp, "data")).Replace("{file}", file));
         try
         {
-            Assert.Equal(expected, Program.Main(args));
+            using var proc = Process.Start(psi)!;
+            var stdout = proc.StandardOutput.ReadToEndAsync();
+            var stderr = proc.StandardError.ReadToEndAsync();
+            if (!proc.WaitForExit(TimeSpan.FromSeconds(120)))
+            {
+                proc.Kill(entireProcessTree: true);
+                Assert.Fail("the host did not finish within 120 s");
+            }
+            return (proc.ExitCode, stdout.Result, stderr.Result);
         }
         finally
         {
-            Console.SetError(err);
-            Console.SetOut(@out);
+            Directory.Delete(tmp, recursive: true);
         }
-        if (expected == 2) Assert.Contains("usage:", captured.ToString());
     }
 }

@@ -1,92 +1,183 @@
 using System.Diagnostics;
+using Spindle.Tests.TestSupport;
 using Xunit.Abstractions;
 
 namespace Spindle.Tests.Desktop;
 
-/// <summary>Runs the built host in a real (virtual) window and checks the screenshot it writes.</summary>
+/// <summary>Runs the built host as a separate process: in a real (virtual) window, and without a display.</summary>
 public class WindowSmokeTests
 {
+    private static readonly (byte R, byte G, byte B) ClearColour = (38, 32, 30);
+
+    // Where the title screen draws things in the default 540 x 960 window.
+    private static readonly Rect Lathe = new(80, 430, 460, 600);       // the stock between the centres
+    private static readonly Rect StartButton = new(140, 785, 400, 845); // the orange start button
+    private static readonly Rect Backdrop = new(150, 310, 390, 390);    // background between title and lathe
+    private const int StartButtonX = 270, StartButtonY = 815;
+
     private readonly ITestOutputHelper _output;
 
     public WindowSmokeTests(ITestOutputHelper output) { _output = output; }
 
-    [Fact]
-    public async Task Window_renders_frames_and_writes_a_portrait_png()
+    [WindowFact]
+    public async Task Window_draws_the_lathe_and_the_start_button_into_a_portrait_png()
     {
-        var hostDll = Path.Combine(AppContext.BaseDirectory, "Spindle.Desktop.dll");
-        Assert.True(File.Exists(hostDll), $"host not built next to the tests: {hostDll}");
+        using var tmp = new TempDir();
+        var shot = Path.Combine(tmp.Path, "out", "shot.png");
+        var run = await RunHost(WindowCommand(["--frames", "30", "--screenshot", shot, "--data-dir", tmp.Path]));
+        Assert.True(run.Code == 0, $"exit code {run.Code}: {run.Stderr}");
 
-        var hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        var xvfb = FindOnPath("xvfb-run");
-        if (!hasDisplay && xvfb is null)
+        var png = PngImage.Decode(await File.ReadAllBytesAsync(shot));
+        Assert.Equal((540, 960), (png.Width, png.Height));
+
+        var lathe = Measure(png, Lathe);
+        var button = Measure(png, StartButton);
+        var backdrop = Measure(png, Backdrop);
+        _output.WriteLine($"lathe {lathe}, start button {button}, backdrop {backdrop}");
+        Assert.True(lathe.NotClear > 0.95, $"the lathe area is the clear colour: {lathe}");
+        Assert.True(button.NotClear > 0.95, $"the start button area is the clear colour: {button}");
+        // The background canvas alone also differs from the clear colour: the lathe must stand out from it.
+        Assert.True(Distance(lathe.Mean, backdrop.Mean) > 30, $"the lathe area looks like the background: {lathe} vs {backdrop}");
+        Assert.True(button.Orange > 0.5, $"the start button is not drawn: {button}");
+    }
+
+    [WindowFact("xvfb-run", "xdotool")]
+    public async Task A_click_whose_press_and_release_fall_within_one_frame_starts_the_game()
+    {
+        Assert.True(WindowFactAttribute.XvfbRun is not null, "xvfb-run is needed to drive a window without touching a real desktop");
+        Assert.True(WindowFactAttribute.FindOnPath("xdotool") is not null, "xdotool is needed to click as a real X client (Debian package xdotool)");
+        using var tmp = new TempDir();
+        var analytics = Path.Combine(tmp.Path, "analytics.jsonl");
+        // xdotool's chained mousedown/mouseup reach the window microseconds apart: always within one frame.
+        const string script = """
+            "$0" "$1" --data-dir "$2" --frames 3600 &
+            host=$!
+            for i in $(seq 300); do w=$(xdotool search --name '^Spindle$' 2>/dev/null | head -1); [ -n "$w" ] && break; sleep 0.1; done
+            [ -n "$w" ] || { kill $host; echo "no window"; exit 3; }
+            sleep 3
+            xdotool mousemove --window "$w" $3 $4 mousedown 1 mouseup 1
+            for i in $(seq 100); do grep -q level_started "$2/analytics.jsonl" 2>/dev/null && break; sleep 0.1; done
+            kill $host
+            wait $host
+            exit 0
+            """;
+        var psi = Start(WindowFactAttribute.XvfbRun!);
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "bash", "-c", script, Dotnet, HostDll, tmp.Path, $"{StartButtonX}", $"{StartButtonY}" })
+            psi.ArgumentList.Add(a);
+        var run = await RunHost(psi);
+        Assert.True(run.Code == 0, $"exit code {run.Code}: {run.Stdout} {run.Stderr}");
+        var lines = File.Exists(analytics) ? await File.ReadAllLinesAsync(analytics) : [];
+        Assert.True(lines.Any(l => l.Contains("\"level_started\"")), "the quick click did not press the start button:\n" + string.Join("\n", lines));
+    }
+
+    [Fact]
+    public async Task Without_a_display_the_window_run_says_so_in_one_line_and_exits_1()
+    {
+        using var tmp = new TempDir();
+        var psi = Start(Dotnet);
+        psi.Environment.Remove("DISPLAY");
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        foreach (var a in new[] { HostDll, "--frames", "5", "--data-dir", tmp.Path }) psi.ArgumentList.Add(a);
+        var run = await RunHost(psi);
+        Assert.Equal(1, run.Code);
+        Assert.Equal("spindle: no display: run under a virtual X server, for example xvfb-run, or use --headless", run.Stderr.Trim());
+        Assert.Equal("", run.Stdout);
+    }
+
+    private static string HostDll
+    {
+        get
         {
-            var message = "No display and no xvfb-run: the windowed smoke run cannot start on this machine.";
-            Assert.False(Environment.GetEnvironmentVariable("SPINDLE_REQUIRE_WINDOW") == "1", message + " (SPINDLE_REQUIRE_WINDOW=1)");
-            _output.WriteLine(message + " Not run; set SPINDLE_REQUIRE_WINDOW=1 to make this a failure.");
-            return;
-        }
-
-        var tmp = Directory.CreateTempSubdirectory("spindle-smoke-").FullName;
-        try
-        {
-            var shot = Path.Combine(tmp, "out", "shot.png");
-            var dotnet = Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet";
-            var hostArgs = new List<string> { hostDll, "--frames", "30", "--screenshot", shot, "--data-dir", tmp };
-            var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            if (hasDisplay)
-            {
-                psi.FileName = dotnet;
-            }
-            else
-            {
-                psi.FileName = xvfb!;
-                foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", dotnet }) psi.ArgumentList.Add(a);
-            }
-            foreach (var a in hostArgs) psi.ArgumentList.Add(a);
-
-            using var proc = Process.Start(psi)!;
-            var stdout = proc.StandardOutput.ReadToEndAsync();
-            var stderr = proc.StandardError.ReadToEndAsync();
-            using (var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(120)))
-            {
-                try
-                {
-                    await proc.WaitForExitAsync(timeout.Token);
-                }
-                catch (OperationCanceledException)
-                {
-                    proc.Kill(entireProcessTree: true);
-                    Assert.Fail("the host did not finish within 120 s");
-                }
-            }
-            var errText = await stderr;
-            _output.WriteLine(await stdout);
-            _output.WriteLine(errText);
-            Assert.True(proc.ExitCode == 0, $"exit code {proc.ExitCode}: {errText}");
-
-            var png = await File.ReadAllBytesAsync(shot);
-            Assert.True(png.Length > 33, "PNG too short");
-            Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A }, png[..8]);
-            Assert.Equal("IHDR", System.Text.Encoding.ASCII.GetString(png, 12, 4));
-            Assert.Equal(540, BigEndian(png, 16));
-            Assert.Equal(960, BigEndian(png, 20));
-        }
-        finally
-        {
-            try { Directory.Delete(tmp, recursive: true); } catch (IOException) { }
+            var dll = Path.Combine(AppContext.BaseDirectory, "Spindle.Desktop.dll");
+            Assert.True(File.Exists(dll), $"host not built next to the tests: {dll}");
+            return dll;
         }
     }
 
-    private static int BigEndian(byte[] b, int at) => (b[at] << 24) | (b[at + 1] << 16) | (b[at + 2] << 8) | b[at + 3];
+    private static string Dotnet => Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet";
 
-    private static string? FindOnPath(string name)
+    /// <summary>The host on the display when one answers, else under xvfb-run.</summary>
+    private static ProcessStartInfo WindowCommand(string[] hostArgs)
     {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        ProcessStartInfo psi;
+        if (WindowFactAttribute.HasDisplay)
         {
-            if (dir.Length == 0) continue;
-            var full = Path.Combine(dir, name);
-            if (File.Exists(full)) return full;
+            psi = Start(Dotnet);
         }
-        return null;
+        else
+        {
+            Assert.True(WindowFactAttribute.XvfbRun is not null,
+                "No display and no xvfb-run: the windowed run cannot start on this machine (SPINDLE_REQUIRE_WINDOW=1).");
+            psi = Start(WindowFactAttribute.XvfbRun!);
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", Dotnet }) psi.ArgumentList.Add(a);
+        }
+        psi.ArgumentList.Add(HostDll);
+        foreach (var a in hostArgs) psi.ArgumentList.Add(a);
+        return psi;
+    }
+
+    private static ProcessStartInfo Start(string file) =>
+        new() { FileName = file, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+
+    private async Task<(int Code, string Stdout, string Stderr)> RunHost(ProcessStartInfo psi)
+    {
+        using var proc = Process.Start(psi)!;
+        var stdout = proc.StandardOutput.ReadToEndAsync();
+        var stderr = proc.StandardError.ReadToEndAsync();
+        using (var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(120)))
+        {
+            try
+            {
+                await proc.WaitForExitAsync(timeout.Token);
+            }
+            catch (OperationCanceledException)
+            {
+                proc.Kill(entireProcessTree: true);
+                Assert.Fail("the host did not finish within 120 s");
+            }
+        }
+        var (outText, errText) = (await stdout, await stderr);
+        _output.WriteLine(outText);
+        _output.WriteLine(errText);
+        return (proc.ExitCode, outText, errText);
+    }
+
+    private readonly record struct Rect(int X0, int Y0, int X1, int Y1);
+
+    private readonly record struct AreaLook((double R, double G, double B) Mean, double NotClear, double Orange)
+    {
+        public override string ToString() =>
+            $"mean ({Mean.R:F0}, {Mean.G:F0}, {Mean.B:F0}), not clear {NotClear:P0}, orange {Orange:P0}";
+    }
+
+    private static AreaLook Measure(PngImage png, Rect area)
+    {
+        double r = 0, g = 0, b = 0;
+        int count = 0, notClear = 0, orange = 0;
+        for (var y = area.Y0; y < area.Y1; y++)
+        for (var x = area.X0; x < area.X1; x++)
+        {
+            var p = png[x, y];
+            r += p.R;
+            g += p.G;
+            b += p.B;
+            count++;
+            if (Math.Abs(p.R - ClearColour.R) + Math.Abs(p.G - ClearColour.G) + Math.Abs(p.B - ClearColour.B) > 12) notClear++;
+            if (p.R > 200 && p.G is > 90 and < 200 && p.B < 110) orange++;
+        }
+        return new AreaLook((r / count, g / count, b / count), (double)notClear / count, (double)orange / count);
+    }
+
+    private static double Distance((double R, double G, double B) a, (double R, double G, double B) b) =>
+        Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
+
+    private sealed class TempDir : IDisposable
+    {
+        public string Path { get; } = Directory.CreateTempSubdirectory("spindle-host-").FullName;
+
+        public void Dispose()
+        {
+            try { Directory.Delete(Path, recursive: true); } catch (IOException) { }
+        }
     }
 }

@@ -149,6 +149,27 @@ public sealed class ProgressFileFormatTests
         Assert.Single(f.LogLines);
     }
 
+    [Fact]
+    public void A_save_that_keeps_failing_is_reported_once_until_it_works_again()
+    {
+        using var f = new ProgressFixture();
+        var manager = f.StartLevelManager();
+        var blocker = Path.Combine(f.Root, "Progress.json");
+        File.Delete(blocker);
+        Directory.CreateDirectory(blocker); // a folder where the file goes: every save fails
+
+        manager.SaveProgressData();
+        manager.SaveProgressData();
+        Assert.Single(f.LogLines, l => l.Contains("Progress.json"));
+
+        Directory.Delete(blocker);
+        manager.SaveProgressData();
+        File.Delete(blocker);
+        Directory.CreateDirectory(blocker);
+        manager.SaveProgressData();
+        Assert.Equal(2, f.LogLines.Count(l => l.Contains("Progress.json")));
+    }
+
     [Theory]
     [InlineData(7, false, "Level7.json")]
     [InlineData(12, true, "SpecialLevel12.json")]

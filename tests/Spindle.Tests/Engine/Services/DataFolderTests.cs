@@ -84,4 +84,34 @@ public class DataFolderTests
         Assert.Equal("one\ntwo\n", temp.Folder.ReadAllText("old/log.txt"));
         Assert.Throws<ArgumentException>(() => temp.Folder.Move("old/log.txt", "../escaped.txt"));
     }
+
+    [Fact]
+    public void EnsureUsable_creates_the_folder_and_leaves_nothing_behind()
+    {
+        using var temp = new TempDataFolder();
+        var nested = new DataFolder(Path.Combine(temp.Root, "a", "b"));
+        nested.EnsureUsable();
+        Assert.True(Directory.Exists(nested.Root));
+        Assert.Empty(Directory.GetFileSystemEntries(nested.Root));
+        nested.EnsureUsable(); // an existing folder is fine too
+    }
+
+    [Theory]
+    [InlineData("{file}", "it is a file, not a folder")]
+    [InlineData("{file}/below", "it cannot be created ({file} is a file)")]
+    [InlineData("/proc/spindle-data", "it cannot be created")]
+    [InlineData("/proc", "it cannot be written")]
+    public void EnsureUsable_names_the_folder_and_the_reason(string root, string reason)
+    {
+        using var temp = new TempDataFolder();
+        Directory.CreateDirectory(temp.Root);
+        var file = Path.Combine(temp.Root, "plain");
+        File.WriteAllText(file, "x");
+        var folder = new DataFolder(root.Replace("{file}", file));
+
+        var e = Assert.Throws<DataFolderException>(folder.EnsureUsable);
+
+        Assert.StartsWith($"data folder {folder.Root} cannot be used: {reason.Replace("{file}", file)}", e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+    }
 }

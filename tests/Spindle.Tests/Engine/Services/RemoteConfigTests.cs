@@ -163,4 +163,21 @@ public class RemoteConfigTests
         Assert.Equal(3, config.GetInt(RemoteKeys.MinigameWoodCount));
         Assert.All(RemoteKeys.Defaults.Keys, k => Assert.Matches("^[a-z0-9]+(_[a-z0-9]+)*$", k));
     }
+
+    [Theory]
+    [InlineData("auction_mode=false", null)]
+    [InlineData("metal_mode_level_interval= 7", null)]
+    [InlineData("challenge_panel_state=anything=at all", null)]
+    [InlineData("nosuchkey=1", "unknown key 'nosuchkey'")]
+    [InlineData("auction_mode=yes", "key 'auction_mode' wants a bool")]
+    [InlineData("metal_mode_level_interval=5.5", "key 'metal_mode_level_interval' wants an int")]
+    [InlineData("wood_scale_multiplier=NaN", "key 'wood_scale_multiplier' wants a float")]
+    [InlineData("novalue", "is not KEY=VALUE")]
+    [InlineData(" =1", "is not KEY=VALUE")]
+    public void A_command_line_override_is_checked_against_the_table(string pair, string? problem)
+    {
+        var found = RemoteConfig.CheckOverride(Table, pair);
+        if (problem is null) Assert.Null(found);
+        else Assert.Contains(problem, found);
+    }
 }
