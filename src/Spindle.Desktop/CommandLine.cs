@@ -21,6 +21,7 @@ public sealed class CommandLine
           --size WxH            window size in pixels, 200..4000 each (default 540x960)
           --frames N            quit after N frames (0 = run until closed)
           --screenshot FILE     write the last frame as a PNG (window only)
+          --shots DIR           write DIR/<screen>.png 1 s after each screen opens (window only)
           --headless            no window; step a simulated 60 Hz clock as fast as possible
                                 (needs --frames, or --autoplay which ends after its level)
           --seed N              random seed (default: a fresh one, logged as "seed N")
@@ -150,6 +151,10 @@ public sealed class CommandLine
                     if (!TryInt(v, 0, out var fps)) return Fail(out error, $"--fps wants a whole number >= 0, got '{v}'");
                     o = o with { Fps = fps };
                     break;
+                case "--shots":
+                    if (!Value(out v)) return Missing(out error);
+                    o = o with { ShotsDir = v };
+                    break;
                 default:
                     return Fail(out error, $"unknown option '{arg}'");
             }
@@ -166,7 +171,11 @@ public sealed class CommandLine
         if (o.Headless && o.Screenshot is not null)
             return Fail(out error, "--screenshot needs a window; it cannot be used with --headless");
 
+        if (o.Headless && o.ShotsDir is not null)
+            return Fail(out error, "--shots needs a window; it cannot be used with --headless");
+
         if (o.Screenshot is not null) o = o with { Screenshot = Path.GetFullPath(o.Screenshot) };
+        if (o.ShotsDir is not null) o = o with { ShotsDir = Path.GetFullPath(o.ShotsDir) };
         result = new CommandLine(o with { Remote = remote.ToArray() }, false);
         return true;
     }

@@ -1,11 +1,13 @@
 using System.Globalization;
+using System.Text;
 
 namespace Spindle.Desktop;
 
 /// <summary>
 /// Collects frame times and reports the median and 99th percentile of the frames after the first
 /// second of game time (start-up and JIT warm-up would otherwise dominate the tail); a run
-/// shorter than that reports all its frames.
+/// shorter than that reports all its frames. The same is kept per screen, each leaving out the
+/// first second after that screen opened (its slide-in and first-use costs).
 /// </summary>
 public sealed class FrameStats
 {
@@ -14,17 +16,39 @@ public sealed class FrameStats
     private int _count;
     private int _warmCount;
     private double _gameTime;
+    private readonly List<(string Screen, List<float> Times)> _screens = new();
 
     /// <summary>Frames the summary covers.</summary>
     public int Count => _count > _warmCount ? _count - _warmCount : _count;
 
-    /// <summary>Records one frame of <paramref name="seconds"/> wall time that advanced the game by <paramref name="dt"/>.</summary>
-    public void Add(double seconds, float dt)
+    /// <summary>Game seconds recorded so far.</summary>
+    public double GameSeconds => _gameTime;
+
+    /// <summary>Wall seconds from process start to the end of the run, for the speed figure; unset: no speed.</summary>
+    public double? WallSeconds { get; set; }
+
+    /// <summary>
+    /// Records one frame of <paramref name="seconds"/> wall time that advanced the game by
+    /// <paramref name="dt"/>, shown on <paramref name="screen"/> for <paramref name="screenAge"/> game seconds.
+    /// </summary>
+    public void Add(double seconds, float dt, string? screen = null, float screenAge = 0f)
     {
         if (_gameTime < WarmUpSeconds) _warmCount++;
         _gameTime += dt;
         if (_count == _times.Length) Array.Resize(ref _times, _times.Length * 2);
-        _times[_count++] = (float)(seconds * 1000.0);
+        var ms = (float)(seconds * 1000.0);
+        _times[_count++] = ms;
+        if (screen is null || screenAge < WarmUpSeconds) return;
+        ScreenTimes(screen).Add(ms);
+    }
+
+    private List<float> ScreenTimes(string screen)
+    {
+        foreach (var (name, times) in _screens)
+            if (name == screen) return times;
+        var list = new List<float>(1024);
+        _screens.Add((screen, list));
+        return list;
     }
 
     /// <summary>Median and 99th percentile in milliseconds (nearest rank), 0 when nothing was recorded.</summary>
@@ -32,7 +56,24 @@ public sealed class FrameStats
     {
         if (_count == 0) return (0f, 0f);
         var first = _count > _warmCount ? _warmCount : 0;
-        var sorted = _times.AsSpan(first, _count - first).ToArray();
+        return Percentiles(_times.AsSpan(first, _count - first).ToArray());
+    }
+
+    /// <summary>Median and 99th percentile of one screen's frames; (0, 0) when it has none.</summary>
+    public (int Frames, float Median, float P99) ScreenPercentiles(string screen)
+    {
+        foreach (var (name, times) in _screens)
+        {
+            if (name != screen) continue;
+            var (m, p) = Percentiles(times.ToArray());
+            return (times.Count, m, p);
+        }
+        return (0, 0f, 0f);
+    }
+
+    private static (float, float) Percentiles(float[] sorted)
+    {
+        if (sorted.Length == 0) return (0f, 0f);
         Array.Sort(sorted);
         return (Rank(sorted, 0.5), Rank(sorted, 0.99));
     }
@@ -46,10 +87,19 @@ public sealed class FrameStats
     /// <summary>Wall time from process start to the first drawn frame, when a window drew one.</summary>
     public TimeSpan? FirstFrameSinceStart { get; set; }
 
+    /// <summary>One line per screen, in the order the screens first appeared, then the overall line.</summary>
     public string Summary()
     {
-        var (median, p99) = Percentiles();
-        var first = FirstFrameSinceStart is { } f ? string.Create(CultureInfo.InvariantCulture, $" first-frame={f.TotalMilliseconds:0}ms") : "";
-        return string.Create(CultureInfo.InvariantCulture, $"frame-stats: frames={Count} median={median:0.00}ms p99={p99:0.00}ms{first}");
+        var text = new StringBuilder();
+        foreach (var (name, times) in _screens)
+        {
+            var (median, p99) = Percentiles(times.ToArray());
+            text.Append(CultureInfo.InvariantCulture, $"frame-stats {name}: frames={times.Count} median={median:0.00}ms p99={p99:0.00}ms\n");
+        }
+        var (allMedian, allP99) = Percentiles();
+        text.Append(CultureInfo.InvariantCulture, $"frame-stats: frames={Count} median={allMedian:0.00}ms p99={allP99:0.00}ms");
+        if (FirstFrameSinceStart is { } f) text.Append(CultureInfo.InvariantCulture, $" first-frame={f.TotalMilliseconds:0}ms");
+        if (WallSeconds is > 0 and var wall) text.Append(CultureInfo.InvariantCulture, $" speed={_gameTime / wall:0}x");
+        return text.ToString();
     }
 }

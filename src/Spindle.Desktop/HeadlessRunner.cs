@@ -24,7 +24,7 @@ public static class HeadlessRunner
             if (stats is not null)
             {
                 var now = clock.Elapsed.TotalSeconds;
-                stats.Add(now - last, StepSeconds);
+                stats.Add(now - last, StepSeconds, session.Screens.Current, session.Screens.SinceOpened);
                 last = now;
             }
         }

@@ -68,7 +68,12 @@ public static class Program
             return CouldNotRun;
         }
 
-        if (stats is not null) Console.Out.WriteLine(stats.Summary());
+        if (stats is not null)
+        {
+            // Game seconds over wall seconds since the process began, start-up included.
+            stats.WallSeconds = WindowHost.SinceProcessStart().TotalSeconds;
+            Console.Out.WriteLine(stats.Summary());
+        }
         return Done;
     }
 

@@ -86,6 +86,7 @@ public sealed class WindowHost
         var clock = Stopwatch.StartNew();
         var lastTick = clock.Elapsed.TotalSeconds;
         var frames = 0;
+        var shotOpening = 0;
         while (!Raylib.WindowShouldClose() && !_session.QuitRequested)
         {
             var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
@@ -119,13 +120,22 @@ public sealed class WindowHost
                 Rlgl.DrawRenderBatchActive();
                 shotFailed = !Screenshot.Save(_options.Screenshot!);
             }
+            // One picture of every screen once it has settled, named after it.
+            var screens = _session.Screens;
+            if (_options.ShotsDir is not null && screens.Current is { } name && screens.SinceOpened >= 1f && screens.Openings != shotOpening)
+            {
+                shotOpening = screens.Openings;
+                Rlgl.DrawRenderBatchActive();
+                Screenshot.Save(Path.Combine(_options.ShotsDir, name + ".png"));
+                shot = true;
+            }
             Raylib.EndDrawing();
 
             // The PNG encoding of a screenshot frame is not a frame time.
             if (stats is not null && !shot)
             {
                 var now = clock.Elapsed.TotalSeconds;
-                stats.Add(now - lastTick, dt);
+                stats.Add(now - lastTick, dt, _session.Screens.Current, _session.Screens.SinceOpened);
                 lastTick = now;
             }
             if (shotFailed) return 1;

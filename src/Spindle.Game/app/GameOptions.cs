@@ -16,6 +16,9 @@ public sealed record GameOptions
     public int Frames { get; init; }
 
     public string? Screenshot { get; init; }
+
+    /// <summary>Folder for a PNG of every screen, taken 1 s after it opens (window only).</summary>
+    public string? ShotsDir { get; init; }
     public bool Headless { get; init; }
     /// <summary>Seed of the game's random numbers; null draws a fresh one from the system's entropy.</summary>
     public int? Seed { get; init; }

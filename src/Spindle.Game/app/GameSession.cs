@@ -121,6 +121,7 @@ public sealed class GameSession
             });
 
         session.World = GameSceneBuilder.Build(scene, content);
+        session.WatchScreens();
         session.MainCamera = session.World.Rig.GameCamera;
         session.GlyphText = new string(localization.AllCodepoints().Select(c => (char)c).Where(c => !char.IsSurrogate(c)).ToArray());
         if (options.Level is int level) session.StartOnLevel(level);
@@ -128,7 +129,25 @@ public sealed class GameSession
         return session;
     }
 
-    public void Step(float dt) => Scene.Step(dt);
+    /// <summary>Which screen is showing, looked at after every step.</summary>
+    public ScreenWatcher Screens { get; } = new();
+
+    public void Step(float dt)
+    {
+        Scene.Step(dt);
+        Screens.Update(dt);
+    }
+
+    // Front to back: a screen that slides in over another counts from the moment it appears.
+    private void WatchScreens()
+    {
+        var menus = World.Ui.Menus;
+        foreach (var (name, index) in new[] { ("results", 1), ("painting", 4), ("sanding", 3), ("carving", 2), ("start", 0) })
+        {
+            var menu = menus[index];
+            Screens.Add(name, () => menu.ActiveSelf);
+        }
+    }
 
     /// <summary>Testers' start: unlock every level up to <paramref name="level"/> and make it the current one, as the developer console would.</summary>
     private void StartOnLevel(int level)

@@ -27,4 +27,22 @@ public class FrameStatsTests
         Assert.Equal((2f, 4f), stats.Percentiles());
         Assert.Equal((0f, 0f), new FrameStats().Percentiles());
     }
+
+    [Fact]
+    public void Each_screen_reports_its_frames_after_its_first_second_and_the_speed_follows_the_overall_line()
+    {
+        var stats = new FrameStats();
+        for (var i = 0; i < 120; i++) stats.Add(i < 60 ? 0.05 : 0.002, 1f / 60f, "carving", i / 60f);
+        for (var i = 0; i < 90; i++) stats.Add(i < 60 ? 0.04 : 0.008, 1f / 60f, "painting", i / 60f);
+        stats.WallSeconds = 0.5;
+
+        Assert.Equal((60, 2f, 2f), stats.ScreenPercentiles("carving"));
+        Assert.Equal((30, 8f, 8f), stats.ScreenPercentiles("painting"));
+        Assert.Equal((0, 0f, 0f), stats.ScreenPercentiles("results"));
+        var lines = stats.Summary().Split('\n');
+        Assert.Equal("frame-stats carving: frames=60 median=2.00ms p99=2.00ms", lines[0]);
+        Assert.Equal("frame-stats painting: frames=30 median=8.00ms p99=8.00ms", lines[1]);
+        Assert.StartsWith("frame-stats: frames=150 ", lines[2]);
+        Assert.EndsWith(" speed=7x", lines[2]); // 3.5 game seconds in half a wall second
+    }
 }
