@@ -52,6 +52,7 @@ public class CommandLineTests
     [InlineData("--size", "4000X200")]
     [InlineData("--frames", "0")]
     [InlineData("--fps", "144", "--level", "0")]
+    [InlineData("--autoplay", "--shots", "shots")]
     public void Good_command_lines_parse(params string[] args)
     {
         Assert.True(CommandLine.TryParse(args, out var cl, out var error), error);
@@ -85,6 +86,8 @@ public class CommandLineTests
     [InlineData("--headless")]
     [InlineData("--headless", "--frames", "0")]
     [InlineData("--headless", "--frames", "5", "--screenshot", "a.png")]
+    [InlineData("--headless", "--autoplay", "--shots", "shots")]
+    [InlineData("--shots")]
     [InlineData("--autoplay=yes")]
     // A value may not be the next option: the folder would be called "--headless".
     [InlineData("--data-dir", "--headless", "--frames", "5")]
