@@ -109,6 +109,8 @@ public sealed class GameSession
         services.Register(scene.Services);
         scene.Services.Set(content);
         scene.Services.Set(content.Shelves);
+        // No ads service on the desktop: rewarded videos are granted at once, as in a development run.
+        scene.Services.Set<IRewardedVideo>(new DevelopmentRewardedVideo());
 
         var session = new GameSession(options, scene, pointer, content, services);
         if (services.Haptics is RecordingHaptics recording)

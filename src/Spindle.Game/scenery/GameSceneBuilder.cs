@@ -37,6 +37,7 @@ public static class GameSceneBuilder
         manager.verticesData = geometry.VerticesData;
         manager.originalVertices = geometry.OriginalVertices;
         managers.AddComponent<Utility>();
+        var cutWood = managers.AddComponent<CutWoodManager>();
 
         var rig = LatheRigBuilder.Build(scene, geometry);
         manager.gameCamera = rig.GameCamera.Transform;
@@ -74,6 +75,7 @@ public static class GameSceneBuilder
         ui.PaintDragArea.GameObject.AddComponent<EquipmentMoveControl>();
 
         ui.StartButton.Clicked += () => Manager.Instance.StartCarve();
+        ui.UndoButton.Button.Clicked += cutWood.RestoreLastStateTapped;
         ui.DoneButton.Clicked += () => Manager.Instance.StartSmooth();
         for (var i = 0; i < ui.ChiselSlots.Length && i < 3; i++)
         {

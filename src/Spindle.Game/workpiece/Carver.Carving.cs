@@ -62,6 +62,7 @@ public sealed partial class Carver
         var shaver = shavers[carverIndex];
         if (!wood.ProcessShave(shaver, new Vector2(hit.Point.X, radius))) return false;
 
+        _cutWoodManager?.CheckCutWood(wood);
         distance = travel;
         settings?.PlaySound(0);
         if (_dust is not null)

@@ -60,6 +60,7 @@ public sealed partial class Carver : Equipment
     private Manager? _manager;
     private Wood? _wood;
     private Dust? _dust;
+    private CutWoodManager? _cutWoodManager;
     private Transform? _gameCamera;
     private PhysicsWorld? _physics;
 
@@ -180,6 +181,7 @@ public sealed partial class Carver : Equipment
         _manager = Manager.TryGetInstance();
         _wood = Wood.TryGetInstance();
         _dust = Dust.TryGetInstance();
+        _cutWoodManager = CutWoodManager.TryGetInstance();
         _physics = Scene.GetSystem<PhysicsWorld>();
         _gameCamera = _manager?.gameCamera ?? (cameras.Length > 0 ? cameras[0]?.Transform : null);
         carverMenu ??= CarverMenu.TryGetInstance();

@@ -1,6 +1,8 @@
+using System.Collections;
 using System.Numerics;
 using Spindle.Engine.Core;
 using Spindle.Engine.Services;
+using Spindle.Engine.Tweening;
 using Spindle.Engine.UI;
 using Spindle.Game.Flow;
 using Spindle.Game.Rewards;
@@ -16,6 +18,8 @@ public sealed class CarverMenu : MonoSingleton<CarverMenu>
     public const float OpenX = 0f, ClosedX = 75f, SlideDuration = 0.3f;
     public const float UndoParkedX = 315f, UndoParkedY = -487f, UndoParkedRepositionedY = -698f;
     public const float DefaultUndoDelay = 5f;
+    public const float UndoShownX = 0f, UndoSlideDuration = 1f;
+    public const string UndoCountdownName = "UndoCountdown";
 
     public CarverObjects[] carverUIs = Array.Empty<CarverObjects>();
     public GameObject[] panels = Array.Empty<GameObject>();
@@ -23,6 +27,9 @@ public sealed class CarverMenu : MonoSingleton<CarverMenu>
     public float undoButtonDelay = DefaultUndoDelay;
     public bool undoButtonRePosition;
     public bool openedExpander;
+
+    // The counter is rewritten only when its number changes: the countdown runs every frame.
+    private int _shownSeconds = -1;
 
     /// <summary>One chisel slot: the pickable button image, the selected mark and the sliding visual.</summary>
     public sealed class CarverObjects
@@ -68,9 +75,73 @@ public sealed class CarverMenu : MonoSingleton<CarverMenu>
     public void OpenPanelsOnEnable()
     {
         OpenPanels();
+        StopSequence(UndoCountdownName);
         if (undoButtonData.undoButton is { } button) button.Interactable = false;
         if (undoButtonData.undoButtonRect is { } rect)
+        {
+            // A slide left over from the last level would carry it back on screen.
+            Scene.Tweens.Kill(rect);
             rect.AnchoredPosition = new Vector2(UndoParkedX, undoButtonRePosition ? UndoParkedRepositionedY : UndoParkedY);
+        }
+    }
+
+    /// <summary>At a split: offers the undo for a while, from the full delay, when a video could be shown.</summary>
+    public void EnableUndo()
+    {
+        if (Scene.Services.TryGet<IRewardedVideo>()?.RewardedAvailable() != true) return;
+        StopSequence(UndoCountdownName);
+        StartSequence(UndoCountdown(), UndoCountdownName);
+    }
+
+    /// <summary>The undo was used or declined: the button slides back out, inert.</summary>
+    public void CloseUndo()
+    {
+        StopSequence(UndoCountdownName);
+        if (undoButtonData.undoButton is { } button) button.Interactable = false;
+        SlideUndo(UndoParkedX, Ease.InBack);
+    }
+
+    /// <summary>Whether the undo countdown runs.</summary>
+    public bool IsUndoOffered => Scene.Sequences.IsRunning(this, UndoCountdownName);
+
+    private IEnumerator UndoCountdown()
+    {
+        var data = undoButtonData;
+        var t = undoButtonDelay;
+        _shownSeconds = -1;
+        ShowSecondsLeft(t);
+        if (data.counterImage is { } ring) ring.FillAmount = 1f;
+        if (data.undoButton is { Interactable: false } button)
+        {
+            var slide = SlideUndo(UndoShownX, Ease.OutBack);
+            if (slide is not null) yield return slide;
+            button.Interactable = true;
+        }
+        while (t >= 0f)
+        {
+            yield return null;
+            t -= Scene.Clock.DeltaTime;
+            ShowSecondsLeft(t);
+            if (data.counterImage is { } fill) fill.FillAmount = Math.Max(0f, t / undoButtonDelay);
+        }
+        ShowSecondsLeft(0f);
+        if (data.undoButton is { } used) used.Interactable = false;
+        SlideUndo(UndoParkedX, Ease.InBack);
+    }
+
+    private Tween? SlideUndo(float x, Ease ease)
+    {
+        if (undoButtonData.undoButtonRect is not { } rect) return null;
+        Scene.Tweens.Kill(rect);
+        return Scene.Tweens.To(() => rect.AnchoredX, v => rect.AnchoredX = v, x, UndoSlideDuration).SetEase(ease).SetTarget(rect);
+    }
+
+    private void ShowSecondsLeft(float t)
+    {
+        var seconds = Math.Max(0, (int)MathF.Ceiling(t));
+        if (undoButtonData.counterText is not { } label || seconds == _shownSeconds) return;
+        _shownSeconds = seconds;
+        label.Text = seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>Offers the pointed and flat chisels, except on the first level of the new progression (round only).</summary>

@@ -44,7 +44,10 @@ public sealed partial class Wood
     {
         var mesh = Mesh;
         if (mesh is null) return;
-        var fresh = new Vector3[_originalVertices.Length];
+        // Written straight into the mesh: a fresh array every frame of the animation would be
+        // garbage the size of the whole mesh each time.
+        var vertices = mesh.Vertices;
+        if (vertices.Length != _originalVertices.Length) return;
         for (var i = 0; i < sizesData.Length; i++)
         {
             var target = i < currentState.Length ? currentState[i] : sizesData[i].size;
@@ -52,10 +55,10 @@ public sealed partial class Wood
             foreach (var idx in _verticesData[i].verticeIndexes)
             {
                 var o = _originalVertices[idx];
-                fresh[idx] = new Vector3(o.X, r * o.Y, r * o.Z);
+                vertices[idx] = new Vector3(o.X, r * o.Y, r * o.Z);
             }
         }
-        mesh.SetVertices(fresh);
+        mesh.MarkVerticesChanged();
         Utility.UpdateNormals(mesh, 0, sizesData.Length);
     }
 

@@ -44,7 +44,11 @@ public sealed class LatheFixture
     public RecordingSound Sound { get; } = new();
     public List<Manager.HapticType> Haptics { get; } = new();
 
-    public LatheFixture(IDictionary<string, object>? remote = null, bool withUi = true, int woodLooks = 2, bool enableCarver = true)
+    /// <summary>The cut-off check, when the fixture was built with one.</summary>
+    public CutWoodManager? CutWood { get; }
+
+    public LatheFixture(IDictionary<string, object>? remote = null, bool withUi = true, int woodLooks = 2, bool enableCarver = true,
+        bool withCutWood = false)
     {
         Scene = new Scene(7);
         Pointer = Scene.AddSystem(new PointerInput { ScreenSize = new Vector2(540, 960) });
@@ -79,6 +83,7 @@ public sealed class LatheFixture
         LevelManager.dataFolder = new DataFolder(Path.Combine(Path.GetTempPath(), "spindle-lathe-" + Guid.NewGuid().ToString("N")));
         LevelManager.preferences = new InMemoryPreferenceStore();
         managers.AddComponent<UIManager>();
+        if (withCutWood) CutWood = managers.AddComponent<CutWoodManager>();
         managers.SetActive(true);
 
         var cameraObj = Scene.CreateObject("Main Camera");

@@ -190,7 +190,8 @@ public sealed class CarverCarvingTests
     [Fact]
     public void A_carving_physics_step_allocates_nothing_in_steady_state()
     {
-        var lathe = new LatheFixture(withUi: false);
+        // With the cut-off check, which runs after every cut.
+        var lathe = new LatheFixture(withUi: false, withCutWood: true);
         lathe.LevelManager.progressData.vibrationOn = true;
         var cuts = 0;
         var pulses = 0;
@@ -219,6 +220,8 @@ public sealed class CarverCarvingTests
         }
 
         Assert.Equal(750, cuts);
+        Assert.Single(lathe.CutWood!.sections);
+        Assert.Equal(Wood.SectionCount, lathe.CutWood.sections[0].Count);
         Assert.InRange(pulses, 70, 76);
         Assert.Equal(LatheFixture.DefaultPoolSize, lathe.Pooler.PoolSize(0));
         Assert.Equal(0L, allocated);

@@ -9,7 +9,7 @@ namespace Spindle.Tests.Workpiece;
 
 public sealed class CarverMenuTests
 {
-    private static CarverMenu BuildMenu(LatheFixture lathe)
+    internal static CarverMenu BuildMenu(LatheFixture lathe)
     {
         var canvas = lathe.Scene.CreateObject("HUD");
         canvas.AddComponent<RectTransform>();
@@ -38,7 +38,10 @@ public sealed class CarverMenuTests
         {
             undoButtonRect = undo.AddComponent<RectTransform>(),
             undoButton = undo.AddComponent<Button>(),
+            counterText = new GameObject("Counter", undo.Transform).AddComponent<Label>(),
+            counterImage = new GameObject("Ring", undo.Transform).AddComponent<Image>(),
         };
+        menu.OpenPanelsOnEnable();
         lathe.Carver.carverMenu = menu;
         return menu;
     }
@@ -117,5 +120,89 @@ public sealed class CarverMenuTests
     {
         var lathe = new LatheFixture(new Dictionary<string, object> { ["undo_button_delay"] = remote });
         Assert.Equal(delay, BuildMenu(lathe).undoButtonDelay);
+    }
+
+    private static (LatheFixture Lathe, CarverMenu Menu, RecordingRewardedVideo Video) UndoMenu(bool video = true)
+    {
+        var lathe = new LatheFixture();
+        var recording = new RecordingRewardedVideo();
+        if (video) lathe.Scene.Services.Set<Spindle.Game.Workpiece.IRewardedVideo>(recording);
+        return (lathe, BuildMenu(lathe), recording);
+    }
+
+    [Fact]
+    public void The_undo_button_slides_in_counts_five_seconds_down_and_slides_back_out()
+    {
+        var (lathe, menu, _) = UndoMenu();
+        var undo = menu.undoButtonData;
+
+        menu.EnableUndo();
+        Assert.Equal("5", undo.counterText!.Text);
+        Assert.False(undo.undoButton!.Interactable);
+        lathe.Scene.RunSeconds(0.5f);
+        Assert.InRange(undo.undoButtonRect!.AnchoredX, -40f, 200f);
+        Assert.False(undo.undoButton.Interactable);
+
+        var frames = lathe.Scene.RunUntil(() => undo.undoButton.Interactable, 120);
+        Assert.Equal(0f, undo.undoButtonRect.AnchoredX, 3);
+        var shown = new List<string> { undo.counterText.Text };
+        var fills = new List<float>();
+        var counting = 0;
+        while (undo.undoButton.Interactable && counting < 600)
+        {
+            lathe.Scene.RunFrames(1);
+            counting++;
+            if (shown[^1] != undo.counterText.Text) shown.Add(undo.counterText.Text);
+            fills.Add(undo.counterImage!.FillAmount);
+        }
+
+        Assert.InRange(frames, 25, 65);
+        Assert.Equal(["5", "4", "3", "2", "1", "0"], shown);
+        Assert.InRange(counting, 5 * 60 - 2, 5 * 60 + 2);
+        Assert.Equal(fills.OrderByDescending(f => f), fills);
+        Assert.Equal(0f, fills[^1]);
+        lathe.Scene.RunSeconds(1.05f);
+        Assert.Equal(CarverMenu.UndoParkedX, undo.undoButtonRect.AnchoredX, 3);
+        Assert.False(menu.IsUndoOffered);
+    }
+
+    [Fact]
+    public void A_second_split_restarts_the_countdown_in_place_and_closing_parks_the_button()
+    {
+        var (lathe, menu, _) = UndoMenu();
+        var undo = menu.undoButtonData;
+        menu.EnableUndo();
+        lathe.Scene.RunSeconds(1.05f + 3f);
+        Assert.Equal("2", undo.counterText!.Text);
+
+        menu.EnableUndo();
+        Assert.Equal("5", undo.counterText.Text);
+        lathe.Scene.RunFrames(1);
+        Assert.True(undo.undoButton!.Interactable);
+        Assert.Equal(0f, undo.undoButtonRect!.AnchoredX, 3);
+        lathe.Scene.RunSeconds(4.5f);
+        Assert.True(undo.undoButton.Interactable);
+
+        menu.CloseUndo();
+        Assert.False(undo.undoButton.Interactable);
+        Assert.False(menu.IsUndoOffered);
+        lathe.Scene.RunSeconds(1.05f);
+        Assert.Equal(CarverMenu.UndoParkedX, undo.undoButtonRect.AnchoredX, 3);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Without_a_video_to_show_the_undo_button_stays_parked(bool serviceRegistered)
+    {
+        var (lathe, menu, video) = UndoMenu(serviceRegistered);
+        video.Available = false;
+
+        menu.EnableUndo();
+        lathe.Scene.RunSeconds(1.5f);
+
+        Assert.False(menu.IsUndoOffered);
+        Assert.Equal(CarverMenu.UndoParkedX, menu.undoButtonData.undoButtonRect!.AnchoredX);
+        Assert.False(menu.undoButtonData.undoButton!.Interactable);
     }
 }
