@@ -1,4 +1,5 @@
 using System.Globalization;
+using Spindle.Engine.Services;
 using Spindle.Game.App;
 
 namespace Spindle.Desktop;
@@ -28,6 +29,9 @@ public sealed class CommandLine
           --frame-stats         print median and 99th-percentile frame times at exit
                                 (frames after the first second of game time)
           --content DIR         content folder override
+          --ads MODE            rewarded videos: simulated (default), grant, skip, fail,
+                                unavailable, uninitialized or dev
+          --ads-seconds S       length of a simulated video (default 5)
           --help                show this text
         """;
 
@@ -137,6 +141,18 @@ public sealed class CommandLine
                     if (!Value(out v)) return Missing(out error, name);
                     if (!TryInt(v, 0, out var fps)) return Fail(out error, $"--fps wants a whole number >= 0, got '{v}'");
                     o = o with { Fps = fps };
+                    break;
+                case "--ads":
+                    if (!Value(out v)) return Missing(out error, name);
+                    if (!AdsServices.TryParseMode(v, out var ads))
+                        return Fail(out error, $"--ads wants one of {string.Join(", ", AdsServices.ModeNames)}, got '{v}'");
+                    o = o with { Ads = ads };
+                    break;
+                case "--ads-seconds":
+                    if (!Value(out v)) return Missing(out error, name);
+                    if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var adsSeconds) || !(adsSeconds is > 0f and <= 3600f))
+                        return Fail(out error, $"--ads-seconds wants seconds above 0 and at most 3600, got '{v}'");
+                    o = o with { AdsSeconds = adsSeconds };
                     break;
                 default:
                     return Fail(out error, $"unknown option '{arg}'");
