@@ -82,6 +82,13 @@ public sealed class GameSession
         services.Register(scene.Services);
         scene.Services.Set(content);
         scene.Services.Set(content.Shelves);
+        scene.Services.Set(AdsConfig.Load(contentDir));
+        // The development run has no ads service at all.
+        if (AdsServices.Create(options.Ads, scene.Clock, options.AdsSeconds) is { } ads)
+        {
+            scene.Services.Set(ads);
+            if (ads is ISceneSystem system) scene.AddSystem(system);
+        }
 
         var session = new GameSession(options, scene, pointer, content, services);
         if (services.Haptics is RecordingHaptics recording)
@@ -132,7 +139,9 @@ public sealed class GameSession
             World.Carver,
             World.Rig.Wood));
         Bot.QuitAfterLevel = Options.Headless;
-        Bot.ResultButton = ui.Menus[1].GetComponent<CarveResultPanel>()?.continueButton;
+        var end = ui.EndMenu;
+        // Like a player who likes videos: claims the multiplier when offered, else moves on.
+        Bot.ResultButtons = [end.ClaimButton, end.ContinueButton, end.NextLevelButton, end.RestartButton];
         Bot.RequestQuit = () => QuitRequested = true;
     }
 }
