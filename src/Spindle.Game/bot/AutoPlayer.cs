@@ -86,7 +86,7 @@ public sealed class AutoPlayer : Component
                 else if (FirstOffered(ResultButtons) is { } ok)
                 {
                     // Let the result be seen for a moment, as a person would.
-                    if (++_resultFrames < 90) break;
+                    if (++_resultFrames < 180) break;
                     _resultFrames = 0;
                     Tap(ok.GameObject);
                     _waitFrames = 30;
