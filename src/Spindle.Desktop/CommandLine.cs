@@ -31,6 +31,9 @@ public sealed class CommandLine
           --frame-stats         print median and 99th-percentile frame times at exit
                                 (frames after the first second of game time)
           --content DIR         content folder override
+          --ads MODE            rewarded videos: simulated (default), grant, skip, fail,
+                                unavailable, uninitialized or dev
+          --ads-seconds S       length of a simulated video (default 5)
           --help                show this text
 
         exit status: 0 done, 1 could not run, 2 usage error
@@ -154,6 +157,18 @@ public sealed class CommandLine
                 case "--shots":
                     if (!Value(out v)) return Missing(out error);
                     o = o with { ShotsDir = v };
+                    break;
+                case "--ads":
+                    if (!Value(out v)) return Missing(out error);
+                    if (!AdsServices.TryParseMode(v, out var ads))
+                        return Fail(out error, $"--ads wants one of {string.Join(", ", AdsServices.ModeNames)}, got '{v}'");
+                    o = o with { Ads = ads };
+                    break;
+                case "--ads-seconds":
+                    if (!Value(out v)) return Missing(out error);
+                    if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var adsSeconds) || !(adsSeconds is > 0f and <= 3600f))
+                        return Fail(out error, $"--ads-seconds wants seconds above 0 and at most 3600, got '{v}'");
+                    o = o with { AdsSeconds = adsSeconds };
                     break;
                 default:
                     return Fail(out error, $"unknown option '{arg}'");

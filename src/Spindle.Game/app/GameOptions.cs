@@ -1,3 +1,5 @@
+using Spindle.Engine.Services;
+
 namespace Spindle.Game.App;
 
 /// <summary>Start-up options of a game session, as the command line gives them.</summary>
@@ -33,6 +35,12 @@ public sealed record GameOptions
     public int Fps { get; init; } = 60;
 
     public bool FrameStats { get; init; }
+
+    /// <summary>Which rewarded-video service the run uses.</summary>
+    public AdsMode Ads { get; init; } = AdsMode.Simulated;
+
+    /// <summary>Length of a simulated video, in seconds of game time.</summary>
+    public float AdsSeconds { get; init; } = AdsServices.DefaultVideoSeconds;
 
     /// <summary>Content folder override (tests); null finds the shipped content.</summary>
     public string? ContentDir { get; init; }

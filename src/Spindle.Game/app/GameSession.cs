@@ -61,7 +61,7 @@ public sealed class GameSession
     /// localisation and a data folder that can hold saves. A host checks this first, so a usage
     /// error is reported as such before it looks at its own needs (a display).
     /// </summary>
-    public sealed record Setup(GameOptions Options, GameContent Content, Localization Localization, DataFolder Folder);
+    public sealed record Setup(GameOptions Options, GameContent Content, Localization Localization, DataFolder Folder, AdsConfig Ads);
 
     /// <summary>Loads and checks everything <see cref="Create(Setup)"/> needs. Throws <see cref="ContentException"/>
     /// for broken content, <see cref="OptionException"/> for options the content cannot honour (a level that
@@ -84,7 +84,7 @@ public sealed class GameSession
         // Never play a game whose progress cannot be saved.
         var folder = DataFolder.Resolve(options.DataDir);
         folder.EnsureUsable();
-        return new Setup(options, content, localization, folder);
+        return new Setup(options, content, localization, folder, AdsConfig.Load(contentDir));
     }
 
     /// <summary>Builds the game; throws what <see cref="Prepare"/> throws.</summary>
@@ -93,7 +93,7 @@ public sealed class GameSession
     /// <summary>Builds the game from checked start-up data.</summary>
     public static GameSession Create(Setup setup)
     {
-        var (options, content, localization, folder) = setup;
+        var (options, content, localization, folder, adsConfig) = setup;
 
         // A fresh seed per launch unless one is asked for; logged so any run can be repeated.
         var seed = options.Seed ?? RandomNumberGenerator.GetInt32(int.MaxValue);
@@ -109,8 +109,13 @@ public sealed class GameSession
         services.Register(scene.Services);
         scene.Services.Set(content);
         scene.Services.Set(content.Shelves);
-        // No ads service on the desktop: rewarded videos are granted at once, as in a development run.
-        scene.Services.Set<IRewardedVideo>(new DevelopmentRewardedVideo());
+        scene.Services.Set(adsConfig);
+        // The development run has no ads service at all.
+        if (AdsServices.Create(options.Ads, scene.Clock, options.AdsSeconds) is { } ads)
+        {
+            scene.Services.Set(ads);
+            if (ads is ISceneSystem system) scene.AddSystem(system);
+        }
 
         var session = new GameSession(options, scene, pointer, content, services);
         if (services.Haptics is RecordingHaptics recording)
@@ -180,7 +185,9 @@ public sealed class GameSession
             World.Carver,
             World.Rig.Wood));
         Bot.QuitAfterLevel = Options.Headless;
-        Bot.ResultButton = ui.Menus[1].GetComponent<CarveResultPanel>()?.continueButton;
+        var end = ui.EndMenu;
+        // Like a player who likes videos: claims the multiplier when offered, else moves on.
+        Bot.ResultButtons = [end.ClaimButton, end.ContinueButton, end.NextLevelButton, end.RestartButton];
         Bot.RequestQuit = () => QuitRequested = true;
     }
 }

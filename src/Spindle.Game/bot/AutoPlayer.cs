@@ -61,8 +61,8 @@ public sealed class AutoPlayer : Component
 
     public int LevelsCarved { get; private set; }
 
-    /// <summary>The result's button, tapped to go on to the next game (demo runs in the window).</summary>
-    public Button? ResultButton { get; set; }
+    /// <summary>The results screen's buttons in order of preference; the first one offered is tapped (demo runs in the window).</summary>
+    public IReadOnlyList<Button> ResultButtons { get; set; } = [];
 
     public void Configure(BotTargets targets) => _t = targets;
 
@@ -83,10 +83,10 @@ public sealed class AutoPlayer : Component
                     _phase = Phase.WaitHud;
                 }
                 else if (_t.CarvingHud.IsOpenAndInteractable) _phase = Phase.SelectChisel;
-                else if (ResultButton is { IsInteractableNow: true } ok)
+                else if (FirstOffered(ResultButtons) is { } ok)
                 {
                     // Let the result be seen for a moment, as a person would.
-                    if (++_resultFrames < 90) break;
+                    if (++_resultFrames < 180) break;
                     _resultFrames = 0;
                     Tap(ok.GameObject);
                     _waitFrames = 30;
@@ -118,6 +118,12 @@ public sealed class AutoPlayer : Component
                 FinishLevel();
                 break;
         }
+    }
+
+    private static Button? FirstOffered(IReadOnlyList<Button> buttons)
+    {
+        foreach (var b in buttons) if (b.IsInteractableNow) return b;
+        return null;
     }
 
     private void SelectChisel()

@@ -25,7 +25,10 @@ public static partial class ContentLoader
         var range = Require(file.worldAverageRandomRange, DataJson, "worldAverageRandomRange");
         if (range.Length != 2) throw new ContentException(DataJson, "worldAverageRandomRange", $"needs 2 numbers, has {range.Length}");
         CheckRange(range[0], 0, 100, DataJson, "worldAverageRandomRange[0]");
-        CheckRange(range[1], range[0], 100, DataJson, "worldAverageRandomRange[1]");
+        CheckRange(range[1], 0, 100, DataJson, "worldAverageRandomRange[1]");
+        // The average is drawn from [minimum, maximum): an empty range has nothing to draw.
+        if (range[0] >= range[1])
+            throw new ContentException(DataJson, "worldAverageRandomRange", $"minimum {range[0]} must be below maximum {range[1]}");
 
         var resetCurve = BuildCurve(Require(file.resetCurve, DataJson, "resetCurve"), DataJson, "resetCurve");
         CheckSamples(resetCurve, MaxTargetRadius, 4f, DataJson, "resetCurve");

@@ -26,6 +26,7 @@ public sealed partial class Manager
             EndGame();
             yield break;
         }
+        yield return SandingPanelRoutine();
         StopGameElements();
         yield return null;
         InitializeSmoothScene();
@@ -57,34 +58,6 @@ public sealed partial class Manager
         Wood.Instance.Holder.TweenLocalRotation(System.Numerics.Vector3.Zero, 0.25f).SetEase(Ease.InOutSine);
         environmentAnimator?.Play(EndAnimation);
         yield return Wait.Seconds(Duration(environmentAnimator, EndAnimation));
-        UI.OpenMenu(1, MovementSide.Left, true);
-        var percentage = LevelManager.Instance.levelData?.percentage ?? 0;
-        // Reported while the level just played is still the current one.
-        if (percentage >= 50) AnalyticsManager.SendGameComplete();
-        else AnalyticsManager.SendGameFail();
-        LevelEnded?.Invoke(percentage);
-    }
-
-    /// <summary>Raised when the result of a level is shown, with its match percentage.</summary>
-    public event Action<int>? LevelEnded;
-
-    /// <summary>
-    /// Leaves the result: a completed level (50 or more) moves progress on; the lathe is rebuilt
-    /// for the next game and the start menu comes back.
-    /// </summary>
-    public void ContinueFromResult() => StartSequence(ContinueRoutine(), "ContinueFromResult");
-
-    private IEnumerator ContinueRoutine()
-    {
-        var percentage = LevelManager.Instance.levelData?.percentage ?? 0;
-        if (percentage >= 50) LevelManager.Instance.ProgressLevel();
-        UI.CloseMenu(1, MovementSide.Right, 0.4f);
-        targetWoodRotatorTransform?.TweenLocalRotation(System.Numerics.Vector3.Zero, 0.5f);
-        environmentAnimator?.Play(LeaveObjectsFromEndAnimation);
-        yield return Wait.Seconds(Duration(environmentAnimator, LeaveObjectsFromEndAnimation));
-        InitializeGameElements();
-        environmentAnimator?.Play(BringObjectsToSceneAnimation);
-        yield return Wait.Seconds(Duration(environmentAnimator, BringObjectsToSceneAnimation));
-        UI.OpenMenu(0, MovementSide.Right, true);
+        OpenResults();
     }
 }

@@ -18,6 +18,9 @@ public sealed partial class UIManager : MonoSingleton<UIManager>
 
     public Workpiece.CarverMenu? carverMenu;
 
+    /// <summary>The results screen.</summary>
+    public Rewards.EndMenu? endMenu;
+
     public Label? levelText;
     public Label? roomNameText;
     public Label? coinText;

@@ -27,6 +27,12 @@ public sealed class ModeMaster : MonoSingleton<ModeMaster>
 
     public void ApplyTargetMaterials(MeshRenderer renderer) => TargetMaterials?.Invoke(renderer);
 
+    /// <summary>The mode offered or played last; none until a mode is set.</summary>
+    public ModeBase? CurrentMode { get; set; }
+
+    /// <summary>An ordinary level was completed: every mode counts towards its next offer (none is built yet).</summary>
+    public void IncreaseModeCounter() { }
+
     /// <summary>The mode whose turn has come, if any; none are due while no mode is built.</summary>
     public object? CheckModesForAvailablity() => null;
 }

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Spindle.Engine.Core;
 using Spindle.Engine.Services;
+using Spindle.Game.Auction;
 using Spindle.Game.Content;
+using Spindle.Game.Minigame;
 using Spindle.Game.Flow;
 using Spindle.Game.Modes;
 using Spindle.Game.Rewards;
@@ -37,6 +39,13 @@ public static class GameSceneBuilder
         manager.verticesData = geometry.VerticesData;
         manager.originalVertices = geometry.OriginalVertices;
         managers.AddComponent<Utility>();
+        managers.AddComponent<AdsManager>();
+        managers.AddComponent<CoinManager>();
+        managers.AddComponent<ModePanel>();
+        managers.AddComponent<AuctionPanels>();
+        managers.AddComponent<ShopManager>();
+        managers.AddComponent<Showroom.Showroom>();
+        managers.AddComponent<MinigameWoodcutController>();
         var cutWood = managers.AddComponent<CutWoodManager>();
 
         var rig = LatheRigBuilder.Build(scene, geometry);
@@ -85,8 +94,8 @@ public static class GameSceneBuilder
 
         managers.AddComponent<AnalyticsManager>();
         ServiceComponents.Build(scene, localization);
-        var result = CarveResultPanel.Build(ui.Menus[1]);
-        manager.LevelEnded += percentage => result.Show(percentage, localization);
+        BindResults(ui, manager);
+        if (scene.Services.TryGet<IAdsService>() is SimulatedAdsService simulated) ui.VideoOverlay.Attach(simulated);
         var display = managers.AddComponent<TargetDisplay>();
         display.startMenu = ui.Menus[0];
         display.target = rig.TargetWood.Renderer;
@@ -98,6 +107,21 @@ public static class GameSceneBuilder
         // The lathe shows the current level at rest behind the title screen.
         manager.InitializeGameElements();
         return new GameWorld(levelManager, manager, rig, carver, carverMenu, dust, ui, items);
+    }
+
+    // The results screen's buttons lead out through the flow controller.
+    private static void BindResults(UiView ui, Manager manager)
+    {
+        var end = ui.EndMenu;
+        end.NextLevelButton.Clicked += manager.RestartWinGame;
+        end.RestartButton.Clicked += manager.RestartGameFromEndScene;
+        end.HomeButton.Clicked += manager.GoToRoomFromEndHome;
+        end.ClaimButton.Clicked += end.EndMenu.ClaimTripleCoinRequested;
+        end.ContinueButton.Clicked += end.EndMenu.Continue;
+        end.NextLevelVideo.actionObject = manager.GameObject;
+        end.NextLevelVideo.actionName = nameof(Manager.RestartWinGameRewarded);
+        ui.FreeItemButton.Clicked += manager.ContinueFreeItemButton;
+        ui.SandingPanelButton.Clicked += manager.ContinueSmoothingPanelButton;
     }
 
     private static Carver BuildCarver(LatheRig rig)

@@ -19,7 +19,7 @@ public sealed class CutOffSessionTests : IDisposable
     [Fact]
     public void Cutting_through_by_drags_splits_the_piece_offers_the_undo_and_the_undo_makes_it_whole()
     {
-        var s = GameSession.Create(new GameOptions { DataDir = _root, Headless = true, Level = 3 });
+        var s = GameSession.Create(new GameOptions { DataDir = _root, Headless = true, Level = 3, Ads = AdsMode.Grant });
         var ui = s.World.Ui;
         var wood = s.World.Rig.Wood;
         var undo = ui.UndoButton;
@@ -58,6 +58,8 @@ public sealed class CutOffSessionTests : IDisposable
         Assert.Contains(undo.CounterText.Text, new[] { "5", "4" });
 
         s.Tap(undo.Button.GameObject);
+        // The video ends in the next frame and the restore begins.
+        s.Scene.RunUntil(() => cut.IsRestoring, 30);
         s.Scene.RunUntil(() => !cut.IsRestoring, 5 * 60);
         Assert.All(wood.Sizes(), size => Assert.True(size > 0f));
         Assert.All(wood.sizesData, section => Assert.True(section.collider.Enabled));

@@ -23,6 +23,7 @@ public sealed class BrokenContentTests(RealContentFixture fixture) : IClassFixtu
         ["item counts differ"] = ("progress-default.json", path => Edit(path, n => n["itemData"]![2]!["itemUnlocked"]!.AsArray().RemoveAt(0))),
         ["fewer levels than spots"] = ("levels.json", path => Edit(path, n => n["levels"]!.AsArray().RemoveAt(65))),
         ["pattern unknown"] = ("levels.json", path => Edit(path, n => n["levels"]![3]!["pattern"]!["bands"]![0]!["pattern"] = "plaid")),
+        ["empty world average"] = ("data.json", path => Edit(path, n => n["worldAverageRandomRange"] = JsonNode.Parse("[70, 70]"))),
     };
 
     [Theory]
@@ -35,6 +36,7 @@ public sealed class BrokenContentTests(RealContentFixture fixture) : IClassFixtu
     [InlineData("item counts differ", "progress-default.json", "itemData[2].itemUnlocked", "group 2 has 8 items")]
     [InlineData("fewer levels than spots", "shelves.json", "shelfPageDatas", "66 spots")]
     [InlineData("pattern unknown", "levels.json", "levels[3].pattern.bands[0].pattern", "plaid")]
+    [InlineData("empty world average", "data.json", "worldAverageRandomRange", "minimum 70 must be below maximum 70")]
     public void Broken_content_names_file_place_and_problem(string name, string file, string place, string problem)
     {
         CopyRealContent();

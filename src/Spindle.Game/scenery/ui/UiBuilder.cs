@@ -54,6 +54,9 @@ public static partial class UiBuilder
         var hud = BuildCarvingHud(menus[2].Transform);
         var sandArea = UiFactory.TouchArea(menus[3].Transform, "SandDragArea");
         var paintArea = UiFactory.TouchArea(menus[4].Transform, "PaintDragArea");
+        var endMenu = BuildEndMenu(menus[1].Transform);
+        var freeItemButton = BuildFreeItemPanel(menus[10].Transform);
+        var sandingPanelButton = BuildSandingPanel(menus[11].Transform);
         var topBar = BuildTopBar(mainCanvas.Transform, localization);
         var woodcut = BuildWoodcutPopUp(mainCanvas.Transform, ui, out var woodcutWindow);
         var (customer, _) = UiFactory.Layer(mainCanvas.Transform, "CustomerCanvas", active: false);
@@ -62,11 +65,13 @@ public static partial class UiBuilder
         var review = BuildReviewPanel(overlay.Transform);
         var fadeCanvas = CreateCanvas(root.Transform, "FadeCanvas", 100);
         var (fade, fadeImage) = BuildFade(fadeCanvas);
+        var videoOverlay = BuildVideoOverlay(root.Transform);
         var settings = BuildSettings(root.Transform, start.SettingsParts);
 
         ui.menus = menus;
         ui.levelText = topBar.Level.Label;
         ui.coinText = topBar.Coins.Label;
+        ui.endMenu = endMenu.EndMenu;
         ui.roomNameText = topBar.RoomName;
         ui.doneImage = hud.DoneImage;
         ui.backgroundImages = backgroundImages;
@@ -106,6 +111,10 @@ public static partial class UiBuilder
             CarveDragArea = hud.DragArea,
             SandDragArea = sandArea,
             PaintDragArea = paintArea,
+            EndMenu = endMenu,
+            FreeItemButton = freeItemButton,
+            SandingPanelButton = sandingPanelButton,
+            VideoOverlay = videoOverlay,
             Review = review,
             Woodcut = woodcut,
             CustomerCanvas = customer,

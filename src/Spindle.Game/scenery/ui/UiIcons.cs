@@ -8,7 +8,7 @@ namespace Spindle.Game.Scenery.Ui;
 /// The interface's icons, painted in code once per run. White icons are meant to be tinted by
 /// their image colour; the coin and the chisels carry their own colours.
 /// </summary>
-public static class UiIcons
+public static partial class UiIcons
 {
     public const int Size = 160;
 

@@ -44,6 +44,16 @@ public sealed class UiView
     public required Image SandDragArea { get; init; }
     public required Image PaintDragArea { get; init; }
 
+    /// <summary>The results screen (menu 1).</summary>
+    public required EndMenuView EndMenu { get; init; }
+
+    /// <summary>The buttons of the first-level free-item panel (menu 10) and sanding panel (menu 11).</summary>
+    public required Button FreeItemButton { get; init; }
+    public required Button SandingPanelButton { get; init; }
+
+    /// <summary>The simulated rewarded video's overlay, above everything.</summary>
+    public required RewardedVideoOverlay VideoOverlay { get; init; }
+
     public required ReviewPanelView Review { get; init; }
     public required WoodcutPopUpView Woodcut { get; init; }
     public required GameObject CustomerCanvas { get; init; }

@@ -1,0 +1,161 @@
+using System.Collections;
+using Spindle.Engine.Timing;
+using Spindle.Engine.Tweening;
+using Spindle.Game.Auction;
+using Spindle.Game.Minigame;
+using Spindle.Game.Modes;
+using Spindle.Game.Rewards;
+using Spindle.Game.Services;
+using ShowroomView = Spindle.Game.Showroom.Showroom;
+
+namespace Spindle.Game.Flow;
+
+// The results screen and the ways out of it; the first-level panels.
+public sealed partial class Manager
+{
+    public const string ProcessEndMenuRoutineName = "ProcessEndMenuRoutine";
+
+    private static ShowroomView? Showroom => ShowroomView.TryGetInstance();
+
+    /// <summary>Opens the results screen and starts its sequence.</summary>
+    internal void OpenResults()
+    {
+        UI.OpenMenu(1, MovementSide.Left, true);
+        var end = EndMenu.TryGetInstance();
+        if (end is null) return;
+        end.StopSequence(ProcessEndMenuRoutineName);
+        end.StartSequence(end.ProcessEndMenuRoutine(), ProcessEndMenuRoutineName);
+    }
+
+    /// <summary>The next-level video was watched: the level counts as completed and the next one starts.</summary>
+    public void RewardedNextLevel()
+    {
+        if (ModeMaster.TryGetInstance() is not { IsOnMode: true }) ModeMaster.TryGetInstance()?.IncreaseModeCounter();
+        EndMenu.TryGetInstance()?.PlayParticles();
+        LevelManager.Instance.ProgressLevel();
+        RestartWinGame();
+    }
+
+    /// <summary>The next-level video button.</summary>
+    public void RestartWinGameRewarded() => AdsManager.TryGetInstance()?.ShowNextLevelRewarded();
+
+    /// <summary>The next-level button: the showroom shows the finished piece, then the next level's carving opens.</summary>
+    public void RestartWinGame()
+    {
+        if (!PassWoodcutGate()) return;
+        StartSequence(RestartWinGameRoutine(), "RestartWinGame");
+    }
+
+    private IEnumerator RestartWinGameRoutine()
+    {
+        if (AuctionPanels.TryGetInstance()?.current is { } auction) auction.MenuPanelsEnabled(true);
+        UI.CloseMenu(1, MovementSide.Right, 0.4f);
+        if (Showroom is { } showroom) yield return showroom.ShowLastPlatformRoutine();
+        ResetTargetRotator(0f);
+        environmentAnimator?.Play(StartIdleAnimation);
+        InitializeGameElements();
+        var current = LevelManager.Instance.progressData.currentPlatform;
+        Showroom?.DisableHighlights();
+        Showroom?.HighlightLevel(current);
+        if (mVIPLevels && LevelManager.Instance.shelfLayout?.IsLevelSpecial(current) == true)
+        {
+            // The VIP customer takes over from here.
+            UI.customerCanvas?.SetActive(true);
+            yield break;
+        }
+        yield return Wait.Seconds(1f);
+        UI.CloseMenu(5, MovementSide.Left, 0.4f);
+        if (Showroom is { } room) yield return room.ShowGameRoutine();
+        InitializeCarveScene();
+    }
+
+    /// <summary>The first-level free-item panel's button.</summary>
+    public void ContinueFreeItemButton()
+    {
+        UI.CloseMenu(10, MovementSide.Left, 0.4f);
+        StartSequence(ContinueToGameRoutine(), "ContinueToGame");
+    }
+
+    public void ContinueToGameFromEndGameButton() => StartSequence(ContinueToGameRoutine(), "ContinueToGame");
+
+    private IEnumerator ContinueToGameRoutine()
+    {
+        UI.CloseMenu(1, MovementSide.Right, 0f);
+        ResetTargetRotator(0f);
+        InitializeGameElements();
+        if (Showroom is { } showroom) yield return showroom.ShowGameRoutine();
+        InitializeCarveScene();
+    }
+
+    /// <summary>The restart button: the same level again.</summary>
+    public void RestartGameFromEndScene()
+    {
+        if (!PassWoodcutGate()) return;
+        StartSequence(RestartFromEndRoutine(), "RestartGameFromEndScene");
+    }
+
+    private IEnumerator RestartFromEndRoutine()
+    {
+        UI.CloseMenu(1, MovementSide.Right, 0.4f);
+        ResetTargetRotator(0.5f);
+        environmentAnimator?.Play(LeaveObjectsFromEndAnimation);
+        yield return Wait.Seconds(Duration(environmentAnimator, LeaveObjectsFromEndAnimation));
+        InitializeGameElements();
+        environmentAnimator?.Play(BringObjectsToSceneAnimation);
+        yield return Wait.Seconds(Duration(environmentAnimator, BringObjectsToSceneAnimation));
+        InitializeCarveScene();
+    }
+
+    /// <summary>The home button of the results screen.</summary>
+    public void GoToRoomFromEndHome() => Showroom?.GoToRoomFromEnd();
+
+    /// <summary>The rating panel, asked for after the first completed level.</summary>
+    public void RequestReview() => AndroidReviewRequest.TryGetInstance()?.RequestStoreReview();
+
+    /// <summary>
+    /// The woodcut gate before a new level: with the minigame on, a level costs a log, and without one
+    /// the pop-up opens and the level does not start.
+    /// </summary>
+    public bool CheckForMiniGameWoodCut()
+    {
+        // The minigame's wood count is not built yet; its switch stays off until it is.
+        UI.OpenMinigameWoodCutPopUp();
+        return false;
+    }
+
+    private bool PassWoodcutGate() => !MinigameWoodcutController.mini_game_cutwood || CheckForMiniGameWoodCut();
+
+    /// <summary>Turns the target piece back from the painting pose, at once or over <paramref name="seconds"/>.</summary>
+    public void ResetTargetRotator(float seconds)
+    {
+        if (targetWoodRotatorTransform is not { } rotator) return;
+        if (seconds <= 0f)
+        {
+            rotator.KillTweens();
+            rotator.LocalEulerAngles = System.Numerics.Vector3.Zero;
+        }
+        else rotator.TweenLocalRotation(System.Numerics.Vector3.Zero, seconds);
+    }
+
+    /// <summary>The first-level sanding panel's button.</summary>
+    public void ContinueSmoothingPanelButton()
+    {
+        UI.CloseMenu(11, MovementSide.Right, 0.4f);
+        continuedToSmoothing = true;
+    }
+
+    /// <summary>
+    /// Under the new level progression, while platform 2 is locked, the sanding phase waits for the
+    /// sanding panel's button. The flag is cleared first: a replay must wait for the button again,
+    /// or the panel stays open over the sanding screen.
+    /// </summary>
+    private IEnumerator SandingPanelRoutine()
+    {
+        var platforms = LevelManager.Instance.progressData.platformData;
+        if (!NewLevelProggressionMenu.newLevelProggressionRemote || platforms.Length <= 2 || platforms[2].platformUnlocked) yield break;
+        continuedToSmoothing = false;
+        UI.OpenMenu(11, MovementSide.Right, true);
+        yield return Wait.Until(() => continuedToSmoothing);
+        yield return Wait.Seconds(0.4f);
+    }
+}

@@ -1,0 +1,88 @@
+using Spindle.Game.Flow;
+using Spindle.Game.Minigame;
+using Spindle.Game.Modes;
+using Spindle.Game.Rewards;
+
+namespace Spindle.Game.Services;
+
+// The placement table: one request operation per placement, its request events and its routes.
+public partial class AdsManager
+{
+    public const string Gift = "Gift";
+    public const string UnlockItem = "UnlockItem";
+    public const string Currency = "Currency";
+    public const string CurrencyUpgrade1k = "1kCurrencyUpgrade";
+    public const string Currency2k = "2kCurrency";
+    public const string HighestBid = "highestbid";
+    public const string Vip = "vip";
+    public const string Woodcut2x = "woodcut2x";
+    public const string OpenNextLevel = "opennextlevel";
+    public const string TripleCurrency = "TripleCurrency";
+    public const string ModeVideo = "ModeVideo";
+    public const string CornModeVideo = "CornModeVideo";
+    public const string UnlockRoom = "UnlockRoom";
+    public const string SecondKey = "SecondKey";
+    public const string ThirdKey = "ThirdKey";
+    public const string UndoLastStatePlacement = "UndoLastState";
+    public const string ReviveSmoother = "ReviveSmootherVideo";
+
+    public void ShowGiftRewarded() => Request(Gift);
+    public void ShowUnlockItemRewarded() => Request(UnlockItem);
+    public void ShowCurrencyRewarded() => Request(Currency);
+    public void Show1kCurrencyUpgradeRewarded() => Request(CurrencyUpgrade1k);
+    public void Show2kCurrencyRewarded() => Request(Currency2k);
+    public void ShowHighestBidRewarded() => Request(HighestBid);
+    public void ShowVipRewarded() => Request(Vip);
+    public void ShowCutWoodMultiplier2xRewarded() => Request(Woodcut2x);
+    public void ShowNextLevelRewarded() => Request(OpenNextLevel);
+    public void ShowTripleCoinRewarded() => Request(TripleCurrency);
+    public void ShowMetalModeRewarded() => Request(ModeVideo);
+    public void ShowCornModeRewarded() => Request(CornModeVideo);
+    public void ShowUnlockRoomRewarded() => Request(UnlockRoom);
+    public void ShowSecondKeyRewarded() => Request(SecondKey);
+    public void ShowThirdKeyRewarded() => Request(ThirdKey);
+    public void UndoLastState() => Request(UndoLastStatePlacement);
+    public void ReviveSmootherVideo() => Request(ReviveSmoother);
+
+    /// <summary>Every placement name, in table order.</summary>
+    public IEnumerable<string> PlacementNames => _placements.Keys;
+
+    // A null route does nothing. Routes whose receivers are not in the game yet say who will take them.
+    private static IEnumerable<Placement> BuildPlacements() =>
+    [
+        // The gift box page (RewardMenu) receives both routes.
+        new(Gift, AnalyticsManager.SendUnlockRandom, null, null, null),
+        // The shop pages (ShopMenu) receive both routes.
+        new(UnlockItem, AnalyticsManager.SendUnlockItemWithRewarded, null, null, null),
+        new(Currency, AnalyticsManager.SendEarnCurrencyFromShop, null, null, null),
+        // The tool upgrade shop (its not-enough-money panel and NewShopMenu) receives these.
+        new(CurrencyUpgrade1k, null, null, null, null),
+        new(Currency2k, null, null, null, null),
+        // The auction (AuctionMenuUIController) receives the granted route.
+        new(HighestBid, AnalyticsManager.HighestBidRewarded, null, null, null),
+        // The showroom's VIP offer receives all three routes.
+        new(Vip, AnalyticsManager.VipRewarded, null, null, null, () => Manager.mVIPLevels),
+        // The woodcut minigame's claim panel receives all three routes.
+        new(Woodcut2x, AnalyticsManager.SendMini2xGameRewarded, null, null, null, () => MinigameWoodcutController.mini_game_cutwood),
+        new(OpenNextLevel, AnalyticsManager.NextLevelRewarded, null, () => Manager.TryGetInstance()?.RewardedNextLevel(), null),
+        new(TripleCurrency, SendTripleCurrencyOutsideModes, () => EndMenu.TryGetInstance()?.ClaimedTripleCoinSkipped(),
+            () => EndMenu.TryGetInstance()?.ClaimedTripleCoin(), () => EndMenu.TryGetInstance()?.ClaimedTripleCoinSkipped()),
+        // The challenge-mode offer panels (ModePanel, CornModePanel) receive all three routes.
+        new(ModeVideo, null, null, null, null),
+        new(CornModeVideo, null, null, null, null),
+        // The showroom's room unlock receives both routes.
+        new(UnlockRoom, AnalyticsManager.SendUnlockRoomWithRewarded, null, null, null),
+        // The chest page (ChestMenu) receives the granted routes; a skip is only reported.
+        new(SecondKey, AnalyticsManager.SendSecondKeyTapped, null, null, AnalyticsManager.SendSecondKeySkipped),
+        new(ThirdKey, AnalyticsManager.SendThirdKeyTapped, null, null, AnalyticsManager.SendThirdKeySkipped),
+        new(UndoLastStatePlacement, AnalyticsManager.SendRestoreLastStateTapped, null,
+            () => Workpiece.CutWoodManager.TryGetInstance()?.RestoreLastState(),
+            () => Workpiece.CutWoodManager.TryGetInstance()?.RestoreLastStateSkipped()),
+        new(ReviveSmoother, AnalyticsManager.SendReviveSmootherWithRewarded, null, () => Manager.SmootherResetAction?.Invoke(), null),
+    ];
+
+    private static void SendTripleCurrencyOutsideModes()
+    {
+        if (ModeMaster.TryGetInstance() is not { IsOnMode: true }) AnalyticsManager.SendTripleCurrency();
+    }
+}
