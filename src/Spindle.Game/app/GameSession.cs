@@ -149,6 +149,8 @@ public sealed class GameSession
     private void WatchScreens()
     {
         var menus = World.Ui.Menus;
+        var video = World.Ui.VideoOverlay;
+        Screens.Add("video", () => video.IsShowing);
         foreach (var (name, index) in new[] { ("results", 1), ("painting", 4), ("sanding", 3), ("carving", 2), ("start", 0) })
         {
             var menu = menus[index];
