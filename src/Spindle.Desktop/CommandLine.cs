@@ -1,6 +1,7 @@
 using System.Globalization;
 using Spindle.Engine.Services;
 using Spindle.Game.App;
+using Spindle.Game.Bot;
 using Spindle.Game.Services;
 
 namespace Spindle.Desktop;
@@ -26,6 +27,8 @@ public sealed class CommandLine
                                 (needs --frames, or --autoplay which ends after its level)
           --seed N              random seed (default: a fresh one, logged as "seed N")
           --autoplay            let the bot play
+          --levels K            the bot plays K levels in a row, then the run ends
+          --bot MODE            how the bot plays: normal, crack (cuts through once early), fail
           --level N             start on level N
           --fps N               frame cap in the window, 0 for none (default 60)
           --frame-stats         print median and 99th-percentile frame times at exit
@@ -154,6 +157,17 @@ public sealed class CommandLine
                     if (!TryInt(v, 0, out var fps)) return Fail(out error, $"--fps wants a whole number >= 0, got '{v}'");
                     o = o with { Fps = fps };
                     break;
+                case "--levels":
+                    if (!Value(out v)) return Missing(out error);
+                    if (!TryInt(v, 1, out var levels)) return Fail(out error, $"--levels wants a whole number >= 1, got '{v}'");
+                    o = o with { Levels = levels };
+                    break;
+                case "--bot":
+                    if (!Value(out v)) return Missing(out error);
+                    if (!Enum.TryParse<BotMode>(v, ignoreCase: true, out var mode) || !Enum.IsDefined(mode) || char.IsDigit(v[0]))
+                        return Fail(out error, $"--bot wants normal, crack or fail, got '{v}'");
+                    o = o with { BotMode = mode };
+                    break;
                 case "--shots":
                     if (!Value(out v)) return Missing(out error);
                     o = o with { ShotsDir = v };
@@ -186,6 +200,8 @@ public sealed class CommandLine
         if (o.Headless && o.Screenshot is not null)
             return Fail(out error, "--screenshot needs a window; it cannot be used with --headless");
 
+        if ((o.Levels is not null || o.BotMode != BotMode.Normal) && !o.Autoplay)
+            return Fail(out error, "--levels and --bot steer the bot: add --autoplay");
         if (o.Headless && o.ShotsDir is not null)
             return Fail(out error, "--shots needs a window; it cannot be used with --headless");
 

@@ -28,6 +28,12 @@ public sealed record GameOptions
     /// <summary>Let the bot play through pointer input.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>Levels the bot plays before the run ends; null: one headless, endless in the window.</summary>
+    public int? Levels { get; init; }
+
+    /// <summary>How the bot plays.</summary>
+    public Bot.BotMode BotMode { get; init; }
+
     /// <summary>Start on this level (testers); null keeps the saved level.</summary>
     public int? Level { get; init; }
 

@@ -148,9 +148,12 @@ public sealed class GameSession
     // Front to back: a screen that slides in over another counts from the moment it appears.
     private void WatchScreens()
     {
-        var menus = World.Ui.Menus;
-        var video = World.Ui.VideoOverlay;
+        var ui = World.Ui;
+        var menus = ui.Menus;
+        var video = ui.VideoOverlay;
         Screens.Add("video", () => video.IsShowing);
+        var rating = ui.Review.Panel;
+        Screens.Add("rating", () => rating.ActiveInHierarchy);
         foreach (var (name, index) in new[] { ("results", 1), ("painting", 4), ("sanding", 3), ("carving", 2), ("start", 0) })
         {
             var menu = menus[index];
@@ -185,11 +188,19 @@ public sealed class GameSession
             ui.ChiselSlots.Take(3).Select(s => s.Button).ToArray(),
             ui.CarveDragArea,
             World.Carver,
-            World.Rig.Wood));
-        Bot.QuitAfterLevel = Options.Headless;
-        var end = ui.EndMenu;
-        // Like a player who likes videos: claims the multiplier when offered, else moves on.
-        Bot.ResultButtons = [end.ClaimButton, end.ContinueButton, end.NextLevelButton, end.RestartButton];
+            World.Rig.Wood)
+        {
+            CutWood = Scene.FindObjectOfType<CutWoodManager>(),
+            UndoButton = ui.UndoButton.Button,
+            Results = new GameObjectRef(ui.Menus[1], ui.Menus[1].GetComponent<CanvasGroup>()!),
+            End = ui.EndMenu,
+            Video = ui.VideoOverlay,
+            Review = ui.Review,
+        });
+        Bot.Mode = Options.BotMode;
+        // Headless runs end by themselves: one level, or as many as asked for. In the window the bot plays on.
+        Bot.QuitAfterLevel = Options.Headless || Options.Levels is not null;
+        Bot.LevelsToPlay = Options.Levels ?? 1;
         Bot.RequestQuit = () => QuitRequested = true;
     }
 }

@@ -10,11 +10,13 @@ namespace Spindle.Game.Bot;
 /// <summary>
 /// Plays levels as a person would, only through the pointer: taps start, picks chisels, drags the
 /// chisel along the piece with a feedback loop on what it sees (chisel position, section radii,
-/// target radii), and taps done once it is available. Prints one JSON line per carved level.
+/// target radii), taps done once it is available, sands, paints, takes every video it is offered on
+/// the results screen and goes on to the next level. Prints one JSON line per level once its
+/// results are settled.
 /// </summary>
-public sealed class AutoPlayer : Component
+public sealed partial class AutoPlayer : Component
 {
-    private enum Phase { WaitStart, WaitHud, SelectChisel, Position, Sweep, WaitDone, Finished }
+    private enum Phase { WaitStart, WaitHud, Crack, SelectChisel, Position, Sweep, WaitDone, Finishing }
 
     /// <summary>One sweep along the piece: chisel, margin above the target, speed in units per second, direction.</summary>
     public readonly record struct Pass(int Chisel, float Margin, float Speed, int Direction);
@@ -46,27 +48,35 @@ public sealed class AutoPlayer : Component
     private int _tapRelease;
     private Vector2 _pointer;
     private int _waitFrames;
-    private int _resultFrames;
+    private float _carveScore;
 
     public Pass[] Passes { get; set; } = DefaultPasses;
 
-    /// <summary>Quit the session once a level is carved (headless runs).</summary>
+    /// <summary>Quit the session once <see cref="LevelsToPlay"/> levels are played (headless runs).</summary>
     public bool QuitAfterLevel { get; set; }
 
-    /// <summary>Called with the JSON line of each carved level (defaults to standard output).</summary>
+    /// <summary>Levels to play before quitting (with <see cref="QuitAfterLevel"/>); 0 plays on without end.</summary>
+    public int LevelsToPlay { get; set; } = 1;
+
+    /// <summary>How the bot plays: well, cracking the piece once early, or badly enough to fail.</summary>
+    public BotMode Mode { get; set; }
+
+    /// <summary>Called with the JSON line of each finished level (defaults to standard output).</summary>
     public Action<string> Report { get; set; } = Console.Out.WriteLine;
 
     /// <summary>Asked to end the run.</summary>
     public Action? RequestQuit { get; set; }
 
+    /// <summary>Levels whose results were settled and reported.</summary>
     public int LevelsCarved { get; private set; }
-
-    /// <summary>The results screen's buttons in order of preference; the first one offered is tapped (demo runs in the window).</summary>
-    public IReadOnlyList<Button> ResultButtons { get; set; } = [];
 
     public void Configure(BotTargets targets) => _t = targets;
 
-    protected override void Start() => _input = Scene.GetSystem<PointerInput>();
+    protected override void Start()
+    {
+        _input = Scene.GetSystem<PointerInput>();
+        if (_t?.CutWood is { } cut) cut.Split += _ => _split = true;
+    }
 
     protected override void Update()
     {
@@ -82,22 +92,13 @@ public sealed class AutoPlayer : Component
                     Tap(_t.StartButton.GameObject);
                     _phase = Phase.WaitHud;
                 }
-                else if (_t.CarvingHud.IsOpenAndInteractable) _phase = Phase.SelectChisel;
-                else if (FirstOffered(ResultButtons) is { } ok)
-                {
-                    // Let the result be seen for a moment, as a person would.
-                    if (++_resultFrames < 180) break;
-                    _resultFrames = 0;
-                    Tap(ok.GameObject);
-                    _waitFrames = 30;
-                }
+                else if (_t.CarvingHud.IsOpenAndInteractable) BeginLevel();
                 break;
             case Phase.WaitHud:
-                if (_t.CarvingHud.IsOpenAndInteractable && _t.Carver.IsActiveAndEnabled)
-                {
-                    _pass = 0;
-                    _phase = Phase.SelectChisel;
-                }
+                if (_t.CarvingHud.IsOpenAndInteractable && _t.Carver.IsActiveAndEnabled) BeginLevel();
+                break;
+            case Phase.Crack:
+                Crack();
                 break;
             case Phase.SelectChisel:
                 SelectChisel();
@@ -109,21 +110,26 @@ public sealed class AutoPlayer : Component
             case Phase.WaitDone:
                 if (_t.DoneButton.IsInteractableNow)
                 {
+                    _carveScore = LevelManager.Instance.CarveScore(_t.Wood.Sizes(), _t.Wood.targetSizes);
                     Tap(_t.DoneButton.GameObject);
-                    _phase = Phase.Finished;
+                    _phase = Phase.Finishing;
                     _waitFrames = 2;
                 }
                 break;
-            case Phase.Finished:
-                FinishLevel();
+            case Phase.Finishing:
+                Finish();
                 break;
         }
     }
 
-    private static Button? FirstOffered(IReadOnlyList<Button> buttons)
+    /// <summary>The carving HUD is up for a new level: carve it the way the mode says.</summary>
+    private void BeginLevel()
     {
-        foreach (var b in buttons) if (b.IsInteractableNow) return b;
-        return null;
+        _pass = 0;
+        Passes = Mode == BotMode.Fail ? [] : DefaultPasses;
+        _split = false;
+        _crackFrames = 0;
+        _phase = Mode == BotMode.Crack ? Phase.Crack : Passes.Length > 0 ? Phase.SelectChisel : Phase.WaitDone;
     }
 
     private void SelectChisel()
@@ -265,21 +271,6 @@ public sealed class AutoPlayer : Component
         _pass++;
         _waitFrames = 2;
         _phase = _pass < Passes.Length ? Phase.SelectChisel : Phase.WaitDone;
-    }
-
-    private void FinishLevel()
-    {
-        var t = _t!;
-        if (t.CarvingHud.IsOpenAndInteractable) return;
-        var level = LevelManager.Instance.progressData.currentPlatform;
-        var score = LevelManager.Instance.CarveScore(t.Wood.Sizes(), t.Wood.targetSizes);
-        Report(string.Create(CultureInfo.InvariantCulture,
-            $"{{\"level\":{level},\"carveScore\":{score:0.####},\"frames\":{Scene.Clock.FrameCount}}}"));
-        LevelsCarved++;
-        _phase = Phase.WaitStart;
-        _pass = 0;
-        Passes = DefaultPasses;
-        if (QuitAfterLevel) RequestQuit?.Invoke();
     }
 
     private void Tap(GameObject target)

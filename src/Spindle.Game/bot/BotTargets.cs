@@ -1,4 +1,5 @@
 using Spindle.Engine.UI;
+using Spindle.Game.Scenery.Ui;
 using Spindle.Game.Workpiece;
 
 namespace Spindle.Game.Bot;
@@ -13,7 +14,24 @@ public sealed record BotTargets(
     Button[] ChiselButtons,
     Image CarveDragArea,
     Carver Carver,
-    Wood Wood);
+    Wood Wood)
+{
+    /// <summary>The cut-off pieces, whose split the cracking bot waits for.</summary>
+    public CutWoodManager? CutWood { get; init; }
+
+    /// <summary>The carving HUD's undo button.</summary>
+    public Button? UndoButton { get; init; }
+
+    /// <summary>The results screen (menu 1) and its buttons.</summary>
+    public GameObjectRef? Results { get; init; }
+    public EndMenuView? End { get; init; }
+
+    /// <summary>The rating panel, which the results open after the first level.</summary>
+    public ReviewPanelView? Review { get; init; }
+
+    /// <summary>The rewarded video playing over everything.</summary>
+    public RewardedVideoOverlay? Video { get; init; }
+}
 
 /// <summary>A menu root with its canvas group.</summary>
 public sealed record GameObjectRef(Spindle.Engine.Core.GameObject Object, CanvasGroup Group)

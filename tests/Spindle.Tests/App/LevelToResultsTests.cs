@@ -21,7 +21,7 @@ public sealed class LevelToResultsTests : IDisposable
         var s = GameSession.Create(new GameOptions { DataDir = _dir, Headless = true, Autoplay = true, Level = 3, Ads = AdsMode.Grant });
         s.Bot!.Report = _ => { };
         // The bot carves through the pointer and taps done; from the results on, the test taps.
-        s.Scene.RunUntil(() => s.Bot.LevelsCarved == 1, 20000);
+        s.Scene.RunUntil(() => s.World.Ui.Menus[1].ActiveSelf, 20000);
         s.Bot.Enabled = false;
         var end = s.World.Ui.EndMenu;
         s.Scene.RunUntil(() => end.ClaimButton.IsInteractableNow, 600);

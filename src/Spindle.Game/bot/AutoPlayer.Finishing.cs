@@ -1,0 +1,9 @@
+namespace Spindle.Game.Bot;
+
+// Sanding and painting.
+public sealed partial class AutoPlayer
+{
+    private void FinishTools()
+    {
+    }
+}

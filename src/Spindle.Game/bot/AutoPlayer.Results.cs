@@ -1,0 +1,105 @@
+using System.Globalization;
+using Spindle.Game.Flow;
+using Spindle.Game.Scenery.Ui;
+
+namespace Spindle.Game.Bot;
+
+// After the done button: the finishing tools, the video overlay and the results screen. The bot
+// accepts every video it is offered, reports the level once its results are settled, and goes on.
+public sealed partial class AutoPlayer
+{
+    /// <summary>Seconds the results are looked at before anything on them is tapped.</summary>
+    public const float ResultsLookSeconds = 1.5f;
+
+    /// <summary>A failed level's next-level video that is not ready within this many seconds is given up for a retry.</summary>
+    public const float VideoPatienceSeconds = 4f;
+
+    private float _resultsSeconds;
+    private bool _claimTapped;
+    private bool _reported;
+    private bool _leaving;
+
+    private RewardedVideoOverlay? Video => _t?.Video;
+
+    private void Finish()
+    {
+        var t = _t!;
+        // A video blocks the screen: it runs to its end.
+        if (Video?.IsShowing == true) return;
+        // Asked for a rating: a player in a hurry closes it (the store page is never opened).
+        if (t.Review is { } review && review.Panel.ActiveInHierarchy)
+        {
+            if (review.CloseButton.IsInteractableNow) Tap(review.CloseButton.GameObject);
+            _waitFrames = 20;
+            return;
+        }
+        if (t.Results is { } results && results.Object.ActiveInHierarchy)
+        {
+            Results(results);
+            return;
+        }
+        if (_leaving)
+        {
+            // The results slid away: the next level (or a retry) starts where carving starts.
+            _leaving = false;
+            _phase = Phase.WaitStart;
+            return;
+        }
+        FinishTools();
+    }
+
+    private void Results(GameObjectRef results)
+    {
+        var end = _t!.End;
+        if (end is null || _leaving) return;
+        _resultsSeconds += Scene.Clock.DeltaTime;
+        if (_resultsSeconds < ResultsLookSeconds) return;
+
+        if (!_claimTapped && end.ClaimButton.IsInteractableNow && end.ClaimButton.GameObject.ActiveInHierarchy)
+        {
+            Tap(end.ClaimButton.GameObject);
+            _claimTapped = true;
+            return;
+        }
+        var claimShowing = end.ClaimButton.GameObject.ActiveInHierarchy || end.ContinueButton.GameObject.ActiveInHierarchy;
+        var won = end.NextLevelButton.IsInteractableNow && !claimShowing;
+        var failed = end.RestartButton.IsInteractableNow && !end.NextLevelButton.GameObject.ActiveInHierarchy;
+        if (!won && !failed) return;
+
+        if (!_reported)
+        {
+            _reported = true;
+            ReportLevel(won);
+            LevelsCarved++;
+            if (QuitAfterLevel && LevelsToPlay > 0 && LevelsCarved >= LevelsToPlay)
+            {
+                RequestQuit?.Invoke();
+                return;
+            }
+        }
+        if (won) Leave(end.NextLevelButton.GameObject);
+        else if (end.NextLevelVideoButton.IsInteractableNow && end.NextLevelVideoButton.GameObject.ActiveInHierarchy) Leave(end.NextLevelVideoButton.GameObject);
+        else if (_resultsSeconds > ResultsLookSeconds + VideoPatienceSeconds) Leave(end.RestartButton.GameObject);
+    }
+
+    private void Leave(Engine.Core.GameObject button)
+    {
+        Tap(button);
+        _leaving = true;
+        _resultsSeconds = 0f;
+        _claimTapped = false;
+        _reported = false;
+    }
+
+    private void ReportLevel(bool won)
+    {
+        var levels = LevelManager.Instance;
+        var record = levels.levelData;
+        var stars = 0;
+        if (_t!.End is { } end)
+            foreach (var star in end.EndMenu.stars)
+                if (star.starShown) stars++;
+        Report(string.Create(CultureInfo.InvariantCulture,
+            $"{{\"level\":{record?.level ?? 0},\"carveScore\":{_carveScore:0.####},\"percentage\":{record?.percentage ?? 0},\"stars\":{stars},\"outcome\":\"{(won ? "completed" : "failed")}\",\"coins\":{levels.progressData.coin},\"frames\":{Scene.Clock.FrameCount}}}"));
+    }
+}
