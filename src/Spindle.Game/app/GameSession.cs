@@ -133,6 +133,7 @@ public sealed class GameSession
             World.Rig.Wood));
         Bot.QuitAfterLevel = Options.Headless;
         Bot.ResultButton = ui.Menus[1].GetComponent<CarveResultPanel>()?.continueButton;
+        Bot.SandDoneButton = ui.SandDoneButton;
         Bot.RequestQuit = () => QuitRequested = true;
     }
 }

@@ -10,11 +10,12 @@ namespace Spindle.Game.Bot;
 /// <summary>
 /// Plays levels as a person would, only through the pointer: taps start, picks chisels, drags the
 /// chisel along the piece with a feedback loop on what it sees (chisel position, section radii,
-/// target radii), and taps done once it is available. Prints one JSON line per carved level.
+/// target radii), and taps done once it is available; on the sanding screen it sands a few strokes
+/// and taps done again. Prints one JSON line per carved level.
 /// </summary>
 public sealed class AutoPlayer : Component
 {
-    private enum Phase { WaitStart, WaitHud, SelectChisel, Position, Sweep, WaitDone, Finished }
+    private enum Phase { WaitStart, WaitHud, SelectChisel, Position, Sweep, WaitDone, Finished, Sand, WaitSandDone }
 
     /// <summary>One sweep along the piece: chisel, margin above the target, speed in units per second, direction.</summary>
     public readonly record struct Pass(int Chisel, float Margin, float Speed, int Direction);
@@ -37,6 +38,9 @@ public sealed class AutoPlayer : Component
     public const float LookAhead = 0.35f;
     public const float EdgeMargin = 40f;
 
+    /// <summary>How long the bot looks at the sanding screen, then sands before it taps done, in frames.</summary>
+    public const int SandLookFrames = 60, SandFrames = 210;
+
     private BotTargets? _t;
     private PointerInput? _input;
     private Phase _phase = Phase.WaitStart;
@@ -47,6 +51,7 @@ public sealed class AutoPlayer : Component
     private Vector2 _pointer;
     private int _waitFrames;
     private int _resultFrames;
+    private int _sandFrames;
 
     public Pass[] Passes { get; set; } = DefaultPasses;
 
@@ -63,6 +68,9 @@ public sealed class AutoPlayer : Component
 
     /// <summary>The result's button, tapped to go on to the next game (demo runs in the window).</summary>
     public Button? ResultButton { get; set; }
+
+    /// <summary>The sanding HUD's done button: once it shows, the bot sands a while and taps it.</summary>
+    public Button? SandDoneButton { get; set; }
 
     public void Configure(BotTargets targets) => _t = targets;
 
@@ -83,6 +91,12 @@ public sealed class AutoPlayer : Component
                     _phase = Phase.WaitHud;
                 }
                 else if (_t.CarvingHud.IsOpenAndInteractable) _phase = Phase.SelectChisel;
+                else if (SandDoneButton is { IsInteractableNow: true })
+                {
+                    _sandFrames = 0;
+                    _phase = Phase.Sand;
+                    _waitFrames = SandLookFrames;
+                }
                 else if (ResultButton is { IsInteractableNow: true } ok)
                 {
                     // Let the result be seen for a moment, as a person would.
@@ -116,6 +130,17 @@ public sealed class AutoPlayer : Component
                 break;
             case Phase.Finished:
                 FinishLevel();
+                break;
+            case Phase.Sand:
+                Sand();
+                break;
+            case Phase.WaitSandDone:
+                if (SandDoneButton is { IsInteractableNow: true } done)
+                {
+                    Tap(done.GameObject);
+                    _waitFrames = 30;
+                    _phase = Phase.WaitStart;
+                }
                 break;
         }
     }
@@ -274,6 +299,32 @@ public sealed class AutoPlayer : Component
         _pass = 0;
         Passes = DefaultPasses;
         if (QuitAfterLevel) RequestQuit?.Invoke();
+    }
+
+    // Long, easy strokes to and fro along the piece, the block riding a little up and down.
+    private void Sand()
+    {
+        var input = _input!;
+        var screen = input.ScreenSize;
+        var anchor = new Vector2(screen.X * 0.5f, screen.Y * 0.6f);
+        if (!_holding)
+        {
+            _pointer = anchor;
+            input.Press(_pointer);
+            _holding = true;
+            return;
+        }
+        if (++_sandFrames >= SandFrames)
+        {
+            input.Release(_pointer);
+            _holding = false;
+            _phase = Phase.WaitSandDone;
+            _waitFrames = 20;
+            return;
+        }
+        var t = _sandFrames / 60f;
+        _pointer = anchor + new Vector2(screen.X * 0.24f * MathF.Sin(t * 1.7f), screen.Y * 0.012f * (1f - MathF.Cos(t * 2.9f)));
+        input.MoveTo(_pointer);
     }
 
     private void Tap(GameObject target)
