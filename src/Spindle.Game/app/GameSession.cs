@@ -196,6 +196,8 @@ public sealed class GameSession
             End = ui.EndMenu,
             Video = ui.VideoOverlay,
             Review = ui.Review,
+            SandingHud = new GameObjectRef(ui.Menus[3], ui.Menus[3].GetComponent<CanvasGroup>()!),
+            SandDoneButton = ui.SandDoneButton,
         });
         Bot.Mode = Options.BotMode;
         // Headless runs end by themselves: one level, or as many as asked for. In the window the bot plays on.

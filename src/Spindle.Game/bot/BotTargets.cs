@@ -26,6 +26,10 @@ public sealed record BotTargets(
     public GameObjectRef? Results { get; init; }
     public EndMenuView? End { get; init; }
 
+    /// <summary>The sanding HUD (menu 3) and its done button.</summary>
+    public GameObjectRef? SandingHud { get; init; }
+    public Button? SandDoneButton { get; init; }
+
     /// <summary>The rating panel, which the results open after the first level.</summary>
     public ReviewPanelView? Review { get; init; }
 

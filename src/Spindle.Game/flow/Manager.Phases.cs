@@ -41,6 +41,35 @@ public sealed partial class Manager
         UI.OpenMenu(3, MovementSide.Left, true);
     }
 
+    /// <summary>The sanding HUD's done button: sanding ends, the target turns to the painting pose.</summary>
+    public void StartPaint() => StartSequence(StartPaintRoutine(), "StartPaint");
+
+    private IEnumerator StartPaintRoutine()
+    {
+        AnalyticsManager.SandpaperUsed(Wood.Instance.SmoothCompletion());
+        StopGameElements();
+        UI.CloseMenu(3, MovementSide.Left, 0.4f);
+        AnalyticsManager.SendSmoothTime();
+        if (targetWoodRotatorTransform is not null)
+            yield return targetWoodRotatorTransform.TweenLocalRotation(new System.Numerics.Vector3(-22.62f, 0f, 90f), 0.5f);
+        if (equipments.Length < 3)
+        {
+            // A lathe without a brush ends the level here.
+            EndGame();
+            yield break;
+        }
+        InitializePaintScene();
+    }
+
+    private void InitializePaintScene()
+    {
+        equipmentIndex = 2;
+        equipments[2].Enable();
+        Wood.Instance.StartTurning(data.turnSpeed);
+        AnalyticsManager.PaintStart();
+        UI.OpenMenu(4, MovementSide.Left, true);
+    }
+
     /// <summary>Painting complete (or the first-level shortcut): score the piece and show the result.</summary>
     public void EndGame() => StartSequence(EndGameRoutine(), "EndGame");
 

@@ -17,8 +17,8 @@ namespace Spindle.Game.Scenery;
 
 /// <summary>
 /// Builds the game scene in start-up order: the saved progress first (its creation loads it), then
-/// the flow controller, the lathe view, the chisel, the chips, the interface and the services'
-/// components, and binds the buttons to the flow.
+/// the flow controller, the lathe view, the chisel and the sanding block, the chips, the interface
+/// and the services' components, and binds the buttons to the flow.
 /// </summary>
 public static class GameSceneBuilder
 {
@@ -59,7 +59,8 @@ public static class GameSceneBuilder
 
         var carver = BuildCarver(rig);
         manager.carver = carver;
-        manager.equipments = new Equipment[] { carver };
+        var smoother = BuildSmoother(rig.Environment.Transform);
+        manager.equipments = new Equipment[] { carver, smoother };
 
         var dust = scene.CreateObject("Dust").AddComponent<Dust>();
         dust.BuildObjectSets(content.Data);
@@ -78,6 +79,8 @@ public static class GameSceneBuilder
         ui.UI.carverMenu = carverMenu;
         carver.carverMenu = carverMenu;
         carver.settings = ui.Settings.Settings;
+        smoother.settings = ui.Settings.Settings;
+        ui.SandingHud.smoother = smoother;
 
         ui.CarveDragArea.GameObject.AddComponent<EquipmentMoveCarver>();
         ui.SandDragArea.GameObject.AddComponent<EquipmentMoveControl>();
@@ -86,6 +89,7 @@ public static class GameSceneBuilder
         ui.StartButton.Clicked += () => Manager.Instance.StartCarve();
         ui.UndoButton.Button.Clicked += cutWood.RestoreLastStateTapped;
         ui.DoneButton.Clicked += () => Manager.Instance.StartSmooth();
+        ui.SandDoneButton.Clicked += () => Manager.Instance.StartPaint();
         for (var i = 0; i < ui.ChiselSlots.Length && i < 3; i++)
         {
             var index = i;
@@ -100,13 +104,13 @@ public static class GameSceneBuilder
         display.startMenu = ui.Menus[0];
         display.target = rig.TargetWood.Renderer;
 
-        var items = new ShopItems(content.Data, rig.Wood, rig.TargetWood, carver.carvers);
+        var items = new ShopItems(content.Data, rig.Wood, rig.TargetWood, carver.carvers) { SandpaperRenderer = smoother.sandPaperRenderer };
         manager.shopItems = items;
         items.ProcessItems();
 
         // The lathe shows the current level at rest behind the title screen.
         manager.InitializeGameElements();
-        return new GameWorld(levelManager, manager, rig, carver, carverMenu, dust, ui, items);
+        return new GameWorld(levelManager, manager, rig, carver, carverMenu, dust, ui, items) { Smoother = smoother };
     }
 
     // The results screen's buttons lead out through the flow controller.
@@ -139,6 +143,40 @@ public static class GameSceneBuilder
             new() { carverLevelIndex = 2, speedReducers = new Vector2(0.35f, 0.2f) },
         };
         return carver;
+    }
+
+    /// <summary>Distance from the turning axis at which the sanding block rests (clear of the largest stock).</summary>
+    public const float SandpaperRestRadius = 2.6f;
+
+    /// <summary>
+    /// The sanding tool under <paramref name="parent"/> (whose origin is on the turning axis), hidden
+    /// until the sanding phase enables it. The carriage pivots on the axis; its holder faces back
+    /// along the axis, so that the carriage's "x minus the drag" follows the finger across the
+    /// screen. The tilt swings the block around the piece: at the max it rests under the work,
+    /// facing up into it.
+    /// </summary>
+    public static Smoother BuildSmoother(Transform parent)
+    {
+        var root = new GameObject("Smoother", parent);
+        root.SetActive(false);
+        root.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+        var carriage = new GameObject("Sander Carriage", root.Transform);
+        var tip = new GameObject("Sander Tip", carriage.Transform);
+        tip.Transform.LocalPosition = new Vector3(0f, SandpaperRestRadius, 0f);
+        var follow = new GameObject("Sander Block Holder", carriage.Transform);
+        var block = SandpaperModels.Build(follow.Transform);
+        block.Transform.LocalPosition = new Vector3(0f, SandpaperRestRadius, 0f);
+
+        var smoother = root.AddComponent<Smoother>();
+        smoother.moveParent = carriage.Transform;
+        smoother.smoothParent = follow.Transform;
+        smoother.rayPoint = tip.Transform;
+        smoother.horizontalLimits = new Vector2(-4.2f, 4.2f);
+        smoother.verticalLimits = new Vector2(115f, 160f);
+        smoother.rotationMultiplier = 10f;
+        smoother.sandPaperRenderer = block;
+        smoother.sandPaperDefaultScale = block.Transform.LocalScale;
+        return smoother;
     }
 
     private static CarverMenu BuildCarverMenu(UiView ui)

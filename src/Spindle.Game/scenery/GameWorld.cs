@@ -15,4 +15,8 @@ public sealed record GameWorld(
     CarverMenu CarverMenu,
     Dust Dust,
     UiView Ui,
-    ShopItems Items);
+    ShopItems Items)
+{
+    /// <summary>The sanding tool (the flow's second tool).</summary>
+    public Smoother? Smoother { get; init; }
+}

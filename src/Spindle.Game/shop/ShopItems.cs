@@ -8,7 +8,7 @@ namespace Spindle.Game.Shop;
 
 /// <summary>
 /// Applies the selected items to the lathe: the wood look of the workpiece and the target piece,
-/// and the chisel set's colours.
+/// the chisel set's colours and the sandpaper on the sanding block.
 /// </summary>
 public sealed class ShopItems
 {
@@ -18,6 +18,10 @@ public sealed class ShopItems
     private readonly IReadOnlyList<Engine.Core.Transform> _chisels;
     private int _woodIndex = -1;
     private int _chiselIndex = -1;
+    private int _sandpaperIndex = -1;
+
+    /// <summary>The sanding block the selected sandpaper dresses, when the scene has one.</summary>
+    public MeshRenderer? SandpaperRenderer { get; init; }
 
     public ShopItems(Data data, Wood wood, WoodMesh target, IReadOnlyList<Engine.Core.Transform> chisels)
     {
@@ -32,6 +36,7 @@ public sealed class ShopItems
         var items = LevelManager.Instance.progressData.itemData;
         if (items.Length > 0 && _data.unlockables.Length > 0) ApplyWood(items[0].selectedItemIndex);
         if (items.Length > 1 && _data.unlockables.Length > 1) ApplyChisels(items[1].selectedItemIndex);
+        if (items.Length > 2 && _data.unlockables.Length > 2) ApplySandpaper(items[2].selectedItemIndex);
     }
 
     private void ApplyWood(int index)
@@ -63,5 +68,14 @@ public sealed class ShopItems
         if (sets.Length == 0) return;
         ChiselModels.ApplySet(_chisels, sets[Math.Clamp(index, 0, sets.Length - 1)]);
         _chiselIndex = index;
+    }
+
+    private void ApplySandpaper(int index)
+    {
+        if (index == _sandpaperIndex || SandpaperRenderer is null) return;
+        var papers = _data.unlockables[2].items;
+        if (papers.Length == 0) return;
+        SandpaperModels.ApplyLook(SandpaperRenderer, papers[Math.Clamp(index, 0, papers.Length - 1)]);
+        _sandpaperIndex = index;
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Spindle.Engine.Services;
 using Spindle.Game.App;
 using Spindle.Game.Flow;
@@ -82,6 +83,9 @@ public sealed class GameSessionTests : IDisposable
         // Nothing carved: the done button lights up after 15 s and the untouched stock fails.
         s.Scene.RunUntil(() => s.World.Ui.DoneButton.IsInteractableNow, 20 * 60);
         s.Tap(s.World.Ui.DoneButton.GameObject);
+        // Sanding follows; its done button ends the level without a stroke.
+        s.Scene.RunUntil(() => s.World.Ui.SandDoneButton.IsInteractableNow, 120);
+        s.Tap(s.World.Ui.SandDoneButton.GameObject);
         s.Scene.RunUntil(() => IsSettled(AnalyticsLog("fail")), 15 * 60);
 
         var log = AnalyticsLog("fail");
@@ -90,6 +94,68 @@ public sealed class GameSessionTests : IDisposable
         Assert.Contains("\"event\":\"level_failed\"", log);
         Assert.DoesNotContain("\"event\":\"level_completed\"", log);
         Assert.True(s.World.LevelManager.levelData!.percentage < 50);
+    }
+
+    [Fact]
+    public void The_carving_done_button_opens_sanding_and_pointer_strokes_sand_the_piece_towards_its_target()
+    {
+        var s = NewSession("sand", 3);
+        OpenCarving(s);
+        s.Scene.RunUntil(() => s.World.Ui.DoneButton.IsInteractableNow, 20 * 60);
+        s.Tap(s.World.Ui.DoneButton.GameObject);
+        s.Scene.RunUntil(() => s.World.Ui.SandDoneButton.IsInteractableNow, 120);
+
+        var ui = s.World.Ui;
+        var smoother = s.World.Smoother!;
+        Assert.False(ui.Menus[2].ActiveSelf);
+        Assert.True(ui.SandingHud.HintShown);
+        Assert.Same(smoother, s.World.Manager.equipments[s.World.Manager.equipmentIndex]);
+        Assert.True(smoother.IsActiveAndEnabled);
+        Assert.False(s.World.Carver.IsActiveAndEnabled);
+        // The block wears the selected sandpaper.
+        var paper = s.Content.Data.unlockables[2].items[0].objects[0].materials;
+        Assert.Same(paper[0], smoother.sandPaperRenderer!.Materials[0]);
+        Assert.Same(paper[1], smoother.sandPaperRenderer.Materials[1]);
+        var wood = s.World.Rig.Wood;
+        var before = wood.Sizes();
+        Assert.Equal(0f, wood.SmoothCompletion());
+
+        // Strokes to and fro across the middle of the screen, as a player sands.
+        var screen = s.Pointer.ScreenSize;
+        var grip = new Vector2(screen.X * 0.5f, screen.Y * 0.6f);
+        s.Pointer.Press(grip);
+        s.Scene.RunFrames(2);
+        for (var f = 1; f <= 240; f++)
+        {
+            s.Pointer.MoveTo(grip + new Vector2(screen.X * 0.25f * MathF.Sin(f / 20f), 0f));
+            s.Scene.RunFrames(1);
+        }
+        Assert.True(smoother.IsSanding);
+        Assert.False(ui.SandingHud.HintShown);
+        s.Pointer.Release(s.Pointer.Position);
+        s.Scene.RunFrames(2);
+        Assert.False(smoother.IsSanding);
+
+        var after = wood.Sizes();
+        var moved = 0;
+        for (var i = 0; i < after.Length; i++)
+        {
+            // Every ring that moved went towards its target.
+            Assert.True(MathF.Abs(after[i] - wood.targetSizes[i]) <= MathF.Abs(before[i] - wood.targetSizes[i]) + 1e-5f, $"ring {i}");
+            if (after[i] != before[i]) moved++;
+        }
+        Assert.True(moved > 60, $"{moved} rings sanded");
+        Assert.InRange(wood.SmoothCompletion(), 0.05f, 0.95f);
+
+        // Done ends sanding: the use of the sandpaper is reported and the level is scored.
+        s.Tap(ui.SandDoneButton.GameObject);
+        s.Scene.RunUntil(() => IsSettled(AnalyticsLog("sand")), 10 * 60);
+        var log = AnalyticsLog("sand");
+        Assert.Contains("\"event\":\"smooth_start\"", log);
+        Assert.Contains("\"event\":\"sandpaper_used\"", log);
+        Assert.Contains("\"event\":\"smooth_complete\"", log);
+        Assert.False(smoother.GameObject.ActiveSelf);
+        Assert.False(ui.Menus[3].ActiveSelf);
     }
 
     private static bool IsSettled(string log) => log.Contains("\"event\":\"level_completed\"") || log.Contains("\"event\":\"level_failed\"");

@@ -11,10 +11,10 @@ using Spindle.Game.Services;
 namespace Spindle.Game.Scenery.Ui;
 
 /// <summary>
-/// Builds the whole interface: the background behind the world, the menus with the title screen
-/// and the carving HUD, the top bar, the settings pop-out, the rating panel and the fade. Wires
-/// the UI manager and the settings, rating and font components; the flow's own buttons are left
-/// for the scene builder to bind.
+/// Builds the whole interface: the background behind the world, the menus with the title screen,
+/// the carving HUD and the sanding HUD, the top bar, the settings pop-out, the rating panel and
+/// the fade. Wires the UI manager and the settings, rating and font components; the flow's own
+/// buttons are left for the scene builder to bind.
 /// </summary>
 public static partial class UiBuilder
 {
@@ -52,7 +52,7 @@ public static partial class UiBuilder
 
         var start = BuildStartMenu(menus[0].Transform);
         var hud = BuildCarvingHud(menus[2].Transform);
-        var sandArea = UiFactory.TouchArea(menus[3].Transform, "SandDragArea");
+        var sanding = BuildSandingHud(menus[3].Transform);
         var paintArea = UiFactory.TouchArea(menus[4].Transform, "PaintDragArea");
         var endMenu = BuildEndMenu(menus[1].Transform);
         var freeItemButton = BuildFreeItemPanel(menus[10].Transform);
@@ -109,7 +109,9 @@ public static partial class UiBuilder
             ChiselTray = hud.Tray,
             UndoButton = hud.Undo,
             CarveDragArea = hud.DragArea,
-            SandDragArea = sandArea,
+            SandDragArea = sanding.dragArea!,
+            SandingHud = sanding,
+            SandDoneButton = sanding.doneButton!,
             PaintDragArea = paintArea,
             EndMenu = endMenu,
             FreeItemButton = freeItemButton,

@@ -54,6 +54,10 @@ public sealed class UiView
     /// <summary>The simulated rewarded video's overlay, above everything.</summary>
     public required RewardedVideoOverlay VideoOverlay { get; init; }
 
+    /// <summary>The sanding HUD (menu 3) and its done button, which ends sanding.</summary>
+    public required SandingHudView SandingHud { get; init; }
+    public required Button SandDoneButton { get; init; }
+
     public required ReviewPanelView Review { get; init; }
     public required WoodcutPopUpView Woodcut { get; init; }
     public required GameObject CustomerCanvas { get; init; }

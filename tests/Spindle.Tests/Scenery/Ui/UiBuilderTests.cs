@@ -177,4 +177,34 @@ public sealed class UiBuilderTests
         Assert.All(hud, r => Assert.False(Overlap(r, lathe)));
         Assert.False(Overlap(start, lathe));
     }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(600, 1200)]
+    public void The_sanding_hud_is_ready_at_once_and_keeps_its_parts_apart_and_the_lathe_clear(int width, int height)
+    {
+        var (scene, view, _) = Build();
+        foreach (var canvas in new[] { view.MainCanvas, view.BackgroundCanvas }) canvas.ScreenSize = new Vector2(width, height);
+        var hud = view.SandingHud;
+        view.UI.OpenMenu(3, MovementSide.Left, true);
+        scene.RunSeconds(UIManager.OpenDuration + 0.1f);
+
+        Assert.Same(view.Menus[3], hud.GameObject);
+        Assert.True(view.SandDoneButton.IsInteractableNow);
+        var h = view.MainCanvas.Size.Y;
+        var level = R(view.LevelText.Transform.Parent!.GameObject.GetComponent<Image>()!);
+        var coins = R(view.CoinText.Transform.Parent!.GameObject.GetComponent<Image>()!);
+        var done = R(view.SandDoneButton.GetComponent<Image>()!);
+        var tab = hud.paperIcon!.Transform.Parent!.GameObject.GetComponent<RectTransform>()!.CanvasRect();
+        var hint = hud.hintRect!.CanvasRect();
+        UiRectF[] parts = [level, coins, done, tab, hint];
+        for (var i = 0; i < parts.Length; i++)
+            for (var j = i + 1; j < parts.Length; j++)
+                Assert.False(Overlap(parts[i], parts[j]), $"sanding hud parts {i} and {j} overlap");
+        var lathe = new UiRectF(0f, h * 0.3f, view.MainCanvas.Size.X, h * 0.45f);
+        Assert.All(parts, r => Assert.False(Overlap(r, lathe)));
+        // The hint stays on screen, the done button is fully on screen.
+        Assert.InRange(hint.X, 0f, view.MainCanvas.Size.X - hint.Width);
+        Assert.InRange(done.Y, 0f, h - done.Height);
+    }
 }
