@@ -1,5 +1,4 @@
 using System.Numerics;
-using Spindle.Engine.Rendering;
 
 namespace Spindle.Desktop.Rendering;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
 using Spindle.Engine.Rendering;
-using Mesh = Raylib_cs.Mesh;
 using EColor = Spindle.Engine.Mathx.Color;
+using Mesh = Raylib_cs.Mesh;
 
 namespace Spindle.Desktop.Rendering;
 

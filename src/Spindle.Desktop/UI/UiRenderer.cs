@@ -1,5 +1,4 @@
 using System.Numerics;
-using Raylib_cs;
 using Spindle.Desktop.Rendering;
 using Spindle.Engine.Core;
 using Spindle.Engine.Mathx;

@@ -6,7 +6,7 @@ namespace Spindle.Engine.Core;
 public static class Log
 {
     private static Action<string> _sink = line => Console.Error.WriteLine(line);
-    private static readonly List<string> _recent = new();
+    private static readonly List<string> RecentLines = new();
 
     public static void SetSink(Action<string> sink) => _sink = sink;
 
@@ -15,15 +15,15 @@ public static class Log
     public static void Error(string message) => Write("error", message);
 
     /// <summary>The last lines written (at most 200), for tests.</summary>
-    public static IReadOnlyList<string> Recent { get { lock (_recent) return _recent.ToArray(); } }
+    public static IReadOnlyList<string> Recent { get { lock (RecentLines) return RecentLines.ToArray(); } }
 
     private static void Write(string level, string message)
     {
         var line = $"[{level}] {message}";
-        lock (_recent)
+        lock (RecentLines)
         {
-            _recent.Add(line);
-            if (_recent.Count > 200) _recent.RemoveAt(0);
+            RecentLines.Add(line);
+            if (RecentLines.Count > 200) RecentLines.RemoveAt(0);
         }
         _sink(line);
     }

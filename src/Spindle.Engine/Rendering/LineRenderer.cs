@@ -1,5 +1,4 @@
 using System.Numerics;
-using Spindle.Engine.Core;
 using Spindle.Engine.Mathx;
 
 namespace Spindle.Engine.Rendering;

@@ -10,6 +10,7 @@ public sealed partial class DataFolder
 {
     private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
 
+    /// <param name="root">The folder every saved file lives in; created on first write.</param>
     /// <param name="clock">The wall clock that stamps kept files; the system clock when null.</param>
     public DataFolder(string root, TimeProvider? clock = null)
     {

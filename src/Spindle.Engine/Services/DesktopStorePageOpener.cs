@@ -14,6 +14,7 @@ public sealed class DesktopStorePageOpener : IStorePageOpener
     private readonly Action<string> _log;
     private readonly Func<ProcessStartInfo, Process?> _start;
 
+    /// <param name="log">Where a refused or failed opening is reported; the engine log when null.</param>
     /// <param name="start">Starts the process; tests pass a recorder instead of launching anything.</param>
     public DesktopStorePageOpener(Action<string>? log = null, Func<ProcessStartInfo, Process?>? start = null)
     {

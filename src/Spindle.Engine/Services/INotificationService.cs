@@ -10,6 +10,9 @@ public interface INotificationService
 
     void CancelAll();
 
+    /// <param name="title">The reminder's title.</param>
+    /// <param name="body">Its text.</param>
     /// <param name="fireTimeLocal">Local wall-clock time at which it fires (an unspecified kind is taken as local).</param>
+    /// <param name="data">What the game gets back when the reminder is opened.</param>
     void Schedule(string title, string body, DateTime fireTimeLocal, string data);
 }

@@ -25,7 +25,9 @@ public sealed class JsonNotificationService : INotificationService
     private bool _writeFailing;
     private readonly List<PendingNotification> _pending = new();
 
+    /// <param name="folder">Holds <c>notifications.json</c>.</param>
     /// <param name="zone">The local time zone; tests pass a fixed one.</param>
+    /// <param name="log">Where unreadable or unwritable files are reported.</param>
     public JsonNotificationService(DataFolder folder, TimeZoneInfo? zone = null, Action<string>? log = null)
     {
         _folder = folder;

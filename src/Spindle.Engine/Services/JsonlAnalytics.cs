@@ -17,7 +17,10 @@ public sealed class JsonlAnalytics : IAnalyticsService, IAttributionService
     private readonly string _fileName;
     private bool _writeFailureLogged;
 
+    /// <param name="folder">Holds the log file.</param>
     /// <param name="clock">Seconds of the game clock, stamped on every line.</param>
+    /// <param name="log">Where a failing write is reported (once).</param>
+    /// <param name="fileName">The log file's name in the folder.</param>
     public JsonlAnalytics(DataFolder folder, Func<double> clock, Action<string>? log = null, string fileName = DefaultFileName)
     {
         _folder = folder;

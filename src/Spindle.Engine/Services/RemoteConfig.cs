@@ -22,6 +22,7 @@ public sealed class RemoteConfig
     /// <param name="defaults">Key to default value; each value is a bool, int, float or string.</param>
     /// <param name="folder">Where <c>remote-config.json</c> is looked for; null skips the file.</param>
     /// <param name="overrides">The <c>--remote key=value</c> pairs in command-line order; later ones win.</param>
+    /// <param name="log">Where ignored entries of the file are reported.</param>
     /// <exception cref="ArgumentException">A default is null or of another type.</exception>
     public RemoteConfig(IEnumerable<KeyValuePair<string, object>> defaults, DataFolder? folder = null,
         IEnumerable<string>? overrides = null, Action<string>? log = null)

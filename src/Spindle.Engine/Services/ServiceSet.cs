@@ -19,9 +19,12 @@ public sealed record ServiceSet(
     IStorePageOpener StorePage,
     Localization? Localization)
 {
+    /// <param name="folder">The data folder the file-backed services write to.</param>
     /// <param name="remoteDefaults">The game's table of remote keys and defaults.</param>
     /// <param name="remoteOverrides">The <c>--remote key=value</c> pairs.</param>
     /// <param name="clock">Seconds of the game clock, for analytics lines and haptic pulses.</param>
+    /// <param name="localization">The language tables, when the game has them.</param>
+    /// <param name="log">Where the services report problems with their files.</param>
     public static ServiceSet Create(DataFolder folder, IEnumerable<KeyValuePair<string, object>> remoteDefaults,
         IEnumerable<string>? remoteOverrides, Func<double> clock, Localization? localization = null, Action<string>? log = null)
     {

@@ -41,7 +41,7 @@ public static class TransformTweens
     public static ValueTween<Vector3> TweenLocalEulerBy(this Transform t, Vector3 deltaEuler, float duration)
     {
         var start = Quaternion.Identity;
-        var tw = new ValueTween<Vector3>(() => Vector3.Zero, v => t.LocalRotation = start * MathUtil.Euler(v) , deltaEuler, duration,
+        var tw = new ValueTween<Vector3>(() => Vector3.Zero, v => t.LocalRotation = start * MathUtil.Euler(v), deltaEuler, duration,
             (a, b, p) => a + (b - a) * p);
         tw.From(Vector3.Zero);
         start = t.LocalRotation;

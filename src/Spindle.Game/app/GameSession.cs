@@ -9,11 +9,8 @@ using Spindle.Engine.UI;
 using Spindle.Game.Bot;
 using Spindle.Game.Content;
 using Spindle.Game.Flow;
-using Spindle.Game.Modes;
-using Spindle.Game.Rewards;
 using Spindle.Game.Scenery;
 using Spindle.Game.Services;
-using Spindle.Game.Shop;
 using Spindle.Game.Workpiece;
 
 namespace Spindle.Game.App;

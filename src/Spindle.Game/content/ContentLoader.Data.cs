@@ -1,6 +1,5 @@
 using System.Numerics;
 using Spindle.Game.Core;
-using Spindle.Game.Flow;
 
 namespace Spindle.Game.Content;
 

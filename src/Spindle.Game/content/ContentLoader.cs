@@ -29,6 +29,7 @@ public static partial class ContentLoader
     /// <summary>Samples over 0..1 at which every curve is checked (twice the section count).</summary>
     public const int CurveCheckSamples = 361;
 
+    /// <param name="contentDirectory">The folder holding data.json and the other content files.</param>
     /// <param name="parallel">Make the pictures on worker threads (the default); false keeps all work on the caller.</param>
     public static GameContent Load(string contentDirectory, bool parallel = true)
     {

@@ -1,6 +1,6 @@
 using System.Buffers;
-using System.Runtime.CompilerServices;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Spindle.Engine.Mathx;
 using Spindle.Engine.Rendering;
 

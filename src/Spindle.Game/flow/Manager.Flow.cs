@@ -7,7 +7,6 @@ using Spindle.Engine.Tweening;
 using Spindle.Game.Modes;
 using Spindle.Game.Rewards;
 using Spindle.Game.Services;
-using Spindle.Game.Shop;
 using Spindle.Game.Workpiece;
 
 namespace Spindle.Game.Flow;

@@ -1,7 +1,6 @@
 using System.Collections;
 using Spindle.Engine.Mathx;
 using Spindle.Engine.Timing;
-using Spindle.Game.Core;
 
 namespace Spindle.Game.Flow;
 

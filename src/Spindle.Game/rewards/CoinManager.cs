@@ -17,6 +17,7 @@ public sealed class CoinManager : MonoSingleton<CoinManager>
 {
     public const string AnimateCoinRoutineName = "AnimateCoinRoutine";
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The design names this field.")]
     private Label? coinText;
 
     private static LevelManager.ProgressData Progress => LevelManager.Instance.progressData;

@@ -11,7 +11,6 @@ using Spindle.Game.Auction;
 using Spindle.Game.Flow;
 using Spindle.Game.Minigame;
 using Spindle.Game.Modes;
-using Spindle.Game.Services;
 
 namespace Spindle.Game.Rewards;
 

@@ -122,9 +122,20 @@ public static class LatheRigBuilder
         var carverHolder = new GameObject("Carver Holder", env.Transform);
         return new LatheRig
         {
-            Environment = env, GameCamera = cam, SecondCamera = cam2, Light = light, Holder = holder.Transform, Wood = wood,
-            OuterWood = outer, TargetRotator = rotator.Transform, TargetWood = target, HelperLine = helper,
-            CarverHolder = carverHolder.Transform, TutorialSprite = hint, Geometry = geometry, Materials = materials,
+            Environment = env,
+            GameCamera = cam,
+            SecondCamera = cam2,
+            Light = light,
+            Holder = holder.Transform,
+            Wood = wood,
+            OuterWood = outer,
+            TargetRotator = rotator.Transform,
+            TargetWood = target,
+            HelperLine = helper,
+            CarverHolder = carverHolder.Transform,
+            TutorialSprite = hint,
+            Geometry = geometry,
+            Materials = materials,
         };
     }
 }

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Spindle.Engine.Audio;
 using Spindle.Engine.Core;
 using Spindle.Engine.Tweening;
 using Spindle.Engine.UI;

@@ -30,6 +30,7 @@ public sealed class Dust : MonoSingleton<Dust>
     /// <summary>The sanding particle of the current challenge mode (set by the modes).</summary>
     public Action<Vector3>? playModeSmoothParticle;
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The design names this field.")]
     private float dustScale = LargeChipScale;
 
     public sealed class DustObjectSetData

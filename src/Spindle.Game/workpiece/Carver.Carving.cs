@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Spindle.Engine.Physics;
 using Spindle.Engine.Rendering;
 using Spindle.Engine.Timing;
 using Spindle.Game.Flow;

@@ -54,7 +54,9 @@ public sealed partial class Carver : Equipment
 
     private Vector3 _defaultScale = Vector3.One;
     private float? _authoredRestHeight;
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The design names this field.")]
     private readonly float carverSpeedReducer = 0.01f;
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The design names this field.")]
     private Vector2 reducedSpeed;
     private Vector3 _previousPosition;
     private Manager? _manager;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Spindle.Engine.Core;
 using Spindle.Engine.Input;
 using Spindle.Engine.Rendering;

@@ -3,7 +3,6 @@ using Spindle.Engine.Mathx;
 using Spindle.Engine.Tweening;
 using Spindle.Game.Flow;
 using Spindle.Game.Modes;
-using Spindle.Game.Rewards;
 
 namespace Spindle.Game.Workpiece;
 

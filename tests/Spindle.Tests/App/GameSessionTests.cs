@@ -20,7 +20,10 @@ public sealed class GameSessionTests : IDisposable
 
     private GameSession NewSession(string name, int level, params string[] remote) => GameSession.Create(new GameOptions
     {
-        DataDir = Path.Combine(_root, name), Headless = true, Level = level, Remote = remote,
+        DataDir = Path.Combine(_root, name),
+        Headless = true,
+        Level = level,
+        Remote = remote,
     });
 
     private string AnalyticsLog(string name) => File.ReadAllText(Path.Combine(_root, name, JsonlAnalytics.DefaultFileName));

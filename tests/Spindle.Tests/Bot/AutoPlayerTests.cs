@@ -1,6 +1,6 @@
-using Spindle.Tests.TestSupport;
 using System.Text.Json;
 using Spindle.Game.App;
+using Spindle.Tests.TestSupport;
 
 namespace Spindle.Tests.Bot;
 

@@ -20,12 +20,12 @@ public class PngImageTests
 
         Assert.Equal((width, height), (png.Width, png.Height));
         for (var y = 0; y < height; y++)
-        for (var x = 0; x < width; x++)
-        {
-            var o = (y * width + x) * channels;
-            var expected = (pixels[o], pixels[o + 1], pixels[o + 2], channels == 4 ? pixels[o + 3] : (byte)255);
-            Assert.Equal(expected, png[x, y]);
-        }
+            for (var x = 0; x < width; x++)
+            {
+                var o = (y * width + x) * channels;
+                var expected = (pixels[o], pixels[o + 1], pixels[o + 2], channels == 4 ? pixels[o + 3] : (byte)255);
+                Assert.Equal(expected, png[x, y]);
+            }
     }
 
     [Fact]

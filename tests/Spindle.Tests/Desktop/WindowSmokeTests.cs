@@ -155,16 +155,16 @@ public class WindowSmokeTests
         double r = 0, g = 0, b = 0;
         int count = 0, notClear = 0, orange = 0;
         for (var y = area.Y0; y < area.Y1; y++)
-        for (var x = area.X0; x < area.X1; x++)
-        {
-            var p = png[x, y];
-            r += p.R;
-            g += p.G;
-            b += p.B;
-            count++;
-            if (Math.Abs(p.R - ClearColour.R) + Math.Abs(p.G - ClearColour.G) + Math.Abs(p.B - ClearColour.B) > 12) notClear++;
-            if (p.R > 200 && p.G is > 90 and < 200 && p.B < 110) orange++;
-        }
+            for (var x = area.X0; x < area.X1; x++)
+            {
+                var p = png[x, y];
+                r += p.R;
+                g += p.G;
+                b += p.B;
+                count++;
+                if (Math.Abs(p.R - ClearColour.R) + Math.Abs(p.G - ClearColour.G) + Math.Abs(p.B - ClearColour.B) > 12) notClear++;
+                if (p.R > 200 && p.G is > 90 and < 200 && p.B < 110) orange++;
+            }
         return new AreaLook((r / count, g / count, b / count), (double)notClear / count, (double)orange / count);
     }
 

@@ -3,7 +3,6 @@ using Spindle.Game.Core;
 using Spindle.Game.Flow;
 using Spindle.Game.Modes;
 using Spindle.Game.Scenery;
-using Spindle.Game.Showroom;
 using Spindle.Game.Workpiece;
 
 namespace Spindle.Tests.Flow;

@@ -2,7 +2,6 @@ using Spindle.Engine.Core;
 using Spindle.Engine.Services;
 using Spindle.Game.Core;
 using Spindle.Game.Flow;
-using Spindle.Game.Modes;
 using Spindle.Game.Services;
 using Spindle.Game.Showroom;
 using Spindle.Game.Workpiece;

@@ -1,5 +1,3 @@
-using Spindle.Game.Flow;
-
 namespace Spindle.Tests.Flow;
 
 public sealed class ProgressImportTests

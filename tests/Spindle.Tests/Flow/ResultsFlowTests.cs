@@ -1,5 +1,4 @@
 using Spindle.Engine.Services;
-using Spindle.Game.Workpiece;
 using Spindle.Tests.Rewards;
 using Spindle.Tests.TestSupport;
 

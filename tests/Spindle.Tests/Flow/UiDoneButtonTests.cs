@@ -1,11 +1,10 @@
 using System.Numerics;
 using Spindle.Engine.Core;
-using Spindle.Engine.Services;
 using Spindle.Engine.Mathx;
+using Spindle.Engine.Services;
 using Spindle.Engine.UI;
 using Spindle.Game.Flow;
 using Spindle.Game.Services;
-
 using Spindle.Tests.TestSupport;
 
 namespace Spindle.Tests.Flow;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Spindle.Engine.Services;
 using Spindle.Game.Modes;
 using Spindle.Game.Rewards;
-using Spindle.Game.Services;
 using Spindle.Tests.TestSupport;
 
 namespace Spindle.Tests.Rewards;

@@ -1,8 +1,8 @@
-using Spindle.Tests.TestSupport;
 using Spindle.Engine.Core;
 using Spindle.Engine.Services;
 using Spindle.Game.Services;
 using Spindle.Tests.Flow;
+using Spindle.Tests.TestSupport;
 
 namespace Spindle.Tests.Services;
 

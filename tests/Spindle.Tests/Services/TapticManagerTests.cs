@@ -1,9 +1,9 @@
-using Spindle.Tests.TestSupport;
 using Spindle.Engine.Core;
 using Spindle.Engine.Services;
 using Spindle.Game.Flow;
 using Spindle.Game.Services;
 using Spindle.Tests.Flow;
+using Spindle.Tests.TestSupport;
 
 namespace Spindle.Tests.Services;
 

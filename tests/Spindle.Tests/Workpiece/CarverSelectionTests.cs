@@ -1,6 +1,6 @@
-using Spindle.Engine.Services;
 using System.Numerics;
 using Spindle.Engine.Mathx;
+using Spindle.Engine.Services;
 using Spindle.Game.Shop;
 using Spindle.Game.Workpiece;
 using Spindle.Tests.TestSupport;

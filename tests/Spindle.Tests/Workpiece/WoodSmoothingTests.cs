@@ -1,6 +1,4 @@
-using Spindle.Engine.Core;
 using Spindle.Engine.Physics;
-using Spindle.Game.Flow;
 using Spindle.Game.Workpiece;
 using Spindle.Tests.TestSupport;
 

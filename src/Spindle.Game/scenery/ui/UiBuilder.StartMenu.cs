@@ -1,6 +1,5 @@
 using System.Numerics;
 using Spindle.Engine.Core;
-using Spindle.Engine.Mathx;
 using Spindle.Engine.Rendering;
 using Spindle.Engine.UI;
 using Spindle.Game.Services;

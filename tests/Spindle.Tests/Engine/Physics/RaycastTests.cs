@@ -1,6 +1,5 @@
 using System.Numerics;
 using Spindle.Engine.Core;
-using Spindle.Engine.Mathx;
 using Spindle.Engine.Physics;
 using Spindle.Engine.Rendering;
 

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Spindle.Engine.Services;
 using Spindle.Tests.TestSupport;
 
 namespace Spindle.Tests.Engine.Services;

@@ -1,7 +1,6 @@
 using System.Collections;
 using Spindle.Engine.Core;
 using Spindle.Engine.Timing;
-using Spindle.Engine.Tweening;
 
 using Spindle.Tests.TestSupport;
 

@@ -15,7 +15,9 @@ public sealed class UiBuilderTests
 {
     private static readonly Data.RoomBackgroundColorData Defaults = new()
     {
-        backgroundColor = Color.FromHex("#EAD7BE"), backgroundTopColor = Color.FromHex("#F7EBDD"), gradientColor = Color.FromHex("#CDA882"),
+        backgroundColor = Color.FromHex("#EAD7BE"),
+        backgroundTopColor = Color.FromHex("#F7EBDD"),
+        gradientColor = Color.FromHex("#CDA882"),
     };
 
     private static (Scene Scene, UiView View, LevelManager Levels) Build(string locale = "en_US", int platform = 0)
