@@ -130,7 +130,10 @@ public sealed class GameSession
             ui.ChiselSlots.Take(3).Select(s => s.Button).ToArray(),
             ui.CarveDragArea,
             World.Carver,
-            World.Rig.Wood));
+            World.Rig.Wood,
+            new GameObjectRef(ui.Menus[4], ui.Menus[4].GetComponent<CanvasGroup>()!),
+            ui.PaintDragArea,
+            World.Painter));
         Bot.QuitAfterLevel = Options.Headless;
         Bot.ResultButton = ui.Menus[1].GetComponent<CarveResultPanel>()?.continueButton;
         Bot.RequestQuit = () => QuitRequested = true;

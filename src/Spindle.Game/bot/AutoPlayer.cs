@@ -10,11 +10,12 @@ namespace Spindle.Game.Bot;
 /// <summary>
 /// Plays levels as a person would, only through the pointer: taps start, picks chisels, drags the
 /// chisel along the piece with a feedback loop on what it sees (chisel position, section radii,
-/// target radii), and taps done once it is available. Prints one JSON line per carved level.
+/// target radii), and taps done once it is available; then paints the piece with sweeps of the
+/// brush along it. Prints one JSON line per carved level.
 /// </summary>
-public sealed class AutoPlayer : Component
+public sealed partial class AutoPlayer : Component
 {
-    private enum Phase { WaitStart, WaitHud, SelectChisel, Position, Sweep, WaitDone, Finished }
+    private enum Phase { WaitStart, WaitHud, SelectChisel, Position, Sweep, WaitDone, Finished, Paint }
 
     /// <summary>One sweep along the piece: chisel, margin above the target, speed in units per second, direction.</summary>
     public readonly record struct Pass(int Chisel, float Margin, float Speed, int Direction);
@@ -50,7 +51,7 @@ public sealed class AutoPlayer : Component
 
     public Pass[] Passes { get; set; } = DefaultPasses;
 
-    /// <summary>Quit the session once a level is carved (headless runs).</summary>
+    /// <summary>Quit the session once a level's result shows (headless runs).</summary>
     public bool QuitAfterLevel { get; set; }
 
     /// <summary>Called with the JSON line of each carved level (defaults to standard output).</summary>
@@ -83,8 +84,14 @@ public sealed class AutoPlayer : Component
                     _phase = Phase.WaitHud;
                 }
                 else if (_t.CarvingHud.IsOpenAndInteractable) _phase = Phase.SelectChisel;
+                else if (PaintingOpen()) BeginPainting();
                 else if (ResultButton is { IsInteractableNow: true } ok)
                 {
+                    if (QuitAfterLevel && LevelsCarved > 0)
+                    {
+                        RequestQuit?.Invoke();
+                        break;
+                    }
                     // Let the result be seen for a moment, as a person would.
                     if (++_resultFrames < 90) break;
                     _resultFrames = 0;
@@ -116,6 +123,9 @@ public sealed class AutoPlayer : Component
                 break;
             case Phase.Finished:
                 FinishLevel();
+                break;
+            case Phase.Paint:
+                Paint();
                 break;
         }
     }
@@ -242,13 +252,15 @@ public sealed class AutoPlayer : Component
         input.MoveTo(_pointer);
     }
 
-    private Vector2 DragAnchor(Vector2 screen)
+    private Vector2 DragAnchor(Vector2 screen) => DragAnchor(screen, _t!.CarveDragArea.GameObject);
+
+    private Vector2 DragAnchor(Vector2 screen, GameObject area)
     {
         var ui = Scene.GetSystem<UiEventSystem>();
         foreach (var fy in new[] { 0.55f, 0.45f, 0.62f, 0.38f })
         {
             var p = new Vector2(screen.X * 0.5f, screen.Y * fy);
-            if (ui is null || ui.RaycastTop(p) == _t!.CarveDragArea.GameObject) return p;
+            if (ui is null || ui.RaycastTop(p) == area) return p;
         }
         return screen * 0.5f;
     }
@@ -273,7 +285,6 @@ public sealed class AutoPlayer : Component
         _phase = Phase.WaitStart;
         _pass = 0;
         Passes = DefaultPasses;
-        if (QuitAfterLevel) RequestQuit?.Invoke();
     }
 
     private void Tap(GameObject target)

@@ -13,7 +13,10 @@ public sealed record BotTargets(
     Button[] ChiselButtons,
     Image CarveDragArea,
     Carver Carver,
-    Wood Wood);
+    Wood Wood,
+    GameObjectRef? PaintingHud = null,
+    Image? PaintDragArea = null,
+    Tools.Painter? Painter = null);
 
 /// <summary>A menu root with its canvas group.</summary>
 public sealed record GameObjectRef(Spindle.Engine.Core.GameObject Object, CanvasGroup Group)

@@ -28,6 +28,11 @@ public sealed partial class Manager
         }
         StopGameElements();
         yield return null;
+        if (PaintsWithoutSanding())
+        {
+            yield return PaintWithoutSandingRoutine();
+            yield break;
+        }
         InitializeSmoothScene();
     }
 

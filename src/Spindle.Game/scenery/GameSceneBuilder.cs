@@ -49,7 +49,9 @@ public static class GameSceneBuilder
 
         var carver = BuildCarver(rig);
         manager.carver = carver;
-        manager.equipments = new Equipment[] { carver };
+        var (painter, brush) = PainterRigBuilder.Build(rig);
+        // No sandpaper yet: carving hands over to the brush directly.
+        manager.equipments = new Equipment[] { carver, null!, painter };
 
         var dust = scene.CreateObject("Dust").AddComponent<Dust>();
         dust.BuildObjectSets(content.Data);
@@ -68,6 +70,7 @@ public static class GameSceneBuilder
         ui.UI.carverMenu = carverMenu;
         carver.carverMenu = carverMenu;
         carver.settings = ui.Settings.Settings;
+        painter.settings = ui.Settings.Settings;
 
         ui.CarveDragArea.GameObject.AddComponent<EquipmentMoveCarver>();
         ui.SandDragArea.GameObject.AddComponent<EquipmentMoveControl>();
@@ -89,13 +92,13 @@ public static class GameSceneBuilder
         display.startMenu = ui.Menus[0];
         display.target = rig.TargetWood.Renderer;
 
-        var items = new ShopItems(content.Data, rig.Wood, rig.TargetWood, carver.carvers);
+        var items = new ShopItems(content.Data, rig.Wood, rig.TargetWood, carver.carvers) { Brush = brush };
         manager.shopItems = items;
         items.ProcessItems();
 
         // The lathe shows the current level at rest behind the title screen.
         manager.InitializeGameElements();
-        return new GameWorld(levelManager, manager, rig, carver, carverMenu, dust, ui, items);
+        return new GameWorld(levelManager, manager, rig, carver, carverMenu, dust, ui, items) { Painter = painter };
     }
 
     private static Carver BuildCarver(LatheRig rig)

@@ -15,4 +15,8 @@ public sealed record GameWorld(
     CarverMenu CarverMenu,
     Dust Dust,
     UiView Ui,
-    ShopItems Items);
+    ShopItems Items)
+{
+    /// <summary>The brush of the painting phase.</summary>
+    public Painter? Painter { get; init; }
+}

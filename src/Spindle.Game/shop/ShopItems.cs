@@ -8,7 +8,7 @@ namespace Spindle.Game.Shop;
 
 /// <summary>
 /// Applies the selected items to the lathe: the wood look of the workpiece and the target piece,
-/// and the chisel set's colours.
+/// the chisel set's colours and the brush's look.
 /// </summary>
 public sealed class ShopItems
 {
@@ -18,6 +18,13 @@ public sealed class ShopItems
     private readonly IReadOnlyList<Engine.Core.Transform> _chisels;
     private int _woodIndex = -1;
     private int _chiselIndex = -1;
+    private int _brushIndex = -1;
+
+    /// <summary>The unlockable group of the brushes.</summary>
+    public const int BrushGroup = 3;
+
+    /// <summary>The painting brush's model, dressed in the selected brush.</summary>
+    public MeshRenderer? Brush { get; init; }
 
     public ShopItems(Data data, Wood wood, WoodMesh target, IReadOnlyList<Engine.Core.Transform> chisels)
     {
@@ -32,6 +39,15 @@ public sealed class ShopItems
         var items = LevelManager.Instance.progressData.itemData;
         if (items.Length > 0 && _data.unlockables.Length > 0) ApplyWood(items[0].selectedItemIndex);
         if (items.Length > 1 && _data.unlockables.Length > 1) ApplyChisels(items[1].selectedItemIndex);
+        if (items.Length > BrushGroup && _data.unlockables.Length > BrushGroup) ApplyBrush(items[BrushGroup].selectedItemIndex);
+    }
+
+    private void ApplyBrush(int index)
+    {
+        var brushes = _data.unlockables[BrushGroup].items;
+        if (Brush is null || index == _brushIndex || brushes.Length == 0) return;
+        BrushModels.ApplyLook(Brush, brushes[Math.Clamp(index, 0, brushes.Length - 1)]);
+        _brushIndex = index;
     }
 
     private void ApplyWood(int index)

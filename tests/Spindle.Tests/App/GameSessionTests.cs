@@ -79,10 +79,10 @@ public sealed class GameSessionTests : IDisposable
 
         s.Tap(s.World.Ui.ChiselSlots[2].Button.GameObject);
         s.Tap(s.World.Ui.ChiselSlots[0].Button.GameObject);
-        // Nothing carved: the done button lights up after 15 s and the untouched stock fails.
+        // Nothing carved: the done button lights up after 15 s; the untouched stock, painted, fails.
         s.Scene.RunUntil(() => s.World.Ui.DoneButton.IsInteractableNow, 20 * 60);
         s.Tap(s.World.Ui.DoneButton.GameObject);
-        s.Scene.RunUntil(() => IsSettled(AnalyticsLog("fail")), 15 * 60);
+        s.PaintUntil(() => IsSettled(AnalyticsLog("fail")), 40 * 60);
 
         var log = AnalyticsLog("fail");
         Assert.Contains("\"event\":\"flat_carver_selected\"", log);

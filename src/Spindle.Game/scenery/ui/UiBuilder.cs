@@ -53,7 +53,7 @@ public static partial class UiBuilder
         var start = BuildStartMenu(menus[0].Transform);
         var hud = BuildCarvingHud(menus[2].Transform);
         var sandArea = UiFactory.TouchArea(menus[3].Transform, "SandDragArea");
-        var paintArea = UiFactory.TouchArea(menus[4].Transform, "PaintDragArea");
+        var painting = BuildPaintingHud(menus[4].Transform);
         var topBar = BuildTopBar(mainCanvas.Transform, localization);
         var woodcut = BuildWoodcutPopUp(mainCanvas.Transform, ui, out var woodcutWindow);
         var (customer, _) = UiFactory.Layer(mainCanvas.Transform, "CustomerCanvas", active: false);
@@ -105,7 +105,8 @@ public static partial class UiBuilder
             UndoButton = hud.Undo,
             CarveDragArea = hud.DragArea,
             SandDragArea = sandArea,
-            PaintDragArea = paintArea,
+            PaintDragArea = painting.DragArea,
+            PaintingHud = painting.View,
             Review = review,
             Woodcut = woodcut,
             CustomerCanvas = customer,
