@@ -5,8 +5,9 @@ namespace Spindle.Desktop.Rendering;
 
 /// <summary>
 /// GPU copies of engine textures: uploaded on first use, updated in place when the texture's
-/// version changes (through one reused byte buffer per texture), freed when unused for a while.
-/// Rows go up in the order they are stored, so texture coordinate v = 0 samples engine row 0.
+/// version changes (through one reused byte buffer per texture; only the rows marked changed are
+/// converted and sent), freed when unused for a while. Rows go up in the order they are stored, so
+/// texture coordinate v = 0 samples engine row 0.
 /// </summary>
 internal sealed unsafe class TextureCache
 {
@@ -46,7 +47,8 @@ internal sealed unsafe class TextureCache
         if (!_entries.TryGetValue(texture, out var e))
         {
             e = new Entry { Bytes = new byte[texture.Width * texture.Height * 4], Version = texture.Version, Smooth = texture.Smooth };
-            Convert(texture, e.Bytes);
+            texture.WriteRgba8(e.Bytes, 0, texture.Height);
+            texture.ClearDirtyRows();
             fixed (byte* p = e.Bytes)
             {
                 var image = new Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -60,8 +62,7 @@ internal sealed unsafe class TextureCache
             if (e.Version != texture.Version)
             {
                 e.Version = texture.Version;
-                Convert(texture, e.Bytes);
-                Raylib.UpdateTexture(e.Gpu, e.Bytes);
+                Upload(texture, e);
             }
             if (e.Smooth != texture.Smooth)
             {
@@ -73,17 +74,21 @@ internal sealed unsafe class TextureCache
         return e.Gpu;
     }
 
-    private static void Convert(ETexture texture, byte[] bytes)
+    // A painted band is a few rows of the texture: send those rows, or everything when nothing says which.
+    private static void Upload(ETexture texture, Entry e)
     {
-        var pixels = texture.Pixels;
-        for (int i = 0, b = 0; i < pixels.Length; i++, b += 4)
+        int start = texture.DirtyRowStart, end = texture.DirtyRowEnd;
+        texture.ClearDirtyRows();
+        if (end <= start || (start == 0 && end == texture.Height))
         {
-            var c = pixels[i];
-            bytes[b] = ColorBytes.To8(c.R);
-            bytes[b + 1] = ColorBytes.To8(c.G);
-            bytes[b + 2] = ColorBytes.To8(c.B);
-            bytes[b + 3] = ColorBytes.To8(c.A);
+            texture.WriteRgba8(e.Bytes, 0, texture.Height);
+            Raylib.UpdateTexture(e.Gpu, e.Bytes);
+            return;
         }
+        texture.WriteRgba8(e.Bytes, start, end);
+        var rowBytes = texture.Width * 4;
+        var rows = new Rectangle(0, start, texture.Width, end - start);
+        Raylib.UpdateTextureRec(e.Gpu, rows, new ReadOnlySpan<byte>(e.Bytes, start * rowBytes, (end - start) * rowBytes));
     }
 
     private void DropStale()

@@ -195,6 +195,9 @@ public sealed class GameSession
             Review = ui.Review,
             SandingHud = new GameObjectRef(ui.Menus[3], ui.Menus[3].GetComponent<CanvasGroup>()!),
             SandDoneButton = ui.SandDoneButton,
+            PaintingHud = new GameObjectRef(ui.Menus[4], ui.Menus[4].GetComponent<CanvasGroup>()!),
+            PaintDragArea = ui.PaintDragArea,
+            Painter = World.Painter,
         });
         Bot.Mode = Options.BotMode;
         // Headless runs end by themselves: one level, or as many as asked for. In the window the bot plays on.

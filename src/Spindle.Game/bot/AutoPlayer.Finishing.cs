@@ -30,6 +30,12 @@ public sealed partial class AutoPlayer
             if (sanding.IsOpenAndInteractable) Sand();
             return;
         }
+        // Painting has no button: it ends by itself once the pattern matches.
+        if (PaintingOpen())
+        {
+            Paint();
+            return;
+        }
         if (_holding) { _input!.Release(_pointer); _holding = false; }
         _toolSeconds = 0f;
     }

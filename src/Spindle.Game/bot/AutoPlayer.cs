@@ -253,13 +253,16 @@ public sealed partial class AutoPlayer : Component
         input.MoveTo(_pointer);
     }
 
-    private Vector2 DragAnchor(Vector2 screen)
+    private Vector2 DragAnchor(Vector2 screen) => DragAnchor(screen, _t!.CarveDragArea.GameObject);
+
+    // A point in the middle of the screen where the drag area itself is under the finger.
+    private Vector2 DragAnchor(Vector2 screen, GameObject area)
     {
         var ui = Scene.GetSystem<UiEventSystem>();
         foreach (var fy in new[] { 0.55f, 0.45f, 0.62f, 0.38f })
         {
             var p = new Vector2(screen.X * 0.5f, screen.Y * fy);
-            if (ui is null || ui.RaycastTop(p) == _t!.CarveDragArea.GameObject) return p;
+            if (ui is null || ui.RaycastTop(p) == area) return p;
         }
         return screen * 0.5f;
     }

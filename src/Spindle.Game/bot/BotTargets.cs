@@ -30,6 +30,11 @@ public sealed record BotTargets(
     public GameObjectRef? SandingHud { get; init; }
     public Button? SandDoneButton { get; init; }
 
+    /// <summary>The painting HUD (menu 4), its drag area and the brush.</summary>
+    public GameObjectRef? PaintingHud { get; init; }
+    public Image? PaintDragArea { get; init; }
+    public Tools.Painter? Painter { get; init; }
+
     /// <summary>The rating panel, which the results open after the first level.</summary>
     public ReviewPanelView? Review { get; init; }
 

@@ -68,6 +68,7 @@ public static partial class ContentLoader
         // parameters, so the result is the same in any order.
         if (parallel) Parallel.ForEach(jobs, job => job());
         else foreach (var job in jobs) job();
+        CheckPaintTextures(data);
 
         return new GameContent
         {

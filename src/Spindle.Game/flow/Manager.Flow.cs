@@ -77,6 +77,8 @@ public sealed partial class Manager
         var levelManager = LevelManager.Instance;
         var progress = levelManager.progressData;
         levelManager.levelData = new LevelManager.LevelData { level = progress.currentPlatform, isSpecialLevel = false };
+        // A new level starts unpainted: a level that skips painting must not inherit the last one's paint score.
+        levelManager.paintAffecter = 0f;
         var modes = ModeMaster.TryGetInstance();
         if (modes is not { IsOnMode: true } || modes.IsCornModeOn)
         {

@@ -51,8 +51,8 @@ public sealed partial class Manager
         UI.CloseMenu(3, MovementSide.Left, 0.4f);
         AnalyticsManager.SendSmoothTime();
         if (targetWoodRotatorTransform is not null)
-            yield return targetWoodRotatorTransform.TweenLocalRotation(new System.Numerics.Vector3(-22.62f, 0f, 90f), 0.5f);
-        if (equipments.Length < 3)
+            yield return targetWoodRotatorTransform.TweenLocalRotation(PaintingPose, 0.5f);
+        if (equipments.Length <= PainterIndex)
         {
             // A lathe without a brush ends the level here.
             EndGame();
@@ -61,25 +61,16 @@ public sealed partial class Manager
         InitializePaintScene();
     }
 
-    private void InitializePaintScene()
-    {
-        equipmentIndex = 2;
-        equipments[2].Enable();
-        Wood.Instance.StartTurning(data.turnSpeed);
-        AnalyticsManager.PaintStart();
-        UI.OpenMenu(4, MovementSide.Left, true);
-    }
-
     /// <summary>Painting complete (or the first-level shortcut): score the piece and show the result.</summary>
     public void EndGame() => StartSequence(EndGameRoutine(), "EndGame");
 
     private IEnumerator EndGameRoutine()
     {
         StopGameElements();
-        if (FirstLevelShortcut() || equipments.Length < 3)
+        if (FirstLevelShortcut() || equipments.Length <= PainterIndex)
         {
             if (targetWoodRotatorTransform is not null)
-                yield return targetWoodRotatorTransform.TweenLocalRotation(new System.Numerics.Vector3(-22.62f, 0f, 90f), 0.5f);
+                yield return targetWoodRotatorTransform.TweenLocalRotation(PaintingPose, 0.5f);
         }
         else AnalyticsManager.SendPaintTime();
         LevelManager.Instance.ProcessLevelData();

@@ -17,10 +17,14 @@ public sealed partial class Manager
 
     private static ShowroomView? Showroom => ShowroomView.TryGetInstance();
 
+    /// <summary>Raised when a level's results open, with its match percentage.</summary>
+    public event Action<int>? LevelEnded;
+
     /// <summary>Opens the results screen and starts its sequence.</summary>
     internal void OpenResults()
     {
         UI.OpenMenu(1, MovementSide.Left, true);
+        LevelEnded?.Invoke(LevelManager.Instance.levelData?.percentage ?? 0);
         var end = EndMenu.TryGetInstance();
         if (end is null) return;
         end.StopSequence(ProcessEndMenuRoutineName);

@@ -60,7 +60,8 @@ public static class GameSceneBuilder
         var carver = BuildCarver(rig);
         manager.carver = carver;
         var smoother = BuildSmoother(rig.Environment.Transform);
-        manager.equipments = new Equipment[] { carver, smoother };
+        var (painter, brush) = PainterRigBuilder.Build(rig);
+        manager.equipments = new Equipment[] { carver, smoother, painter };
 
         var dust = scene.CreateObject("Dust").AddComponent<Dust>();
         dust.BuildObjectSets(content.Data);
@@ -81,6 +82,7 @@ public static class GameSceneBuilder
         carver.settings = ui.Settings.Settings;
         smoother.settings = ui.Settings.Settings;
         ui.SandingHud.smoother = smoother;
+        painter.settings = ui.Settings.Settings;
 
         ui.CarveDragArea.GameObject.AddComponent<EquipmentMoveCarver>();
         ui.SandDragArea.GameObject.AddComponent<EquipmentMoveControl>();
@@ -104,13 +106,13 @@ public static class GameSceneBuilder
         display.startMenu = ui.Menus[0];
         display.target = rig.TargetWood.Renderer;
 
-        var items = new ShopItems(content.Data, rig.Wood, rig.TargetWood, carver.carvers) { SandpaperRenderer = smoother.sandPaperRenderer };
+        var items = new ShopItems(content.Data, rig.Wood, rig.TargetWood, carver.carvers) { SandpaperRenderer = smoother.sandPaperRenderer, Brush = brush };
         manager.shopItems = items;
         items.ProcessItems();
 
         // The lathe shows the current level at rest behind the title screen.
         manager.InitializeGameElements();
-        return new GameWorld(levelManager, manager, rig, carver, carverMenu, dust, ui, items) { Smoother = smoother };
+        return new GameWorld(levelManager, manager, rig, carver, carverMenu, dust, ui, items) { Smoother = smoother, Painter = painter };
     }
 
     // The results screen's buttons lead out through the flow controller.

@@ -19,4 +19,7 @@ public sealed record GameWorld(
 {
     /// <summary>The sanding tool (the flow's second tool).</summary>
     public Smoother? Smoother { get; init; }
+
+    /// <summary>The brush of the painting phase.</summary>
+    public Painter? Painter { get; init; }
 }

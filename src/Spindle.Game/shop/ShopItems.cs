@@ -8,7 +8,7 @@ namespace Spindle.Game.Shop;
 
 /// <summary>
 /// Applies the selected items to the lathe: the wood look of the workpiece and the target piece,
-/// the chisel set's colours and the sandpaper on the sanding block.
+/// the chisel set's colours, the sandpaper on the sanding block and the brush's look.
 /// </summary>
 public sealed class ShopItems
 {
@@ -22,6 +22,13 @@ public sealed class ShopItems
 
     /// <summary>The sanding block the selected sandpaper dresses, when the scene has one.</summary>
     public MeshRenderer? SandpaperRenderer { get; init; }
+    private int _brushIndex = -1;
+
+    /// <summary>The unlockable group of the brushes.</summary>
+    public const int BrushGroup = 3;
+
+    /// <summary>The painting brush's model, dressed in the selected brush.</summary>
+    public MeshRenderer? Brush { get; init; }
 
     public ShopItems(Data data, Wood wood, WoodMesh target, IReadOnlyList<Engine.Core.Transform> chisels)
     {
@@ -37,6 +44,15 @@ public sealed class ShopItems
         if (items.Length > 0 && _data.unlockables.Length > 0) ApplyWood(items[0].selectedItemIndex);
         if (items.Length > 1 && _data.unlockables.Length > 1) ApplyChisels(items[1].selectedItemIndex);
         if (items.Length > 2 && _data.unlockables.Length > 2) ApplySandpaper(items[2].selectedItemIndex);
+        if (items.Length > BrushGroup && _data.unlockables.Length > BrushGroup) ApplyBrush(items[BrushGroup].selectedItemIndex);
+    }
+
+    private void ApplyBrush(int index)
+    {
+        var brushes = _data.unlockables[BrushGroup].items;
+        if (Brush is null || index == _brushIndex || brushes.Length == 0) return;
+        BrushModels.ApplyLook(Brush, brushes[Math.Clamp(index, 0, brushes.Length - 1)]);
+        _brushIndex = index;
     }
 
     private void ApplyWood(int index)

@@ -111,6 +111,7 @@ public sealed partial class Wood : MonoSingleton<Wood>
 
         curve = newCurve;
         ResetEmissionMinimum();
+        ResetPaint();
         var n = sizesData.Length;
         var target = manager.curveData?.targetCurve;
         if (targetSizes.Length != n) targetSizes = new float[n];

@@ -83,13 +83,13 @@ public sealed class GameSessionTests : IDisposable
 
         s.Tap(s.World.Ui.ChiselSlots[2].Button.GameObject);
         s.Tap(s.World.Ui.ChiselSlots[0].Button.GameObject);
-        // Nothing carved: the done button lights up after 15 s and the untouched stock fails.
+        // Nothing carved: the done button lights up after 15 s; the untouched stock, painted, fails.
         s.Scene.RunUntil(() => s.World.Ui.DoneButton.IsInteractableNow, 20 * 60);
         s.Tap(s.World.Ui.DoneButton.GameObject);
-        // Sanding follows; its done button ends the level without a stroke.
+        // Sanding follows; its done button hands over to painting without a stroke.
         s.Scene.RunUntil(() => s.World.Ui.SandDoneButton.IsInteractableNow, 120);
         s.Tap(s.World.Ui.SandDoneButton.GameObject);
-        s.Scene.RunUntil(() => IsSettled(AnalyticsLog("fail")), 15 * 60);
+        s.PaintUntil(() => IsSettled(AnalyticsLog("fail")), 40 * 60);
 
         var log = AnalyticsLog("fail");
         Assert.Contains("\"event\":\"flat_carver_selected\"", log);
@@ -150,9 +150,9 @@ public sealed class GameSessionTests : IDisposable
         Assert.True(moved > 60, $"{moved} rings sanded");
         Assert.InRange(wood.SmoothCompletion(), 0.05f, 0.95f);
 
-        // Done ends sanding: the use of the sandpaper is reported and the level is scored.
+        // Done ends sanding: the use of the sandpaper is reported and the brush takes over.
         s.Tap(ui.SandDoneButton.GameObject);
-        s.Scene.RunUntil(() => IsSettled(AnalyticsLog("sand")), 10 * 60);
+        s.Scene.RunUntil(() => ui.Menus[4].ActiveSelf && !ui.Menus[3].ActiveSelf, 10 * 60);
         var log = AnalyticsLog("sand");
         Assert.Contains("\"event\":\"smooth_start\"", log);
         Assert.Contains("\"event\":\"sandpaper_used\"", log);

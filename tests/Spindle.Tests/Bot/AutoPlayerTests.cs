@@ -4,7 +4,7 @@ using Spindle.Tests.TestSupport;
 
 namespace Spindle.Tests.Bot;
 
-/// <summary>The bot plays a real session through pointer input only and reports the carve.</summary>
+/// <summary>The bot plays a real session through pointer input only: it carves, reports the carve and paints.</summary>
 public sealed class AutoPlayerTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "spindle-bot-" + Guid.NewGuid().ToString("N"));
@@ -36,11 +36,13 @@ public sealed class AutoPlayerTests : IDisposable
         Assert.All(wood.Sizes(), r => Assert.InRange(r, 0f, 2.0001f));
         // The carve went through the flow: the start and carve events are in the log.
         var logPath = Path.Combine(_dir, "analytics.jsonl");
-        // The bot stops at the end of the carve; the result that follows reports the level.
+        // The bot paints the piece after carving and stops once the result shows.
         session.Scene.RunUntil(() => IsSettled(File.ReadAllText(logPath)), 600);
         var log = File.ReadAllText(logPath);
         Assert.Contains("\"event\":\"carve_start\"", log);
         Assert.Contains("\"event\":\"carve_complete\"", log);
+        Assert.Contains("\"event\":\"paint_complete\"", log);
+        Assert.Equal(1f, session.World.LevelManager.paintAffecter);
         // A carve this close completes the level, and the bot's chisel choices were reported.
         Assert.Contains("\"event\":\"level_completed\"", log);
         Assert.Contains("_carver_selected\"", log);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Spindle.Engine.Core;
 using Spindle.Engine.UI;
 using Spindle.Game.App;
@@ -16,5 +17,30 @@ internal static class SessionInput
         session.Scene.RunFrames(2);
         session.Pointer.Release(centre);
         session.Scene.RunFrames(1);
+    }
+
+    /// <summary>
+    /// Once the painting HUD takes touches, holds a finger on the lathe and strokes up and down a
+    /// pixel a frame (a vertical drag runs the brush along the piece) until <paramref name="done"/>
+    /// holds; returns the frames the strokes took.
+    /// </summary>
+    public static int PaintUntil(this GameSession session, Func<bool> done, int maxFrames)
+    {
+        var hud = session.World.Ui.Menus[4];
+        session.Scene.RunUntil(() => hud.ActiveSelf && hud.GetComponent<CanvasGroup>()!.Interactable, 120);
+        var pointer = new Vector2(270f, 700f);
+        session.Pointer.Press(pointer);
+        var direction = -1f;
+        var frames = session.Scene.RunUntil(() =>
+        {
+            if (done()) return true;
+            if (pointer.Y <= 400f) direction = 1f;
+            else if (pointer.Y >= 700f) direction = -1f;
+            pointer += new Vector2(0f, direction);
+            session.Pointer.MoveTo(pointer);
+            return false;
+        }, maxFrames);
+        session.Pointer.Release(pointer);
+        return frames;
     }
 }

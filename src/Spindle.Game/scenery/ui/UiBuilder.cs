@@ -53,7 +53,7 @@ public static partial class UiBuilder
         var start = BuildStartMenu(menus[0].Transform);
         var hud = BuildCarvingHud(menus[2].Transform);
         var sanding = BuildSandingHud(menus[3].Transform);
-        var paintArea = UiFactory.TouchArea(menus[4].Transform, "PaintDragArea");
+        var painting = BuildPaintingHud(menus[4].Transform);
         var endMenu = BuildEndMenu(menus[1].Transform);
         var freeItemButton = BuildFreeItemPanel(menus[10].Transform);
         var sandingPanelButton = BuildSandingPanel(menus[11].Transform);
@@ -112,7 +112,8 @@ public static partial class UiBuilder
             SandDragArea = sanding.dragArea!,
             SandingHud = sanding,
             SandDoneButton = sanding.doneButton!,
-            PaintDragArea = paintArea,
+            PaintDragArea = painting.DragArea,
+            PaintingHud = painting.View,
             EndMenu = endMenu,
             FreeItemButton = freeItemButton,
             SandingPanelButton = sandingPanelButton,

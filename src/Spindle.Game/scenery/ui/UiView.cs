@@ -58,6 +58,9 @@ public sealed class UiView
     public required SandingHudView SandingHud { get; init; }
     public required Button SandDoneButton { get; init; }
 
+    /// <summary>The painting HUD's target and paint strips, brush marker, progress and hint.</summary>
+    public required PaintingHudView PaintingHud { get; init; }
+
     public required ReviewPanelView Review { get; init; }
     public required WoodcutPopUpView Woodcut { get; init; }
     public required GameObject CustomerCanvas { get; init; }
