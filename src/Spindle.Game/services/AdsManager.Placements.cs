@@ -44,6 +44,20 @@ public partial class AdsManager
     public void UndoLastState() => Request(UndoLastStatePlacement);
     public void ReviveSmootherVideo() => Request(ReviveSmoother);
 
+    /// <summary>The fixed gift of the new level progression: group and item.</summary>
+    public static readonly (int Group, int Item) FixedGiftItem = (1, 16);
+
+    /// <summary>
+    /// Whether a granted gift is the fixed item rather than a random one: the new level progression
+    /// is on, the furthest level is 2 and platform 3 is still locked. Platform 3 is the one the gift
+    /// box itself asks about; the placement's own wording (platform 2) can never hold once level 2
+    /// has been reached, which would make the fixed gift unreachable.
+    /// </summary>
+    public static bool GiftIsFixedItem(LevelManager.ProgressData progress) =>
+        NewLevelProggressionMenu.newLevelProggressionRemote
+        && progress.progressedPlatform == 2
+        && progress.platformData.Length > 3 && !progress.platformData[3].platformUnlocked;
+
     /// <summary>Every placement name, in table order.</summary>
     public IEnumerable<string> PlacementNames => _placements.Keys;
 
