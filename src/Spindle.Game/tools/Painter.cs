@@ -50,8 +50,11 @@ public sealed class Painter : Equipment
     /// <summary>The tool sounds; looked up in the scene's services when not wired.</summary>
     public IToolSound? settings;
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The design names this field.")]
     private float contactPoint;
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The design names this field.")]
     private float rotationPoint;
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The design names this field.")]
     private float rotationAngle;
     private Manager? _manager;
     private Wood? _wood;
