@@ -16,6 +16,9 @@ public sealed class UiEventSystem : ISceneSystem
     private readonly Scene _scene;
     private readonly PointerInput _input;
     private readonly List<Canvas> _canvases = new();
+    // Every canvas of the scene, active or not, looked up again only when components come or go.
+    private List<Canvas> _allCanvases = new();
+    private int _allCanvasesVersion = -1;
     private GameObject? _downTarget, _clickTarget, _dragTarget;
     private PointerEventData? _current;
 
@@ -87,9 +90,15 @@ public sealed class UiEventSystem : ISceneSystem
 
     private void RefreshCanvases()
     {
-        _canvases.Clear();
-        foreach (var c in _scene.FindObjectsOfType<Canvas>())
+        if (_allCanvasesVersion != _scene.ComponentsVersion)
         {
+            _allCanvases = _scene.FindObjectsOfType<Canvas>(includeInactive: true);
+            _allCanvasesVersion = _scene.ComponentsVersion;
+        }
+        _canvases.Clear();
+        foreach (var c in _allCanvases)
+        {
+            if (c.IsDestroyed || !c.IsActiveAndEnabled) continue;
             c.ScreenSize = _input.ScreenSize;
             _canvases.Add(c);
         }

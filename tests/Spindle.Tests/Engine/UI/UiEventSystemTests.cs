@@ -188,6 +188,31 @@ public class UiEventSystemTests
     }
 
     [Fact]
+    public void Canvases_made_hidden_shown_or_destroyed_after_the_first_frames_are_routed_as_they_are_now()
+    {
+        var bottom = ProbeOn(Box(NewCanvas(order: 0), "bottom", Centre));
+        Tap(Centre);
+        var topCanvas = NewCanvas(order: 5);
+        var top = ProbeOn(Box(topCanvas, "top", Centre));
+        Tap(Centre);
+        Assert.Single(top.Log, "click");
+
+        topCanvas.GameObject.SetActive(false);
+        Tap(Centre);
+        topCanvas.GameObject.SetActive(true);
+        topCanvas.GameObject.GetComponent<Canvas>()!.Enabled = false;
+        Tap(Centre);
+        Assert.Equal(3, bottom.Log.Count(e => e == "click"));
+
+        topCanvas.GameObject.GetComponent<Canvas>()!.Enabled = true;
+        Tap(Centre);
+        GameObject.DestroyImmediate(topCanvas.GameObject);
+        Tap(Centre);
+        Assert.Equal(2, top.Log.Count(e => e == "click"));
+        Assert.Equal(4, bottom.Log.Count(e => e == "click"));
+    }
+
+    [Fact]
     public void The_secondary_button_reaches_click_handlers_but_never_presses_a_button()
     {
         var canvas = NewCanvas();
