@@ -212,6 +212,30 @@ public class UiEventSystemTests
         Assert.Equal(4, bottom.Log.Count(e => e == "click"));
     }
 
+    private sealed class DragCounter : Component, IDragHandler
+    {
+        public int Drags;
+        public void OnDrag(PointerEventData e) => Drags++;
+    }
+
+    [Fact]
+    public void A_drag_allocates_nothing_frame_after_frame()
+    {
+        var counter = Box(NewCanvas(), "area", Centre, 600).AddComponent<DragCounter>();
+        _pointer.Press(Centre);
+        _scene.Step(1 / 60f);
+        long allocated = 0;
+        for (var i = 1; i <= 120; i++)
+        {
+            _pointer.MoveTo(Centre + new Vector2(i % 40, 0));
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            _scene.Step(1 / 60f);
+            if (i > 20) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.Equal(120, counter.Drags);
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void The_secondary_button_reaches_click_handlers_but_never_presses_a_button()
     {
