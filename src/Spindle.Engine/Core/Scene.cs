@@ -113,18 +113,31 @@ public sealed class Scene
         }
     }
 
+    // Next entry of _pendingStart to start: the list is worked off in order and cleared once done,
+    // since removing from its front would cost the whole list per entry (thousands at start-up).
+    private int _startCursor;
+
     private void RunStarts()
     {
-        while (_pendingStart.Count > 0)
+        while (_startCursor < _pendingStart.Count)
         {
-            var c = _pendingStart[0];
-            _pendingStart.RemoveAt(0);
+            var c = _pendingStart[_startCursor++];
             c.PendingStart = false;
             if (c.Started || c.IsDestroyed) continue;
             if (!c.IsActiveAndEnabled) continue; // re-queued when enabled again
             c.Started = true;
             c.Start();
         }
+        _pendingStart.Clear();
+        _startCursor = 0;
+    }
+
+    private void RemovePendingStart(Component c)
+    {
+        var i = _pendingStart.IndexOf(c);
+        if (i < 0) return;
+        _pendingStart.RemoveAt(i);
+        if (i < _startCursor) _startCursor--;
     }
 
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
@@ -287,6 +300,6 @@ public sealed class Scene
         _updating.Remove(c);
         _fixed.Remove(c);
         _late.Remove(c);
-        _pendingStart.Remove(c);
+        if (c.PendingStart) RemovePendingStart(c);
     }
 }

@@ -78,6 +78,14 @@ public sealed class CylinderCollider : Collider
         return true;
     }
 
+    // What the cheap test needs of the world frame, kept while the transform and the shape stay as
+    // they are: the sections of the workpiece are tested by every ray cast but rarely move.
+    private int _boundsVersion = -1;
+    private float _boundsLength = float.NaN, _boundsRadius = float.NaN;
+    private Vector3 _center, _axis;
+    private float _axisLength2, _slabHalf, _boundRadius;
+    private bool _slab;
+
     /// <summary>
     /// The ray must be between the end planes and inside the bounding sphere at the same distance.
     /// Thin sections laid along one axis are rejected by the planes alone, which spares most of the
@@ -85,21 +93,19 @@ public sealed class CylinderCollider : Collider
     /// </summary>
     public override bool MayHit(Ray ray, float maxDistance)
     {
-        // The world axes of the local frame (rows of the row-vector matrix, scale included).
-        var m = Transform.LocalToWorld;
-        var center = m.Translation;
-        var axis = new Vector3(m.M11, m.M12, m.M13);
-        var up = new Vector3(m.M21, m.M22, m.M23);
-        var forward = new Vector3(m.M31, m.M32, m.M33);
-        var a2 = axis.LengthSquared();
+        var version = Transform.Version;
+        if (version != _boundsVersion || Length != _boundsLength || Radius != _boundsRadius) CacheBounds(version);
+        var center = _center;
+        var axis = _axis;
+        var a2 = _axisLength2;
         var enter = 0f;
         var exit = maxDistance;
 
         // The end planes first: cheap, and they reject most of a row of thin sections. Only
         // without shear is the world slab the local one.
-        if (a2 > 1e-12f && Orthogonal(axis, up, a2) && Orthogonal(axis, forward, a2))
+        if (_slab)
         {
-            var half = Length / 2f * (1f + 2e-4f);
+            var half = _slabHalf;
             var s0 = Vector3.Dot(ray.Origin - center, axis) / a2;
             var sd = Vector3.Dot(ray.Direction, axis) / a2;
             if (MathF.Abs(sd) < 1e-12f)
@@ -118,9 +124,28 @@ public sealed class CylinderCollider : Collider
         }
 
         // Bounding sphere: half the length along the axis, the radius along the other two.
-        var bound2 = a2 * Length * Length / 4f + (up.LengthSquared() + forward.LengthSquared()) * Radius * Radius;
-        if (!SphereSpan(ray, center, MathF.Sqrt(bound2), out var sphereEnter, out var sphereExit)) return false;
+        if (!SphereSpan(ray, center, _boundRadius, out var sphereEnter, out var sphereExit)) return false;
         return MathF.Max(enter, sphereEnter) <= MathF.Min(exit, sphereExit);
+    }
+
+    private void CacheBounds(int version)
+    {
+        // The world axes of the local frame (rows of the row-vector matrix, scale included).
+        var m = Transform.LocalToWorld;
+        var axis = new Vector3(m.M11, m.M12, m.M13);
+        var up = new Vector3(m.M21, m.M22, m.M23);
+        var forward = new Vector3(m.M31, m.M32, m.M33);
+        var a2 = axis.LengthSquared();
+        _center = m.Translation;
+        _axis = axis;
+        _axisLength2 = a2;
+        _slab = a2 > 1e-12f && Orthogonal(axis, up, a2) && Orthogonal(axis, forward, a2);
+        _slabHalf = Length / 2f * (1f + 2e-4f);
+        var bound2 = a2 * Length * Length / 4f + (up.LengthSquared() + forward.LengthSquared()) * Radius * Radius;
+        _boundRadius = MathF.Sqrt(bound2);
+        _boundsVersion = version;
+        _boundsLength = Length;
+        _boundsRadius = Radius;
     }
 
     private static bool Orthogonal(Vector3 axis, Vector3 other, float axisLength2)

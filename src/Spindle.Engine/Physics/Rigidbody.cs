@@ -48,7 +48,23 @@ public sealed class Rigidbody : Component
         Velocity = v;
         var t = Transform;
         t.Position += v * dt;
-        if (AngularVelocity != Vector3.Zero)
-            t.LocalRotation = t.LocalRotation * Mathx.MathUtil.Euler(AngularVelocity * dt);
+        if (AngularVelocity != Vector3.Zero) t.LocalRotation = t.LocalRotation * SpinStep(dt);
+    }
+
+    // The turn of one step: the same for every step while the spin and the step length stay.
+    private Vector3 _spinOf;
+    private float _spinStep = float.NaN;
+    private Quaternion _spinTurn;
+
+    private Quaternion SpinStep(float dt)
+    {
+        var spin = AngularVelocity;
+        if (spin != _spinOf || dt != _spinStep)
+        {
+            _spinTurn = Mathx.MathUtil.Euler(spin * dt);
+            _spinOf = spin;
+            _spinStep = dt;
+        }
+        return _spinTurn;
     }
 }

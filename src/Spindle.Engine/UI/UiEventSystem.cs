@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Spindle.Engine.Core;
 using Spindle.Engine.Input;
@@ -16,6 +17,9 @@ public sealed class UiEventSystem : ISceneSystem
     private readonly Scene _scene;
     private readonly PointerInput _input;
     private readonly List<Canvas> _canvases = new();
+    // Every canvas of the scene, active or not, looked up again only when components come or go.
+    private List<Canvas> _allCanvases = new();
+    private int _allCanvasesVersion = -1;
     private GameObject? _downTarget, _clickTarget, _dragTarget;
     private PointerEventData? _current;
 
@@ -42,7 +46,7 @@ public sealed class UiEventSystem : ISceneSystem
             _downTarget = Bubble<IPointerDownHandler>(hit);
             _clickTarget = Bubble<IPointerClickHandler>(hit);
             _dragTarget = Bubble<IDragHandler>(hit) ?? Bubble<IBeginDragHandler>(hit);
-            if (_downTarget is not null) Send<IPointerDownHandler>(_downTarget, h => h.OnPointerDown(_current));
+            if (_downTarget is not null) Send<IPointerDownHandler, PointerEventData>(_downTarget, _current, static (h, e) => h.OnPointerDown(e));
         }
 
         if (_current is not null && _input.Delta != Vector2.Zero && (_input.IsDown || _input.ReleasedThisFrame))
@@ -54,9 +58,9 @@ public sealed class UiEventSystem : ISceneSystem
                 if (!_current.Dragging)
                 {
                     _current.Dragging = true;
-                    Send<IBeginDragHandler>(_dragTarget, h => h.OnBeginDrag(_current));
+                    Send<IBeginDragHandler, PointerEventData>(_dragTarget, _current, static (h, e) => h.OnBeginDrag(e));
                 }
-                Send<IDragHandler>(_dragTarget, h => h.OnDrag(_current));
+                Send<IDragHandler, PointerEventData>(_dragTarget, _current, static (h, e) => h.OnDrag(e));
             }
         }
 
@@ -65,13 +69,13 @@ public sealed class UiEventSystem : ISceneSystem
             _current.Position = pos;
             _current.Delta = Vector2.Zero;
             var e = _current;
-            if (_downTarget is not null) Send<IPointerUpHandler>(_downTarget, h => h.OnPointerUp(e));
-            if (_dragTarget is not null && e.Dragging) Send<IEndDragHandler>(_dragTarget, h => h.OnEndDrag(e));
+            if (_downTarget is not null) Send<IPointerUpHandler, PointerEventData>(_downTarget, e, static (h, e) => h.OnPointerUp(e));
+            if (_dragTarget is not null && e.Dragging) Send<IEndDragHandler, PointerEventData>(_dragTarget, e, static (h, e) => h.OnEndDrag(e));
             if (_clickTarget is not null)
             {
                 var over = RaycastTop(pos);
                 if (over is not null && IsSelfOrAncestor(_clickTarget, over))
-                    Send<IPointerClickHandler>(_clickTarget, h => h.OnPointerClick(e));
+                    Send<IPointerClickHandler, PointerEventData>(_clickTarget, e, static (h, e) => h.OnPointerClick(e));
             }
             _current = null;
             _downTarget = _clickTarget = _dragTarget = null;
@@ -81,15 +85,21 @@ public sealed class UiEventSystem : ISceneSystem
         {
             var e = new PointerEventData { PointerId = -2, Button = PointerButton.Secondary, Position = pos, ScreenSize = _input.ScreenSize };
             var hit = Bubble<IPointerClickHandler>(RaycastTop(pos));
-            if (hit is not null) Send<IPointerClickHandler>(hit, h => h.OnPointerClick(e));
+            if (hit is not null) Send<IPointerClickHandler, PointerEventData>(hit, e, static (h, e) => h.OnPointerClick(e));
         }
     }
 
     private void RefreshCanvases()
     {
-        _canvases.Clear();
-        foreach (var c in _scene.FindObjectsOfType<Canvas>())
+        if (_allCanvasesVersion != _scene.ComponentsVersion)
         {
+            _allCanvases = _scene.FindObjectsOfType<Canvas>(includeInactive: true);
+            _allCanvasesVersion = _scene.ComponentsVersion;
+        }
+        _canvases.Clear();
+        foreach (var c in _allCanvases)
+        {
+            if (c.IsDestroyed || !c.IsActiveAndEnabled) continue;
             c.ScreenSize = _input.ScreenSize;
             _canvases.Add(c);
         }
@@ -112,9 +122,18 @@ public sealed class UiEventSystem : ISceneSystem
     private static void Walk(GameObject obj, Vector2 p, ref GameObject? top)
     {
         if (!obj.ActiveInHierarchy) return;
-        var group = obj.GetComponent<CanvasGroup>();
+        // The first live canvas group and graphic of the object, found in one pass.
+        CanvasGroup? group = null;
+        Graphic? g = null;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed) continue;
+            if (group is null && c is CanvasGroup cg) group = cg;
+            else if (g is null && c is Graphic graphic) g = graphic;
+        }
         if (group is { Enabled: true, BlocksRaycasts: false }) return;
-        var g = obj.GetComponent<Graphic>();
         if (g is { RaycastTarget: true } && g.IsActiveAndEnabled && g.Rect.CanvasRect().Contains(p)) top = obj;
         var children = obj.Transform.Children;
         for (var i = 0; i < children.Count; i++) Walk(children[i].GameObject, p, ref top);
@@ -130,11 +149,26 @@ public sealed class UiEventSystem : ISceneSystem
         return null;
     }
 
-    private static void Send<T>(GameObject target, Action<T> call) where T : class
+    // Handlers see a snapshot of the components (they may add or remove some); the snapshot and the
+    // static callbacks keep a drag, which sends every frame, from allocating.
+    private static void Send<T, TArg>(GameObject target, TArg arg, Action<T, TArg> call) where T : class
     {
         if (target.IsDestroyed) return;
-        foreach (var c in target.Components.ToArray())
-            if (c is T h && c.IsActiveAndEnabled) call(h);
+        var components = target.Components;
+        var n = components.Count;
+        if (n == 0) return;
+        var snapshot = ArrayPool<Component>.Shared.Rent(n);
+        try
+        {
+            for (var i = 0; i < n; i++) snapshot[i] = components[i];
+            for (var i = 0; i < n; i++)
+                if (snapshot[i] is T h && snapshot[i].IsActiveAndEnabled) call(h, arg);
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, n);
+            ArrayPool<Component>.Shared.Return(snapshot);
+        }
     }
 
     private static bool IsSelfOrAncestor(GameObject ancestor, GameObject obj)

@@ -9,29 +9,13 @@ public partial class LevelManager
 {
     public const string ProgressFileName = "Progress.json";
 
-    internal static readonly JsonSerializerOptions ProgressJson = new()
-    {
-        IncludeFields = true,
-        WriteIndented = true,
-        NewLine = "\n",
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
-    internal static readonly JsonSerializerOptions LevelJson = new()
-    {
-        IncludeFields = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     /// <summary>"Level7.json", or "SpecialLevel7.json" in the special numbering.</summary>
     public static string LevelFileName(int level, bool special) =>
         string.Format(CultureInfo.InvariantCulture, "{0}Level{1}.json", special ? "Special" : "", level);
 
-    public static string SerializeProgress(ProgressData progress) => JsonSerializer.Serialize(progress, ProgressJson);
+    public static string SerializeProgress(ProgressData progress) => JsonSerializer.Serialize(progress, ProgressJsonContext.Default.ProgressData);
 
-    public static string SerializeLevel(LevelData level) => JsonSerializer.Serialize(level, LevelJson);
+    public static string SerializeLevel(LevelData level) => JsonSerializer.Serialize(level, LevelJsonContext.Default.LevelData);
 
     /// <summary>Writes the live progress to Progress.json, replacing the file in one step.</summary>
     public void SaveProgressData() => WriteFile(ProgressFileName, SerializeProgress(progressData));
@@ -50,7 +34,7 @@ public partial class LevelManager
 
     private static LevelData? ParseLevel(string text)
     {
-        var record = JsonSerializer.Deserialize<LevelData>(text, LevelJson);
+        var record = JsonSerializer.Deserialize(text, LevelJsonContext.Default.LevelData);
         if (record is null) return null;
         var sizes = record.sizes ?? throw new InvalidDataException("no sizes");
         if (sizes.Length != LatheGeometry.Sections)

@@ -16,7 +16,7 @@ public partial class LevelManager
         // The default record as the content ships it; the device record and the repairs start from copies.
         var reference = Normalize(defaultProgress!.Clone());
         var device = reference.Clone();
-        var saved = Folder.ReadOrKeepAside(ProgressFileName, text => JsonSerializer.Deserialize<ProgressData>(text, ProgressJson),
+        var saved = Folder.ReadOrKeepAside(ProgressFileName, text => JsonSerializer.Deserialize(text, ProgressJsonContext.Default.ProgressData),
             Warn, "starting from the older save or the defaults");
         if (saved is not null)
         {

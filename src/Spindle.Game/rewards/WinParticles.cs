@@ -29,6 +29,7 @@ public sealed class WinParticles : Component
         public Image Image;
         public Vector2 Velocity;
         public float Spin;
+        public float Angle;
         public Color Color;
     }
 
@@ -48,7 +49,8 @@ public sealed class WinParticles : Component
             p.Color = colors[random.Range(0, colors.Length)];
             p.Image.Color = p.Color;
             p.Image.Rect.AnchoredPosition = Vector2.Zero;
-            p.Image.Transform.LocalEulerAngles = new Vector3(0f, 0f, random.Range(0f, 360f));
+            p.Angle = random.Range(0f, 360f);
+            p.Image.Transform.LocalEulerAngles = new Vector3(0f, 0f, p.Angle);
             p.Image.GameObject.SetActive(true);
         }
         _age = 0f;
@@ -67,8 +69,9 @@ public sealed class WinParticles : Component
             p.Velocity *= 1f - 0.9f * dt;
             var rect = p.Image.Rect;
             rect.AnchoredPosition += p.Velocity * dt;
-            var e = p.Image.Transform.LocalEulerAngles;
-            p.Image.Transform.LocalEulerAngles = e with { Z = e.Z + p.Spin * dt };
+            // The piece keeps its own angle rather than reading it back from its rotation every frame.
+            p.Angle += p.Spin * dt;
+            p.Image.Transform.LocalEulerAngles = new Vector3(0f, 0f, p.Angle);
             p.Image.Color = p.Color.WithAlpha(fade);
             if (_age >= lifetime) p.Image.GameObject.SetActive(false);
         }

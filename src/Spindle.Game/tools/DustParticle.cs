@@ -99,6 +99,8 @@ public sealed class DustParticle : Component
     public DustParticle Copy(Transform parent, Vector3 position)
     {
         var obj = new GameObject(GameObject.Name, parent) { Layer = GameObject.Layer };
+        // Pooled chips wait hidden: their parts wake when the chip first flies, not all at start-up.
+        obj.SetActive(false);
         var t = obj.Transform;
         t.LocalScale = Transform.LocalScale;
         t.Position = position;

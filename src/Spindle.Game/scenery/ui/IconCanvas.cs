@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Spindle.Engine.Mathx;
 using Spindle.Engine.Rendering;
 
@@ -42,31 +43,36 @@ internal sealed class IconCanvas
         var margin = scale * 0.75f;
         var pixels = texture.Pixels;
         // Rows are independent; painting them in parallel keeps start-up short.
-        Parallel.For(0, Height, y =>
-        {
-            for (var x = 0; x < Width; x++)
-            {
-                var centre = new Vector2((x + 0.5f - Width / 2f) * scale, (y + 0.5f - Height / 2f) * scale);
-                // Layers composite front over back in premultiplied form.
-                float r = 0, g = 0, b = 0, a = 0;
-                foreach (var (shape, paint) in _layers)
-                {
-                    var coverage = Coverage(shape, centre, x, y, scale, margin);
-                    if (coverage <= 0f) continue;
-                    var c = paint(centre);
-                    var k = c.A * coverage;
-                    r = c.R * k + r * (1f - k);
-                    g = c.G * k + g * (1f - k);
-                    b = c.B * k + b * (1f - k);
-                    a = k + a * (1f - k);
-                }
-                pixels[y * Width + x] = a <= 0f ? new Color(1f, 1f, 1f, 0f) : new Color(r / a, g / a, b / a, a);
-            }
-        });
+        Parallel.For(0, Height, y => PaintRow(pixels, y, scale, margin));
         texture.Apply();
         return texture;
     }
 
+    // Start-up code runs once: compiled optimised at once rather than left to the quick first tier.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void PaintRow(Color[] pixels, int y, float scale, float margin)
+    {
+        for (var x = 0; x < Width; x++)
+        {
+            var centre = new Vector2((x + 0.5f - Width / 2f) * scale, (y + 0.5f - Height / 2f) * scale);
+            // Layers composite front over back in premultiplied form.
+            float r = 0, g = 0, b = 0, a = 0;
+            foreach (var (shape, paint) in _layers)
+            {
+                var coverage = Coverage(shape, centre, x, y, scale, margin);
+                if (coverage <= 0f) continue;
+                var c = paint(centre);
+                var k = c.A * coverage;
+                r = c.R * k + r * (1f - k);
+                g = c.G * k + g * (1f - k);
+                b = c.B * k + b * (1f - k);
+                a = k + a * (1f - k);
+            }
+            pixels[y * Width + x] = a <= 0f ? new Color(1f, 1f, 1f, 0f) : new Color(r / a, g / a, b / a, a);
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private float Coverage(Func<Vector2, float> shape, Vector2 centre, int x, int y, float scale, float margin)
     {
         var d = shape(centre);

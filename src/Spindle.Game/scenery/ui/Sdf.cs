@@ -1,13 +1,16 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Spindle.Game.Scenery.Ui;
 
 /// <summary>Signed distances of the shapes the icons are drawn from (negative inside).</summary>
 internal static class Sdf
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Circle(Vector2 p, Vector2 c, float r) => (p - c).Length() - r;
 
     /// <summary>Box centred on <paramref name="c"/> with half sizes <paramref name="h"/> and corner radius <paramref name="r"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Box(Vector2 p, Vector2 c, Vector2 h, float r = 0f)
     {
         var q = Vector2.Abs(p - c) - h + new Vector2(r);
@@ -15,6 +18,7 @@ internal static class Sdf
     }
 
     /// <summary>A capsule from <paramref name="a"/> to <paramref name="b"/> of radius <paramref name="r"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Segment(Vector2 p, Vector2 a, Vector2 b, float r)
     {
         var pa = p - a;
@@ -24,6 +28,7 @@ internal static class Sdf
     }
 
     /// <summary>A thick polyline through the points.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Polyline(Vector2 p, float r, params Vector2[] points)
     {
         var d = float.MaxValue;
@@ -32,6 +37,7 @@ internal static class Sdf
     }
 
     /// <summary>Any simple polygon, points in order.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Polygon(Vector2 p, params Vector2[] v)
     {
         var d = Vector2.DistanceSquared(p, v[0]);
@@ -51,6 +57,7 @@ internal static class Sdf
     }
 
     /// <summary>A ring of radius <paramref name="r"/> and half thickness <paramref name="t"/>, kept where the angle from +x lies in [from, to] degrees.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Arc(Vector2 p, Vector2 c, float r, float t, float fromDeg, float toDeg)
     {
         var q = p - c;
@@ -80,12 +87,16 @@ internal static class Sdf
         return points;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Union(float a, float b) => MathF.Min(a, b);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Subtract(float a, float b) => MathF.Max(a, -b);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Intersect(float a, float b) => MathF.Max(a, b);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Vector2 Rotate(Vector2 p, float degrees)
     {
         var a = degrees * MathF.PI / 180f;

@@ -10,6 +10,9 @@ public static partial class UiIcons
     private static readonly Lazy<Texture2D> RetryIcon = new(() => Retry());
     private static readonly Lazy<Texture2D> CloseIcon = new(() => Close());
 
+    // Drawn with the others at start-up.
+    private static Lazy<Texture2D>[] ResultIcons => [HomeIcon, RetryIcon, CloseIcon];
+
     public static Texture2D HomeTexture => HomeIcon.Value;
     public static Texture2D RetryTexture => RetryIcon.Value;
     public static Texture2D CloseTexture => CloseIcon.Value;

@@ -47,6 +47,37 @@ public class LifecycleTests
         Assert.Equal(new[] { "r:Awake", "r:OnEnable", "r:Start", "r:FixedUpdate", "r:Update", "r:LateUpdate" }, r.Log);
     }
 
+    private sealed class Starter : Component
+    {
+        public Action? OnStart;
+        protected internal override void Start() => OnStart?.Invoke();
+    }
+
+    [Fact]
+    public void Starts_keep_their_order_skip_the_destroyed_and_take_in_those_enabled_meanwhile()
+    {
+        var scene = new Scene();
+        var log = new List<string>();
+        Recorder Make(string tag) => scene.CreateObject(tag).AddComponent(new Recorder { Tag = tag, Log = log });
+        var a = Make("a");
+        var first = scene.CreateObject("first").AddComponent<Starter>();
+        var doomed = Make("doomed");
+        var c = Make("c");
+        Recorder? late = null;
+        // While the queue is worked off: one entry already passed and one still waiting go, one comes.
+        first.OnStart = () =>
+        {
+            GameObject.DestroyImmediate(a.GameObject);
+            GameObject.DestroyImmediate(doomed.GameObject);
+            late = Make("late");
+        };
+        log.Clear();
+        scene.Step(SceneSteps.Frame);
+        Assert.Equal(new[] { "a:Start", "a:OnDisable", "a:OnDestroy", "doomed:OnDisable", "doomed:OnDestroy",
+            "late:Awake", "late:OnEnable", "c:Start", "late:Start", "c:Update", "late:Update", "c:LateUpdate", "late:LateUpdate" }, log);
+        Assert.NotNull(late);
+    }
+
     [Fact]
     public void Activation_follows_the_hierarchy_and_Start_runs_once()
     {

@@ -108,6 +108,24 @@ public class RaycastTests
     }
 
     [Fact]
+    public void Cylinder_answers_for_its_grown_radius_and_length_after_earlier_casts()
+    {
+        var c = Section();
+        c.Length = 3f;
+        Assert.True(Misses(new Vector3(1.9f, 5f, 0f), -Vector3.UnitY));
+        c.Length = 4f;
+        Assert.False(Misses(new Vector3(1.9f, 5f, 0f), -Vector3.UnitY));
+
+        // A short, fat disc: its radius, not its length, bounds it.
+        c.Length = 0.1f;
+        c.Radius = 0.2f;
+        c.Transform.LocalScale = Vector3.One;
+        Assert.True(Misses(new Vector3(0f, 0.5f, -5f), Vector3.UnitZ));
+        c.Radius = 1f;
+        Assert.False(Misses(new Vector3(0f, 0.5f, -5f), Vector3.UnitZ));
+    }
+
+    [Fact]
     public void Cylinder_turned_with_its_parent_follows_the_turn()
     {
         var parent = _scene.CreateObject("holder").Transform;

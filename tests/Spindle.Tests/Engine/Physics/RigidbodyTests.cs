@@ -62,4 +62,16 @@ public class RigidbodyTests
         Assert.Equal(MathF.Pow(0.98f, 50), dragged.Velocity.X, 4);
         Assert.Equal(90f, spinning.Transform.LocalEulerAngles.Y, 2);
     }
+
+    [Fact]
+    public void A_new_spin_takes_over_from_the_next_step()
+    {
+        var body = Body();
+        body.UseGravity = false;
+        body.AngularVelocity = new Vector3(0, 90, 0);
+        _scene.RunPhysicsSteps(50);
+        body.AngularVelocity = new Vector3(0, -45, 0);
+        _scene.RunPhysicsSteps(50);
+        Assert.Equal(45f, body.Transform.LocalEulerAngles.Y, 2);
+    }
 }

@@ -188,6 +188,55 @@ public class UiEventSystemTests
     }
 
     [Fact]
+    public void Canvases_made_hidden_shown_or_destroyed_after_the_first_frames_are_routed_as_they_are_now()
+    {
+        var bottom = ProbeOn(Box(NewCanvas(order: 0), "bottom", Centre));
+        Tap(Centre);
+        var topCanvas = NewCanvas(order: 5);
+        var top = ProbeOn(Box(topCanvas, "top", Centre));
+        Tap(Centre);
+        Assert.Single(top.Log, "click");
+
+        topCanvas.GameObject.SetActive(false);
+        Tap(Centre);
+        topCanvas.GameObject.SetActive(true);
+        topCanvas.GameObject.GetComponent<Canvas>()!.Enabled = false;
+        Tap(Centre);
+        Assert.Equal(3, bottom.Log.Count(e => e == "click"));
+
+        topCanvas.GameObject.GetComponent<Canvas>()!.Enabled = true;
+        Tap(Centre);
+        GameObject.DestroyImmediate(topCanvas.GameObject);
+        Tap(Centre);
+        Assert.Equal(2, top.Log.Count(e => e == "click"));
+        Assert.Equal(4, bottom.Log.Count(e => e == "click"));
+    }
+
+    private sealed class DragCounter : Component, IDragHandler
+    {
+        public int Drags;
+        public void OnDrag(PointerEventData e) => Drags++;
+    }
+
+    [Fact]
+    public void A_drag_allocates_nothing_frame_after_frame()
+    {
+        var counter = Box(NewCanvas(), "area", Centre, 600).AddComponent<DragCounter>();
+        _pointer.Press(Centre);
+        _scene.Step(1 / 60f);
+        long allocated = 0;
+        for (var i = 1; i <= 120; i++)
+        {
+            _pointer.MoveTo(Centre + new Vector2(i % 40, 0));
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            _scene.Step(1 / 60f);
+            if (i > 20) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.Equal(120, counter.Drags);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void The_secondary_button_reaches_click_handlers_but_never_presses_a_button()
     {
         var canvas = NewCanvas();
