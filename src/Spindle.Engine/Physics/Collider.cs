@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Spindle.Engine.Core;
 using Spindle.Engine.Rendering;
 
@@ -17,6 +18,23 @@ public abstract class Collider : Component
 
     protected internal override void OnEnable() => Scene.GetSystem<PhysicsWorld>()?.Register(this);
     protected internal override void OnDisable() => Scene.GetSystem<PhysicsWorld>()?.Unregister(this);
+
+    /// <summary>The world this collider is registered with, while it is.</summary>
+    internal PhysicsWorld? World { get; set; }
+
+    /// <summary>
+    /// The cheap ray test as bounds the world keeps beside its other colliders' and tests without
+    /// asking the collider; false (the default) leaves the test to <see cref="MayHit"/>. The world
+    /// makes them again when the transform moves; a shape change must call <see cref="CastBoundsChanged"/>.
+    /// </summary>
+    internal virtual bool TryMakeCastBounds(out CastBounds bounds)
+    {
+        bounds = default;
+        return false;
+    }
+
+    /// <summary>Tells the world the shape changed, so the bounds it keeps are made again.</summary>
+    protected void CastBoundsChanged() => World?.BoundsChanged(this);
 
     public int Layer => GameObject.Layer;
 
@@ -80,7 +98,8 @@ public abstract class Collider : Component
     }
 
     /// <summary>The span of ray distances inside a sphere (slightly padded); false when the ray passes outside it.</summary>
-    protected static bool SphereSpan(Ray ray, Vector3 center, float radius, out float enter, out float exit)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    protected internal static bool SphereSpan(in Ray ray, Vector3 center, float radius, out float enter, out float exit)
     {
         var oc = center - ray.Origin;
         var along = Vector3.Dot(oc, ray.Direction);

@@ -11,9 +11,6 @@ namespace Spindle.Engine.Physics;
 /// </summary>
 public sealed class CylinderCollider : Collider
 {
-    public float Radius { get; set; } = 1f;
-    public float Length { get; set; } = 1f;
-
     protected override bool LocalRaycast(Vector3 o, Vector3 d, out float t, out Vector3 normal, out Vector2 uv)
     {
         t = float.PositiveInfinity;
@@ -78,57 +75,34 @@ public sealed class CylinderCollider : Collider
         return true;
     }
 
-    // What the cheap test needs of the world frame, kept while the transform and the shape stay as
-    // they are: the sections of the workpiece are tested by every ray cast but rarely move.
-    private int _boundsVersion = -1;
-    private float _boundsLength = float.NaN, _boundsRadius = float.NaN;
-    private Vector3 _center, _axis;
-    private float _axisLength2, _slabHalf, _boundRadius;
-    private bool _slab;
+    private float _radius = 1f, _length = 1f;
+
+    public float Radius
+    {
+        get => _radius;
+        set { _radius = value; CastBoundsChanged(); }
+    }
+
+    public float Length
+    {
+        get => _length;
+        set { _length = value; CastBoundsChanged(); }
+    }
 
     /// <summary>
     /// The ray must be between the end planes and inside the bounding sphere at the same distance.
     /// Thin sections laid along one axis are rejected by the planes alone, which spares most of the
     /// exact tests when one ray passes over a whole row of them.
     /// </summary>
-    public override bool MayHit(Ray ray, float maxDistance)
+    public override bool MayHit(Ray ray, float maxDistance) => MakeCastBounds().MayHit(ray, maxDistance);
+
+    internal override bool TryMakeCastBounds(out CastBounds bounds)
     {
-        var version = Transform.Version;
-        if (version != _boundsVersion || Length != _boundsLength || Radius != _boundsRadius) CacheBounds(version);
-        var center = _center;
-        var axis = _axis;
-        var a2 = _axisLength2;
-        var enter = 0f;
-        var exit = maxDistance;
-
-        // The end planes first: cheap, and they reject most of a row of thin sections. Only
-        // without shear is the world slab the local one.
-        if (_slab)
-        {
-            var half = _slabHalf;
-            var s0 = Vector3.Dot(ray.Origin - center, axis) / a2;
-            var sd = Vector3.Dot(ray.Direction, axis) / a2;
-            if (MathF.Abs(sd) < 1e-12f)
-            {
-                if (MathF.Abs(s0) > half) return false;
-            }
-            else
-            {
-                var t0 = (-half - s0) / sd;
-                var t1 = (half - s0) / sd;
-                if (t0 > t1) (t0, t1) = (t1, t0);
-                if (t0 > enter) enter = t0;
-                if (t1 < exit) exit = t1;
-                if (enter > exit) return false;
-            }
-        }
-
-        // Bounding sphere: half the length along the axis, the radius along the other two.
-        if (!SphereSpan(ray, center, _boundRadius, out var sphereEnter, out var sphereExit)) return false;
-        return MathF.Max(enter, sphereEnter) <= MathF.Min(exit, sphereExit);
+        bounds = MakeCastBounds();
+        return true;
     }
 
-    private void CacheBounds(int version)
+    private CastBounds MakeCastBounds()
     {
         // The world axes of the local frame (rows of the row-vector matrix, scale included).
         var m = Transform.LocalToWorld;
@@ -136,16 +110,11 @@ public sealed class CylinderCollider : Collider
         var up = new Vector3(m.M21, m.M22, m.M23);
         var forward = new Vector3(m.M31, m.M32, m.M33);
         var a2 = axis.LengthSquared();
-        _center = m.Translation;
-        _axis = axis;
-        _axisLength2 = a2;
-        _slab = a2 > 1e-12f && Orthogonal(axis, up, a2) && Orthogonal(axis, forward, a2);
-        _slabHalf = Length / 2f * (1f + 2e-4f);
+        // Only without shear is the world slab the local one.
+        var slab = a2 > 1e-12f && Orthogonal(axis, up, a2) && Orthogonal(axis, forward, a2);
+        // Bounding sphere: half the length along the axis, the radius along the other two.
         var bound2 = a2 * Length * Length / 4f + (up.LengthSquared() + forward.LengthSquared()) * Radius * Radius;
-        _boundRadius = MathF.Sqrt(bound2);
-        _boundsVersion = version;
-        _boundsLength = Length;
-        _boundsRadius = Radius;
+        return new CastBounds(m.Translation, axis, a2, slab, Length / 2f * (1f + 2e-4f), MathF.Sqrt(bound2));
     }
 
     private static bool Orthogonal(Vector3 axis, Vector3 other, float axisLength2)

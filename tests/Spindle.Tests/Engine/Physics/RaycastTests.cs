@@ -203,6 +203,15 @@ public class RaycastTests
         Assert.Equal(4.5f, Hit(Vector3.Zero, Vector3.UnitZ).Distance, 4);
         parent.LocalPosition = new Vector3(0, 0, 10);
         Assert.Equal(14.5f, Hit(Vector3.Zero, Vector3.UnitZ).Distance, 4);
+
+        // A section cylinder too: its kept bounds move with the parent.
+        var section = Section();
+        section.Transform.SetParent(parent);
+        section.Transform.LocalPosition = new Vector3(0, 5, -10);
+        Assert.Equal(4.5f, Hit(Vector3.Zero, Vector3.UnitY).Distance, 4);
+        parent.LocalPosition = new Vector3(3, 1, 10);
+        Assert.True(Misses(Vector3.Zero, Vector3.UnitY));
+        Assert.Equal(5.5f, Hit(new Vector3(3, 0, 0), Vector3.UnitY).Distance, 4);
     }
 
     [Fact]
