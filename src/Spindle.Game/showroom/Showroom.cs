@@ -9,7 +9,7 @@ namespace Spindle.Game.Showroom;
 /// The showroom as the level flow sees it. Until the shelves view is built its camera sequences end
 /// at once, and going home from the results screen leads to the start menu.
 /// </summary>
-public sealed class Showroom : MonoSingleton<Showroom>
+public sealed partial class Showroom : MonoSingleton<Showroom>
 {
     /// <summary>The level whose spot is highlighted; -1 for none.</summary>
     public int HighlightedLevel { get; private set; } = -1;
