@@ -32,6 +32,12 @@ public sealed class UiEventSystem : ISceneSystem
     /// <summary>The object that received the current press, if any.</summary>
     public GameObject? PressedObject => _downTarget;
 
+    /// <summary>
+    /// Whether the latest press began on a control (something that takes clicks, presses or drags);
+    /// kept after the release so a press and release within one frame can still be told apart.
+    /// </summary>
+    public bool LastPressOnControl { get; private set; }
+
     /// <summary>True when the pointer is over a raycast target this frame.</summary>
     public bool IsPointerOverUi(Vector2 pixel) => RaycastTop(pixel) is not null;
 
@@ -46,6 +52,7 @@ public sealed class UiEventSystem : ISceneSystem
             _downTarget = Bubble<IPointerDownHandler>(hit);
             _clickTarget = Bubble<IPointerClickHandler>(hit);
             _dragTarget = Bubble<IDragHandler>(hit) ?? Bubble<IBeginDragHandler>(hit);
+            LastPressOnControl = _downTarget is not null || _clickTarget is not null || _dragTarget is not null;
             if (_downTarget is not null) Send<IPointerDownHandler, PointerEventData>(_downTarget, _current, static (h, e) => h.OnPointerDown(e));
         }
 

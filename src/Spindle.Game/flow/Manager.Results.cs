@@ -69,7 +69,24 @@ public sealed partial class Manager
         }
         yield return Wait.Seconds(1f);
         UI.CloseMenu(5, MovementSide.Left, 0.4f);
+        Game.Showroom.ShelfPageCreator.TryGetInstance()?.ResetPages();
         if (Showroom is { } room) yield return room.ShowGameRoutine();
+        InitializeCarveScene();
+    }
+
+    /// <summary>The showroom's play button: the chosen level is built and the camera goes to the lathe.</summary>
+    public void StartLevelFromShowroom() => StartSequence(StartLevelFromShowroomRoutine(), "StartLevelFromShowroomRoutine");
+
+    private IEnumerator StartLevelFromShowroomRoutine()
+    {
+        UI.UpdateLevelNameText(null);
+        if (mainCamera is not null) mainCamera.FieldOfView = 32f;
+        InitializeGameElements();
+        ResetTargetRotator(0f);
+        // The outer shell stays only for the modes that carve through it.
+        var mode = ModeMaster.TryGetInstance();
+        if (mode is not { IsOnMode: true } || !mode.KeepsOuterShell) outerWood?.GameObject.SetActive(false);
+        if (Showroom is { } showroom) yield return showroom.GoToLevelRoutine();
         InitializeCarveScene();
     }
 

@@ -16,4 +16,7 @@ public sealed class MinigameWoodcutController : MonoSingleton<MinigameWoodcutCon
 
     /// <summary>The minigame is on screen.</summary>
     public bool isMiniGameActive;
+
+    /// <summary>Whether a level may start on the wood in stock; without a minigame nothing is ever short.</summary>
+    public bool IsThereEnoughWoodToPlay() => true;
 }

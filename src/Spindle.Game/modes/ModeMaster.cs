@@ -17,6 +17,9 @@ public sealed class ModeMaster : MonoSingleton<ModeMaster>
 
     public bool IsFireModeOn { get; set; }
 
+    /// <summary>The current mode carves through the outer shell (metal and fire keep it on a level start).</summary>
+    public bool KeepsOuterShell { get; set; }
+
     /// <summary>The grain mode is the current mode.</summary>
     public bool IsCornModeOn { get; set; }
 

@@ -89,6 +89,7 @@ public static class GameSceneBuilder
         ui.PaintDragArea.GameObject.AddComponent<EquipmentMoveControl>();
 
         ui.StartButton.Clicked += () => Manager.Instance.StartCarve();
+        ui.ShowroomButton.Clicked += () => Showroom.Showroom.Instance.OpenFromStart();
         ui.UndoButton.Button.Clicked += cutWood.RestoreLastStateTapped;
         ui.DoneButton.Clicked += () => Manager.Instance.StartSmooth();
         ui.SandDoneButton.Clicked += () => Manager.Instance.StartPaint();

@@ -16,7 +16,7 @@ public static partial class UiBuilder
     private sealed record SettingsParts(ButtonParts Gear, RectTransform Background, CanvasGroup Group, ButtonParts Sound, ButtonParts Vibration,
         Image SoundOn, Image VibrationOn);
 
-    private sealed record StartMenuParts(Button StartButton, Label Title, Label Tagline, SettingsParts SettingsParts);
+    private sealed record StartMenuParts(Button StartButton, Button ShowroomButton, Label Title, Label Tagline, SettingsParts SettingsParts);
 
     private static StartMenuParts BuildStartMenu(Transform menu)
     {
@@ -60,8 +60,19 @@ public static partial class UiBuilder
         startButton.Background.ShadowOffset = 18f;
         UiLocalizedLabel.Attach(startButton.Label!, "start", "START", upperCase: true);
 
+        // The way home to the shelves, in the corner opposite the gear.
+        var showroom = UiFactory.RoundedButton(menu, "ShowroomButton", new Vector2(470f, 150f),
+            UiPalette.Cream, UiPalette.Cream, UiPalette.CreamEdge, "SHOWROOM", UiIcons.HomeTexture, UiTypeScale.Body);
+        showroom.Rect.Place(UiFactory.BottomRight, new Vector2(-UiTypeScale.Margin, UiTypeScale.Margin + 16f), new Vector2(470f, 150f), UiFactory.BottomRight);
+        if (showroom.Label is { } showroomLabel)
+        {
+            showroomLabel.Color = UiPalette.Ink;
+            UiLocalizedLabel.Attach(showroomLabel, "showroom", "SHOWROOM", upperCase: true);
+        }
+        if (showroom.Icon is { } showroomIcon) showroomIcon.Color = UiPalette.PrimaryDark;
+
         var settings = BuildSettingsPopOut(menu);
-        return new StartMenuParts(startButton.Button, title, tagline, settings);
+        return new StartMenuParts(startButton.Button, showroom.Button, title, tagline, settings);
     }
 
     // The gear sits in the bottom-left corner, clear of the top bar; the pop-out grows from it to the

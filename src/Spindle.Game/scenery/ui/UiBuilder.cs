@@ -100,6 +100,7 @@ public static partial class UiBuilder
             CoinIcon = topBar.Coins.Icon!,
             RoomNameText = topBar.RoomName,
             StartButton = start.StartButton,
+            ShowroomButton = start.ShowroomButton,
             TitleText = start.Title,
             TaglineText = start.Tagline,
             Settings = settings,

@@ -27,6 +27,9 @@ public sealed class UiView
     public required Label RoomNameText { get; init; }
 
     public required Button StartButton { get; init; }
+
+    /// <summary>The title screen's way to the shelves.</summary>
+    public required Button ShowroomButton { get; init; }
     public required Label TitleText { get; init; }
     public required Label TaglineText { get; init; }
     public required SettingsView Settings { get; init; }
