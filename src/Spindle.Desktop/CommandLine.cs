@@ -28,7 +28,8 @@ public sealed class CommandLine
           --seed N              random seed (default: a fresh one, logged as "seed N")
           --autoplay            let the bot play
           --levels K            the bot plays K levels in a row, then the run ends
-          --bot MODE            how the bot plays: normal, crack (cuts through once early), fail
+          --bot MODE            how the bot plays: normal, crack (cuts through once early), fail,
+                                browse (swipes every shelf page and room, then exits)
           --level N             start on level N
           --fps N               frame cap in the window, 0 for none (default 60)
           --frame-stats         print median and 99th-percentile frame times at exit
@@ -165,7 +166,7 @@ public sealed class CommandLine
                 case "--bot":
                     if (!Value(out v)) return Missing(out error);
                     if (!Enum.TryParse<BotMode>(v, ignoreCase: true, out var mode) || !Enum.IsDefined(mode) || char.IsDigit(v[0]))
-                        return Fail(out error, $"--bot wants normal, crack or fail, got '{v}'");
+                        return Fail(out error, $"--bot wants normal, crack, fail or browse, got '{v}'");
                     o = o with { BotMode = mode };
                     break;
                 case "--shots":

@@ -151,7 +151,7 @@ public sealed class GameSession
         Screens.Add("video", () => video.IsShowing);
         var rating = ui.Review.Panel;
         Screens.Add("rating", () => rating.ActiveInHierarchy);
-        foreach (var (name, index) in new[] { ("results", 1), ("painting", 4), ("sanding", 3), ("carving", 2), ("start", 0) })
+        foreach (var (name, index) in new[] { ("results", 1), ("painting", 4), ("sanding", 3), ("carving", 2), ("showroom", 5), ("start", 0) })
         {
             var menu = menus[index];
             Screens.Add(name, () => menu.ActiveSelf);
@@ -198,6 +198,10 @@ public sealed class GameSession
             PaintingHud = new GameObjectRef(ui.Menus[4], ui.Menus[4].GetComponent<CanvasGroup>()!),
             PaintDragArea = ui.PaintDragArea,
             Painter = World.Painter,
+            ShowroomButton = ui.ShowroomButton,
+            ShowroomMenu = new GameObjectRef(ui.Menus[5], ui.Menus[5].GetComponent<CanvasGroup>()!),
+            ShelfPageCount = World.LevelManager.shelfLayout?.PageCount ?? 0,
+            RoomCount = World.LevelManager.progressData.roomData.Length,
         });
         Bot.Mode = Options.BotMode;
         // Headless runs end by themselves: one level, or as many as asked for. In the window the bot plays on.

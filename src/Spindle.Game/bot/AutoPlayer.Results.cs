@@ -77,7 +77,8 @@ public sealed partial class AutoPlayer
                 return;
             }
         }
-        if (won) Leave(end.NextLevelButton.GameObject);
+        // A won level goes home to the shelves, where the finished piece takes its spot, and plays on from there.
+        if (won) Leave(end.HomeButton.IsInteractableNow && end.HomeButton.GameObject.ActiveInHierarchy ? end.HomeButton.GameObject : end.NextLevelButton.GameObject);
         else if (end.NextLevelVideoButton.IsInteractableNow && end.NextLevelVideoButton.GameObject.ActiveInHierarchy) Leave(end.NextLevelVideoButton.GameObject);
         else if (_resultsSeconds > ResultsLookSeconds + VideoPatienceSeconds) Leave(end.RestartButton.GameObject);
     }

@@ -82,6 +82,11 @@ public sealed partial class AutoPlayer : Component
         if (_t is null || _input is null) return;
         if (_tapRelease > 0 && --_tapRelease == 0) { _input.Release(_pointer); return; }
         if (_waitFrames > 0) { _waitFrames--; return; }
+        if (Mode == BotMode.Browse)
+        {
+            Browse();
+            return;
+        }
 
         switch (_phase)
         {
@@ -92,6 +97,7 @@ public sealed partial class AutoPlayer : Component
                     _phase = Phase.WaitHud;
                 }
                 else if (_t.CarvingHud.IsOpenAndInteractable) BeginLevel();
+                else PlayFromShowroom();
                 break;
             case Phase.WaitHud:
                 if (_t.CarvingHud.IsOpenAndInteractable && _t.Carver.IsActiveAndEnabled) BeginLevel();

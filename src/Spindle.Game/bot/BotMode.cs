@@ -11,4 +11,7 @@ public enum BotMode
 
     /// <summary>Leaves the match under 50: carves and sands nothing, only paints.</summary>
     Fail,
+
+    /// <summary>Plays nothing: swipes through every shelf page to the last and back, pages through the rooms, then ends the run.</summary>
+    Browse,
 }

@@ -38,6 +38,15 @@ public sealed record BotTargets(
     /// <summary>The rating panel, which the results open after the first level.</summary>
     public ReviewPanelView? Review { get; init; }
 
+    /// <summary>The title screen's showroom button, the showroom menu (menu 5) and its buttons.</summary>
+    public Button? ShowroomButton { get; init; }
+    public GameObjectRef? ShowroomMenu { get; init; }
+    public Button? ShowroomPlayButton { get; init; }
+    public Button? RoomsToggle { get; init; }
+    public Button? NextRoomButton { get; init; }
+    public int ShelfPageCount { get; init; }
+    public int RoomCount { get; init; }
+
     /// <summary>The rewarded video playing over everything.</summary>
     public RewardedVideoOverlay? Video { get; init; }
 }

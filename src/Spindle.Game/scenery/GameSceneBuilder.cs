@@ -44,6 +44,8 @@ public static class GameSceneBuilder
         managers.AddComponent<ModePanel>();
         managers.AddComponent<AuctionPanels>();
         managers.AddComponent<ShopManager>();
+        managers.AddComponent<Showroom.ShelfPageManager>();
+        managers.AddComponent<Showroom.ShelfPageCreator>();
         managers.AddComponent<Showroom.Showroom>();
         managers.AddComponent<MinigameWoodcutController>();
         var cutWood = managers.AddComponent<CutWoodManager>();

@@ -74,8 +74,9 @@ public partial class AdsManager
         new(Currency2k, null, null, null, null),
         // The auction (AuctionMenuUIController) receives the granted route.
         new(HighestBid, AnalyticsManager.HighestBidRewarded, null, null, null),
-        // The showroom's VIP offer receives all three routes.
-        new(Vip, AnalyticsManager.VipRewarded, null, null, null, () => Manager.mVIPLevels),
+        // The showroom's VIP offer receives all three routes, only while the showroom is active.
+        new(Vip, AnalyticsManager.VipRewarded, () => Game.Showroom.Showroom.TryGetInstance()?.SkipVip(),
+            Game.Showroom.Showroom.playVip, Game.Showroom.Showroom.skipVip, () => Manager.mVIPLevels),
         // The woodcut minigame's claim panel receives all three routes.
         new(Woodcut2x, AnalyticsManager.SendMini2xGameRewarded, null, null, null, () => MinigameWoodcutController.mini_game_cutwood),
         new(OpenNextLevel, AnalyticsManager.NextLevelRewarded, null, () => Manager.TryGetInstance()?.RewardedNextLevel(), null),

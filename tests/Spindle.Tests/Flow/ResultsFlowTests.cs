@@ -41,17 +41,22 @@ public sealed class ResultsFlowTests
     }
 
     [Fact]
-    public void Home_leads_back_to_the_start_menu()
+    public void Home_leads_to_the_showroom_with_the_next_level_chosen()
     {
         using var r = new ResultsSession(AdsMode.Unavailable, level: 3);
         r.ShowResults(80);
         r.Scene.RunUntil(() => r.View.HomeButton.IsInteractableNow, 400);
 
         r.Session.Tap(r.View.HomeButton.GameObject);
-        r.Scene.RunUntil(() => r.Session.World.Ui.StartButton.IsInteractableNow, 300);
+        var showroom = Spindle.Game.Showroom.Showroom.Instance;
+        r.Scene.RunUntil(() => showroom.SwipeRunning, 600);
 
+        var camera = r.Session.World.Manager.gameCamera!;
         Assert.False(r.Session.World.Ui.Menus[1].ActiveSelf);
+        Assert.True(r.Session.World.Ui.Menus[5].ActiveSelf);
+        Assert.Equal(Spindle.Game.Showroom.ShelfPageManager.Instance.cameraPosition, camera.LocalPosition);
         Assert.Equal(4, r.Levels.progressData.currentPlatform);
+        Assert.Equal(4, showroom.HighlightedLevel);
     }
 
     [Fact]
