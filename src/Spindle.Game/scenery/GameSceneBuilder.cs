@@ -92,6 +92,8 @@ public static class GameSceneBuilder
 
         ui.StartButton.Clicked += () => Manager.Instance.StartCarve();
         ui.ShowroomButton.Clicked += () => Showroom.Showroom.Instance.OpenFromStart();
+        ui.CustomerPlayButton.Clicked += () => Showroom.Showroom.Instance.PlayVip();
+        ui.CustomerSkipButton.Clicked += () => Showroom.Showroom.Instance.SkipVip();
         ui.UndoButton.Button.Clicked += cutWood.RestoreLastStateTapped;
         ui.DoneButton.Clicked += () => Manager.Instance.StartSmooth();
         ui.SandDoneButton.Clicked += () => Manager.Instance.StartPaint();

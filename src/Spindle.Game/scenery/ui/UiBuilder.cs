@@ -60,6 +60,7 @@ public static partial class UiBuilder
         var topBar = BuildTopBar(mainCanvas.Transform, localization);
         var woodcut = BuildWoodcutPopUp(mainCanvas.Transform, ui, out var woodcutWindow);
         var (customer, _) = UiFactory.Layer(mainCanvas.Transform, "CustomerCanvas", active: false);
+        var customerCard = BuildCustomerCard(customer.Transform);
 
         var overlay = CreateCanvas(root.Transform, "OverlayCanvas", 50);
         var review = BuildReviewPanel(overlay.Transform);
@@ -122,6 +123,8 @@ public static partial class UiBuilder
             Review = review,
             Woodcut = woodcut,
             CustomerCanvas = customer,
+            CustomerPlayButton = customerCard.Play,
+            CustomerSkipButton = customerCard.Skip,
             FadeImage = fadeImage,
             Fade = fade,
             BackgroundImages = backgroundImages,

@@ -68,6 +68,10 @@ public sealed class UiView
     public required WoodcutPopUpView Woodcut { get; init; }
     public required GameObject CustomerCanvas { get; init; }
 
+    /// <summary>The VIP customer's take-the-order and decline buttons.</summary>
+    public required Button CustomerPlayButton { get; init; }
+    public required Button CustomerSkipButton { get; init; }
+
     public required Image FadeImage { get; init; }
     public required TransitionsFade Fade { get; init; }
 
