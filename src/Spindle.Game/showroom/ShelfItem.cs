@@ -10,6 +10,7 @@ public sealed class ShelfItem : Component
     public LevelManager.LevelIndexData levelIndexData = new();
     public Transform? woodObjectParent;
     public GameObject? lockObject;
+    public PlatformState state;
     public void CreateWoodObject() { }
     public void UpdateWoodMaterial() { }
     public void SelectPlatform(bool selected, bool isTap) { }
