@@ -95,6 +95,8 @@ public static partial class UiBuilder
         var triple = UiFactory.RoundedButton(c, "TripleSellButton", new Vector2(620f, 190f), UiPalette.Success, UiPalette.SuccessTop,
             UiPalette.SuccessDark, "0", UiIcons.PlayTexture, UiTypeScale.Title);
         triple.Rect.Place(UiFactory.Bottom, new Vector2(340f, 44f), triple.Rect.SizeDelta);
+        sell.Button.Interactable = false;
+        triple.Button.Interactable = false;
 
         var auction = AddConfigured<OldAuctionMenu>(root.GameObject, a =>
         {
