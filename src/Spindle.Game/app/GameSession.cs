@@ -151,6 +151,14 @@ public sealed class GameSession
         Screens.Add("video", () => video.IsShowing);
         var rating = ui.Review.Panel;
         Screens.Add("rating", () => rating.ActiveInHierarchy);
+        if (ui.Auction is { } auction)
+        {
+            var sold = auction.SoldMenu;
+            Screens.Add("sold", () => sold.ActiveSelf);
+            var single = auction.Single.GameObject;
+            var bidders = menus[12];
+            Screens.Add("auction", () => single.ActiveInHierarchy || bidders.ActiveSelf);
+        }
         foreach (var (name, index) in new[] { ("results", 1), ("painting", 4), ("sanding", 3), ("carving", 2), ("showroom", 5), ("start", 0) })
         {
             var menu = menus[index];
@@ -191,6 +199,7 @@ public sealed class GameSession
             UndoButton = ui.UndoButton.Button,
             Results = new GameObjectRef(ui.Menus[1], ui.Menus[1].GetComponent<CanvasGroup>()!),
             End = ui.EndMenu,
+            Auction = ui.Auction,
             Video = ui.VideoOverlay,
             Review = ui.Review,
             SandingHud = new GameObjectRef(ui.Menus[3], ui.Menus[3].GetComponent<CanvasGroup>()!),

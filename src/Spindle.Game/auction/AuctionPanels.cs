@@ -1,21 +1,25 @@
 using Spindle.Engine.Core;
 using Spindle.Engine.Services;
+using Spindle.Game.Services;
 
 namespace Spindle.Game.Auction;
 
 /// <summary>
-/// The switch between the auction variants. An auction runs only when "auction_mode" is on and an
-/// auction is present; until one is built none is, so completed levels go straight to their rewards.
+/// The switch between the auction variants: reads "auction_mode" and "new_auction_panel" when it
+/// wakes, picks the auction in use and forwards the life-cycle calls to it.
 /// </summary>
 public sealed class AuctionPanels : MonoSingleton<AuctionPanels>
 {
+    public OldAuctionMenu? oldAuctionMenu;
+    public NewAuctionMenu? newAuctionMenu;
+
     /// <summary>Remote "auction_mode", read at creation.</summary>
     public bool auction_mode;
 
     /// <summary>Remote "new_auction_panel", read at creation.</summary>
     public bool newAuctionPanel;
 
-    /// <summary>The auction of this scene; none until an auction is built.</summary>
+    /// <summary>The auction in use; none when the auction is off.</summary>
     public IAuction? current;
 
     /// <summary>An auction follows a completed level.</summary>
@@ -24,16 +28,20 @@ public sealed class AuctionPanels : MonoSingleton<AuctionPanels>
     protected override void Awake()
     {
         var remote = Scene.Services.TryGet<RemoteConfig>();
-        auction_mode = remote?.GetBool("auction_mode") ?? false;
-        newAuctionPanel = remote?.GetBool("new_auction_panel") ?? false;
+        auction_mode = remote?.GetBool(RemoteKeys.AuctionMode) ?? true;
+        newAuctionPanel = remote?.GetBool(RemoteKeys.NewAuctionPanel) ?? false;
+        Pick();
     }
 
-    /// <summary>Starts the current auction; nothing without one.</summary>
-    public void Initialize()
-    {
-        if (current is null) return;
-        StartSequence(current.InitializeRoutine(), "InitializeRoutine");
-    }
+    /// <summary>Chooses <see cref="current"/> from the switches; the layout calls it again once it has set the variants.</summary>
+    public void Pick() => current = !auction_mode ? null : newAuctionPanel ? newAuctionMenu : oldAuctionMenu;
+
+    public void Initialize() => current?.Initialize();
+
+    public void OnRewardPopUpEnable() => current?.OnRewardPopUpEnable();
+    public void OnRewardPopUpDisable() => current?.OnRewardPopUpDisable();
+    public void OnModePopDisable() => current?.OnModePopDisable();
+    public void OnModePopEnable() => current?.OnModePopEnable();
 
     /// <summary>The results screen's auction state, false when the scene has no auction switch.</summary>
     public static bool IsAuctionActive() => TryGetInstance() is { IsActive: true };

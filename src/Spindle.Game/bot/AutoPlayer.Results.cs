@@ -54,6 +54,11 @@ public sealed partial class AutoPlayer
         if (end is null || _leaving) return;
         _resultsSeconds += Scene.Clock.DeltaTime;
         if (_resultsSeconds < ResultsLookSeconds) return;
+        // The auction covers the buttons until the piece is sold.
+        if (Auction()) return;
+        // A completed level is sold first: the results' own offers wait for the sale.
+        var p = Spindle.Game.Flow.LevelManager.Instance.levelData?.percentage ?? 0;
+        if (p >= 50 && Spindle.Game.Auction.AuctionPanels.IsAuctionActive() && !end.EndMenu.AuctionSettled) return;
 
         if (!_claimTapped && end.ClaimButton.IsInteractableNow && end.ClaimButton.GameObject.ActiveInHierarchy)
         {
@@ -90,6 +95,7 @@ public sealed partial class AutoPlayer
         _resultsSeconds = 0f;
         _claimTapped = false;
         _reported = false;
+        _highestBidTried = false;
     }
 
     private void ReportLevel(bool won)
@@ -101,6 +107,6 @@ public sealed partial class AutoPlayer
             foreach (var star in end.EndMenu.stars)
                 if (star.starShown) stars++;
         Report(string.Create(CultureInfo.InvariantCulture,
-            $"{{\"level\":{record?.level ?? 0},\"carveScore\":{_carveScore:0.####},\"percentage\":{record?.percentage ?? 0},\"stars\":{stars},\"outcome\":\"{(won ? "completed" : "failed")}\",\"coins\":{levels.progressData.coin},\"frames\":{Scene.Clock.FrameCount}}}"));
+            $"{{\"level\":{record?.level ?? 0},\"carveScore\":{_carveScore:0.####},\"percentage\":{record?.percentage ?? 0},\"stars\":{stars},\"outcome\":\"{(won ? "completed" : "failed")}\",\"coins\":{levels.progressData.coin},\"sold\":{_t.End?.EndMenu.SoldCoins ?? 0},\"frames\":{Scene.Clock.FrameCount}}}"));
     }
 }

@@ -26,6 +26,9 @@ public sealed record BotTargets(
     public GameObjectRef? Results { get; init; }
     public EndMenuView? End { get; init; }
 
+    /// <summary>The auctions and the sold panel.</summary>
+    public AuctionView? Auction { get; init; }
+
     /// <summary>The sanding HUD (menu 3) and its done button.</summary>
     public GameObjectRef? SandingHud { get; init; }
     public Button? SandDoneButton { get; init; }

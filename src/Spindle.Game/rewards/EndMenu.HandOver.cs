@@ -156,15 +156,28 @@ public partial class EndMenu
     /// <summary>The continue button: the plain reward, or the auction's sale.</summary>
     public void Continue()
     {
-        if (AuctionActive && AuctionPanels.Instance.current is { } auction) IncreaseCurrency(auction.GetCoin());
-        else IncreaseCurrency(2 * Percentage);
+        if (AuctionActive && AuctionPanels.Instance.current is { } auction) IncreaseCurrency(auction.GetCoin(), sale: true);
+        else IncreaseCurrency(2 * Percentage, sale: false);
     }
 
-    private void IncreaseCurrency(int amount)
+    /// <summary>
+    /// The auction sells for the triple-coin video: the claim, or the plain reward when the video is
+    /// skipped or missing, is this sale's only payment, so the auction's own amount is never paid too.
+    /// </summary>
+    public void TripleSellRequested() => _showing.SaleByClaim = true;
+
+    /// <summary>The auction of this showing has been sold, for coins or for the triple-coin video.</summary>
+    public bool AuctionSettled => _showing.SalePaid || _showing.SaleByClaim;
+
+    /// <summary>The coins the auction's sale paid in this showing (0 when none was paid).</summary>
+    public int SoldCoins => _showing.SoldCoins;
+
+    private void IncreaseCurrency(int amount, bool sale)
     {
         AnalyticsManager.SendTripleCurrencyContinue();
         HideClaimButtons();
-        if (!_showing.PlainPaid) PayCoins(amount, RegularCoinEarned, plain: true);
+        if (sale) PaySale(amount);
+        else if (!_showing.PlainPaid) PayCoins(amount, RegularCoinEarned, plain: true);
         if (!NP)
         {
             StartModeCheck(ModePanel.Last);
@@ -200,6 +213,16 @@ public partial class EndMenu
     }
 
     public void GoToGameFromRewardPanel() => Manager.TryGetInstance()?.ContinueToGameFromEndGameButton();
+
+    // A sale is paid once; the continue-button offer it replaces must not pop up afterwards.
+    private void PaySale(int amount)
+    {
+        StopSequence(WaitForContinueButtonRoutineName);
+        if (_showing.SalePaid || _showing.SaleByClaim || amount <= 0) return;
+        _showing.SalePaid = true;
+        _showing.SoldCoins = amount;
+        PayCoins(amount, RegularCoinEarned, plain: false);
+    }
 
     private void PayPlainOnce()
     {

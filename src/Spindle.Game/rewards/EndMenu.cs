@@ -107,7 +107,12 @@ public sealed partial class EndMenu : MonoSingleton<EndMenu>
         var auction = AuctionPanels.TryGetInstance();
         if (auction is { IsActive: true, current: { } current })
         {
-            if (auction.newAuctionPanel && bottomPanel is not null) bottomPanel.Alpha = 0f;
+            // Hidden buttons must not take touches either.
+            if (auction.newAuctionPanel && bottomPanel is not null)
+            {
+                bottomPanel.Alpha = 0f;
+                bottomPanel.Interactable = false;
+            }
             current.MenuPanelsEnabled(false);
         }
 
@@ -220,5 +225,8 @@ public sealed partial class EndMenu : MonoSingleton<EndMenu>
         public bool ChestPageShown;
         public bool FreeItemShown;
         public int HandOvers;
+        public bool SalePaid;
+        public bool SaleByClaim;
+        public int SoldCoins;
     }
 }

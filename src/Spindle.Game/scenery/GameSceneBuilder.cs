@@ -25,7 +25,7 @@ public static class GameSceneBuilder
     public static GameWorld Build(Engine.Core.Scene scene, GameContent content)
     {
         // The interface's icons and the tool sounds are drawn and synthesised beside the scene building.
-        var prewarm = Task.Run(() => Parallel.Invoke(UiIcons.Prewarm, () => _ = SoundSynth.Shared));
+        var prewarm = Task.Run(() => Parallel.Invoke(UiIcons.Prewarm, BidderPortraits.Prewarm, () => _ = SoundSynth.Shared));
         var managers = scene.CreateObject("Managers");
         // The remote switches many parts consult are read first, so every later component sees them.
         managers.AddComponent<NewLevelProggressionMenu>();
@@ -77,6 +77,7 @@ public static class GameSceneBuilder
         var ui = UiBuilder.Build(scene, content, localization);
         manager.mainCanvasGroup = ui.MainCanvas.GameObject.GetComponent<Engine.UI.CanvasGroup>()
                                   ?? ui.MainCanvas.GameObject.AddComponent<Engine.UI.CanvasGroup>();
+        UiBuilder.BindAuction(ui, AuctionPanels.Instance, manager.mainCanvasGroup);
 
         var carverMenu = BuildCarverMenu(ui);
         ui.UI.carverMenu = carverMenu;

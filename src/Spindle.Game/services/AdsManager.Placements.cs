@@ -72,8 +72,8 @@ public partial class AdsManager
         // The tool upgrade shop (its not-enough-money panel and NewShopMenu) receives these.
         new(CurrencyUpgrade1k, null, null, null, null),
         new(Currency2k, null, null, null, null),
-        // The auction (AuctionMenuUIController) receives the granted route.
-        new(HighestBid, AnalyticsManager.HighestBidRewarded, null, null, null),
+        // A missing or skipped highest-bid video leaves the auction open as it was.
+        new(HighestBid, AnalyticsManager.HighestBidRewarded, null, () => Auction.AuctionMenuUIController.TryGetInstance()?.GiveHighestBid(), null),
         // The showroom's VIP offer receives all three routes, only while the showroom is active.
         new(Vip, AnalyticsManager.VipRewarded, () => Game.Showroom.Showroom.TryGetInstance()?.SkipVip(),
             Game.Showroom.Showroom.playVip, Game.Showroom.Showroom.skipVip, () => Manager.mVIPLevels),

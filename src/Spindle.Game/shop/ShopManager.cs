@@ -1,4 +1,5 @@
 using Spindle.Engine.Core;
+using Spindle.Game.Auction;
 
 namespace Spindle.Game.Shop;
 
@@ -17,6 +18,12 @@ public sealed class ShopManager : MonoSingleton<ShopManager>
 
     /// <summary>Opens the chest page (not built yet).</summary>
     public void OpenChestPage() { }
+
+    // The gift page is a pop-up over the results screen: the auction under it pauses while it
+    // shows and starts again when it closes. The page calls these as it opens and closes.
+    public void OnRewardPageShown() => AuctionPanels.TryGetInstance()?.OnRewardPopUpEnable();
+
+    public void OnRewardPageHidden() => AuctionPanels.TryGetInstance()?.OnRewardPopUpDisable();
 
     /// <summary>Refreshes the shop's notification marks after the balance changed (no marks yet).</summary>
     public void CheckForNotifications() { }

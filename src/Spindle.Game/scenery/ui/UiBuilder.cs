@@ -64,6 +64,7 @@ public static partial class UiBuilder
 
         var overlay = CreateCanvas(root.Transform, "OverlayCanvas", 50);
         var review = BuildReviewPanel(overlay.Transform);
+        var auction = BuildAuction(menus, endMenu, topBar.Level.Rect.GameObject, overlay.Transform);
         var fadeCanvas = CreateCanvas(root.Transform, "FadeCanvas", 100);
         var (fade, fadeImage) = BuildFade(fadeCanvas);
         var videoOverlay = BuildVideoOverlay(root.Transform);
@@ -117,6 +118,7 @@ public static partial class UiBuilder
             PaintDragArea = painting.DragArea,
             PaintingHud = painting.View,
             EndMenu = endMenu,
+            Auction = auction,
             FreeItemButton = freeItemButton,
             SandingPanelButton = sandingPanelButton,
             VideoOverlay = videoOverlay,

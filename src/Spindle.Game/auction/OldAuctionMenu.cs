@@ -1,0 +1,248 @@
+using System.Collections;
+using System.Globalization;
+using Spindle.Engine.Core;
+using Spindle.Engine.Rendering;
+using Spindle.Engine.Tweening;
+using Spindle.Engine.UI;
+using Spindle.Game.Flow;
+using Spindle.Game.Minigame;
+using Spindle.Game.Modes;
+using Spindle.Game.Rewards;
+using Spindle.Game.Services;
+
+namespace Spindle.Game.Auction;
+
+/// <summary>
+/// The single running offer: three offers on a countdown, an arrow for the way the offer went, the
+/// level's top price, and two sell buttons (now, or three times the top price for a video). The
+/// component sits on the auction's own object, so hiding that object stops the countdown.
+/// </summary>
+public sealed class OldAuctionMenu : Component, IAuction
+{
+    public GameObject? levelPanel;
+    public GameObject? coinPanel;
+    public GameObject? percentagePanel;
+
+    public Label? currentGoldText;
+    public Label? maxValGoldSetText;
+    public Label? sellMax3xGoldText;
+    public Label? sellForText;
+    public Label? counterText;
+    public Image? up;
+    public Image? down;
+    public Image? counter;
+
+    /// <summary>The bidder's face: pleased when the offer rose, put out when it fell.</summary>
+    public Image? bidder;
+    public Texture2D? bidderHappy;
+    public Texture2D? bidderSad;
+
+    /// <summary>The two sell buttons; they take touches only once an offer is on the table.</summary>
+    public Button? sellButton;
+    public Button? tripleSellButton;
+
+    /// <summary>The offer card, which pops in when the auction opens.</summary>
+    public Transform? card;
+
+    public float counterTime = 5f;
+    public int maxOffer = 1;
+    public Offer? current;
+    public Offer? next;
+    public int coin;
+    public int offerCount;
+    public float currentTime;
+    public bool updateTime;
+    public bool stopCounter;
+
+    private static int Percentage => LevelManager.TryGetInstance()?.levelData?.percentage ?? 0;
+    private static bool HandOverLater => NewLevelProggressionMenu.newLevelProggressionRemote
+                                         || EndMenu.TryGetInstance() is { giftPanelAfterAuction: true };
+    private static bool AuctionOn => AuctionPanels.IsAuctionActive();
+
+    public void Initialize()
+    {
+        GameObject.SetActive(true);
+        if (card is not null)
+        {
+            card.KillTweens();
+            card.LocalScale = new System.Numerics.Vector3(0.8f);
+            card.TweenLocalScale(1f, 0.4f).SetEase(Ease.OutBack);
+        }
+        Reset();
+        NextOffer();
+    }
+
+    public GameObject GetAuctionObject() => GameObject;
+
+    public void MenuPanelsEnabled(bool open)
+    {
+        levelPanel?.SetActive(open);
+        coinPanel?.SetActive(open);
+    }
+
+    public void OpenClosePercentagePanel(bool open) => percentagePanel?.SetActive(open);
+
+    public int GetCoin() => coin;
+
+    public RectTransform? GetPrecentageRect() => percentagePanel?.GetComponent<RectTransform>();
+
+    // Everything is set up in Initialize.
+    public IEnumerator InitializeRoutine()
+    {
+        yield break;
+    }
+
+    public void Reset()
+    {
+        current = null;
+        offerCount = 0;
+        coin = 0;
+        if (LevelManager.TryGetInstance() is not null) maxOffer = OfferMath.MaxOffer(Percentage);
+        ResetCounter();
+        SetSellable(false);
+    }
+
+    private void ResetCounter()
+    {
+        if (counter is not null) counter.FillAmount = 1f;
+        currentTime = counterTime;
+        SetText(counterText, (int)counterTime);
+        updateTime = true;
+        stopCounter = false;
+    }
+
+    public void NextOffer()
+    {
+        next = OfferMath.Draw(Percentage, Scene.Random);
+        // The arrow says which way the price moved; the first offer and an unchanged one show none.
+        var rose = current is not null && next.offerGold > current.offerGold;
+        var fell = current is not null && next.offerGold < current.offerGold;
+        up?.GameObject.SetActive(rose);
+        down?.GameObject.SetActive(fell);
+        if (bidder is not null)
+        {
+            var sprite = fell ? bidderSad : bidderHappy;
+            if (sprite is not null) bidder.Sprite = sprite;
+        }
+        current = next;
+        offerCount++;
+        SetSellable(true);
+        UpdateUI();
+    }
+
+    public void UpdateUI()
+    {
+        if (current is not null)
+        {
+            SetText(currentGoldText, current.offerGold);
+            SetText(sellForText, current.offerGold);
+        }
+        SetText(maxValGoldSetText, maxOffer);
+        SetText(sellMax3xGoldText, 3 * maxOffer);
+    }
+
+    protected override void Update()
+    {
+        if (!updateTime) return;
+        currentTime -= Scene.Clock.DeltaTime;
+        if (currentTime <= 0f)
+        {
+            updateTime = false;
+            if (offerCount < 3)
+            {
+                ResetCounter();
+                NextOffer();
+            }
+            else stopCounter = true;
+        }
+        SetText(counterText, (int)MathF.Max(0f, currentTime));
+        if (counter is not null) counter.FillAmount = Math.Clamp(currentTime / counterTime, 0f, 1f);
+    }
+
+    /// <summary>The sell-now button.</summary>
+    public void Sell()
+    {
+        if (current is null) return;
+        coin = current.offerGold;
+        var end = EndMenu.TryGetInstance();
+        var modes = ModePanel.TryGetInstance();
+        var middle = modes is not null && modes.IsModeStateCorrect(ModePanel.Middle);
+        if (HandOverLater)
+        {
+            if (middle)
+            {
+                modes!.StartModeCheck(ModePanel.Middle);
+                end?.Continue();
+            }
+            else end?.ProcessShowAds();
+        }
+        else
+        {
+            if (middle) modes!.StartModeCheck(ModePanel.Middle);
+            end?.Continue();
+        }
+        GameObject.SetActive(false);
+        OpenClosePercentagePanel(false);
+    }
+
+    /// <summary>The video sell button: the results screen's triple claim settles this sale.</summary>
+    public void TripleRewardedSell()
+    {
+        if (current is null) return;
+        coin = 3 * maxOffer;
+        EndMenu.TryGetInstance()?.TripleSellRequested();
+        AdsManager.TryGetInstance()?.ShowTripleCoinRewarded();
+        GameObject.SetActive(false);
+        OpenClosePercentagePanel(false);
+    }
+
+    /// <summary>Bound to a button of the layout; it does nothing.</summary>
+    public void ContinueFreeItemPanelButton() { }
+
+    protected override void OnDisable()
+    {
+        var woodcut = MinigameWoodcutController.TryGetInstance();
+        if (MinigameWoodcutController.mini_game_cutwood && woodcut is { isMiniGameActive: true }) return;
+        MenuPanelsEnabled(true);
+        Reset();
+    }
+
+    public void OnRewardPopUpEnable()
+    {
+        if (!EndMenu.Exists || !AuctionOn) return;
+        GameObject.SetActive(false);
+        Reset();
+    }
+
+    public void OnRewardPopUpDisable()
+    {
+        if (!EndMenu.Exists || !AuctionOn || HandOverLater) return;
+        MenuPanelsEnabled(false);
+        Initialize();
+    }
+
+    public void OnModePopEnable()
+    {
+        if (EndMenu.TryGetInstance() is not { IsActiveAndEnabled: true } || !AuctionOn || !GameObject.ActiveSelf) return;
+        GameObject.SetActive(false);
+        Reset();
+    }
+
+    public void OnModePopDisable()
+    {
+        if (EndMenu.TryGetInstance() is not { IsActiveAndEnabled: true } || !AuctionOn) return;
+        MenuPanelsEnabled(false);
+        Initialize();
+    }
+
+    private void SetSellable(bool on)
+    {
+        if (sellButton is not null) sellButton.Interactable = on;
+        if (tripleSellButton is not null) tripleSellButton.Interactable = on;
+    }
+
+    private static void SetText(Label? label, int value)
+    {
+        if (label is not null) label.Text = value.ToString(CultureInfo.InvariantCulture);
+    }
+}

@@ -1,0 +1,103 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Spindle.Engine.Core;
+using Spindle.Engine.Rendering;
+using Spindle.Engine.Timing;
+using Spindle.Engine.Tweening;
+using Spindle.Engine.UI;
+using Spindle.Game.Flow;
+using Spindle.Game.Workpiece;
+
+namespace Spindle.Game.Auction;
+
+/// <summary>
+/// The sale's confirmation (menu 14): the piece that was sold, the amount, and the ways on:
+/// continue (after 2 s), or the video that triples the level's coins.
+/// </summary>
+public sealed class SoldPanel : MonoSingleton<SoldPanel>
+{
+    public const int Menu = 14;
+    public const string ShowContinueName = "ShowContinueButton";
+
+    /// <summary>The sold piece's picture; it pops in to its layout size.</summary>
+    public Image? woodObject;
+    public Label? soldAmountText;
+    public GameObject? continueButton;
+
+    /// <summary>What takes touches while the panel shows: only the panel.</summary>
+    public CanvasGroup? mainCanvasGroup;
+
+    private Texture2D? _pieceTexture;
+
+    public void SetSoldAmount(int amount)
+    {
+        if (soldAmountText is not null) soldAmountText.Text = amount.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void OpenPanel()
+    {
+        var auctions = AuctionPanels.TryGetInstance();
+        auctions?.newAuctionMenu?.openCloseInteractable?.Invoke(false);
+        if (mainCanvasGroup is not null) mainCanvasGroup.Interactable = false;
+        UIManager.Instance.OpenMenu(Menu, MovementSide.Right, true);
+        continueButton?.SetActive(false);
+        if (woodObject is not null)
+        {
+            PaintPiece(woodObject);
+            var t = woodObject.Transform;
+            t.KillTweens();
+            t.LocalScale = Vector3.Zero;
+            woodObject.GameObject.SetActive(true);
+            t.TweenLocalScale(1f, 0.5f).SetEase(Ease.OutBack);
+        }
+        StopSequence(ShowContinueName);
+        StartSequence(ShowContinue(), ShowContinueName);
+    }
+
+    public void ClosePanel()
+    {
+        StopSequence(ShowContinueName);
+        continueButton?.SetActive(false);
+        if (woodObject is { } wood)
+        {
+            wood.Transform.KillTweens();
+            wood.Transform.TweenLocalScale(0f, 0.4f).SetEase(Ease.InBack).OnComplete(() => wood.GameObject.SetActive(false));
+        }
+        var menu = UIManager.TryGetInstance()?.Menu(Menu);
+        if (menu is not { ActiveSelf: true }) return;
+        // However the panel goes away, the screens under it take touches again.
+        if (mainCanvasGroup is not null) mainCanvasGroup.Interactable = true;
+        UIManager.Instance.CloseMenu(Menu, MovementSide.Right, 0.4f);
+    }
+
+    public void ContinueButton_OnClick()
+    {
+        if (mainCanvasGroup is not null) mainCanvasGroup.Interactable = true;
+        AuctionPanels.TryGetInstance()?.current?.Sell();
+    }
+
+    public void ClaimX3Button_OnClick()
+    {
+        if (mainCanvasGroup is not null) mainCanvasGroup.Interactable = true;
+        AuctionPanels.TryGetInstance()?.current?.TripleRewardedSell();
+    }
+
+    private IEnumerator ShowContinue()
+    {
+        yield return Wait.Seconds(2f);
+        if (continueButton is not { } button) yield break;
+        button.Transform.KillTweens();
+        button.Transform.LocalScale = Vector3.Zero;
+        button.SetActive(true);
+        button.Transform.TweenLocalScale(1f, 0.25f).SetEase(Ease.OutBack);
+    }
+
+    private void PaintPiece(Image image)
+    {
+        var sizes = LevelManager.TryGetInstance()?.levelData?.sizes;
+        if (sizes is not { Length: > 0 }) return;
+        _pieceTexture = PieceSprite.Render(sizes, Wood.TryGetInstance()?.appliedTexture, _pieceTexture);
+        image.Sprite = _pieceTexture;
+    }
+}
