@@ -110,6 +110,8 @@ public static class GameSceneBuilder
         manager.shopItems = items;
         items.ProcessItems();
 
+        ShowroomBuilder.Build(scene, content, rig.GameCamera, ui);
+
         // The lathe shows the current level at rest behind the title screen.
         manager.InitializeGameElements();
         return new GameWorld(levelManager, manager, rig, carver, carverMenu, dust, ui, items) { Smoother = smoother, Painter = painter };
