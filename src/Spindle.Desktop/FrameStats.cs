@@ -17,6 +17,8 @@ public sealed class FrameStats
     private int _warmCount;
     private double _gameTime;
     private readonly List<(string Screen, List<float> Times)> _screens = new();
+    private readonly Dictionary<string, Load> _screenLoads = new();
+    private readonly Load _load = new();
 
     /// <summary>Frames the summary covers.</summary>
     public int Count => _count > _warmCount ? _count - _warmCount : _count;
@@ -29,17 +31,22 @@ public sealed class FrameStats
 
     /// <summary>
     /// Records one frame of <paramref name="seconds"/> wall time that advanced the game by
-    /// <paramref name="dt"/>, shown on <paramref name="screen"/> for <paramref name="screenAge"/> game seconds.
+    /// <paramref name="dt"/>, shown on <paramref name="screen"/> for <paramref name="screenAge"/> game seconds,
+    /// with its world draw calls and triangles when known (negative: not known).
     /// </summary>
-    public void Add(double seconds, float dt, string? screen = null, float screenAge = 0f)
+    public void Add(double seconds, float dt, string? screen = null, float screenAge = 0f, int drawCalls = -1, int triangles = -1)
     {
-        if (_gameTime < WarmUpSeconds) _warmCount++;
+        var warm = _gameTime < WarmUpSeconds;
+        if (warm) _warmCount++;
         _gameTime += dt;
         if (_count == _times.Length) Array.Resize(ref _times, _times.Length * 2);
         var ms = (float)(seconds * 1000.0);
         _times[_count++] = ms;
+        if (!warm) _load.Add(drawCalls, triangles);
         if (screen is null || screenAge < WarmUpSeconds) return;
         ScreenTimes(screen).Add(ms);
+        if (!_screenLoads.TryGetValue(screen, out var load)) _screenLoads[screen] = load = new Load();
+        load.Add(drawCalls, triangles);
     }
 
     private List<float> ScreenTimes(string screen)
@@ -94,12 +101,43 @@ public sealed class FrameStats
         foreach (var (name, times) in _screens)
         {
             var (median, p99) = Percentiles(times.ToArray());
-            text.Append(CultureInfo.InvariantCulture, $"frame-stats {name}: frames={times.Count} median={median:0.00}ms p99={p99:0.00}ms\n");
+            text.Append(CultureInfo.InvariantCulture, $"frame-stats {name}: frames={times.Count} median={median:0.00}ms p99={p99:0.00}ms");
+            if (_screenLoads.TryGetValue(name, out var load)) load.Append(text);
+            text.Append('\n');
         }
         var (allMedian, allP99) = Percentiles();
         text.Append(CultureInfo.InvariantCulture, $"frame-stats: frames={Count} median={allMedian:0.00}ms p99={allP99:0.00}ms");
+        _load.Append(text);
         if (FirstFrameSinceStart is { } f) text.Append(CultureInfo.InvariantCulture, $" first-frame={f.TotalMilliseconds:0}ms");
         if (WallSeconds is > 0 and var wall) text.Append(CultureInfo.InvariantCulture, $" speed={_gameTime / wall:0}x");
         return text.ToString();
+    }
+
+    /// <summary>Draw calls and triangles of the frames that reported them: the median and the largest.</summary>
+    private sealed class Load
+    {
+        private readonly List<int> _draws = new();
+        private readonly List<int> _triangles = new();
+
+        public void Add(int drawCalls, int triangles)
+        {
+            if (drawCalls < 0 || triangles < 0) return;
+            _draws.Add(drawCalls);
+            _triangles.Add(triangles);
+        }
+
+        public void Append(StringBuilder text)
+        {
+            if (_draws.Count == 0) return;
+            text.Append(CultureInfo.InvariantCulture,
+                $" draws={Median(_draws)} max-draws={_draws.Max()} tris={Median(_triangles)} max-tris={_triangles.Max()}");
+        }
+
+        private static int Median(List<int> values)
+        {
+            var sorted = values.ToArray();
+            Array.Sort(sorted);
+            return sorted[(sorted.Length - 1) / 2];
+        }
     }
 }

@@ -98,6 +98,7 @@ public sealed class WindowHost
             var camera = _session.MainCamera;
             _shake.Apply(camera, dt);
             var drawWorld = camera is { IsDestroyed: false, DrawsNothing: false } && camera.IsActiveAndEnabled;
+            _collector.Aspect = screen.X / screen.Y;
             _collector.Collect(_session.Scene, drawWorld ? camera : null);
             _audio.Update(_collector.AudioSources);
             _textures.BeginFrame();
@@ -135,7 +136,8 @@ public sealed class WindowHost
             if (stats is not null && !shot)
             {
                 var now = clock.Elapsed.TotalSeconds;
-                stats.Add(now - lastTick, dt, _session.Screens.Current, _session.Screens.SinceOpened);
+                stats.Add(now - lastTick, dt, _session.Screens.Current, _session.Screens.SinceOpened,
+                    LastWorldDrawCalls, drawWorld ? _collector.Triangles : 0);
                 lastTick = now;
             }
             if (shotFailed) return 1;

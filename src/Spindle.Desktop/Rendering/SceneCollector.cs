@@ -22,6 +22,9 @@ internal sealed class SceneCollector
     private Vector3 _camPos;
     private Vector3 _camForward = Vector3.UnitZ;
     private int _cullingMask = ~0;
+    private bool _cull;
+    private Matrix4x4 _view;
+    private float _tanX, _tanY, _near, _far;
     private int _sequence;
     private int _frame;
 
@@ -52,6 +55,18 @@ internal sealed class SceneCollector
     public List<AudioSource> AudioSources { get; } = new();
     public DirectionalLight? Light { get; private set; }
 
+    /// <summary>
+    /// Width over height of the view; when set, mesh renderers whose bounds lie wholly outside the
+    /// camera's view are left out. 0 (the default) draws everything.
+    /// </summary>
+    public float Aspect { get; set; }
+
+    /// <summary>Triangles of the collected mesh draws and instances this frame.</summary>
+    public int Triangles { get; private set; }
+
+    /// <summary>Mesh renderers left out this frame for lying outside the view.</summary>
+    public int Culled { get; private set; }
+
     /// <summary>Instanced draw calls plus single draws this frame, for probes.</summary>
     public int MeshDrawCalls => Opaque.Count + Transparent.Count + Overlay.Count +
                                 OpaqueBatches.Count + TransparentBatches.Count + OverlayBatches.Count;
@@ -64,11 +79,23 @@ internal sealed class SceneCollector
         Lines.Clear(); Sprites.Clear(); Canvases.Clear(); AudioSources.Clear();
         Light = null;
         _sequence = 0;
+        Triangles = 0;
+        Culled = 0;
+        _cull = false;
         if (camera is not null)
         {
             _camPos = camera.Transform.Position;
             _camForward = camera.Transform.Forward;
             _cullingMask = camera.CullingMask;
+            if (Aspect > 0f)
+            {
+                _cull = true;
+                _view = camera.ViewMatrix;
+                _tanY = MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 360f);
+                _tanX = _tanY * Aspect;
+                _near = camera.NearClip;
+                _far = camera.FarClip;
+            }
         }
 
         var roots = scene.Roots;
@@ -113,12 +140,18 @@ internal sealed class SceneCollector
         var slots = Math.Min(materials.Length, mesh.SubMeshCount);
         if (slots == 0) return;
         var world = mr.Transform.LocalToWorld;
+        if (_cull && !InView(mesh, world))
+        {
+            Culled++;
+            return;
+        }
         var depth = Vector3.Dot(world.Translation - _camPos, _camForward);
         for (var s = 0; s < slots; s++)
         {
             var material = materials[s];
             if (material is null || mesh.GetTriangles(s).Length == 0) continue;
             var transparent = IsTransparent(material);
+            Triangles += mesh.GetTriangles(s).Length / 3;
             if (mr.Batched)
             {
                 var batch = BatchFor(new BatchKey(mesh, s, material, mr.Overlay), transparent, depth);
@@ -130,6 +163,24 @@ internal sealed class SceneCollector
             else if (transparent) Transparent.Add(draw);
             else Opaque.Add(draw);
         }
+    }
+
+    // The bounds box carried into view space (centre and the extents of the turned box), tested
+    // against the four side planes and the near and far planes; a box across a plane stays.
+    private bool InView(Mesh mesh, in Matrix4x4 world)
+    {
+        var (min, max) = mesh.Bounds();
+        var m = world * _view;
+        var c = Vector3.Transform((min + max) * 0.5f, m);
+        var e = (max - min) * 0.5f;
+        var ex = MathF.Abs(m.M11) * e.X + MathF.Abs(m.M21) * e.Y + MathF.Abs(m.M31) * e.Z;
+        var ey = MathF.Abs(m.M12) * e.X + MathF.Abs(m.M22) * e.Y + MathF.Abs(m.M32) * e.Z;
+        var ez = MathF.Abs(m.M13) * e.X + MathF.Abs(m.M23) * e.Y + MathF.Abs(m.M33) * e.Z;
+        if (c.Z + ez < _near || c.Z - ez > _far) return false;
+        var reachX = ex + _tanX * ez;
+        if (MathF.Abs(c.X) - _tanX * c.Z > reachX) return false;
+        var reachY = ey + _tanY * ez;
+        return MathF.Abs(c.Y) - _tanY * c.Z <= reachY;
     }
 
     public static bool IsTransparent(Material m) => m.Shader == ShaderKind.Transparent || m.RenderQueue >= TransparentQueue;

@@ -134,13 +134,20 @@ public sealed class Mesh
         MarkVerticesChanged();
     }
 
+    private (Vector3 Min, Vector3 Max) _bounds;
+    private int _boundsVersion = -1;
+
+    /// <summary>Axis-aligned bounds of the vertices; kept until the vertices are marked changed.</summary>
     public (Vector3 Min, Vector3 Max) Bounds()
     {
+        if (_boundsVersion == Version && _vertices.Length > 0) return _bounds;
         if (_vertices.Length == 0) return (Vector3.Zero, Vector3.Zero);
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         foreach (var p in _vertices) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
-        return (min, max);
+        _bounds = (min, max);
+        _boundsVersion = Version;
+        return _bounds;
     }
 
     public Mesh Clone(string? name = null)

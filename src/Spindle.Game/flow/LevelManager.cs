@@ -68,6 +68,9 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
         SetDefaultAndroid();
     }
 
+    // The shelves are built once the whole scene exists, from the progress loaded on waking.
+    protected override void Start() => ShelfPageCreator.TryGetInstance()?.Initialize();
+
     private void ResolveCollaborators()
     {
         var services = Scene.Services;

@@ -44,8 +44,6 @@ public static class GameSceneBuilder
         managers.AddComponent<ModePanel>();
         managers.AddComponent<AuctionPanels>();
         managers.AddComponent<ShopManager>();
-        managers.AddComponent<Showroom.ShelfPageManager>();
-        managers.AddComponent<Showroom.ShelfPageCreator>();
         managers.AddComponent<Showroom.Showroom>();
         managers.AddComponent<MinigameWoodcutController>();
         var cutWood = managers.AddComponent<CutWoodManager>();
@@ -115,6 +113,8 @@ public static class GameSceneBuilder
         var items = new ShopItems(content.Data, rig.Wood, rig.TargetWood, carver.carvers) { SandpaperRenderer = smoother.sandPaperRenderer, Brush = brush };
         manager.shopItems = items;
         items.ProcessItems();
+
+        ShowroomBuilder.Build(scene, content, rig.GameCamera, ui);
 
         // The lathe shows the current level at rest behind the title screen.
         manager.InitializeGameElements();

@@ -1,5 +1,6 @@
 namespace Spindle.Game.Showroom;
 
+/// <summary>How a level's spot or platform shows its level; the numbers are stored, keep them.</summary>
 public enum PlatformState
 {
     Locked = 0,

@@ -1,0 +1,238 @@
+using System.Numerics;
+using Spindle.Engine.Core;
+using Spindle.Engine.Mathx;
+using Spindle.Engine.Physics;
+using Spindle.Engine.Rendering;
+using Spindle.Engine.UI;
+using Spindle.Game.Content;
+using Spindle.Game.Scenery.Ui;
+using Spindle.Game.Showroom;
+using Spindle.Game.Workpiece;
+
+namespace Spindle.Game.Scenery;
+
+/// <summary>
+/// Builds the showroom's 3D shelves high above the lathe, out of the lathe camera's view: the shelf
+/// components, the page templates (walls, boards, holders, spots) and the board name plates' labels.
+/// The pages themselves are built when the level manager initialises the shelves.
+/// </summary>
+public static class ShowroomBuilder
+{
+    /// <summary>Where the showroom stands; the lathe never shows from here, nor the rooms below.</summary>
+    public static readonly Vector3 Origin = new(0f, 60f, 0f);
+    /// <summary>The showroom camera, in the game camera's parent space: one page fills the portrait view.</summary>
+    public static readonly Vector3 CameraPosition = new(0f, 60.7f, -33f);
+    public static readonly Vector3 CameraRotation = new(3f, 0f, 0f);
+    /// <summary>Upper board height in page space; the lower boards sit 8.07 below it.</summary>
+    public const float UpperBoardY = 2.2f;
+    /// <summary>Scale of a piece inside a spot: the 8-unit lathe piece stands about 2.8 tall.</summary>
+    public const float PieceScale = 0.32f;
+    public const float GroundY = -9.6f;
+
+    public static ShelfPageCreator Build(Engine.Core.Scene scene, GameContent content, Camera camera, UiView? ui)
+    {
+        scene.Services.Set(new DisplayPieceCache());
+        var kit = new Kit();
+        var root = scene.CreateObject("Showroom Shelves");
+        root.Transform.LocalPosition = Origin;
+
+        var ground = new GameObject("Ground", root.Transform);
+        ground.Transform.LocalPosition = new Vector3(0f, GroundY, 0f);
+        Prop(ground, kit.Models.Floor, kit.Floor, kit.Skirting);
+
+        var pageParent = new GameObject("Pages", root.Transform);
+        var labels = LabelRoot(scene, ui);
+
+        var host = new GameObject("Shelf Pages", root.Transform);
+        host.SetActive(false);
+        var manager = host.AddComponent<ShelfPageManager>();
+        manager.cameraPosition = CameraPosition;
+        manager.cameRotation = CameraRotation;
+        manager.shelfSocketMaterial = kit.Board;
+        manager.shelfSocketSpecialMaterial = kit.BoardSpecial;
+        manager.woodTopMaterial = kit.WoodTop;
+        manager.woodUnlockedMaterial = kit.WoodUnlocked;
+        manager.data = content.Data;
+        manager.ground = ground;
+        var creator = host.AddComponent<ShelfPageCreator>();
+        creator.pageManager = manager;
+        creator.pageParent = pageParent.Transform;
+        creator.lvlCreationData = content.Shelves;
+        creator.templates = Templates(kit, camera, labels);
+        host.SetActive(true);
+        return creator;
+    }
+
+    // The plates' text sits on its own canvas, drawn over the shelves and under every menu.
+    private static Transform? LabelRoot(Engine.Core.Scene scene, UiView? ui)
+    {
+        if (ui is null) return null;
+        var obj = new GameObject("ShelfLabelCanvas", ui.Root.Transform);
+        obj.AddComponent<RectTransform>().Stretch();
+        obj.AddComponent<Canvas>().SortingOrder = 0;
+        ui.MainCanvas.Transform.SetAsLastSibling();
+        return obj.Transform;
+    }
+
+    private static ShelfTemplates Templates(Kit kit, Camera camera, Transform? labels) => new()
+    {
+        Page = parent =>
+        {
+            var page = new GameObject("Page", parent);
+            page.AddComponent<ShelfPage>();
+            Prop(new GameObject("Wall", page.Transform), kit.Models.Wall, kit.Wall);
+            Prop(new GameObject("Pilasters", page.Transform), kit.Models.Pilasters, kit.Skirting);
+            return page;
+        },
+        Board = parent => Board(kit, camera, labels, parent, special: false),
+        SpecialBoard = parent => Board(kit, camera, labels, parent, special: true),
+        ItemsHolder = parent =>
+        {
+            var holder = new GameObject("Items Holder", parent);
+            holder.AddComponent<ShelfItems>();
+            Prop(holder, kit.Models.Riser, kit.Walnut);
+            return holder;
+        },
+        Spot = parent => Spot(kit, parent),
+    };
+
+    private static GameObject Board(Kit kit, Camera camera, Transform? labels, Transform parent, bool special)
+    {
+        var board = new GameObject(special ? "Special Board" : "Board", parent);
+        if (special) board.AddComponent<ShelfSpecialSocket>();
+        else board.AddComponent<ShelfSocket>();
+        // The special board is never lowered, so it is made at the lower boards' height.
+        board.Transform.LocalPosition = new Vector3(0f, special ? UpperBoardY - 8.82f + ShelfPageCreator.LowerBoardLift : UpperBoardY, 0f);
+
+        // First child: the picture light over the row, shown on one board a page.
+        var light = new GameObject("Picture Light", board.Transform);
+        light.Transform.LocalPosition = new Vector3(0f, 3.75f, 0.2f);
+        Prop(light, kit.Models.PictureLight, kit.Brass, kit.Glow);
+        light.SetActive(false);
+
+        Prop(new GameObject("Plank", board.Transform), kit.Models.Plank, special ? kit.BoardSpecial : kit.Board);
+        Prop(new GameObject("Brackets", board.Transform), kit.Models.Brackets, kit.Brass);
+        Prop(new GameObject("Plate", board.Transform), kit.Models.Plate, kit.Brass);
+        if (special) Prop(new GameObject("Plinth", board.Transform), kit.Models.Plinth, kit.Velvet);
+
+        var plate = board.AddComponent<ShelfBoardLabel>();
+        plate.anchor = ShowroomModels.PlateCentre with { Z = ShowroomModels.PlateCentre.Z - 0.05f };
+        plate.plateHeight = ShowroomModels.PlateHeight;
+        plate.viewCamera = camera;
+        if (labels is not null)
+        {
+            var text = UiFactory.Text(labels, "Plate " + parent.GameObject.Name, "", 40f, Color.FromHex("#3B2413"));
+            var rect = text.GetComponent<RectTransform>()!;
+            rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
+            rect.SizeDelta = new Vector2(560f, 110f);
+            text.ShadowColor = new Color(1f, 0.93f, 0.7f, 0.55f);
+            text.ShadowOffset = 2f;
+            text.GameObject.SetActive(false);
+            plate.label = text;
+        }
+        return board;
+    }
+
+    private static GameObject Spot(Kit kit, Transform parent)
+    {
+        var spot = new GameObject("Spot", parent) { Layer = ShelfPageCreator.SpotLayer };
+        spot.SetActive(false);
+        var item = spot.AddComponent<ShelfItem>();
+        var y0 = ShowroomModels.RiserHeight;
+        var stand = new GameObject("Stand", spot.Transform);
+        stand.Transform.LocalPosition = new Vector3(0f, y0, 0f);
+        Prop(stand, kit.Models.Stand, kit.Brass);
+
+        var woodParent = new GameObject("Wood Parent", spot.Transform);
+        woodParent.Transform.LocalPosition = new Vector3(0f, y0 + ShowroomModels.StandHeight * 0.6f, 0f);
+        // The piece stands on its end: the turning axis (x) points up.
+        var mount = new GameObject("Mount", woodParent.Transform);
+        mount.Transform.LocalPosition = new Vector3(0f, LatheGeometry.Length / 2f * PieceScale, 0f);
+        mount.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
+        mount.Transform.LocalScale = new Vector3(PieceScale);
+        item.woodObjectParent = woodParent.Transform;
+        item.woodObjectFilter = p =>
+        {
+            var piece = new GameObject("Piece", p) { Layer = ShelfPageCreator.SpotLayer };
+            piece.AddComponent<MeshFilter>();
+            piece.AddComponent<MeshRenderer>().CastShadows = false;
+            return piece;
+        };
+
+        var padlock = new GameObject("Lock", spot.Transform);
+        padlock.Transform.LocalPosition = new Vector3(0f, y0 + ShowroomModels.StandHeight, -0.05f);
+        Prop(padlock, kit.Models.Padlock, kit.Brass, kit.Steel, kit.Keyhole);
+        item.lockObject = padlock;
+
+        var stars = new SpriteRenderer[3];
+        for (var i = 0; i < stars.Length; i++)
+        {
+            var star = new GameObject("Star " + i, spot.Transform);
+            star.Transform.LocalPosition = new Vector3((i - 1) * 0.36f, y0 * 0.5f, -0.88f);
+            var sprite = star.AddComponent<SpriteRenderer>();
+            sprite.Sprite = UiIcons.StarTexture;
+            sprite.Size = new Vector2(0.32f, 0.32f);
+            star.SetActive(false);
+            stars[i] = sprite;
+        }
+        item.starImages = stars;
+
+        var collider = spot.AddComponent<BoxCollider>();
+        collider.Center = new Vector3(0f, 1.5f, 0f);
+        collider.Size = new Vector3(1.5f, 3.2f, 1.6f);
+        item.collider = collider;
+        spot.SetActive(true);
+        return spot;
+    }
+
+    /// <summary>A shared mesh drawn with shared materials; such props are instanced.</summary>
+    private static void Prop(GameObject obj, Mesh mesh, params Material[] materials)
+    {
+        obj.AddComponent<MeshFilter>().Mesh = mesh;
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Materials = materials;
+        renderer.Batched = true;
+        renderer.CastShadows = false;
+    }
+
+    /// <summary>The showroom's meshes and materials, one set per scene.</summary>
+    private sealed class Kit
+    {
+        public Kit()
+        {
+            var wallTone = Color.FromHex("#E7C9A2");
+            Wall = new Material("showroom wall") { MainTexture = TextureGenerator.Plaster(wallTone, 41, "showroom plaster"), Glossiness = 0.02f };
+            var maple = new WoodLook(Color.FromHex("#E9CFA4"), Color.FromHex("#C59C6A"), 9f, 0.35f, 0.45f, 0.3f, 57);
+            var walnut = new WoodLook(Color.FromHex("#6B4429"), Color.FromHex("#3E2615"), 8f, 0.5f, 0.6f, 0.35f, 71);
+            // Painted joinery: the pilasters and skirting frame each page in cream.
+            Skirting = new Material("skirting") { Color = Color.FromHex("#F3E4CC"), Glossiness = 0.2f };
+            Floor = new Material("showroom floor") { MainTexture = TextureGenerator.WoodLook(walnut, "showroom floor", 64), Glossiness = 0.2f };
+            var boardTexture = TextureGenerator.WoodLook(maple, "shelf board", 64);
+            Board = new Material("shelf board") { MainTexture = boardTexture, Glossiness = 0.15f };
+            BoardSpecial = new Material("shelf board special") { MainTexture = boardTexture, Glossiness = 0.15f };
+            Walnut = new Material("riser") { MainTexture = TextureGenerator.WoodLook(walnut, "riser", 64), Glossiness = 0.2f };
+            Brass = new Material("showroom brass", ShaderKind.Glossy) { Color = Color.FromHex("#D2A94E"), Glossiness = 0.7f };
+            Steel = new Material("shackle", ShaderKind.Glossy) { Color = Color.FromHex("#BCC4CC"), Glossiness = 0.8f };
+            Keyhole = new Material("keyhole", ShaderKind.Unlit) { Color = Color.FromHex("#2A1C10") };
+            Glow = new Material("picture light glow", ShaderKind.Unlit) { Color = Color.FromHex("#FFE9B0") };
+            Velvet = new Material("velvet") { MainTexture = TextureGenerator.Velvet(Color.FromHex("#8E2335"), 5, "velvet"), Glossiness = 0.05f };
+            WoodTop = new Material("piece end grain") { MainTexture = TextureGenerator.EndGrain(maple, "piece end grain"), Glossiness = 0.05f };
+            WoodUnlocked = new Material("plain wood") { MainTexture = TextureGenerator.WoodLook(maple, "plain wood", 64), Glossiness = 0.1f };
+        }
+
+        public ShowroomModels Models { get; } = new();
+        public Material Wall { get; }
+        public Material Skirting { get; }
+        public Material Floor { get; }
+        public Material Board { get; }
+        public Material BoardSpecial { get; }
+        public Material Walnut { get; }
+        public Material Brass { get; }
+        public Material Steel { get; }
+        public Material Keyhole { get; }
+        public Material Glow { get; }
+        public Material Velvet { get; }
+        public Material WoodTop { get; }
+        public Material WoodUnlocked { get; }
+    }
+}

@@ -1,0 +1,8 @@
+using Spindle.Engine.Core;
+
+namespace Spindle.Game.Showroom;
+
+/// <summary>Marks a special (VIP) shelf board object.</summary>
+public sealed class ShelfSpecialSocket : Component
+{
+}
