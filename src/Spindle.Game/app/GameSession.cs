@@ -151,6 +151,8 @@ public sealed class GameSession
         Screens.Add("video", () => video.IsShowing);
         var rating = ui.Review.Panel;
         Screens.Add("rating", () => rating.ActiveInHierarchy);
+        var showroom = Showroom.Showroom.TryGetInstance();
+        Screens.Add("rooms", () => menus[5].ActiveSelf && showroom?.RoomsShown == true);
         foreach (var (name, index) in new[] { ("results", 1), ("painting", 4), ("sanding", 3), ("carving", 2), ("start", 0) })
         {
             var menu = menus[index];

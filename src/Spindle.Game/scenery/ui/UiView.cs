@@ -47,6 +47,9 @@ public sealed class UiView
     /// <summary>The results screen (menu 1).</summary>
     public required EndMenuView EndMenu { get; init; }
 
+    /// <summary>The showroom menu (menu 5): play, the shelves/rooms switch and the rooms' controls.</summary>
+    public required ShowroomMenuView ShowroomMenu { get; init; }
+
     /// <summary>The buttons of the first-level free-item panel (menu 10) and sanding panel (menu 11).</summary>
     public required Button FreeItemButton { get; init; }
     public required Button SandingPanelButton { get; init; }
