@@ -159,6 +159,8 @@ public sealed class GameSession
             var bidders = menus[12];
             Screens.Add("auction", () => single.ActiveInHierarchy || bidders.ActiveSelf);
         }
+        var showroom = Showroom.Showroom.TryGetInstance();
+        Screens.Add("rooms", () => menus[5].ActiveSelf && showroom?.RoomsShown == true);
         foreach (var (name, index) in new[] { ("results", 1), ("painting", 4), ("sanding", 3), ("carving", 2), ("showroom", 5), ("start", 0) })
         {
             var menu = menus[index];
@@ -209,6 +211,9 @@ public sealed class GameSession
             Painter = World.Painter,
             ShowroomButton = ui.ShowroomButton,
             ShowroomMenu = new GameObjectRef(ui.Menus[5], ui.Menus[5].GetComponent<CanvasGroup>()!),
+            ShowroomPlayButton = ui.ShowroomMenu.PlayButton,
+            RoomsToggle = ui.ShowroomMenu.ToggleButton,
+            NextRoomButton = ui.ShowroomMenu.NextButton,
             ShelfPageCount = World.LevelManager.shelfLayout?.PageCount ?? 0,
             RoomCount = World.LevelManager.progressData.roomData.Length,
         });

@@ -102,6 +102,8 @@ public static class GameSceneBuilder
             ui.ChiselSlots[i].Button.Clicked += () => carver.CarverSelected(index);
         }
 
+        BuildRooms(scene, content, ui, rig);
+
         managers.AddComponent<AnalyticsManager>();
         ServiceComponents.Build(scene, localization);
         BindResults(ui, manager);
@@ -119,6 +121,27 @@ public static class GameSceneBuilder
         // The lathe shows the current level at rest behind the title screen.
         manager.InitializeGameElements();
         return new GameWorld(levelManager, manager, rig, carver, carverMenu, dust, ui, items) { Smoother = smoother, Painter = painter };
+    }
+
+    // The rooms below the lathe and the showroom menu's room controls.
+    private static void BuildRooms(Engine.Core.Scene scene, GameContent content, UiView ui, LatheRig rig)
+    {
+        var showroom = Showroom.Showroom.Instance;
+        RoomsBuilder.Build(scene, content, showroom);
+        var view = ui.ShowroomMenu;
+        view.Menu.showroom = showroom;
+        showroom.showroomMenu = view.Menu;
+        view.PlayButton.Clicked += showroom.GoToGame;
+        foreach (var panel in view.Menu.panels)
+        {
+            panel.camera = rig.GameCamera;
+            panel.canvas = ui.MainCanvas;
+        }
+        view.ToggleButton.Clicked += view.Menu.ToggleView;
+        view.BackButton.Clicked += showroom.PreviousRoom;
+        view.NextButton.Clicked += showroom.NextRoom;
+        view.UnlockWithCoinsButton.Clicked += showroom.UnlockRoomWithCurrency;
+        view.UnlockWithVideoButton.Clicked += showroom.UnlockRoomWithRewardedRequested;
     }
 
     // The results screen's buttons lead out through the flow controller.

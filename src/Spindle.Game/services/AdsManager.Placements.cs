@@ -85,8 +85,9 @@ public partial class AdsManager
         // The challenge-mode offer panels (ModePanel, CornModePanel) receive all three routes.
         new(ModeVideo, null, null, null, null),
         new(CornModeVideo, null, null, null, null),
-        // The showroom's room unlock receives both routes.
-        new(UnlockRoom, AnalyticsManager.SendUnlockRoomWithRewarded, null, null, null),
+        new(UnlockRoom, AnalyticsManager.SendUnlockRoomWithRewarded, null,
+            () => Showroom.Showroom.TryGetInstance()?.UnlockRoomWithRewarded(),
+            () => Showroom.Showroom.TryGetInstance()?.UnlockRoomWithRewardedSkipped()),
         // The chest page (ChestMenu) receives the granted routes; a skip is only reported.
         new(SecondKey, AnalyticsManager.SendSecondKeyTapped, null, null, AnalyticsManager.SendSecondKeySkipped),
         new(ThirdKey, AnalyticsManager.SendThirdKeyTapped, null, null, AnalyticsManager.SendThirdKeySkipped),

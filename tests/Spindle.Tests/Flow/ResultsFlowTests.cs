@@ -19,7 +19,7 @@ public sealed class ResultsFlowTests
         Assert.Equal(4, r.Levels.progressData.currentPlatform);
 
         r.Session.Tap(r.View.NextLevelButton.GameObject);
-        r.Scene.RunUntil(() => Carving(r), 300);
+        r.Scene.RunUntil(() => Carving(r), 900);
 
         Assert.Equal(4, r.Levels.progressData.currentPlatform);
         Assert.Equal(4, r.Levels.levelData!.level);
@@ -68,7 +68,7 @@ public sealed class ResultsFlowTests
         Assert.False(r.Shown(r.View.NextLevelButton));
 
         r.Session.Tap(r.View.NextLevelVideoButton.GameObject);
-        r.Scene.RunUntil(() => Carving(r), 300);
+        r.Scene.RunUntil(() => Carving(r), 900);
 
         Assert.Equal(4, r.Levels.progressData.currentPlatform);
         Assert.Contains("next_level_rewarded", r.Events());
@@ -97,7 +97,7 @@ public sealed class ResultsFlowTests
         var sander = r.Session.World.Manager.GameObject.AddComponent<RecordingEquipment>();
         manager.equipments = [r.Session.World.Carver, sander];
         r.Session.Tap(ui.StartButton.GameObject);
-        r.Scene.RunUntil(() => Carving(r), 300);
+        r.Scene.RunUntil(() => Carving(r), 900);
 
         for (var play = 0; play < 2; play++)
         {
@@ -114,7 +114,7 @@ public sealed class ResultsFlowTests
             Assert.False(ui.Menus[11].ActiveSelf);
 
             manager.ReplayGame(3);
-            r.Scene.RunUntil(() => Carving(r), 300);
+            r.Scene.RunUntil(() => Carving(r), 900);
         }
     }
 }

@@ -106,7 +106,8 @@ public sealed class ShowroomTests : IDisposable
         s.Scene.RunFrames(2);
         Assert.Equal(1, progress.currentPlatform);
         Assert.Equal(1, ShowroomView.Instance.HighlightedLevel);
-        Assert.Contains("\"currentPlatform\":1", File.ReadAllText(Path.Combine(_root, "Progress.json")));
+        using var saved = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(_root, "Progress.json")));
+        Assert.Equal(1, saved.RootElement.GetProperty("currentPlatform").GetInt32());
     }
 
     [Fact]
@@ -143,6 +144,8 @@ public sealed class ShowroomTests : IDisposable
         var ui = s.World.Ui;
         s.Scene.MakeCurrent();
         levels.levelData = new Spindle.Game.Flow.LevelManager.LevelData { level = levels.progressData.currentPlatform, percentage = 80 };
+        // As a level start does: the shelves stop taking touches and their menu goes.
+        ShowroomView.Instance.StopSwipeRoutine();
         ui.Menus[5].SetActive(false);
         s.World.Manager.OpenResults();
         var home = ui.EndMenu.HomeButton;

@@ -55,6 +55,7 @@ public static partial class UiBuilder
         var sanding = BuildSandingHud(menus[3].Transform);
         var painting = BuildPaintingHud(menus[4].Transform);
         var endMenu = BuildEndMenu(menus[1].Transform);
+        var showroomMenu = BuildShowroomMenu(menus[5].Transform);
         var freeItemButton = BuildFreeItemPanel(menus[10].Transform);
         var sandingPanelButton = BuildSandingPanel(menus[11].Transform);
         var topBar = BuildTopBar(mainCanvas.Transform, localization);
@@ -119,6 +120,7 @@ public static partial class UiBuilder
             PaintingHud = painting.View,
             EndMenu = endMenu,
             Auction = auction,
+            ShowroomMenu = showroomMenu,
             FreeItemButton = freeItemButton,
             SandingPanelButton = sandingPanelButton,
             VideoOverlay = videoOverlay,

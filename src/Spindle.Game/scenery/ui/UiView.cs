@@ -53,6 +53,9 @@ public sealed class UiView
     /// <summary>The auctions (on menus 1, 12 and 13) and the sold panel (menu 14).</summary>
     public AuctionView? Auction { get; init; }
 
+    /// <summary>The showroom menu (menu 5): play, the shelves/rooms switch and the rooms' controls.</summary>
+    public required ShowroomMenuView ShowroomMenu { get; init; }
+
     /// <summary>The buttons of the first-level free-item panel (menu 10) and sanding panel (menu 11).</summary>
     public required Button FreeItemButton { get; init; }
     public required Button SandingPanelButton { get; init; }
