@@ -45,4 +45,16 @@ public class FrameStatsTests
         Assert.StartsWith("frame-stats: frames=150 ", lines[2]);
         Assert.EndsWith(" speed=7x", lines[2]); // 3.5 game seconds in half a wall second
     }
+
+    [Fact]
+    public void Draw_calls_and_triangles_are_reported_beside_the_times_when_known()
+    {
+        var stats = new FrameStats();
+        for (var i = 0; i < 120; i++) stats.Add(0.004, 1f / 60f, "showroom", i / 60f, drawCalls: 40 + i % 3, triangles: i < 119 ? 20000 : 35000);
+
+        var lines = stats.Summary().Split('\n');
+
+        Assert.EndsWith("draws=41 max-draws=42 tris=20000 max-tris=35000", lines[0]);
+        Assert.Contains("draws=41 max-draws=42 tris=20000 max-tris=35000", lines[1]);
+    }
 }

@@ -131,4 +131,35 @@ public class SceneCollectorTests
 
         Assert.Equal(new[] { bg, b, a, c2 }, c.Canvases);
     }
+
+    [Fact]
+    public void With_an_aspect_set_renderers_wholly_outside_the_view_are_left_out_and_triangles_counted()
+    {
+        var (scene, cam) = SceneWithCamera();
+        cam.FieldOfView = 60f;
+        var mesh = Triangle();
+        var mat = new Material("m");
+        var wide = new Mesh("wide");
+        wide.SetVertices(new[] { new Vector3(-40f, 0, 0), new Vector3(40f, 0, 0), new Vector3(0, 1, 0) });
+        wide.SetTriangles(new[] { 0, 2, 1 });
+        Renderer(scene, mesh, mat, Vector3.Zero);                        // in view
+        Renderer(scene, mesh, mat, new Vector3(0, 0, -20f));             // behind the camera
+        Renderer(scene, mesh, mat, new Vector3(30f, 0, 0));              // far to the side
+        Renderer(scene, mesh, mat, new Vector3(0, 30f, 0), batched: true);
+        Renderer(scene, mesh, mat, new Vector3(0, 1f, 0), batched: true);
+        Renderer(scene, wide, mat, new Vector3(30f, 0, 0));              // its centre is outside, its bounds reach in
+        var c = new SceneCollector { Aspect = 0.5625f };
+
+        c.Collect(scene, cam);
+
+        Assert.Equal(2, c.Opaque.Count);
+        Assert.Equal(1, c.OpaqueBatches.Single().Count);
+        Assert.Equal(3, c.Culled);
+        Assert.Equal(3, c.Triangles);
+
+        c.Aspect = 0f;
+        c.Collect(scene, cam);
+        Assert.Equal(4, c.Opaque.Count);
+        Assert.Equal(6, c.Triangles);
+    }
 }
