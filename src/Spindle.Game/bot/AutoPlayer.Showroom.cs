@@ -27,10 +27,22 @@ public sealed partial class AutoPlayer
         _t is { ShowroomMenu.IsOpenAndInteractable: true } t && t.ShowroomPlayButton is { IsInteractableNow: true } &&
         Showroom.Showroom.TryGetInstance() is { SwipeRunning: true };
 
-    /// <summary>Home on the shelves after a won level: play the level the showroom has chosen.</summary>
+    /// <summary>Seconds the bot looks at the shelves before it presses play.</summary>
+    public const float ShowroomLookSeconds = 1.5f;
+
+    private float _showroomSeconds;
+
+    /// <summary>Home on the shelves after a won level: a look at the finished piece, then play the level the showroom has chosen.</summary>
     private bool PlayFromShowroom()
     {
-        if (!ShowroomReady || _t!.ShowroomPlayButton is not { } play) return false;
+        if (!ShowroomReady || _t!.ShowroomPlayButton is not { } play)
+        {
+            _showroomSeconds = 0f;
+            return false;
+        }
+        _showroomSeconds += Scene.Clock.DeltaTime;
+        if (_showroomSeconds < ShowroomLookSeconds) return false;
+        _showroomSeconds = 0f;
         Tap(play.GameObject);
         _phase = Phase.WaitHud;
         return true;

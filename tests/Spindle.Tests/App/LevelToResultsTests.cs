@@ -48,7 +48,7 @@ public sealed class LevelToResultsTests : IDisposable
 
         s.Scene.RunUntil(() => end.NextLevelButton.IsInteractableNow, 120);
         s.Tap(end.NextLevelButton.GameObject);
-        s.Scene.RunUntil(() => s.World.Ui.Menus[2].ActiveSelf && !s.World.Ui.Menus[1].ActiveSelf, 300);
+        s.Scene.RunUntil(() => s.World.Ui.Menus[2].ActiveSelf && !s.World.Ui.Menus[1].ActiveSelf, 900);
         Assert.Equal(4, s.World.LevelManager.levelData!.level);
     }
 
