@@ -102,6 +102,7 @@ public sealed class FrameStats
         {
             var (median, p99) = Percentiles(times.ToArray());
             text.Append(CultureInfo.InvariantCulture, $"frame-stats {name}: frames={times.Count} median={median:0.00}ms p99={p99:0.00}ms");
+            AppendSlowest(text, times);
             if (_screenLoads.TryGetValue(name, out var load)) load.Append(text);
             text.Append('\n');
         }
@@ -111,6 +112,22 @@ public sealed class FrameStats
         if (FirstFrameSinceStart is { } f) text.Append(CultureInfo.InvariantCulture, $" first-frame={f.TotalMilliseconds:0}ms");
         if (WallSeconds is > 0 and var wall) text.Append(CultureInfo.InvariantCulture, $" speed={_gameTime / wall:0}x");
         return text.ToString();
+    }
+
+    /// <summary>A frame longer than this misses a 60 Hz refresh.</summary>
+    public const float FrameBudgetMs = 1000f / 60f;
+
+    // The longest frame and how many frames went over the budget: a p99 can hide a few long frames.
+    private static void AppendSlowest(StringBuilder text, List<float> times)
+    {
+        var max = 0f;
+        var slow = 0;
+        foreach (var t in times)
+        {
+            if (t > max) max = t;
+            if (t > FrameBudgetMs + 0.5f) slow++;
+        }
+        text.Append(CultureInfo.InvariantCulture, $" max={max:0.00}ms slow={slow}");
     }
 
     /// <summary>Draw calls and triangles of the frames that reported them: the median and the largest.</summary>

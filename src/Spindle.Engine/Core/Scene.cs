@@ -261,29 +261,46 @@ public sealed class Scene
 
     private void FlushDestroyQueue()
     {
-        while (_destroyQueue.Count > 0)
+        if (_destroyQueue.Count == 0) return;
+        _destroyDepth++;
+        try
         {
-            var target = _destroyQueue[0];
-            _destroyQueue.RemoveAt(0);
-            switch (target)
+            while (_destroyQueue.Count > 0)
             {
-                case GameObject go: DestroyNow(go); break;
-                case Component c: DestroyComponentNow(c); break;
+                var target = _destroyQueue[0];
+                _destroyQueue.RemoveAt(0);
+                switch (target)
+                {
+                    case GameObject go: DestroyNow(go); break;
+                    case Component c: DestroyComponentNow(c); break;
+                }
             }
+        }
+        finally
+        {
+            if (--_destroyDepth == 0) SweepDestroyed();
         }
     }
 
     internal void DestroyNow(GameObject obj)
     {
         if (obj.IsDestroyed) return;
-        // Children first, like the engine the game was designed for.
-        var children = obj.Transform.Children.ToArray();
-        foreach (var ch in children) DestroyNow(ch.GameObject);
-        foreach (var c in obj.Components.ToArray()) DestroyComponentNow(c);
-        obj.IsDestroyed = true;
-        obj.MarkInactiveForDestroy();
-        obj.Transform.DetachForDestroy();
-        RemoveRoot(obj);
+        _destroyDepth++;
+        try
+        {
+            // Children first, like the engine the game was designed for.
+            var children = obj.Transform.Children.ToArray();
+            foreach (var ch in children) DestroyNow(ch.GameObject);
+            foreach (var c in obj.Components.ToArray()) DestroyComponentNow(c);
+            obj.IsDestroyed = true;
+            obj.MarkInactiveForDestroy();
+            obj.Transform.DetachForDestroy();
+            RemoveRoot(obj);
+        }
+        finally
+        {
+            if (--_destroyDepth == 0) SweepDestroyed();
+        }
     }
 
     private void DestroyComponentNow(Component c)
@@ -296,10 +313,23 @@ public sealed class Scene
         c.IsDestroyed = true;
         ComponentsVersion++;
         c.GameObject.RemoveComponent(c);
-        _all.Remove(c);
-        _updating.Remove(c);
-        _fixed.Remove(c);
-        _late.Remove(c);
+        // Left in the lists (every walk skips destroyed components) and swept out in one pass once
+        // the destroying is done: removing each one alone costs a walk of every list per component.
+        _sweepPending = true;
         if (c.PendingStart) RemovePendingStart(c);
+        if (_destroyDepth == 0) SweepDestroyed();
+    }
+
+    private bool _sweepPending;
+    private int _destroyDepth;
+
+    private void SweepDestroyed()
+    {
+        if (!_sweepPending) return;
+        _sweepPending = false;
+        _all.RemoveAll(static c => c.IsDestroyed);
+        _updating.RemoveAll(static c => c.IsDestroyed);
+        _fixed.RemoveAll(static c => c.IsDestroyed);
+        _late.RemoveAll(static c => c.IsDestroyed);
     }
 }

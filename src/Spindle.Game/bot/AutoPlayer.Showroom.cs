@@ -76,7 +76,8 @@ public sealed partial class AutoPlayer
             case BrowseStep.OpenRooms:
                 if (t.RoomsToggle is not { IsInteractableNow: true } toggle) { _browse = BrowseStep.Done; return; }
                 Tap(toggle.GameObject);
-                _waitFrames = 90;
+                // Long enough for the camera to arrive and the room to settle (and its screenshot).
+                _waitFrames = 180;
                 _browse = BrowseStep.Rooms;
                 break;
             case BrowseStep.Rooms:

@@ -10,6 +10,9 @@ public sealed partial class ShelfPageCreator
 {
     public const float SpecificPageMoveSeconds = 0.5f;
 
+    private readonly List<Transform> _retiring = [];
+    private SequenceHandle? _retireRoutine;
+
     public void ShiftForward(float duration)
     {
         if (IsShifting) return;
@@ -41,10 +44,11 @@ public sealed partial class ShelfPageCreator
                     yield break;
                 }
                 var setAside = TakeWindowPage(0);
-                if (p + 2 <= last) AppendPage(p + 2);
+                var build = p + 2 <= last ? BuildIntoWindow(p + 2, atFront: false) : null;
                 ShelfPageManager.CurrentShelfPage = p + 1;
                 yield return MoveTo(p + 1, duration);
-                DestroyHolders(setAside);
+                if (build is not null) yield return build;
+                RetireOverFrames(setAside);
             }
             else
             {
@@ -59,17 +63,16 @@ public sealed partial class ShelfPageCreator
                 {
                     var setAside = TakeWindowPage(pages.Count - 1);
                     ShelfPageManager.CurrentShelfPage = p - 1;
-                    var built = CreateShelfItems(p - 2);
-                    yield return Wait.NextFrame;
-                    InsertFront(p - 2, built);
-                    yield return Wait.NextFrame;
+                    var build = BuildIntoWindow(p - 2, atFront: true);
                     yield return MoveTo(p - 1, duration);
-                    DestroyHolders(setAside);
+                    yield return build;
+                    RetireOverFrames(setAside);
                 }
                 else
                 {
-                    InsertFront(p - 2, CreateShelfItems(p - 2));
+                    var build = BuildIntoWindow(p - 2, atFront: true);
                     yield return MoveTo(p - 1, duration);
+                    yield return build;
                     ShelfPageManager.CurrentShelfPage = p - 1;
                 }
             }
@@ -98,6 +101,46 @@ public sealed partial class ShelfPageCreator
         if (pageParent is null) yield break;
         pageParent.KillTweens();
         yield return pageParent.TweenLocalPositionX(PosX(pageIndex), duration).SetEase(Ease.InSine);
+    }
+
+    // The page joins the window at once (still empty) and fills a spot a frame beside the move; the
+    // shift ends only when it is whole.
+    private SequenceHandle BuildIntoWindow(int pageIndex, bool atFront)
+    {
+        var holders = new List<Transform>();
+        if (atFront) InsertFront(pageIndex, holders);
+        else
+        {
+            pages.Add(holders);
+            _windowPages.Add(pageIndex);
+        }
+        return StartSequence(CreateShelfItemsOverFrames(pageIndex, holders), "BuildPage");
+    }
+
+    // A page that left the window goes a spot a frame; tearing down a whole page at once costs a
+    // frame its budget. It is off screen, and a reset takes what is left at once.
+    private void RetireOverFrames(List<Transform> holders)
+    {
+        // Out of view and out of the built list at once; only the freeing is spread.
+        foreach (var holder in holders) holder.GameObject.SetActive(false);
+        _retiring.AddRange(holders);
+        if (_retireRoutine is not { IsRunning: true }) _retireRoutine = StartSequence(RetireRoutine(), "RetirePages");
+    }
+
+    private IEnumerator RetireRoutine()
+    {
+        while (_retiring.Count > 0)
+        {
+            var holder = _retiring[^1];
+            if (holder.GameObject.IsDestroyed || holder.ChildCount == 0)
+            {
+                _retiring.RemoveAt(_retiring.Count - 1);
+                if (!holder.GameObject.IsDestroyed) GameObject.Destroy(holder.GameObject);
+                continue;
+            }
+            GameObject.Destroy(holder.GetChild(holder.ChildCount - 1).GameObject);
+            yield return Wait.NextFrame;
+        }
     }
 
     private List<Transform> TakeWindowPage(int at)

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Spindle.Engine.Core;
 using Spindle.Engine.Timing;
@@ -135,8 +136,23 @@ public sealed partial class ShelfPageCreator : MonoSingleton<ShelfPageCreator>
     public List<Transform> CreateShelfItems(int pageIndex)
     {
         var holders = new List<Transform>();
+        foreach (var _ in BuildShelfItems(pageIndex, holders)) { }
+        return holders;
+    }
+
+    /// <summary>
+    /// Builds a page's spots into <paramref name="holders"/>, pausing after each spot: a shift builds
+    /// the page coming into its window a spot a frame while it scrolls, so no frame carries the page.
+    /// </summary>
+    public IEnumerator CreateShelfItemsOverFrames(int pageIndex, List<Transform> holders)
+    {
+        foreach (var _ in BuildShelfItems(pageIndex, holders)) yield return Wait.NextFrame;
+    }
+
+    private IEnumerable<int> BuildShelfItems(int pageIndex, List<Transform> holders)
+    {
         var layout = Layout;
-        if (pageIndex < 0 || pageIndex >= layout.PageCount || !pageSockets.TryGetValue(pageIndex, out var sockets)) return holders;
+        if (pageIndex < 0 || pageIndex >= layout.PageCount || !pageSockets.TryGetValue(pageIndex, out var sockets)) yield break;
         var creation = layout.CreationData;
         var socketsData = layout.Pages[pageIndex].shelfSocketDatas;
         for (var s = 0; s < socketsData.Count && s < sockets.Count; s++)
@@ -150,6 +166,8 @@ public sealed partial class ShelfPageCreator : MonoSingleton<ShelfPageCreator>
                 var items = socket.shelfItemsHolders[h].shelfItems;
                 for (var k = 0; k < items.Count; k++)
                 {
+                    // The window may have been reset while this page was being built.
+                    if (holder.IsDestroyed) yield break;
                     var spot = templates.Spot(holder.Transform);
                     var t = spot.Transform;
                     var scale = t.LocalScale;
@@ -169,10 +187,10 @@ public sealed partial class ShelfPageCreator : MonoSingleton<ShelfPageCreator>
                     item.Initialize(item.levelIndex);
                     item.levelIndexData = new LevelManager.LevelIndexData(pageIndex, s, h);
                     shelfItems.Add(item);
+                    yield return k;
                 }
             }
         }
-        return holders;
     }
 
     public void CreateSpecificPage(int pageIndex, bool reset)
@@ -208,6 +226,10 @@ public sealed partial class ShelfPageCreator : MonoSingleton<ShelfPageCreator>
     {
         PageManager.ground?.SetActive(false);
         pageParent?.KillTweens();
+        StopSequence("BuildPage");
+        StopSequence("RetirePages");
+        DestroyHolders(_retiring);
+        _retiring.Clear();
         foreach (var holders in pages) DestroyHolders(holders);
         if (pageParent is not null) pageParent.LocalPosition = pageParentBasePos;
         pages = [];

@@ -40,8 +40,8 @@ public class FrameStatsTests
         Assert.Equal((30, 8f, 8f), stats.ScreenPercentiles("painting"));
         Assert.Equal((0, 0f, 0f), stats.ScreenPercentiles("results"));
         var lines = stats.Summary().Split('\n');
-        Assert.Equal("frame-stats carving: frames=60 median=2.00ms p99=2.00ms", lines[0]);
-        Assert.Equal("frame-stats painting: frames=30 median=8.00ms p99=8.00ms", lines[1]);
+        Assert.Equal("frame-stats carving: frames=60 median=2.00ms p99=2.00ms max=2.00ms slow=0", lines[0]);
+        Assert.Equal("frame-stats painting: frames=30 median=8.00ms p99=8.00ms max=8.00ms slow=0", lines[1]);
         Assert.StartsWith("frame-stats: frames=150 ", lines[2]);
         Assert.EndsWith(" speed=7x", lines[2]); // 3.5 game seconds in half a wall second
     }
