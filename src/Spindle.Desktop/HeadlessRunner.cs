@@ -11,6 +11,12 @@ public static class HeadlessRunner
     /// <summary>An open-ended headless run (the bot's) stops here at the latest: one hour of game time.</summary>
     public const int SafetyFrameCap = 60 * 60 * 60;
 
+    /// <summary>Game time a bot's level may take at most before the run is called stuck.</summary>
+    public const int SafetyFramesPerLevel = 10 * 60 * 60;
+
+    /// <summary>The cap of an open-ended run of <paramref name="levels"/> levels: an hour, or ten minutes a level for long runs.</summary>
+    public static int SafetyFrames(int? levels) => Math.Max(SafetyFrameCap, (levels ?? 1) * SafetyFramesPerLevel);
+
     /// <summary>Steps the session for the given number of frames or until it asks to quit; returns the frames run.</summary>
     public static int Run(GameSession session, int frames, FrameStats? stats)
     {

@@ -53,7 +53,7 @@ public static class Program
         {
             if (cl.Options.Headless)
             {
-                HeadlessRunner.Run(session, cl.Options.Frames > 0 ? cl.Options.Frames : HeadlessRunner.SafetyFrameCap, stats);
+                HeadlessRunner.Run(session, cl.Options.Frames > 0 ? cl.Options.Frames : HeadlessRunner.SafetyFrames(cl.Options.Levels), stats);
             }
             else
             {

@@ -395,6 +395,13 @@ public sealed partial class Showroom : MonoSingleton<Showroom>
 
     private void SwipeFrame(PointerInput input, UiEventSystem? events)
     {
+        // The rooms hide the shelves: their pages neither turn nor take taps meanwhile.
+        if (RoomsShown)
+        {
+            SwipeStarted = false;
+            swipeOffsetCounter = 0f;
+            return;
+        }
         var x = input.Position.X * ReferenceWidth / MathF.Max(1f, input.ScreenSize.X);
         if (input.PressedThisFrame)
         {

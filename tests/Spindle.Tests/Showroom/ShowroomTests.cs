@@ -71,6 +71,18 @@ public sealed class ShowroomTests : IDisposable
     }
 
     [Fact]
+    public void A_swipe_over_the_rooms_turns_no_shelf_page()
+    {
+        var s = Open(0);
+        ShowroomView.Instance.ShowRoomsView(true);
+        s.Scene.RunSeconds(1.2f);
+        var x0 = s.Pointer.ScreenSize.X * 0.7f;
+        Drag(s, x0, x0 - Pixels(s, 400f), 8);
+        Assert.Equal(0, ShelfPageManager.CurrentShelfPage);
+        Assert.Equal(0, ShowroomView.Instance.PagesSwiped);
+    }
+
+    [Fact]
     public void A_press_and_release_in_one_frame_after_a_swipe_turns_no_page()
     {
         var s = Open(0);
