@@ -115,8 +115,20 @@ public sealed partial class ShelfPageCreator : MonoSingleton<ShelfPageCreator>
                     var show = data.isAvailable && data.shelfItemsHolders.Count > 0;
                     label.Show(show, data.translationName, data.fallbackText);
                 }
+                // A special board without its spots is a plain shelf: no empty plinth, no blank plate.
+                if (data.isSpeacial && !data.isAvailable) HideDressing(board);
             }
             pageSockets[i] = sockets;
+        }
+    }
+
+    private static void HideDressing(GameObject board)
+    {
+        var t = board.Transform;
+        for (var c = 0; c < t.ChildCount; c++)
+        {
+            var child = t.GetChild(c).GameObject;
+            if (child.Name is "Plinth" or "Plate") child.SetActive(false);
         }
     }
 
