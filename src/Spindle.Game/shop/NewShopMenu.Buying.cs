@@ -79,7 +79,7 @@ public sealed partial class NewShopMenu
             PulseCoinButton();
             return false;
         }
-        UIManager.Instance.CloseMenu(Menu, MovementSide.Right, CloseSpeed);
+        UIManager.TryGetInstance()?.CloseMenu(Menu, MovementSide.Right, CloseSpeed);
         holdText?.SetActive(false);
         upgradableItemPanel?.CloseUpgradePanel();
         Manager.Instance.OnClickStartCarve();

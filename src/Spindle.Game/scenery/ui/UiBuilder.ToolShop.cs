@@ -60,7 +60,6 @@ public static partial class UiBuilder
         var holdLabel = UiFactory.Text(hold.Transform, "Label", "HOLD & DRAG\nTO CARVE", UiTypeScale.Caption + 4f, UiPalette.Ink);
         holdLabel.Rect.Stretch();
         holdLabel.Rect.SizeDelta = new Vector2(-50f, -30f);
-        UiLocalizedLabel.Attach(holdLabel, "hold_to_carve", "HOLD & DRAG\nTO CARVE", upperCase: true);
         hold.GameObject.AddComponent<UiPulse>();
 
         // Bottom right: the change button, and the upgrade panel sliding in above the done button.
@@ -123,14 +122,14 @@ public static partial class UiBuilder
     private static (GameObject Panel, UpgradableItemPanel Component, Button Button, Image[] Marks, Label Price) BuildUpgradePanel(Transform menu, string price)
     {
         var rect = UiFactory.Node("UpgradePanel", menu);
-        rect.Place(UiFactory.BottomRight, new Vector2(UpgradableItemPanel.ClosedX, 910f), new Vector2(445f, 230f), new Vector2(0.5f, 0.5f));
+        rect.Place(UiFactory.BottomRight, new Vector2(UpgradableItemPanel.ClosedX, 930f), new Vector2(445f, 280f), new Vector2(0.5f, 0.5f));
         var content = UiFactory.Stretch("Content", rect.Transform);
         var group = content.GameObject.AddComponent<CanvasGroup>();
         group.Interactable = false;
         var card = UiFactory.Panel(content.Transform, "Card", UiPalette.Cream, 50f);
         card.OutlineColor = UiPalette.CreamEdge;
         card.OutlineWidth = UiTypeScale.OutlineWidth;
-        card.Rect.Place(UiFactory.Centre, new Vector2(-20f, 0f), new Vector2(445f, 230f));
+        card.Rect.Place(UiFactory.Centre, new Vector2(-20f, 0f), new Vector2(445f, 280f));
         var marks = new Image[3];
         for (var i = 0; i < marks.Length; i++)
         {
