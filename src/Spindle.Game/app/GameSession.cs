@@ -160,6 +160,8 @@ public sealed class GameSession
             Screens.Add("auction", () => single.ActiveInHierarchy || bidders.ActiveSelf);
         }
         var showroom = Showroom.Showroom.TryGetInstance();
+        var toolShop = menus[8];
+        Screens.Add("toolshop", () => toolShop.ActiveSelf);
         Screens.Add("rooms", () => menus[5].ActiveSelf && showroom?.RoomsShown == true);
         foreach (var (name, index) in new[] { ("results", 1), ("painting", 4), ("sanding", 3), ("carving", 2), ("showroom", 5), ("start", 0) })
         {
@@ -203,6 +205,7 @@ public sealed class GameSession
             End = ui.EndMenu,
             Auction = ui.Auction,
             Video = ui.VideoOverlay,
+            ToolShop = ui.ToolShop,
             Review = ui.Review,
             SandingHud = new GameObjectRef(ui.Menus[3], ui.Menus[3].GetComponent<CanvasGroup>()!),
             SandDoneButton = ui.SandDoneButton,

@@ -88,6 +88,7 @@ public sealed partial class AutoPlayer : Component
             return;
         }
 
+        if (ToolShopInTheWay()) return;
         switch (_phase)
         {
             case Phase.WaitStart:

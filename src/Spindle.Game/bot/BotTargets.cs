@@ -50,6 +50,9 @@ public sealed record BotTargets(
     public int ShelfPageCount { get; init; }
     public int RoomCount { get; init; }
 
+    /// <summary>The chisel shop that opens before the carve when the upgradable chisels are on.</summary>
+    public ToolShopView? ToolShop { get; init; }
+
     /// <summary>The rewarded video playing over everything.</summary>
     public RewardedVideoOverlay? Video { get; init; }
 }

@@ -17,6 +17,8 @@ public sealed class DoneButtonController : Component
     {
         rect ??= GetComponent<RectTransform>();
         if (rect is null || Scene.Services.TryGet<RemoteConfig>()?.GetBool(CarversUpdatableKey) != true) return;
+        // Measured from the bottom-right corner, clear of the chisel shop's line-up in the middle.
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(1f, 0f);
         rect.Transform.LocalScale = new Vector3(0.6f);
         rect.AnchoredPosition = UpgradePosition;
     }

@@ -117,8 +117,14 @@ public sealed partial class Manager
         UI.OpenMenu(2, MovementSide.Left, true);
         var carverMenu = UI.carverMenu;
         carverMenu?.GameObject.SetActive(true);
-        carverMenu?.OpenPanelsOnEnable();
         if (carver is not null) carverMenu?.SyncSelection(carver.carverIndex);
+        // The chisel shop starts the carve itself once the player drags an unlocked chisel.
+        if (Shop.NewShopMenu.carverUpdateRemote && Shop.NewShopMenu.TryGetInstance() is { } shop)
+        {
+            shop.Initialize();
+            return;
+        }
+        carverMenu?.OpenPanelsOnEnable();
         OnClickStartCarve();
     }
 

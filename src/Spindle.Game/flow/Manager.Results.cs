@@ -176,6 +176,7 @@ public sealed partial class Manager
         if (!NewLevelProggressionMenu.newLevelProggressionRemote || platforms.Length <= 2 || platforms[2].platformUnlocked) yield break;
         continuedToSmoothing = false;
         UI.OpenMenu(11, MovementSide.Right, true);
+        Shop.NewShopMenu.TryGetInstance()?.PlayParticles();
         yield return Wait.Until(() => continuedToSmoothing);
         yield return Wait.Seconds(0.4f);
     }

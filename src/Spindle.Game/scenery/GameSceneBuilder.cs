@@ -29,7 +29,7 @@ public static class GameSceneBuilder
         var managers = scene.CreateObject("Managers");
         // The remote switches many parts consult are read first, so every later component sees them.
         managers.AddComponent<NewLevelProggressionMenu>();
-        managers.AddComponent<NewShopMenu>();
+        var toolShop = managers.AddComponent<NewShopMenu>();
         managers.AddComponent<ModeMaster>();
         var levelManager = managers.AddComponent<LevelManager>();
 
@@ -85,7 +85,8 @@ public static class GameSceneBuilder
         ui.SandingHud.smoother = smoother;
         painter.settings = ui.Settings.Settings;
 
-        ui.CarveDragArea.GameObject.AddComponent<EquipmentMoveCarver>();
+        var carveArea = ui.CarveDragArea.GameObject.AddComponent<EquipmentMoveCarver>();
+        BindToolShop(toolShop, ui, content.Data, carver, carveArea);
         ui.SandDragArea.GameObject.AddComponent<EquipmentMoveControl>();
         ui.PaintDragArea.GameObject.AddComponent<EquipmentMoveControl>();
 
@@ -121,6 +122,18 @@ public static class GameSceneBuilder
         // The lathe shows the current level at rest behind the title screen.
         manager.InitializeGameElements();
         return new GameWorld(levelManager, manager, rig, carver, carverMenu, dust, ui, items) { Smoother = smoother, Painter = painter };
+    }
+
+    // The chisel shop's line-up animates the carving tool's models and the chisel button panel.
+    private static void BindToolShop(NewShopMenu shop, UiView ui, Core.Data data, Carver carver, EquipmentMoveCarver carveArea)
+    {
+        var lineUp = shop.GameObject.AddComponent<CarversStartAnimation>();
+        lineUp.carver = carver;
+        lineUp.buttonPanel = ui.ChiselTray;
+        shop.carversStartanim = lineUp;
+        shop.equipmentMoveCarver = carveArea;
+        shop.winParticles = ui.EndMenu.EndMenu.winParticles;
+        ui.ToolShop?.Bind(shop, data);
     }
 
     // The rooms below the lathe and the showroom menu's room controls.

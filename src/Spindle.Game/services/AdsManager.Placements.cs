@@ -69,9 +69,11 @@ public partial class AdsManager
         // The shop pages (ShopMenu) receive both routes.
         new(UnlockItem, AnalyticsManager.SendUnlockItemWithRewarded, null, null, null),
         new(Currency, AnalyticsManager.SendEarnCurrencyFromShop, null, null, null),
-        // The tool upgrade shop (its not-enough-money panel and NewShopMenu) receives these.
-        new(CurrencyUpgrade1k, null, null, null, null),
-        new(Currency2k, null, null, null, null),
+        // The tool upgrade shop: its not-enough-coins panel closes when no video can be shown.
+        new(CurrencyUpgrade1k, null, () => Shop.NewShopMenu.TryGetInstance()?.upgradeNotEnoughPanel?.Close(),
+            () => Shop.NewShopMenu.TryGetInstance()?.upgradeNotEnoughPanel?.EarnCurrency(),
+            () => Shop.NewShopMenu.TryGetInstance()?.upgradeNotEnoughPanel?.RewardedSkipped()),
+        new(Currency2k, null, null, () => Shop.NewShopMenu.TryGetInstance()?.EarnCurrency(), () => Shop.NewShopMenu.TryGetInstance()?.RewardedSkipped()),
         // A missing or skipped highest-bid video leaves the auction open as it was.
         new(HighestBid, AnalyticsManager.HighestBidRewarded, null, () => Auction.AuctionMenuUIController.TryGetInstance()?.GiveHighestBid(), null),
         // The showroom's VIP offer receives all three routes, only while the showroom is active.

@@ -21,6 +21,7 @@ public sealed partial class Carver
     /// <summary>A chisel button: switches, frames the camera and reports the choice.</summary>
     public void CarverSelected(int value)
     {
+        if (Shop.NewShopMenu.carverUpdateRemote) Shop.NewShopMenu.TryGetInstance()?.carversStartanim?.SetCarverPosition(value);
         SwitchCarvers(value);
         FrameCamera(value);
         AnalyticsManager.CarverSelected(value);

@@ -50,6 +50,12 @@ public sealed class GameSessionTests : IDisposable
         a.Tap(a.World.Ui.StartButton.GameObject);
         b.Scene.RunFrames(60);
         a.Scene.RunFrames(60);
+        // With the upgradable chisels the carve starts once the owned chisel is pressed onto the lathe.
+        var lathe = new System.Numerics.Vector2(270f, 520f);
+        a.Pointer.Press(lathe);
+        a.Scene.RunFrames(2);
+        a.Pointer.Release(lathe);
+        a.Scene.RunFrames(2);
         a.Scene.MakeCurrent();
         ModeMaster.Instance.IsOnMode = true;
         var aVip = Manager.mVip;

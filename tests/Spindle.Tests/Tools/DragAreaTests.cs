@@ -81,6 +81,8 @@ public sealed class DragAreaTests
         var (lathe, tool, area) = Build<EquipmentMoveCarver>(new Dictionary<string, object> { ["carvers_updatable"] = true });
         lathe.Scene.CreateObject("Shop").AddComponent<NewShopMenu>();
         Assert.True(NewShopMenu.carverUpdateRemote);
+        // The chisel set on show is owned, so the shop lets the carve start.
+        Spindle.Game.Flow.LevelManager.Instance.progressData.itemData = [new(), new() { itemUnlocked = [true] }];
         var begun = 0;
         lathe.Manager.PointerDowned += () => begun++;
 

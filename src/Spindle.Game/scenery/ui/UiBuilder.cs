@@ -58,6 +58,7 @@ public static partial class UiBuilder
         var showroomMenu = BuildShowroomMenu(menus[5].Transform);
         var freeItemButton = BuildFreeItemPanel(menus[10].Transform);
         var sandingPanelButton = BuildSandingPanel(menus[11].Transform);
+        var toolShop = BuildToolShop(menus[8].Transform, menus[9].Transform);
         var topBar = BuildTopBar(mainCanvas.Transform, localization);
         var woodcut = BuildWoodcutPopUp(mainCanvas.Transform, ui, out var woodcutWindow);
         var (customer, _) = UiFactory.Layer(mainCanvas.Transform, "CustomerCanvas", active: false);
@@ -123,6 +124,7 @@ public static partial class UiBuilder
             ShowroomMenu = showroomMenu,
             FreeItemButton = freeItemButton,
             SandingPanelButton = sandingPanelButton,
+            ToolShop = toolShop,
             VideoOverlay = videoOverlay,
             Review = review,
             Woodcut = woodcut,

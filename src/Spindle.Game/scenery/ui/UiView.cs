@@ -60,6 +60,9 @@ public sealed class UiView
     public required Button FreeItemButton { get; init; }
     public required Button SandingPanelButton { get; init; }
 
+    /// <summary>The chisel shop (menu 8) and its not-enough-coins panel (menu 9).</summary>
+    public ToolShopView? ToolShop { get; init; }
+
     /// <summary>The simulated rewarded video's overlay, above everything.</summary>
     public required RewardedVideoOverlay VideoOverlay { get; init; }
 

@@ -1,0 +1,72 @@
+using System.Collections;
+using Spindle.Engine.Core;
+using Spindle.Engine.Timing;
+using Spindle.Game.Flow;
+using Spindle.Game.Rewards;
+using Spindle.Game.Services;
+
+namespace Spindle.Game.Shop;
+
+/// <summary>Too few coins for an upgrade: offers 1000 coins for a video; the skip button comes after a moment.</summary>
+public sealed class UpgradeItemNotEnoughMoneyPanel : Component
+{
+    public const int Menu = 9;
+    public const int RewardCoins = 1000;
+    public const float SkipDelay = 2f, CloseSpeed = 0.4f;
+    public const string ShowSkipName = "ShowSkip";
+
+    public GameObject? skipButton;
+
+    /// <summary>The window inside menu 9; this component's own object when not set.</summary>
+    public GameObject? panel;
+
+    private GameObject Panel => panel ?? GameObject;
+
+    public bool IsOpen => Panel.ActiveSelf && UIManager.TryGetInstance()?.Menu(Menu)?.ActiveSelf == true;
+
+    public void Open()
+    {
+        _closes++;
+        Panel.SetActive(true);
+        UIManager.TryGetInstance()?.OpenMenu(Menu, MovementSide.Left, true);
+        skipButton?.SetActive(false);
+        NewShopMenu.TryGetInstance()?.StartSequence(ShowSkip(), ShowSkipName);
+    }
+
+    // Hosted by the shop: this panel's own object may be hidden while the wait runs.
+    private IEnumerator ShowSkip()
+    {
+        yield return Wait.Seconds(SkipDelay);
+        skipButton?.SetActive(true);
+    }
+
+    public void Close()
+    {
+        NewShopMenu.TryGetInstance()?.StopSequence(ShowSkipName);
+        UIManager.TryGetInstance()?.CloseMenu(Menu, MovementSide.Left, CloseSpeed);
+        skipButton?.SetActive(false);
+        _closes++;
+        var close = _closes;
+        // The window leaves with the menu's slide rather than vanishing before it.
+        Scene.Tweens.Delay(CloseSpeed, () => { if (close == _closes && UIManager.TryGetInstance()?.Menu(Menu)?.ActiveSelf != true) Panel.SetActive(false); });
+    }
+
+    private int _closes;
+
+    /// <summary>The video button.</summary>
+    public void Get1kCoinUpgradePanel_OnClick() => AdsManager.TryGetInstance()?.Show1kCurrencyUpgradeRewarded();
+
+    /// <summary>The video was watched.</summary>
+    public void EarnCurrency()
+    {
+        AnalyticsManager.SendEarnCurrencyFromUpgrage();
+        if (CoinManager.TryGetInstance() is { } coins) NewShopMenu.TryGetInstance()?.StartSequence(coins.IncreaseCoin(RewardCoins, "shop_1kcoin_earned"));
+        Close();
+    }
+
+    public void RewardedSkipped()
+    {
+        AnalyticsManager.SendSkipCurrencyFromUpgrage();
+        Close();
+    }
+}
