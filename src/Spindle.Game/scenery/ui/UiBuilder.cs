@@ -28,9 +28,10 @@ public static partial class UiBuilder
     ];
 
     public static UiView Build(Scene scene, GameContent content, Localization localization) =>
-        Build(scene, content.Rooms, content.DefaultColors, localization);
+        Build(scene, content.Rooms, content.DefaultColors, localization, content.Data.unlockables);
 
-    public static UiView Build(Scene scene, Data.RoomBackgroundColorData[] rooms, Data.RoomBackgroundColorData defaults, Localization localization)
+    public static UiView Build(Scene scene, Data.RoomBackgroundColorData[] rooms, Data.RoomBackgroundColorData defaults, Localization localization,
+        Data.UnlockableData[]? unlockables = null)
     {
         if (scene.Services.TryGet<Localization>() is null) scene.Services.Set(localization);
         var root = scene.CreateObject("UI");
@@ -58,6 +59,7 @@ public static partial class UiBuilder
         var showroomMenu = BuildShowroomMenu(menus[5].Transform);
         var freeItemButton = BuildFreeItemPanel(menus[10].Transform);
         var sandingPanelButton = BuildSandingPanel(menus[11].Transform);
+        var shop = BuildShop(mainCanvas.Transform, unlockables ?? []);
         var topBar = BuildTopBar(mainCanvas.Transform, localization);
         var woodcut = BuildWoodcutPopUp(mainCanvas.Transform, ui, out var woodcutWindow);
         var (customer, _) = UiFactory.Layer(mainCanvas.Transform, "CustomerCanvas", active: false);
@@ -119,6 +121,7 @@ public static partial class UiBuilder
             PaintDragArea = painting.DragArea,
             PaintingHud = painting.View,
             EndMenu = endMenu,
+            Shop = shop,
             Auction = auction,
             ShowroomMenu = showroomMenu,
             FreeItemButton = freeItemButton,
