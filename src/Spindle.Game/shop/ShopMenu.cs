@@ -389,7 +389,14 @@ public sealed class ShopMenu : MonoSingleton<ShopMenu>
     public void UnlockItemWithRewarded()
     {
         if (_unlocking || !HasLocked(ShopManager.Rewarded)) return;
-        StartSequence(UnlockItemRoutine(ShopManager.Rewarded), UnlockRoutineName);
+        _unlocking = true;
+        StartSequence(UnlockWithRewardedRoutine(), UnlockRoutineName);
+    }
+
+    private IEnumerator UnlockWithRewardedRoutine()
+    {
+        yield return StartSequence(UnlockItemRoutine(ShopManager.Rewarded));
+        _unlocking = false;
     }
 
     public void UnlockItemWithRewardedSkipped() => AnalyticsManager.SendUnlockItemWithRewardedSkipped();
@@ -399,6 +406,7 @@ public sealed class ShopMenu : MonoSingleton<ShopMenu>
     {
         // Without a candidate or the coins nothing starts and nothing is charged.
         if (_unlocking || !CanUnlockWithCurrency()) return;
+        _unlocking = true;
         StartSequence(UnlockWithCurrencyRoutine(), UnlockRoutineName);
     }
 
@@ -409,6 +417,7 @@ public sealed class ShopMenu : MonoSingleton<ShopMenu>
         if (CoinManager.TryGetInstance() is { } coins) StartSequence(coins.DecreaseCoin(cost, "unlock_item_spent"));
         AnalyticsManager.SendUnlockItemWithCurrency();
         RefreshCoinButton();
+        _unlocking = false;
     }
 
     /// <summary>The earn-coins video button.</summary>
@@ -432,13 +441,11 @@ public sealed class ShopMenu : MonoSingleton<ShopMenu>
     // sits on; the bag starts afresh, so nothing left over from another group or page can win.
     private IEnumerator UnlockItemRoutine(string type)
     {
-        _unlocking = true;
         StopSequence(SwipeRoutineName);
         if (canvasGroup is not null) canvasGroup.Interactable = false;
         lockedItemIndexes = Candidates(type);
         randomLockedItemIndexes.Clear();
         yield return StartSequence(UnlockAnimation());
-        _unlocking = false;
     }
 
     private IEnumerator UnlockAnimation()
