@@ -149,6 +149,7 @@ public sealed class GameSession
         var menus = ui.Menus;
         var video = ui.VideoOverlay;
         Screens.Add("video", () => video.IsShowing);
+        if (ui.Shop?.Root is { } shop) Screens.Add("shop", () => shop.ActiveSelf);
         var rating = ui.Review.Panel;
         Screens.Add("rating", () => rating.ActiveInHierarchy);
         if (ui.Auction is { } auction)

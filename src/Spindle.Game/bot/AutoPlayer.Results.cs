@@ -69,6 +69,7 @@ public sealed partial class AutoPlayer
         var claimShowing = end.ClaimButton.GameObject.ActiveInHierarchy || end.ContinueButton.GameObject.ActiveInHierarchy;
         var won = end.NextLevelButton.IsInteractableNow && !claimShowing;
         var failed = end.RestartButton.IsInteractableNow && !end.NextLevelButton.GameObject.ActiveInHierarchy;
+        if (VisitShop(end, won || failed)) return;
         if (!won && !failed) return;
 
         if (!_reported)

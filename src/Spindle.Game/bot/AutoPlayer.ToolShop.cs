@@ -12,10 +12,10 @@ public sealed partial class AutoPlayer
     public const int ShopDragFrames = 6;
 
     /// <summary>Seconds the bot looks at the shop before it pages or starts.</summary>
-    public const float ShopLookSeconds = 1.5f;
+    public const float ToolShopLookSeconds = 1.5f;
 
     private int _shopDragFrame = -1;
-    private float _shopSeconds;
+    private float _toolShopSeconds;
 
     /// <summary>Chisel sets paged past in the shop (locked ones the bot cannot use).</summary>
     public int ShopPages { get; private set; }
@@ -41,15 +41,15 @@ public sealed partial class AutoPlayer
         }
         if (t.ToolShop is null || NewShopMenu.TryGetInstance() is not { IsOpen: true } shop)
         {
-            _shopSeconds = 0f;
+            _toolShopSeconds = 0f;
             return RackStillRising();
         }
         if (!NewShopMenu.carverUpdateRemote) return false;
         var menu = Flow.UIManager.Instance.Menu(NewShopMenu.Menu)!;
         if (menu.GetComponent<Engine.UI.CanvasGroup>() is not { Interactable: true }) return true;
         if (_holding) { _input!.Release(_pointer); _holding = false; }
-        _shopSeconds += Scene.Clock.DeltaTime;
-        if (_shopSeconds < ShopLookSeconds) return true;
+        _toolShopSeconds += Scene.Clock.DeltaTime;
+        if (_toolShopSeconds < ToolShopLookSeconds) return true;
         if (!shop.ShownUnlocked)
         {
             if (t.ToolShop.NextButton.IsInteractableNow)

@@ -62,16 +62,17 @@ public partial class EndMenu
             return;
         }
 
+        // A page is offered only once the scene has it.
         var shop = ShopManager.TryGetInstance();
         var reward = LevelManager.Instance.progressData.RewardType();
-        if (!showing.RewardPageShown && shop is not null && shop.ThereIsUnlockable("Rewarded") && reward == "GiftBox")
+        if (!showing.RewardPageShown && shop is { rewardMenu: not null } && shop.ThereIsUnlockable("Rewarded") && reward == "GiftBox")
         {
             showing.RewardPageShown = true;
             shop.OpenRewardPage();
             OpenWonGameUI();
             return;
         }
-        if (!showing.ChestPageShown && shop is not null && shop.ThereIsUnlockable("Chest") && reward == "Chest")
+        if (!showing.ChestPageShown && shop is { chestMenu: not null } && shop.ThereIsUnlockable("Chest") && reward == "Chest")
         {
             showing.ChestPageShown = true;
             shop.OpenChestPage();

@@ -76,6 +76,7 @@ public static class GameSceneBuilder
         manager.mainCanvasGroup = ui.MainCanvas.GameObject.GetComponent<Engine.UI.CanvasGroup>()
                                   ?? ui.MainCanvas.GameObject.AddComponent<Engine.UI.CanvasGroup>();
         UiBuilder.BindAuction(ui, AuctionPanels.Instance, manager.mainCanvasGroup);
+        UiBuilder.BindShop(ui, ShopManager.Instance);
 
         var carverMenu = BuildCarverMenu(ui);
         ui.UI.carverMenu = carverMenu;

@@ -67,8 +67,10 @@ public partial class AdsManager
         // The gift box page (RewardMenu) receives both routes.
         new(Gift, AnalyticsManager.SendUnlockRandom, null, null, null),
         // The shop pages (ShopMenu) receive both routes.
-        new(UnlockItem, AnalyticsManager.SendUnlockItemWithRewarded, null, null, null),
-        new(Currency, AnalyticsManager.SendEarnCurrencyFromShop, null, null, null),
+        new(UnlockItem, AnalyticsManager.SendUnlockItemWithRewarded, null,
+            () => Shop.ShopMenu.TryGetInstance()?.UnlockItemWithRewarded(), () => Shop.ShopMenu.TryGetInstance()?.UnlockItemWithRewardedSkipped()),
+        new(Currency, AnalyticsManager.SendEarnCurrencyFromShop, null,
+            () => Shop.ShopMenu.TryGetInstance()?.EarnCurrency(), () => Shop.ShopMenu.TryGetInstance()?.EarnCurrencySkipped()),
         // The tool upgrade shop: its not-enough-coins panel closes when no video can be shown.
         new(CurrencyUpgrade1k, null, () => Shop.NewShopMenu.TryGetInstance()?.upgradeNotEnoughPanel?.Close(),
             () => Shop.NewShopMenu.TryGetInstance()?.upgradeNotEnoughPanel?.EarnCurrency(),

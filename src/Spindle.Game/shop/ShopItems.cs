@@ -38,10 +38,11 @@ public sealed class ShopItems
         _chisels = chisels;
     }
 
-    public void ProcessItems()
+    /// <summary>Dresses the lathe in the selected items of the groups from <paramref name="fromGroup"/> on.</summary>
+    public void ProcessItems(int fromGroup = 0)
     {
         var items = LevelManager.Instance.progressData.itemData;
-        if (items.Length > 0 && _data.unlockables.Length > 0) ApplyWood(items[0].selectedItemIndex);
+        if (fromGroup <= 0 && items.Length > 0 && _data.unlockables.Length > 0) ApplyWood(items[0].selectedItemIndex);
         if (items.Length > 1 && _data.unlockables.Length > 1) ApplyChisels(items[1].selectedItemIndex);
         if (items.Length > 2 && _data.unlockables.Length > 2) ApplySandpaper(items[2].selectedItemIndex);
         if (items.Length > BrushGroup && _data.unlockables.Length > BrushGroup) ApplyBrush(items[BrushGroup].selectedItemIndex);

@@ -60,12 +60,13 @@ public static partial class UiBuilder
         home.Rect.Place(UiFactory.BottomLeft, new Vector2(UiTypeScale.Margin + 16f, 90f), new Vector2(170f));
         end.homeButton = home.Rect.GameObject;
 
+        end.shopButton = BuildResultsShopButton(b).Rect.GameObject;
         var video = BuildNextLevelVideoButton(b);
         end.nextLevelVideoButton = video.Video;
 
         end.winParticles = [Confetti(menu, "WinParticlesLeft", -0.28f, 20f), Confetti(menu, "WinParticlesRight", 0.28f, -20f)];
 
-        foreach (var o in new[] { next.Rect.GameObject, restart.Rect.GameObject, home.Rect.GameObject, claim.Rect.GameObject })
+        foreach (var o in new[] { next.Rect.GameObject, restart.Rect.GameObject, home.Rect.GameObject, claim.Rect.GameObject, end.shopButton })
             o.SetActive(false);
         menuObject.SetActive(wasActive);
         return new EndMenuView(end, next.Button, restart.Button, home.Button, claim.Button, skipButton, video.Video, video.Button);

@@ -28,9 +28,10 @@ public static partial class UiBuilder
     ];
 
     public static UiView Build(Scene scene, GameContent content, Localization localization) =>
-        Build(scene, content.Rooms, content.DefaultColors, localization);
+        Build(scene, content.Rooms, content.DefaultColors, localization, content.Data.unlockables);
 
-    public static UiView Build(Scene scene, Data.RoomBackgroundColorData[] rooms, Data.RoomBackgroundColorData defaults, Localization localization)
+    public static UiView Build(Scene scene, Data.RoomBackgroundColorData[] rooms, Data.RoomBackgroundColorData defaults, Localization localization,
+        Data.UnlockableData[]? unlockables = null)
     {
         if (scene.Services.TryGet<Localization>() is null) scene.Services.Set(localization);
         var root = scene.CreateObject("UI");
@@ -59,6 +60,7 @@ public static partial class UiBuilder
         var freeItemButton = BuildFreeItemPanel(menus[10].Transform);
         var sandingPanelButton = BuildSandingPanel(menus[11].Transform);
         var toolShop = BuildToolShop(menus[8].Transform, menus[9].Transform);
+        var shop = BuildShop(mainCanvas.Transform, unlockables ?? []);
         var topBar = BuildTopBar(mainCanvas.Transform, localization);
         var woodcut = BuildWoodcutPopUp(mainCanvas.Transform, ui, out var woodcutWindow);
         var (customer, _) = UiFactory.Layer(mainCanvas.Transform, "CustomerCanvas", active: false);
@@ -120,6 +122,7 @@ public static partial class UiBuilder
             PaintDragArea = painting.DragArea,
             PaintingHud = painting.View,
             EndMenu = endMenu,
+            Shop = shop,
             Auction = auction,
             ShowroomMenu = showroomMenu,
             FreeItemButton = freeItemButton,

@@ -50,6 +50,9 @@ public sealed class UiView
     /// <summary>The results screen (menu 1).</summary>
     public required EndMenuView EndMenu { get; init; }
 
+    /// <summary>The shop over the menus.</summary>
+    public ShopView? Shop { get; init; }
+
     /// <summary>The auctions (on menus 1, 12 and 13) and the sold panel (menu 14).</summary>
     public AuctionView? Auction { get; init; }
 
