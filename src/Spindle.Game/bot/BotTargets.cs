@@ -50,6 +50,10 @@ public sealed record BotTargets(
     public int ShelfPageCount { get; init; }
     public int RoomCount { get; init; }
 
+    /// <summary>The gift box page and the chest page in use.</summary>
+    public GiftBoxView? GiftBox { get; init; }
+    public ChestPageView? Chests { get; init; }
+
     /// <summary>The rewarded video playing over everything.</summary>
     public RewardedVideoOverlay? Video { get; init; }
 }

@@ -76,6 +76,10 @@ public static class GameSceneBuilder
         manager.mainCanvasGroup = ui.MainCanvas.GameObject.GetComponent<Engine.UI.CanvasGroup>()
                                   ?? ui.MainCanvas.GameObject.AddComponent<Engine.UI.CanvasGroup>();
         UiBuilder.BindAuction(ui, AuctionPanels.Instance, manager.mainCanvasGroup);
+        var shop = ShopManager.Instance;
+        shop.rewardMenu = ui.GiftBox.Menu;
+        var newChestPanel = scene.Services.TryGet<RemoteConfig>()?.GetBool(RemoteKeys.NewChestPanel) ?? false;
+        shop.chestMenu = newChestPanel ? ui.NewChests.Menu : ui.Chests.Menu;
 
         var carverMenu = BuildCarverMenu(ui);
         ui.UI.carverMenu = carverMenu;

@@ -58,6 +58,10 @@ public static partial class UiBuilder
         var showroomMenu = BuildShowroomMenu(menus[5].Transform);
         var freeItemButton = BuildFreeItemPanel(menus[10].Transform);
         var sandingPanelButton = BuildSandingPanel(menus[11].Transform);
+        // The reward pages cover the results screen but leave the coin balance above them in sight.
+        var giftBox = BuildGiftBox(mainCanvas.Transform);
+        var chests = BuildChestPage(mainCanvas.Transform, newPage: false);
+        var newChests = BuildChestPage(mainCanvas.Transform, newPage: true);
         var topBar = BuildTopBar(mainCanvas.Transform, localization);
         var woodcut = BuildWoodcutPopUp(mainCanvas.Transform, ui, out var woodcutWindow);
         var (customer, _) = UiFactory.Layer(mainCanvas.Transform, "CustomerCanvas", active: false);
@@ -119,6 +123,9 @@ public static partial class UiBuilder
             PaintDragArea = painting.DragArea,
             PaintingHud = painting.View,
             EndMenu = endMenu,
+            GiftBox = giftBox,
+            Chests = chests,
+            NewChests = newChests,
             Auction = auction,
             ShowroomMenu = showroomMenu,
             FreeItemButton = freeItemButton,
