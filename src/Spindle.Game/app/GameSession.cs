@@ -150,6 +150,11 @@ public sealed class GameSession
         var video = ui.VideoOverlay;
         Screens.Add("video", () => video.IsShowing);
         if (ui.Shop?.Root is { } shop) Screens.Add("shop", () => shop.ActiveSelf);
+        var gift = ui.GiftBox.Page;
+        Screens.Add("gift", () => gift.ActiveSelf);
+        var chests = ui.Chests.Page;
+        var newChests = ui.NewChests.Page;
+        Screens.Add("chests", () => chests.ActiveSelf || newChests.ActiveSelf);
         var rating = ui.Review.Panel;
         Screens.Add("rating", () => rating.ActiveInHierarchy);
         if (ui.Auction is { } auction)
@@ -208,6 +213,8 @@ public sealed class GameSession
             Video = ui.VideoOverlay,
             ToolShop = ui.ToolShop,
             Review = ui.Review,
+            GiftBox = ui.GiftBox,
+            Chests = ReferenceEquals(Shop.ShopManager.Instance.chestMenu, ui.NewChests.Menu) ? ui.NewChests : ui.Chests,
             SandingHud = new GameObjectRef(ui.Menus[3], ui.Menus[3].GetComponent<CanvasGroup>()!),
             SandDoneButton = ui.SandDoneButton,
             PaintingHud = new GameObjectRef(ui.Menus[4], ui.Menus[4].GetComponent<CanvasGroup>()!),

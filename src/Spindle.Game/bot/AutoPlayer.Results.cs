@@ -54,6 +54,7 @@ public sealed partial class AutoPlayer
         if (end is null || _leaving) return;
         _resultsSeconds += Scene.Clock.DeltaTime;
         if (_resultsSeconds < ResultsLookSeconds) return;
+        if (RewardPages()) return;
         // The auction covers the buttons until the piece is sold.
         if (Auction()) return;
         // A completed level is sold first: the results' own offers wait for the sale.
@@ -108,6 +109,6 @@ public sealed partial class AutoPlayer
             foreach (var star in end.EndMenu.stars)
                 if (star.starShown) stars++;
         Report(string.Create(CultureInfo.InvariantCulture,
-            $"{{\"level\":{record?.level ?? 0},\"carveScore\":{_carveScore:0.####},\"percentage\":{record?.percentage ?? 0},\"stars\":{stars},\"outcome\":\"{(won ? "completed" : "failed")}\",\"coins\":{levels.progressData.coin},\"sold\":{_t.End?.EndMenu.SoldCoins ?? 0},\"frames\":{Scene.Clock.FrameCount}}}"));
+            $"{{\"level\":{record?.level ?? 0},\"carveScore\":{_carveScore:0.####},\"percentage\":{record?.percentage ?? 0},\"stars\":{stars},\"outcome\":\"{(won ? "completed" : "failed")}\",\"coins\":{levels.progressData.coin},\"sold\":{_t.End?.EndMenu.SoldCoins ?? 0},{RewardFields()},\"frames\":{Scene.Clock.FrameCount}}}"));
     }
 }

@@ -131,6 +131,7 @@ public sealed partial class AutoPlayer : Component
     /// <summary>The carving HUD is up for a new level: carve it the way the mode says.</summary>
     private void BeginLevel()
     {
+        RememberRewards();
         _pass = 0;
         Passes = Mode == BotMode.Fail ? [] : DefaultPasses;
         _split = false;

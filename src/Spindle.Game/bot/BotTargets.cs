@@ -52,6 +52,9 @@ public sealed record BotTargets(
 
     /// <summary>The chisel shop that opens before the carve when the upgradable chisels are on.</summary>
     public ToolShopView? ToolShop { get; init; }
+    /// <summary>The gift box page and the chest page in use.</summary>
+    public GiftBoxView? GiftBox { get; init; }
+    public ChestPageView? Chests { get; init; }
 
     /// <summary>The rewarded video playing over everything.</summary>
     public RewardedVideoOverlay? Video { get; init; }

@@ -77,6 +77,9 @@ public static class GameSceneBuilder
                                   ?? ui.MainCanvas.GameObject.AddComponent<Engine.UI.CanvasGroup>();
         UiBuilder.BindAuction(ui, AuctionPanels.Instance, manager.mainCanvasGroup);
         UiBuilder.BindShop(ui, ShopManager.Instance);
+        var shop = ShopManager.Instance;
+        shop.rewardMenu = ui.GiftBox.Menu;
+        shop.chestMenus = [ui.Chests.Menu, ui.NewChests.Menu];
 
         var carverMenu = BuildCarverMenu(ui);
         ui.UI.carverMenu = carverMenu;

@@ -64,8 +64,7 @@ public partial class AdsManager
     // A null route does nothing. Routes whose receivers are not in the game yet say who will take them.
     private static IEnumerable<Placement> BuildPlacements() =>
     [
-        // The gift box page (RewardMenu) receives both routes.
-        new(Gift, AnalyticsManager.SendUnlockRandom, null, null, null),
+        new(Gift, AnalyticsManager.SendUnlockRandom, null, GiftGranted, () => GiftPage?.Skipped()),
         // The shop pages (ShopMenu) receive both routes.
         new(UnlockItem, AnalyticsManager.SendUnlockItemWithRewarded, null,
             () => Shop.ShopMenu.TryGetInstance()?.UnlockItemWithRewarded(), () => Shop.ShopMenu.TryGetInstance()?.UnlockItemWithRewardedSkipped()),
@@ -92,14 +91,24 @@ public partial class AdsManager
         new(UnlockRoom, AnalyticsManager.SendUnlockRoomWithRewarded, null,
             () => Showroom.Showroom.TryGetInstance()?.UnlockRoomWithRewarded(),
             () => Showroom.Showroom.TryGetInstance()?.UnlockRoomWithRewardedSkipped()),
-        // The chest page (ChestMenu) receives the granted routes; a skip is only reported.
-        new(SecondKey, AnalyticsManager.SendSecondKeyTapped, null, null, AnalyticsManager.SendSecondKeySkipped),
-        new(ThirdKey, AnalyticsManager.SendThirdKeyTapped, null, null, AnalyticsManager.SendThirdKeySkipped),
+        // A skipped key is only reported: the chest page stays as it was.
+        new(SecondKey, AnalyticsManager.SendSecondKeyTapped, null, () => ChestPage?.SecondKeyUnlocked(), AnalyticsManager.SendSecondKeySkipped),
+        new(ThirdKey, AnalyticsManager.SendThirdKeyTapped, null, () => ChestPage?.ThirdKeyUnlocked(), AnalyticsManager.SendThirdKeySkipped),
         new(UndoLastStatePlacement, AnalyticsManager.SendRestoreLastStateTapped, null,
             () => Workpiece.CutWoodManager.TryGetInstance()?.RestoreLastState(),
             () => Workpiece.CutWoodManager.TryGetInstance()?.RestoreLastStateSkipped()),
         new(ReviveSmoother, AnalyticsManager.SendReviveSmootherWithRewarded, null, () => Manager.SmootherResetAction?.Invoke(), null),
     ];
+
+    private static RewardMenu? GiftPage => Shop.ShopManager.TryGetInstance()?.rewardMenu as RewardMenu;
+    private static ChestMenu? ChestPage => Shop.ShopManager.TryGetInstance()?.chestMenu as ChestMenu;
+
+    private static void GiftGranted()
+    {
+        if (GiftPage is not { } page) return;
+        if (LevelManager.TryGetInstance() is { } levels && GiftIsFixedItem(levels.progressData)) page.UnlockItem(FixedGiftItem.Group, FixedGiftItem.Item);
+        else page.UnlockRandomItem();
+    }
 
     private static void SendTripleCurrencyOutsideModes()
     {

@@ -24,6 +24,8 @@ public sealed class BrokenContentTests(RealContentFixture fixture) : IClassFixtu
         ["fewer levels than spots"] = ("levels.json", path => Edit(path, n => n["levels"]!.AsArray().RemoveAt(65))),
         ["pattern unknown"] = ("levels.json", path => Edit(path, n => n["levels"]![3]!["pattern"]!["bands"]![0]!["pattern"] = "plaid")),
         ["empty world average"] = ("data.json", path => Edit(path, n => n["worldAverageRandomRange"] = JsonNode.Parse("[70, 70]"))),
+        ["small chest pool"] = ("data.json", path => Edit(path, n => n["chestData"]!["currencyRewards"] = JsonNode.Parse("[100, 200]"))),
+        ["few chest chances"] = ("data.json", path => Edit(path, n => n["chestData"]!["chestObjectChances"] = JsonNode.Parse("[20, 35]"))),
     };
 
     [Theory]
@@ -37,6 +39,8 @@ public sealed class BrokenContentTests(RealContentFixture fixture) : IClassFixtu
     [InlineData("fewer levels than spots", "shelves.json", "shelfPageDatas", "66 spots")]
     [InlineData("pattern unknown", "levels.json", "levels[3].pattern.bands[0].pattern", "plaid")]
     [InlineData("empty world average", "data.json", "worldAverageRandomRange", "minimum 70 must be below maximum 70")]
+    [InlineData("small chest pool", "data.json", "chestData.currencyRewards", "at least 3 amounts, has 2")]
+    [InlineData("few chest chances", "data.json", "chestData.chestObjectChances", "at least 3 chances, has 2")]
     public void Broken_content_names_file_place_and_problem(string name, string file, string place, string problem)
     {
         CopyRealContent();

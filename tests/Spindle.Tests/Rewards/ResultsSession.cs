@@ -16,12 +16,16 @@ internal sealed class ResultsSession : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "spindle-results-" + Guid.NewGuid().ToString("N"));
 
-    public ResultsSession(AdsMode ads, int level = 3, params string[] remote)
+    public ResultsSession(AdsMode ads, int level = 3, params string[] remote) : this(ads, level, rewardPages: false, remote) { }
+
+    /// <summary>With <paramref name="rewardPages"/> the levels keep their gift box and chest rewards.</summary>
+    public ResultsSession(AdsMode ads, int level, bool rewardPages, params string[] remote)
     {
         // The screen's own hand-over is tested without an auction unless a test asks for one.
         if (!remote.Any(r => r.StartsWith("auction_mode", StringComparison.Ordinal) || r.StartsWith("new_auction_panel", StringComparison.Ordinal)))
             remote = ["auction_mode=false", .. remote];
         Session = GameSession.Create(new GameOptions { DataDir = _dir, Headless = true, Level = level, Ads = ads, Remote = remote });
+        if (!rewardPages) Session.WithoutRewardPages();
         // The interface is blocked for the first second and the ads service starts in the first frames.
         Session.Scene.RunSeconds(1.2f);
     }
@@ -55,6 +59,13 @@ internal sealed class ResultsSession : IDisposable
     {
         using var json = JsonDocument.Parse(File.ReadAllText(Path.Combine(_dir, LevelManager.ProgressFileName)));
         return json.RootElement.GetProperty("coin").GetInt32();
+    }
+
+    /// <summary>The saved Progress.json as it is on disk now.</summary>
+    public JsonElement SavedProgress()
+    {
+        using var json = JsonDocument.Parse(File.ReadAllText(Path.Combine(_dir, LevelManager.ProgressFileName)));
+        return json.RootElement.Clone();
     }
 
     /// <summary>Event names of the analytics log in order (attribution lines as "attribution:token").</summary>

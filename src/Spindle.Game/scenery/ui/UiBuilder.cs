@@ -61,6 +61,10 @@ public static partial class UiBuilder
         var sandingPanelButton = BuildSandingPanel(menus[11].Transform);
         var toolShop = BuildToolShop(menus[8].Transform, menus[9].Transform);
         var shop = BuildShop(mainCanvas.Transform, unlockables ?? []);
+        // The reward pages cover the results screen but leave the coin balance above them in sight.
+        var giftBox = BuildGiftBox(mainCanvas.Transform);
+        var chests = BuildChestPage(mainCanvas.Transform, newPage: false);
+        var newChests = BuildChestPage(mainCanvas.Transform, newPage: true);
         var topBar = BuildTopBar(mainCanvas.Transform, localization);
         var woodcut = BuildWoodcutPopUp(mainCanvas.Transform, ui, out var woodcutWindow);
         var (customer, _) = UiFactory.Layer(mainCanvas.Transform, "CustomerCanvas", active: false);
@@ -123,6 +127,9 @@ public static partial class UiBuilder
             PaintingHud = painting.View,
             EndMenu = endMenu,
             Shop = shop,
+            GiftBox = giftBox,
+            Chests = chests,
+            NewChests = newChests,
             Auction = auction,
             ShowroomMenu = showroomMenu,
             FreeItemButton = freeItemButton,

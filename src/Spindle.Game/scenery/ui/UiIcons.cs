@@ -43,7 +43,7 @@ public static partial class UiIcons
         Lazy<Texture2D>[] all =
         [
             CoinIcon, StarIcon, GearIcon, SpeakerOnIcon, SpeakerOffIcon, VibrationIcon, SoundOnBadgeIcon,
-            VibrationOnBadgeIcon, CheckIcon, LockIcon, PlayIcon, UndoIcon, RingIcon, LogIcon, .. ChiselIcons, .. ResultIcons,
+            VibrationOnBadgeIcon, CheckIcon, LockIcon, PlayIcon, UndoIcon, RingIcon, LogIcon, .. ChiselIcons, .. ResultIcons, .. RewardIcons,
         ];
         Parallel.ForEach(all, icon => _ = icon.Value);
     }

@@ -52,6 +52,10 @@ public sealed class UiView
 
     /// <summary>The shop over the menus.</summary>
     public ShopView? Shop { get; init; }
+    /// <summary>The gift box page and the chest page in its classic and new variants, over the results screen.</summary>
+    public required GiftBoxView GiftBox { get; init; }
+    public required ChestPageView Chests { get; init; }
+    public required ChestPageView NewChests { get; init; }
 
     /// <summary>The auctions (on menus 1, 12 and 13) and the sold panel (menu 14).</summary>
     public AuctionView? Auction { get; init; }
