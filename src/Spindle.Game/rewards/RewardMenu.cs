@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Spindle.Engine.Animation;
 using Spindle.Engine.Core;
@@ -21,11 +20,8 @@ public sealed class RewardMenu : Component, IRewardPage
 {
     public const string GiftBoxIdle = "GiftBoxIdle";
     public const string GiftBoxOpened = "GiftBoxOpened";
-    public const string CheckForVideoRoutineName = "CheckForVideoRoutine";
-    public const string EnableCounterRoutineName = "EnableCounterRoutine";
     public const string LoseItAppearRoutineName = "LoseItAppearRoutine";
     public const string UnlockRandomItemRoutineName = "UnlockRandomItemRoutine";
-    public const float PollSeconds = 0.5f;
     public const float LoseItDelay = 2f;
     public const float AfterOpenedSeconds = 1.5f;
 
@@ -35,10 +31,8 @@ public sealed class RewardMenu : Component, IRewardPage
     public GameObject? getItButtonObject;
     public GameObject? loseItButtonObject;
     public Image? giftImage;
-    public Button? videoButton;
-    public Image? videoButtonTopImage;
-    public Image? turningCircle;
-    public Label? counterText;
+    /// <summary>The get-it button's video look; it keeps polling, since a video may go away again.</summary>
+    public VideoButton? videoButton;
 
     /// <summary>The page's own group: touches reach it only while it is settled.</summary>
     public CanvasGroup? pageGroup;
@@ -69,9 +63,7 @@ public sealed class RewardMenu : Component, IRewardPage
         _handedBack = false;
         WonItem = null;
         SetPageInteractable(false);
-        DisableButton();
-        StopSequence(CheckForVideoRoutineName);
-        StartSequence(CheckForVideoRoutine(), CheckForVideoRoutineName);
+        videoButton?.Enabler();
         // Cleared as the page opens: the box is offered once, even if the game is closed on it.
         LevelManager.TryGetInstance()?.progressData.ResetRewardType();
         getItButtonObject?.SetActive(true);
@@ -115,10 +107,8 @@ public sealed class RewardMenu : Component, IRewardPage
 
     public IEnumerator CloseRewardUIRoutine()
     {
-        StopSequence(CheckForVideoRoutineName);
-        StopSequence(EnableCounterRoutineName);
+        videoButton?.Disabler();
         StopSequence(LoseItAppearRoutineName);
-        turningCircle?.Transform.KillTweens();
         SetPageInteractable(false);
         if (backgroundImage is { } background)
         {
@@ -138,7 +128,7 @@ public sealed class RewardMenu : Component, IRewardPage
     /// <summary>The get-it button: asks for the gift video.</summary>
     public void ShowGiftRewarded()
     {
-        if (videoButton is { Interactable: false }) return;
+        if (videoButton?.videoButton is { Interactable: false }) return;
         AdsManager.TryGetInstance()?.ShowGiftRewarded();
     }
 
@@ -224,55 +214,6 @@ public sealed class RewardMenu : Component, IRewardPage
     // One hand-back per showing: a late video result or a second tap must not grant or close twice.
     private bool CanGrant() => IsOpen && !_handedBack;
 
-    private IEnumerator CheckForVideoRoutine()
-    {
-        while (true)
-        {
-            var available = AdsManager.TryGetInstance()?.RewardedAvailable() ?? false;
-            var interactable = videoButton?.Interactable ?? false;
-            // Unlike the other video buttons this one keeps polling: a video may go away again.
-            if (available && !interactable) EnableButton();
-            else if (!available && interactable) DisableButton();
-            yield return Wait.Seconds(PollSeconds);
-        }
-    }
-
-    public void DisableButton()
-    {
-        videoButtonTopImage?.GameObject.SetActive(true);
-        if (videoButton is not null) videoButton.Interactable = false;
-        if (turningCircle is not null)
-        {
-            var circle = turningCircle.Transform;
-            circle.KillTweens();
-            circle.LocalEulerAngles = Vector3.Zero;
-            turningCircle.GameObject.SetActive(true);
-            circle.TweenLocalEulerBy(new Vector3(0f, 0f, -360f), 1f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental);
-        }
-        StopSequence(EnableCounterRoutineName);
-        if (IsActiveAndEnabled) StartSequence(EnableCounterRoutine(), EnableCounterRoutineName);
-    }
-
-    private IEnumerator EnableCounterRoutine()
-    {
-        if (counterText is null) yield break;
-        counterText.GameObject.SetActive(true);
-        for (var n = 5; n >= 0; n--)
-        {
-            counterText.Text = n.ToString(CultureInfo.InvariantCulture);
-            if (n > 0) yield return Wait.Seconds(1f);
-        }
-    }
-
-    public void EnableButton()
-    {
-        StopSequence(EnableCounterRoutineName);
-        turningCircle?.Transform.KillTweens();
-        videoButtonTopImage?.GameObject.SetActive(false);
-        turningCircle?.GameObject.SetActive(false);
-        counterText?.GameObject.SetActive(false);
-        if (videoButton is not null) videoButton.Interactable = true;
-    }
 
     private void SetBackdrop(float k)
     {

@@ -33,6 +33,9 @@ public sealed class VideoButton : Component
     public GameObject? shineObject;
     public bool checkOnEnabled = true;
 
+    /// <summary>Keeps polling after the button unlocked, and covers it again if the video goes away.</summary>
+    public bool keepPolling;
+
     public bool IsPolling => Scene.Sequences.IsRunning(this, CheckForVideoRoutineName);
 
     protected override void OnEnable()
@@ -93,7 +96,7 @@ public sealed class VideoButton : Component
             if (available && !interactable)
             {
                 EnableButton();
-                yield break;
+                if (!keepPolling) yield break;
             }
             if (!available && interactable) DisableButton();
             yield return Wait.Seconds(PollSeconds);

@@ -112,13 +112,13 @@ public sealed class RewardPageSessionTests
     {
         using var r = new ResultsSession(AdsMode.Unavailable, GiftLevel, rewardPages: true);
         var gift = OpenGift(r);
-        var menu = gift.Menu;
+        var video = gift.Menu.videoButton!;
         r.Scene.RunSeconds(0.1f);
-        Assert.Equal("5", menu.counterText!.Text);
+        Assert.Equal("5", video.counterText!.Text);
         r.Scene.RunSeconds(5.5f);
-        Assert.Equal("0", menu.counterText.Text);
+        Assert.Equal("0", video.counterText.Text);
         Assert.False(gift.GetItButton.IsInteractableNow);
-        Assert.True(menu.videoButtonTopImage!.GameObject.ActiveSelf);
+        Assert.True(video.videoButtonTopImage!.GameObject.ActiveSelf);
         Assert.True(gift.LoseItButton.IsInteractableNow);
     }
 

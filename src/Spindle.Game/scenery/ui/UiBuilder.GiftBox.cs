@@ -111,10 +111,14 @@ public static partial class UiBuilder
             m.getItButtonObject = getIt.Rect.GameObject;
             m.loseItButtonObject = loseIt.GameObject;
             m.giftImage = item;
-            m.videoButton = getIt.Button;
-            m.videoButtonTopImage = cover;
-            m.turningCircle = circle;
-            m.counterText = counter;
+            var video = getIt.Rect.GameObject.AddComponent<VideoButton>();
+            video.videoButton = getIt.Button;
+            video.videoButtonTopImage = cover;
+            video.turningCircle = circle;
+            video.counterText = counter;
+            video.checkOnEnabled = false;
+            video.keepPolling = true;
+            m.videoButton = video;
             m.pageGroup = group;
         });
         getIt.Button.Clicked += menu.ShowGiftRewarded;
