@@ -47,6 +47,7 @@ public static partial class UiBuilder
         var w = window.Transform;
 
         var title = UiFactory.Text(w, "Title", "SHOP", UiTypeScale.Heading + 10f, UiPalette.Title);
+        UiLocalizedLabel.Attach(title, "shop_title", "SHOP", upperCase: true);
         title.OutlineColor = UiPalette.TitleOutline;
         title.OutlineWidth = 8f;
         title.Rect.Place(UiFactory.Top, new Vector2(0f, -28f), new Vector2(800f, 130f), new Vector2(0.5f, 1f));
@@ -111,6 +112,7 @@ public static partial class UiBuilder
             var icon = UiFactory.Icon(well.Transform, "Icon", UiIcons.LockTexture, new Vector2(112f));
             icon.Rect.Place(UiFactory.Centre, Vector2.Zero, new Vector2(112f));
             var name = UiFactory.Text(tab.Transform, "Name", t < names.Length ? names[t] : $"Group {t + 1}", 46f, UiPalette.Ink);
+            if (t < names.Length) UiLocalizedLabel.Attach(name, "shop_group_" + t, names[t]);
             name.Rect.Place(UiFactory.Bottom, new Vector2(0f, 8f), new Vector2(tabWidth - 20f, 56f), new Vector2(0.5f, 0f));
             var button = tab.GameObject.AddComponent<Button>();
             button.TargetGraphic = tab;
@@ -162,6 +164,7 @@ public static partial class UiBuilder
             pill.OutlineWidth = 5f;
             pill.Rect.Place(UiFactory.Top, new Vector2(x, -915f), new Vector2(width, 120f), new Vector2(0.5f, 1f));
             var label = UiFactory.Text(pill.Transform, "Label", ShopPages[p].Label, UiTypeScale.Caption + 4f, UiPalette.Ink);
+            UiLocalizedLabel.Attach(label, "shop_page_" + ShopPages[p].Type.ToLowerInvariant(), ShopPages[p].Label, upperCase: true);
             label.Rect.Stretch();
             var button = pill.GameObject.AddComponent<Button>();
             button.TargetGraphic = pill;
@@ -242,6 +245,7 @@ public static partial class UiBuilder
         coin.Rect.Place(UiFactory.Top, new Vector2(PageX(ShopManager.Currency) - 300f, y), coin.Rect.SizeDelta, new Vector2(0.5f, 1f));
         coin.Button.Clicked += menu.UnlockItemWithCurrency;
         var coinCaption = UiFactory.Text(coin.Rect.Transform, "Caption", "Unlock random", 44f, UiPalette.InkSoft);
+        UiLocalizedLabel.Attach(coinCaption, "shop_unlock_random", "Unlock random");
         coinCaption.Rect.Place(UiFactory.Bottom, new Vector2(0f, -70f), new Vector2(640f, 60f), new Vector2(0.5f, 0f));
         var cover = UiFactory.Panel(coin.Rect.Transform, "Cover", UiPalette.Muted.WithAlpha(0.7f), 95f, shadow: false);
         cover.Rect.Stretch();
@@ -253,6 +257,7 @@ public static partial class UiBuilder
         earn.Rect.Place(UiFactory.Top, new Vector2(PageX(ShopManager.Currency) + 340f, y), earn.Rect.SizeDelta, new Vector2(0.5f, 1f));
         earn.Button.Clicked += menu.EarnCurrencyRequested;
         var earnCaption = UiFactory.Text(earn.Rect.Transform, "Caption", "Free coins", 44f, UiPalette.InkSoft);
+        UiLocalizedLabel.Attach(earnCaption, "shop_free_coins", "Free coins");
         earnCaption.Rect.Place(UiFactory.Bottom, new Vector2(0f, -70f), new Vector2(500f, 60f), new Vector2(0.5f, 0f));
 
         var video = UiFactory.RoundedButton(strip, "UnlockWithVideoButton", new Vector2(760f, 190f), UiPalette.Success, UiPalette.SuccessTop,
@@ -260,9 +265,11 @@ public static partial class UiBuilder
         video.Rect.Place(UiFactory.Top, new Vector2(PageX(ShopManager.Rewarded), y), video.Rect.SizeDelta, new Vector2(0.5f, 1f));
         video.Button.Clicked += menu.UnlockRewardedItemRequested;
         var videoCaption = UiFactory.Text(video.Rect.Transform, "Caption", "Watch a video for a random item", 44f, UiPalette.InkSoft);
+        UiLocalizedLabel.Attach(videoCaption, "shop_video_item", "Watch a video for a random item");
         videoCaption.Rect.Place(UiFactory.Bottom, new Vector2(0f, -70f), new Vector2(900f, 60f), new Vector2(0.5f, 0f));
 
         var chestNote = UiFactory.Text(strip, "ChestNote", "Won from chests after levels", UiTypeScale.Body, UiPalette.InkSoft);
+        UiLocalizedLabel.Attach(chestNote, "shop_chest_note", "Won from chests after levels");
         chestNote.Rect.Place(UiFactory.Top, new Vector2(PageX(ShopManager.Chest), y - 40f), new Vector2(1200f, 110f), new Vector2(0.5f, 1f));
 
         menu.unlockButtonObjects = [video.Rect.GameObject, earn.Rect.GameObject, coin.Rect.GameObject];

@@ -58,6 +58,7 @@ public static partial class UiBuilder
         hold.OutlineWidth = UiTypeScale.OutlineWidth;
         hold.Rect.Place(UiFactory.BottomLeft, new Vector2(UiTypeScale.Margin, 380f), new Vector2(470f, 220f), Vector2.Zero);
         var holdLabel = UiFactory.Text(hold.Transform, "Label", "HOLD & DRAG\nTO CARVE", UiTypeScale.Caption + 4f, UiPalette.Ink);
+        UiLocalizedLabel.Attach(holdLabel, "hold_to_carve", "HOLD & DRAG\nTO CARVE", upperCase: true);
         holdLabel.Rect.Stretch();
         holdLabel.Rect.SizeDelta = new Vector2(-50f, -30f);
         hold.GameObject.AddComponent<UiPulse>();
@@ -143,6 +144,7 @@ public static partial class UiBuilder
             UiPalette.PrimaryDark, price, UiIcons.CoinTexture, UiTypeScale.Body + 6f);
         button.Rect.Place(UiFactory.Bottom, new Vector2(-20f, 24f), button.Rect.SizeDelta);
         var caption = UiFactory.Text(card.Transform, "Caption", "UPGRADE", 40f, UiPalette.InkSoft);
+        UiLocalizedLabel.Attach(caption, "upgrade", "UPGRADE", upperCase: true);
         caption.Rect.Place(UiFactory.Top, new Vector2(-20f, -58f), new Vector2(360f, 50f));
         UiLocalizedLabel.Attach(caption, "upgrade", "UPGRADE", upperCase: true);
 
@@ -160,6 +162,7 @@ public static partial class UiBuilder
         window.Rect.Place(UiFactory.Centre, new Vector2(0f, 80f), new Vector2(1100f, 940f));
         window.RaycastTarget = true;
         var title = UiFactory.Text(window.Transform, "Title", "NOT ENOUGH COINS", UiTypeScale.Heading, UiPalette.Title);
+        UiLocalizedLabel.Attach(title, "not_enough_coins", "NOT ENOUGH COINS", upperCase: true);
         title.OutlineColor = UiPalette.TitleOutline;
         title.OutlineWidth = 8f;
         title.Rect.Place(UiFactory.Top, new Vector2(0f, -70f), new Vector2(980f, 130f));
@@ -171,6 +174,7 @@ public static partial class UiBuilder
             UiTypeScale.Title, UiPalette.Ink, TextAlign.Left);
         amount.Rect.Place(UiFactory.Centre, new Vector2(170f, 90f), new Vector2(380f, 160f));
         var hint = UiFactory.Text(window.Transform, "Hint", "Watch a video for coins", UiTypeScale.Caption, UiPalette.InkSoft);
+        UiLocalizedLabel.Attach(hint, "watch_for_coins", "Watch a video for coins");
         hint.Rect.Place(UiFactory.Centre, new Vector2(0f, -90f), new Vector2(900f, 80f));
         UiLocalizedLabel.Attach(hint, "watch_for_coins", "Watch a video for coins");
         var video = UiFactory.RoundedButton(window.Transform, "VideoButton", new Vector2(640f, 180f), UiPalette.Success, UiPalette.SuccessTop,
@@ -178,6 +182,7 @@ public static partial class UiBuilder
         video.Rect.Place(UiFactory.Bottom, new Vector2(0f, 110f), video.Rect.SizeDelta);
         UiLocalizedLabel.Attach(video.Label!, "get_coins", "GET COINS", upperCase: true);
         var skip = UiFactory.Text(menu, "SkipButton", "No thanks", UiTypeScale.Body, Color.White);
+        UiLocalizedLabel.Attach(skip, "no_thanks", "No thanks");
         skip.ShadowColor = UiPalette.TextShadow;
         skip.ShadowOffset = 4f;
         skip.Rect.Place(UiFactory.Centre, new Vector2(0f, -520f), new Vector2(600f, 110f));
