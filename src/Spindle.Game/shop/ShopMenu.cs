@@ -266,13 +266,16 @@ public sealed class ShopMenu : MonoSingleton<ShopMenu>
         lockImage?.GameObject.SetActive(locked);
         if (selectedItemName is not null) selectedItemName.Text = catalogue[item].name;
         if (selectedItemState is not null)
-            selectedItemState.Text = !locked ? "Selected" : catalogue[item].type switch
+            selectedItemState.Text = !locked ? Say("shop_state_selected", "Selected") : catalogue[item].type switch
             {
-                ShopManager.Currency => "Unlock with coins",
-                ShopManager.Rewarded => "Unlock with a video",
-                _ => "Found in chests",
+                ShopManager.Currency => Say("shop_state_coins", "Unlock with coins"),
+                ShopManager.Rewarded => Say("shop_state_video", "Unlock with a video"),
+                _ => Say("shop_state_chest", "Found in chests"),
             };
     }
+
+    private string Say(string key, string fallback) =>
+        Scene.Services.TryGet<Engine.Services.Localization>()?.Translate(key, fallback) ?? fallback;
 
     /// <summary>Whether the shown group has a locked item of the type.</summary>
     public bool HasLocked(string type) => Candidates(type).Count > 0;
