@@ -99,7 +99,7 @@ public static class ShowroomBuilder
     private static GameObject Board(Kit kit, Camera camera, Transform? labels, Transform parent, bool special)
     {
         var board = new GameObject(special ? "Special Board" : "Board", parent);
-        if (special) board.AddComponent<ShelfSpecialSocket>();
+        if (special) board.AddComponent<ShelfVipSocket>();
         else board.AddComponent<ShelfSocket>();
         // The special board is never lowered, so it is made at the lower boards' height.
         board.Transform.LocalPosition = new Vector3(0f, special ? UpperBoardY - 8.82f + ShelfPageCreator.LowerBoardLift : UpperBoardY, 0f);

@@ -20,7 +20,7 @@ public sealed class ShelfTemplates
     {
         Page = p => Marked<ShelfPage>("Page", p),
         Board = p => Marked<ShelfSocket>("Board", p, withFirstChild: true),
-        SpecialBoard = p => Marked<ShelfSpecialSocket>("Special Board", p),
+        SpecialBoard = p => Marked<ShelfVipSocket>("Special Board", p),
         ItemsHolder = p => Marked<ShelfItems>("Items Holder", p),
         Spot = p =>
         {

@@ -3,6 +3,6 @@ using Spindle.Engine.Core;
 namespace Spindle.Game.Showroom;
 
 /// <summary>Marks a special (VIP) shelf board object.</summary>
-public sealed class ShelfSpecialSocket : Component
+public sealed class ShelfVipSocket : Component
 {
 }
