@@ -14,6 +14,7 @@ namespace Spindle.Game.Content;
 [JsonSerializable(typeof(LevelsFile))]
 [JsonSerializable(typeof(RoomsFile))]
 [JsonSerializable(typeof(ShelvesFile))]
+[JsonSerializable(typeof(ModesFile))]
 [JsonSerializable(typeof(LevelManager.ProgressData))]
 internal sealed partial class ContentJsonContext : JsonSerializerContext
 {

@@ -74,28 +74,28 @@ public static partial class ContentLoader
                 $"radius {worstR:0.00} at t={worstT:0.00} is outside the reachable range {min:0.00}..{max:0.00}"));
     }
 
-    private static TargetPattern BuildPattern(PatternFile file, string at)
+    private static TargetPattern BuildPattern(PatternFile file, string at, string fileName = LevelsJson)
     {
-        var baseColor = ParseColor(file.@base, LevelsJson, at + ".base");
+        var baseColor = ParseColor(file.@base, fileName, at + ".base");
         var bands = file.bands ?? [];
         var built = new PatternBand[bands.Length];
         for (var b = 0; b < bands.Length; b++)
         {
             var bandAt = $"{at}.bands[{b}]";
-            var band = Require(bands[b], LevelsJson, bandAt);
+            var band = Require(bands[b], fileName, bandAt);
             if (!(band.from >= 0f && band.from < band.to && band.to <= 1f))
-                throw new ContentException(LevelsJson, bandAt, $"from {Num(band.from)} to {Num(band.to)} is not a span inside 0..1");
+                throw new ContentException(fileName, bandAt, $"from {Num(band.from)} to {Num(band.to)} is not a span inside 0..1");
             if (!Enum.TryParse<PatternKind>(band.pattern, ignoreCase: true, out var kind) || int.TryParse(band.pattern, out _))
-                throw new ContentException(LevelsJson, bandAt + ".pattern", $"\"{band.pattern}\" is not one of {string.Join(", ", Enum.GetNames<PatternKind>()).ToLowerInvariant()}");
-            var colors = Require(band.colors, LevelsJson, bandAt + ".colors");
+                throw new ContentException(fileName, bandAt + ".pattern", $"\"{band.pattern}\" is not one of {string.Join(", ", Enum.GetNames<PatternKind>()).ToLowerInvariant()}");
+            var colors = Require(band.colors, fileName, bandAt + ".colors");
             var needed = kind == PatternKind.Solid ? 1 : 2;
             if (colors.Length < needed)
-                throw new ContentException(LevelsJson, bandAt + ".colors", $"{kind.ToString().ToLowerInvariant()} needs at least {needed} colours, has {colors.Length}");
+                throw new ContentException(fileName, bandAt + ".colors", $"{kind.ToString().ToLowerInvariant()} needs at least {needed} colours, has {colors.Length}");
             var parsed = new Color[colors.Length];
-            for (var c = 0; c < colors.Length; c++) parsed[c] = ParseColor(colors[c], LevelsJson, $"{bandAt}.colors[{c}]");
-            CheckRange(band.count, 1, 90, LevelsJson, bandAt + ".count");
-            CheckRange(band.along, 1, 90, LevelsJson, bandAt + ".along");
-            CheckRange(band.width, 0f, 1f, LevelsJson, bandAt + ".width");
+            for (var c = 0; c < colors.Length; c++) parsed[c] = ParseColor(colors[c], fileName, $"{bandAt}.colors[{c}]");
+            CheckRange(band.count, 1, 90, fileName, bandAt + ".count");
+            CheckRange(band.along, 1, 90, fileName, bandAt + ".along");
+            CheckRange(band.width, 0f, 1f, fileName, bandAt + ".width");
             built[b] = new PatternBand(band.from, band.to, kind, parsed, band.count, band.along, band.width);
         }
         return new TargetPattern(baseColor, built);

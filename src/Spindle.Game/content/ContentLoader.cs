@@ -39,6 +39,7 @@ public static partial class ContentLoader
         var roomsFile = (RoomsFile)files[2];
         var shelvesFile = (ShelvesFile)files[3];
         var progress = (LevelManager.ProgressData)files[4];
+        var modesFile = (ModesFile)files[5];
 
         // Checks run first and queue the texture work; the pictures are made once all is known good.
         var jobs = new List<Action>();
@@ -47,6 +48,7 @@ public static partial class ContentLoader
         if (data.testLevel < 0 || data.testLevel >= data.levels.Length)
             throw new ContentException(DataFileName, "testLevel", $"{data.testLevel} is not a level index (0..{data.levels.Length - 1})");
 
+        var modes = BuildModes(modesFile, jobs);
         var (rooms, roomNames, defaults) = BuildRooms(roomsFile);
         var shelves = BuildShelves(shelvesFile);
         shelves.data = data;
@@ -79,6 +81,7 @@ public static partial class ContentLoader
             Rooms = rooms,
             RoomNames = roomNames,
             DefaultColors = defaults,
+            Modes = modes,
         };
     }
 
@@ -91,6 +94,7 @@ public static partial class ContentLoader
             () => Read<RoomsFile>(directory, RoomsFileName),
             () => Read<ShelvesFile>(directory, ShelvesFileName),
             () => Read<LevelManager.ProgressData>(directory, ProgressFileName),
+            () => Read<ModesFile>(directory, ModesFileName),
         ];
         if (!parallel) return reads.Select(read => read()).ToArray();
 

@@ -27,5 +27,8 @@ public sealed class GameContent
     /// <summary>The default background colours (bgColor, bgTopColor, bgGradientColor).</summary>
     public required Data.RoomBackgroundColorData DefaultColors { get; init; }
 
+    /// <summary>The challenge modes' level lists and setup; none offers no mode.</summary>
+    public ModeContent? Modes { get; init; }
+
     public LevelManager.ProgressData CreateDefaultProgress() => DefaultProgress.Clone();
 }

@@ -64,8 +64,8 @@ public sealed partial class Manager
     {
         if (mainCanvasGroup is not null) mainCanvasGroup.Interactable = false;
         yield return Engine.Timing.Wait.Seconds(1f);
-        // The special-mode check: nothing happens while no mode is due.
-        ModeMaster.TryGetInstance()?.CheckModesForAvailablity();
+        // The start-up's mode check, with no checkpoint: a mode already due is offered now.
+        ModePanel.TryGetInstance()?.StartModeCheck("");
         if (mainCanvasGroup is not null) mainCanvasGroup.Interactable = true;
     }
 
@@ -85,6 +85,12 @@ public sealed partial class Manager
             outerWood?.GameObject.SetActive(false);
             curveData = data.GetCurveData(Math.Clamp(progress.currentPlatform, 0, data.levels.Length - 1));
             targetWood?.Initialize(curveData);
+        }
+        else
+        {
+            // A mode level dresses the workpiece itself and brings its own target.
+            curveData = modes.CurrentMode!.InitializeMode(outerWood?.GameObject, curveData, targetWood)
+                        ?? data.GetCurveData(Math.Clamp(progress.currentPlatform, 0, data.levels.Length - 1));
         }
         Wood.Instance.Initialize(data.resetCurve);
     }
@@ -112,6 +118,12 @@ public sealed partial class Manager
 
     public void InitializeCarveScene()
     {
+        // The grain game takes the level over from the carving.
+        if (Grain.CornMode.isCornModePlayable)
+        {
+            Grain.CornModeManager.TryGetInstance()?.Initialize();
+            return;
+        }
         equipmentIndex = 0;
         equipments[0].Enable();
         UI.OpenMenu(2, MovementSide.Left, true);
@@ -149,7 +161,8 @@ public sealed partial class Manager
         PointerDowned?.Invoke();
         UI.carverMenu?.OpenCloseCarveButtons();
         if (!NewLevelProggressionMenu.newLevelProggressionRemote) return;
-        OnClickStartCarve();
+        if (Grain.CornMode.isCornModePlayable) Grain.CornModeManager.TryGetInstance()?.Initialize();
+        else OnClickStartCarve();
     }
 
     public void DragAreaStarted()

@@ -128,7 +128,12 @@ public sealed partial class Manager
     }
 
     /// <summary>The home button of the results screen.</summary>
-    public void GoToRoomFromEndHome() => Showroom?.GoToRoomFromEnd();
+    /// <summary>The home button: a mode level left from its results is over.</summary>
+    public void GoToRoomFromEndHome()
+    {
+        ModeMaster.TryGetInstance()?.EndPlayingMode();
+        Showroom?.GoToRoomFromEnd();
+    }
 
     /// <summary>The rating panel, asked for after the first completed level.</summary>
     public void RequestReview() => AndroidReviewRequest.TryGetInstance()?.RequestStoreReview();

@@ -1,41 +1,118 @@
+using System.Numerics;
 using Spindle.Engine.Core;
 using Spindle.Engine.Rendering;
+using Spindle.Game.Workpiece;
 
 namespace Spindle.Game.Modes;
 
 /// <summary>
-/// What the rest of the game asks of the challenge modes. Until a mode is running every answer is
-/// "no mode": regular levels, no shell mesh, no mode particles, and no mode is ever due.
+/// The list of challenge modes and the current one. Everything else in the game asks here whether
+/// a mode is being played and which.
 /// </summary>
 public sealed class ModeMaster : MonoSingleton<ModeMaster>
 {
-    /// <summary>A challenge mode (metal, glass, ice, fire, VIP or grain) is being played.</summary>
-    public bool IsOnMode { get; set; }
+    /// <summary>The offer panel's two texts, written by the mode that is due.</summary>
+    public string headerText = "";
+    public string shoutOutText = "";
 
-    /// <summary>The current mode wants the outer shell to follow the sections.</summary>
-    public bool IsShavewoodActive { get; set; }
+    /// <summary>In offer order: when several modes are due, the first is offered.</summary>
+    public List<ModeBase> modes = new();
 
-    public bool IsFireModeOn { get; set; }
+    /// <summary>The publisher's experiment: bars fill by progress and offer by themselves. False until set.</summary>
+    public bool experimentFlag;
 
-    /// <summary>The current mode carves through the outer shell (metal and fire keep it on a level start).</summary>
-    public bool KeepsOuterShell { get; set; }
+    private ModeBase? _currentMode;
 
-    /// <summary>The grain mode is the current mode.</summary>
-    public bool IsCornModeOn { get; set; }
+    public ModeBase? CurrentMode
+    {
+        get => _currentMode;
+        set
+        {
+            _currentMode = value;
+            value?.SendHeaderTexts();
+        }
+    }
 
-    public bool CurrentHelperLineBlack { get; set; }
+    /// <summary>A challenge mode is being played.</summary>
+    public bool IsOnMode => _currentMode is { isModeActive: true };
 
-    /// <summary>Mode levels dress the target piece with their own materials.</summary>
-    public Action<MeshRenderer>? TargetMaterials { get; set; }
+    /// <summary>The mode being played carves through an outer shell.</summary>
+    public bool IsShavewoodActive => IsOnMode && _currentMode!.IsShavewoodActive();
 
-    public void ApplyTargetMaterials(MeshRenderer renderer) => TargetMaterials?.Invoke(renderer);
+    /// <summary>The mode being played is the grain game.</summary>
+    public bool IsCornModeOn => IsOnMode && _currentMode!.modeType == ModeType.Corn;
 
-    /// <summary>The mode offered or played last; none until a mode is set.</summary>
-    public ModeBase? CurrentMode { get; set; }
+    /// <summary>The mode being played is a fire level.</summary>
+    public bool IsFireModeOn => IsOnMode && _currentMode!.modeType == ModeType.FireMode;
 
-    /// <summary>An ordinary level was completed: every mode counts towards its next offer (none is built yet).</summary>
-    public void IncreaseModeCounter() { }
+    /// <summary>The shell stays on a level start for the shelled modes (metal and fire).</summary>
+    public bool KeepsOuterShell => IsOnMode && _currentMode!.modeType is ModeType.MetalMode or ModeType.FireMode;
 
-    /// <summary>The mode whose turn has come, if any; none are due while no mode is built.</summary>
-    public object? CheckModesForAvailablity() => null;
+    public bool CurrentHelperLineBlack => IsOnMode && _currentMode!.currentLevel?.isHelperLineBlack == true;
+
+    /// <summary>The finished-piece and target meshes of a mode level wear the level's inner material.</summary>
+    public void ApplyTargetMaterials(MeshRenderer renderer)
+    {
+        if (!IsOnMode || _currentMode!.currentLevel is not { inner: { } inner } level) return;
+        var slot1 = inner.Clone(inner.Name + " target");
+        slot1.SetTexture(ShaderTags.MainTex, level.levelCurve.targetTexture);
+        if (_currentMode.modeType == ModeType.MetalMode && level.targetMetalTexture is not null)
+            slot1.SetTexture(ShaderTags.SpecGlossMap, level.targetMetalTexture);
+        var slot0 = inner;
+        if (_currentMode.modeType == ModeType.FireMode)
+        {
+            slot0 = inner.Clone(inner.Name + " target top");
+            slot0.SetColor(ShaderTags.Color, Engine.Mathx.Color.White);
+            slot1.SetColor(ShaderTags.Color, Engine.Mathx.Color.White);
+        }
+        renderer.Materials = new Material?[] { slot0, slot1 };
+    }
+
+    public void SetMode(ModeBase mode)
+    {
+        Log.Info("MODE SETTED");
+        CurrentMode = mode;
+        mode.isModeActive = true;
+    }
+
+    public void StopMode() => CurrentMode = null;
+
+    /// <summary>Ends the mode being played, if any (leaving it from the results).</summary>
+    public void EndPlayingMode()
+    {
+        if (IsOnMode) _currentMode!.EndMode();
+    }
+
+    public void AdjustCounterTexts()
+    {
+        foreach (var mode in modes) mode.AdjustCounterText(false);
+    }
+
+    /// <summary>The mode being played shows its carve effect (not the grain game); false when chips should fly.</summary>
+    public bool PlayModeParticle(Vector3 position)
+    {
+        if (!IsOnMode || _currentMode!.modeType == ModeType.Corn) return false;
+        _currentMode.PlayModeCarveParticle(position);
+        return true;
+    }
+
+    public void PlayModeSmoothParticle(Vector3 position)
+    {
+        if (IsOnMode) _currentMode!.PlayModeSmoothParticle(position);
+    }
+
+    /// <summary>An ordinary level was completed: every mode counts towards its next offer.</summary>
+    public void IncreaseModeCounter()
+    {
+        foreach (var mode in modes) mode.IncreaseModeCounter();
+    }
+
+    /// <summary>The first mode in list order that is due (only its header texts are written), or none.</summary>
+    public ModeBase? CheckModesForAvailablity()
+    {
+        if (modes is not { Count: > 0 }) return null;
+        foreach (var mode in modes)
+            if (mode.IsModeAvailable()) return mode;
+        return null;
+    }
 }

@@ -1,19 +1,44 @@
+using System.Collections;
+using System.Numerics;
 using Spindle.Engine.Core;
+using Spindle.Engine.Mathx;
 using Spindle.Engine.Services;
+using Spindle.Engine.Tweening;
+using Spindle.Engine.UI;
 using Spindle.Game.Auction;
+using Spindle.Game.Flow;
+using Spindle.Game.Minigame;
+using Spindle.Game.Rewards;
 using Spindle.Game.Services;
+using ShowroomView = Spindle.Game.Showroom.Showroom;
 
 namespace Spindle.Game.Modes;
 
 /// <summary>
-/// The challenge-mode offer panel. No mode is due until the modes are built, so a check at any
-/// checkpoint ("first", "middle", "last" or the start-up's empty one) offers nothing.
+/// The challenge offer: slides in over the results or the showroom when a mode is due, with the
+/// next level's silhouette on a turning sunburst; a video starts the mode, the late-fading decline
+/// resets its counter.
 /// </summary>
 public sealed class ModePanel : MonoSingleton<ModePanel>
 {
     public const string First = "first";
     public const string Middle = "middle";
     public const string Last = "last";
+    public const string OfferRoutineName = "ModeOfferRoutine";
+
+    public Label? firstHeader;
+    public Label? secondHeader;
+    public RectTransform? goMetalPanel;
+    public CanvasGroup? endUICanvasGroup;
+    public Vector2 goMetalStartPos = new(0f, -3000f);
+    public Vector2 goMetalEndPos = Vector2.Zero;
+    public Label? noThanksToMetalText;
+    public Color startColorToNoMetal = Color.White.WithAlpha(0f);
+    public Color endColorToNoMetal = Color.White;
+    public Image? goMetalSiulette;
+    public Transform? japaneseSun;
+    public VideoButton? videoButton;
+    public ModeBase? vipMode;
 
     /// <summary>The results checkpoint at which a due mode is offered (remote "challenge_panel_state").</summary>
     public string panelState = Last;
@@ -21,16 +46,178 @@ public sealed class ModePanel : MonoSingleton<ModePanel>
     /// <summary>The checkpoints asked for, in order (the results flow's trail).</summary>
     public List<string> CheckedStates { get; } = new();
 
+    /// <summary>An offer is on screen (from its slide-in until it is taken or declined).</summary>
+    public bool IsOffering { get; private set; }
+
+    /// <summary>Raised when an offer starts to slide in, with the mode offered.</summary>
+    public event Action<ModeBase>? OfferShown;
+
+    private static ModeMaster? Master => ModeMaster.TryGetInstance();
+
+    /// <summary>The grain offer runs beside this one at every checkpoint (set while the grain mode is switched on).</summary>
+    public Action? GrainOffer;
+
     protected override void Awake() =>
         panelState = Scene.Services.TryGet<RemoteConfig>()?.GetString(RemoteKeys.ChallengePanelState) ?? Last;
 
-    public void StartModeCheck(string state) => CheckedStates.Add(state);
-
     public bool IsModeStateCorrect(string state) => state == panelState;
 
-    // The offer panel's window pauses the auction under it while it shows, and restarts it after.
-    // The panel itself calls these when it opens and closes.
-    public void OnPanelShown() => AuctionPanels.TryGetInstance()?.OnModePopEnable();
+    /// <summary>A checkpoint of the results flow (or the start-up's empty one): offers a due mode.</summary>
+    public void StartModeCheck(string state)
+    {
+        CheckedStates.Add(state);
+        if (!string.IsNullOrWhiteSpace(state) && state != panelState) return;
+        if (Master?.experimentFlag != true) StartModeVideo(null);
+        GrainOffer?.Invoke();
+    }
 
-    public void OnPanelHidden() => AuctionPanels.TryGetInstance()?.OnModePopDisable();
+    /// <summary>Runs the offer for <paramref name="mode"/> (under the experiment) or for the mode that is due.</summary>
+    public void StartModeVideo(ModeBase? mode)
+    {
+        // One offer at a time: a second check while one shows would restart its slide.
+        if (IsOffering) return;
+        StartSequence(OfferRoutine(mode), OfferRoutineName);
+    }
+
+    private IEnumerator OfferRoutine(ModeBase? given)
+    {
+        var master = Master;
+        if (master is null) yield break;
+        var mode = master.CheckModesForAvailablity();
+        if (master.experimentFlag && given is not null) mode = given;
+        if (mode is null || mode.modeType == ModeType.Corn) yield break;
+
+        IsOffering = true;
+        goMetalPanel?.GameObject.SetActive(true);
+        videoButton?.Enabler();
+        master.CurrentMode = mode;
+        ShowHeaders(master);
+        var menu = ShowroomView.TryGetInstance()?.showroomMenu;
+        menu?.Disable();
+        if (endUICanvasGroup is not null) endUICanvasGroup.Interactable = false;
+        if (goMetalSiulette is not null) goMetalSiulette.Sprite = mode.PeekAtNextLevel()?.uiShadowSprite;
+        SpinSunburst(japaneseSun);
+        AuctionPanels.TryGetInstance()?.OnModePopEnable();
+        OfferShown?.Invoke(mode);
+        if (goMetalPanel is null) yield break;
+        goMetalPanel.GameObject.SetActive(true);
+        Scene.Tweens.Kill(goMetalPanel);
+        goMetalPanel.AnchoredPosition = goMetalStartPos;
+        FadeDeclineIn(noThanksToMetalText, startColorToNoMetal, endColorToNoMetal);
+        yield return Slide(goMetalPanel, goMetalEndPos);
+        if (endUICanvasGroup is not null) endUICanvasGroup.Interactable = true;
+        menu?.Enable();
+    }
+
+    private void ShowHeaders(ModeMaster master)
+    {
+        if (firstHeader is not null) firstHeader.Text = master.headerText;
+        if (secondHeader is not null) secondHeader.Text = master.shoutOutText;
+    }
+
+    // ---- Shared by the grain offer ----
+
+    internal void SpinSunburst(Transform? sun)
+    {
+        if (sun is null) return;
+        sun.KillTweens();
+        sun.TweenLocalEulerBy(new Vector3(0f, 0f, 180f), 5f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
+    }
+
+    internal void FadeDeclineIn(Label? label, Color from, Color to)
+    {
+        if (label is null) return;
+        Scene.Tweens.Kill(label);
+        label.Color = from;
+        Scene.Tweens.To(() => label.Color, c => label.Color = c, to, 1f).SetDelay(4f).SetTarget(label);
+    }
+
+    internal Tween Slide(RectTransform panel, Vector2 to) =>
+        Scene.Tweens.To(() => panel.AnchoredPosition, p => panel.AnchoredPosition = p, to, 1f).SetEase(Ease.InOutBack).SetTarget(panel);
+
+    /// <summary>
+    /// Whether a level start may go ahead under the minigame's wood rule; it only looks, it takes
+    /// nothing (the log is taken when the mode actually starts).
+    /// </summary>
+    internal static bool WoodAllowsStart()
+    {
+        if (!MinigameWoodcutController.mini_game_cutwood) return true;
+        if (MinigameWoodcutController.TryGetInstance() is { } woodcut && woodcut.IsThereEnoughWoodToPlay()) return true;
+        UIManager.TryGetInstance()?.OpenMinigameWoodCutPopUp();
+        return false;
+    }
+
+    /// <summary>The mode is starting: the minigame's log is spent now, and the shelves are cleared.</summary>
+    internal static void SpendStart()
+    {
+        if (MinigameWoodcutController.mini_game_cutwood) Manager.TryGetInstance()?.CheckForMiniGameWoodCut();
+        Showroom.ShelfPageCreator.TryGetInstance()?.ResetPages();
+    }
+
+    // ---- Accepting and declining ----
+
+    /// <summary>The go button: a video starts the mode.</summary>
+    public void GoMetal()
+    {
+        if (!WoodAllowsStart()) return;
+        AdsManager.TryGetInstance()?.ShowMetalModeRewarded();
+    }
+
+    /// <summary>The mode video was watched.</summary>
+    public void StartMode()
+    {
+        videoButton?.Disabler();
+        SpendStart();
+        StartSequence(FadeAwayRoutine(Master?.CurrentMode), "ModeFadeAway");
+    }
+
+    /// <summary>The VIP control: the VIP mode becomes current first, then starts.</summary>
+    public void GoVip()
+    {
+        var vip = vipMode;
+        if (vip is null || Master is not { } master) return;
+        master.CurrentMode = vip;
+        videoButton?.Disabler();
+        StartSequence(FadeAwayRoutine(vip), "ModeFadeAway");
+    }
+
+    private IEnumerator FadeAwayRoutine(ModeBase? mode)
+    {
+        if (EndMenu.TryGetInstance() is { } end && end.GameObject.ActiveInHierarchy) end.GameObject.SetActive(false);
+        UIManager.TryGetInstance()?.CloseMenu(ModeBase.ResultsMenu, MovementSide.Right, 0.4f);
+        if (goMetalPanel is not null)
+        {
+            Scene.Tweens.Kill(goMetalPanel);
+            yield return Slide(goMetalPanel, new Vector2(3000f, 0f));
+        }
+        japaneseSun?.KillTweens();
+        IsOffering = false;
+        goMetalPanel?.GameObject.SetActive(false);
+        AuctionPanels.TryGetInstance()?.OnModePopDisable();
+        mode?.StartMode();
+    }
+
+    /// <summary>The decline (also the route of a skipped or missing video): the counter starts again.</summary>
+    public void NoThanksToMode()
+    {
+        videoButton?.Disabler();
+        if (goMetalPanel is not null)
+        {
+            Scene.Tweens.Kill(goMetalPanel);
+            Slide(goMetalPanel, goMetalStartPos).OnComplete(() =>
+            {
+                japaneseSun?.KillTweens();
+                if (!IsOffering) goMetalPanel.GameObject.SetActive(false);
+            });
+        }
+        IsOffering = false;
+        AuctionPanels.TryGetInstance()?.OnModePopDisable();
+        if (Master?.CurrentMode is { } mode)
+        {
+            mode.ModeLimitCounter = 0;
+            mode.AdjustCounterText(false);
+        }
+    }
+
+    public void StopVipMode() => Master?.StopMode();
 }

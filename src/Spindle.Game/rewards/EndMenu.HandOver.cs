@@ -62,8 +62,8 @@ public partial class EndMenu
             return;
         }
 
-        // A page is offered only once the scene has it.
-        var shop = ShopManager.TryGetInstance();
+        // A page is offered only once the scene has it; a mode level is not the level whose reward it is.
+        var shop = showing.FinishedMode is null ? ShopManager.TryGetInstance() : null;
         var reward = LevelManager.Instance.progressData.RewardType();
         if (!showing.RewardPageShown && shop is { rewardMenu: not null } && shop.ThereIsUnlockable("Rewarded") && reward == "GiftBox")
         {
@@ -117,12 +117,11 @@ public partial class EndMenu
     public void ClaimedTripleCoin()
     {
         var p = Percentage;
-        if (OnMode)
+        if (_showing.FinishedMode is { } mode)
         {
-            var mode = Modes!.CurrentMode;
-            PayCoins(10 * p, mode?.ClaimSource ?? "", plain: false);
+            PayCoins(10 * p, mode.ClaimSource, plain: false);
             SetText(coinText, Format(10 * p));
-            mode?.SendModeClaimedX5Event();
+            mode.SendModeClaimedX5Event();
         }
         else
         {

@@ -26,8 +26,8 @@ public partial class EndMenu
     // Progress does not advance on a mode level.
     private IEnumerator ModeLevelCompletedRoutine()
     {
-        // The grain mode's completed flag is cleared here once the grain mode exists.
-        Modes?.CurrentMode?.SendModeCompletedEvent();
+        if (Grain.CornMode.isCornModeOn) Grain.CornMode.completed = false;
+        _showing.FinishedMode?.SendModeCompletedEvent();
         PlayParticles();
         ProcessPanelsByRemotes();
         yield return null;
@@ -63,7 +63,7 @@ public partial class EndMenu
     /// <summary>x5 during a special mode, x3 otherwise.</summary>
     private void SetClaimButtonSprite()
     {
-        var mode = OnMode;
+        var mode = _showing.FinishedMode is not null;
         if (claimXText is not null) claimXText.Text = mode ? "x5" : "x3";
         if (claimXButton is not null) claimXButton.Color = mode ? x5Color : x3Color;
     }

@@ -103,7 +103,7 @@ public sealed partial class EndMenu : MonoSingleton<EndMenu>
     /// <summary>The results sequence; the flow controller starts it by name when menu 1 opens.</summary>
     public IEnumerator ProcessEndMenuRoutine()
     {
-        _showing = new ShowingState();
+        _showing = new ShowingState { FinishedMode = OnMode ? Modes!.CurrentMode : null };
         var auction = AuctionPanels.TryGetInstance();
         if (auction is { IsActive: true, current: { } current })
         {
@@ -147,7 +147,7 @@ public sealed partial class EndMenu : MonoSingleton<EndMenu>
             yield break;
         }
         SetText(resultText, "");
-        if (OnMode)
+        if (_showing.FinishedMode is not null)
         {
             yield return StartSequence(ModeLevelCompletedRoutine(), nameof(ModeLevelCompletedRoutine));
         }
@@ -228,5 +228,10 @@ public sealed partial class EndMenu : MonoSingleton<EndMenu>
         public bool SalePaid;
         public bool SaleByClaim;
         public int SoldCoins;
+        /// <summary>The mode whose level these results close; its completion ends it before the rewards ask.</summary>
+        public ModeBase? FinishedMode;
     }
+
+    /// <summary>The results close a mode level (remembered when they open, so it holds after the mode ends).</summary>
+    public ModeBase? FinishedMode => _showing.FinishedMode;
 }

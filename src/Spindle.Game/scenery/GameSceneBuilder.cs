@@ -20,7 +20,7 @@ namespace Spindle.Game.Scenery;
 /// the flow controller, the lathe view, the chisel and the sanding block, the chips, the interface
 /// and the services' components, and binds the buttons to the flow.
 /// </summary>
-public static class GameSceneBuilder
+public static partial class GameSceneBuilder
 {
     public static GameWorld Build(Engine.Core.Scene scene, GameContent content)
     {
@@ -112,6 +112,7 @@ public static class GameSceneBuilder
         managers.AddComponent<AnalyticsManager>();
         ServiceComponents.Build(scene, localization);
         BindResults(ui, manager);
+        BuildModes(scene, content, ui, rig, dust, managers);
         if (scene.Services.TryGet<IAdsService>() is SimulatedAdsService simulated) ui.VideoOverlay.Attach(simulated);
         var display = managers.AddComponent<TargetDisplay>();
         display.startMenu = ui.Menus[0];

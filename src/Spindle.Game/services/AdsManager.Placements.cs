@@ -85,9 +85,11 @@ public partial class AdsManager
         new(OpenNextLevel, AnalyticsManager.NextLevelRewarded, null, () => Manager.TryGetInstance()?.RewardedNextLevel(), null),
         new(TripleCurrency, SendTripleCurrencyOutsideModes, () => EndMenu.TryGetInstance()?.ClaimedTripleCoinSkipped(),
             () => EndMenu.TryGetInstance()?.ClaimedTripleCoin(), () => EndMenu.TryGetInstance()?.ClaimedTripleCoinSkipped()),
-        // The challenge-mode offer panels (ModePanel, CornModePanel) receive all three routes.
-        new(ModeVideo, null, null, null, null),
-        new(CornModeVideo, null, null, null, null),
+        // The challenge-mode offer panels receive all three routes: a watched video starts the mode, anything else declines.
+        new(ModeVideo, null, () => ModePanel.TryGetInstance()?.NoThanksToMode(),
+            () => ModePanel.TryGetInstance()?.StartMode(), () => ModePanel.TryGetInstance()?.NoThanksToMode()),
+        new(CornModeVideo, null, () => Grain.CornModePanel.TryGetInstance()?.NoThanksToMode(),
+            () => Grain.CornModePanel.TryGetInstance()?.StartMode(), () => Grain.CornModePanel.TryGetInstance()?.NoThanksToMode()),
         new(UnlockRoom, AnalyticsManager.SendUnlockRoomWithRewarded, null,
             () => Showroom.Showroom.TryGetInstance()?.UnlockRoomWithRewarded(),
             () => Showroom.Showroom.TryGetInstance()?.UnlockRoomWithRewardedSkipped()),
@@ -112,6 +114,6 @@ public partial class AdsManager
 
     private static void SendTripleCurrencyOutsideModes()
     {
-        if (ModeMaster.TryGetInstance() is not { IsOnMode: true }) AnalyticsManager.SendTripleCurrency();
+        if (EndMenu.TryGetInstance()?.FinishedMode is null && ModeMaster.TryGetInstance() is not { IsOnMode: true }) AnalyticsManager.SendTripleCurrency();
     }
 }

@@ -66,7 +66,7 @@ public sealed partial class Wood
     public bool IsPaintChecking => Scene.Sequences.IsRunning(this, PaintCompletionSequenceName);
 
     /// <summary>A challenge mode is on and it is the fire mode.</summary>
-    public bool IsFireMode => ModeMaster.TryGetInstance() is { IsOnMode: true, IsFireModeOn: true };
+    public bool IsFireMode => ModeMaster.TryGetInstance() is { IsOnMode: true, CurrentMode.modeType: ModeType.FireMode };
 
     /// <summary>Prepares the paint texture for a level and starts the completion check.</summary>
     public void InitializePaint(Texture2D targetTexture)
@@ -107,9 +107,10 @@ public sealed partial class Wood
         StartSequence(CheckForPaintCompletionRoutine(), PaintCompletionSequenceName);
     }
 
-    /// <summary>The unpainted look: the paint texture of the selected wood.</summary>
+    /// <summary>The unpainted look: the mode level's own start, else the paint texture of the selected wood.</summary>
     private Texture2D? StartTexture()
     {
+        if (ModeMaster.TryGetInstance() is { IsOnMode: true, CurrentMode.currentLevel.metalOriginalAlbedo: { } modeStart }) return modeStart;
         var textures = Manager.TryGetInstance()?.data.paintTextures;
         if (textures is not { Length: > 0 }) return null;
         var items = LevelManager.TryGetInstance()?.progressData.itemData;
@@ -167,6 +168,7 @@ public sealed partial class Wood
             changedLast = row;
         }
         if (changedLast >= 0) texture.ApplyRows(changedFirst, changedLast + 1);
+        ApplyMetalTexture(first, last);
     }
 
     // One pass over a row, a texel (r, g, b, a as four floats) at a time: each channel steps

@@ -20,6 +20,10 @@ public sealed partial class Wood : MonoSingleton<Wood>
 
     /// <summary>Accepted range of the remote wood scale; outside it the value is clamped.</summary>
     public const float MinWoodScale = 0.5f, MaxWoodScale = 1.25f;
+    /// <summary>The grain mode's cob is this much smaller than the stock.</summary>
+    public const float GrainScale = 0.85f;
+    /// <summary>Stock radius at scale 1: the shell covers only what is still uncut.</summary>
+    public const float ShellStockRadius = 2f;
 
     /// <summary>Accepted range of the remote chisel scale.</summary>
     public const float MinCarverScale = 0.5f, MaxCarverScale = 2f;
@@ -45,7 +49,7 @@ public sealed partial class Wood : MonoSingleton<Wood>
 
     private MeshFilter? _filter;
     private Vector3[] _workingVertices = Array.Empty<Vector3>();
-    private Vector3[] _shellVertices = Array.Empty<Vector3>();
+    private float _remoteWoodScale = 1f;
     private Vector3[] _originalVertices = Array.Empty<Vector3>();
     private Manager.VerticeData[] _verticesData = Array.Empty<Manager.VerticeData>();
     private Vector3 _holderScale = Vector3.One;
@@ -66,15 +70,14 @@ public sealed partial class Wood : MonoSingleton<Wood>
         _verticesData = manager.verticesData;
         _originalVertices = manager.originalVertices;
         _workingVertices = new Vector3[_originalVertices.Length];
-        _shellVertices = new Vector3[_originalVertices.Length];
         Array.Fill(_workingVertices, Vector3.One);
-        Array.Fill(_shellVertices, Vector3.One);
         _holderScale = Holder.LocalScale;
         var line = HelperLine.TryGetInstance();
         if (line is not null) _guideLineScale = line.Transform.LocalScale;
 
         var remote = Scene.Services.Get<Engine.Services.RemoteConfig>();
         woodScaleRemoteMultiplier = ClampRemote("wood_scale_multiplier", remote.GetFloat("wood_scale_multiplier"), MinWoodScale, MaxWoodScale);
+        _remoteWoodScale = woodScaleRemoteMultiplier;
         carverScaleRemoteMultiplier = ClampRemote("carver_scale_multiplier", remote.GetFloat("carver_scale_multiplier"), MinCarverScale, MaxCarverScale);
         tutorialRemote = remote.GetBool("tutorial");
         InitializeEmission();
@@ -101,10 +104,11 @@ public sealed partial class Wood : MonoSingleton<Wood>
         Holder.LocalScale = _holderScale;
         var line = HelperLine.TryGetInstance();
         if (line is not null) line.Transform.LocalScale = _guideLineScale;
+        // The grain mode shows a smaller cob while it plays; every other level has the remote scale.
+        woodScaleRemoteMultiplier = _remoteWoodScale;
         if (ModeMaster.TryGetInstance()?.IsCornModeOn == true)
         {
-            // The grain mode shows a smaller cob; the multiplier is never set back until restart.
-            woodScaleRemoteMultiplier = 0.85f;
+            woodScaleRemoteMultiplier = GrainScale;
             Holder.LocalScale = _holderScale * 0.85f;
             if (line is not null) line.Transform.LocalScale = _guideLineScale * 0.85f;
         }
@@ -196,24 +200,33 @@ public sealed partial class Wood : MonoSingleton<Wood>
         }
     }
 
-    /// <summary>Rebuilds the shell of sections begin..end-1: absent below size 2, else 1.1 times the size.</summary>
+    /// <summary>
+    /// Rebuilds the shell of sections begin..end-1: 1.1 times the size, and absent where the cut has
+    /// gone below the stock radius (scaled like the stock, so a smaller piece keeps its shell too).
+    /// Only those rings are written and uploaded.
+    /// </summary>
     public void UpdateShaveMesh(int begin, int end)
     {
         var mesh = shaveWoodMeshFilter?.Mesh;
         if (mesh is null) return;
         var b = Math.Max(0, begin);
         var e = Math.Min(sizesData.Length, end);
+        if (e <= b) return;
+        var dst = mesh.Vertices;
+        var stock = ShellStockRadius * woodScaleRemoteMultiplier;
         for (var i = b; i < e; i++)
         {
             var size = sizesData[i].size;
-            var r = size < 2f ? 0f : 1.1f * size;
+            var r = size < stock ? 0f : 1.1f * size;
             foreach (var idx in _verticesData[i].verticeIndexes)
             {
                 var o = _originalVertices[idx];
-                _shellVertices[idx] = new Vector3(o.X, r * o.Y, r * o.Z);
+                dst[idx] = new Vector3(o.X, r * o.Y, r * o.Z);
             }
         }
-        mesh.CopyVertices(_shellVertices);
+        mesh.MarkVerticesChanged(LatheGeometry.SideVertex(b, 0), LatheGeometry.SideVertex(e - 1, LatheGeometry.Segments) + 1);
+        if (b == 0 || e == sizesData.Length) mesh.MarkVerticesChanged(LatheGeometry.Sections * LatheGeometry.RingStride, dst.Length);
+        Utility.UpdateNormals(mesh, b - 1, e + 1);
     }
 
     public void InitializeColliders()

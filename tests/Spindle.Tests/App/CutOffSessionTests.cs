@@ -19,7 +19,7 @@ public sealed class CutOffSessionTests : IDisposable
     [Fact]
     public void Cutting_through_by_drags_splits_the_piece_offers_the_undo_and_the_undo_makes_it_whole()
     {
-        var s = GameSession.Create(new GameOptions { DataDir = _root, Headless = true, Level = 3, Ads = AdsMode.Grant });
+        var s = GameSession.Create(new GameOptions { DataDir = _root, Headless = true, Level = 3, Ads = AdsMode.Grant }).WithoutModeOffers();
         var ui = s.World.Ui;
         var wood = s.World.Rig.Wood;
         var undo = ui.UndoButton;

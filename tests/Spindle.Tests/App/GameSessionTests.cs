@@ -24,7 +24,7 @@ public sealed class GameSessionTests : IDisposable
         Headless = true,
         Level = level,
         Remote = remote,
-    });
+    }).WithoutModeOffers();
 
     private string AnalyticsLog(string name) => File.ReadAllText(Path.Combine(_root, name, JsonlAnalytics.DefaultFileName));
 
@@ -57,7 +57,7 @@ public sealed class GameSessionTests : IDisposable
         a.Pointer.Release(lathe);
         a.Scene.RunFrames(2);
         a.Scene.MakeCurrent();
-        ModeMaster.Instance.IsOnMode = true;
+        StubMode.Play(a.World.Manager.GameObject);
         var aVip = Manager.mVip;
         var aUpgradable = NewShopMenu.carverUpdateRemote;
 

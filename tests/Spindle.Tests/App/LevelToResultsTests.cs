@@ -18,7 +18,7 @@ public sealed class LevelToResultsTests : IDisposable
     [Fact]
     public void A_carved_level_reaches_the_results_and_the_watched_claim_pays_six_times_the_match()
     {
-        var s = GameSession.Create(new GameOptions { DataDir = _dir, Headless = true, Autoplay = true, Level = 3, Ads = AdsMode.Grant, Remote = ["auction_mode=false"] }).WithoutRewardPages();
+        var s = GameSession.Create(new GameOptions { DataDir = _dir, Headless = true, Autoplay = true, Level = 3, Ads = AdsMode.Grant, Remote = ["auction_mode=false"] }).WithoutModeOffers().WithoutRewardPages();
         s.Bot!.Report = _ => { };
         // The bot carves through the pointer and taps done; from the results on, the test taps.
         s.Scene.RunUntil(() => s.World.Ui.Menus[1].ActiveSelf, 20000);

@@ -20,7 +20,7 @@ public sealed class PaintingSessionTests : IDisposable
         DataDir = Path.Combine(_root, name),
         Headless = true,
         Level = 3,
-    });
+    }).WithoutModeOffers();
 
     private string AnalyticsLog(string name) => File.ReadAllText(Path.Combine(_root, name, JsonlAnalytics.DefaultFileName));
 

@@ -101,7 +101,7 @@ public sealed class AuctionSessionTests : IDisposable
         Ads = ads,
         Seed = 7,
         Remote = bidders ? ["new_auction_panel=true"] : [],
-    }).WithoutRewardPages();
+    }).WithoutModeOffers().WithoutRewardPages();
 
     private static void AssertInOrder(string[] order, List<string> events)
     {

@@ -19,7 +19,7 @@ public sealed class AutoPlayerTests : IDisposable
     [InlineData(12)]
     public void The_bot_carves_a_level_close_to_its_target_and_reports_it(int level)
     {
-        var session = GameSession.Create(new GameOptions { DataDir = _dir, Autoplay = true, Headless = true, Level = level, Seed = 1 });
+        var session = GameSession.Create(new GameOptions { DataDir = _dir, Autoplay = true, Headless = true, Level = level, Seed = 1 }).WithoutModeOffers();
         var lines = new List<string>();
         session.Bot!.Report = lines.Add;
 

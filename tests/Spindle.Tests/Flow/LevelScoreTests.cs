@@ -1,9 +1,9 @@
 using Spindle.Engine.Mathx;
 using Spindle.Game.Core;
 using Spindle.Game.Flow;
-using Spindle.Game.Modes;
 using Spindle.Game.Scenery;
 using Spindle.Game.Workpiece;
+using Spindle.Tests.TestSupport;
 
 namespace Spindle.Tests.Flow;
 
@@ -116,7 +116,7 @@ public sealed class LevelScoreTests
         using var f = new ProgressFixture();
         var manager = f.StartLevelManager();
         StartLevel(manager, 3);
-        f.Scene.CreateObject("Modes").AddComponent<ModeMaster>().IsOnMode = true;
+        StubMode.Play(f.Scene.CreateObject("Modes"));
 
         Play87(manager);
 

@@ -1,7 +1,10 @@
 using System.Numerics;
+using Spindle.Engine.Core;
 using Spindle.Engine.Services;
+using Spindle.Game.Core;
 using Spindle.Game.Modes;
 using Spindle.Game.Rewards;
+using Spindle.Game.Workpiece;
 using Spindle.Tests.TestSupport;
 
 namespace Spindle.Tests.Rewards;
@@ -197,8 +200,7 @@ public sealed class EndMenuTests
         using var r = new ResultsSession(AdsMode.Grant);
         var mode = r.Session.World.Manager.GameObject.AddComponent<RecordingMode>();
         mode.ClaimSource = "metal_coin_earned";
-        ModeMaster.Instance.IsOnMode = true;
-        ModeMaster.Instance.CurrentMode = mode;
+        ModeMaster.Instance.SetMode(mode);
         var level = r.Levels.progressData.currentPlatform;
 
         r.ShowResults(70);
@@ -209,17 +211,39 @@ public sealed class EndMenuTests
 
         Assert.Equal(700, r.SavedCoins());
         Assert.Equal("700", r.End.coinText!.Text);
+        // The completion ended the mode before the claim: the results remembered it (badge, pay, report).
         Assert.Equal(["completed", "claimed"], mode.Reports);
+        Assert.False(ModeMaster.Instance.IsOnMode);
         Assert.Equal(level, r.Levels.progressData.currentPlatform);
         // The request during a mode sends no triple-currency event, but the video still played.
         Assert.DoesNotContain("triple_currency", r.Events());
     }
 
+    // Ends itself on completion as every real mode does, so the claim comes after the mode is over.
     private sealed class RecordingMode : ModeBase
     {
         public List<string> Reports { get; } = new();
-        public override void SendModeCompletedEvent() => Reports.Add("completed");
+
+        public override void SendModeCompletedEvent()
+        {
+            if (!isModeActive) return;
+            Reports.Add("completed");
+            CompleteMode();
+        }
+
         public override void SendModeFailedEvent() => Reports.Add("failed");
-        public override void SendModeClaimedX5Event() => Reports.Add("claimed");
+
+        public override void SendModeClaimedX5Event()
+        {
+            if (TakeClaim()) Reports.Add("claimed");
+        }
+
+        public override Data.CurveData? InitializeMode(GameObject? outerWood, Data.CurveData? curveData, WoodMesh? targetWood) => curveData;
+        public override MetalLevel? PeekAtNextLevel() => null;
+        public override bool IsModeAvailable() => false;
+        public override void StartMode() { }
+        public override void SendModeStartedEvent() { }
+        public override bool IsShavewoodActive() => false;
+        public override void SendHeaderTexts() { }
     }
 }

@@ -24,7 +24,7 @@ internal sealed class ResultsSession : IDisposable
         // The screen's own hand-over is tested without an auction unless a test asks for one.
         if (!remote.Any(r => r.StartsWith("auction_mode", StringComparison.Ordinal) || r.StartsWith("new_auction_panel", StringComparison.Ordinal)))
             remote = ["auction_mode=false", .. remote];
-        Session = GameSession.Create(new GameOptions { DataDir = _dir, Headless = true, Level = level, Ads = ads, Remote = remote });
+        Session = GameSession.Create(new GameOptions { DataDir = _dir, Headless = true, Level = level, Ads = ads, Remote = remote }).WithoutModeOffers();
         if (!rewardPages) Session.WithoutRewardPages();
         // The interface is blocked for the first second and the ads service starts in the first frames.
         Session.Scene.RunSeconds(1.2f);

@@ -30,7 +30,7 @@ public sealed class ToolShopSessionTests : IDisposable
             Ads = AdsMode.Grant,
             AdsSeconds = 0.5f,
             Remote = ["carvers_updatable=true", "auction_mode=false", .. remote],
-        });
+        }).WithoutModeOffers();
         _session = s;
         s.World.LevelManager.progressData.coin = coins;
         s.Scene.RunSeconds(1.2f);

@@ -27,7 +27,7 @@ public sealed class RoomsTests : IDisposable
             var record = new LevelManager.LevelData { level = l, percentage = p, sizes = Enumerable.Repeat(1.2f, LatheGeometry.Sections).ToArray() };
             File.WriteAllText(Path.Combine(Dir(name), LevelManager.LevelFileName(l, false)), LevelManager.SerializeLevel(record));
         }
-        var s = GameSession.Create(new GameOptions { DataDir = Dir(name), Headless = true, Level = level, Ads = ads });
+        var s = GameSession.Create(new GameOptions { DataDir = Dir(name), Headless = true, Level = level, Ads = ads }).WithoutModeOffers();
         s.Scene.RunSeconds(1.1f); // the interface is blocked for the first second
         return s;
     }

@@ -25,7 +25,7 @@ public sealed class ShelfSpotTests : IDisposable
     private GameSession Session(int finished, int progressed, int current, params string[] remote)
     {
         var dir = Path.Combine(_root, "save");
-        var first = GameSession.Create(new GameOptions { DataDir = dir, Headless = true, Remote = remote });
+        var first = GameSession.Create(new GameOptions { DataDir = dir, Headless = true, Remote = remote }).WithoutModeOffers();
         first.Scene.RunFrames(2);
         var lm = first.World.LevelManager;
         var progress = lm.progressData;
@@ -39,7 +39,7 @@ public sealed class ShelfSpotTests : IDisposable
             var record = new LevelManager.LevelData { level = level, percentage = 80, sizes = sizes, materialIndex = level % 2 };
             File.WriteAllText(lm.DataPath(LevelManager.LevelFileName(level, false)), LevelManager.SerializeLevel(record));
         }
-        var session = GameSession.Create(new GameOptions { DataDir = dir, Headless = true, Remote = remote });
+        var session = GameSession.Create(new GameOptions { DataDir = dir, Headless = true, Remote = remote }).WithoutModeOffers();
         session.Scene.RunFrames(2);
         return session;
     }

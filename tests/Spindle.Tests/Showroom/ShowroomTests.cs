@@ -21,7 +21,7 @@ public sealed class ShowroomTests : IDisposable
     private GameSession Open(int level)
     {
         // The auction is sold through in its own tests; here the results screen leads straight home.
-        var s = GameSession.Create(new GameOptions { DataDir = _root, Headless = true, Level = level, Ads = AdsMode.Unavailable, Remote = ["auction_mode=false"] }).WithoutRewardPages();
+        var s = GameSession.Create(new GameOptions { DataDir = _root, Headless = true, Level = level, Ads = AdsMode.Unavailable, Remote = ["auction_mode=false"] }).WithoutModeOffers().WithoutRewardPages();
         s.Scene.RunSeconds(1.1f);
         s.Tap(s.World.Ui.ShowroomButton.GameObject);
         var showroom = ShowroomView.Instance;

@@ -132,9 +132,7 @@ public sealed class DustTests
     public void A_challenge_mode_other_than_grain_plays_its_own_particle_instead(bool corn, bool modeParticle)
     {
         var lathe = new LatheFixture();
-        var modes = ModeMaster.Instance;
-        modes.IsOnMode = true;
-        modes.IsCornModeOn = corn;
+        StubMode.Play(ModeMaster.Instance.GameObject, corn ? ModeType.Corn : ModeType.MetalMode);
         var played = new List<Vector3>();
         lathe.Dust.playModeParticle = played.Add;
         lathe.Dust.playModeSmoothParticle = played.Add;

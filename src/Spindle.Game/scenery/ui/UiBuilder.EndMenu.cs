@@ -162,12 +162,20 @@ public static partial class UiBuilder
     // and a counter, until a video is ready.
     private static VideoButtonParts BuildNextLevelVideoButton(Transform parent)
     {
-        var root = UiFactory.Node("NextLevelVideo", parent);
-        root.Place(UiFactory.Bottom, new Vector2(0f, 305f), new Vector2(780f, 170f));
-        var face = UiFactory.RoundedButton(root.Transform, "VideoButton", new Vector2(780f, 170f), UiPalette.Success, UiPalette.SuccessTop,
-            UiPalette.SuccessDark, "SKIP LEVEL", UiIcons.PlayTexture, UiTypeScale.Heading);
+        var parts = BuildVideoButton(parent, "NextLevelVideo", new Vector2(780f, 170f), "skip_level", "SKIP LEVEL");
+        parts.Video.GetComponent<RectTransform>()!.Place(UiFactory.Bottom, new Vector2(0f, 305f), new Vector2(780f, 170f));
+        return parts;
+    }
+
+    /// <summary>A green video button with its waiting cover, turning circle, counter and shine; starts hidden.</summary>
+    private static VideoButtonParts BuildVideoButton(Transform parent, string name, Vector2 size, string key, string fallback)
+    {
+        var root = UiFactory.Node(name, parent);
+        root.Place(UiFactory.Centre, Vector2.Zero, size);
+        var face = UiFactory.RoundedButton(root.Transform, "VideoButton", size, UiPalette.Success, UiPalette.SuccessTop,
+            UiPalette.SuccessDark, fallback, UiIcons.PlayTexture, UiTypeScale.Heading);
         face.Rect.Stretch();
-        UiLocalizedLabel.Attach(face.Label!, "skip_level", "SKIP LEVEL", upperCase: true);
+        UiLocalizedLabel.Attach(face.Label!, key, fallback, upperCase: true);
 
         var shine = UiFactory.Panel(root.Transform, "Shine", UiPalette.Transparent, 85f, shadow: false);
         shine.Hollow = true;

@@ -1,0 +1,122 @@
+using Spindle.Engine.Core;
+using Spindle.Engine.Mathx;
+using Spindle.Engine.UI;
+using Spindle.Game.Content;
+using Spindle.Game.Grain;
+using Spindle.Game.Modes;
+using Spindle.Game.Scenery.Ui;
+using Spindle.Game.Tools;
+
+namespace Spindle.Game.Scenery;
+
+// The challenge modes: one component per mode with its authored setup, the offer panels over the
+// results and the showroom, and the progress cards.
+public static partial class GameSceneBuilder
+{
+    public static readonly Color MetalAccent = Color.FromHex("#5C7A99");
+    public static readonly Color GlassAccent = Color.FromHex("#3FA7C4");
+    public static readonly Color IceFireAccent = Color.FromHex("#E0663A");
+    public static readonly Color GrainAccent = Color.FromHex("#E2A416");
+
+    private static void BuildModes(Scene scene, GameContent content, UiView ui, LatheRig rig, Dust dust, GameObject managers)
+    {
+        var master = ModeMaster.Instance;
+        var panel = ModePanel.Instance;
+        dust.playModeParticle = p => master.PlayModeParticle(p);
+        dust.playModeSmoothParticle = master.PlayModeSmoothParticle;
+        ui.Settings.Settings.currentModeType = () => master.IsOnMode ? (int)master.CurrentMode!.modeType : null;
+
+        managers.AddComponent<CornModeManager>();
+        var cornPanel = managers.AddComponent<CornModePanel>();
+        managers.AddComponent<GlassExpander>();
+        if (content.Modes is not { } setup) return;
+
+        // The modes wake once their setup and widgets are in place.
+        var holder = scene.CreateObject("Modes");
+        holder.SetActive(false);
+        var shell = rig.OuterWood.GameObject;
+        var metal = AddMode<MetalCarving>(holder, setup.Metal, shell);
+        var iceAndFire = AddMode<IceAndFireCarving>(holder, setup.IceAndFire, shell);
+        var grain = AddMode<CornMode>(holder, setup.Grain, shell);
+        var glass = AddMode<GlassCarving>(holder, setup.Glass, shell);
+        var vip = AddMode<VipCarving>(holder, setup.Vip, shell);
+
+        var results = ui.Menus[1].Transform;
+        var showroomMenu = ui.Menus[5].Transform;
+        BindCounters(metal, "METAL", "64", MetalAccent, results, showroomMenu, 0);
+        BindCounters(iceAndFire, "ICE & FIRE", "mode_icefire", IceFireAccent, results, showroomMenu, 1);
+        BindCounters(grain, "GRAIN", "mode_grain", GrainAccent, results, showroomMenu, 2);
+        BindCounters(glass, "GLASS", "mode_glass", GlassAccent, results, showroomMenu, 3);
+        holder.SetActive(true);
+
+        // Glass is always due, so it goes last: the others are offered when their turn comes.
+        master.modes = [metal, iceAndFire, grain, glass];
+        panel.vipMode = vip;
+
+        var offer = UiBuilder.BuildModeOffer(ui.MainCanvas.Transform, "ModeOffer", MetalAccent);
+        panel.firstHeader = offer.FirstHeader;
+        panel.secondHeader = offer.SecondHeader;
+        panel.goMetalPanel = offer.Panel;
+        panel.endUICanvasGroup = ui.Menus[1].GetComponent<CanvasGroup>();
+        panel.noThanksToMetalText = offer.DeclineLabel;
+        panel.startColorToNoMetal = offer.DeclineLabel.Color.WithAlpha(0f);
+        panel.endColorToNoMetal = offer.DeclineLabel.Color;
+        panel.goMetalSiulette = offer.Silhouette;
+        panel.japaneseSun = offer.Sun;
+        panel.videoButton = offer.Video;
+        offer.Video.actionObject = managers;
+        offer.Video.actionName = nameof(ModePanel.GoMetal);
+        offer.GoButton.Clicked += offer.Video.ButtonPressed;
+        offer.DeclineButton.Clicked += panel.NoThanksToMode;
+
+        var cornOffer = UiBuilder.BuildModeOffer(ui.MainCanvas.Transform, "GrainOffer", GrainAccent);
+        cornPanel.firstHeader = cornOffer.FirstHeader;
+        cornPanel.secondHeader = cornOffer.SecondHeader;
+        cornOffer.FirstHeader.Text = "GRAIN CHALLENGE";
+        cornOffer.SecondHeader.Text = "Knock the kernels off, colour by colour!";
+        UiLocalizedLabel.Attach(cornOffer.FirstHeader, "mode_grain_title", "GRAIN CHALLENGE", upperCase: true);
+        UiLocalizedLabel.Attach(cornOffer.SecondHeader, "mode_grain_body", "Knock the kernels off, colour by colour!");
+        cornPanel.goCornPanel = cornOffer.Panel;
+        cornPanel.noThanksToMetalText = cornOffer.DeclineLabel;
+        cornPanel.startColorToNoMetal = cornOffer.DeclineLabel.Color.WithAlpha(0f);
+        cornPanel.endColorToNoMetal = cornOffer.DeclineLabel.Color;
+        cornPanel.goMetalSiulette = cornOffer.Silhouette;
+        cornPanel.japaneseSun = cornOffer.Sun;
+        cornPanel.videoButton = cornOffer.Video;
+        cornOffer.Video.actionObject = managers;
+        cornOffer.Video.actionName = nameof(CornModePanel.GoCorn);
+        cornOffer.GoButton.Clicked += cornOffer.Video.ButtonPressed;
+        cornOffer.DeclineButton.Clicked += cornPanel.NoThanksToMode;
+        // The grain cards show only while the grain mode is switched on.
+        cornPanel.counterPanel = grain.counterText[0]?.Transform.Parent?.GameObject;
+        grain.counterText[1]?.Transform.Parent?.GameObject.SetActive(CornModeManager.cornMode);
+        if (CornModeManager.cornMode) panel.GrainOffer = () => cornPanel.StartModeVideo(null);
+    }
+
+    private static T AddMode<T>(GameObject holder, ModeSetup setup, GameObject shell) where T : ModeBase, new()
+    {
+        var mode = holder.AddComponent<T>();
+        mode.levelData = setup.Levels;
+        mode.modeName = setup.ModeName;
+        mode.ClaimSource = setup.ClaimSource;
+        mode.ModeStartedEvent = setup.Started;
+        mode.ModeCompletedEvent = setup.Completed;
+        mode.ModeFailedEvent = setup.Failed;
+        mode.ModeClaimedX5 = setup.Claimed;
+        mode.shaveWood = shell;
+        return mode;
+    }
+
+    // One card on the results screen and one on the showroom menu, side by side in a row of four.
+    private static void BindCounters(ModeBase mode, string title, string key, Color accent, Transform results, Transform showroom, int slot)
+    {
+        var x = (slot - 1.5f) * 360f;
+        var onResults = UiBuilder.BuildModeCounter(results, mode.modeName + "Counter", title, accent, UiFactory.Top, new System.Numerics.Vector2(x, -420f));
+        var onShowroom = UiBuilder.BuildModeCounter(showroom, mode.modeName + "Counter", title, accent, UiFactory.Top, new System.Numerics.Vector2(x, -420f));
+        UiLocalizedLabel.Attach(onResults.Title, key, title, upperCase: true);
+        UiLocalizedLabel.Attach(onShowroom.Title, key, title, upperCase: true);
+        mode.counterText = [onResults.Counter, onShowroom.Counter];
+        mode.fillImage = [onResults.Fill, onShowroom.Fill];
+        mode.mainText = [onResults.Title, onShowroom.Title];
+    }
+}

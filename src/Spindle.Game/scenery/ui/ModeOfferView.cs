@@ -1,0 +1,18 @@
+using Spindle.Engine.Core;
+using Spindle.Engine.UI;
+using Spindle.Game.Rewards;
+
+namespace Spindle.Game.Scenery.Ui;
+
+/// <summary>The widgets of one challenge offer panel.</summary>
+public sealed record ModeOfferView(
+    GameObject Root,
+    RectTransform Panel,
+    Label FirstHeader,
+    Label SecondHeader,
+    Image Silhouette,
+    Transform Sun,
+    VideoButton Video,
+    Button GoButton,
+    Button DeclineButton,
+    Label DeclineLabel);
