@@ -184,15 +184,23 @@ public sealed class NewAuctionMenu : Component, IAuction
         EndMenu.TryGetInstance()?.InitializeAuction();
     }
 
+    private bool _pausedByOffer;
+
     public void OnModePopEnable()
     {
         if (EndMenu.TryGetInstance() is not { IsActiveAndEnabled: true } || !AuctionOn || !GameObject.ActiveInHierarchy) return;
+        // An offer that follows the sale finds nothing to pause.
+        if (EndMenu.Instance.AuctionSettled) return;
+        _pausedByOffer = true;
         StopSequence(WaitForAnimName);
         CleanUp();
     }
 
     public void OnModePopDisable()
     {
+        // Only an auction the offer paused starts again: a sold one stays sold.
+        if (!_pausedByOffer) return;
+        _pausedByOffer = false;
         if (EndMenu.TryGetInstance() is not { IsActiveAndEnabled: true } || !AuctionOn) return;
         MenuPanelsEnabled(false);
         EndMenu.TryGetInstance()?.InitializeAuction();

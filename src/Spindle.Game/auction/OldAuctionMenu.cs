@@ -221,15 +221,23 @@ public sealed class OldAuctionMenu : Component, IAuction
         Initialize();
     }
 
+    private bool _pausedByOffer;
+
     public void OnModePopEnable()
     {
         if (EndMenu.TryGetInstance() is not { IsActiveAndEnabled: true } || !AuctionOn || !GameObject.ActiveSelf) return;
+        // An offer that follows the sale finds nothing to pause.
+        if (EndMenu.Instance.AuctionSettled) return;
+        _pausedByOffer = true;
         GameObject.SetActive(false);
         Reset();
     }
 
     public void OnModePopDisable()
     {
+        // Only an auction the offer paused starts again: a sold one stays sold.
+        if (!_pausedByOffer) return;
+        _pausedByOffer = false;
         if (EndMenu.TryGetInstance() is not { IsActiveAndEnabled: true } || !AuctionOn) return;
         MenuPanelsEnabled(false);
         Initialize();

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Spindle.Game.Flow;
+using Spindle.Game.Modes;
 using Spindle.Game.Scenery.Ui;
 
 namespace Spindle.Game.Bot;
@@ -77,6 +78,7 @@ public sealed partial class AutoPlayer
         {
             _reported = true;
             ReportLevel(won);
+            ModeLevelReported();
             LevelsCarved++;
             if (QuitAfterLevel && LevelsToPlay > 0 && LevelsCarved >= LevelsToPlay)
             {
@@ -84,6 +86,8 @@ public sealed partial class AutoPlayer
                 return;
             }
         }
+        // An offer is sliding in over the results: it is answered before the results are left.
+        if (ModePanel.TryGetInstance()?.IsOffering == true || Grain.CornModePanel.TryGetInstance()?.IsOffering == true) return;
         // A won level goes home to the shelves, where the finished piece takes its spot, and plays on from there.
         if (won) Leave(end.HomeButton.IsInteractableNow && end.HomeButton.GameObject.ActiveInHierarchy ? end.HomeButton.GameObject : end.NextLevelButton.GameObject);
         else if (end.NextLevelVideoButton.IsInteractableNow && end.NextLevelVideoButton.GameObject.ActiveInHierarchy) Leave(end.NextLevelVideoButton.GameObject);
@@ -109,6 +113,6 @@ public sealed partial class AutoPlayer
             foreach (var star in end.EndMenu.stars)
                 if (star.starShown) stars++;
         Report(string.Create(CultureInfo.InvariantCulture,
-            $"{{\"level\":{record?.level ?? 0},\"carveScore\":{_carveScore:0.####},\"percentage\":{record?.percentage ?? 0},\"stars\":{stars},\"outcome\":\"{(won ? "completed" : "failed")}\",\"coins\":{levels.progressData.coin},\"sold\":{_t.End?.EndMenu.SoldCoins ?? 0},{RewardFields()},\"frames\":{Scene.Clock.FrameCount}}}"));
+            $"{{\"level\":{record?.level ?? 0},\"carveScore\":{_carveScore:0.####},\"percentage\":{record?.percentage ?? 0},\"stars\":{stars},\"outcome\":\"{(won ? "completed" : "failed")}\",\"coins\":{levels.progressData.coin},\"sold\":{_t.End?.EndMenu.SoldCoins ?? 0},{ModeFields()},{RewardFields()},\"frames\":{Scene.Clock.FrameCount}}}"));
     }
 }

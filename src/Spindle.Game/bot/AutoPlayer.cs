@@ -89,6 +89,7 @@ public sealed partial class AutoPlayer : Component
         }
 
         if (ToolShopInTheWay()) return;
+        if (ModeOfferInTheWay()) return;
         switch (_phase)
         {
             case Phase.WaitStart:
@@ -132,6 +133,7 @@ public sealed partial class AutoPlayer : Component
     private void BeginLevel()
     {
         RememberRewards();
+        RememberMode();
         _pass = 0;
         Passes = Mode == BotMode.Fail ? [] : DefaultPasses;
         _split = false;

@@ -46,7 +46,8 @@ public sealed partial class Manager
     /// <summary>The next-level button: the showroom shows the finished piece, then the next level's carving opens.</summary>
     public void RestartWinGame()
     {
-        if (!PassWoodcutGate()) return;
+        // A VIP level is started by its customer's offer, which takes the log then: one log per start.
+        if (!NextIsVipOffer() && !PassWoodcutGate()) return;
         StartSequence(RestartWinGameRoutine(), "RestartWinGame");
     }
 
@@ -72,6 +73,12 @@ public sealed partial class Manager
         Game.Showroom.ShelfPageCreator.TryGetInstance()?.ResetPages();
         if (Showroom is { } room) yield return room.ShowGameRoutine();
         InitializeCarveScene();
+    }
+
+    private static bool NextIsVipOffer()
+    {
+        var levels = LevelManager.Instance;
+        return mVIPLevels && levels.shelfLayout?.IsLevelSpecial(levels.progressData.currentPlatform) == true;
     }
 
     /// <summary>The showroom's play button: the chosen level is built and the camera goes to the lathe.</summary>

@@ -18,13 +18,27 @@ public sealed class GlassExpander : MonoSingleton<GlassExpander>
     /// <summary>The expander control: on swaps the carver menu to the expander chisel.</summary>
     public void SetUseGlassExpander(bool val)
     {
+        var was = use;
         use = val;
-        if (!val) return;
+        var carver = Flow.Manager.TryGetInstance()?.carver;
+        if (!val)
+        {
+            // Back to the chisel that was in hand before.
+            if (was && carver is { carverIndex: Carver.ExpanderIndex }) carver.ChangeCarver(_previousChisel);
+            return;
+        }
         var menu = Flow.UIManager.TryGetInstance()?.carverMenu;
+        if (carver is not null && carver.carverIndex != Carver.ExpanderIndex)
+        {
+            _previousChisel = carver.carverIndex;
+            carver.ChangeCarver(Carver.ExpanderIndex);
+        }
         if (menu is null) return;
         for (var i = 0; i < 3; i++) menu.CloseCarver(i);
-        menu.OpenCarver(3);
+        menu.OpenCarver(Carver.ExpanderIndex);
     }
+
+    private int _previousChisel = Carver.RoundIndex;
 
     /// <summary>
     /// One step of the expander over the touched rings min..max: rings min − extra to max + extra − 1

@@ -178,6 +178,7 @@ public sealed class ModePanel : MonoSingleton<ModePanel>
         if (vip is null || Master is not { } master) return;
         master.CurrentMode = vip;
         videoButton?.Disabler();
+        SpendStart();
         StartSequence(FadeAwayRoutine(vip), "ModeFadeAway");
     }
 

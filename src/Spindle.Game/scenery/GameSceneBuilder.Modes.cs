@@ -28,7 +28,9 @@ public static partial class GameSceneBuilder
 
         managers.AddComponent<CornModeManager>();
         var cornPanel = managers.AddComponent<CornModePanel>();
-        managers.AddComponent<GlassExpander>();
+        var expander = managers.AddComponent<GlassExpander>();
+        // Authored: a second of holding the expander on a ring makes up about a third of a unit.
+        expander.strength = 1.2f;
         if (content.Modes is not { } setup) return;
 
         // The modes wake once their setup and widgets are in place.
@@ -47,6 +49,13 @@ public static partial class GameSceneBuilder
         BindCounters(iceAndFire, "ICE & FIRE", "mode_icefire", IceFireAccent, results, showroomMenu, 1);
         BindCounters(grain, "GRAIN", "mode_grain", GrainAccent, results, showroomMenu, 2);
         BindCounters(glass, "GLASS", "mode_glass", GlassAccent, results, showroomMenu, 3);
+        // The glass mode's fourth chisel slot: shown while a glass level runs, it takes the expander.
+        if (ui.ChiselSlots.Length > Workpiece.Carver.ExpanderIndex)
+        {
+            var slot = ui.ChiselSlots[Workpiece.Carver.ExpanderIndex];
+            glass.expanderImage = slot.VisualRect.GameObject;
+            slot.Button.Clicked += () => expander.SetUseGlassExpander(!expander.use);
+        }
         holder.SetActive(true);
 
         // Glass is always due, so it goes last: the others are offered when their turn comes.
@@ -66,7 +75,6 @@ public static partial class GameSceneBuilder
         panel.videoButton = offer.Video;
         offer.Video.actionObject = managers;
         offer.Video.actionName = nameof(ModePanel.GoMetal);
-        offer.GoButton.Clicked += offer.Video.ButtonPressed;
         offer.DeclineButton.Clicked += panel.NoThanksToMode;
 
         var cornOffer = UiBuilder.BuildModeOffer(ui.MainCanvas.Transform, "GrainOffer", GrainAccent);
@@ -85,7 +93,6 @@ public static partial class GameSceneBuilder
         cornPanel.videoButton = cornOffer.Video;
         cornOffer.Video.actionObject = managers;
         cornOffer.Video.actionName = nameof(CornModePanel.GoCorn);
-        cornOffer.GoButton.Clicked += cornOffer.Video.ButtonPressed;
         cornOffer.DeclineButton.Clicked += cornPanel.NoThanksToMode;
         // The grain cards show only while the grain mode is switched on.
         cornPanel.counterPanel = grain.counterText[0]?.Transform.Parent?.GameObject;

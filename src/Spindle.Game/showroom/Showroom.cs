@@ -197,11 +197,13 @@ public sealed partial class Showroom : MonoSingleton<Showroom>
         else Ui?.OpenMinigameWoodCutPopUp();
     }
 
+    /// <summary>The VIP video was watched: the customer's order is played as the VIP mode.</summary>
     public void PlayVipMode()
     {
         Ui?.bottomPanel?.SetActive(true);
         Ui?.customerCanvas?.SetActive(false);
-        GoToGame();
+        if (ModePanel.TryGetInstance() is { vipMode: not null } panel) panel.GoVip();
+        else GoToGame();
     }
 
     public void SkipVip()

@@ -34,7 +34,11 @@ public sealed partial class Carver
     /// <summary>One carving step; allocation-free.</summary>
     public void Carve()
     {
-        if (carverIndex == ExpanderIndex) return;
+        if (carverIndex == ExpanderIndex)
+        {
+            Expand();
+            return;
+        }
         var position = Transform.LocalPosition;
         var travel = Vector3.Distance(position, _previousPosition) * 10f;
         _previousPosition = position;
@@ -43,6 +47,22 @@ public sealed partial class Carver
         if (manager is null || TryCut(manager, travel)) return;
         settings?.StopSound();
         dragSpeedReducerMultiply = manager.data.dragSpeedReducer;
+    }
+
+    // The glass expander: the rings its sight line meets grow back towards the stock radius.
+    private void Expand()
+    {
+        var wood = _wood;
+        if (wood is null || _physics is null || _gameCamera is null || rayPoint is null) return;
+        if (Modes.GlassExpander.TryGetInstance() is not { } expander) return;
+        var origin = _gameCamera.Position;
+        var towards = rayPoint.Position - origin;
+        if (towards.LengthSquared() < 1e-12f) return;
+        if (!_physics.Raycast(new Ray(origin, Vector3.Normalize(towards)), out var hit, float.PositiveInfinity, SectionLayerMask)) return;
+        var index = wood.FindClosestColliderIndex(hit.Point.X);
+        if (index < 0 || !expander.Expand(wood, index, index + 1, Scene.Clock.FixedDeltaTime)) return;
+        settings?.PlaySound(0);
+        _dust?.CreateDust(hit.Point, Vector3.UnitY * 300f, 0f);
     }
 
     private bool TryCut(Manager manager, float travel)

@@ -175,6 +175,8 @@ public sealed partial class Carver : Equipment
 
     private void ShowModel(int index, bool shown)
     {
+        // The glass expander has no model of its own: it is held as the round chisel.
+        if (index == ExpanderIndex && carvers.Length <= ExpanderIndex) index = RoundIndex;
         if ((uint)index < (uint)carvers.Length && carvers[index] is { } model) model.GameObject.SetActive(shown);
     }
 

@@ -92,9 +92,11 @@ public sealed class CarverMovementTests
         lathe.Carver.ChangeCarver(Carver.FlatIndex);
         Assert.Equal(new[] { false, false, true }, lathe.Chisels.Select(c => c.GameObject.ActiveSelf));
 
-        // The expander slot has no model: every model is hidden while it is selected.
+        // The glass expander has no model of its own: it is held as the round chisel.
         lathe.Carver.ChangeCarver(Carver.ExpanderIndex);
-        Assert.All(lathe.Chisels, c => Assert.False(c.GameObject.ActiveSelf));
+        Assert.Equal(new[] { false, true, false }, lathe.Chisels.Select(c => c.GameObject.ActiveSelf));
+        lathe.Carver.ChangeCarver(Carver.PointedIndex);
+        Assert.Equal(new[] { true, false, false }, lathe.Chisels.Select(c => c.GameObject.ActiveSelf));
     }
 
     [Fact]

@@ -1,0 +1,126 @@
+using System.Globalization;
+using Spindle.Engine.UI;
+using Spindle.Game.Grain;
+using Spindle.Game.Modes;
+
+namespace Spindle.Game.Bot;
+
+// Challenge offers: the bot takes every one it is offered (a player keen on the challenges), and
+// declines only when no video comes. The level line names the mode a level was played in.
+public sealed partial class AutoPlayer
+{
+    /// <summary>Seconds an offer is looked at before its go button is pressed.</summary>
+    public const float OfferLookSeconds = 1f;
+
+    /// <summary>An offer whose video is not ready within this many seconds is declined.</summary>
+    public const float OfferPatienceSeconds = 6f;
+
+    /// <summary>The decline has faded in by now (it starts to after 4 s, over 1 s).</summary>
+    public const float DeclineVisibleSeconds = 5.2f;
+
+    private float _offerSeconds;
+    private bool _lastLevelWasMode;
+    private string _levelMode = "";
+    private int _levelModeIndex = -1;
+
+    /// <summary>Offers taken and declined in this run.</summary>
+    public int OffersTaken { get; private set; }
+    public int OffersDeclined { get; private set; }
+
+    /// <summary>When an offer is up, looks at it and takes it (or declines); true while it has the screen.</summary>
+    private bool ModeOfferInTheWay()
+    {
+        var panel = ModePanel.TryGetInstance();
+        var corn = CornModePanel.TryGetInstance();
+        Button? go = null, decline = null;
+        if (panel is { IsOffering: true })
+        {
+            go = panel.videoButton?.videoButton;
+            decline = DeclineOf(panel.noThanksToMetalText);
+        }
+        else if (corn is { IsOffering: true })
+        {
+            go = corn.videoButton?.videoButton;
+            decline = DeclineOf(corn.noThanksToMetalText);
+        }
+        else
+        {
+            _offerSeconds = 0f;
+            return false;
+        }
+        // The results report their level first; the offer waits for that.
+        if (_t!.Results is { } results && results.Object.ActiveInHierarchy && !_reported && _phase == Phase.Finishing) return false;
+        if (Video?.IsShowing == true) return true;
+        _offerSeconds += Scene.Clock.DeltaTime;
+        if (_offerSeconds < OfferLookSeconds) return true;
+        // Right after a challenge the bot goes on with the ordinary levels (it waits for the late "No thanks").
+        if (_lastLevelWasMode)
+        {
+            if (_offerSeconds > DeclineVisibleSeconds && decline is { IsInteractableNow: true })
+            {
+                Tap(decline.GameObject);
+                OffersDeclined++;
+                AfterOffer(taken: false);
+            }
+            return true;
+        }
+        if (go is { IsInteractableNow: true })
+        {
+            Tap(go.GameObject);
+            OffersTaken++;
+            AfterOffer(taken: true);
+            return true;
+        }
+        if (_offerSeconds > DeclineVisibleSeconds + OfferPatienceSeconds && decline is { IsInteractableNow: true })
+        {
+            Tap(decline.GameObject);
+            OffersDeclined++;
+            AfterOffer(taken: false);
+        }
+        return true;
+    }
+
+    // A taken offer leaves the results: what follows starts where a level starts. A declined one
+    // leaves the results as they were.
+    private void AfterOffer(bool taken)
+    {
+        _offerSeconds = 0f;
+        _waitFrames = 10;
+        if (taken && _phase == Phase.Finishing)
+        {
+            _leaving = true;
+            _resultsSeconds = 0f;
+            _claimTapped = false;
+            _reported = false;
+        }
+    }
+
+    private static Button? DeclineOf(Label? label) => label?.Transform.Parent?.GameObject.GetComponent<Button>();
+
+    /// <summary>A level begins: remember which mode it is played in (the mode may end before the report).</summary>
+    private void RememberMode()
+    {
+        var master = ModeMaster.TryGetInstance();
+        if (master is not { IsOnMode: true, CurrentMode: { } mode })
+        {
+            _levelMode = "";
+            _levelModeIndex = -1;
+            return;
+        }
+        _levelMode = mode.modeType.ToString();
+        _levelModeIndex = mode switch
+        {
+            MetalCarving m => m.LastPlayedIndex,
+            GlassCarving g => g.LastPlayedIndex,
+            IceAndFireCarving f => f.LastPlayedIndex,
+            CornMode c => c.LastPlayedIndex,
+            _ => 0,
+        };
+    }
+
+    private void ModeLevelReported() => _lastLevelWasMode = _levelModeIndex >= 0;
+
+    private string ModeFields() => _levelModeIndex < 0
+        ? "\"mode\":\"\""
+        : string.Create(CultureInfo.InvariantCulture, $"\"mode\":\"{_levelMode}\",\"modeLevel\":{_levelModeIndex}");
+}
