@@ -38,6 +38,8 @@ public sealed class CommandLine
           --ads MODE            rewarded videos: simulated (default), grant, skip, fail,
                                 unavailable, uninitialized or dev
           --ads-seconds S       length of a simulated video (default 5)
+          --look LOOK           dress the workpiece as metal, glass, ice, fire or gold on every
+                                level, with that material's particles instead of chips (testers)
           --help                show this text
 
         exit status: 0 done, 1 could not run, 2 usage error
@@ -184,6 +186,12 @@ public sealed class CommandLine
                     if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var adsSeconds) || !(adsSeconds is > 0f and <= 3600f))
                         return Fail(out error, $"--ads-seconds wants seconds above 0 and at most 3600, got '{v}'");
                     o = o with { AdsSeconds = adsSeconds };
+                    break;
+                case "--look":
+                    if (!Value(out v)) return Missing(out error);
+                    if (!LookTester.TryParse(v, out var look))
+                        return Fail(out error, $"--look wants one of {string.Join(", ", LookTester.Names)}, got '{v}'");
+                    o = o with { Look = look };
                     break;
                 default:
                     return Fail(out error, $"unknown option '{arg}'");

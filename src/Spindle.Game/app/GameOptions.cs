@@ -48,6 +48,9 @@ public sealed record GameOptions
     /// <summary>Length of a simulated video, in seconds of game time.</summary>
     public float AdsSeconds { get; init; } = AdsServices.DefaultVideoSeconds;
 
+    /// <summary>Testers: dress the workpiece in a challenge mode's look on every level; null keeps the wood.</summary>
+    public Modes.ModeLook? Look { get; init; }
+
     /// <summary>Content folder override (tests); null finds the shipped content.</summary>
     public string? ContentDir { get; init; }
 }

@@ -126,6 +126,7 @@ public sealed class GameSession
 
         session.World = GameSceneBuilder.Build(scene, content);
         session.WatchScreens();
+        if (options.Look is { } look) LookTester.Attach(scene, session.World, look);
         session.MainCamera = session.World.Rig.GameCamera;
         session.GlyphText = new string(localization.AllCodepoints().Select(c => (char)c).Where(c => !char.IsSurrogate(c)).ToArray());
         if (options.Level is int level) session.StartOnLevel(level);
