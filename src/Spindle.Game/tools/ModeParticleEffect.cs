@@ -46,9 +46,9 @@ public sealed class ModeParticleEffect : Component
     {
         // Hot steel: yellow-white, fast, short-lived, falling.
         ModeParticleKind.Sparks => new Style(4, 0.25f, 0.45f, 8f, 15f, -26f, 1.2f, 0.12f, 0.18f, 0.8f, new Color(1f, 0.92f, 0.6f)),
-        ModeParticleKind.Glints => new Style(1, 0.35f, 0.6f, 0.2f, 0.8f, 0f, 2f, 0.28f, 0.46f, 1f, new Color(1f, 1f, 1f)),
+        ModeParticleKind.Glints => new Style(2, 0.35f, 0.6f, 0.2f, 0.8f, 0f, 2f, 0.5f, 0.8f, 1f, new Color(1f, 1f, 1f)),
         ModeParticleKind.Frost => new Style(2, 1.2f, 1.9f, 1.4f, 3f, -2.2f, 2.4f, 0.16f, 0.28f, 0.9f, new Color(0.86f, 0.94f, 1f)),
-        ModeParticleKind.Embers => new Style(2, 0.9f, 1.5f, 1.2f, 3.2f, 3.5f, 1.8f, 0.09f, 0.17f, 0.6f, new Color(1f, 0.5f, 0.12f)),
+        ModeParticleKind.Embers => new Style(2, 0.9f, 1.5f, 1.2f, 3.2f, 3.5f, 1.8f, 0.16f, 0.26f, 0.6f, new Color(1f, 0.55f, 0.15f)),
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "Not a mode particle."),
     };
 
