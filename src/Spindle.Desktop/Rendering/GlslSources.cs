@@ -1,3 +1,5 @@
+using Spindle.Engine.Rendering;
+
 namespace Spindle.Desktop.Rendering;
 
 /// <summary>GLSL 330 sources of the world shaders; variants are chosen with #defines.</summary>
@@ -51,9 +53,22 @@ internal static class GlslSources
         uniform float specScale;
         uniform float rimStrength;
         out vec4 finalColor;
+        #if defined(METAL) || defined(GLASS)
+        // Made-up surroundings by direction, for reflections: a bright sky, a warm band of window
+        // light just above the horizon (the streak that tells chrome), a dark floor below.
+        vec3 surroundings(vec3 r)
+        {
+            vec3 sky = mix(vec3(0.6, 0.66, 0.76), vec3(0.95, 0.97, 1.0), clamp(r.y * 1.6, 0.0, 1.0));
+            vec3 ground = mix(vec3(0.34, 0.3, 0.26), vec3(0.08, 0.075, 0.07), clamp(-r.y * 2.4, 0.0, 1.0));
+            vec3 env = r.y >= 0.0 ? sky : ground;
+            return env + vec3(1.0, 0.96, 0.9) * (0.9 * (1.0 - smoothstep(0.0, 0.08, abs(r.y - 0.14))));
+        }
+        #endif
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            vec4 tex = texture(texture0, fragTexCoord);
+            vec4 base = tex * colDiffuse;
+            float alpha = base.a;
         #ifdef UNLIT
             vec3 rgb = base.rgb + colEmission.rgb;
         #else
@@ -66,16 +81,60 @@ internal static class GlslSources
             float wrap = dot(n, l) * 0.5 + 0.5;
             float diffuse = wrap * wrap;
             vec3 h = normalize(l + v);
+            float ndh = max(dot(n, h), 0.0);
+            float edge = pow(1.0 - max(dot(n, v), 0.0), 3.0);
             float mask = dot(texture(texture1, fragTexCoord).rgb, vec3(0.3333));
-            float specular = pow(max(dot(n, h), 0.0), specPower) * gloss * specScale * mask;
-            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * rimStrength;
+        #if defined(METAL)
+            // Metal tints what it reflects; a matte stretch (low gloss map) sees blurred surroundings
+            // and a broad dull highlight instead of a sharp one.
+            float g = gloss * mask;
+            vec3 env = mix(vec3(0.46, 0.45, 0.44), surroundings(reflect(-v, n)), g);
+            float specular = pow(ndh, mix(10.0, specPower, g)) * specScale * (0.2 + 0.8 * g);
+            vec3 rgb = base.rgb * (ambient * 0.3 + lightColor * (0.35 * diffuse))
+                     + base.rgb * env * (0.35 + 0.6 * g)
+                     + env * (edge * 0.3 * g)
+                     + lightColor * specular
+                     + colEmission.rgb;
+        #elif defined(GLASS)
+            // Mostly see-through face-on, a mirror at grazing angles.
+            float f = 0.06 + 0.94 * edge;
+            float specular = pow(ndh, specPower) * specScale * gloss;
+            vec3 rgb = base.rgb * (ambient * 0.6 + lightColor * (0.35 * diffuse)) * (1.0 - f)
+                     + surroundings(reflect(-v, n)) * f
+                     + lightColor * specular
+                     + colEmission.rgb;
+            alpha = clamp(base.a + f * 0.8 + specular, 0.0, 1.0);
+        #elif defined(ICE)
+            // Light scatters inside: soft, milky, little shadow; a few facets flash as the piece turns.
+            vec3 milky = mix(base.rgb, vec3(0.9, 0.95, 1.0), 0.25);
+            float specular = pow(ndh, specPower) * specScale * gloss;
+            vec2 cell = floor(fragTexCoord * vec2(150.0, 80.0));
+            float seed = fract(sin(dot(cell, vec2(12.9898, 78.233))) * 43758.5453);
+            float sparkle = step(0.972, seed) * smoothstep(0.55, 1.0, fract(seed * 37.0 + dot(n, l) * 2.5));
+            vec3 rgb = milky * (ambient * 0.8 + lightColor * (0.5 * diffuse))
+                     + lightColor * (specular + sparkle)
+                     + vec3(0.75, 0.88, 1.0) * (edge * rimStrength)
+                     + colEmission.rgb;
+            alpha = clamp(base.a + edge * 0.3 + sparkle, 0.0, 1.0);
+        #elif defined(EMBER)
+            // Warm texels are cracks: dull while cold, lit up by the emission as the glow rises.
+            float crack = clamp((tex.r - tex.b) * 2.5 - 0.25, 0.0, 1.0);
+            float specular = pow(ndh, specPower) * specScale * gloss;
+            vec3 rgb = base.rgb * (1.0 - 0.55 * crack) * (ambient + lightColor * (0.85 * diffuse))
+                     + lightColor * specular
+                     + (ambient + lightColor) * (0.5 * edge * rimStrength)
+                     + colEmission.rgb * (0.2 + 2.4 * crack);
+        #else
+            float specular = pow(ndh, specPower) * gloss * specScale * mask;
+            float rim = edge * rimStrength;
             vec3 rgb = base.rgb * (ambient + lightColor * (0.85 * diffuse))
                      + lightColor * specular
                      + (ambient + lightColor) * (0.5 * rim)
                      + colEmission.rgb;
         #endif
+        #endif
         #ifdef TRANSPARENT
-            finalColor = vec4(rgb, base.a);
+            finalColor = vec4(rgb, alpha);
         #else
             finalColor = vec4(rgb, 1.0);
         #endif
@@ -118,11 +177,19 @@ internal static class GlslSources
         void main() { finalColor = fragColor; }
         """;
 
-    public static string Variant(string source, bool instanced, bool unlit, bool transparent)
+    public static string Variant(string source, bool instanced, ShaderKind kind, bool transparent)
     {
         var header = "#version 330\n";
         if (instanced) header += "#define INSTANCED\n";
-        if (unlit) header += "#define UNLIT\n";
+        header += kind switch
+        {
+            ShaderKind.Unlit => "#define UNLIT\n",
+            ShaderKind.Metal => "#define METAL\n",
+            ShaderKind.Glass => "#define GLASS\n",
+            ShaderKind.Ice => "#define ICE\n",
+            ShaderKind.Ember => "#define EMBER\n",
+            _ => "",
+        };
         if (transparent) header += "#define TRANSPARENT\n";
         return header + source;
     }

@@ -183,7 +183,8 @@ internal sealed class SceneCollector
         return MathF.Abs(c.Y) - _tanY * c.Z <= reachY;
     }
 
-    public static bool IsTransparent(Material m) => m.Shader == ShaderKind.Transparent || m.RenderQueue >= TransparentQueue;
+    public static bool IsTransparent(Material m) =>
+        m.Shader is ShaderKind.Transparent or ShaderKind.Glass or ShaderKind.Ice || m.RenderQueue >= TransparentQueue;
 
     private InstanceBatch BatchFor(BatchKey key, bool transparent, float depth)
     {

@@ -9,7 +9,8 @@ namespace Spindle.Desktop.Rendering;
 /// </summary>
 internal sealed class ShaderLibrary
 {
-    private readonly WorldShader?[] _variants = new WorldShader?[16];
+    private static readonly int KindCount = Enum.GetValues<ShaderKind>().Length;
+    private readonly WorldShader?[] _variants = new WorldShader?[KindCount * 4];
     private Vector3 _lightDir = Vector3.Normalize(new Vector3(0.3f, -0.8f, 0.5f));
     private Vector3 _lightColor = Vector3.One, _ambient = new(0.4f), _viewPos;
 
@@ -22,23 +23,34 @@ internal sealed class ShaderLibrary
 
     public WorldShader For(ShaderKind kind, bool transparent, bool instanced)
     {
-        var unlit = kind == ShaderKind.Unlit;
-        var glossy = kind == ShaderKind.Glossy;
-        var index = (unlit ? 1 : 0) | (glossy ? 2 : 0) | (transparent ? 4 : 0) | (instanced ? 8 : 0);
+        var k = (int)kind;
+        if ((uint)k >= KindCount) k = (int)ShaderKind.Lit;
+        var index = k * 4 + (transparent ? 2 : 0) + (instanced ? 1 : 0);
         var shader = _variants[index];
         if (shader is null)
         {
             shader = new WorldShader(
-                GlslSources.Variant(GlslSources.MeshVertex, instanced, unlit, transparent),
-                GlslSources.Variant(GlslSources.MeshFragment, instanced, unlit, transparent), instanced);
-            // Glossy surfaces (metal, glass) get a tight bright highlight; wood a broad soft one.
-            if (glossy) shader.SetStyle(specPower: 72f, specScale: 1.5f, rim: 0.35f);
-            else shader.SetStyle(specPower: 18f, specScale: 0.9f, rim: 0.22f);
+                GlslSources.Variant(GlslSources.MeshVertex, instanced, (ShaderKind)k, transparent),
+                GlslSources.Variant(GlslSources.MeshFragment, instanced, (ShaderKind)k, transparent), instanced);
+            var (power, scale, rim) = Style((ShaderKind)k);
+            shader.SetStyle(power, scale, rim);
             shader.SetFrame(_lightDir, _lightColor, _ambient, _viewPos);
             _variants[index] = shader;
         }
         return shader;
     }
+
+    // Highlight sharpness and strength and rim light per surface: glossy things (tools' steel, metal
+    // pieces, glass) get a tight bright highlight, wood and char a broad soft one.
+    private static (float Power, float Scale, float Rim) Style(ShaderKind kind) => kind switch
+    {
+        ShaderKind.Glossy => (72f, 1.5f, 0.35f),
+        ShaderKind.Metal => (110f, 2.4f, 0f),
+        ShaderKind.Glass => (140f, 2.8f, 0f),
+        ShaderKind.Ice => (28f, 0.7f, 0.6f),
+        ShaderKind.Ember => (12f, 0.4f, 0.15f),
+        _ => (18f, 0.9f, 0.22f),
+    };
 
     /// <summary>Sets the light and eye of this frame on every compiled variant.</summary>
     public void SetFrame(Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 viewPos)

@@ -13,6 +13,14 @@ public enum ShaderKind
     Transparent,
     /// <summary>Lit with a strong specular highlight (metal, glass).</summary>
     Glossy,
+    /// <summary>Polished metal: tight highlight and a reflected sky and floor, tinted by the colour, scaled by "_SpecGlossMap".</summary>
+    Metal,
+    /// <summary>Clear glass: a faint body, a bright rim at grazing angles and a strong highlight; alpha-blended.</summary>
+    Glass,
+    /// <summary>Frosted ice: milky blue-white translucence with soft sparkles; alpha-blended.</summary>
+    Ice,
+    /// <summary>Charred surface whose warm cracks glow with "_EmissionColor".</summary>
+    Ember,
 }
 
 /// <summary>

@@ -54,7 +54,7 @@ public static partial class ContentLoader
         var curve = BuildCurve(Require(file.curve, ModesFileName, at + ".curve"), ModesFileName, at + ".curve");
         CheckSamples(curve, MinTargetRadius, MaxTargetRadius, ModesFileName, at + ".curve");
         var pattern = BuildPattern(Require(file.pattern, ModesFileName, at + ".pattern"), at + ".pattern", ModesFileName);
-        var start = BuildPattern(Require(file.start, ModesFileName, at + ".start"), at + ".start", ModesFileName);
+        var start = file.start is null ? null : BuildPattern(file.start, at + ".start", ModesFileName);
         var gloss = file.gloss is null ? null : BuildPattern(file.gloss, at + ".gloss", ModesFileName);
         var look = ParseLook(file.look, at + ".look") ?? throw new ContentException(ModesFileName, at + ".look", "is missing");
         var shellLook = ParseLook(file.shellLook, at + ".shellLook");
@@ -78,7 +78,8 @@ public static partial class ContentLoader
         jobs.Add(() =>
         {
             level.levelCurve.targetTexture = TextureGenerator.TargetPattern(pattern, name + " target");
-            level.metalOriginalAlbedo = TextureGenerator.TargetPattern(start, name + " start");
+            // Without an authored start the piece starts in its material's own look.
+            level.metalOriginalAlbedo = start is null ? ModeLooks.StartTexture(look, tint) : TextureGenerator.TargetPattern(start, name + " start");
             level.targetMetalTexture = gloss is null ? null : TextureGenerator.TargetPattern(gloss, name + " gloss");
             level.uiShadowSprite = TextureGenerator.Silhouette(curve, 512, 256, Color.White);
         });

@@ -29,7 +29,7 @@ internal sealed class ModeLevelFile
     public CurveFile? curve { get; set; }
     /// <summary>The target paint pattern.</summary>
     public PatternFile? pattern { get; set; }
-    /// <summary>The piece's own look before painting (metal, glass, ice...), as a pattern.</summary>
+    /// <summary>The piece's look before painting, as a pattern; none starts from the material's own look.</summary>
     public PatternFile? start { get; set; }
     /// <summary>The target gloss: bright where the finished piece shines.</summary>
     public PatternFile? gloss { get; set; }

@@ -43,6 +43,16 @@ public static partial class GameSceneBuilder
         var glass = AddMode<GlassCarving>(holder, setup.Glass, shell);
         var vip = AddMode<VipCarving>(holder, setup.Vip, shell);
 
+        // Each mode's chips: sparks off metal, glints off glass, frost off ice, embers off fire.
+        var fx = rig.ModeParticles;
+        Action<System.Numerics.Vector3> sparks = fx[ModeParticleKind.Sparks].Play, glints = fx[ModeParticleKind.Glints].Play;
+        Action<System.Numerics.Vector3> frost = fx[ModeParticleKind.Frost].Play, embers = fx[ModeParticleKind.Embers].Play;
+        (metal.modeCarveParticle, metal.modeSmoothParticle) = (sparks, glints);
+        (vip.modeCarveParticle, vip.modeSmoothParticle) = (sparks, glints);
+        (glass.modeCarveParticle, glass.modeSmoothParticle) = (glints, glints);
+        (iceAndFire.modeCarveParticle, iceAndFire.modeSmoothParticle) = (embers, embers);
+        (iceAndFire.secondCarveParticle, iceAndFire.secondDustParticle) = (frost, frost);
+
         var results = ui.Menus[1].Transform;
         var showroomMenu = ui.Menus[5].Transform;
         BindCounters(metal, "METAL", "64", MetalAccent, results, showroomMenu, 0);

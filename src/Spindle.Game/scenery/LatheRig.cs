@@ -1,5 +1,6 @@
 using Spindle.Engine.Core;
 using Spindle.Engine.Rendering;
+using Spindle.Game.Tools;
 using Spindle.Game.Workpiece;
 
 namespace Spindle.Game.Scenery;
@@ -21,4 +22,7 @@ public sealed class LatheRig
     public required SpriteRenderer TutorialSprite { get; init; }
     public required LatheGeometry Geometry { get; init; }
     public required WorkshopMaterials Materials { get; init; }
+
+    /// <summary>The challenge modes' carve particles, one inactive effect per kind.</summary>
+    public required ModeParticles ModeParticles { get; init; }
 }

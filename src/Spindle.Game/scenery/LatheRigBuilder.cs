@@ -3,6 +3,7 @@ using Spindle.Engine.Core;
 using Spindle.Engine.Mathx;
 using Spindle.Engine.Physics;
 using Spindle.Engine.Rendering;
+using Spindle.Game.Tools;
 using Spindle.Game.Workpiece;
 
 namespace Spindle.Game.Scenery;
@@ -120,6 +121,7 @@ public static class LatheRigBuilder
         var target = targetObj.AddComponent<WoodMesh>();
 
         var carverHolder = new GameObject("Carver Holder", env.Transform);
+        var modeParticles = ModeParticles.Create(env.Transform);
         return new LatheRig
         {
             Environment = env,
@@ -136,6 +138,7 @@ public static class LatheRigBuilder
             TutorialSprite = hint,
             Geometry = geometry,
             Materials = materials,
+            ModeParticles = modeParticles,
         };
     }
 }

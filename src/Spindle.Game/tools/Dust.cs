@@ -30,6 +30,9 @@ public sealed class Dust : MonoSingleton<Dust>
     /// <summary>The sanding particle of the current challenge mode (set by the modes).</summary>
     public Action<Vector3>? playModeSmoothParticle;
 
+    /// <summary>Play the mode particles on an ordinary level too (the testers' look of a mode).</summary>
+    public bool forceModeParticles;
+
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The design names this field.")]
     private float dustScale = LargeChipScale;
 
@@ -43,13 +46,17 @@ public sealed class Dust : MonoSingleton<Dust>
 
     private DustPooler? Pooler => pooler ??= DustPooler.TryGetInstance();
 
+    // The grain mode throws kernels through the ordinary chip pools.
+    private bool UsesModeParticles =>
+        forceModeParticles || (ModeMaster.TryGetInstance() is { IsOnMode: true } modes && !modes.IsCornModeOn);
+
     /// <summary>
     /// Chips at a contact point. <paramref name="decide"/> is ten times the chisel's travel since the
     /// last step: a fast chisel throws three small chips, a slow one a single larger chip.
     /// </summary>
     public void CreateDust(Vector3 position, Vector3 scatter, float decide)
     {
-        if (ModeMaster.TryGetInstance()?.IsOnMode == true && ModeMaster.TryGetInstance()?.IsCornModeOn != true)
+        if (UsesModeParticles)
         {
             playModeParticle?.Invoke(position);
             return;
@@ -76,7 +83,7 @@ public sealed class Dust : MonoSingleton<Dust>
     /// </summary>
     public void CreateSmoothDust(Vector3 position, Vector3 scatter)
     {
-        if (ModeMaster.TryGetInstance()?.IsOnMode == true && ModeMaster.TryGetInstance()?.IsCornModeOn != true)
+        if (UsesModeParticles)
         {
             playModeSmoothParticle?.Invoke(position);
             return;
