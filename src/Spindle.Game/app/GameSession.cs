@@ -165,6 +165,11 @@ public sealed class GameSession
             var bidders = menus[12];
             Screens.Add("auction", () => single.ActiveInHierarchy || bidders.ActiveSelf);
         }
+        Screens.Add("offer", () => Modes.ModePanel.TryGetInstance()?.IsOffering == true || Grain.CornModePanel.TryGetInstance()?.IsOffering == true);
+        // A mode level's carving is its own screen, named for its material.
+        var carvingHud = menus[2];
+        foreach (var (name, type) in new[] { ("metal", Modes.ModeType.MetalMode), ("glass", Modes.ModeType.GlassMode), ("ice", Modes.ModeType.IceMode), ("fire", Modes.ModeType.FireMode), ("vip", Modes.ModeType.Vip) })
+            Screens.Add(name, () => carvingHud.ActiveSelf && Modes.ModeMaster.TryGetInstance() is { IsOnMode: true } m && m.CurrentMode!.modeType == type);
         var showroom = Showroom.Showroom.TryGetInstance();
         var toolShop = menus[8];
         Screens.Add("toolshop", () => toolShop.ActiveSelf);

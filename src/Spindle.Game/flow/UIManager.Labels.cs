@@ -24,6 +24,12 @@ public sealed partial class UIManager
         levelText.Text = word + " " + val;
     }
 
+    /// <summary>The label exactly as given (a challenge level names its mode and play, "METAL 2").</summary>
+    public void SetLevelLabel(string text)
+    {
+        if (levelText is not null) levelText.Text = text;
+    }
+
     public void SetLevelText(int val) => SetLevelText(val.ToString(CultureInfo.InvariantCulture));
 
     public void UpdateLevelTextVIP()

@@ -86,8 +86,9 @@ public sealed class CornMode : ModeBase
         showroom?.StopSwipeRoutine();
         Master?.SetMode(this);
         Flow?.InitializeSession();
-        Ui?.SetLevelText(LevelLabel);
+        Ui?.SetLevelLabel(LevelLabel);
         Ui?.CloseMenu(ShowroomMenu, Game.Flow.MovementSide.Right, 0.4f);
+        CloseStartMenu();
         Flow?.InitializeCarveScene();
         ResetModeCounter();
     }

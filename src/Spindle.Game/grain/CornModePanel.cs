@@ -52,12 +52,13 @@ public sealed class CornModePanel : MonoSingleton<CornModePanel>
 
     private IEnumerator OfferRoutine()
     {
-        var mode = Master?.CheckModesForAvailablity();
+        if (Master is null || Master.IsOnMode) yield break;
+        var mode = Master.CheckModesForAvailablity();
         if (mode is null || mode.modeType != ModeType.Corn || Shared is not { } shared) yield break;
         IsOffering = true;
         goCornPanel?.GameObject.SetActive(true);
         videoButton?.Enabler();
-        Master!.CurrentMode = mode;
+        Master.CurrentMode = mode;
         if (goMetalSiulette is not null) goMetalSiulette.Sprite = mode.PeekAtNextLevel()?.uiShadowSprite;
         var menu = ShowroomView.TryGetInstance()?.showroomMenu;
         menu?.Disable();

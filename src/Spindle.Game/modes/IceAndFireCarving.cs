@@ -50,6 +50,9 @@ public sealed class IceAndFireCarving : ModeBase
         AdjustCounterText(true);
     }
 
+    /// <summary>The level the next start plays is a fire level.</summary>
+    public bool NextLevelIsFire => NextIsFire(LastPlayedIceAndFireLevel);
+
     /// <summary>Whether the entry after <paramref name="last"/> (the one a start will play) is a fire level.</summary>
     private bool NextIsFire(int last) => SelectLevel(last) % 2 == 1;
 
@@ -68,8 +71,8 @@ public sealed class IceAndFireCarving : ModeBase
         // The texts name the level the next start will actually play, wrap included.
         _isFire = NextIsFire(LastPlayedIceAndFireLevel);
         if (Master is not { } master) return;
-        master.headerText = _isFire ? Localized("72", "FIRE CHALLENGE") : Localized("70", "ICE CHALLENGE");
-        master.shoutOutText = _isFire ? Localized("71", "Carve through glowing embers!") : Localized("69", "Carve a piece of solid ice!");
+        master.headerText = _isFire ? Localized("72", "FIRE CHALLENGE!") : Localized("70", "ICE CHALLENGE!");
+        master.shoutOutText = _isFire ? Localized("71", "Turn glowing wood without burning it") : Localized("69", "Carve a block of ice before it melts");
     }
 
     public override void StartMode()

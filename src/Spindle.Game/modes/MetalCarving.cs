@@ -59,8 +59,8 @@ public sealed class MetalCarving : ModeBase
     public override void SendHeaderTexts()
     {
         if (Master is not { } master) return;
-        master.headerText = Localized("62", "METAL CHALLENGE");
-        master.shoutOutText = Localized("60", "Turn a piece of solid metal!");
+        master.headerText = Localized("62", "METAL CHALLENGE!");
+        master.shoutOutText = Localized("60", "Turn a piece of solid metal");
     }
 
     public override void StartMode()

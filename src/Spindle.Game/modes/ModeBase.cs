@@ -261,9 +261,10 @@ public abstract class ModeBase : Component
     /// <summary>The standard opening: label, showroom menu away, camera to the lathe, colours, carving.</summary>
     protected IEnumerator StandardOpening(string? levelLabel, bool resetCounter = true)
     {
-        if (!string.IsNullOrEmpty(levelLabel)) Ui?.SetLevelText(levelLabel);
+        if (!string.IsNullOrEmpty(levelLabel)) Ui?.SetLevelLabel(levelLabel);
         ShowroomView.TryGetInstance()?.showroomMenu?.DisableChangeRoomButtons();
         Ui?.CloseMenu(ShowroomMenu, MovementSide.Right, 0.4f);
+        CloseStartMenu();
         if (Flow?.gameCamera is { } camera)
         {
             camera.KillTweens();
@@ -274,6 +275,12 @@ public abstract class ModeBase : Component
         if (currentLevel is { } level) Ui?.ChangeBGColor(level.bgColor, level.bgTopColor, level.bgGradientColor);
         Flow?.InitializeCarveScene();
         if (resetCounter) ResetModeCounter();
+    }
+
+    /// <summary>An offer taken at start-up sits over the title screen: the mode's level replaces it.</summary>
+    protected static void CloseStartMenu()
+    {
+        if (Ui?.Menu(0) is { ActiveSelf: true }) Ui.CloseMenu(0, MovementSide.Left, 0.4f);
     }
 
     /// <summary>The metal look on the workpiece and shell: slot 1 only, slot 0 stays empty.</summary>

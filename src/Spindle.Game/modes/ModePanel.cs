@@ -82,7 +82,8 @@ public sealed class ModePanel : MonoSingleton<ModePanel>
     private IEnumerator OfferRoutine(ModeBase? given)
     {
         var master = Master;
-        if (master is null) yield break;
+        // Offering while a mode plays would make the offered mode current and lose the one in play.
+        if (master is null || master.IsOnMode) yield break;
         var mode = master.CheckModesForAvailablity();
         if (master.experimentFlag && given is not null) mode = given;
         if (mode is null || mode.modeType == ModeType.Corn) yield break;

@@ -16,6 +16,7 @@ public static partial class GameSceneBuilder
     public static readonly Color MetalAccent = Color.FromHex("#5C7A99");
     public static readonly Color GlassAccent = Color.FromHex("#3FA7C4");
     public static readonly Color IceFireAccent = Color.FromHex("#E0663A");
+    public static readonly Color IceAccent = Color.FromHex("#4F9ED8");
     public static readonly Color GrainAccent = Color.FromHex("#E2A416");
 
     private static void BuildModes(Scene scene, GameContent content, UiView ui, LatheRig rig, Dust dust, GameObject managers)
@@ -86,6 +87,7 @@ public static partial class GameSceneBuilder
         offer.Video.actionObject = managers;
         offer.Video.actionName = nameof(ModePanel.GoMetal);
         offer.DeclineButton.Clicked += panel.NoThanksToMode;
+        panel.OfferShown += mode => offer.SetAccent(mode is IceAndFireCarving iaf ? (iaf.NextLevelIsFire ? IceFireAccent : IceAccent) : AccentOf(mode.modeType));
 
         var cornOffer = UiBuilder.BuildModeOffer(ui.MainCanvas.Transform, "GrainOffer", GrainAccent);
         cornPanel.firstHeader = cornOffer.FirstHeader;
@@ -109,6 +111,15 @@ public static partial class GameSceneBuilder
         grain.counterText[1]?.Transform.Parent?.GameObject.SetActive(CornModeManager.cornMode);
         if (CornModeManager.cornMode) panel.GrainOffer = () => cornPanel.StartModeVideo(null);
     }
+
+    public static Color AccentOf(ModeType type) => type switch
+    {
+        ModeType.GlassMode => GlassAccent,
+        ModeType.IceMode => IceAccent,
+        ModeType.FireMode => IceFireAccent,
+        ModeType.Corn => GrainAccent,
+        _ => MetalAccent,
+    };
 
     private static T AddMode<T>(GameObject holder, ModeSetup setup, GameObject shell) where T : ModeBase, new()
     {

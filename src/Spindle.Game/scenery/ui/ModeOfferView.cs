@@ -15,4 +15,16 @@ public sealed record ModeOfferView(
     VideoButton Video,
     Button GoButton,
     Button DeclineButton,
-    Label DeclineLabel);
+    Label DeclineLabel,
+    Image Card,
+    Image Ribbon)
+{
+    /// <summary>Dresses the card in a mode's colour.</summary>
+    public void SetAccent(Engine.Mathx.Color accent)
+    {
+        Card.OutlineColor = accent;
+        Ribbon.Color = accent;
+        Ribbon.OutlineColor = accent * 0.6f;
+        Silhouette.Color = accent * 0.55f;
+    }
+}

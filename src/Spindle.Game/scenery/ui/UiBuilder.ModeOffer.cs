@@ -44,37 +44,40 @@ public static partial class UiBuilder
         second.WordWrap = true;
         second.Rect.Place(UiFactory.Bottom, new Vector2(0f, 470f), new Vector2(1160f, 190f));
 
-        var video = BuildVideoButton(c, "GoButton", new Vector2(760f, 190f), "mode_go", "PLAY");
+        var video = BuildVideoButton(c, "GoButton", new Vector2(760f, 190f), "play", "PLAY");
         video.Video.GetComponent<RectTransform>()!.Place(UiFactory.Bottom, new Vector2(0f, 240f), new Vector2(760f, 190f));
 
-        var decline = UiFactory.RoundedButton(c, "NoThanks", new Vector2(520f, 110f), UiPalette.Transparent, UiPalette.Transparent,
-            UiPalette.Transparent, "No thanks", null, UiTypeScale.Body);
-        decline.Rect.Place(UiFactory.Bottom, new Vector2(0f, 70f), decline.Rect.SizeDelta);
-        var declineLabel = decline.Label!;
-        declineLabel.Color = UiPalette.InkSoft;
+        // A plain text link: it fades in late, so nothing of it shows before.
+        var declineArea = UiFactory.Panel(c, "NoThanks", UiPalette.Transparent, 0f, shadow: false, raycast: true);
+        declineArea.Rect.Place(UiFactory.Bottom, new Vector2(0f, 60f), new Vector2(520f, 110f));
+        var decline = declineArea.GameObject.AddComponent<Button>();
+        var declineLabel = UiFactory.Text(declineArea.Transform, "Label", "No thanks", UiTypeScale.Body, UiPalette.InkSoft);
+        declineLabel.Rect.Stretch();
         UiLocalizedLabel.Attach(declineLabel, "no_thanks", "No thanks");
 
-        return new ModeOfferView(root, panel, first, second, silhouette, sun.Transform, video.Video, video.Button, decline.Button, declineLabel);
+        var view = new ModeOfferView(root, panel, first, second, silhouette, sun.Transform, video.Video, video.Button, decline, declineLabel, card, ribbon);
+        view.SetAccent(accent);
+        return view;
     }
 
-    /// <summary>A mode's progress card: title, a bar and "count / target".</summary>
+    /// <summary>A mode's progress card: its title and "count / target" on one row, the bar below.</summary>
     public static ModeCounterView BuildModeCounter(Transform parent, string name, string title, Color accent, Vector2 anchor, Vector2 position)
     {
-        var card = UiFactory.Panel(parent, name, UiPalette.Cream.WithAlpha(0.94f), 40f);
+        var card = UiFactory.Panel(parent, name, UiPalette.Cream.WithAlpha(0.94f), 36f);
         card.OutlineColor = accent;
         card.OutlineWidth = 5f;
-        card.Rect.Place(anchor, position, new Vector2(340f, 150f));
+        card.Rect.Place(anchor, position, new Vector2(344f, 128f));
         var c = card.Transform;
-        var label = UiFactory.Text(c, "Title", title, UiTypeScale.Caption, accent * 0.75f);
-        label.Rect.Place(UiFactory.Top, new Vector2(0f, -8f), new Vector2(320f, 64f));
-        var track = UiFactory.Panel(c, "Track", UiPalette.CreamShade, 18f, shadow: false);
-        track.Rect.Place(UiFactory.Bottom, new Vector2(0f, 22f), new Vector2(300f, 36f));
-        var fill = UiFactory.Panel(track.Transform, "Fill", accent, 18f, shadow: false);
+        var label = UiFactory.Text(c, "Title", title, 46f, accent * 0.7f, TextAlign.Left);
+        label.Rect.Place(UiFactory.TopLeft, new Vector2(22f, -10f), new Vector2(210f, 58f));
+        var counter = UiFactory.Text(c, "Counter", "0 / 0", 46f, UiPalette.Ink, TextAlign.Right);
+        counter.Rect.Place(UiFactory.TopRight, new Vector2(-22f, -10f), new Vector2(110f, 58f));
+        var track = UiFactory.Panel(c, "Track", UiPalette.CreamShade, 16f, shadow: false);
+        track.Rect.Place(UiFactory.Bottom, new Vector2(0f, 20f), new Vector2(300f, 32f));
+        var fill = UiFactory.Panel(track.Transform, "Fill", accent, 16f, shadow: false);
         fill.Rect.Stretch();
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
-        var counter = UiFactory.Text(c, "Counter", "0 / 0", 44f, UiPalette.Ink);
-        counter.Rect.Place(UiFactory.Bottom, new Vector2(0f, 58f), new Vector2(320f, 50f));
         return new ModeCounterView(card.GameObject, label, fill, counter);
     }
 }
