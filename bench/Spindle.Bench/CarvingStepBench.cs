@@ -18,7 +18,8 @@ namespace Spindle.Bench;
 /// One carving physics step (ray cast, shave, rebuild of the touched rings and their colliders and
 /// normals, a chip thrown and taken back) against the naive step that rebuilds every vertex and
 /// recalculates every normal of the workpiece mesh each time. Before each step the stock under the
-/// chisel is restored, so every step really cuts.
+/// chisel is restored, so every step really cuts. The metal variant is the same step with a
+/// challenge mode's outer shell following the cut.
 /// </summary>
 [MemoryDiagnoser]
 public class CarvingStepBench
@@ -35,6 +36,7 @@ public class CarvingStepBench
     private Transform _camera = null!;
     private Transform _holder = null!;
     private Quaternion _turn;
+    private ShellMode _shellMode = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -63,7 +65,11 @@ public class CarvingStepBench
         levelManager.dataFolder = new DataFolder(Path.Combine(Path.GetTempPath(), "spindle-bench-" + Guid.NewGuid().ToString("N")));
         levelManager.preferences = new InMemoryPreferenceStore();
         managers.AddComponent<UIManager>();
+        var master = managers.AddComponent<Spindle.Game.Modes.ModeMaster>();
+        _shellMode = managers.AddComponent<ShellMode>();
         managers.SetActive(true);
+        master.SetMode(_shellMode);
+        _shellMode.isModeActive = false;
 
         var cameraObj = _scene.CreateObject("Main Camera");
         cameraObj.Transform.LocalPosition = new Vector3(0f, 13.3f, -30f);
@@ -78,6 +84,10 @@ public class CarvingStepBench
         var woodObj = new GameObject("Wood", _holder);
         woodObj.AddComponent<MeshFilter>().Mesh = geometry.CreateMesh("workpiece", dynamic: true);
         woodObj.AddComponent<MeshRenderer>();
+        var shellObj = new GameObject("Shell", _holder);
+        var shellFilter = shellObj.AddComponent<MeshFilter>();
+        shellFilter.Mesh = geometry.CreateMesh("shell", dynamic: true);
+        shellObj.AddComponent<MeshRenderer>();
         // As in the game: the section colliders sit with the holder but do not spin with it.
         var sectionsRoot = new GameObject("Wood Sections", lathe.Transform);
         var sizes = new SizeData[LatheGeometry.Sections];
@@ -92,6 +102,8 @@ public class CarvingStepBench
         }
         _wood = woodObj.AddComponent<Wood>();
         _wood.sizesData = sizes;
+        _wood.outerWood = shellObj;
+        _wood.shaveWoodMeshFilter = shellFilter;
         _wood.Initialize(data.resetCurve);
 
         var carverObj = new GameObject("Carver", _scene.CreateObject("CarverHolder").Transform);
@@ -117,8 +129,10 @@ public class CarvingStepBench
         _carver.Transform.LocalPosition = new Vector3(LatheGeometry.RingX(Contact), -1f, 0f);
         _turn = MathUtil.Euler(-data.turnSpeed, 0f, 0f);
         _scene.Step(0.02f);
-        // Both variants must really cut, or the comparison means nothing.
-        if (!CarvingStep() || !NaiveStep()) throw new InvalidOperationException("a benchmarked step did not cut");
+        // A mode's chips come from the same pool, so the metal step throws what the wood step throws.
+        _dust.playModeParticle = p => _pooler.GetDustFromPool(p, new Vector3(50f, 300f, -50f), 0.6f);
+        // Every variant must really cut, or the comparison means nothing.
+        if (!CarvingStep() || !NaiveStep() || !MetalCarvingStep()) throw new InvalidOperationException("a benchmarked step did not cut");
     }
 
     [Benchmark(Baseline = true, Description = "naive: every vertex and Mesh.RecalculateNormals")]
@@ -133,6 +147,18 @@ public class CarvingStepBench
     [Benchmark(Description = "carving step: touched rings only")]
     public bool CarvingStep()
     {
+        _shellMode.isModeActive = false;
+        Prepare();
+        var before = _wood.totalSizeChange;
+        _carver.Carve();
+        _pooler.ReturnAll();
+        return _wood.totalSizeChange > before;
+    }
+
+    [Benchmark(Description = "metal carving step: touched rings and their shell")]
+    public bool MetalCarvingStep()
+    {
+        _shellMode.isModeActive = true;
         Prepare();
         var before = _wood.totalSizeChange;
         _carver.Carve();
@@ -175,5 +201,20 @@ public class CarvingStepBench
         _wood.UpdateColliders();
         _dust.CreateDust(hit.Point, new Vector3(50f, 300f, -50f), 0f);
         return true;
+    }
+
+    /// <summary>A mode in play whose shell follows the carve.</summary>
+    public sealed class ShellMode : Spindle.Game.Modes.ModeBase
+    {
+        public override Data.CurveData? InitializeMode(GameObject? outerWood, Data.CurveData? curveData, WoodMesh? targetWood) => curveData;
+        public override Spindle.Game.Modes.MetalLevel? PeekAtNextLevel() => null;
+        public override bool IsModeAvailable() => false;
+        public override void StartMode() { }
+        public override void SendModeStartedEvent() { }
+        public override void SendModeCompletedEvent() { }
+        public override void SendModeFailedEvent() { }
+        public override void SendModeClaimedX5Event() { }
+        public override bool IsShavewoodActive() => true;
+        public override void SendHeaderTexts() { }
     }
 }

@@ -232,6 +232,9 @@ public sealed class GameSession
             NextRoomButton = ui.ShowroomMenu.NextButton,
             ShelfPageCount = World.LevelManager.shelfLayout?.PageCount ?? 0,
             RoomCount = World.LevelManager.progressData.roomData.Length,
+            CustomerCanvas = ui.CustomerCanvas,
+            CustomerPlayButton = ui.CustomerPlayButton,
+            CustomerSkipButton = ui.CustomerSkipButton,
         });
         Bot.Mode = Options.BotMode;
         // Headless runs end by themselves: one level, or as many as asked for. In the window the bot plays on.

@@ -95,6 +95,35 @@ public sealed partial class AutoPlayer
         }
     }
 
+    /// <summary>
+    /// The VIP customer waits on the shelves: the bot takes the order once, then skips it and plays
+    /// the spot's own level (a VIP order does not move progress on).
+    /// </summary>
+    private bool VipCustomerInTheWay()
+    {
+        var t = _t!;
+        if (t.CustomerCanvas is not { ActiveInHierarchy: true } || t.CustomerPlayButton is not { } play) return false;
+        if (Video?.IsShowing == true) return true;
+        var level = Flow.LevelManager.Instance.progressData.currentPlatform;
+        var button = _vipOrderDoneAt == level ? t.CustomerSkipButton : play;
+        if (button is { IsInteractableNow: true })
+        {
+            Tap(button.GameObject);
+            _waitFrames = 10;
+            _phase = Phase.WaitStart;
+        }
+        return true;
+    }
+
+    private int _vipOrderDoneAt = -1;
+
+    /// <summary>The next level waits for its VIP customer, who only comes by the results' next button.</summary>
+    private static bool NextLevelIsVip()
+    {
+        var levels = Flow.LevelManager.Instance;
+        return Flow.Manager.mVIPLevels && levels.shelfLayout?.IsLevelSpecial(levels.progressData.currentPlatform) == true;
+    }
+
     private static Button? DeclineOf(Label? label) => label?.Transform.Parent?.GameObject.GetComponent<Button>();
 
     /// <summary>A level begins: remember which mode it is played in (the mode may end before the report).</summary>
@@ -118,7 +147,11 @@ public sealed partial class AutoPlayer
         };
     }
 
-    private void ModeLevelReported() => _lastLevelWasMode = _levelModeIndex >= 0;
+    private void ModeLevelReported()
+    {
+        _lastLevelWasMode = _levelModeIndex >= 0;
+        if (_levelMode == nameof(ModeType.Vip)) _vipOrderDoneAt = Flow.LevelManager.Instance.progressData.currentPlatform;
+    }
 
     private string ModeFields() => _levelModeIndex < 0
         ? "\"mode\":\"\""

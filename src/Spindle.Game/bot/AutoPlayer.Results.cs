@@ -89,7 +89,8 @@ public sealed partial class AutoPlayer
         // An offer is sliding in over the results: it is answered before the results are left.
         if (ModePanel.TryGetInstance()?.IsOffering == true || Grain.CornModePanel.TryGetInstance()?.IsOffering == true) return;
         // A won level goes home to the shelves, where the finished piece takes its spot, and plays on from there.
-        if (won) Leave(end.HomeButton.IsInteractableNow && end.HomeButton.GameObject.ActiveInHierarchy ? end.HomeButton.GameObject : end.NextLevelButton.GameObject);
+        var home = end.HomeButton.IsInteractableNow && end.HomeButton.GameObject.ActiveInHierarchy && !NextLevelIsVip();
+        if (won) Leave(home ? end.HomeButton.GameObject : end.NextLevelButton.GameObject);
         else if (end.NextLevelVideoButton.IsInteractableNow && end.NextLevelVideoButton.GameObject.ActiveInHierarchy) Leave(end.NextLevelVideoButton.GameObject);
         else if (_resultsSeconds > ResultsLookSeconds + VideoPatienceSeconds) Leave(end.RestartButton.GameObject);
     }

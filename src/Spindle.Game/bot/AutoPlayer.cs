@@ -89,7 +89,7 @@ public sealed partial class AutoPlayer : Component
         }
 
         if (ToolShopInTheWay()) return;
-        if (ModeOfferInTheWay()) return;
+        if (ModeOfferInTheWay() || VipCustomerInTheWay()) return;
         switch (_phase)
         {
             case Phase.WaitStart:

@@ -56,6 +56,11 @@ public sealed record BotTargets(
     public GiftBoxView? GiftBox { get; init; }
     public ChestPageView? Chests { get; init; }
 
+    /// <summary>The VIP customer's offer over the showroom and its play button.</summary>
+    public Spindle.Engine.Core.GameObject? CustomerCanvas { get; init; }
+    public Button? CustomerPlayButton { get; init; }
+    public Button? CustomerSkipButton { get; init; }
+
     /// <summary>The rewarded video playing over everything.</summary>
     public RewardedVideoOverlay? Video { get; init; }
 }

@@ -213,6 +213,8 @@ public sealed partial class Showroom : MonoSingleton<Showroom>
         showroomMenu?.EnableChangeRoomButtons();
         Ui?.bottomPanel?.SetActive(true);
         Ui?.customerCanvas?.SetActive(false);
+        // The shelves are in view again: they take swipes and taps as after any return.
+        StartSwipeRout();
     }
 
     // ---- Choosing a level ----
