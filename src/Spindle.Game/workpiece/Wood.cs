@@ -214,20 +214,33 @@ public sealed partial class Wood : MonoSingleton<Wood>
         if (e <= b) return;
         var dst = mesh.Vertices;
         var stock = ShellStockRadius * woodScaleRemoteMultiplier;
+        int first = int.MaxValue, last = -1;
         for (var i = b; i < e; i++)
         {
             var size = sizesData[i].size;
             var r = size < stock ? 0f : 1.1f * size;
-            foreach (var idx in _verticesData[i].verticeIndexes)
+            var ring = _verticesData[i].verticeIndexes;
+            // Most steps cut below the stock, where the shell is already gone: nothing to write.
+            if (ring.Length > 0 && ShellRadius(dst[ring[0]], _originalVertices[ring[0]]) == r) continue;
+            foreach (var idx in ring)
             {
                 var o = _originalVertices[idx];
                 dst[idx] = new Vector3(o.X, r * o.Y, r * o.Z);
             }
+            first = Math.Min(first, i);
+            last = i;
         }
-        mesh.MarkVerticesChanged(LatheGeometry.SideVertex(b, 0), LatheGeometry.SideVertex(e - 1, LatheGeometry.Segments) + 1);
-        if (b == 0 || e == sizesData.Length) mesh.MarkVerticesChanged(LatheGeometry.Sections * LatheGeometry.RingStride, dst.Length);
-        Utility.UpdateNormals(mesh, b - 1, e + 1);
+        if (last < 0) return;
+        mesh.MarkVerticesChanged(LatheGeometry.SideVertex(first, 0), LatheGeometry.SideVertex(last, LatheGeometry.Segments) + 1);
+        if (first == 0 || last == sizesData.Length - 1) mesh.MarkVerticesChanged(LatheGeometry.Sections * LatheGeometry.RingStride, dst.Length);
+        // The shell is either the uncut stock (a cylinder whose normals never change) or gone, so
+        // only a full rebuild recomputes its normals.
+        if (b == 0 && e == sizesData.Length) Utility.UpdateNormals(mesh, 0, e);
     }
+
+    // The radius factor a shell vertex was last written with (its original ring has radius 1).
+    private static float ShellRadius(Vector3 current, Vector3 original) =>
+        MathF.Abs(original.Y) > MathF.Abs(original.Z) ? current.Y / original.Y : original.Z != 0f ? current.Z / original.Z : -1f;
 
     public void InitializeColliders()
     {
