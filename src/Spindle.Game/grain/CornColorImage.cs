@@ -15,6 +15,8 @@ public sealed class CornColorImage : Component
     public const float OutlineAlpha = 0.01f;
 
     public Image? image;
+    /// <summary>What shows and hides with the picture (its card and outline).</summary>
+    public GameObject? root;
     public Texture2D? texture;
     public readonly List<float> heights = new();
     public float previousTargetH;
@@ -22,6 +24,8 @@ public sealed class CornColorImage : Component
     private readonly List<CornLevelPartColorData> _sorted = new();
 
     protected override void Awake() => image ??= GetComponent<Image>();
+
+    public void Show(bool show) => (root ?? GameObject).SetActive(show);
 
     public void Reset()
     {

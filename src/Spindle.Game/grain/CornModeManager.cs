@@ -48,6 +48,9 @@ public sealed partial class CornModeManager : MonoSingleton<CornModeManager>
     public Mesh? particleMesh;
     public List<CornParticleMaterial> particleMaterials = new();
     public BasicPool<CornParticle>? cornPool;
+    /// <summary>The cob's own surface under the kernels; the workpiece's materials come back when the mode ends.</summary>
+    public Material? coreMaterial;
+    private Material?[]? _woodMaterials;
 
     public readonly Dictionary<int, float> triggeredLevelPartParticles = new();
     public readonly Dictionary<int, float> levelPartParticles = new();
@@ -130,10 +133,14 @@ public sealed partial class CornModeManager : MonoSingleton<CornModeManager>
     public void Initialize()
     {
         var wood = Wood.TryGetInstance();
-        if (wood is not null) CreateCornParticles(wood.Transform);
-        if (wood is not null && !wood.IsTurning) wood.StartTurning(woodTurnSpeed);
+        if (wood is not null)
+        {
+            DressCore(wood);
+            CreateCornParticles(wood.Transform);
+            if (!wood.IsTurning) wood.StartTurning(woodTurnSpeed);
+        }
         OpenCloseModeRelatedObjects(true);
-        targetColorImage?.GameObject.SetActive(true);
+        targetColorImage?.Show(true);
         cornUI?.ShowInGame();
         if (Flow.Manager.TryGetInstance()?.gameCamera is { } cam)
         {
@@ -316,9 +323,20 @@ public sealed partial class CornModeManager : MonoSingleton<CornModeManager>
     {
         ResetGameplayValues();
         OpenCloseModeRelatedObjects(false);
-        targetColorImage?.GameObject.SetActive(false);
-        var wood = Wood.TryGetInstance();
-        wood?.StopTurning();
+        targetColorImage?.Show(false);
+        if (Wood.TryGetInstance() is { } wood)
+        {
+            wood.StopTurning();
+            if (_woodMaterials is not null && wood.meshRenderer is { } renderer) renderer.Materials = _woodMaterials;
+        }
+        _woodMaterials = null;
+    }
+
+    private void DressCore(Wood wood)
+    {
+        if (coreMaterial is null || wood.meshRenderer is not { } renderer) return;
+        _woodMaterials ??= renderer.Materials;
+        renderer.Materials = [_woodMaterials.Length > 0 ? _woodMaterials[0] : null, coreMaterial];
     }
 
     /// <summary>The same grain level again, on a freshly dressed cob.</summary>

@@ -18,7 +18,7 @@ public static partial class GameSceneBuilder
     public static readonly Color IceFireAccent = Color.FromHex("#E0663A");
     public static readonly Color GrainAccent = Color.FromHex("#E2A416");
 
-    private static void BuildModes(Scene scene, GameContent content, UiView ui, LatheRig rig, Dust dust, GameObject managers)
+    private static GrainView BuildModes(Scene scene, GameContent content, UiView ui, LatheRig rig, Dust dust, GameObject managers)
     {
         var master = ModeMaster.Instance;
         var panel = ModePanel.Instance;
@@ -26,10 +26,10 @@ public static partial class GameSceneBuilder
         dust.playModeSmoothParticle = master.PlayModeSmoothParticle;
         ui.Settings.Settings.currentModeType = () => master.IsOnMode ? (int)master.CurrentMode!.modeType : null;
 
-        managers.AddComponent<CornModeManager>();
+        var grainView = GrainBuilder.Build(managers.AddComponent<CornModeManager>(), content, ui, rig);
         var cornPanel = managers.AddComponent<CornModePanel>();
         managers.AddComponent<GlassExpander>();
-        if (content.Modes is not { } setup) return;
+        if (content.Modes is not { } setup) return grainView;
 
         // The modes wake once their setup and widgets are in place.
         var holder = scene.CreateObject("Modes");
@@ -86,11 +86,13 @@ public static partial class GameSceneBuilder
         cornOffer.Video.actionObject = managers;
         cornOffer.Video.actionName = nameof(CornModePanel.GoCorn);
         cornOffer.GoButton.Clicked += cornOffer.Video.ButtonPressed;
+        cornPanel.goButton = cornOffer.GoButton;
         cornOffer.DeclineButton.Clicked += cornPanel.NoThanksToMode;
         // The grain cards show only while the grain mode is switched on.
         cornPanel.counterPanel = grain.counterText[0]?.Transform.Parent?.GameObject;
         grain.counterText[1]?.Transform.Parent?.GameObject.SetActive(CornModeManager.cornMode);
         if (CornModeManager.cornMode) panel.GrainOffer = () => cornPanel.StartModeVideo(null);
+        return grainView;
     }
 
     private static T AddMode<T>(GameObject holder, ModeSetup setup, GameObject shell) where T : ModeBase, new()
