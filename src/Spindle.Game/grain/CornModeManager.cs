@@ -132,6 +132,13 @@ public sealed partial class CornModeManager : MonoSingleton<CornModeManager>
     /// <summary>The grain game takes the level over: a dressed, turning cob and the camera over it.</summary>
     public void Initialize()
     {
+        // A carve opened before the grain start (the start button beat the offer) is put away.
+        Flow.Manager.TryGetInstance()?.StopGameElements();
+        if (Flow.UIManager.TryGetInstance() is { } ui)
+        {
+            ui.CloseMenu(2, Flow.MovementSide.Left, 0f);
+            ui.carverMenu?.GameObject.SetActive(false);
+        }
         var wood = Wood.TryGetInstance();
         if (wood is not null)
         {

@@ -32,7 +32,7 @@ public sealed class CornUI : Component
     public GameObject? failed;
     public GameObject? completed;
     public Label? percText;
-    public Vector2 basePos = new(465.8f, 1026.8f);
+    public Vector2 basePos = new(560f, 760f);
     public Vector2 targetPos = new(308f, 162f);
 
     /// <summary>The kernel count the bucket card shows.</summary>
@@ -60,6 +60,8 @@ public sealed class CornUI : Component
     public void Initialize(float resultPercentage)
     {
         restartInGameButton?.SetActive(false);
+        // The play overlay's drag area would lie over the results' buttons.
+        CornModeManager.TryGetInstance()?.cornTouchArea?.SetActive(false);
         if (cornPanelCanvas is not null) cornPanelCanvas.BlocksRaycasts = true;
         LastPassed = null;
         nextBut?.SetActive(false);

@@ -20,8 +20,8 @@ public static partial class UiBuilder
         var drag = UiFactory.TouchArea(hud.Transform, "GrainDragArea");
         var restartInGame = UiFactory.IconButton(hud.Transform, "RestartInGame", 170f, UiIcons.RetryTexture, UiPalette.InkSoft);
         restartInGame.Rect.Place(UiFactory.BottomLeft, new Vector2(UiTypeScale.Margin + 16f, 90f), new Vector2(170f));
-        var hint = Localized(hud.Transform, "Hint", "grain_hint", "Clear the bands from the bottom up", UiTypeScale.Caption, UiPalette.InkSoft);
-        hint.Rect.Place(UiFactory.Bottom, new Vector2(60f, 110f), new Vector2(1100f, 90f));
+        var hint = Localized(hud.Transform, "Hint", "grain_hint", "Knock off the kernels in colour order", UiTypeScale.Caption, UiPalette.InkSoft);
+        hint.Rect.Place(UiFactory.Bottom, new Vector2(110f, 130f), new Vector2(1040f, 90f));
         hint.RaycastTarget = false;
 
         var picture = BuildGrainPicture(mainCanvas);
@@ -33,7 +33,7 @@ public static partial class UiBuilder
     private static CornColorImage BuildGrainPicture(Transform mainCanvas)
     {
         var root = UiFactory.Node("GrainPicture", mainCanvas);
-        root.Place(UiFactory.Centre, new Vector2(465.8f, 1026.8f), GrainPictureSize);
+        root.Place(UiFactory.Centre, new Vector2(560f, 760f), GrainPictureSize);
         var card = UiFactory.Panel(root.Transform, "Card", UiPalette.Cream.WithAlpha(0.92f), 70f);
         card.OutlineColor = UiPalette.CreamEdge;
         card.OutlineWidth = 6f;
