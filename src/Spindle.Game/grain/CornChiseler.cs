@@ -42,7 +42,10 @@ public sealed class CornChiseler : Component
 
     private static readonly float RingSpacing = LatheGeometry.RingX(CornModeManager.RingStep) - LatheGeometry.RingX(0);
 
-    protected override void FixedUpdate()
+    protected override void FixedUpdate() => Contacts();
+
+    /// <summary>One physics step's contact test at the tip; knocks what it meets.</summary>
+    public void Contacts()
     {
         var manager = _manager ??= CornModeManager.TryGetInstance();
         if (manager is not { IsPlaying: true } || Wood.TryGetInstance() is not { } wood) return;
@@ -130,6 +133,13 @@ public sealed class CornChiseler : Component
                     break;
             }
         }
+    }
+
+    /// <summary>Forgets the kernels in flight without moving them (the benchmark puts them back itself).</summary>
+    public void ForgetFlights()
+    {
+        Array.Clear(_flying, 0, _flyingCount);
+        _flyingCount = 0;
     }
 
     /// <summary>Stops every flight and puts the carriage back where it started.</summary>
