@@ -62,7 +62,7 @@ public static class GrainBuilder
         chiseler.carriage = carriage.Transform;
         chiseler.cachedPos = CarriageRest;
         chiseler.flightParent = pail.Transform;
-        var mouth = PailPosition + new Vector3(0f, GrainModels.PailHeight - 0.15f, 0f);
+        var mouth = PailPosition + new Vector3(0f, GrainModels.PailHeight - 0.02f, 0f);
         chiseler.bucketMouth = mouth;
         chiseler.holePoint = mouth;
         chiseler.mouthSpread = new Vector2(GrainModels.PailRadius * 0.6f, GrainModels.PailRadius * 0.6f);

@@ -36,7 +36,7 @@ public static class GrainModels
 
     public const float PailHeight = 1.7f, PailRadius = 1.25f;
 
-    /// <summary>A galvanised pail standing on its base (y up), open at the top; sub-meshes: 0 body, 1 bands and rim.</summary>
+    /// <summary>A galvanised pail standing on its base (y up); sub-meshes: 0 body, 1 bands and rim, 2 the shadowed inside.</summary>
     public static Mesh CreatePailMesh()
     {
         var b = new MeshBuilder();
@@ -46,10 +46,11 @@ public static class GrainModels
         {
             new Vector2(0f, 0.001f), new Vector2(0f, 0.95f), new Vector2(PailHeight, PailRadius),
         }, 24, up, caps: true);
-        b.Revolve(new[]
+        // The inside shows as a dark floor just under the rim, where the kernels pile up.
+        b.SubMesh(2).Revolve(new[]
         {
-            new Vector2(PailHeight - 0.02f, PailRadius - 0.07f), new Vector2(0.12f, 0.9f), new Vector2(0.12f, 0.001f),
-        }, 24, up, caps: false);
+            new Vector2(PailHeight - 0.12f, PailRadius - 0.05f), new Vector2(PailHeight - 0.3f, PailRadius - 0.08f),
+        }, 24, up, caps: true);
         b.SubMesh(1).Revolve(new[]
         {
             new Vector2(PailHeight - 0.1f, PailRadius + 0.02f), new Vector2(PailHeight + 0.04f, PailRadius + 0.07f),
@@ -65,5 +66,6 @@ public static class GrainModels
     [
         new Material("pail", ShaderKind.Glossy) { Color = Color.FromHex("#A9B4BE"), Glossiness = 0.55f },
         new Material("pail rim", ShaderKind.Glossy) { Color = Color.FromHex("#6F7B86"), Glossiness = 0.7f },
+        new Material("pail inside") { Color = Color.FromHex("#3E454C"), Glossiness = 0.1f },
     ];
 }
