@@ -174,6 +174,13 @@ public sealed class GameSession
         var toolShop = menus[8];
         Screens.Add("toolshop", () => toolShop.ActiveSelf);
         Screens.Add("rooms", () => menus[5].ActiveSelf && showroom?.RoomsShown == true);
+        if (World.Grain is { } grain)
+        {
+            var grainResults = menus[Grain.CornUI.MenuIndex];
+            var grainHud = grain.Hud;
+            Screens.Add("grain-results", () => grainResults.ActiveSelf);
+            Screens.Add("grain", () => grainHud.ActiveSelf);
+        }
         foreach (var (name, index) in new[] { ("results", 1), ("painting", 4), ("sanding", 3), ("carving", 2), ("showroom", 5), ("start", 0) })
         {
             var menu = menus[index];

@@ -87,7 +87,7 @@ public sealed partial class AutoPlayer
             }
         }
         // An offer is sliding in over the results: it is answered before the results are left.
-        if (ModePanel.TryGetInstance()?.IsOffering == true || Grain.CornModePanel.TryGetInstance()?.IsOffering == true) return;
+        if (ModePanel.TryGetInstance()?.IsOffering == true || Spindle.Game.Grain.CornModePanel.TryGetInstance()?.IsOffering == true) return;
         // A won level goes home to the shelves, where the finished piece takes its spot, and plays on from there.
         var home = end.HomeButton.IsInteractableNow && end.HomeButton.GameObject.ActiveInHierarchy && !NextLevelIsVip();
         if (won) Leave(home ? end.HomeButton.GameObject : end.NextLevelButton.GameObject);

@@ -88,6 +88,7 @@ public sealed partial class AutoPlayer : Component
             return;
         }
 
+        if (Grain()) return;
         if (ToolShopInTheWay()) return;
         if (ModeOfferInTheWay() || VipCustomerInTheWay()) return;
         switch (_phase)

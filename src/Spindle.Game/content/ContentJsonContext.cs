@@ -15,6 +15,7 @@ namespace Spindle.Game.Content;
 [JsonSerializable(typeof(RoomsFile))]
 [JsonSerializable(typeof(ShelvesFile))]
 [JsonSerializable(typeof(ModesFile))]
+[JsonSerializable(typeof(GrainFile))]
 [JsonSerializable(typeof(LevelManager.ProgressData))]
 internal sealed partial class ContentJsonContext : JsonSerializerContext
 {

@@ -40,6 +40,7 @@ public static partial class ContentLoader
         var shelvesFile = (ShelvesFile)files[3];
         var progress = (LevelManager.ProgressData)files[4];
         var modesFile = (ModesFile)files[5];
+        var grainFile = (GrainFile)files[6];
 
         // Checks run first and queue the texture work; the pictures are made once all is known good.
         var jobs = new List<Action>();
@@ -49,6 +50,7 @@ public static partial class ContentLoader
             throw new ContentException(DataFileName, "testLevel", $"{data.testLevel} is not a level index (0..{data.levels.Length - 1})");
 
         var modes = BuildModes(modesFile, jobs);
+        var grain = BuildGrain(grainFile);
         var (rooms, roomNames, defaults) = BuildRooms(roomsFile);
         var shelves = BuildShelves(shelvesFile);
         shelves.data = data;
@@ -82,6 +84,7 @@ public static partial class ContentLoader
             RoomNames = roomNames,
             DefaultColors = defaults,
             Modes = modes,
+            Grain = grain,
         };
     }
 
@@ -95,6 +98,7 @@ public static partial class ContentLoader
             () => Read<ShelvesFile>(directory, ShelvesFileName),
             () => Read<LevelManager.ProgressData>(directory, ProgressFileName),
             () => Read<ModesFile>(directory, ModesFileName),
+            () => Read<GrainFile>(directory, GrainFileName),
         ];
         if (!parallel) return reads.Select(read => read()).ToArray();
 

@@ -30,5 +30,8 @@ public sealed class GameContent
     /// <summary>The challenge modes' level lists and setup; none offers no mode.</summary>
     public ModeContent? Modes { get; init; }
 
+    /// <summary>The grain game's levels (grain.json).</summary>
+    public List<Grain.CornLevel> Grain { get; init; } = new();
+
     public LevelManager.ProgressData CreateDefaultProgress() => DefaultProgress.Clone();
 }

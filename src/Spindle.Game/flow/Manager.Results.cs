@@ -156,6 +156,9 @@ public sealed partial class Manager
         return false;
     }
 
+    /// <summary>Whether a new level may start now, asked without opening anything (the gate's pop-up is <see cref="CheckForMiniGameWoodCut"/>).</summary>
+    public bool WoodcutGateOpen() => !MinigameWoodcutController.mini_game_cutwood;
+
     private bool PassWoodcutGate() => !MinigameWoodcutController.mini_game_cutwood || CheckForMiniGameWoodCut();
 
     /// <summary>Turns the target piece back from the painting pose, at once or over <paramref name="seconds"/>.</summary>

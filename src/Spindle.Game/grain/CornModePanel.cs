@@ -26,6 +26,8 @@ public sealed class CornModePanel : MonoSingleton<CornModePanel>
     public Image? goMetalSiulette;
     public Transform? japaneseSun;
     public VideoButton? videoButton;
+    /// <summary>The go button that asks for the grain video.</summary>
+    public Button? goButton;
     public string panelState = ModePanel.Last;
     /// <summary>The grain progress counter, shown only while the grain mode is switched on.</summary>
     public GameObject? counterPanel;

@@ -19,7 +19,7 @@ public static partial class GameSceneBuilder
     public static readonly Color IceAccent = Color.FromHex("#4F9ED8");
     public static readonly Color GrainAccent = Color.FromHex("#E2A416");
 
-    private static void BuildModes(Scene scene, GameContent content, UiView ui, LatheRig rig, Dust dust, GameObject managers)
+    private static GrainView BuildModes(Scene scene, GameContent content, UiView ui, LatheRig rig, Dust dust, GameObject managers)
     {
         var master = ModeMaster.Instance;
         var panel = ModePanel.Instance;
@@ -27,12 +27,12 @@ public static partial class GameSceneBuilder
         dust.playModeSmoothParticle = master.PlayModeSmoothParticle;
         ui.Settings.Settings.currentModeType = () => master.IsOnMode ? (int)master.CurrentMode!.modeType : null;
 
-        managers.AddComponent<CornModeManager>();
+        var grainView = GrainBuilder.Build(managers.AddComponent<CornModeManager>(), content, ui, rig);
         var cornPanel = managers.AddComponent<CornModePanel>();
         var expander = managers.AddComponent<GlassExpander>();
         // Authored: a second of holding the expander on a ring makes up about a third of a unit.
         expander.strength = 1.2f;
-        if (content.Modes is not { } setup) return;
+        if (content.Modes is not { } setup) return grainView;
 
         // The modes wake once their setup and widgets are in place.
         var holder = scene.CreateObject("Modes");
@@ -105,11 +105,13 @@ public static partial class GameSceneBuilder
         cornPanel.videoButton = cornOffer.Video;
         cornOffer.Video.actionObject = managers;
         cornOffer.Video.actionName = nameof(CornModePanel.GoCorn);
+        cornPanel.goButton = cornOffer.GoButton;
         cornOffer.DeclineButton.Clicked += cornPanel.NoThanksToMode;
         // The grain cards show only while the grain mode is switched on.
         cornPanel.counterPanel = grain.counterText[0]?.Transform.Parent?.GameObject;
         grain.counterText[1]?.Transform.Parent?.GameObject.SetActive(CornModeManager.cornMode);
         if (CornModeManager.cornMode) panel.GrainOffer = () => cornPanel.StartModeVideo(null);
+        return grainView;
     }
 
     public static Color AccentOf(ModeType type) => type switch

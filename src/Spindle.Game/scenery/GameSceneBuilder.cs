@@ -112,7 +112,7 @@ public static partial class GameSceneBuilder
         managers.AddComponent<AnalyticsManager>();
         ServiceComponents.Build(scene, localization);
         BindResults(ui, manager);
-        BuildModes(scene, content, ui, rig, dust, managers);
+        var grain = BuildModes(scene, content, ui, rig, dust, managers);
         if (scene.Services.TryGet<IAdsService>() is SimulatedAdsService simulated) ui.VideoOverlay.Attach(simulated);
         var display = managers.AddComponent<TargetDisplay>();
         display.startMenu = ui.Menus[0];
@@ -126,7 +126,7 @@ public static partial class GameSceneBuilder
 
         // The lathe shows the current level at rest behind the title screen.
         manager.InitializeGameElements();
-        return new GameWorld(levelManager, manager, rig, carver, carverMenu, dust, ui, items) { Smoother = smoother, Painter = painter };
+        return new GameWorld(levelManager, manager, rig, carver, carverMenu, dust, ui, items) { Smoother = smoother, Painter = painter, Grain = grain };
     }
 
     // The chisel shop's line-up animates the carving tool's models and the chisel button panel.

@@ -22,4 +22,7 @@ public sealed record GameWorld(
 
     /// <summary>The brush of the painting phase.</summary>
     public Painter? Painter { get; init; }
+
+    /// <summary>The grain game's overlay, band picture and results screen.</summary>
+    public GrainView? Grain { get; init; }
 }
