@@ -62,8 +62,9 @@ public sealed partial class AutoPlayer
             LastGrainScore = manager.LastResult;
             var levels = Flow.LevelManager.Instance;
             var score = float.IsFinite(manager.LastResult) ? manager.LastResult : 0f;
+            var grainLevel = Scene.Services.Get<Engine.Services.IPreferenceStore>().GetInt(CornMode.LastPlayedKey, 0);
             Report(string.Create(CultureInfo.InvariantCulture,
-                $"{{\"level\":{levels.levelData?.level ?? 0},\"mode\":\"grain\",\"grain\":{score:0.##},\"outcome\":\"{(passed ? "completed" : "failed")}\",\"coins\":{levels.progressData.coin},\"frames\":{Scene.Clock.FrameCount}}}"));
+                $"{{\"level\":{levels.levelData?.level ?? 0},\"mode\":\"Corn\",\"modeLevel\":{grainLevel},\"grain\":{score:0.##},\"outcome\":\"{(passed ? "completed" : "failed")}\",\"coins\":{levels.progressData.coin},\"frames\":{Scene.Clock.FrameCount}}}"));
             LevelsCarved++;
             if (QuitAfterLevel && LevelsToPlay > 0 && LevelsCarved >= LevelsToPlay)
             {

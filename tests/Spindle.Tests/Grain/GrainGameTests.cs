@@ -162,7 +162,7 @@ public sealed class GrainGameTests : IDisposable
         s.Scene.RunUntil(() => s.QuitRequested, 60 * 120);
 
         var line = Assert.Single(lines);
-        Assert.Contains("\"mode\":\"grain\"", line);
+        Assert.Contains("\"mode\":\"Corn\"", line);
         Assert.True(s.Bot.LastGrainScore >= 95f, line);
         Assert.Equal((current, furthest), (progress.currentPlatform, progress.progressedPlatform));
         Assert.Empty(Directory.GetFiles(Path.Combine(_root, "bot"), "*Level*.json", SearchOption.AllDirectories));
