@@ -89,8 +89,8 @@ public sealed class IceAndFireCarving : ModeBase
         // Ice and fire plays are numbered apart, so each kind's label counts 1, 2, 3...
         if (_isFire) Prefs.SetInt(FirePlaysKey, ++_firePlays);
         else Prefs.SetInt(IcePlaysKey, ++_icePlays);
-        BeginStandardStart(LastPlayedIceAndFireLevel);
         modeType = _isFire ? ModeType.FireMode : ModeType.IceMode;
+        BeginStandardStart(LastPlayedIceAndFireLevel);
         EnterMode();
         StartSequence(_isFire ? StartFireMode() : StartIceMode(), _isFire ? "StartFireMode" : "StartIceMode");
     }

@@ -60,24 +60,26 @@ public static partial class UiBuilder
         return view;
     }
 
-    /// <summary>A mode's progress card: its title and "count / target" on one row, the bar below.</summary>
+    /// <summary>A mode's progress card: its title above a bar that carries "count / target".</summary>
     public static ModeCounterView BuildModeCounter(Transform parent, string name, string title, Color accent, Vector2 anchor, Vector2 position)
     {
         var card = UiFactory.Panel(parent, name, UiPalette.Cream.WithAlpha(0.94f), 36f);
         card.OutlineColor = accent;
         card.OutlineWidth = 5f;
-        card.Rect.Place(anchor, position, new Vector2(344f, 128f));
+        card.Rect.Place(anchor, position, new Vector2(344f, 132f));
         var c = card.Transform;
-        var label = UiFactory.Text(c, "Title", title, 46f, accent * 0.7f, TextAlign.Left);
-        label.Rect.Place(UiFactory.TopLeft, new Vector2(22f, -10f), new Vector2(210f, 58f));
-        var counter = UiFactory.Text(c, "Counter", "0 / 0", 46f, UiPalette.Ink, TextAlign.Right);
-        counter.Rect.Place(UiFactory.TopRight, new Vector2(-22f, -10f), new Vector2(110f, 58f));
-        var track = UiFactory.Panel(c, "Track", UiPalette.CreamShade, 16f, shadow: false);
-        track.Rect.Place(UiFactory.Bottom, new Vector2(0f, 20f), new Vector2(300f, 32f));
-        var fill = UiFactory.Panel(track.Transform, "Fill", accent, 16f, shadow: false);
+        var label = UiFactory.Text(c, "Title", title, 42f, accent * 0.7f);
+        label.Rect.Place(UiFactory.Top, new Vector2(0f, -8f), new Vector2(320f, 54f));
+        var track = UiFactory.Panel(c, "Track", UiPalette.CreamShade, 22f, shadow: false);
+        track.Rect.Place(UiFactory.Bottom, new Vector2(0f, 16f), new Vector2(304f, 48f));
+        var fill = UiFactory.Panel(track.Transform, "Fill", accent, 22f, shadow: false);
         fill.Rect.Stretch();
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
+        var counter = UiFactory.Text(track.Transform, "Counter", "0 / 0", 38f, Color.White);
+        counter.OutlineColor = accent * 0.55f;
+        counter.OutlineWidth = 5f;
+        counter.Rect.Stretch();
         return new ModeCounterView(card.GameObject, label, fill, counter);
     }
 }
