@@ -38,6 +38,8 @@ public sealed class CommandLine
           --ads MODE            rewarded videos: simulated (default), grant, skip, fail,
                                 unavailable, uninitialized or dev
           --ads-seconds S       length of a simulated video (default 5)
+          --mode-preview M[:N]  authors: show challenge level N (default 0) of metal, glass,
+                                icefire, vip or grain on the lathe; the right button shows it again
           --help                show this text
 
         exit status: 0 done, 1 could not run, 2 usage error
@@ -184,6 +186,14 @@ public sealed class CommandLine
                     if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var adsSeconds) || !(adsSeconds is > 0f and <= 3600f))
                         return Fail(out error, $"--ads-seconds wants seconds above 0 and at most 3600, got '{v}'");
                     o = o with { AdsSeconds = adsSeconds };
+                    break;
+                case "--mode-preview":
+                    if (!Value(out v)) return Missing(out error);
+                    var parts = v.Split(':');
+                    var previewLevel = 0;
+                    if (parts.Length > 2 || parts[0].Length == 0 || (parts.Length == 2 && !TryInt(parts[1], 0, out previewLevel)))
+                        return Fail(out error, $"--mode-preview wants MODE or MODE:LEVEL (metal, glass, icefire, vip, grain), got '{v}'");
+                    o = o with { ModePreview = (parts[0].ToLowerInvariant(), previewLevel) };
                     break;
                 default:
                     return Fail(out error, $"unknown option '{arg}'");

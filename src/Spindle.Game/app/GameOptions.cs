@@ -48,6 +48,9 @@ public sealed record GameOptions
     /// <summary>Length of a simulated video, in seconds of game time.</summary>
     public float AdsSeconds { get; init; } = AdsServices.DefaultVideoSeconds;
 
+    /// <summary>Authors: a mode level ("metal", "glass", "icefire", "vip" or "grain", and its index) shown on the lathe at start.</summary>
+    public (string Mode, int Level)? ModePreview { get; init; }
+
     /// <summary>Content folder override (tests); null finds the shipped content.</summary>
     public string? ContentDir { get; init; }
 }

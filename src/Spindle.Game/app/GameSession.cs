@@ -78,6 +78,14 @@ public sealed class GameSession
         if (options.Level is int wanted && (wanted < 0 || wanted >= content.Data.levels.Length))
             throw new OptionException($"--level {wanted} does not exist; levels are 0 to {content.Data.levels.Length - 1}");
 
+        if (options.ModePreview is { } preview)
+        {
+            var levels = PreviewLevels(content, preview.Mode)
+                ?? throw new OptionException($"--mode-preview wants metal, glass, icefire, vip or grain, got '{preview.Mode}'");
+            if (preview.Level < 0 || preview.Level >= levels.MetalLevels.Length)
+                throw new OptionException($"--mode-preview {preview.Mode}:{preview.Level} does not exist; {preview.Mode} levels are 0 to {levels.MetalLevels.Length - 1}");
+        }
+
         // Never play a game whose progress cannot be saved.
         var folder = DataFolder.Resolve(options.DataDir);
         folder.EnsureUsable();
@@ -130,6 +138,7 @@ public sealed class GameSession
         session.GlyphText = new string(localization.AllCodepoints().Select(c => (char)c).Where(c => !char.IsSurrogate(c)).ToArray());
         if (options.Level is int level) session.StartOnLevel(level);
         if (options.Autoplay) session.AttachBot();
+        if (options.ModePreview is { } preview) session.AttachModePreview(preview.Mode, preview.Level);
         return session;
     }
 
@@ -186,6 +195,32 @@ public sealed class GameSession
             var menu = menus[index];
             Screens.Add(name, () => menu.ActiveSelf);
         }
+    }
+
+    private static Modes.MetalData? PreviewLevels(GameContent content, string mode) => content.Modes is not { } m ? null : mode switch
+    {
+        "metal" => m.Metal.Levels,
+        "glass" => m.Glass.Levels,
+        "icefire" => m.IceAndFire.Levels,
+        "vip" => m.Vip.Levels,
+        "grain" => m.Grain.Levels,
+        _ => null,
+    };
+
+    // The authors' preview: the workpiece and the target piece take the mode level's look and shape.
+    private void AttachModePreview(string mode, int level)
+    {
+        var source = PreviewLevels(Content, mode)!;
+        var wood = World.Rig.Wood;
+        var test = Scene.CreateObject("ModeTest").AddComponent<Modes.ModeTest>();
+        test.levelData = new Modes.MetalData { MetalLevels = source.MetalLevels, modeType = source.modeType, testLevel = level };
+        test.meshRenderer = wood.meshRenderer;
+        test.meshFilter = wood.GameObject.GetComponent<MeshFilter>();
+        test.belowMesh = World.Rig.TargetWood.GameObject.GetComponent<MeshFilter>();
+        test.verticesData = World.Manager.verticesData;
+        test.originalVertices = World.Manager.originalVertices;
+        // Nothing is offered over the preview.
+        Modes.ModeMaster.Instance.modes.Clear();
     }
 
     /// <summary>Testers' start: unlock every level up to <paramref name="level"/> and make it the current one, as the developer console would.</summary>

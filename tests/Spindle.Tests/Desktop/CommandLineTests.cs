@@ -53,6 +53,8 @@ public class CommandLineTests
     [InlineData("--frames", "0")]
     [InlineData("--fps", "144", "--level", "0")]
     [InlineData("--autoplay", "--shots", "shots")]
+    [InlineData("--mode-preview", "metal")]
+    [InlineData("--mode-preview", "icefire:3")]
     public void Good_command_lines_parse(params string[] args)
     {
         Assert.True(CommandLine.TryParse(args, out var cl, out var error), error);
@@ -61,6 +63,8 @@ public class CommandLineTests
 
     [Theory]
     [InlineData("--bogus")]
+    [InlineData("--mode-preview", "metal:-1")]
+    [InlineData("--mode-preview", "metal:1:2")]
     [InlineData("-x")]
     [InlineData("positional")]
     [InlineData("--frames")]

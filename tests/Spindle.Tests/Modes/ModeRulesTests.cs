@@ -133,3 +133,39 @@ public sealed class ModeRulesTests
         Assert.Equal(before[50], after[50]);
     }
 }
+
+public sealed class ModePreviewTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "spindle-preview-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
+    }
+
+    [Fact]
+    public void The_preview_shapes_the_lathe_as_the_mode_level_and_shows_it_again_on_the_secondary_button()
+    {
+        var s = Spindle.Game.App.GameSession.Create(new Spindle.Game.App.GameOptions { DataDir = _dir, Headless = true, ModePreview = ("glass", 1) });
+        s.Scene.RunFrames(3);
+        var test = s.Scene.FindObjectOfType<ModeTest>()!;
+        Assert.Equal(1, test.Shown);
+        var level = s.Content.Modes!.Glass.Levels.MetalLevels[1];
+        var mesh = test.meshFilter!.Mesh!;
+        var ring = 90;
+        var v = mesh.Vertices[LatheGeometry.SideVertex(ring, 0)];
+        Assert.Equal(level.levelCurve.targetCurve.Evaluate(ring / (float)LatheGeometry.Sections), new System.Numerics.Vector2(v.Y, v.Z).Length(), 3);
+        Assert.Same(level.inner, test.meshRenderer!.Materials[0]);
+
+        s.Scene.GetSystem<Spindle.Engine.Input.PointerInput>()!.PressSecondary();
+        s.Scene.RunFrames(2);
+        Assert.Equal(2, test.Shown);
+        Assert.Empty(ModeMaster.Instance.modes);
+    }
+
+    [Theory]
+    [InlineData("wood", 0)]
+    [InlineData("metal", 5)]
+    public void A_preview_of_a_level_that_does_not_exist_is_a_usage_error(string mode, int level) =>
+        Assert.Throws<Spindle.Game.App.OptionException>(() => Spindle.Game.App.GameSession.Prepare(new Spindle.Game.App.GameOptions { DataDir = _dir, Headless = true, ModePreview = (mode, level) }));
+}
