@@ -253,6 +253,7 @@ public sealed class GameSession
             World.Rig.Wood)
         {
             CutWood = Scene.FindObjectOfType<CutWoodManager>(),
+            ExpanderButton = ui.ChiselSlots.Length > Carver.ExpanderIndex ? ui.ChiselSlots[Carver.ExpanderIndex].Button : null,
             UndoButton = ui.UndoButton.Button,
             Results = new GameObjectRef(ui.Menus[1], ui.Menus[1].GetComponent<CanvasGroup>()!),
             End = ui.EndMenu,

@@ -15,7 +15,7 @@ namespace Spindle.Game.Bot;
 /// </summary>
 public sealed partial class AutoPlayer : Component
 {
-    private enum Phase { WaitStart, WaitHud, Crack, SelectChisel, Position, Sweep, WaitDone, Finishing }
+    private enum Phase { WaitStart, WaitHud, Crack, SelectChisel, Position, Sweep, Expand, WaitDone, Finishing }
 
     /// <summary>One sweep along the piece: chisel, margin above the target, speed in units per second, direction.</summary>
     public readonly record struct Pass(int Chisel, float Margin, float Speed, int Direction);
@@ -115,6 +115,9 @@ public sealed partial class AutoPlayer : Component
             case Phase.Sweep:
                 Steer();
                 break;
+            case Phase.Expand:
+                Expand();
+                break;
             case Phase.WaitDone:
                 if (_t.DoneButton.IsInteractableNow)
                 {
@@ -139,6 +142,7 @@ public sealed partial class AutoPlayer : Component
         Passes = Mode == BotMode.Fail ? [] : DefaultPasses;
         _split = false;
         _crackFrames = 0;
+        _expanded = false;
         _phase = Mode == BotMode.Crack ? Phase.Crack : Passes.Length > 0 ? Phase.SelectChisel : Phase.WaitDone;
     }
 
@@ -283,7 +287,7 @@ public sealed partial class AutoPlayer : Component
         if (_holding) { _input!.Release(_pointer); _holding = false; }
         _pass++;
         _waitFrames = 2;
-        _phase = _pass < Passes.Length ? Phase.SelectChisel : Phase.WaitDone;
+        _phase = _pass < Passes.Length ? Phase.SelectChisel : StartExpanding() ? Phase.Expand : Phase.WaitDone;
     }
 
     private void Tap(GameObject target)

@@ -16,6 +16,9 @@ public sealed record BotTargets(
     Carver Carver,
     Wood Wood)
 {
+    /// <summary>The glass mode's expander chisel slot.</summary>
+    public Button? ExpanderButton { get; init; }
+
     /// <summary>The cut-off pieces, whose split the cracking bot waits for.</summary>
     public CutWoodManager? CutWood { get; init; }
 
