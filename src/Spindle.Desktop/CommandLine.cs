@@ -38,6 +38,8 @@ public sealed class CommandLine
           --ads MODE            rewarded videos: simulated (default), grant, skip, fail,
                                 unavailable, uninitialized or dev
           --ads-seconds S       length of a simulated video (default 5)
+          --export-level N      write the saved piece of level N (0-based) as STL and OBJ, then exit
+          --out DIR             where --export-level writes (default: exports/ in the data folder)
           --mode-preview M[:N]  authors: show challenge level N (default 0) of metal, glass,
                                 icefire, vip or grain on the lathe; the right button shows it again
           --help                show this text
@@ -187,6 +189,15 @@ public sealed class CommandLine
                         return Fail(out error, $"--ads-seconds wants seconds above 0 and at most 3600, got '{v}'");
                     o = o with { AdsSeconds = adsSeconds };
                     break;
+                case "--export-level":
+                    if (!Value(out v)) return Missing(out error);
+                    if (!TryInt(v, 0, out var exportLevel)) return Fail(out error, $"--export-level wants a whole number >= 0, got '{v}'");
+                    o = o with { ExportLevel = exportLevel };
+                    break;
+                case "--out":
+                    if (!Value(out v)) return Missing(out error);
+                    o = o with { ExportDir = v };
+                    break;
                 case "--mode-preview":
                     if (!Value(out v)) return Missing(out error);
                     var parts = v.Split(':');
@@ -205,8 +216,9 @@ public sealed class CommandLine
             result = new CommandLine(o, true);
             return true;
         }
+        if (o.ExportDir is not null && o.ExportLevel is null) return Fail(out error, "--out goes with --export-level N");
         // A headless run must end by itself: after N frames, or when the bot has carved its level.
-        if (o.Headless && !o.Autoplay && (!framesGiven || o.Frames <= 0))
+        if (o.Headless && !o.Autoplay && o.ExportLevel is null && (!framesGiven || o.Frames <= 0))
             return Fail(out error, "--headless needs --frames N with N > 0 (or --autoplay)");
         if (o.Headless && o.Screenshot is not null)
             return Fail(out error, "--screenshot needs a window; it cannot be used with --headless");

@@ -31,6 +31,8 @@ public static class Program
             return CannotRun(e);
         }
 
+        if (cl.Options.ExportLevel is int exportLevel) return Export(setup, exportLevel, cl.Options.ExportDir);
+
         // Without an X server the window layer crashes the process; say so before it is tried.
         if (!cl.Options.Headless && !DisplayProbe.IsAvailable())
         {
@@ -75,6 +77,23 @@ public static class Program
             Console.Out.WriteLine(stats.Summary());
         }
         return Done;
+    }
+
+    // The export needs no game running: the level file, the content and a folder.
+    private static int Export(GameSession.Setup setup, int level, string? outDir)
+    {
+        try
+        {
+            var dir = outDir ?? Path.Combine(setup.Folder.Root, "exports");
+            var files = Game.Export.LevelExport.Run(setup.Content, setup.Folder, level, dir);
+            Console.Out.WriteLine($"spindle: level {level} exported to {Path.GetFullPath(dir)}: {Path.GetFileName(files.Stl)}, {Path.GetFileName(files.Obj)}, {Path.GetFileName(files.Mtl)}, {Path.GetFileName(files.Texture)}");
+            return Done;
+        }
+        catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"spindle: {OneLine(e.Message)}");
+            return CouldNotRun;
+        }
     }
 
     private static int Usage(string error)

@@ -51,6 +51,10 @@ public sealed record GameOptions
     /// <summary>Authors: a mode level ("metal", "glass", "icefire", "vip" or "grain", and its index) shown on the lathe at start.</summary>
     public (string Mode, int Level)? ModePreview { get; init; }
 
+    /// <summary>Export the saved piece of this level (0-based) to <see cref="ExportDir"/> and exit.</summary>
+    public int? ExportLevel { get; init; }
+    public string? ExportDir { get; init; }
+
     /// <summary>Content folder override (tests); null finds the shipped content.</summary>
     public string? ContentDir { get; init; }
 }

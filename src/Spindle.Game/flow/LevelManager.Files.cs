@@ -32,6 +32,18 @@ public partial class LevelManager
     public LevelData? LoadLevelData(int value, bool special) =>
         Folder.ReadOrKeepAside(LevelFileName(value, special), ParseLevel, Warn, "treated as no record");
 
+    /// <summary>
+    /// A level's stored result read straight from a data folder (no game running), or null when it
+    /// has none or it cannot be read; nothing is kept aside or changed.
+    /// </summary>
+    public static LevelData? ReadLevelRecord(Engine.Services.DataFolder folder, int level)
+    {
+        var text = folder.TryReadAllText(LevelFileName(level, special: false));
+        if (text is null) return null;
+        try { return ParseLevel(text); }
+        catch (Exception e) when (e is JsonException or InvalidDataException) { return null; }
+    }
+
     private static LevelData? ParseLevel(string text)
     {
         var record = JsonSerializer.Deserialize(text, LevelJsonContext.Default.LevelData);

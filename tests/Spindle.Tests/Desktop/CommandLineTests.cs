@@ -150,6 +150,7 @@ public class CommandLineTests
     [InlineData(1, "--data-dir", "{file}/below", "--headless", "--frames", "3")]
     [InlineData(0, "--help")]
     [InlineData(0, "--headless", "--frames", "3", "--data-dir", "{dir}")]
+    [InlineData(2, "--out", "{dir}", "--headless", "--frames", "3")]
     public void Program_exit_codes(int expected, params string[] args)
     {
         var (code, stdout, stderr) = RunProgram(args);
@@ -167,6 +168,15 @@ public class CommandLineTests
             Assert.Equal("", stdout);
         }
         if (args[0] == "--help") Assert.Contains("usage:", stdout);
+    }
+
+    [Fact]
+    public void Exporting_a_level_without_a_record_says_so_in_one_line_and_exits_1()
+    {
+        var (code, stdout, stderr) = RunProgram(["--headless", "--export-level", "2", "--data-dir", "{dir}"]);
+        Assert.Equal(1, code);
+        Assert.Equal("", stdout);
+        Assert.Matches("^spindle: level 2 has no finished piece in .*Level2\\.json", Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
     }
 
     [Fact]

@@ -1,0 +1,54 @@
+using System.Globalization;
+using Spindle.Engine.Rendering;
+
+namespace Spindle.Game.Export;
+
+/// <summary>
+/// Writes a finished piece as files a person can take home: a binary STL for a slicer, an OBJ with
+/// its material and the painted texture as a PNG. Every file is written whole or not at all.
+/// </summary>
+public static class PieceExport
+{
+    /// <summary>The files of one export.</summary>
+    public sealed record Files(string Stl, string Obj, string Mtl, string Texture);
+
+    /// <summary>The name every file of an export starts with: level (1-based, as shown) and a UTC stamp.</summary>
+    public static string BaseName(int level, DateTimeOffset when) =>
+        string.Create(CultureInfo.InvariantCulture, $"{level + 1}-{when.UtcDateTime:yyyyMMdd'T'HHmmss'Z'}");
+
+    public static Files Write(string directory, string baseName, IReadOnlyList<float> radii, Texture2D? texture)
+    {
+        Directory.CreateDirectory(directory);
+        var solid = PieceSolid.Build(radii);
+        var files = new Files(
+            Path.Combine(directory, baseName + ".stl"),
+            Path.Combine(directory, baseName + ".obj"),
+            Path.Combine(directory, baseName + ".mtl"),
+            Path.Combine(directory, baseName + "-texture.png"));
+        WriteAtomic(files.Stl, StlFile.Encode(solid, "Spindle turned piece " + baseName + ", millimetres"));
+        if (texture is not null) WriteAtomic(files.Texture, PngEncoder.Encode(texture));
+        WriteAtomic(files.Mtl, System.Text.Encoding.UTF8.GetBytes(ObjFile.Material("piece", Path.GetFileName(files.Texture))));
+        WriteAtomic(files.Obj, System.Text.Encoding.UTF8.GetBytes(ObjFile.Encode(solid, Path.GetFileName(files.Mtl), "piece")));
+        return files;
+    }
+
+    // To a temporary file beside the target, flushed, then renamed over it.
+    private static void WriteAtomic(string path, byte[] bytes)
+    {
+        var temp = Path.Combine(Path.GetDirectoryName(path)!, $".{Path.GetFileName(path)}.{Guid.NewGuid():N}.tmp");
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+        }
+        catch
+        {
+            try { File.Delete(temp); } catch (IOException) { }
+            throw;
+        }
+    }
+}
