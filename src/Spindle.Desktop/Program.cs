@@ -67,6 +67,7 @@ public static class Program
         {
             // A fault during play: the whole trace, since it is a bug to report, and the promised status.
             Console.Error.WriteLine($"spindle: the game stopped on an error: {e}");
+            WriteCrashReport(setup.Folder, session, e);
             return CouldNotRun;
         }
 
@@ -77,6 +78,19 @@ public static class Program
             Console.Out.WriteLine(stats.Summary());
         }
         return Done;
+    }
+
+    private static void WriteCrashReport(Engine.Services.DataFolder folder, GameSession session, Exception e)
+    {
+        try
+        {
+            var path = CrashReport.Write(folder, session.Options.Seed, Environment.GetCommandLineArgs().Skip(1), e);
+            Console.Error.WriteLine($"spindle: the error is written to {path}");
+        }
+        catch (Exception write) when (write is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"spindle: the error report could not be written: {OneLine(write.Message)}");
+        }
     }
 
     // The export needs no game running: the level file, the content and a folder.
