@@ -55,7 +55,14 @@ public static class Program
         {
             if (cl.Options.Headless)
             {
-                HeadlessRunner.Run(session, cl.Options.Frames > 0 ? cl.Options.Frames : HeadlessRunner.SafetyFrames(cl.Options.Levels), stats);
+                var cap = cl.Options.Frames > 0 ? cl.Options.Frames : HeadlessRunner.SafetyFrames(cl.Options.Levels);
+                HeadlessRunner.Run(session, cap, stats);
+                // A bot that never asked to stop got stuck somewhere: that is a failure, not a finished run.
+                if (cl.Options.Autoplay && cl.Options.Frames <= 0 && !session.QuitRequested)
+                {
+                    Console.Error.WriteLine($"spindle: the bot did not finish its levels within {cap / 3600} minutes of game time (stuck on the {session.Screens.Current} screen)");
+                    return CouldNotRun;
+                }
             }
             else
             {

@@ -171,6 +171,14 @@ public sealed class Transform
         Parent._children.Add(this);
     }
 
+    /// <summary>Moves this transform to <paramref name="index"/> among its siblings (clamped): later siblings draw over it.</summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent is null) return;
+        Parent._children.Remove(this);
+        Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
+    }
+
     internal void DetachForDestroy()
     {
         Parent?._children.Remove(this);

@@ -74,6 +74,10 @@ public static partial class GameSceneBuilder
         panel.vipMode = vip;
 
         var offer = UiBuilder.BuildModeOffer(ui.MainCanvas.Transform, "ModeOffer", MetalAccent);
+        // Over the menus but under the shop and the reward pages: an offer that comes while one of
+        // those is open waits under it.
+        var aboveMenus = ui.Menus[^1].Transform.GetSiblingIndex() + 1;
+        offer.Root.Transform.SetSiblingIndex(aboveMenus);
         panel.firstHeader = offer.FirstHeader;
         panel.secondHeader = offer.SecondHeader;
         panel.goMetalPanel = offer.Panel;
@@ -90,6 +94,7 @@ public static partial class GameSceneBuilder
         panel.OfferShown += mode => offer.SetAccent(mode is IceAndFireCarving iaf ? (iaf.NextLevelIsFire ? IceFireAccent : IceAccent) : AccentOf(mode.modeType));
 
         var cornOffer = UiBuilder.BuildModeOffer(ui.MainCanvas.Transform, "GrainOffer", GrainAccent);
+        cornOffer.Root.Transform.SetSiblingIndex(aboveMenus + 1);
         cornPanel.firstHeader = cornOffer.FirstHeader;
         cornPanel.secondHeader = cornOffer.SecondHeader;
         cornOffer.FirstHeader.Text = "GRAIN CHALLENGE";
