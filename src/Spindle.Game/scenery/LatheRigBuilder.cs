@@ -163,7 +163,7 @@ public static class LatheRigBuilder
         motion.hand = hand;
         motion.rest = new Vector2(0f, -0.62f * unit);
         motion.reachUp = 0.95f * unit;
-        motion.reachSide = 1.35f * unit;
+        motion.reachSide = 1.25f * unit;
         motion.fingertipToCentre = -UiIcons.HandFingertip * (handSize / 2f);
         hintObj.SetActive(false);
         return hint;

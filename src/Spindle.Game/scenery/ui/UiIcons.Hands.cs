@@ -82,8 +82,8 @@ public static partial class UiIcons
     private static float DragArrowsShape(Vector2 p)
     {
         var up = Arrow(p, new Vector2(0f, -0.4f), new Vector2(0f, 0.92f), 0.085f, 0.34f, 0.26f);
-        var left = Arrow(p, new Vector2(-0.42f, -0.62f), new Vector2(-1.9f, -0.62f), 0.07f, 0.3f, 0.22f);
-        var right = Arrow(p, new Vector2(0.42f, -0.62f), new Vector2(1.9f, -0.62f), 0.07f, 0.3f, 0.22f);
+        var left = Arrow(p, new Vector2(-0.42f, -0.62f), new Vector2(-1.75f, -0.62f), 0.07f, 0.3f, 0.22f);
+        var right = Arrow(p, new Vector2(0.42f, -0.62f), new Vector2(1.75f, -0.62f), 0.07f, 0.3f, 0.22f);
         return Sdf.Union(up, Sdf.Union(left, right));
     }
 
