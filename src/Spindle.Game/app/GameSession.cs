@@ -158,6 +158,8 @@ public sealed class GameSession
         var menus = ui.Menus;
         var video = ui.VideoOverlay;
         Screens.Add("video", () => video.IsShowing);
+        var tutorial = ui.Tutorial.Manager;
+        Screens.Add("tutorial", () => tutorial.Showing is not null);
         if (ui.Shop?.Root is { } shop) Screens.Add("shop", () => shop.ActiveSelf);
         var gift = ui.GiftBox.Page;
         Screens.Add("gift", () => gift.ActiveSelf);

@@ -3,6 +3,7 @@ using Spindle.Engine.Core;
 using Spindle.Engine.Mathx;
 using Spindle.Engine.Physics;
 using Spindle.Engine.Rendering;
+using Spindle.Game.Scenery.Ui;
 using Spindle.Game.Tools;
 using Spindle.Game.Workpiece;
 
@@ -77,14 +78,7 @@ public static class LatheRigBuilder
         outer.Materials = new Material?[] { null, new Material("outer", ShaderKind.Transparent) { Color = new Color(1f, 1f, 1f, 0.35f) } };
         outerObj.SetActive(false);
 
-        // The carving hint floats in front of the first level's workpiece.
-        var hintObj = new GameObject("Carving Hint", env.Transform);
-        hintObj.Transform.LocalPosition = new Vector3(0f, -2.6f, -2.4f);
-        hintObj.Transform.LocalEulerAngles = CameraRotation;
-        var hint = hintObj.AddComponent<SpriteRenderer>();
-        hint.Size = new Vector2(8.2f, 1.2f);
-        hint.Color = new Color(1f, 1f, 1f, 0.545f);
-        hintObj.SetActive(false);
+        var hint = BuildCarvingHint(env.Transform);
 
         // Guide line: faces the camera so the outline lies on the workpiece's silhouette.
         var lineObj = new GameObject("Helper Line", env.Transform);
@@ -140,5 +134,38 @@ public static class LatheRigBuilder
             Materials = materials,
             ModeParticles = modeParticles,
         };
+    }
+
+    // The first level's carving hint, in front of the workpiece and over the chisel: the drag's
+    // arrows with a hand acting the drag out on them. Drawn over the scene so the chisel never hides it.
+    private static SpriteRenderer BuildCarvingHint(Transform env)
+    {
+        var size = new Vector2(6.6f, 3.3f);
+        var unit = size.Y / 2f;
+        var hintObj = new GameObject("Carving Hint", env);
+        hintObj.Transform.LocalPosition = new Vector3(0f, -3.1f, -2.4f);
+        hintObj.Transform.LocalEulerAngles = CameraRotation;
+        var hint = hintObj.AddComponent<SpriteRenderer>();
+        hint.Sprite = UiIcons.DragArrowsTexture;
+        hint.Size = size;
+        hint.Color = new Color(1f, 1f, 1f, 0.545f);
+        hint.Overlay = true;
+
+        const float handSize = 2.2f;
+        var handObj = new GameObject("Hand", hintObj.Transform);
+        handObj.Transform.LocalPosition = new Vector3(0f, 0f, -0.05f);
+        var hand = handObj.AddComponent<SpriteRenderer>();
+        hand.Sprite = UiIcons.HandTexture;
+        hand.Size = new Vector2(handSize);
+        hand.Overlay = true;
+        var motion = handObj.AddComponent<CarvingHintHand>();
+        motion.hint = hint;
+        motion.hand = hand;
+        motion.rest = new Vector2(0f, -0.62f * unit);
+        motion.reachUp = 0.95f * unit;
+        motion.reachSide = 1.25f * unit;
+        motion.fingertipToCentre = -UiIcons.HandFingertip * (handSize / 2f);
+        hintObj.SetActive(false);
+        return hint;
     }
 }

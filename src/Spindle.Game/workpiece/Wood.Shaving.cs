@@ -106,7 +106,15 @@ public sealed partial class Wood
     public void InitializeTutorial()
     {
         var sprite = tutorialSpriteRndr;
-        if (sprite is null || !TutorialApplies()) return;
+        if (sprite is null) return;
+        // Every level start sets the hint afresh: a pulse left from an earlier start would fight the
+        // new one, and a hint shown for a level that no longer applies must not linger.
+        Scene.Tweens.Kill(sprite);
+        if (!TutorialApplies())
+        {
+            sprite.GameObject.SetActive(false);
+            return;
+        }
         sprite.Color = sprite.Color.WithAlpha(0.545f);
         sprite.GameObject.SetActive(true);
         Scene.Tweens.To(() => sprite.Color, c => sprite.Color = c, sprite.Color.WithAlpha(0.1f), 0.5f)

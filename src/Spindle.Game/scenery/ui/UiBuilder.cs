@@ -73,6 +73,7 @@ public static partial class UiBuilder
         var overlay = CreateCanvas(root.Transform, "OverlayCanvas", 50);
         var review = BuildReviewPanel(overlay.Transform);
         var auction = BuildAuction(menus, endMenu, topBar.Level.Rect.GameObject, overlay.Transform);
+        var tutorial = BuildTutorialHands(overlay.Transform);
         var fadeCanvas = CreateCanvas(root.Transform, "FadeCanvas", 100);
         var (fade, fadeImage) = BuildFade(fadeCanvas);
         var videoOverlay = BuildVideoOverlay(root.Transform);
@@ -138,6 +139,7 @@ public static partial class UiBuilder
             VideoOverlay = videoOverlay,
             Review = review,
             Woodcut = woodcut,
+            Tutorial = tutorial,
             CustomerCanvas = customer,
             CustomerPlayButton = customerCard.Play,
             CustomerSkipButton = customerCard.Skip,

@@ -71,6 +71,9 @@ public sealed class UiView
     public ToolShopView? ToolShop { get; init; }
 
     /// <summary>The simulated rewarded video's overlay, above everything.</summary>
+    /// <summary>The teaching hands over every screen, all hidden until a screen asks for one.</summary>
+    public required TutorialView Tutorial { get; init; }
+
     public required RewardedVideoOverlay VideoOverlay { get; init; }
 
     /// <summary>The sanding HUD (menu 3) and its done button, which ends sanding.</summary>
