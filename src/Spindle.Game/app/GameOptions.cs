@@ -51,6 +51,9 @@ public sealed record GameOptions
     /// <summary>Authors: a mode level ("metal", "glass", "icefire", "vip" or "grain", and its index) shown on the lathe at start.</summary>
     public (string Mode, int Level)? ModePreview { get; init; }
 
+    /// <summary>Developers: build the developer console (the right button and F12 open it) and the debug lines.</summary>
+    public bool Dev { get; init; }
+
     /// <summary>Content folder override (tests); null finds the shipped content.</summary>
     public string? ContentDir { get; init; }
 }
