@@ -220,6 +220,25 @@ public sealed class DeveloperConsoleTests : IDisposable
     }
 
     [Fact]
+    public void The_bot_of_a_dev_run_shows_the_console_once_closes_it_and_plays_on()
+    {
+        var s = GameSession.Create(new GameOptions { DataDir = _dir, Headless = true, Dev = true, Autoplay = true }).WithoutModeOffers();
+        s.Bot!.Report = _ => { };
+        var menu = DeveloperManager.Instance.developerMenu!;
+        var opened = 0;
+        var wasOpen = false;
+        for (var i = 0; i < 900 && !s.World.Ui.Menus[2].ActiveSelf; i++)
+        {
+            s.Step(SceneSteps.Frame);
+            if (menu.ActiveSelf && !wasOpen) opened++;
+            wasOpen = menu.ActiveSelf;
+        }
+        Assert.Equal(1, opened);
+        Assert.False(menu.ActiveSelf);
+        Assert.True(s.World.Ui.Menus[2].ActiveSelf); // on to the carving
+    }
+
+    [Fact]
     public void The_pointer_system_still_counts_the_secondary_press_once()
     {
         // The console reads the press from the same per-frame edge the interface uses: one press, one opening.
