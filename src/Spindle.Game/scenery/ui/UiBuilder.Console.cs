@@ -50,7 +50,7 @@ public static partial class UiBuilder
 
         // Below the grid: the log grant (only while the woodcut minigame is on) beside the close button.
         var logs = UiFactory.RoundedButton(w, "GrantLogs", new Vector2(560f, 180f), UiPalette.Primary, UiPalette.PrimaryTop,
-            UiPalette.PrimaryDark, "+100 Logs", UiIcons.LogTexture, UiTypeScale.Body);
+            UiPalette.PrimaryDark, "Grant Logs", UiIcons.LogTexture, UiTypeScale.Body);
         logs.Rect.Place(UiFactory.Bottom, new Vector2(-310f, 80f), logs.Rect.SizeDelta);
         logs.Rect.GameObject.SetActive(false);
         var close = UiFactory.RoundedButton(w, "Close", new Vector2(560f, 180f), UiPalette.PrimaryDark, UiPalette.Primary,
