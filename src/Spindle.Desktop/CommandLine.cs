@@ -42,6 +42,7 @@ public sealed class CommandLine
           --out DIR             where --export-level writes (default: exports/ in the data folder)
           --mode-preview M[:N]  authors: show challenge level N (default 0) of metal, glass,
                                 icefire, vip or grain on the lathe; the right button shows it again
+          --dev                 developers: the right button or F12 opens the developer console
           --help                show this text
 
         exit status: 0 done, 1 could not run, 2 usage error
@@ -112,6 +113,10 @@ public sealed class CommandLine
                 case "--autoplay":
                     if (inline is not null) return Fail(out error, $"{name} takes no value");
                     o = o with { Autoplay = true };
+                    break;
+                case "--dev":
+                    if (inline is not null) return Fail(out error, $"{name} takes no value");
+                    o = o with { Dev = true };
                     break;
                 case "--frame-stats":
                     if (inline is not null) return Fail(out error, $"{name} takes no value");

@@ -81,7 +81,9 @@ internal static unsafe class GlfwEventTap
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnKey(IntPtr window, int key, int scancode, int action, int mods)
     {
-        ((delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void>)_raylibKey)(window, key, scancode, action, mods);
+        // F12 is the game's (it opens the developer console): Raylib would write a screenshot file for it.
+        if (key != (int)KeyboardKey.F12)
+            ((delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void>)_raylibKey)(window, key, scancode, action, mods);
         // Auto-repeat (action 2) is not a new press.
         if (action is GlfwPress or GlfwRelease) Record(new InputEvent(InputDevice.Key, key, action == GlfwPress, Raylib.GetMousePosition()));
     }

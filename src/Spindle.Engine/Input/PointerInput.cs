@@ -11,6 +11,7 @@ public sealed class PointerInput : ISceneSystem
 {
     private bool _pendingDown, _pendingUp, _pendingSecondary, _pendingSecondaryUp;
     private Vector2 _pendingDelta;
+    private readonly HashSet<string> _pendingKeys = new(), _pendingKeysUp = new();
 
     /// <summary>Window size in pixels; UI scaling and drag scaling read it.</summary>
     public Vector2 ScreenSize { get; set; } = new(540, 960);
@@ -66,9 +67,9 @@ public sealed class PointerInput : ISceneSystem
         IsSecondaryDown = false;
     }
 
-    public void PressKey(string key) => KeysPressed.Add(key);
+    public void PressKey(string key) => _pendingKeys.Add(key);
 
-    public void ReleaseKey(string key) => KeysReleased.Add(key);
+    public void ReleaseKey(string key) => _pendingKeysUp.Add(key);
 
     void ISceneSystem.BeforeUpdate()
     {
@@ -80,6 +81,9 @@ public sealed class PointerInput : ISceneSystem
         SecondaryPressedThisFrame = _pendingSecondary;
         SecondaryReleasedThisFrame = _pendingSecondaryUp;
         _pendingDown = _pendingUp = _pendingSecondary = _pendingSecondaryUp = false;
+        // Keys too: a key a bot presses during a frame is seen by every component in the next one.
+        if (_pendingKeys.Count > 0) { KeysPressed.UnionWith(_pendingKeys); _pendingKeys.Clear(); }
+        if (_pendingKeysUp.Count > 0) { KeysReleased.UnionWith(_pendingKeysUp); _pendingKeysUp.Clear(); }
     }
 
     void ISceneSystem.AfterUpdate()

@@ -49,6 +49,17 @@ public sealed class Camera : Component
         return new Ray(Transform.Position, dir);
     }
 
+    /// <summary>The world point at pixel (x, y) and view depth z: the inverse of <see cref="WorldToScreenPoint"/>.</summary>
+    public Vector3 ScreenToWorldPoint(Vector3 screen, Vector2 screenSize)
+    {
+        var ndcX = screen.X / screenSize.X * 2f - 1f;
+        var ndcY = 1f - screen.Y / screenSize.Y * 2f;
+        var tanHalf = MathF.Tan(FieldOfView * MathUtil.Deg2Rad / 2f);
+        var aspect = screenSize.X / screenSize.Y;
+        var view = new Vector3(ndcX * tanHalf * aspect * screen.Z, ndcY * tanHalf * screen.Z, screen.Z);
+        return Matrix4x4.Invert(ViewMatrix, out var toWorld) ? Vector3.Transform(view, toWorld) : Transform.Position;
+    }
+
     /// <summary>Projects a world point to pixels (origin top-left); z is the view depth.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world, Vector2 screenSize)
     {

@@ -55,6 +55,9 @@ public sealed record GameOptions
     public int? ExportLevel { get; init; }
     public string? ExportDir { get; init; }
 
+    /// <summary>Developers: build the developer console (the right button and F12 open it) and the debug lines.</summary>
+    public bool Dev { get; init; }
+
     /// <summary>Content folder override (tests); null finds the shipped content.</summary>
     public string? ContentDir { get; init; }
 }

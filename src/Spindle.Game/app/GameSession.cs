@@ -133,6 +133,8 @@ public sealed class GameSession
             });
 
         session.World = GameSceneBuilder.Build(scene, content);
+        // Only a developer's run has a console: without --dev nothing answers the right button.
+        if (options.Dev) GameSceneBuilder.BuildDeveloperConsole(scene, session.World);
         session.WatchScreens();
         session.MainCamera = session.World.Rig.GameCamera;
         session.GlyphText = new string(localization.AllCodepoints().Select(c => (char)c).Where(c => !char.IsSurrogate(c)).ToArray());
@@ -157,6 +159,7 @@ public sealed class GameSession
         var ui = World.Ui;
         var menus = ui.Menus;
         var video = ui.VideoOverlay;
+        if (DeveloperManager.TryGetInstance()?.developerMenu is { } console) Screens.Add("console", () => console.ActiveSelf);
         Screens.Add("video", () => video.IsShowing);
         var tutorial = ui.Tutorial.Manager;
         Screens.Add("tutorial", () => tutorial.Showing is not null);

@@ -88,6 +88,7 @@ public sealed partial class AutoPlayer : Component
             return;
         }
 
+        if (ConsoleTour(canOpen: _phase == Phase.WaitStart && _t.StartMenu.IsOpenAndInteractable)) return;
         if (Grain()) return;
         if (ToolShopInTheWay()) return;
         if (ModeOfferInTheWay() || VipCustomerInTheWay()) return;

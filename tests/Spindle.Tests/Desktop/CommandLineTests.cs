@@ -22,6 +22,7 @@ public class CommandLineTests
         Assert.False(o.Headless);
         Assert.Null(o.Level);
         Assert.Empty(o.Remote);
+        Assert.False(o.Dev); // no developer console for players
     }
 
     [Fact]
@@ -29,7 +30,7 @@ public class CommandLineTests
     {
         var o = Parse("--data-dir", "/tmp/d", "--remote", "auction_mode=0", "--remote=challenge_panel_state=x=y", "--size", "720x1280",
             "--frames", "30", "--screenshot", "shots/s.png", "--seed", "-7", "--autoplay", "--level", "12",
-            "--fps", "0", "--frame-stats", "--content", "/c").Options;
+            "--fps", "0", "--frame-stats", "--content", "/c", "--dev").Options;
         Assert.Equal("/tmp/d", o.DataDir);
         Assert.Equal(new[] { "auction_mode=0", "challenge_panel_state=x=y" }, o.Remote);
         Assert.Equal((720, 1280), (o.Width, o.Height));
@@ -42,6 +43,7 @@ public class CommandLineTests
         Assert.Equal(0, o.Fps);
         Assert.True(o.FrameStats);
         Assert.Equal("/c", o.ContentDir);
+        Assert.True(o.Dev);
     }
 
     [Theory]
@@ -93,6 +95,7 @@ public class CommandLineTests
     [InlineData("--headless", "--autoplay", "--shots", "shots")]
     [InlineData("--shots")]
     [InlineData("--autoplay=yes")]
+    [InlineData("--dev=true")]
     // A value may not be the next option: the folder would be called "--headless".
     [InlineData("--data-dir", "--headless", "--frames", "5")]
     [InlineData("--data-dir=--headless", "--frames", "5")]
