@@ -144,7 +144,7 @@ public sealed class CommandLine
                     if (!Value(out v)) return Missing(out error);
                     if (!TryParseSize(v, out var w, out var h))
                         return Fail(out error, $"--size wants WxH with each side in 200..4000, got '{v}'");
-                    o = o with { Width = w, Height = h };
+                    o = o with { Width = w, Height = h, SizeGiven = true };
                     break;
                 case "--frames":
                     if (!Value(out v)) return Missing(out error);

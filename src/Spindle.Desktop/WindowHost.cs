@@ -26,9 +26,12 @@ public sealed class WindowHost
     private readonly CameraShake _shake = new();
     private readonly WorldRenderer _world;
     private readonly UiRenderer _ui;
+    private readonly WindowPlacement _placement;
+    private float _volume = 1f;
 
     public WindowHost(GameSession session, GameOptions options)
     {
+        _placement = new WindowPlacement(session.Scene.Services.TryGet<Spindle.Engine.Services.IPreferenceStore>());
         _session = session;
         _options = options;
         _world = new WorldRenderer(_textures);
@@ -54,6 +57,7 @@ public sealed class WindowHost
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
+            if (!_options.SizeGiven) _placement.Restore();
             Raylib.SetTargetFPS(_options.Fps);
             _audio.Init();
             _textures.Load();
@@ -90,10 +94,16 @@ public sealed class WindowHost
         while (!Raylib.WindowShouldClose() && !_session.QuitRequested)
         {
             var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
+            _placement.Update();
+            // Away from the window (another one focused, or minimised) the game waits: its clock
+            // stops and the sound fades out; it goes on where it was when the window comes back.
+            var paused = WindowPlacement.Paused && _options.Frames <= 0 && !_options.Autoplay;
+            _volume = Math.Clamp(_volume + (paused ? -dt : dt) * 4f, 0f, 1f);
+            if (_audio.Ready) Raylib.SetMasterVolume(_volume);
             var screen = new Vector2(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
             pointer.ScreenSize = screen;
             input.Forward(pointer);
-            _session.Step(dt);
+            if (!paused) _session.Step(dt);
 
             var camera = _session.MainCamera;
             _shake.Apply(camera, dt);

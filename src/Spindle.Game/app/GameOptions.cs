@@ -14,6 +14,9 @@ public sealed record GameOptions
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
 
+    /// <summary>The size came from the command line, so the remembered window size does not replace it.</summary>
+    public bool SizeGiven { get; init; }
+
     /// <summary>Quit after this many frames (0 = run until closed).</summary>
     public int Frames { get; init; }
 
