@@ -139,6 +139,7 @@ public sealed class GameSession
         session.MainCamera = session.World.Rig.GameCamera;
         session.GlyphText = new string(localization.AllCodepoints().Select(c => (char)c).Where(c => !char.IsSurrogate(c)).ToArray());
         if (options.Level is int level) session.StartOnLevel(level);
+        KeyboardControls.Attach(scene, session.World);
         if (options.Autoplay) session.AttachBot();
         if (options.ModePreview is { } preview) session.AttachModePreview(preview.Mode, preview.Level);
         return session;
