@@ -112,6 +112,7 @@ public static partial class GameSceneBuilder
         managers.AddComponent<AnalyticsManager>();
         ServiceComponents.Build(scene, localization);
         BindResults(ui, manager);
+        BindExport(ui);
         var grain = BuildModes(scene, content, ui, rig, dust, managers);
         if (scene.Services.TryGet<IAdsService>() is SimulatedAdsService simulated) ui.VideoOverlay.Attach(simulated);
         var display = managers.AddComponent<TargetDisplay>();

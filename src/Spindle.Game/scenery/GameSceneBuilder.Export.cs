@@ -1,0 +1,31 @@
+using System.Numerics;
+using Spindle.Game.Export;
+using Spindle.Game.Scenery.Ui;
+
+namespace Spindle.Game.Scenery;
+
+// The results screen's export button and its one-line answer.
+public static partial class GameSceneBuilder
+{
+    private static ResultsExport BindExport(UiView ui)
+    {
+        var results = ui.Menus[1].Transform;
+        var button = UiFactory.RoundedButton(results, "ExportButton", new Vector2(300f, 110f), UiPalette.Cream, UiPalette.Cream,
+            UiPalette.CreamEdge, "Export", null, UiTypeScale.Body);
+        button.Label!.Color = UiPalette.Ink;
+        button.Rect.Place(UiFactory.BottomLeft, new Vector2(UiTypeScale.Margin + 16f, 290f), button.Rect.SizeDelta, Vector2.Zero);
+        UiLocalizedLabel.Attach(button.Label, "export", "Export");
+        var message = UiFactory.Text(results, "ExportMessage", "", UiTypeScale.Caption, UiPalette.Ink);
+        message.WordWrap = true;
+        message.Rect.Place(UiFactory.Bottom, new Vector2(0f, 410f), new Vector2(1400f, 120f));
+        message.GameObject.SetActive(false);
+        button.Rect.GameObject.SetActive(false);
+
+        var export = ui.Menus[1].AddComponent<ResultsExport>();
+        export.exportButton = button.Button;
+        export.homeButton = ui.EndMenu.HomeButton.GameObject;
+        export.message = message;
+        button.Button.Clicked += export.Export;
+        return export;
+    }
+}
