@@ -56,10 +56,12 @@ public static partial class GameSceneBuilder
 
         var results = ui.Menus[1].Transform;
         var showroomMenu = ui.Menus[5].Transform;
-        BindCounters(metal, "METAL", "64", MetalAccent, results, showroomMenu, 0);
-        BindCounters(iceAndFire, "ICE & FIRE", "mode_icefire", IceFireAccent, results, showroomMenu, 1);
-        BindCounters(grain, "GRAIN", "mode_grain", GrainAccent, results, showroomMenu, 2);
-        BindCounters(glass, "GLASS", "mode_glass", GlassAccent, results, showroomMenu, 3);
+        // The grain card is there only while the grain mode is switched on; the row stays centred.
+        var cards = CornModeManager.cornMode ? 4 : 3;
+        BindCounters(metal, "METAL", "64", MetalAccent, results, showroomMenu, 0, cards);
+        BindCounters(iceAndFire, "ICE & FIRE", "mode_icefire", IceFireAccent, results, showroomMenu, 1, cards);
+        var grainCards = BindCounters(grain, "GRAIN", "mode_grain", GrainAccent, results, showroomMenu, 2, cards);
+        BindCounters(glass, "GLASS", "mode_glass", GlassAccent, results, showroomMenu, cards - 1, cards);
         // The glass mode's fourth chisel slot: shown while a glass level runs, it takes the expander.
         if (ui.ChiselSlots.Length > Workpiece.Carver.ExpanderIndex)
         {
@@ -113,8 +115,8 @@ public static partial class GameSceneBuilder
         cornPanel.goButton = cornOffer.GoButton;
         cornOffer.DeclineButton.Clicked += cornPanel.NoThanksToMode;
         // The grain cards show only while the grain mode is switched on.
-        cornPanel.counterPanel = grain.counterText[0]?.Transform.Parent?.GameObject;
-        grain.counterText[1]?.Transform.Parent?.GameObject.SetActive(CornModeManager.cornMode);
+        cornPanel.counterPanel = grainCards.Results;
+        grainCards.Showroom.SetActive(CornModeManager.cornMode);
         if (CornModeManager.cornMode) panel.GrainOffer = () => cornPanel.StartModeVideo(null);
         return grainView;
     }
@@ -143,9 +145,9 @@ public static partial class GameSceneBuilder
     }
 
     // One card on the results screen and one on the showroom menu, side by side in a row of four.
-    private static void BindCounters(ModeBase mode, string title, string key, Color accent, Transform results, Transform showroom, int slot)
+    private static (GameObject Results, GameObject Showroom) BindCounters(ModeBase mode, string title, string key, Color accent, Transform results, Transform showroom, int slot, int count)
     {
-        var x = (slot - 1.5f) * 360f;
+        var x = (slot - (count - 1) / 2f) * 360f;
         var onResults = UiBuilder.BuildModeCounter(results, mode.modeName + "Counter", title, accent, UiFactory.Top, new System.Numerics.Vector2(x, -420f));
         var onShowroom = UiBuilder.BuildModeCounter(showroom, mode.modeName + "Counter", title, accent, UiFactory.Top, new System.Numerics.Vector2(x, -420f));
         UiLocalizedLabel.Attach(onResults.Title, key, title, upperCase: true);
@@ -153,5 +155,6 @@ public static partial class GameSceneBuilder
         mode.counterText = [onResults.Counter, onShowroom.Counter];
         mode.fillImage = [onResults.Fill, onShowroom.Fill];
         mode.mainText = [onResults.Title, onShowroom.Title];
+        return (onResults.Root, onShowroom.Root);
     }
 }
