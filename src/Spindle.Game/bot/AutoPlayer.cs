@@ -84,6 +84,9 @@ public sealed partial class AutoPlayer : Component
         if (_waitFrames > 0) { _waitFrames--; return; }
         if (Mode == BotMode.Browse)
         {
+            // The browsing bot plays nothing: it declines any offer that comes up.
+            _lastLevelWasMode = true;
+            if (ModeOfferInTheWay()) return;
             Browse();
             return;
         }

@@ -149,7 +149,9 @@ public static partial class GameSceneBuilder
     {
         var x = (slot - (count - 1) / 2f) * 360f;
         var onResults = UiBuilder.BuildModeCounter(results, mode.modeName + "Counter", title, accent, UiFactory.Top, new System.Numerics.Vector2(x, -420f));
-        var onShowroom = UiBuilder.BuildModeCounter(showroom, mode.modeName + "Counter", title, accent, UiFactory.Top, new System.Numerics.Vector2(x, -420f));
+        // On the shelves the cards sit small just under the top bar, clear of the top shelf's pieces.
+        var onShowroom = UiBuilder.BuildModeCounter(showroom, mode.modeName + "Counter", title, accent, UiFactory.Top, new System.Numerics.Vector2(x * 0.75f, -280f));
+        onShowroom.Root.Transform.LocalScale = new System.Numerics.Vector3(0.75f);
         UiLocalizedLabel.Attach(onResults.Title, key, title, upperCase: true);
         UiLocalizedLabel.Attach(onShowroom.Title, key, title, upperCase: true);
         mode.counterText = [onResults.Counter, onShowroom.Counter];
