@@ -26,6 +26,23 @@ public static partial class GameSceneBuilder
         export.homeButton = ui.EndMenu.HomeButton.GameObject;
         export.message = message;
         button.Button.Clicked += export.Export;
+        BindShowroomExport(ui);
         return export;
+    }
+
+    // Beside the play button on the shelves, for the chosen spot's finished piece.
+    private static void BindShowroomExport(UiView ui)
+    {
+        var menu = ui.Menus[5];
+        var button = UiFactory.RoundedButton(menu.Transform, "ExportButton", new Vector2(250f, 120f), UiPalette.Cream, UiPalette.Cream,
+            UiPalette.CreamEdge, "Export", null, UiTypeScale.Caption + 6f);
+        button.Label!.Color = UiPalette.Ink;
+        button.Rect.Place(UiFactory.BottomRight, new Vector2(-50f, 115f), button.Rect.SizeDelta, new Vector2(1f, 0f));
+        UiLocalizedLabel.Attach(button.Label, "export", "Export");
+        button.Rect.GameObject.SetActive(false);
+        var export = menu.AddComponent<ShowroomExport>();
+        export.exportButton = button.Button;
+        export.showroomMenu = menu;
+        button.Button.Clicked += export.Export;
     }
 }

@@ -38,3 +38,40 @@ public sealed class ResultsExportTests
         Assert.False(export.exportButton!.GameObject.ActiveSelf);
     }
 }
+
+public sealed class ShowroomExportTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "spindle-shelfexport-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
+    }
+
+    [Fact]
+    public void A_finished_spot_on_the_shelves_exports_its_piece_and_an_open_one_offers_nothing()
+    {
+        Directory.CreateDirectory(_dir);
+        var record = new Spindle.Game.Flow.LevelManager.LevelData { level = 1, percentage = 90 };
+        record.UpdateCurves(Enumerable.Repeat(1.3f, 181).ToArray());
+        File.WriteAllText(Path.Combine(_dir, "Level1.json"), System.Text.Json.JsonSerializer.Serialize(record, Spindle.Game.Flow.LevelJsonContext.Default.LevelData));
+        var s = Spindle.Game.App.GameSession.Create(new Spindle.Game.App.GameOptions { DataDir = _dir, Headless = true, Level = 3 }).WithoutModeOffers();
+        s.Scene.RunSeconds(1.2f);
+        s.Tap(s.World.Ui.ShowroomButton.GameObject);
+        s.Scene.RunSeconds(3f);
+        var export = s.World.Ui.Menus[5].GetComponent<ShowroomExport>()!;
+        var showroom = Spindle.Game.Showroom.Showroom.Instance;
+
+        showroom.HighlightLevel(3);
+        s.Scene.RunFrames(2);
+        Assert.False(export.exportButton!.GameObject.ActiveSelf);
+
+        showroom.HighlightLevel(1);
+        s.Scene.RunFrames(2);
+        Assert.True(export.exportButton.IsInteractableNow);
+        s.Tap(export.exportButton.GameObject);
+        s.Scene.RunFrames(2);
+        Assert.StartsWith("2-", Path.GetFileName(export.Last!.Stl));
+        Assert.True(File.Exists(export.Last.Obj));
+    }
+}

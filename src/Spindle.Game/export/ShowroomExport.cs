@@ -1,0 +1,48 @@
+using Spindle.Engine.Core;
+using Spindle.Engine.UI;
+using Spindle.Game.Content;
+using Spindle.Game.Flow;
+using ShowroomView = Spindle.Game.Showroom.Showroom;
+
+namespace Spindle.Game.Export;
+
+/// <summary>
+/// The shelves' export: offered while the chosen spot holds a finished piece, it writes that
+/// level's piece from its level file to exports/ in the data folder and says where.
+/// </summary>
+public sealed class ShowroomExport : Component
+{
+    public Button? exportButton;
+    public GameObject? showroomMenu;
+    public TimeProvider clock = TimeProvider.System;
+
+    public PieceExport.Files? Last { get; private set; }
+
+    private static int Chosen => ShowroomView.TryGetInstance()?.HighlightedLevel ?? -1;
+
+    protected override void Update()
+    {
+        var levels = LevelManager.TryGetInstance();
+        var offered = showroomMenu is { ActiveInHierarchy: true } && ShowroomView.TryGetInstance() is { RoomsShown: false }
+                      && Chosen >= 0 && levels?.ShelfRecords.LevelData(Chosen) is { percentage: >= 50 };
+        if (exportButton is not null && exportButton.GameObject.ActiveSelf != offered) exportButton.GameObject.SetActive(offered);
+    }
+
+    public void Export()
+    {
+        var levels = LevelManager.TryGetInstance();
+        if (levels?.dataFolder is not { } folder || Scene.Services.TryGet<GameContent>() is not { } content || Chosen < 0) return;
+        var menu = ShowroomView.TryGetInstance()?.showroomMenu;
+        try
+        {
+            Last = LevelExport.Run(content, folder, Chosen, folder.DataPath("exports"), clock);
+            menu?.ShowMessage($"Saved {Path.GetFileNameWithoutExtension(Last.Stl)}.stl and .obj in exports");
+            Log.Info($"export: {Last.Stl}, {Last.Obj}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            menu?.ShowMessage("Could not export this piece");
+            Log.Warn($"export failed: {e.Message}");
+        }
+    }
+}
