@@ -21,7 +21,7 @@ import json, os, random, re, subprocess, sys, time
 dll, work, levels, kills, switches = sys.argv[1], sys.argv[2], int(sys.argv[3]), int(sys.argv[4]), sys.argv[5:]
 
 def check_files(folder):
-    """Every JSON file of the folder parses; returns the finished levels and the furthest level."""
+    """Every JSON file of the folder parses; returns the finished levels and the number of unlocked spots."""
     finished, progressed = set(), -1
     for name in os.listdir(folder):
         path = os.path.join(folder, name)
@@ -30,7 +30,8 @@ def check_files(folder):
                 data = json.load(f)
             m = re.fullmatch(r"Level(\d+)\.json", name)
             if m: finished.add(int(m.group(1)))
-            if name == "Progress.json": progressed = data.get("progressedPlatform", -1)
+            # Unlocked spots only ever grow (the furthest level itself follows the replays once the game is complete).
+            if name == "Progress.json": progressed = sum(1 for p in data.get("platformData", []) if p.get("platformUnlocked"))
         elif name.endswith(".jsonl"):
             with open(path, encoding="utf-8") as f:
                 lines = f.read().split("\n")
@@ -71,7 +72,7 @@ if first and last:
     ok &= ratio <= 1.10
 for w in warnings[:10]: print("  " + w)
 finished, progressed = check_files(data)
-print(f"soak: {len(finished)} level files, furthest level {progressed}, every file readable")
+print(f"soak: {len(finished)} level files, {progressed} spots unlocked, every file readable")
 
 # Part two: kill at random moments on one folder; nothing readable may break, nothing finished may go.
 data = os.path.join(work, "kills")
@@ -85,11 +86,11 @@ for i in range(kills):
     finished, progressed = check_files(data)
     lost = best_finished - finished
     if lost or progressed < best_progress:
-        print(f"kills: run {i + 1} lost {sorted(lost)} or went back from level {best_progress} to {progressed}")
+        print(f"kills: run {i + 1} lost {sorted(lost)} or went back from {best_progress} unlocked spots to {progressed}")
         ok = False
     best_finished |= finished
     best_progress = max(best_progress, progressed)
-print(f"kills: {kills} runs killed, {len(best_finished)} level files kept, furthest level {best_progress}")
+print(f"kills: {kills} runs killed, {len(best_finished)} level files kept, {best_progress} spots unlocked")
 print("soak: PASS" if ok else "soak: FAIL")
 sys.exit(0 if ok else 1)
 PY
