@@ -88,6 +88,7 @@ public sealed partial class AutoPlayer : Component
             return;
         }
 
+        if (Woodcut()) return;
         if (Grain()) return;
         if (ToolShopInTheWay()) return;
         if (ModeOfferInTheWay() || VipCustomerInTheWay()) return;
