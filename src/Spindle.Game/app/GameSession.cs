@@ -158,6 +158,12 @@ public sealed class GameSession
         var menus = ui.Menus;
         var video = ui.VideoOverlay;
         Screens.Add("video", () => video.IsShowing);
+        if (Minigame.MinigameWoodcutController.TryGetInstance()?.woodCutUIManager is { completedPanel: { } woodcutReward, tooBigPanel: { } woodcutNotice })
+        {
+            var woodcutHud = woodcutNotice.Transform.Parent!.GameObject;
+            Screens.Add("woodcut-reward", () => woodcutReward.ActiveInHierarchy);
+            Screens.Add("woodcut", () => woodcutHud.ActiveInHierarchy);
+        }
         if (ui.Shop?.Root is { } shop) Screens.Add("shop", () => shop.ActiveSelf);
         var gift = ui.GiftBox.Page;
         Screens.Add("gift", () => gift.ActiveSelf);

@@ -93,6 +93,8 @@ public sealed partial class AutoPlayer
         _leaving = false;
         _resultsSeconds = 0f;
         _waitFrames = 10;
+        // Refused from the showroom or a mode's start rather than the results: start over from there.
+        if (_t?.Results is not { Object.ActiveInHierarchy: true }) _phase = Phase.WaitStart;
     }
 
     private void WoodcutClaim(WoodCutUIManager ui)
