@@ -23,6 +23,8 @@ public sealed partial class AutoPlayer
     private int _woodcutSwipe;
     private Vector2 _woodcutSwipeEnd;
     private Tools.MouseSplit? _woodcutCounted;
+    private float _woodcutLook;
+    private bool _woodcutRewardSeen;
 
     /// <summary>The last minigame line the bot printed (null before one).</summary>
     public string? LastWoodcutLine { get; private set; }
@@ -53,24 +55,29 @@ public sealed partial class AutoPlayer
         if (Video?.IsShowing == true) return true;
         if (!controller.isMiniGameActive)
         {
+            _woodcutLook = 0f;
             if (!_woodcutClaimTapped || Scene.Sequences.IsRunning(controller, MinigameWoodcutController.CloseSequenceName)) return true;
             EndWoodcut(controller);
             return true;
         }
         var ui = controller.woodCutUIManager;
+        // Each screen is looked at before it is touched, as on the results.
+        _woodcutLook += Scene.Clock.DeltaTime;
         if (ui?.completedPanel is { ActiveInHierarchy: true })
         {
-            WoodcutClaim(ui);
+            if (!_woodcutRewardSeen) { _woodcutRewardSeen = true; _woodcutLook = 0f; }
+            if (_woodcutLook >= ResultsLookSeconds) WoodcutClaim(ui);
             return true;
         }
-        WoodcutSlice();
+        if (_woodcutLook >= ResultsLookSeconds) WoodcutSlice();
         return true;
     }
 
     private void BeginWoodcut(MinigameWoodcutController controller)
     {
         _woodcutPlaying = true;
-        _woodcutClaimTapped = _woodcutSkipTapped = false;
+        _woodcutClaimTapped = _woodcutSkipTapped = _woodcutRewardSeen = false;
+        _woodcutLook = 0f;
         _woodcutSlices = 0;
         _woodcutSwipe = 0;
         _woodcutStartFrame = Scene.Clock.FrameCount;

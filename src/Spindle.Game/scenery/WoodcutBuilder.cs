@@ -50,9 +50,10 @@ public static class WoodcutBuilder
         BuildRoom(root.Transform, looks);
         BuildBench(root.Transform, looks);
 
-        var stopPlate = Prop(root.Transform, "Stop", new MeshBuilder().Box(new Vector3(1.7f, 1.5f, 0.12f))
-            .Box(new Vector3(0.16f, 0.16f, Overhang + 0.8f), Matrix4x4.CreateTranslation(1.05f, 0.55f, (Overhang + 0.8f) / 2f - 0.06f))
-            .Box(new Vector3(0.2f, 1.2f, 0.2f), Matrix4x4.CreateTranslation(1.05f, -0.02f, Overhang + 0.7f))
+        // A low steel stop on an arm bolted to the bench rail: it holds the log's lower edge and leaves its end grain in view.
+        var stopPlate = Prop(root.Transform, "Stop", new MeshBuilder().Box(new Vector3(1.5f, 0.5f, 0.1f), Matrix4x4.CreateTranslation(0f, -0.35f, 0f))
+            .Box(new Vector3(0.16f, 0.16f, Overhang + 1f), Matrix4x4.CreateTranslation(1.02f, -0.45f, (Overhang + 1f) / 2f - 0.05f))
+            .Box(new Vector3(0.9f, 0.16f, 0.16f), Matrix4x4.CreateTranslation(0.6f, -0.45f, 0.02f))
             .Build("woodcut stop"), looks.Steel);
         stopPlate.Transform.LocalPosition = new Vector3(0f, BenchTop + LogRadius, -Overhang - 0.06f);
         var stopObj = new GameObject("Stop Trigger", root.Transform);

@@ -48,9 +48,9 @@ public static partial class UiBuilder
             stars[i] = star.Transform;
         }
 
-        var hint = UiFactory.Pill(h, "Hint", new Vector2(1180f, 130f), "Swipe across the log at the glowing line");
+        var hint = UiFactory.Pill(h, "Hint", new Vector2(1180f, 130f), "Swipe to slice the logs");
         hint.Rect.Place(UiFactory.Bottom, new Vector2(0f, 200f), hint.Rect.SizeDelta);
-        UiLocalizedLabel.Attach(hint.Label, "woodcut_hint", "Swipe across the log at the glowing line");
+        UiLocalizedLabel.Attach(hint.Label, "woodcut_hint", "Swipe to slice the logs");
         hint.Label.FontSize = UiTypeScale.Caption;
 
         var tooBig = UiFactory.Panel(h, "TooBig", UiPalette.Cream, 56f);
