@@ -140,8 +140,9 @@ public sealed class WoodcutSpawner : Component
     public void ShowCutPoint()
     {
         if (cutPoint is null) return;
-        StopSequence(CutPointSequenceName);
         cutPoint.SetActive(true);
+        // A pulse already running goes on: shown again after every cut, it need not start over.
+        if (Scene.Sequences.IsRunning(this, CutPointSequenceName)) return;
         StartSequence(Pulse(cutPoint.Transform), CutPointSequenceName);
     }
 

@@ -69,14 +69,20 @@ public sealed class MouseSplit : Component
             // A plane that leaves no wood on one side is no cut: the gesture goes on.
             if (!log.CanSplitAt(p)) continue;
             _point = p;
-            Chips(hit.Point);
-            TapticManager.ins?.HeavyHaptic();
-            if (!log.Split(p)) continue;
+            if (!CutLog(log, p, hit.Point)) continue;
             AnalyticsManager.SendMiniWoodCutted();
             Cut?.Invoke();
             return true;
         }
         return false;
+    }
+
+    /// <summary>The cut itself: chips where the ray met the log, a heavy pulse, and the split along the plane through <paramref name="point"/>.</summary>
+    public bool CutLog(WoodSplitter log, Vector3 point, Vector3 hitPoint)
+    {
+        Chips(hitPoint);
+        TapticManager.ins?.HeavyHaptic();
+        return log.Split(point);
     }
 
     private void Chips(Vector3 at)
