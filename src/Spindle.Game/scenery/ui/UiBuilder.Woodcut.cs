@@ -90,10 +90,11 @@ public static partial class UiBuilder
 
         // The main menu's entry: the log stock and the button that opens the minigame.
         var counter = UiFactory.Pill(startMenu, "WoodCounter", new Vector2(290f, UiTypeScale.PillHeight), "0", UiIcons.LogTexture, UiTypeScale.Heading * 0.8f);
-        counter.Rect.Place(UiFactory.Left, new Vector2(UiTypeScale.Margin + 20f, 250f), counter.Rect.SizeDelta, new Vector2(0f, 0.5f));
+        // A row under the title card, clear of the workpiece below it.
+        counter.Rect.Place(UiFactory.TopLeft, new Vector2(UiTypeScale.Margin + 90f, -930f), counter.Rect.SizeDelta, new Vector2(0f, 0.5f));
         var start = UiFactory.RoundedButton(startMenu, "WoodcutStart", new Vector2(420f, 150f), UiPalette.Teal, UiPalette.Teal * 1.2f,
             UiPalette.Ink, "Saw", UiIcons.LogTexture, UiTypeScale.Button * 0.85f);
-        start.Rect.Place(UiFactory.Left, new Vector2(UiTypeScale.Margin, 70f), start.Rect.SizeDelta, new Vector2(0f, 0.5f));
+        start.Rect.Place(UiFactory.TopRight, new Vector2(-UiTypeScale.Margin - 70f, -930f), start.Rect.SizeDelta, new Vector2(1f, 0.5f));
         UiLocalizedLabel.Attach(start.Label!, "woodcut_menu_button", "Saw");
 
         ui.slider = fill;
