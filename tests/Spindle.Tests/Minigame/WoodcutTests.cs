@@ -216,4 +216,28 @@ public sealed class WoodcutTests : IDisposable
         Assert.Equal(1, Events("mini_game_wood_cutted"));
         Assert.Equal(WoodCutManager.Verdict.Counted, run.LastVerdict);
     }
+
+    [Fact]
+    public void The_bar_pops_its_stars_by_band_and_a_total_past_the_target_stops_the_text_at_most_at_100()
+    {
+        var session = Session();
+        var ui = MinigameWoodcutController.Instance.woodCutUIManager!;
+        ui.Reset();
+        ui.slider!.FillAmount = 0.1f;
+        Assert.False(ui.UpdateUIByRate(0.7f * 4.26f, 4.26f));
+        session.Scene.RunSeconds(0.75f);
+        // Half way the bar is past a sixth: star 0 is on its way, star 1 not yet.
+        Assert.True(ui.sliderStarImages[0].LocalScale.X > 0f);
+        Assert.Equal(0f, ui.sliderStarImages[1].LocalScale.X);
+        session.Scene.RunSeconds(1.5f);
+        Assert.Equal(0.7f, ui.slider.FillAmount, 3);
+        Assert.Equal(1f, ui.sliderStarImages[1].LocalScale.X, 2);
+        Assert.Equal(0f, ui.sliderStarImages[2].LocalScale.X);
+
+        Assert.True(ui.UpdateUIByRate(1.3f * 4.26f, 4.26f));
+        session.Scene.RunSeconds(2.2f);
+        var shown = int.Parse(ui.percText!.Text.TrimStart('%'), System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(shown, 90, 100);
+        Assert.Equal(1f, ui.sliderStarImages[2].LocalScale.X, 2);
+    }
 }
