@@ -9,7 +9,8 @@ namespace Spindle.Bench;
 /// <summary>
 /// One slice of the woodcut minigame: the chips, the plane cut and the two rebuilt pieces (taken
 /// from the pool, their meshes' ends moved), reported to the run; then the bench is put back with
-/// a fresh log so every slice cuts the same log. The pieces reuse pooled meshes: nothing is built.
+/// a fresh log so every slice cuts the same log. The pieces reuse pooled meshes: nothing is built,
+/// and the judging that follows is the run's own loop, a frame later.
 /// </summary>
 [MemoryDiagnoser]
 public class WoodcutSliceBench
@@ -17,7 +18,6 @@ public class WoodcutSliceBench
     private GameSession _session = null!;
     private MouseSplit _gesture = null!;
     private WoodcutSpawner _spawner = null!;
-    private WoodCutManager _run = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -28,9 +28,8 @@ public class WoodcutSliceBench
         var controller = MinigameWoodcutController.Instance;
         controller.OpenMiniGame();
         for (var i = 0; i < 600 && !controller.isMiniGameActive; i++) _session.Step(1f / 60f);
-        _run = WoodCutManager.Instance;
         _gesture = controller.inputController!;
-        _spawner = _run.woodcutSpawner!;
+        _spawner = WoodCutManager.Instance.woodcutSpawner!;
         // Warm the chip pools and the judging once.
         Slice();
     }
@@ -41,8 +40,8 @@ public class WoodcutSliceBench
         var log = _spawner.currentLog!;
         var point = log.Transform.Position with { Z = log.FrontZ + 1.2f };
         var cut = _gesture.CutLog(log, point, point);
-        // Back to one whole log at the stop, as the run would after a lost remainder.
-        _run.StopSequence(WoodCutManager.JudgeSequenceName);
+        // Back to one whole log at the stop, as the run would after a lost remainder (no frame
+        // runs here, so the judging never sees the cut).
         _spawner.ReleaseAll();
         _spawner.Spawn(false);
         // The chips would land and go back to their pool over the next seconds.

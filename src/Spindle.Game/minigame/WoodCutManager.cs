@@ -56,6 +56,7 @@ public sealed class WoodCutManager : MonoSingleton<WoodCutManager>
     {
         EnsureInitialized();
         StartRun();
+        StartSequence(JudgeLoop(), JudgeSequenceName);
     }
 
     protected override void OnDisable() => ResetRun();
@@ -91,11 +92,39 @@ public sealed class WoodCutManager : MonoSingleton<WoodCutManager>
         if (inputController is not null) inputController.inputEnabled = on;
     }
 
-    /// <summary>The cut report: the piece left on the bench first, the slice last, with their volumes.</summary>
+    // The cut waiting for the judging loop: a cut itself starts no sequence, so sawing allocates nothing.
+    private WoodSplitter[]? _pending;
+    private float _pendingCutRate, _pendingMasterCutRate;
+
+    /// <summary>
+    /// The cut report: the piece left on the bench first, the slice last, with their volumes. The
+    /// gesture stops and the slice falls at once; the judging loop takes it from the next frame.
+    /// </summary>
     public void OnWoodCutted(WoodSplitter[] pieces, float cutRate, float masterCutRate)
     {
-        StopSequence(JudgeSequenceName);
-        StartSequence(Judge(pieces, cutRate, masterCutRate), JudgeSequenceName);
+        stopTrigger?.SetActive(true);
+        SetInput(false);
+        currentCutwoodObjects = pieces;
+        pieces[1].landIn = containerSpawner?.current;
+        pieces[1].Drop();
+        _pending = pieces;
+        _pendingCutRate = cutRate;
+        _pendingMasterCutRate = masterCutRate;
+    }
+
+    private IEnumerator JudgeLoop()
+    {
+        while (true)
+        {
+            if (_pending is not { } pieces)
+            {
+                yield return null;
+                continue;
+            }
+            _pending = null;
+            yield return Judge(pieces, _pendingCutRate, _pendingMasterCutRate);
+            if (IsOver) yield break;
+        }
     }
 
     /// <summary>Whether a remainder of this volume is too small to keep (the whole log is lost).</summary>
@@ -107,13 +136,8 @@ public sealed class WoodCutManager : MonoSingleton<WoodCutManager>
     private IEnumerator Judge(WoodSplitter[] pieces, float cutRate, float masterCutRate)
     {
         var t = targetCutWoodRate;
-        stopTrigger?.SetActive(true);
-        SetInput(false);
-        currentCutwoodObjects = pieces;
         var kept = pieces[0];
         var slice = pieces[1];
-        slice.landIn = containerSpawner?.current;
-        slice.Drop();
         var spawner = woodcutSpawner;
 
         if (RemainderTooSmall(masterCutRate, t))
@@ -121,6 +145,7 @@ public sealed class WoodCutManager : MonoSingleton<WoodCutManager>
             LastVerdict = Verdict.RemainderTooSmall;
             spawner?.Release(kept);
             spawner?.Release(slice);
+            // A fresh log comes a frame after the lost one has gone.
             yield return null;
             spawner?.Spawn(false);
             spawner?.ShowCutPoint();

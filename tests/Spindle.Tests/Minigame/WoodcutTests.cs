@@ -132,7 +132,7 @@ public sealed class WoodcutTests : IDisposable
         var run = Open(session);
         Saw(session, run, 2.2f);
         Assert.False(run.IsOver);
-        Saw(session, run, 2.2f, seconds: 2f);
+        Saw(session, run, 2.2f, seconds: 2.2f);
         Assert.True(run.IsOver);
         var ui = controller.woodCutUIManager!;
         Assert.True(ui.completedPanel!.ActiveSelf);
