@@ -164,6 +164,12 @@ public sealed class GameSession
         Screens.Add("video", () => video.IsShowing);
         var tutorial = ui.Tutorial.Manager;
         Screens.Add("tutorial", () => tutorial.Showing is not null);
+        if (Minigame.MinigameWoodcutController.TryGetInstance()?.woodCutUIManager is { completedPanel: { } woodcutReward, tooBigPanel: { } woodcutNotice })
+        {
+            var woodcutHud = woodcutNotice.Transform.Parent!.GameObject;
+            Screens.Add("woodcut-reward", () => woodcutReward.ActiveInHierarchy);
+            Screens.Add("woodcut", () => woodcutHud.ActiveInHierarchy);
+        }
         if (ui.Shop?.Root is { } shop) Screens.Add("shop", () => shop.ActiveSelf);
         var gift = ui.GiftBox.Page;
         Screens.Add("gift", () => gift.ActiveSelf);

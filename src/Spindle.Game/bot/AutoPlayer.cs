@@ -92,6 +92,7 @@ public sealed partial class AutoPlayer : Component
         }
 
         if (ConsoleTour(canOpen: _phase == Phase.WaitStart && _t.StartMenu.IsOpenAndInteractable)) return;
+        if (Woodcut()) return;
         if (Grain()) return;
         if (ToolShopInTheWay()) return;
         if (ModeOfferInTheWay() || VipCustomerInTheWay()) return;

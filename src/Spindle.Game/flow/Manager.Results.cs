@@ -151,13 +151,19 @@ public sealed partial class Manager
     /// </summary>
     public bool CheckForMiniGameWoodCut()
     {
-        // The minigame's wood count is not built yet; its switch stays off until it is.
+        var woodcut = MinigameWoodcutController.TryGetInstance();
+        if (woodcut is not null && woodcut.IsThereEnoughWoodToPlay())
+        {
+            woodcut.DecreaseWoodCount(1);
+            return true;
+        }
         UI.OpenMinigameWoodCutPopUp();
         return false;
     }
 
     /// <summary>Whether a new level may start now, asked without opening anything (the gate's pop-up is <see cref="CheckForMiniGameWoodCut"/>).</summary>
-    public bool WoodcutGateOpen() => !MinigameWoodcutController.mini_game_cutwood;
+    public bool WoodcutGateOpen() =>
+        !MinigameWoodcutController.mini_game_cutwood || MinigameWoodcutController.TryGetInstance() is { } woodcut && woodcut.IsThereEnoughWoodToPlay();
 
     private bool PassWoodcutGate() => !MinigameWoodcutController.mini_game_cutwood || CheckForMiniGameWoodCut();
 

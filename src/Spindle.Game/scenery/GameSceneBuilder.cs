@@ -124,6 +124,7 @@ public static partial class GameSceneBuilder
         items.ProcessItems();
 
         ShowroomBuilder.Build(scene, content, rig.GameCamera, ui);
+        WoodcutBuilder.Build(scene, managers, ui, rig, WoodcutBuilder.MainGameObjects(scene, rig, ui), scene.Find("Showroom Shelves"));
 
         // The lathe shows the current level at rest behind the title screen.
         manager.InitializeGameElements();

@@ -81,7 +81,8 @@ public partial class AdsManager
         new(Vip, AnalyticsManager.VipRewarded, () => Game.Showroom.Showroom.TryGetInstance()?.SkipVip(),
             Game.Showroom.Showroom.playVip, Game.Showroom.Showroom.skipVip, () => Manager.mVIPLevels),
         // The woodcut minigame's claim panel receives all three routes.
-        new(Woodcut2x, AnalyticsManager.SendMini2xGameRewarded, null, null, null, () => MinigameWoodcutController.mini_game_cutwood),
+        new(Woodcut2x, AnalyticsManager.SendMini2xGameRewarded, () => WoodcutPanel?.ClaimSkip(),
+            () => WoodcutPanel?.Claim2x(), () => WoodcutPanel?.ClaimSkip(), () => MinigameWoodcutController.mini_game_cutwood),
         new(OpenNextLevel, AnalyticsManager.NextLevelRewarded, null, () => Manager.TryGetInstance()?.RewardedNextLevel(), null),
         new(TripleCurrency, SendTripleCurrencyOutsideModes, () => EndMenu.TryGetInstance()?.ClaimedTripleCoinSkipped(),
             () => EndMenu.TryGetInstance()?.ClaimedTripleCoin(), () => EndMenu.TryGetInstance()?.ClaimedTripleCoinSkipped()),
@@ -102,6 +103,7 @@ public partial class AdsManager
         new(ReviveSmoother, AnalyticsManager.SendReviveSmootherWithRewarded, null, () => Manager.SmootherResetAction?.Invoke(), null),
     ];
 
+    private static WoodCutUIManager? WoodcutPanel => MinigameWoodcutController.TryGetInstance()?.woodCutUIManager;
     private static RewardMenu? GiftPage => Shop.ShopManager.TryGetInstance()?.rewardMenu as RewardMenu;
     private static ChestMenu? ChestPage => Shop.ShopManager.TryGetInstance()?.chestMenu as ChestMenu;
 
