@@ -57,9 +57,8 @@ public static partial class GameSceneBuilder
         dev.dustMultiplierText = view.DustText;
         dev.speedMultiplierText = view.SpeedText;
 
-        // The woodcut minigame's log grant is wired here once its controller can grant logs
-        // (IncreaseWoodCount(DeveloperManager.WoodGrant) on MinigameWoodcutController); until then it is unbound.
-        dev.grantLogs = null;
+        // The log grant goes to the woodcut minigame's stock.
+        dev.grantLogs = () => Minigame.MinigameWoodcutController.TryGetInstance()?.IncreaseWoodCount(DeveloperManager.WoodGrant);
         return dev;
     }
 }

@@ -125,6 +125,11 @@ public static partial class GameSceneBuilder
 
         ShowroomBuilder.Build(scene, content, rig.GameCamera, ui);
         WoodcutBuilder.Build(scene, managers, ui, rig, WoodcutBuilder.MainGameObjects(scene, rig, ui), scene.Find("Showroom Shelves"));
+        // The sawing bench teaches its swipe once ever, and the hand goes at the first cut.
+        var woodcut = MinigameWoodcutController.Instance;
+        var tutorial = ui.Tutorial.Manager;
+        woodcut.MinigameShown += () => tutorial.ShowSwipeOnce();
+        woodcut.FirstCut += tutorial.CloseAll;
 
         // The lathe shows the current level at rest behind the title screen.
         manager.InitializeGameElements();

@@ -64,11 +64,7 @@ public sealed class DeveloperManager : MonoSingleton<DeveloperManager>
     public MeshRenderer? outerMesh;
     public float dustOpacity = 0.5f;
 
-    /// <summary>
-    /// Grants logs through the woodcut minigame's controller (its IncreaseWoodCount of
-    /// <see cref="WoodGrant"/>). The minigame is being built beside the console: the scene builder binds
-    /// this once the controller can grant logs; until then the button logs that nothing is bound.
-    /// </summary>
+    /// <summary>Grants logs through the woodcut minigame's controller (its IncreaseWoodCount of <see cref="WoodGrant"/>), bound by the scene builder.</summary>
     public Action? grantLogs;
 
     /// <summary>The reflection source in use: <see cref="metalicMap"/> while metal is on, none while it is off.</summary>

@@ -180,6 +180,9 @@ public sealed class WoodcutTests : IDisposable
     {
         var session = Session();
         var run = Open(session);
+        // The bench teaches its swipe with the hand the first time it opens; the first cut sends it away.
+        var hands = session.World.Ui.Tutorial.Manager;
+        Assert.NotNull(hands.Showing);
         var gesture = run.inputController!;
         var cuts = 0;
         gesture.Cut += () => cuts++;
@@ -213,6 +216,7 @@ public sealed class WoodcutTests : IDisposable
         session.Scene.RunFrames(2);
         Assert.Equal(1, cuts);
         Assert.Equal(1, firstCuts);
+        Assert.Null(hands.Showing);
         Assert.Equal(1, Events("mini_game_wood_cutted"));
         Assert.Equal(WoodCutManager.Verdict.Counted, run.LastVerdict);
     }
