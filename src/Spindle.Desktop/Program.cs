@@ -31,7 +31,7 @@ public static class Program
             return CannotRun(e);
         }
 
-        if (cl.Options.ExportLevel is int exportLevel) return Export(setup, exportLevel, cl.Options.ExportDir);
+        if (cl.Options.ExportLevel is int exportLevel) return Export(setup, exportLevel, cl.Options.ExportDir, render: !cl.Options.Headless);
 
         // Without an X server the window layer crashes the process; say so before it is tried.
         if (!cl.Options.Headless && !DisplayProbe.IsAvailable())
@@ -101,19 +101,38 @@ public static class Program
     }
 
     // The export needs no game running: the level file, the content and a folder.
-    private static int Export(GameSession.Setup setup, int level, string? outDir)
+    private static int Export(GameSession.Setup setup, int level, string? outDir, bool render)
     {
+        if (render && !DisplayProbe.IsAvailable())
+        {
+            Console.Error.WriteLine($"spindle: {DisplayProbe.NoDisplayMessage}");
+            return CouldNotRun;
+        }
+        var windowOpen = false;
         try
         {
+            // The studio picture needs a window to draw in; it stays hidden.
+            if (render)
+            {
+                Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+                Raylib_cs.Raylib.SetConfigFlags(Raylib_cs.ConfigFlags.HiddenWindow);
+                Raylib_cs.Raylib.InitWindow(64, 64, "Spindle export");
+                windowOpen = Raylib_cs.Raylib.IsWindowReady();
+            }
             var dir = outDir ?? Path.Combine(setup.Folder.Root, "exports");
-            var files = Game.Export.LevelExport.Run(setup.Content, setup.Folder, level, dir);
-            Console.Out.WriteLine($"spindle: level {level} exported to {Path.GetFullPath(dir)}: {Path.GetFileName(files.Stl)}, {Path.GetFileName(files.Obj)}, {Path.GetFileName(files.Mtl)}, {Path.GetFileName(files.Texture)}");
+            var files = Game.Export.LevelExport.Run(setup.Content, setup.Folder, level, dir, renderer: windowOpen ? new Rendering.StudioRenderer() : null);
+            var names = new[] { files.Stl, files.Obj, files.Mtl, files.Texture, files.Render }.Where(f => f is not null).Select(Path.GetFileName);
+            Console.Out.WriteLine($"spindle: level {level} exported to {Path.GetFullPath(dir)}: {string.Join(", ", names)}");
             return Done;
         }
         catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"spindle: {OneLine(e.Message)}");
             return CouldNotRun;
+        }
+        finally
+        {
+            if (windowOpen) Raylib_cs.Raylib.CloseWindow();
         }
     }
 

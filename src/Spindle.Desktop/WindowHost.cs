@@ -65,6 +65,8 @@ public sealed class WindowHost
             _world.Load();
             _ui.Load();
             _session.HapticPulse += _shake.Pulse;
+            // Exports get their studio picture while there is a window to draw it.
+            _session.Scene.Services.Set<Game.Export.IPieceRenderer>(new StudioRenderer());
             exitCode = Loop(stats);
         }
         finally

@@ -8,12 +8,12 @@ namespace Spindle.Game.Export;
 public static class LevelExport
 {
     /// <summary>Writes the STL and the OBJ (with its material and texture); throws <see cref="InvalidOperationException"/> when the level has no record.</summary>
-    public static PieceExport.Files Run(GameContent content, DataFolder folder, int level, string outDir, TimeProvider? clock = null)
+    public static PieceExport.Files Run(GameContent content, DataFolder folder, int level, string outDir, TimeProvider? clock = null, IPieceRenderer? renderer = null)
     {
         var record = LevelManager.ReadLevelRecord(folder, level)
             ?? throw new InvalidOperationException($"level {level} has no finished piece in {folder.Root} (no readable {LevelManager.LevelFileName(level, special: false)})");
         var texture = (uint)level < (uint)content.Data.levels.Length ? content.Data.levels[level].targetTexture : null;
         var name = PieceExport.BaseName(level, (clock ?? TimeProvider.System).GetUtcNow());
-        return PieceExport.Write(outDir, name, record.sizes, texture);
+        return PieceExport.Write(outDir, name, record.sizes, texture, renderer);
     }
 }

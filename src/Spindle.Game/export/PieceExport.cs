@@ -10,21 +10,24 @@ namespace Spindle.Game.Export;
 public static class PieceExport
 {
     /// <summary>The files of one export.</summary>
-    public sealed record Files(string Stl, string Obj, string Mtl, string Texture);
+    public sealed record Files(string Stl, string Obj, string Mtl, string Texture, string? Render);
 
     /// <summary>The name every file of an export starts with: level (1-based, as shown) and a UTC stamp.</summary>
     public static string BaseName(int level, DateTimeOffset when) =>
         string.Create(CultureInfo.InvariantCulture, $"{level + 1}-{when.UtcDateTime:yyyyMMdd'T'HHmmss'Z'}");
 
-    public static Files Write(string directory, string baseName, IReadOnlyList<float> radii, Texture2D? texture)
+    /// <summary>Writes the files; with a <paramref name="renderer"/> (the window's) also the studio picture <c>baseName.png</c>.</summary>
+    public static Files Write(string directory, string baseName, IReadOnlyList<float> radii, Texture2D? texture, IPieceRenderer? renderer = null)
     {
         Directory.CreateDirectory(directory);
         var solid = PieceSolid.Build(radii);
+        var render = Path.Combine(directory, baseName + ".png");
         var files = new Files(
             Path.Combine(directory, baseName + ".stl"),
             Path.Combine(directory, baseName + ".obj"),
             Path.Combine(directory, baseName + ".mtl"),
-            Path.Combine(directory, baseName + "-texture.png"));
+            Path.Combine(directory, baseName + "-texture.png"),
+            renderer is not null && renderer.Render(solid, texture, render) ? render : null);
         WriteAtomic(files.Stl, StlFile.Encode(solid, "Spindle turned piece " + baseName + ", millimetres"));
         if (texture is not null) WriteAtomic(files.Texture, PngEncoder.Encode(texture));
         WriteAtomic(files.Mtl, System.Text.Encoding.UTF8.GetBytes(ObjFile.Material("piece", Path.GetFileName(files.Texture))));

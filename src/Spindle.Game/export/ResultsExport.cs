@@ -41,7 +41,7 @@ public sealed class ResultsExport : Component
         var dir = folder.DataPath("exports");
         try
         {
-            Last = PieceExport.Write(dir, PieceExport.BaseName(record.level, clock.GetUtcNow()), record.sizes, texture);
+            Last = PieceExport.Write(dir, PieceExport.BaseName(record.level, clock.GetUtcNow()), record.sizes, texture, Scene.Services.TryGet<IPieceRenderer>());
             Say($"Saved to {dir}: {Path.GetFileNameWithoutExtension(Last.Stl)}.stl and .obj");
             Log.Info($"export: {Last.Stl}, {Last.Obj}");
         }

@@ -35,7 +35,7 @@ public sealed class ShowroomExport : Component
         var menu = ShowroomView.TryGetInstance()?.showroomMenu;
         try
         {
-            Last = LevelExport.Run(content, folder, Chosen, folder.DataPath("exports"), clock);
+            Last = LevelExport.Run(content, folder, Chosen, folder.DataPath("exports"), clock, Scene.Services.TryGet<IPieceRenderer>());
             menu?.ShowMessage($"Saved {Path.GetFileNameWithoutExtension(Last.Stl)}.stl and .obj in exports");
             Log.Info($"export: {Last.Stl}, {Last.Obj}");
         }

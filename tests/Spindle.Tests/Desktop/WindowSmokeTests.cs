@@ -41,6 +41,27 @@ public class WindowSmokeTests
         Assert.True(button.Orange > 0.5, $"the start button is not drawn: {button}");
     }
 
+    [WindowFact]
+    public async Task An_export_with_a_window_adds_a_square_studio_picture_of_the_piece()
+    {
+        using var tmp = new TempDir();
+        var record = new Spindle.Game.Flow.LevelManager.LevelData { level = 1, percentage = 90 };
+        record.UpdateCurves(Enumerable.Range(0, 181).Select(i => 1.2f + 0.5f * MathF.Sin(i / 30f)).ToArray());
+        await File.WriteAllTextAsync(Path.Combine(tmp.Path, "Level1.json"), System.Text.Json.JsonSerializer.Serialize(record, Spindle.Game.Flow.LevelJsonContext.Default.LevelData));
+        var outDir = Path.Combine(tmp.Path, "out");
+        var run = await RunHost(WindowCommand(["--export-level", "1", "--out", outDir, "--data-dir", tmp.Path]));
+        Assert.True(run.Code == 0, $"exit code {run.Code}: {run.Stderr}");
+
+        var picture = Assert.Single(Directory.GetFiles(outDir, "2-*.png"), f => !f.EndsWith("-texture.png", StringComparison.Ordinal));
+        var png = PngImage.Decode(await File.ReadAllBytesAsync(picture));
+        Assert.Equal((1024, 1024), (png.Width, png.Height));
+        // The piece stands out from the plain background in the middle, and the corners are background.
+        var middle = Measure(png, new Rect(400, 450, 624, 574));
+        var corner = Measure(png, new Rect(0, 0, 80, 80));
+        Assert.True(Distance(middle.Mean, corner.Mean) > 20, $"no piece in the picture: {middle} vs {corner}");
+        Assert.Single(Directory.GetFiles(outDir, "*.stl"));
+    }
+
     [WindowFact("xvfb-run", "xdotool")]
     public async Task A_click_whose_press_and_release_fall_within_one_frame_starts_the_game()
     {
