@@ -21,7 +21,23 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     public Image? TargetGraphic { get; set; }
     public float PressScale { get; set; } = 0.94f;
 
-    public bool IsInteractableNow => Interactable && IsActiveAndEnabled && CanvasGroup.IsInteractable(GameObject);
+    /// <summary>A button still growing in (or shrinking away) below this share of its size takes no press.</summary>
+    public const float MinPressableScale = 0.5f;
+
+    public bool IsInteractableNow => Interactable && IsActiveAndEnabled && CanvasGroup.IsInteractable(GameObject) && ScaleOnCanvas() >= MinPressableScale;
+
+    // The product of the scales from this button up to its canvas (the canvas's own fit is not counted).
+    private float ScaleOnCanvas()
+    {
+        var scale = 1f;
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<Canvas>() is not null) break;
+            var s = t.LocalScale;
+            scale *= MathF.Min(MathF.Abs(s.X), MathF.Abs(s.Y));
+        }
+        return scale;
+    }
 
     public void OnPointerDown(PointerEventData e)
     {

@@ -131,6 +131,10 @@ public sealed class UiBuilderTests
         Assert.False(view.Settings.Group.Interactable);
 
         view.Review.Request.RequestStoreReview();
+        // The stars grow in with the window: pressable once they have grown.
+        view.Review.StarButtons[2].Click();
+        Assert.Equal(0, view.Review.Stars.SelectedRate);
+        scene.RunSeconds(0.6f);
         view.Review.StarButtons[2].Click();
         Assert.Equal(3, view.Review.Stars.SelectedRate);
         view.Review.CloseButton.Click();
