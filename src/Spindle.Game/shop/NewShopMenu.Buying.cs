@@ -52,17 +52,23 @@ public sealed partial class NewShopMenu
 
     public void RewardedSkipped() => AnalyticsManager.SendEarn2kCurrencySkipped();
 
-    /// <summary>The upgrade button: takes the coins and reports; upgrade levels are not kept.</summary>
+    /// <summary>
+    /// The upgrade button: the coins buy one more upgrade level of the shown set, which is kept and
+    /// shown; a set at the top level is not charged again.
+    /// </summary>
     public void UpgradeItem()
     {
         var coins = CoinManager.TryGetInstance();
         if (coins is null) return;
+        var level = UpgradeLevel(shownItemIndex);
+        if (level >= MaxUpgradeLevel) return;
         if (!coins.EnoughCoin(Price))
         {
             upgradeNotEnoughPanel?.Open();
             return;
         }
         StartSequence(coins.DecreaseCoin(Price, UnlockSpentSource));
+        Scene.Services.TryGet<Engine.Services.IPreferenceStore>()?.SetInt(UpgradeKey(shownItemIndex), level + 1);
         WhiteLevelMarks();
         AnalyticsManager.SendItemUpgraded();
         LevelManager.Instance.SaveProgressData();

@@ -169,10 +169,22 @@ public sealed partial class NewShopMenu : MonoSingleton<NewShopMenu>
         if (manager?.carver is { } carver && index < sets.Length) ChiselModels.ApplySet(carver.carvers, sets[index]);
     }
 
+    /// <summary>The highest upgrade level of a chisel set.</summary>
+    public const int MaxUpgradeLevel = 3;
+
+    /// <summary>The upgrade level of a chisel set, kept in the preferences under "carverUpgrade" + set.</summary>
+    public int UpgradeLevel(int set) =>
+        Math.Clamp(Scene.Services.TryGet<Engine.Services.IPreferenceStore>()?.GetInt(UpgradeKey(set)) ?? 0, 0, MaxUpgradeLevel);
+
+    public static string UpgradeKey(int set) => "carverUpgrade" + set.ToString(CultureInfo.InvariantCulture);
+
+    // One mark per level: the levels reached in the level colour, the rest white.
     private void WhiteLevelMarks()
     {
-        foreach (var mark in carverLevelImages)
-            if (mark is not null) mark.Color = Color.White;
+        var level = UpgradeLevel(shownItemIndex);
+        for (var i = 0; i < carverLevelImages.Length; i++)
+            if (carverLevelImages[i] is { } mark) mark.Color = i < level ? levelItemColor : Color.White;
+        if (upgradeItemButton is not null) upgradeItemButton.Interactable = level < MaxUpgradeLevel;
     }
 
     /// <summary>The coin button takes touches only while the balance pays for a chisel.</summary>

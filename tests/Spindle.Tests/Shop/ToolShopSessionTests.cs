@@ -141,6 +141,23 @@ public sealed class ToolShopSessionTests : IDisposable
     }
 
     [Fact]
+    public void An_upgrade_is_kept_and_shown_and_the_top_level_is_never_charged_again()
+    {
+        var s = Open(5000);
+        var set = Shop.shownItemIndex;
+        for (var i = 0; i < 4; i++)
+        {
+            Shop.UpgradeItem();
+            s.Scene.RunSeconds(1f);
+        }
+        Assert.Equal(NewShopMenu.MaxUpgradeLevel, Shop.UpgradeLevel(set));
+        Assert.Equal(5000 - NewShopMenu.MaxUpgradeLevel * NewShopMenu.Price, Saved().GetProperty("coin").GetInt32());
+        Assert.All(View.LevelMarks.Take(NewShopMenu.MaxUpgradeLevel), m => Assert.Equal(Shop.levelItemColor, m.Color));
+        Assert.False(View.UpgradeButton.IsInteractableNow);
+        Assert.Contains("\"" + NewShopMenu.UpgradeKey(set) + "\"", File.ReadAllText(Path.Combine(_dir, "prefs.json")));
+    }
+
+    [Fact]
     public void The_first_level_of_the_new_progression_skips_the_shop()
     {
         Open(0, level: 0, "new_level_proggression=true");

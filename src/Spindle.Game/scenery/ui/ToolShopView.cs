@@ -52,6 +52,7 @@ public sealed class ToolShopView
         shop.holdText = Hold;
         shop.carverImage = CarverImage;
         shop.carverLevelImages = LevelMarks;
+        shop.levelItemColor = UiPalette.Primary;
         shop.cashBuyButton = CashBuyButton;
         shop.rwBuyButton = RewardedBuyButton;
         shop.upgradeItemPanel = UpgradePanel;
