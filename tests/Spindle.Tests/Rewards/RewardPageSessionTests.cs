@@ -161,6 +161,9 @@ public sealed class RewardPageSessionTests
         var coinsBefore = r.SavedCoins();
 
         OpenChest(r, page, 1);
+        // The balance on the top bar follows each prize while the page is still open.
+        r.Scene.RunSeconds(2.5f);
+        Assert.Equal(r.Levels.progressData.coin.ToString(System.Globalization.CultureInfo.InvariantCulture), r.Session.World.Ui.CoinText.Text);
         TakeKey(r, page);
         OpenChest(r, page, 0);
         TakeKey(r, page);
