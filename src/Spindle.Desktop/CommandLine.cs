@@ -43,6 +43,7 @@ public sealed class CommandLine
           --mode-preview M[:N]  authors: show challenge level N (default 0) of metal, glass,
                                 icefire, vip or grain on the lathe; the right button shows it again
           --dev                 developers: the right button or F12 opens the developer console
+          --workshop            with --autoplay: the bot turns one piece in the workshop first
           --help                show this text
 
         exit status: 0 done, 1 could not run, 2 usage error
@@ -117,6 +118,10 @@ public sealed class CommandLine
                 case "--dev":
                     if (inline is not null) return Fail(out error, $"{name} takes no value");
                     o = o with { Dev = true };
+                    break;
+                case "--workshop":
+                    if (inline is not null) return Fail(out error, $"{name} takes no value");
+                    o = o with { Workshop = true };
                     break;
                 case "--frame-stats":
                     if (inline is not null) return Fail(out error, $"{name} takes no value");

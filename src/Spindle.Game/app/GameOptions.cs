@@ -61,6 +61,9 @@ public sealed record GameOptions
     /// <summary>Developers: build the developer console (the right button and F12 open it) and the debug lines.</summary>
     public bool Dev { get; init; }
 
+    /// <summary>With the bot: turn one piece in the workshop first (carve, sand, paint in two colours, keep it, export it).</summary>
+    public bool Workshop { get; init; }
+
     /// <summary>Content folder override (tests); null finds the shipped content.</summary>
     public string? ContentDir { get; init; }
 }

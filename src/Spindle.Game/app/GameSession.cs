@@ -202,6 +202,14 @@ public sealed class GameSession
             Screens.Add("grain-results", () => grainResults.ActiveSelf);
             Screens.Add("grain", () => grainHud.ActiveSelf);
         }
+        // The workshop's screens before the level screens they share menus with.
+        var workshopMenu = menus[FreeTurning.FreeTurning.WorkshopMenuIndex];
+        Screens.Add("workshop", () => workshopMenu.ActiveSelf);
+        foreach (var (name, index) in new[] { ("workshop-painting", 4), ("workshop-sanding", 3), ("workshop-carving", 2) })
+        {
+            var menu = menus[index];
+            Screens.Add(name, () => menu.ActiveSelf && FreeTurning.FreeTurning.Active);
+        }
         foreach (var (name, index) in new[] { ("results", 1), ("painting", 4), ("sanding", 3), ("carving", 2), ("showroom", 5), ("start", 0) })
         {
             var menu = menus[index];
@@ -290,7 +298,11 @@ public sealed class GameSession
             CustomerCanvas = ui.CustomerCanvas,
             CustomerPlayButton = ui.CustomerPlayButton,
             CustomerSkipButton = ui.CustomerSkipButton,
+            WorkshopButton = ui.WorkshopButton,
+            Workshop = ui.Workshop,
+            Stains = ui.StainPanel,
         });
+        Bot.WorkshopTourWanted = Options.Workshop;
         Bot.Mode = Options.BotMode;
         // Headless runs end by themselves: one level, or as many as asked for. In the window the bot plays on.
         Bot.QuitAfterLevel = Options.Headless || Options.Levels is not null;

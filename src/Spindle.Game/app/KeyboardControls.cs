@@ -28,6 +28,9 @@ public sealed class KeyboardControls : Component
     /// <summary>Ways back, most specific first.</summary>
     public List<Func<Button?>> backButtons = new();
 
+    /// <summary>Letter keys for the buttons that are neither the main one nor a way back (the title's workshop, an export).</summary>
+    public Dictionary<string, Func<Button?>> shortcuts = new();
+
     protected override void Start() => _input = Scene.GetSystem<PointerInput>();
 
     protected override void Update()
@@ -41,16 +44,21 @@ public sealed class KeyboardControls : Component
         Drag();
         if (_input.KeysPressed.Contains("Space") || _input.KeysPressed.Contains("Enter")) PressFirst(mainButtons);
         if (_input.KeysPressed.Contains("Escape")) PressFirst(backButtons);
+        foreach (var (key, find) in shortcuts)
+            if (_input.KeysPressed.Contains(key)) PressFirst(find);
     }
 
     private static void PressFirst(List<Func<Button?>> buttons)
     {
         foreach (var find in buttons)
-        {
-            if (find() is not { IsInteractableNow: true } button || !button.GameObject.ActiveInHierarchy) continue;
-            button.Click();
-            return;
-        }
+            if (PressFirst(find)) return;
+    }
+
+    private static bool PressFirst(Func<Button?> find)
+    {
+        if (find() is not { IsInteractableNow: true } button || !button.GameObject.ActiveInHierarchy) return false;
+        button.Click();
+        return true;
     }
 
     // Right and up push as a drag to the right and upwards would; the tool's own sensitivity applies.
@@ -105,6 +113,9 @@ public sealed class KeyboardControls : Component
             () => end.ClaimButton,
             () => end.NextLevelButton,
             () => end.RestartButton,
+            () => ui.Workshop.Menu.OfferingExport ? ui.Workshop.Export : null,
+            () => ui.StainPanel.Done,
+            () => ui.Workshop.NewPiece,
             () => ui.FreeItemButton,
             () => ui.SandingPanelButton,
             () => ui.DoneButton,
@@ -120,7 +131,10 @@ public sealed class KeyboardControls : Component
             () => ui.CustomerSkipButton,
             () => end.ContinueButton,
             () => end.HomeButton,
+            () => ui.Workshop.Back,
         ]);
+        keys.shortcuts["W"] = () => ui.WorkshopButton;
+        keys.shortcuts["E"] = () => ui.Workshop.Export;
         return keys;
     }
 }

@@ -91,11 +91,14 @@ public sealed partial class AutoPlayer : Component
             return;
         }
 
+        // Before the workshop tour the title screen must stay: an offer over it is declined.
+        if (WorkshopTourWanted && _tour is Tour.Off or Tour.Title) _lastLevelWasMode = true;
         if (ConsoleTour(canOpen: _phase == Phase.WaitStart && _t.StartMenu.IsOpenAndInteractable)) return;
         if (Woodcut()) return;
         if (Grain()) return;
         if (ToolShopInTheWay()) return;
         if (ModeOfferInTheWay() || VipCustomerInTheWay()) return;
+        if (WorkshopTour()) return;
         switch (_phase)
         {
             case Phase.WaitStart:
@@ -228,7 +231,7 @@ public sealed partial class AutoPlayer : Component
         if (contact < 0) return t.Carver.verticalLimits.X;
         var shavers = Manager.Instance.data.shavers;
         var n = t.Carver.carverIndex < shavers.Length ? shavers[t.Carver.carverIndex].affectedNeighbours : 15;
-        var floor = CarvePlanner.BandFloor(wood.targetSizes, contact, n, Passes[_pass].Margin);
+        var floor = CarvePlanner.BandFloor(_aimSizes ?? wood.targetSizes, contact, n, Passes[_pass].Margin);
         var radius = MathF.Max(0.2f, wood.sizesData[contact].size);
         return CarvePlanner.TipHeightForCut(cam, x, radius, floor);
     }

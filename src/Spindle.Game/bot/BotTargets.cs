@@ -16,6 +16,11 @@ public sealed record BotTargets(
     Carver Carver,
     Wood Wood)
 {
+    /// <summary>The title screen's workshop button, the workshop's menu and the painting HUD's palette.</summary>
+    public Button? WorkshopButton { get; init; }
+    public UiBuilder.WorkshopParts? Workshop { get; init; }
+    public UiBuilder.StainPanelParts? Stains { get; init; }
+
     /// <summary>The glass mode's expander chisel slot.</summary>
     public Button? ExpanderButton { get; init; }
 

@@ -16,6 +16,10 @@ public static class PieceExport
     public static string BaseName(int level, DateTimeOffset when) =>
         string.Create(CultureInfo.InvariantCulture, $"{level + 1}-{when.UtcDateTime:yyyyMMdd'T'HHmmss'Z'}");
 
+    /// <summary>The name of a workshop piece's export: "free", the piece's number on the free shelf and a UTC stamp.</summary>
+    public static string FreeBaseName(int pieceId, DateTimeOffset when) =>
+        string.Create(CultureInfo.InvariantCulture, $"free-{pieceId}-{when.UtcDateTime:yyyyMMdd'T'HHmmss'Z'}");
+
     /// <summary>Writes the files; with a <paramref name="renderer"/> (the window's) also the studio picture <c>baseName.png</c>.</summary>
     public static Files Write(string directory, string baseName, IReadOnlyList<float> radii, Texture2D? texture, IPieceRenderer? renderer = null)
     {

@@ -160,7 +160,8 @@ public sealed partial class Manager
     {
         PointerDowned?.Invoke();
         UI.carverMenu?.OpenCloseCarveButtons();
-        if (!NewLevelProggressionMenu.newLevelProggressionRemote) return;
+        // The workshop's carving is already running, with no guide line and no timer on its done button.
+        if (!NewLevelProggressionMenu.newLevelProggressionRemote || FreeTurning.FreeTurning.Active) return;
         if (Grain.CornMode.isCornModePlayable) Grain.CornModeManager.TryGetInstance()?.Initialize();
         else OnClickStartCarve();
     }

@@ -10,7 +10,16 @@ namespace Spindle.Game.Flow;
 public sealed partial class Manager
 {
     /// <summary>The carving HUD's done button.</summary>
-    public void StartSmooth() => StartSequence(StartSmoothRoutine(), "StartSmooth");
+    public void StartSmooth()
+    {
+        // The workshop's piece has no level to score; it takes its own way through the phases.
+        if (FreeTurning.FreeTurning.Active)
+        {
+            FreeTurning.FreeTurning.Instance.CarvingDone();
+            return;
+        }
+        StartSequence(StartSmoothRoutine(), "StartSmooth");
+    }
 
     private IEnumerator StartSmoothRoutine()
     {
@@ -42,7 +51,15 @@ public sealed partial class Manager
     }
 
     /// <summary>The sanding HUD's done button: sanding ends, the target turns to the painting pose.</summary>
-    public void StartPaint() => StartSequence(StartPaintRoutine(), "StartPaint");
+    public void StartPaint()
+    {
+        if (FreeTurning.FreeTurning.Active)
+        {
+            FreeTurning.FreeTurning.Instance.SandingDone();
+            return;
+        }
+        StartSequence(StartPaintRoutine(), "StartPaint");
+    }
 
     private IEnumerator StartPaintRoutine()
     {

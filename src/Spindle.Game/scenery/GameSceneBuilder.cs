@@ -124,6 +124,7 @@ public static partial class GameSceneBuilder
         items.ProcessItems();
 
         ShowroomBuilder.Build(scene, content, rig.GameCamera, ui);
+        BuildWorkshop(scene, content, ui, rig, managers);
         WoodcutBuilder.Build(scene, managers, ui, rig, WoodcutBuilder.MainGameObjects(scene, rig, ui), scene.Find("Showroom Shelves"));
         // The sawing bench teaches its swipe once ever, and the hand goes at the first cut.
         var woodcut = MinigameWoodcutController.Instance;

@@ -16,7 +16,7 @@ namespace Spindle.Game.Scenery;
 /// components, the page templates (walls, boards, holders, spots) and the board name plates' labels.
 /// The pages themselves are built when the level manager initialises the shelves.
 /// </summary>
-public static class ShowroomBuilder
+public static partial class ShowroomBuilder
 {
     /// <summary>Where the showroom stands; the lathe never shows from here, nor the rooms below.</summary>
     public static readonly Vector3 Origin = new(0f, 60f, 0f);
@@ -32,7 +32,7 @@ public static class ShowroomBuilder
     public static ShelfPageCreator Build(Engine.Core.Scene scene, GameContent content, Camera camera, UiView? ui)
     {
         scene.Services.Set(new DisplayPieceCache());
-        var kit = new Kit();
+        var kit = KitOf(scene);
         var root = scene.CreateObject("Showroom Shelves");
         root.Transform.LocalPosition = Origin;
 

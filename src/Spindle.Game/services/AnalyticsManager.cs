@@ -38,9 +38,15 @@ public sealed partial class AnalyticsManager : MonoSingleton<AnalyticsManager>
     {
     }
 
-    private static IAnalyticsService? Analytics => Scene.Current?.Services.TryGet<IAnalyticsService>();
+    // A workshop piece is the player's own time: nothing of it is reported but its start and its save.
+    private static IAnalyticsService? Analytics => FreeTurning.FreeTurning.Active ? null : Service;
 
-    private static IAttributionService? Attribution => Scene.Current?.Services.TryGet<IAttributionService>();
+    private static IAnalyticsService? Service => Scene.Current?.Services.TryGet<IAnalyticsService>();
+
+    private static IAttributionService? Attribution => FreeTurning.FreeTurning.Active ? null : Scene.Current?.Services.TryGet<IAttributionService>();
+
+    /// <summary>One of the workshop's two events ("free_turning_started", "free_turning_saved").</summary>
+    public static void SendFreeTurning(string name) => Service?.LogEvent(name, Level);
 
     private static IPreferenceStore? Preferences => Scene.Current?.Services.TryGet<IPreferenceStore>();
 

@@ -134,6 +134,12 @@ public sealed class CutWoodManager : MonoSingleton<CutWoodManager>
     /// <summary>The undo button: asks for the video, or gives up at once when there is none to show.</summary>
     public void RestoreLastStateTapped()
     {
+        // The workshop asks no video: undo is simply the player's.
+        if (FreeTurning.FreeTurning.Active)
+        {
+            RestoreLastState();
+            return;
+        }
         var video = Scene.Services.TryGet<IRewardedVideo>();
         if (video is null || !video.RewardedAvailable())
         {

@@ -72,6 +72,7 @@ public sealed partial class Wood
     public void InitializePaint(Texture2D targetTexture)
     {
         StopSequence(PaintCompletionSequenceName);
+        StainCoat = null;
         var n = sizesData.Length;
         var texels = n * n;
         if (targetTexture.Width != n || targetTexture.Height != n)
@@ -125,6 +126,7 @@ public sealed partial class Wood
     private void ResetPaint()
     {
         StopSequence(PaintCompletionSequenceName);
+        StainCoat = null;
         if (ModeMaster.TryGetInstance()?.IsOnMode == true || appliedTexture is null) return;
         if (meshRenderer?.Materials is not { Length: >= 2 } slots || slots[1] is not { } paint) return;
         if (paint.MainTexture == appliedTexture) paint.SetTexture(ShaderTags.MainTex, StartTexture());
@@ -159,6 +161,11 @@ public sealed partial class Wood
         var speed = Manager.TryGetInstance()?.data.paintSpeed ?? 0.1f;
         var first = Math.Max(0, y - v);
         var last = Math.Min(n - 1, y + v);
+        if (StainCoat is { } coat)
+        {
+            PaintStains(coat, first, last);
+            return;
+        }
         int changedFirst = int.MaxValue, changedLast = -1;
         for (var row = first; row <= last; row++)
         {
@@ -274,6 +281,7 @@ public sealed partial class Wood
     /// <summary>The target colour a ring is being painted towards (the colour the brush carries there).</summary>
     public Color PaintColorOf(int ring)
     {
+        if (StainCoat is not null) return BrushStain.Color;
         var n = sizesData.Length;
         if (targetColors.Length != n * n || (uint)ring >= (uint)n) return Color.White;
         return targetColors[(n - 1 - ring) * n + n / 2];

@@ -11,9 +11,9 @@ public class WindowSmokeTests
 
     // Where the title screen draws things in the default 540 x 960 window.
     private static readonly Rect Lathe = new(80, 430, 460, 600);       // the stock between the centres
-    private static readonly Rect StartButton = new(140, 785, 400, 845); // the orange start button
+    private static readonly Rect StartButton = new(140, 722, 400, 778); // the orange start button, above the workshop button
     private static readonly Rect Backdrop = new(150, 310, 390, 390);    // background between title and lathe
-    private const int StartButtonX = 270, StartButtonY = 815;
+    private const int StartButtonX = 270, StartButtonY = 750;
 
     private readonly ITestOutputHelper _output;
 

@@ -15,7 +15,7 @@ public static partial class UiBuilder
     public const float PaintStripWidth = 960f;
     public const float PaintStripHeight = 112f;
 
-    private sealed record PaintingHudParts(Image DragArea, PaintingHudView View);
+    private sealed record PaintingHudParts(Image DragArea, PaintingHudView View, GameObject Card, CanvasGroup Hint);
 
     private static PaintingHudParts BuildPaintingHud(Transform menu)
     {
@@ -87,7 +87,7 @@ public static partial class UiBuilder
             v.stripWidth = PaintStripWidth;
             v.stripCentreX = stripX;
         });
-        return new PaintingHudParts(drag, view);
+        return new PaintingHudParts(drag, view, card.GameObject, hintGroup);
     }
 
     // One strip: the 181 x 181 texture turned a quarter so its rows (the rings) run left to right,

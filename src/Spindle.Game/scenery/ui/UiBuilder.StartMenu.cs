@@ -16,7 +16,7 @@ public static partial class UiBuilder
     private sealed record SettingsParts(ButtonParts Gear, RectTransform Background, CanvasGroup Group, ButtonParts Sound, ButtonParts Vibration,
         Image SoundOn, Image VibrationOn);
 
-    private sealed record StartMenuParts(Button StartButton, Button ShowroomButton, Label Title, Label Tagline, SettingsParts SettingsParts);
+    private sealed record StartMenuParts(Button StartButton, Button ShowroomButton, Button WorkshopButton, Label Title, Label Tagline, SettingsParts SettingsParts);
 
     private static StartMenuParts BuildStartMenu(Transform menu)
     {
@@ -51,7 +51,8 @@ public static partial class UiBuilder
 
         // The call to action breathes gently; the button inside keeps its own press squash.
         var pulse = UiFactory.Node("StartPulse", menu);
-        pulse.Place(new Vector2(0.5f, 0.15f), Vector2.Zero, new Vector2(820f, 250f), UiFactory.Centre);
+        // Above the workshop button, which sits under it.
+        pulse.Place(UiFactory.Bottom, new Vector2(0f, 600f), new Vector2(820f, 250f), UiFactory.Centre);
         pulse.GameObject.AddComponent<UiPulse>();
         var startButton = UiFactory.RoundedButton(pulse.Transform, "StartButton", new Vector2(820f, 250f),
             UiPalette.Primary, UiPalette.PrimaryTop, UiPalette.PrimaryDark, "START", UiIcons.PlayTexture, UiTypeScale.Title);
@@ -71,8 +72,9 @@ public static partial class UiBuilder
         }
         if (showroom.Icon is { } showroomIcon) showroomIcon.Color = UiPalette.PrimaryDark;
 
+        var workshop = BuildWorkshopButton(menu);
         var settings = BuildSettingsPopOut(menu);
-        return new StartMenuParts(startButton.Button, showroom.Button, title, tagline, settings);
+        return new StartMenuParts(startButton.Button, showroom.Button, workshop, title, tagline, settings);
     }
 
     // The gear sits in the bottom-left corner, clear of the top bar; the pop-out grows from it to the

@@ -18,13 +18,13 @@ namespace Spindle.Game.Scenery.Ui;
 /// </summary>
 public static partial class UiBuilder
 {
-    public const int MenuCount = 16;
+    public const int MenuCount = 17;
 
     public static readonly string[] MenuNames =
     [
         "StartMenu", "ResultsMenu", "CarvingHud", "SandingHud", "PaintingHud", "ShowroomMenu", "Menu6", "Menu7",
         "ChiselUpgradeMenu", "NotEnoughCoinsPanel", "FreeItemPanel", "SandingPanel", "AuctionMenu", "AuctionMenu2",
-        "SoldPanel", "GrainResultsMenu",
+        "SoldPanel", "GrainResultsMenu", "WorkshopMenu",
     ];
 
     public static UiView Build(Scene scene, GameContent content, Localization localization) =>
@@ -55,6 +55,8 @@ public static partial class UiBuilder
         var hud = BuildCarvingHud(menus[2].Transform);
         var sanding = BuildSandingHud(menus[3].Transform);
         var painting = BuildPaintingHud(menus[4].Transform);
+        var stains = BuildStainPanel(menus[4].Transform, painting.Card, painting.Hint);
+        var workshop = BuildWorkshopMenu(menus[FreeTurning.FreeTurning.WorkshopMenuIndex].Transform);
         var endMenu = BuildEndMenu(menus[1].Transform);
         var showroomMenu = BuildShowroomMenu(menus[5].Transform);
         var freeItemButton = BuildFreeItemPanel(menus[10].Transform);
@@ -112,6 +114,9 @@ public static partial class UiBuilder
             RoomNameText = topBar.RoomName,
             StartButton = start.StartButton,
             ShowroomButton = start.ShowroomButton,
+            WorkshopButton = start.WorkshopButton,
+            Workshop = workshop,
+            StainPanel = stains,
             TitleText = start.Title,
             TaglineText = start.Tagline,
             Settings = settings,

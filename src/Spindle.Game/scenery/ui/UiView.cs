@@ -30,6 +30,12 @@ public sealed class UiView
 
     /// <summary>The title screen's way to the shelves.</summary>
     public required Button ShowroomButton { get; init; }
+    /// <summary>The title screen's way into the workshop.</summary>
+    public required Button WorkshopButton { get; init; }
+    /// <summary>The workshop's menu over the free shelf (menu 16).</summary>
+    public required UiBuilder.WorkshopParts Workshop { get; init; }
+    /// <summary>The palette card of the painting HUD, shown for a workshop piece.</summary>
+    public required UiBuilder.StainPanelParts StainPanel { get; init; }
     public required Label TitleText { get; init; }
     public required Label TaglineText { get; init; }
     public required SettingsView Settings { get; init; }

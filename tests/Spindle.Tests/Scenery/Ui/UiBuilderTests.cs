@@ -36,11 +36,11 @@ public sealed class UiBuilderTests
         a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
     [Fact]
-    public void There_are_sixteen_menus_each_with_a_rectangle_and_a_canvas_group_and_only_the_start_menu_shows()
+    public void There_are_seventeen_menus_each_with_a_rectangle_and_a_canvas_group_and_only_the_start_menu_shows()
     {
         var (_, view, _) = Build();
 
-        Assert.Equal(16, view.Menus.Length);
+        Assert.Equal(17, view.Menus.Length);
         Assert.Same(view.Menus, view.UI.menus);
         for (var i = 0; i < view.Menus.Length; i++)
         {

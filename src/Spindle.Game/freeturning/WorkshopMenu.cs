@@ -1,0 +1,148 @@
+using System.Globalization;
+using Spindle.Engine.Core;
+using Spindle.Engine.Input;
+using Spindle.Engine.Services;
+using Spindle.Engine.UI;
+using Spindle.Game.Export;
+using Spindle.Game.Scenery.Ui;
+
+namespace Spindle.Game.FreeTurning;
+
+/// <summary>
+/// The workshop's menu over the free shelf: a new piece, back to the title, the pages' arrows, and
+/// the export of the chosen piece. After "Done" it offers the export of the piece just kept.
+/// </summary>
+public sealed class WorkshopMenu : Component
+{
+    public const float MessageSeconds = 3f;
+    public const float OfferSeconds = 6f;
+
+    public Button? newPieceButton;
+    public Button? backButton;
+    public Button? exportButton;
+    public Button? previousPageButton;
+    public Button? nextPageButton;
+    public Label? messageText;
+    public Label? pageText;
+    public GameObject? pagePill;
+    public GameObject? emptyHint;
+    public UiPulse? exportPulse;
+    public FreeShelf? shelf;
+    public CanvasGroup? canvasGroup;
+    public TimeProvider clock = TimeProvider.System;
+
+    private float _messageLeft;
+
+    /// <summary>The files of the last export (a probe for tests).</summary>
+    public PieceExport.Files? LastExport { get; private set; }
+
+    /// <summary>The export of the piece just kept is being offered (its button pulses and is the main one).</summary>
+    public bool OfferingExport { get; private set; }
+
+    /// <summary>The menu is up and takes input.</summary>
+    public bool IsLive => GameObject.ActiveInHierarchy && canvasGroup is not { Interactable: false };
+
+    protected override void OnEnable()
+    {
+        if (shelf is not null) shelf.Changed += Refresh;
+        Refresh();
+    }
+
+    protected override void OnDisable()
+    {
+        if (shelf is not null) shelf.Changed -= Refresh;
+        SetOffer(false);
+    }
+
+    protected override void Update()
+    {
+        if (IsLive && Scene.GetSystem<PointerInput>() is { } input)
+        {
+            // The keyboard chooses along the shelf; the arrows drag tools only on the lathe.
+            if (input.KeysPressed.Contains("Left")) shelf?.Step(-1);
+            if (input.KeysPressed.Contains("Right")) shelf?.Step(1);
+            if (input.KeysPressed.Contains("Up") || input.KeysPressed.Contains("PageUp")) TurnPage(-1);
+            if (input.KeysPressed.Contains("Down") || input.KeysPressed.Contains("PageDown")) TurnPage(1);
+        }
+        if (_messageLeft <= 0f || messageText is null) return;
+        _messageLeft -= Scene.Clock.DeltaTime;
+        messageText.Color = messageText.Color.WithAlpha(Math.Clamp(_messageLeft / 0.4f, 0f, 1f));
+        if (_messageLeft <= 0f) messageText.GameObject.SetActive(false);
+    }
+
+    public void TurnPage(int direction)
+    {
+        if (shelf is null) return;
+        var page = Math.Clamp(shelf.Page + direction, 0, shelf.PageCount - 1);
+        if (page != shelf.Page) shelf.ShowPage(page);
+    }
+
+    public void Refresh()
+    {
+        if (shelf is null) return;
+        var pages = shelf.PageCount;
+        previousPageButton?.GameObject.SetActive(pages > 1 && shelf.Page > 0);
+        nextPageButton?.GameObject.SetActive(pages > 1 && shelf.Page < pages - 1);
+        pagePill?.SetActive(pages > 1);
+        if (pageText is not null)
+        {
+            pageText.Text = string.Create(CultureInfo.InvariantCulture, $"{shelf.Page + 1} / {pages}");
+        }
+        exportButton?.GameObject.SetActive(shelf.Selected is not null);
+        emptyHint?.SetActive(FreeTurning.TryGetInstance()?.Store is not { Pieces.Count: > 0 });
+        if (OfferingExport && shelf.Selected?.id != FreeTurning.TryGetInstance()?.LastSaved?.id) SetOffer(false);
+    }
+
+    /// <summary>"Done" kept a piece: say so and offer its export.</summary>
+    public void OfferExport(FreePiece? piece, bool written)
+    {
+        Refresh();
+        if (piece is null)
+        {
+            ShowMessage("The piece could not be kept", MessageSeconds);
+            return;
+        }
+        SetOffer(true);
+        ShowMessage(written
+            ? "Kept on your shelf. Export it to print or render it?"
+            : "Kept on your shelf, but it could not be saved to disk yet", OfferSeconds);
+    }
+
+    private void SetOffer(bool on)
+    {
+        OfferingExport = on;
+        if (exportPulse is null) return;
+        exportPulse.Enabled = on;
+        if (!on) exportPulse.Transform.LocalScale = System.Numerics.Vector3.One;
+    }
+
+    /// <summary>The export button: the chosen piece's files go to exports/ in the data folder.</summary>
+    public void Export()
+    {
+        var piece = shelf?.Selected;
+        var folder = Scene.Services.TryGet<DataFolder>();
+        if (piece is null || folder is null || shelf is null) return;
+        SetOffer(false);
+        try
+        {
+            var name = PieceExport.FreeBaseName(piece.id, clock.GetUtcNow());
+            LastExport = PieceExport.Write(folder.DataPath("exports"), name, piece.sizes, shelf.TextureOf(piece), Scene.Services.TryGet<IPieceRenderer>());
+            ShowMessage($"Saved {name}.stl and .obj in exports", MessageSeconds);
+            Log.Info($"export: {LastExport.Stl}, {LastExport.Obj}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ShowMessage("Could not export this piece", MessageSeconds);
+            Log.Warn($"export failed: {e.Message}");
+        }
+    }
+
+    public void ShowMessage(string text, float seconds)
+    {
+        if (messageText is null) return;
+        messageText.Text = text;
+        messageText.Color = messageText.Color.WithAlpha(1f);
+        messageText.GameObject.SetActive(true);
+        _messageLeft = seconds;
+    }
+}
