@@ -13,7 +13,8 @@ public class WindowSmokeTests
     private static readonly Rect Lathe = new(80, 430, 460, 600);       // the stock between the centres
     private static readonly Rect StartButton = new(140, 722, 400, 778); // the orange start button, above the workshop button
     private static readonly Rect Backdrop = new(150, 310, 390, 390);    // background between title and lathe
-    private const int StartButtonX = 270, StartButtonY = 750;
+    // Low on the start button: a fresh folder's start-up offer covers its upper part.
+    private const int StartButtonX = 270, StartButtonY = 782;
 
     private readonly ITestOutputHelper _output;
 

@@ -167,7 +167,9 @@ public sealed class UiBuilderTests
         var title = R(view.TitleText);
         var start = R(view.StartButton.GetComponent<Image>()!);
         var settings = view.Settings.BackgroundRect.CanvasRect();
-        UiRectF[] titleScreen = [level, coins, title, start, settings];
+        var workshop = R(view.WorkshopButton.GetComponent<Image>()!);
+        var showroom = R(view.ShowroomButton.GetComponent<Image>()!);
+        UiRectF[] titleScreen = [level, coins, title, start, settings, workshop, showroom];
         for (var i = 0; i < titleScreen.Length; i++)
             for (var j = i + 1; j < titleScreen.Length; j++)
                 Assert.False(Overlap(titleScreen[i], titleScreen[j]), $"title screen parts {i} and {j} overlap");
