@@ -57,11 +57,13 @@ public sealed class StainCoat
     public void WriteRow(int ring, ReadOnlySpan<Color> wood, Span<Color> row)
     {
         var a = _amount[ring];
+        var b = 1f - a;
         var c = _colour[ring];
+        // This form gives the wood exactly at 0 and the colour exactly at full cover.
         for (var i = 0; i < row.Length; i++)
         {
             var w = wood[i];
-            row[i] = new Color(w.R + (c.R - w.R) * a, w.G + (c.G - w.G) * a, w.B + (c.B - w.B) * a, 1f);
+            row[i] = new Color(w.R * b + c.R * a, w.G * b + c.G * a, w.B * b + c.B * a, 1f);
         }
     }
 
