@@ -133,7 +133,8 @@ public sealed class KeyboardControls : Component
             () => end.HomeButton,
             () => ui.Workshop.Back,
         ]);
-        keys.shortcuts["W"] = () => ui.WorkshopButton;
+        // A pop-up in front of the title takes the keys first, as it takes the pointer.
+        keys.shortcuts["W"] = () => modes is { IsOffering: true } || corn is { IsOffering: true } ? null : ui.WorkshopButton;
         keys.shortcuts["E"] = () => ui.Workshop.Export;
         return keys;
     }

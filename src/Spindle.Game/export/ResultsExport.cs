@@ -15,6 +15,9 @@ public sealed class ResultsExport : Component
 
     public Button? exportButton;
     public GameObject? homeButton;
+
+    /// <summary>Whether a panel over the results (the auction) has the bottom of the screen now.</summary>
+    public Func<bool>? covered;
     public Label? message;
     public TimeProvider clock = TimeProvider.System;
     private float _messageLeft;
@@ -25,7 +28,7 @@ public sealed class ResultsExport : Component
     protected override void Update()
     {
         var record = LevelManager.TryGetInstance()?.levelData;
-        var offered = homeButton is { ActiveInHierarchy: true } && record is { percentage: >= 50, sizes.Length: > 1 };
+        var offered = homeButton is { ActiveInHierarchy: true } && record is { percentage: >= 50, sizes.Length: > 1 } && covered?.Invoke() != true;
         if (exportButton is not null && exportButton.GameObject.ActiveSelf != offered) exportButton.GameObject.SetActive(offered);
         if (_messageLeft <= 0f || message is null) return;
         _messageLeft -= Scene.Clock.DeltaTime;

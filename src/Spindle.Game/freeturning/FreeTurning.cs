@@ -226,8 +226,8 @@ public sealed class FreeTurning : MonoSingleton<FreeTurning>
         if (saved is not null) shelf?.Select(saved.id);
         yield return CameraTo(shelf?.cameraPosition, shelf?.cameraRotation);
         UI.OpenMenu(WorkshopMenuIndex, MovementSide.Right, true);
-        if (saved is not null) yield return shelf?.Grow(saved.id);
         menu?.OfferExport(saved, _lastSaveWritten);
+        if (saved is not null) yield return shelf?.Grow(saved.id);
     }
 
     private bool _lastSaveWritten;

@@ -24,6 +24,14 @@ public static partial class GameSceneBuilder
         var export = ui.Menus[1].AddComponent<ResultsExport>();
         export.exportButton = button.Button;
         export.homeButton = ui.EndMenu.HomeButton.GameObject;
+        // The auction sits where the results' bottom buttons are: the export waits until it is over.
+        if (ui.Auction is { } auction)
+        {
+            var single = auction.Single.GameObject;
+            var bidders = ui.Menus[12];
+            var sold = auction.SoldMenu;
+            export.covered = () => single.ActiveInHierarchy || bidders.ActiveSelf || sold.ActiveSelf;
+        }
         export.message = message;
         button.Button.Clicked += export.Export;
         BindShowroomExport(ui);

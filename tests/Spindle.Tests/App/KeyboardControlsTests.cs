@@ -44,4 +44,27 @@ public sealed class KeyboardControlsTests : IDisposable
         s.Scene.RunUntil(() => s.World.Ui.Menus[3].ActiveSelf, 300);
         Assert.True(s.World.Ui.Menus[3].ActiveSelf);
     }
+
+    [Fact]
+    public void The_workshop_key_waits_behind_an_offer_on_the_title_and_works_once_it_is_declined()
+    {
+        // A fresh folder: the start-up check offers a challenge over the title screen.
+        var s = GameSession.Create(new GameOptions { DataDir = _dir, Headless = true, Ads = AdsMode.Grant });
+        var keys = s.Scene.GetSystem<PointerInput>()!;
+        var offers = Spindle.Game.Modes.ModePanel.Instance;
+        s.Scene.RunUntil(() => offers.IsOffering, 300);
+        var workshop = Spindle.Game.FreeTurning.FreeTurning.Instance;
+
+        keys.PressKey("W");
+        s.Scene.RunFrames(3);
+        Assert.False(workshop.IsOpen);
+
+        s.Scene.RunSeconds(4.5f);
+        keys.PressKey("Escape");
+        s.Scene.RunUntil(() => !offers.IsOffering, 300);
+        s.Scene.RunSeconds(1f);
+        keys.PressKey("W");
+        s.Scene.RunFrames(3);
+        Assert.True(workshop.IsOpen);
+    }
 }

@@ -28,6 +28,31 @@ public sealed class ResultsExportTests
     }
 
     [Fact]
+    public void The_export_waits_for_the_auction_that_covers_the_bottom_of_the_results()
+    {
+        using var r = new ResultsSession(AdsMode.Unavailable, 3, "auction_mode=true");
+        var export = r.Session.World.Ui.Menus[1].GetComponent<ResultsExport>()!;
+        var auction = r.Session.World.Ui.Auction!;
+        r.ShowResults(80);
+        r.Levels.levelData!.UpdateCurves(Enumerable.Repeat(1.4f, 181).ToArray());
+        r.Scene.RunUntil(() => auction.Single.GameObject.ActiveInHierarchy, 600);
+        r.Scene.RunFrames(2);
+        Assert.True(r.View.HomeButton.GameObject.ActiveInHierarchy, "home stands under the auction");
+        Assert.False(export.exportButton!.GameObject.ActiveSelf);
+
+        r.Scene.RunUntil(() => auction.SellButton.IsInteractableNow, 600);
+        r.Session.Tap(auction.SellButton.GameObject);
+        r.Scene.RunUntil(() => auction.SoldMenu.ActiveSelf || export.exportButton.GameObject.ActiveSelf, 900);
+        if (auction.SoldMenu.ActiveSelf)
+        {
+            r.Scene.RunUntil(() => auction.SoldContinueButton.IsInteractableNow, 900);
+            r.Session.Tap(auction.SoldContinueButton.GameObject);
+        }
+        r.Scene.RunUntil(() => export.exportButton.GameObject.ActiveSelf, 900);
+        Assert.False(auction.Single.GameObject.ActiveInHierarchy || auction.SoldMenu.ActiveSelf);
+    }
+
+    [Fact]
     public void A_failed_level_has_nothing_to_export()
     {
         using var r = new ResultsSession(AdsMode.Unavailable);

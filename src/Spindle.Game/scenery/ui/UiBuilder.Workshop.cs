@@ -21,14 +21,13 @@ public static partial class UiBuilder
     private static Button BuildWorkshopButton(Transform menu)
     {
         var button = UiFactory.RoundedButton(menu, "WorkshopButton", new Vector2(560f, 140f), UiPalette.Cream, UiPalette.Cream,
-            UiPalette.CreamEdge, "WORKSHOP", UiIcons.ChiselTexture(2), UiTypeScale.Body);
+            UiPalette.CreamEdge, "WORKSHOP", null, UiTypeScale.Body);
         button.Rect.Place(UiFactory.Bottom, new Vector2(0f, 300f), new Vector2(560f, 140f), UiFactory.Bottom);
         if (button.Label is { } label)
         {
             label.Color = UiPalette.Ink;
             UiLocalizedLabel.Attach(label, FreeTurning.FreeTurning.WorkshopKey, "WORKSHOP", upperCase: true);
         }
-        if (button.Icon is { } icon) icon.Color = UiPalette.PrimaryDark;
         return button.Button;
     }
 
@@ -75,7 +74,7 @@ public static partial class UiBuilder
         view.messageText = message;
 
         var newPiece = UiFactory.RoundedButton(menu, "NewPieceButton", new Vector2(720f, 190f), UiPalette.Primary, UiPalette.PrimaryTop,
-            UiPalette.PrimaryDark, "NEW PIECE", UiIcons.ChiselTexture(2), UiTypeScale.Heading);
+            UiPalette.PrimaryDark, "NEW PIECE", UiIcons.PlayTexture, UiTypeScale.Heading);
         newPiece.Rect.Place(UiFactory.Bottom, new Vector2(0f, 110f), newPiece.Rect.SizeDelta, UiFactory.Bottom);
         newPiece.Background.OutlineWidth = 8f;
         UiLocalizedLabel.Attach(newPiece.Label!, "new_piece", "NEW PIECE", upperCase: true);
