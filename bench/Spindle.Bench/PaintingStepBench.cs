@@ -20,7 +20,8 @@ namespace Spindle.Bench;
 /// collider, paints the band into a separate colour array, copies the whole array into the texture
 /// and converts the whole texture for the host. Before each step
 /// the paint under the brush is fresh again, so every step really paints. Beside them the
-/// completion check that runs ten times a second, and its naive form that reads every texel.
+/// completion check that runs ten times a second, and its naive form that reads every texel. And the
+/// workshop's step, which lays the brush's colour over the same band (from a bare coat each time).
 /// </summary>
 [MemoryDiagnoser]
 public class PaintingStepBench
@@ -38,7 +39,7 @@ public class PaintingStepBench
     private byte[] _uploadBytes = null!;
     private int _bandFirst, _bandEnd;
 
-    [GlobalSetup]
+    [GlobalSetup(Targets = [nameof(NaiveStep), nameof(PaintingStep), nameof(CompletionCheck), nameof(NaiveCompletionMeasure)])]
     public void Setup()
     {
         _scene = new Scene(13);
@@ -137,6 +138,27 @@ public class PaintingStepBench
         var version = texture.Version;
         _painter.PaintStep();
         // What the host does with it once a frame.
+        texture.WriteRgba8(_uploadBytes, texture.DirtyRowStart, texture.DirtyRowEnd);
+        texture.ClearDirtyRows();
+        return texture.Version > version;
+    }
+
+    [GlobalSetup(Target = nameof(WorkshopStep))]
+    public void SetupWorkshop()
+    {
+        Setup();
+        _wood.InitializeStainPaint();
+        _wood.BrushStain = Spindle.Game.FreeTurning.Stain.Palette[5];
+        if (!WorkshopStep()) throw new InvalidOperationException("the workshop step did not paint");
+    }
+
+    [Benchmark(Description = "workshop step: the brush's colour over the band, its rows converted")]
+    public bool WorkshopStep()
+    {
+        _wood.StainCoat!.Clear();
+        var texture = _wood.appliedTexture!;
+        var version = texture.Version;
+        _painter.PaintStep();
         texture.WriteRgba8(_uploadBytes, texture.DirtyRowStart, texture.DirtyRowEnd);
         texture.ClearDirtyRows();
         return texture.Version > version;

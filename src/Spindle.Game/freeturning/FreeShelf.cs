@@ -82,6 +82,7 @@ public sealed class FreeShelf : Component
             if (piece is not null && piece.id == growing && spots[i].woodParent is { } parent) parent.LocalScale = Vector3.Zero;
             spots[i].SetSelected(piece is not null && piece.id == SelectedId);
         }
+        ForgetOtherPages();
         Changed?.Invoke();
     }
 
@@ -123,6 +124,22 @@ public sealed class FreeShelf : Component
 
     /// <summary>The painted texture of a piece, as its spot shows it (the export's texture).</summary>
     public Texture2D TextureOf(FreePiece piece) => LookOf(piece).Texture;
+
+    // Only the page in view keeps its pieces' meshes and textures (half a megabyte a piece); a page
+    // shown again builds them anew.
+    private void ForgetOtherPages()
+    {
+        if (_looks.Count <= spots.Length) return;
+        _forget.Clear();
+        foreach (var id in _looks.Keys)
+            if (Array.FindIndex(spots, s => s.Piece?.id == id) < 0) _forget.Add(id);
+        foreach (var id in _forget) _looks.Remove(id);
+    }
+
+    private readonly List<int> _forget = [];
+
+    /// <summary>Pieces whose looks are built now (a probe for tests).</summary>
+    public int LooksBuilt => _looks.Count;
 
     private Look LookOf(FreePiece piece)
     {

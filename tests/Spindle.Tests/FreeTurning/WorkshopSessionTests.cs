@@ -141,6 +141,8 @@ public sealed class WorkshopSessionTests : IDisposable
         // Stepping back from the second page's first piece turns to the first page.
         Assert.Equal((12, 0), (shelf.SelectedId, shelf.Page));
         Assert.True(shelf.spots[11].Selected);
+        // Only the page in view keeps its pieces built.
+        Assert.Equal(FreeShelfStore.SpotsPerPage, shelf.LooksBuilt);
         Assert.True(s.World.Ui.Workshop.Export.GameObject.ActiveSelf);
         // The painted band is on the spot's own texture.
         var texture = shelf.TextureOf(shelf.Selected!);
