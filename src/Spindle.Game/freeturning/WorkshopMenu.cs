@@ -23,6 +23,7 @@ public sealed class WorkshopMenu : Component
     public Button? previousPageButton;
     public Button? nextPageButton;
     public Label? messageText;
+    public Image? messagePanel;
     public Label? pageText;
     public GameObject? pagePill;
     public GameObject? emptyHint;
@@ -66,8 +67,8 @@ public sealed class WorkshopMenu : Component
         }
         if (_messageLeft <= 0f || messageText is null) return;
         _messageLeft -= Scene.Clock.DeltaTime;
-        messageText.Color = messageText.Color.WithAlpha(Math.Clamp(_messageLeft / 0.4f, 0f, 1f));
-        if (_messageLeft <= 0f) messageText.GameObject.SetActive(false);
+        SetMessageAlpha(Math.Clamp(_messageLeft / 0.4f, 0f, 1f));
+        if (_messageLeft <= 0f) (messagePanel?.GameObject ?? messageText.GameObject).SetActive(false);
     }
 
     public void TurnPage(int direction)
@@ -137,12 +138,22 @@ public sealed class WorkshopMenu : Component
         }
     }
 
+    private void SetMessageAlpha(float alpha)
+    {
+        if (messageText is not null) messageText.Color = messageText.Color.WithAlpha(alpha);
+        if (messagePanel is not null)
+        {
+            messagePanel.Color = messagePanel.Color.WithAlpha(alpha);
+            messagePanel.OutlineColor = messagePanel.OutlineColor.WithAlpha(alpha);
+        }
+    }
+
     public void ShowMessage(string text, float seconds)
     {
         if (messageText is null) return;
         messageText.Text = text;
-        messageText.Color = messageText.Color.WithAlpha(1f);
-        messageText.GameObject.SetActive(true);
+        SetMessageAlpha(1f);
+        (messagePanel?.GameObject ?? messageText.GameObject).SetActive(true);
         _messageLeft = seconds;
     }
 }

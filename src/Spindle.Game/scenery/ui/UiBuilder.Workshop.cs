@@ -60,17 +60,22 @@ public static partial class UiBuilder
         view.nextPageButton = next.Button;
 
         var page = UiFactory.Pill(menu, "PagePill", new Vector2(260f, 100f), "1 / 1", fontSize: UiTypeScale.Caption);
-        page.Rect.Place(UiFactory.Bottom, new Vector2(0f, 330f), page.Rect.SizeDelta, UiFactory.Bottom);
+        page.Rect.Place(UiFactory.Top, new Vector2(0f, -250f), page.Rect.SizeDelta, UiFactory.Top);
         view.pageText = page.Label;
         view.pagePill = page.Rect.GameObject;
         page.Rect.GameObject.SetActive(false);
 
-        var message = UiFactory.Text(menu, "Message", "", UiTypeScale.Body, Color.White);
-        message.OutlineColor = UiPalette.TitleOutline;
-        message.OutlineWidth = 7f;
+        // Over the front of the lowest board, clear of the pieces standing on it.
+        var messagePanel = UiFactory.Panel(menu, "MessagePanel", UiPalette.Cream, 50f);
+        messagePanel.OutlineColor = UiPalette.CreamEdge;
+        messagePanel.OutlineWidth = UiTypeScale.OutlineWidth;
+        messagePanel.Rect.Place(UiFactory.Bottom, new Vector2(0f, 318f), new Vector2(1300f, 116f), UiFactory.Bottom);
+        var message = UiFactory.Text(messagePanel.Transform, "Message", "", UiTypeScale.Caption, UiPalette.Ink);
         message.WordWrap = true;
-        message.Rect.Place(UiFactory.Bottom, new Vector2(0f, 480f), new Vector2(1300f, 180f), UiFactory.Bottom);
-        message.GameObject.SetActive(false);
+        message.Rect.Stretch();
+        message.Rect.SizeDelta = new Vector2(-70f, -16f);
+        messagePanel.GameObject.SetActive(false);
+        view.messagePanel = messagePanel;
         view.messageText = message;
 
         var newPiece = UiFactory.RoundedButton(menu, "NewPieceButton", new Vector2(720f, 190f), UiPalette.Primary, UiPalette.PrimaryTop,
