@@ -4,13 +4,16 @@ using Spindle.Engine.Input;
 using Spindle.Engine.UI;
 using Spindle.Game.Flow;
 using Spindle.Game.Scenery;
+using Spindle.Game.Scenery.Ui;
 
 namespace Spindle.Game.App;
 
 /// <summary>
 /// The game without a mouse: held arrow keys move the active tool as a drag would, space or enter
-/// presses the screen's main button, escape closes the open pop-up or goes back a screen. It acts
-/// through the same operations the pointer reaches, so the pointer (and the bot) are untouched.
+/// presses the screen's main button, escape closes the open pop-up or goes back a screen, and tab
+/// (shift+tab back) walks a focus ring over every button a tap could reach now, which space or
+/// enter then presses. On the sawing bench space saws at the line. It acts through the same
+/// operations the pointer reaches, so the pointer (and the bot) are untouched.
 /// </summary>
 public sealed class KeyboardControls : Component
 {
@@ -28,10 +31,27 @@ public sealed class KeyboardControls : Component
     /// <summary>Ways back, most specific first.</summary>
     public List<Func<Button?>> backButtons = new();
 
+    /// <summary>A saw cut at the line when the sawing bench takes one now; false when it does not.</summary>
+    public Func<bool>? saw;
+
+    /// <summary>The ring drawn round the focused button.</summary>
+    public Image? focusRing;
+
+    private readonly List<Button> _reachable = new();
+    private Button? _focus;
+    private UiEventSystem? _events;
+
+    /// <summary>The button tab has focused, while a tap could still reach it.</summary>
+    public Button? Focused => _focus is not null && Reachable(_focus) ? _focus : null;
+
     /// <summary>Letter keys for the buttons that are neither the main one nor a way back (the title's workshop, an export).</summary>
     public Dictionary<string, Func<Button?>> shortcuts = new();
 
-    protected override void Start() => _input = Scene.GetSystem<PointerInput>();
+    protected override void Start()
+    {
+        _input = Scene.GetSystem<PointerInput>();
+        _events = Scene.GetSystem<UiEventSystem>();
+    }
 
     protected override void Update()
     {
@@ -41,11 +61,77 @@ public sealed class KeyboardControls : Component
             if (_input.KeysPressed.Contains(key)) _held.Add(key);
             if (_input.KeysReleased.Contains(key)) _held.Remove(key);
         }
+        foreach (var key in Shifts)
+        {
+            if (_input.KeysPressed.Contains(key)) _held.Add(key);
+            if (_input.KeysReleased.Contains(key)) _held.Remove(key);
+        }
         Drag();
-        if (_input.KeysPressed.Contains("Space") || _input.KeysPressed.Contains("Enter")) PressFirst(mainButtons);
+        if (_input.KeysPressed.Contains("Tab")) MoveFocus(_held.Contains(Shifts[0]) || _held.Contains(Shifts[1]) ? -1 : 1);
+        if (_input.KeysPressed.Contains("Space") || _input.KeysPressed.Contains("Enter"))
+        {
+            if (Focused is { } focused) focused.Click();
+            else if (saw?.Invoke() != true) PressFirst(mainButtons);
+        }
         if (_input.KeysPressed.Contains("Escape")) PressFirst(backButtons);
         foreach (var (key, find) in shortcuts)
             if (_input.KeysPressed.Contains(key)) PressFirst(find);
+        PlaceFocusRing();
+    }
+
+    private static readonly string[] Shifts = ["LeftShift", "RightShift"];
+
+    // The buttons a tap could reach now, in reading order (top row first, left to right).
+    private void MoveFocus(int direction)
+    {
+        _reachable.Clear();
+        foreach (var button in Scene.FindObjectsOfType<Button>())
+            if (Reachable(button)) _reachable.Add(button);
+        if (_reachable.Count == 0)
+        {
+            _focus = null;
+            return;
+        }
+        _reachable.Sort((a, b) =>
+        {
+            var pa = Centre(a);
+            var pb = Centre(b);
+            // Rows a quarter of a button apart count as one row.
+            return MathF.Abs(pa.Y - pb.Y) > 40f ? pb.Y.CompareTo(pa.Y) : pa.X.CompareTo(pb.X);
+        });
+        var at = _focus is null ? -1 : _reachable.IndexOf(_focus);
+        at = at < 0 ? (direction > 0 ? 0 : _reachable.Count - 1) : (at + direction + _reachable.Count) % _reachable.Count;
+        _focus = _reachable[at];
+    }
+
+    private static Vector2 Centre(Button button) => button.GetComponent<RectTransform>()?.CanvasRect().Center ?? Vector2.Zero;
+
+    // Live, and the topmost thing at its centre belongs to it: nothing (a pop-up) lies over it.
+    private bool Reachable(Button button)
+    {
+        if (!button.IsInteractableNow || !button.GameObject.ActiveInHierarchy) return false;
+        if (_events is null || button.GetComponent<RectTransform>() is not { Canvas: { } canvas } rect) return false;
+        var top = _events.RaycastTop(canvas.CanvasToScreen(rect.CanvasRect().Center));
+        for (var t = top?.Transform; t is not null; t = t.Parent)
+            if (t.GameObject == button.GameObject) return true;
+        return false;
+    }
+
+    private void PlaceFocusRing()
+    {
+        if (focusRing is null) return;
+        var focused = Focused;
+        var show = focused is not null && focused.GetComponent<RectTransform>() is { Canvas: not null };
+        if (focusRing.GameObject.ActiveSelf != show) focusRing.GameObject.SetActive(show);
+        if (!show) return;
+        var rect = focused!.GetComponent<RectTransform>()!;
+        var area = rect.CanvasRect();
+        var ringRect = focusRing.Rect;
+        ringRect.AnchorMin = ringRect.AnchorMax = Vector2.Zero;
+        ringRect.Pivot = new Vector2(0.5f, 0.5f);
+        ringRect.AnchoredPosition = area.Center;
+        ringRect.SizeDelta = new Vector2(area.Width + 36f, area.Height + 36f);
+        focusRing.CornerRadius = MathF.Min(area.Width, area.Height) / 2f + 18f;
     }
 
     private static void PressFirst(List<Func<Button?>> buttons)
@@ -102,7 +188,18 @@ public sealed class KeyboardControls : Component
         var end = ui.EndMenu;
         var modes = Modes.ModePanel.TryGetInstance();
         var corn = Grain.CornModePanel.TryGetInstance();
+        var chests = new[] { ui.Chests, ui.NewChests };
+        Button? Chest(Func<Scenery.Ui.ChestPageView, Button?> pick)
+        {
+            foreach (var page in chests)
+                if (page.Page.ActiveInHierarchy && pick(page) is { IsInteractableNow: true } button) return button;
+            return null;
+        }
         keys.mainButtons.AddRange([
+            () => Chest(p => p.FinishedContinueButton),
+            () => Chest(p => p.SelectButton),
+            () => Chest(p => p.SelectButton is null ? Array.Find(p.ChestButtons, b => b.IsInteractableNow) : null),
+            () => ui.Woodcut.Button,
             () => modes is { IsOffering: true } ? modes.videoButton?.videoButton : null,
             () => corn is { IsOffering: true } ? corn.goButton : null,
             () => ui.GiftBox.GetItButton,
@@ -124,6 +221,8 @@ public sealed class KeyboardControls : Component
             () => ui.StartButton,
         ]);
         keys.backButtons.AddRange([
+            () => ui.Review.Panel.ActiveInHierarchy ? ui.Review.CloseButton : null,
+            () => Chest(p => p.ContinueButton),
             () => modes is { IsOffering: true } ? modes.noThanksToMetalText?.Transform.Parent?.GameObject.GetComponent<Button>() : null,
             () => corn is { IsOffering: true } ? corn.noThanksToMetalText?.Transform.Parent?.GameObject.GetComponent<Button>() : null,
             () => ui.Shop?.CloseButton,
@@ -136,6 +235,31 @@ public sealed class KeyboardControls : Component
         // A pop-up in front of the title takes the keys first, as it takes the pointer.
         keys.shortcuts["W"] = () => modes is { IsOffering: true } || corn is { IsOffering: true } ? null : ui.WorkshopButton;
         keys.shortcuts["E"] = () => ui.Workshop.Export;
+        keys.saw = SawAtTheLine;
+        var ring = UiFactory.Panel(ui.OverlayCanvas.Transform, "FocusRing", UiPalette.Transparent, 40f, shadow: false);
+        ring.OutlineColor = UiPalette.Primary;
+        ring.OutlineWidth = 10f;
+        ring.RaycastTarget = false;
+        ring.GameObject.SetActive(false);
+        keys.focusRing = ring;
         return keys;
+    }
+
+    // A swipe across the log at the glowing saw line, as a finger would make it.
+    private static bool SawAtTheLine()
+    {
+        var run = Minigame.WoodCutManager.TryGetInstance();
+        if (run is not { IsActiveAndEnabled: true, IsOver: false, inputController: { inputEnabled: true } gesture, woodcutSpawner: { cutPoint: { } line, currentLog: { splittable: true } log } })
+            return false;
+        if (gesture.mainCamera is not { } camera || Scene.Current?.GetSystem<PointerInput>() is not { } input) return false;
+        var radius = log.shape?.Radius ?? 0.5f;
+        var p = log.Transform.Position;
+        var z = line.Transform.Position.Z;
+        var w = radius * 3.5f;
+        var from = camera.WorldToScreenPoint(new Vector3(p.X - 2f * w, p.Y + radius, z), input.ScreenSize);
+        var to = camera.WorldToScreenPoint(new Vector3(p.X + 3f * w, p.Y + radius, z), input.ScreenSize);
+        if (!float.IsFinite(from.X) || !float.IsFinite(to.X)) return false;
+        gesture.Slice(new Vector2(from.X, from.Y), new Vector2(to.X, to.Y), input.ScreenSize);
+        return true;
     }
 }

@@ -61,7 +61,8 @@ public sealed class FreeTurning : MonoSingleton<FreeTurning>
     /// <summary>The title screen's workshop button.</summary>
     public void OpenFromStart()
     {
-        if (IsOpen || IsTurning) return;
+        // An offer over the title is answered first: the workshop would open under it.
+        if (IsOpen || IsTurning || Modes.ModePanel.TryGetInstance()?.IsOffering == true || Grain.CornModePanel.TryGetInstance()?.IsOffering == true) return;
         StartSequence(OpenRoutine(), nameof(OpenFromStart));
     }
 

@@ -67,4 +67,80 @@ public sealed class KeyboardControlsTests : IDisposable
         s.Scene.RunFrames(3);
         Assert.True(workshop.IsOpen);
     }
+
+    [Fact]
+    public void Tab_walks_the_buttons_a_tap_could_reach_in_reading_order_and_enter_presses_the_focused_one()
+    {
+        var s = GameSession.Create(new GameOptions { DataDir = _dir, Headless = true, Ads = AdsMode.Grant });
+        var keys = s.Scene.GetSystem<PointerInput>()!;
+        var controls = s.Scene.FindObjectOfType<KeyboardControls>()!;
+        var offers = Spindle.Game.Modes.ModePanel.Instance;
+        s.Scene.RunUntil(() => offers.IsOffering, 300);
+        s.Scene.RunSeconds(4.5f);
+
+        // The offer covers the title: only its own buttons can be focused.
+        var focused = new HashSet<string>();
+        for (var i = 0; i < 6; i++)
+        {
+            keys.PressKey("Tab");
+            s.Scene.RunFrames(1);
+            focused.Add(controls.Focused!.GameObject.Name);
+        }
+        Assert.Contains("NoThanks", focused);
+        Assert.DoesNotContain(s.World.Ui.StartButton.GameObject.Name, focused);
+        Assert.True(controls.focusRing!.GameObject.ActiveSelf);
+        // The workshop's button is still in sight below the card, but it waits for the offer.
+        s.World.Ui.WorkshopButton.Click();
+        s.Scene.RunFrames(2);
+        Assert.False(Spindle.Game.FreeTurning.FreeTurning.Instance.IsOpen);
+
+        keys.PressKey("Escape");
+        s.Scene.RunUntil(() => !offers.IsOffering, 300);
+        s.Scene.RunSeconds(1f);
+        // The title from the top: start, then the workshop under it.
+        keys.PressKey("Tab");
+        s.Scene.RunFrames(1);
+        Assert.Same(s.World.Ui.StartButton, controls.Focused);
+        keys.PressKey("Tab");
+        s.Scene.RunFrames(1);
+        Assert.Same(s.World.Ui.WorkshopButton, controls.Focused);
+        keys.PressKey("LeftShift");
+        keys.PressKey("Tab");
+        s.Scene.RunFrames(1);
+        keys.ReleaseKey("LeftShift");
+        Assert.Same(s.World.Ui.StartButton, controls.Focused);
+        keys.PressKey("Tab");
+        s.Scene.RunFrames(1);
+        keys.PressKey("Enter");
+        s.Scene.RunFrames(3);
+        Assert.True(Spindle.Game.FreeTurning.FreeTurning.Instance.IsOpen);
+        // Its button left the screen: nothing is focused, and the ring is gone.
+        s.Scene.RunSeconds(1f);
+        Assert.Null(controls.Focused);
+        Assert.False(controls.focusRing.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_chest_page_is_played_by_space_and_left_by_escape()
+    {
+        using var r = new Spindle.Tests.Rewards.ResultsSession(AdsMode.Unavailable, 4, rewardPages: true);
+        var keys = r.Scene.GetSystem<PointerInput>()!;
+        var page = ReferenceEquals(Spindle.Game.Shop.ShopManager.Instance.chestMenu, r.Session.World.Ui.NewChests.Menu) ? r.Session.World.Ui.NewChests : r.Session.World.Ui.Chests;
+        r.ShowResults(80);
+        r.Scene.RunUntil(() => page.Page.ActiveSelf && page.Menu.pageGroup!.Interactable, 600);
+
+        // The one key opens a chest (with a picker page, the picker first); without videos that is all.
+        for (var i = 0; i < 40 && page.Menu.chestCount == 0; i++)
+        {
+            keys.PressKey("Space");
+            r.Scene.RunSeconds(0.6f);
+        }
+        Assert.Equal(1, page.Menu.chestCount);
+        for (var i = 0; i < 40 && page.Page.ActiveSelf; i++)
+        {
+            keys.PressKey(i % 2 == 0 ? "Escape" : "Space");
+            r.Scene.RunSeconds(0.6f);
+        }
+        Assert.False(page.Page.ActiveSelf);
+    }
 }
