@@ -244,4 +244,24 @@ public sealed class WoodcutTests : IDisposable
         Assert.InRange(shown, 90, 100);
         Assert.Equal(1f, ui.sliderStarImages[2].LocalScale.X, 2);
     }
+
+    [Fact]
+    public void Space_saws_across_the_log_at_the_glowing_line_as_a_swipe_there_would()
+    {
+        var session = Session();
+        var run = Open(session);
+        var log = Log(run);
+        session.Scene.RunUntil(() => log.splittable && run.woodcutSpawner!.cutPoint!.ActiveInHierarchy, 600);
+        session.Scene.RunSeconds(1.5f);
+        var cuts = 0;
+        run.inputController!.Cut += () => cuts++;
+        var line = run.woodcutSpawner!.cutPoint!.Transform.Position.Z;
+
+        session.Scene.GetSystem<PointerInput>()!.PressKey("Space");
+        session.Scene.RunFrames(2);
+
+        Assert.Equal(1, cuts);
+        // The slice left the log at the line: the kept log's front is there now.
+        Assert.Equal(line, Log(run).FrontZ, 0.05f);
+    }
 }
