@@ -8,6 +8,14 @@ namespace Spindle.Game.FreeTurning;
 /// </summary>
 public sealed record Stain(string Name, Color Color, float Cover)
 {
+    /// <summary>The translation key of the name ("stain_walnut").</summary>
+    public string NameKey => "stain_" + Name.ToLowerInvariant();
+
+    /// <summary>The translation key of its kind: a stain soaks in, a paint covers.</summary>
+    public string KindKey => Cover < 1f ? "stain_kind_stain" : "stain_kind_paint";
+
+    public string KindFallback => Cover < 1f ? "wood stain" : "paint";
+
     /// <summary>The workshop's palette: four wood stains, then four paints.</summary>
     public static readonly IReadOnlyList<Stain> Palette =
     [

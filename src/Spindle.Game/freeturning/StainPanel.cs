@@ -1,5 +1,6 @@
 using Spindle.Engine.Core;
 using Spindle.Engine.Input;
+using Spindle.Engine.Services;
 using Spindle.Engine.UI;
 using Spindle.Game.Workpiece;
 
@@ -57,8 +58,9 @@ public sealed class StainPanel : Component
         FreeTurning.TryGetInstance()?.SelectStain(index);
         var stain = Stain.Palette[index];
         for (var i = 0; i < chosenRings.Length; i++) chosenRings[i].GameObject.SetActive(i == index);
-        if (chosenName is not null) chosenName.Text = stain.Name;
-        if (chosenKind is not null) chosenKind.Text = stain.Cover < 1f ? "wood stain" : "paint";
+        var words = Scene.Services.TryGet<Localization>();
+        if (chosenName is not null) chosenName.Text = words?.Translate(stain.NameKey, stain.Name) ?? stain.Name;
+        if (chosenKind is not null) chosenKind.Text = words?.Translate(stain.KindKey, stain.KindFallback) ?? stain.KindFallback;
     }
 
     private static int IndexOf(Stain? stain)

@@ -144,6 +144,7 @@ public static partial class UiBuilder
             swatches[i] = button;
             var name = UiFactory.Text(c, "Name " + stain.Name, stain.Name, UiTypeScale.Caption - 6f, UiPalette.Ink);
             name.Rect.Place(UiFactory.Top, centre + new Vector2(0f, -SwatchSize / 2f - 40f), new Vector2(230f, 60f), UiFactory.Centre);
+            UiLocalizedLabel.Attach(name, stain.NameKey, stain.Name);
         }
 
         const float sideX = PaintCardWidth / 2f - 230f;
