@@ -82,11 +82,23 @@ internal sealed class UiRenderer
         {
             // Two layers: a wider faint one softens the edge of the offset copy.
             var sc = image.ShadowColor;
-            var grow = MathF.Abs(image.ShadowOffset) * 0.35f;
+            var offset = MathF.Abs(image.ShadowOffset);
+            var grow = offset * 0.35f;
             var soft = ColorBytes.ToRl(sc, alpha * 0.45f);
-            _painter.FillRoundedRect(r.X - grow, r.Y - image.ShadowOffset - grow, r.Width + 2 * grow, r.Height + 2 * grow, radius + grow, soft, soft);
             var hard = ColorBytes.ToRl(sc, alpha * 0.7f);
-            _painter.FillRoundedRect(r.X, r.Y - image.ShadowOffset, r.Width, r.Height, radius, hard, hard);
+            if (CoversItsShadow(image, alpha))
+            {
+                // The opaque face hides all of its shadow but a band along the edge: only the band is
+                // drawn, the same pixels for a fraction of the fill (large cards are fill-bound).
+                // Two units more than the band reach in under the face, so no sliver is left between.
+                _painter.StrokeRoundedRect(r.X - grow, r.Y - image.ShadowOffset - grow, r.Width + 2 * grow, r.Height + 2 * grow, radius + grow, offset + 2f * grow + 2f, soft);
+                _painter.StrokeRoundedRect(r.X, r.Y - image.ShadowOffset, r.Width, r.Height, radius, offset + 2f, hard);
+            }
+            else
+            {
+                _painter.FillRoundedRect(r.X - grow, r.Y - image.ShadowOffset - grow, r.Width + 2 * grow, r.Height + 2 * grow, radius + grow, soft, soft);
+                _painter.FillRoundedRect(r.X, r.Y - image.ShadowOffset, r.Width, r.Height, radius, hard, hard);
+            }
         }
 
         if (!image.Hollow)
@@ -101,6 +113,11 @@ internal sealed class UiRenderer
             if (oc.A > 0f) _painter.StrokeRoundedRect(r.X, r.Y, r.Width, r.Height, radius, image.OutlineWidth, ColorBytes.ToRl(oc, alpha));
         }
     }
+
+    // A plain, whole, opaque face is drawn right over its shadow.
+    private static bool CoversItsShadow(Image image, float alpha) =>
+        image.Sprite is null && image.FillMethod == FillMethod.None && image.FillAmount >= 1f && alpha >= 0.999f
+        && image.Color.A >= 0.999f && (image.GradientTop is not { } top || top.A >= 0.999f) && RotationZ(image) == 0f;
 
     private void DrawFill(Image image, UiRectF r, float radius, float alpha)
     {
