@@ -47,6 +47,9 @@ public sealed class FreeTurning : MonoSingleton<FreeTurning>
     /// <summary>Whether the lathe is turning a workshop piece now (levels' own checks stay out of its way).</summary>
     public static bool Active => TryGetInstance() is { IsTurning: true };
 
+    // Whether the last kept piece reached the disk (the shelf keeps it either way).
+    private bool _lastSaveWritten;
+
     private static UIManager UI => UIManager.Instance;
     private static Manager Flow => Manager.Instance;
 
@@ -230,8 +233,6 @@ public sealed class FreeTurning : MonoSingleton<FreeTurning>
         menu?.OfferExport(saved, _lastSaveWritten);
         if (saved is not null) yield return shelf?.Grow(saved.id);
     }
-
-    private bool _lastSaveWritten;
 
     // The piece as it is on the lathe: its radii, its wood and its coat.
     private FreePiece? Keep(Wood wood)
