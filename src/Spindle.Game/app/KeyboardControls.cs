@@ -235,6 +235,7 @@ public sealed class KeyboardControls : Component
         // A pop-up in front of the title takes the keys first, as it takes the pointer.
         keys.shortcuts["W"] = () => modes is { IsOffering: true } || corn is { IsOffering: true } ? null : ui.WorkshopButton;
         keys.shortcuts["E"] = () => ui.Workshop.Export;
+        keys.shortcuts["Delete"] = () => ui.Workshop.Remove;
         keys.saw = SawAtTheLine;
         var ring = UiFactory.Panel(ui.OverlayCanvas.Transform, "FocusRing", UiPalette.Transparent, 40f, shadow: false);
         ring.OutlineColor = UiPalette.Primary;

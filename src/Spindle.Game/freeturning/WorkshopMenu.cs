@@ -17,9 +17,20 @@ public sealed class WorkshopMenu : Component
     public const float MessageSeconds = 3f;
     public const float OfferSeconds = 6f;
 
+    /// <summary>How long the remove button waits for its second press.</summary>
+    public const float ConfirmSeconds = 3f;
+
+    public const string RemoveText = "Remove";
+    public const string ConfirmText = "Sure?";
+
+    /// <summary>The question is asked in red.</summary>
+    public static readonly Engine.Mathx.Color ConfirmColor = Engine.Mathx.Color.FromHex("#C8372D");
+
     public Button? newPieceButton;
     public Button? backButton;
     public Button? exportButton;
+    public Button? removeButton;
+    public Label? removeLabel;
     public Button? previousPageButton;
     public Button? nextPageButton;
     public Label? messageText;
@@ -33,6 +44,8 @@ public sealed class WorkshopMenu : Component
     public TimeProvider clock = TimeProvider.System;
 
     private float _messageLeft;
+    private float _confirmLeft;
+    private int? _confirming;
 
     /// <summary>The files of the last export (a probe for tests).</summary>
     public PieceExport.Files? LastExport { get; private set; }
@@ -65,6 +78,7 @@ public sealed class WorkshopMenu : Component
             if (input.KeysPressed.Contains("Up") || input.KeysPressed.Contains("PageUp")) TurnPage(-1);
             if (input.KeysPressed.Contains("Down") || input.KeysPressed.Contains("PageDown")) TurnPage(1);
         }
+        if (_confirming is not null && (_confirmLeft -= Scene.Clock.DeltaTime) <= 0f) EndConfirm();
         if (_messageLeft <= 0f || messageText is null) return;
         _messageLeft -= Scene.Clock.DeltaTime;
         SetMessageAlpha(Math.Clamp(_messageLeft / 0.4f, 0f, 1f));
@@ -90,6 +104,8 @@ public sealed class WorkshopMenu : Component
             pageText.Text = string.Create(CultureInfo.InvariantCulture, $"{shelf.Page + 1} / {pages}");
         }
         exportButton?.GameObject.SetActive(shelf.Selected is not null);
+        removeButton?.GameObject.SetActive(shelf.Selected is not null);
+        if (_confirming is not null && shelf.SelectedId != _confirming) EndConfirm();
         emptyHint?.SetActive(FreeTurning.TryGetInstance()?.Store is not { Pieces.Count: > 0 });
         if (OfferingExport && shelf.Selected?.id != FreeTurning.TryGetInstance()?.LastSaved?.id) SetOffer(false);
     }
@@ -115,6 +131,41 @@ public sealed class WorkshopMenu : Component
         if (exportPulse is null) return;
         exportPulse.Enabled = on;
         if (!on) exportPulse.Transform.LocalScale = System.Numerics.Vector3.One;
+    }
+
+    /// <summary>
+    /// The remove button: the first press asks again, a second within three seconds takes the
+    /// chosen piece off the shelf (and out of its file) for good.
+    /// </summary>
+    public void Remove()
+    {
+        var piece = shelf?.Selected;
+        var workshop = FreeTurning.TryGetInstance();
+        if (piece is null || workshop?.Store is not { } store || shelf is null) return;
+        if (_confirming != piece.id)
+        {
+            _confirming = piece.id;
+            _confirmLeft = ConfirmSeconds;
+            if (removeLabel is not null)
+            {
+                removeLabel.Text = ConfirmText;
+                removeLabel.Color = ConfirmColor;
+            }
+            return;
+        }
+        EndConfirm();
+        var written = store.Remove(piece.id);
+        shelf.Select(null);
+        shelf.ShowPage(Math.Min(shelf.Page, store.PageCount - 1));
+        ShowMessage(written ? "The piece is off the shelf" : "The piece is off the shelf, but the shelf could not be saved yet", MessageSeconds);
+    }
+
+    private void EndConfirm()
+    {
+        _confirming = null;
+        if (removeLabel is null) return;
+        removeLabel.Text = RemoveText;
+        removeLabel.Color = Scenery.Ui.UiPalette.Ink;
     }
 
     /// <summary>The export button: the chosen piece's files go to exports/ in the data folder.</summary>

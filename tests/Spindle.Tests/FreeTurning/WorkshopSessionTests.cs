@@ -148,4 +148,37 @@ public sealed class WorkshopSessionTests : IDisposable
         var texture = shelf.TextureOf(shelf.Selected!);
         Assert.Equal(new Spindle.Engine.Mathx.Color(0x2F / 255f, 0x5D / 255f, 0xA8 / 255f), texture.GetPixel(50, LatheGeometry.Sections - 1 - 40));
     }
+
+    [Fact]
+    public void Removing_a_piece_asks_twice_and_takes_it_out_of_the_file_for_good()
+    {
+        var s = NewSession();
+        var store = Workshop.Instance.Store!;
+        var radii = Enumerable.Range(0, LatheGeometry.Sections).Select(i => 1.1f).ToArray();
+        store.Add(radii, 0, [], FixedClock.Moment, out _);
+        var kept = store.Add(radii, 0, [], FixedClock.Moment, out _);
+        s.Scene.RunSeconds(1.2f);
+        var ui = s.World.Ui;
+        s.Tap(ui.WorkshopButton.GameObject);
+        s.Scene.RunUntil(() => Live(s, Workshop.WorkshopMenuIndex), 300);
+        var shelf = ui.Workshop.Menu.shelf!;
+        Assert.False(ui.Workshop.Remove.GameObject.ActiveSelf);
+        shelf.Select(1);
+        s.Scene.RunFrames(1);
+
+        // One press only asks; the question lapses.
+        s.Tap(ui.Workshop.Remove.GameObject);
+        Assert.Equal(WorkshopMenu.ConfirmText, ui.Workshop.Menu.removeLabel!.Text);
+        s.Scene.RunSeconds(WorkshopMenu.ConfirmSeconds + 0.5f);
+        Assert.Equal(WorkshopMenu.RemoveText, ui.Workshop.Menu.removeLabel.Text);
+        s.Tap(ui.Workshop.Remove.GameObject);
+        s.Tap(ui.Workshop.Remove.GameObject);
+
+        Assert.Equal([kept.id], store.Pieces.Select(p => p.id));
+        Assert.Null(shelf.SelectedId);
+        Assert.Equal(kept.id, shelf.spots[0].Piece?.id);
+        Assert.Null(shelf.spots[1].Piece);
+        Assert.False(ui.Workshop.Remove.GameObject.ActiveSelf);
+        Assert.DoesNotContain("\"id\": 1,", File.ReadAllText(Path.Combine(_dir, FreeShelfStore.FileName)));
+    }
 }

@@ -13,7 +13,7 @@ public static partial class UiBuilder
     public const float StainCardHeight = 600f;
     public const float SwatchSize = 150f;
 
-    public sealed record WorkshopParts(WorkshopMenu Menu, Button NewPiece, Button Back, Button Export, Button PreviousPage, Button NextPage);
+    public sealed record WorkshopParts(WorkshopMenu Menu, Button NewPiece, Button Back, Button Export, Button PreviousPage, Button NextPage, Button Remove);
 
     public sealed record StainPanelParts(StainPanel Panel, Button Done, Button[] Swatches);
 
@@ -102,13 +102,22 @@ public static partial class UiBuilder
         view.exportButton = export.Button;
         view.exportPulse = pulse;
 
+        // Under the coin balance, away from the buttons pressed often: taking a piece away asks twice.
+        var remove = UiFactory.RoundedButton(menu, "RemoveButton", new Vector2(250f, 110f), UiPalette.Cream, UiPalette.Cream,
+            UiPalette.CreamEdge, WorkshopMenu.RemoveText, null, UiTypeScale.Caption);
+        remove.Rect.Place(UiFactory.TopRight, new Vector2(-UiTypeScale.Margin, -250f), remove.Rect.SizeDelta, new Vector2(1f, 1f));
+        remove.Label!.Color = UiPalette.Ink;
+        view.removeButton = remove.Button;
+        view.removeLabel = remove.Label;
+        remove.Button.Clicked += view.Remove;
+
         newPiece.Button.Clicked += () => FreeTurning.FreeTurning.TryGetInstance()?.NewPiece();
         back.Button.Clicked += () => FreeTurning.FreeTurning.TryGetInstance()?.GoHome();
         export.Button.Clicked += view.Export;
         previous.Button.Clicked += () => view.TurnPage(-1);
         next.Button.Clicked += () => view.TurnPage(1);
         menuObject.SetActive(wasActive);
-        return new WorkshopParts(view, newPiece.Button, back.Button, export.Button, previous.Button, next.Button);
+        return new WorkshopParts(view, newPiece.Button, back.Button, export.Button, previous.Button, next.Button, remove.Button);
     }
 
     // The palette: four stains over four paints, the chosen one ringed, its name and kind beside
