@@ -67,7 +67,8 @@ public sealed class ShopItems
         // Own copies: painting changes the workpiece's texture, the target shows its pattern.
         var paint = source[1].Clone($"workpiece {index}");
         if (index < _data.paintTextures.Length) paint.SetTexture(ShaderTags.MainTex, _data.paintTextures[index]);
-        if (_woodIndex != index || _wood.meshRenderer?.Materials is not { Length: 2 })
+        // Dressed again for a new wood, and after a challenge level put its own look on the workpiece.
+        if (_woodIndex != index || _wood.meshRenderer?.Materials is not { Length: 2 } slots || !ReferenceEquals(slots[0], source[0]))
             _wood.meshRenderer!.Materials = new Material?[] { source[0], paint };
         var target = _target.Renderer;
         if (target is not null)

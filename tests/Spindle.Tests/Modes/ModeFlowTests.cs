@@ -82,6 +82,25 @@ public sealed class ModeFlowTests
     }
 
     [Fact]
+    public void The_ordinary_level_after_a_challenge_has_its_wood_back_on_the_workpiece()
+    {
+        using var s = new ModeSession(level: 3);
+        var renderer = s.Session.World.Rig.Wood.meshRenderer!;
+        var wood = renderer.Materials.ToArray();
+        s.RunToOffer();
+        s.Accept();
+        Assert.NotSame(wood[1], renderer.Materials[1]);
+
+        s.Session.World.Manager.GoToRoomFromEndHome();
+        // What the next level's start does first.
+        s.Session.World.Manager.InitializeGameElements();
+
+        Assert.Same(wood[0], renderer.Materials[0]);
+        Assert.Equal(wood[1]!.Shader, renderer.Materials[1]!.Shader);
+        Assert.StartsWith("workpiece", renderer.Materials[1]!.Name);
+    }
+
+    [Fact]
     public void The_vip_control_starts_the_vip_order_whatever_mode_was_offered()
     {
         using var s = new ModeSession(level: 3);
