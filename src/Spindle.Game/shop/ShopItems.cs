@@ -67,8 +67,10 @@ public sealed class ShopItems
         // Own copies: painting changes the workpiece's texture, the target shows its pattern.
         var paint = source[1].Clone($"workpiece {index}");
         if (index < _data.paintTextures.Length) paint.SetTexture(ShaderTags.MainTex, _data.paintTextures[index]);
-        // Dressed again for a new wood, and after a challenge level put its own look on the workpiece.
-        if (_woodIndex != index || _wood.meshRenderer?.Materials is not { Length: 2 } slots || !ReferenceEquals(slots[0], source[0]))
+        // Dressed again for a new wood, and once a challenge level that put its own look on the
+        // workpiece is over (while it plays, the look is the challenge's).
+        var challengeLook = _wood.meshRenderer?.Materials is { Length: 2 } slots && !ReferenceEquals(slots[0], source[0]);
+        if (_woodIndex != index || _wood.meshRenderer?.Materials is not { Length: 2 } || (challengeLook && Modes.ModeMaster.TryGetInstance()?.IsOnMode != true))
             _wood.meshRenderer!.Materials = new Material?[] { source[0], paint };
         var target = _target.Renderer;
         if (target is not null)
