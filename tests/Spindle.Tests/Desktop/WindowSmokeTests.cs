@@ -84,7 +84,7 @@ public class WindowSmokeTests
             exit 0
             """;
         var psi = Start(WindowFactAttribute.XvfbRun!);
-        foreach (var a in new[] { "-a", "-n", NextServerNumber(), "-s", "-screen 0 1280x1024x24", "bash", "-c", script, Dotnet, HostDll, tmp.Path, $"{StartButtonX}", $"{StartButtonY}" })
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "bash", "-c", script, Dotnet, HostDll, tmp.Path, $"{StartButtonX}", $"{StartButtonY}" })
             psi.ArgumentList.Add(a);
         var run = await RunHost(psi);
         Assert.True(run.Code == 0, $"exit code {run.Code}: {run.Stdout} {run.Stderr}");
@@ -119,14 +119,6 @@ public class WindowSmokeTests
     private static string Dotnet => Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet";
 
     /// <summary>The host on the display when one answers, else under xvfb-run.</summary>
-    private static int _servers;
-
-    // Each run looks for a free X server number from its own start: the number the last run's
-    // server is still giving up would otherwise be taken again, and that server can vanish under
-    // the new run (the window then fails to open).
-    private static string NextServerNumber() =>
-        (100 + Environment.ProcessId % 400 * 8 + Interlocked.Increment(ref _servers) % 8).ToString(System.Globalization.CultureInfo.InvariantCulture);
-
     private static ProcessStartInfo WindowCommand(string[] hostArgs)
     {
         ProcessStartInfo psi;
@@ -139,7 +131,7 @@ public class WindowSmokeTests
             Assert.True(WindowFactAttribute.XvfbRun is not null,
                 "No display and no xvfb-run: the windowed run cannot start on this machine (SPINDLE_REQUIRE_WINDOW=1).");
             psi = Start(WindowFactAttribute.XvfbRun!);
-            foreach (var a in new[] { "-a", "-n", NextServerNumber(), "-s", "-screen 0 1280x1024x24", Dotnet }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", Dotnet }) psi.ArgumentList.Add(a);
         }
         psi.ArgumentList.Add(HostDll);
         foreach (var a in hostArgs) psi.ArgumentList.Add(a);
