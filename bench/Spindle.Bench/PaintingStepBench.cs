@@ -134,10 +134,15 @@ public class PaintingStepBench
     public bool PaintingStep()
     {
         Prepare(_wood.appliedColors);
+        return PaintAndUpload();
+    }
+
+    // One brush step, then what the host does with the texture once a frame; true when it painted.
+    private bool PaintAndUpload()
+    {
         var texture = _wood.appliedTexture!;
         var version = texture.Version;
         _painter.PaintStep();
-        // What the host does with it once a frame.
         texture.WriteRgba8(_uploadBytes, texture.DirtyRowStart, texture.DirtyRowEnd);
         texture.ClearDirtyRows();
         return texture.Version > version;
@@ -156,12 +161,7 @@ public class PaintingStepBench
     public bool WorkshopStep()
     {
         _wood.StainCoat!.Clear();
-        var texture = _wood.appliedTexture!;
-        var version = texture.Version;
-        _painter.PaintStep();
-        texture.WriteRgba8(_uploadBytes, texture.DirtyRowStart, texture.DirtyRowEnd);
-        texture.ClearDirtyRows();
-        return texture.Version > version;
+        return PaintAndUpload();
     }
 
     [Benchmark(Description = "completion check (every 0.1 s)")]

@@ -253,14 +253,8 @@ public sealed class KeyboardControls : Component
         if (run is not { IsActiveAndEnabled: true, IsOver: false, inputController: { inputEnabled: true } gesture, woodcutSpawner: { cutPoint: { } line, currentLog: { splittable: true } log } })
             return false;
         if (gesture.mainCamera is not { } camera || Scene.Current?.GetSystem<PointerInput>() is not { } input) return false;
-        var radius = log.shape?.Radius ?? 0.5f;
-        var p = log.Transform.Position;
-        var z = line.Transform.Position.Z;
-        var w = radius * 3.5f;
-        var from = camera.WorldToScreenPoint(new Vector3(p.X - 2f * w, p.Y + radius, z), input.ScreenSize);
-        var to = camera.WorldToScreenPoint(new Vector3(p.X + 3f * w, p.Y + radius, z), input.ScreenSize);
-        if (!float.IsFinite(from.X) || !float.IsFinite(to.X)) return false;
-        gesture.Slice(new Vector2(from.X, from.Y), new Vector2(to.X, to.Y), input.ScreenSize);
+        if (!Tools.MouseSplit.SwipeAcross(camera, log, line.Transform.Position.Z, input.ScreenSize, out var from, out var to)) return false;
+        gesture.Slice(from, to, input.ScreenSize);
         return true;
     }
 }

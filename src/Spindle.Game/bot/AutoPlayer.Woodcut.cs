@@ -148,17 +148,9 @@ public sealed partial class AutoPlayer
         // A slice a little over what is missing ends the run; never one the judging calls too big.
         var length = Math.Clamp(needed / area + 0.05f, 0.3f, WoodcutMaxSlice);
         if (log.halfLength * 2f - length < 0.1f) length = log.halfLength;
-        var p = log.Transform.Position;
-        var z = log.FrontZ + length;
-        var top = p.Y + radius;
-        // Five samples at -2, -1, 0, 1, 2 log widths: the middle one lands on the log's axis.
-        var w = radius * 3.5f;
-        var screen = input.ScreenSize;
-        var from = camera.WorldToScreenPoint(new Vector3(p.X - 2f * w, top, z), screen);
-        var to = camera.WorldToScreenPoint(new Vector3(p.X + 3f * w, top, z), screen);
-        if (!float.IsFinite(from.X) || !float.IsFinite(to.X)) return;
-        _pointer = new Vector2(from.X, from.Y);
-        _woodcutSwipeEnd = new Vector2(to.X, to.Y);
+        if (!Tools.MouseSplit.SwipeAcross(camera, log, log.FrontZ + length, input.ScreenSize, out var from, out var to)) return;
+        _pointer = from;
+        _woodcutSwipeEnd = to;
         input.Press(_pointer);
         _woodcutSwipe = 2;
     }

@@ -6,7 +6,6 @@ using Spindle.Engine.Rendering;
 using Spindle.Game.Content;
 using Spindle.Game.FreeTurning;
 using Spindle.Game.Scenery.Ui;
-using Spindle.Game.Workpiece;
 
 namespace Spindle.Game.Scenery;
 
@@ -40,7 +39,7 @@ public static partial class ShowroomBuilder
         Prop(new GameObject("Wall", root.Transform), kit.Models.Wall, kit.Wall);
         Prop(new GameObject("Pilasters", root.Transform), kit.Models.Pilasters, kit.Skirting);
 
-        var labels = ui is null ? null : FreeLabelRoot(ui);
+        var labels = LabelRoot(ui);
         var spots = new List<FreeShelfSpot>();
         for (var b = 0; b < FreeBoardY.Length; b++)
         {
@@ -72,54 +71,25 @@ public static partial class ShowroomBuilder
         shelf.camera = camera;
         shelf.endGrain = kit.WoodTop;
         var data = content.Data;
-        shelf.woodMaterial = index =>
-        {
-            var groups = data.unlockables;
-            if (groups is not { Length: > 0 } || groups[0].items.Length == 0) return kit.WoodUnlocked;
-            var items = groups[0].items;
-            var item = items[Math.Clamp(index, 0, items.Length - 1)];
-            return item.objects.Length > 1 && item.objects[1].materials.Length > 1 ? item.objects[1].materials[1] : kit.WoodUnlocked;
-        };
+        shelf.woodMaterial = index => Showroom.ShelfItem.CatalogueWood(data, index) ?? kit.WoodUnlocked;
         shelf.bareWood = index => data.paintTextures is { Length: > 0 } textures ? textures[Math.Clamp(index, 0, textures.Length - 1)] : null;
         host.SetActive(true);
         return shelf;
-    }
-
-    // The plate's text shares the showroom's label canvas when there is one.
-    private static Transform? FreeLabelRoot(UiView ui)
-    {
-        var existing = ui.Root.Transform.Find("ShelfLabelCanvas");
-        if (existing is not null) return existing;
-        var obj = new GameObject("ShelfLabelCanvas", ui.Root.Transform);
-        obj.AddComponent<Engine.UI.RectTransform>().Stretch();
-        obj.AddComponent<Engine.UI.Canvas>().SortingOrder = 0;
-        ui.MainCanvas.Transform.SetAsLastSibling();
-        return obj.Transform;
     }
 
     private static FreeShelfSpot FreeSpot(Kit kit, Transform parent, float x)
     {
         var spot = new GameObject("Free Spot", parent) { Layer = FreeShelf.SpotLayer };
         spot.Transform.LocalPosition = new Vector3(x, 0f, 0f);
-        var y0 = ShowroomModels.RiserHeight;
-        var stand = new GameObject("Stand", spot.Transform);
-        stand.Transform.LocalPosition = new Vector3(0f, y0, 0f);
-        Prop(stand, kit.Models.Stand, kit.Brass);
-
-        var woodParent = new GameObject("Wood Parent", spot.Transform);
-        woodParent.Transform.LocalPosition = new Vector3(0f, y0 + ShowroomModels.StandHeight * 0.6f, 0f);
-        var mount = new GameObject("Mount", woodParent.Transform);
-        mount.Transform.LocalPosition = new Vector3(0f, LatheGeometry.Length / 2f * PieceScale * 1.1f, 0f);
-        mount.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
-        mount.Transform.LocalScale = new Vector3(PieceScale * 1.1f);
-        var piece = new GameObject("Piece", mount.Transform) { Layer = FreeShelf.SpotLayer };
+        var (woodParent, mount) = StandAndMount(kit, spot.Transform, PieceScale * 1.1f);
+        var piece = new GameObject("Piece", mount) { Layer = FreeShelf.SpotLayer };
         var filter = piece.AddComponent<MeshFilter>();
         var renderer = piece.AddComponent<MeshRenderer>();
         renderer.CastShadows = false;
         piece.SetActive(false);
 
         var item = spot.AddComponent<FreeShelfSpot>();
-        item.woodParent = woodParent.Transform;
+        item.woodParent = woodParent;
         item.filter = filter;
         item.pieceRenderer = renderer;
         var collider = spot.AddComponent<BoxCollider>();

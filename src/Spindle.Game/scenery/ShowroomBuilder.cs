@@ -41,7 +41,7 @@ public static partial class ShowroomBuilder
         Prop(ground, kit.Models.Floor, kit.Floor, kit.Skirting);
 
         var pageParent = new GameObject("Pages", root.Transform);
-        var labels = LabelRoot(scene, ui);
+        var labels = LabelRoot(ui);
 
         var host = new GameObject("Shelf Pages", root.Transform);
         host.SetActive(false);
@@ -63,10 +63,12 @@ public static partial class ShowroomBuilder
         return creator;
     }
 
-    // The plates' text sits on its own canvas, drawn over the shelves and under every menu.
-    private static Transform? LabelRoot(Engine.Core.Scene scene, UiView? ui)
+    // The plates' text sits on its own canvas, drawn over the shelves and under every menu; the
+    // showroom and the free shelf share it.
+    private static Transform? LabelRoot(UiView? ui)
     {
         if (ui is null) return null;
+        if (ui.Root.Transform.Find("ShelfLabelCanvas") is { } existing) return existing;
         var obj = new GameObject("ShelfLabelCanvas", ui.Root.Transform);
         obj.AddComponent<RectTransform>().Stretch();
         obj.AddComponent<Canvas>().SortingOrder = 0;
@@ -139,18 +141,8 @@ public static partial class ShowroomBuilder
         spot.SetActive(false);
         var item = spot.AddComponent<ShelfItem>();
         var y0 = ShowroomModels.RiserHeight;
-        var stand = new GameObject("Stand", spot.Transform);
-        stand.Transform.LocalPosition = new Vector3(0f, y0, 0f);
-        Prop(stand, kit.Models.Stand, kit.Brass);
-
-        var woodParent = new GameObject("Wood Parent", spot.Transform);
-        woodParent.Transform.LocalPosition = new Vector3(0f, y0 + ShowroomModels.StandHeight * 0.6f, 0f);
-        // The piece stands on its end: the turning axis (x) points up.
-        var mount = new GameObject("Mount", woodParent.Transform);
-        mount.Transform.LocalPosition = new Vector3(0f, LatheGeometry.Length / 2f * PieceScale, 0f);
-        mount.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
-        mount.Transform.LocalScale = new Vector3(PieceScale);
-        item.woodObjectParent = woodParent.Transform;
+        var (woodParent, _) = StandAndMount(kit, spot.Transform, PieceScale);
+        item.woodObjectParent = woodParent;
         item.woodObjectFilter = p =>
         {
             var piece = new GameObject("Piece", p) { Layer = ShelfPageCreator.SpotLayer };
@@ -183,6 +175,26 @@ public static partial class ShowroomBuilder
         item.collider = collider;
         spot.SetActive(true);
         return spot;
+    }
+
+    /// <summary>
+    /// A spot's brass stand and, over it, the wood parent (scaled for growing and pulsing) holding
+    /// the mount a piece hangs under, stood on its end (the turning axis, x, points up).
+    /// </summary>
+    private static (Transform WoodParent, Transform Mount) StandAndMount(Kit kit, Transform spot, float pieceScale)
+    {
+        var y0 = ShowroomModels.RiserHeight;
+        var stand = new GameObject("Stand", spot);
+        stand.Transform.LocalPosition = new Vector3(0f, y0, 0f);
+        Prop(stand, kit.Models.Stand, kit.Brass);
+
+        var woodParent = new GameObject("Wood Parent", spot);
+        woodParent.Transform.LocalPosition = new Vector3(0f, y0 + ShowroomModels.StandHeight * 0.6f, 0f);
+        var mount = new GameObject("Mount", woodParent.Transform);
+        mount.Transform.LocalPosition = new Vector3(0f, LatheGeometry.Length / 2f * pieceScale, 0f);
+        mount.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
+        mount.Transform.LocalScale = new Vector3(pieceScale);
+        return (woodParent.Transform, mount.Transform);
     }
 
     /// <summary>A shared mesh drawn with shared materials; such props are instanced.</summary>

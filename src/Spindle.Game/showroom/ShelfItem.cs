@@ -174,12 +174,15 @@ public sealed class ShelfItem : BaseShelfItem
         return _ownWood;
     }
 
-    private Material? CatalogueWood()
+    private Material? CatalogueWood() => CatalogueWood(Tuning(), levelData?.materialIndex ?? 0);
+
+    /// <summary>The turned-surface material of a wood in the catalogue (shared: clone it to paint), or null.</summary>
+    public static Material? CatalogueWood(Data? data, int materialIndex)
     {
-        var groups = Tuning()?.unlockables;
+        var groups = data?.unlockables;
         if (groups is not { Length: > 0 } || groups[0].items.Length == 0) return null;
         var items = groups[0].items;
-        var item = items[Math.Clamp(levelData?.materialIndex ?? 0, 0, items.Length - 1)];
+        var item = items[Math.Clamp(materialIndex, 0, items.Length - 1)];
         return item.objects.Length > 1 && item.objects[1].materials.Length > 1 ? item.objects[1].materials[1] : null;
     }
 

@@ -52,6 +52,23 @@ public sealed class MouseSplit : Component
         Slice(new Vector2(_start.X, _start.Y), new Vector2(_end.X, _end.Y), input.ScreenSize);
     }
 
+    /// <summary>
+    /// The window points of a swipe across <paramref name="log"/> at depth <paramref name="z"/>, over
+    /// its top from well left of it to well right (with five samples, the middle one lands on the
+    /// log's axis); false when the camera cannot see that line.
+    /// </summary>
+    public static bool SwipeAcross(Camera camera, WoodSplitter log, float z, Vector2 screen, out Vector2 from, out Vector2 to)
+    {
+        var radius = log.shape?.Radius ?? 0.5f;
+        var p = log.Transform.Position;
+        var w = radius * 3.5f;
+        var a = camera.WorldToScreenPoint(new Vector3(p.X - 2f * w, p.Y + radius, z), screen);
+        var b = camera.WorldToScreenPoint(new Vector3(p.X + 3f * w, p.Y + radius, z), screen);
+        from = new Vector2(a.X, a.Y);
+        to = new Vector2(b.X, b.Y);
+        return float.IsFinite(a.X) && float.IsFinite(b.X);
+    }
+
     /// <summary>Casts the swipe's samples; answers whether it cut a log.</summary>
     public bool Slice(Vector2 from, Vector2 to, Vector2 screenSize)
     {
