@@ -34,6 +34,9 @@ public sealed class CornModePanel : MonoSingleton<CornModePanel>
 
     public bool IsOffering { get; private set; }
 
+    /// <summary>The offer on screen was taken: the grain mode starts once the card has slid away.</summary>
+    public bool IsStarting { get; private set; }
+
     public event Action<ModeBase>? OfferShown;
 
     private static ModeMaster? Master => ModeMaster.TryGetInstance();
@@ -78,14 +81,22 @@ public sealed class CornModePanel : MonoSingleton<CornModePanel>
     /// <summary>The go button: a video starts the grain mode.</summary>
     public void GoCorn()
     {
-        if (!ModePanel.WoodAllowsStart()) return;
+        if (!IsOffering || IsStarting || !ModePanel.WoodAllowsStart()) return;
         AdsManager.TryGetInstance()?.ShowCornModeRewarded();
     }
 
     /// <summary>The grain video was watched.</summary>
     public void StartMode()
     {
+        // Only the offer waiting on screen starts, once: a later result would deal the player a new cob mid-level.
+        if (!IsOffering || IsStarting)
+        {
+            Log.Info("CornModeVideo result ignored: no offer is waiting to start");
+            return;
+        }
+        IsStarting = true;
         videoButton?.Disabler();
+        if (videoButton?.videoButton is { } go) go.Interactable = false;
         ModePanel.SpendStart();
         StartSequence(FadeAwayRoutine(Master?.CurrentMode), "CornFadeAway");
     }
@@ -101,13 +112,15 @@ public sealed class CornModePanel : MonoSingleton<CornModePanel>
         }
         japaneseSun?.KillTweens();
         IsOffering = false;
+        IsStarting = false;
         goCornPanel?.GameObject.SetActive(false);
-        mode?.StartMode();
+        if (Master is not { IsOnMode: true }) mode?.StartMode();
     }
 
     /// <summary>The decline: only the grain counter starts again; the mode stays current but not on.</summary>
     public void NoThanksToMode()
     {
+        if (IsStarting) return;
         videoButton?.Disabler();
         if (goCornPanel is not null && Shared is { } shared)
         {

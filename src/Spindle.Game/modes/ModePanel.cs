@@ -49,6 +49,9 @@ public sealed class ModePanel : MonoSingleton<ModePanel>
     /// <summary>An offer is on screen (from its slide-in until it is taken or declined).</summary>
     public bool IsOffering { get; private set; }
 
+    /// <summary>The offer on screen was taken: its mode starts once the card has slid away, and nothing may take or decline it again.</summary>
+    public bool IsStarting { get; private set; }
+
     /// <summary>Raised when an offer starts to slide in, with the mode offered.</summary>
     public event Action<ModeBase>? OfferShown;
 
@@ -160,14 +163,21 @@ public sealed class ModePanel : MonoSingleton<ModePanel>
     /// <summary>The go button: a video starts the mode.</summary>
     public void GoMetal()
     {
-        if (!WoodAllowsStart()) return;
+        if (!IsOffering || IsStarting || !WoodAllowsStart()) return;
         AdsManager.TryGetInstance()?.ShowMetalModeRewarded();
     }
 
     /// <summary>The mode video was watched.</summary>
     public void StartMode()
     {
-        videoButton?.Disabler();
+        // A result with no offer waiting (a second video for one offer, or one for an offer already
+        // taken) must not start the mode again under the level being played.
+        if (!IsOffering || IsStarting)
+        {
+            Log.Info("ModeVideo result ignored: no offer is waiting to start");
+            return;
+        }
+        Accepted();
         SpendStart();
         StartSequence(FadeAwayRoutine(Master?.CurrentMode), "ModeFadeAway");
     }
@@ -176,9 +186,9 @@ public sealed class ModePanel : MonoSingleton<ModePanel>
     public void GoVip()
     {
         var vip = vipMode;
-        if (vip is null || Master is not { } master) return;
+        if (vip is null || Master is not { } master || IsStarting || master.IsOnMode) return;
         master.CurrentMode = vip;
-        videoButton?.Disabler();
+        Accepted();
         SpendStart();
         StartSequence(FadeAwayRoutine(vip), "ModeFadeAway");
     }
@@ -194,14 +204,25 @@ public sealed class ModePanel : MonoSingleton<ModePanel>
         }
         japaneseSun?.KillTweens();
         IsOffering = false;
+        IsStarting = false;
         goMetalPanel?.GameObject.SetActive(false);
         AuctionPanels.TryGetInstance()?.OnModePopDisable();
-        mode?.StartMode();
+        if (Master is not { IsOnMode: true }) mode?.StartMode();
+    }
+
+    // The card stays on screen while it slides away: its go button takes no second press.
+    private void Accepted()
+    {
+        IsStarting = true;
+        videoButton?.Disabler();
+        if (videoButton?.videoButton is { } go) go.Interactable = false;
     }
 
     /// <summary>The decline (also the route of a skipped or missing video): the counter starts again.</summary>
     public void NoThanksToMode()
     {
+        // Taken is taken: a decline tapped while the card slides away does not undo the start.
+        if (IsStarting) return;
         videoButton?.Disabler();
         if (goMetalPanel is not null)
         {

@@ -26,6 +26,9 @@ public sealed partial class AdsManager : MonoSingleton<AdsManager>, Workpiece.IR
     /// <summary>Where the request and result lines go: the engine log (standard error) unless set.</summary>
     public Action<string> logLine = Log.Info;
 
+    /// <summary>A video was asked for and its result has not come back yet.</summary>
+    public bool IsVideoInFlight => rewardType.Length > 0;
+
     /// <summary>No ads service in this run: rewards are granted at once.</summary>
     public bool IsDevelopmentRun => _service is null;
 
@@ -79,6 +82,14 @@ public sealed partial class AdsManager : MonoSingleton<AdsManager>, Workpiece.IR
     {
         var placement = _placements[name];
         if (placement.Enabled is { } enabled && !enabled()) return;
+        // One video at a time: a second request (a double tap, a tap in a transition) would win a
+        // second reward for one offer, or take the first video's result as its own. It is refused
+        // outright; its not-available route would decline what the first video is still earning.
+        if (IsVideoInFlight)
+        {
+            logLine($"Rewarded video refused: {name} ({rewardType} in flight)");
+            return;
+        }
         logLine($"Rewarded video requested: {name}");
         if (_service is null)
         {
