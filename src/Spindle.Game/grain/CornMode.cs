@@ -60,6 +60,9 @@ public sealed class CornMode : ModeBase
 
     public override void SendHeaderTexts() { }
 
+    // The grain game picks its cob from the grain levels, not from the mode's list.
+    protected override int LevelCount => CornModeManager.TryGetInstance()?.cornLevels.Count ?? base.LevelCount;
+
     public override int SelectLevel(int lastPlayedModeLevel)
     {
         var count = CornModeManager.TryGetInstance()?.cornLevels.Count ?? 0;

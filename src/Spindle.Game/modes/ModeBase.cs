@@ -295,12 +295,27 @@ public abstract class ModeBase : Component
         return level.levelCurve;
     }
 
-    /// <summary>Reads an index from the store: <paramref name="cache"/> holds it once read (below −1 means unread).</summary>
+    /// <summary>
+    /// Reads an index from the store: <paramref name="cache"/> holds it once read (below −1 means unread).
+    /// A stored index outside the list (a hand-edited file, a list that got shorter) is put back to
+    /// "none played yet", in the store too, so the next start plays the first entry instead of crashing.
+    /// </summary>
     protected int ReadIndex(ref int cache, string key, int unread)
     {
-        if (cache == unread) cache = Prefs.GetInt(key, -1);
+        if (cache != unread) return cache;
+        cache = Prefs.GetInt(key, -1);
+        var count = LevelCount;
+        if (cache < -1 || cache >= count && cache != -1)
+        {
+            Log.Warn(string.Create(CultureInfo.InvariantCulture, $"{key} {cache} is outside the {count} {modeType} levels; repaired to -1"));
+            cache = -1;
+            Prefs.SetInt(key, cache);
+        }
         return cache;
     }
+
+    /// <summary>How many entries the stored index counts over.</summary>
+    protected virtual int LevelCount => levelData.MetalLevels.Length;
 
     protected void WriteIndex(ref int cache, string key, int value)
     {

@@ -12,8 +12,16 @@ internal sealed class ModeSession : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "spindle-modes-" + Guid.NewGuid().ToString("N"));
 
-    public ModeSession(int? level, AdsMode ads = AdsMode.Grant, params string[] remote)
+    public ModeSession(int? level, AdsMode ads = AdsMode.Grant, params string[] remote) : this(null, level, ads, remote) { }
+
+    /// <summary>A game launched over a preferences file that holds <paramref name="prefs"/>.</summary>
+    public ModeSession(IReadOnlyDictionary<string, int>? prefs, int? level, AdsMode ads, string[] remote)
     {
+        if (prefs is not null)
+        {
+            Directory.CreateDirectory(_dir);
+            File.WriteAllText(Path.Combine(_dir, JsonPreferenceStore.DefaultFileName), JsonSerializer.Serialize(prefs));
+        }
         Session = GameSession.Create(new GameOptions { DataDir = _dir, Headless = true, Level = level, Ads = ads, Remote = ["auction_mode=false", .. remote] })
             .WithoutRewardPages();
     }
