@@ -91,8 +91,26 @@ public sealed partial class AutoPlayer
         // A won level goes home to the shelves, where the finished piece takes its spot, and plays on from there.
         var home = end.HomeButton.IsInteractableNow && end.HomeButton.GameObject.ActiveInHierarchy && !NextLevelIsVip();
         if (won) Leave(home ? end.HomeButton.GameObject : end.NextLevelButton.GameObject);
+        else if (_levelMode.Length > 0) LeaveFailedChallenge(end);
         else if (end.NextLevelVideoButton.IsInteractableNow && end.NextLevelVideoButton.GameObject.ActiveInHierarchy) Leave(end.NextLevelVideoButton.GameObject);
         else if (_resultsSeconds > ResultsLookSeconds + VideoPatienceSeconds) Leave(end.RestartButton.GameObject);
+    }
+
+    private bool _challengeRetried;
+
+    // A failed challenge has no skip-level video: the bot tries it once more, then leaves it from the home button.
+    private void LeaveFailedChallenge(Scenery.Ui.EndMenuView end)
+    {
+        if (!_challengeRetried && end.RestartButton.IsInteractableNow)
+        {
+            _challengeRetried = true;
+            Leave(end.RestartButton.GameObject);
+        }
+        else if (end.HomeButton.IsInteractableNow && end.HomeButton.GameObject.ActiveInHierarchy)
+        {
+            _challengeRetried = false;
+            Leave(end.HomeButton.GameObject);
+        }
     }
 
     private void Leave(Engine.Core.GameObject button)

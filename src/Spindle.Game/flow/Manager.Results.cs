@@ -34,7 +34,13 @@ public sealed partial class Manager
     /// <summary>The next-level video was watched: the level counts as completed and the next one starts.</summary>
     public void RewardedNextLevel()
     {
-        if (ModeMaster.TryGetInstance() is not { IsOnMode: true }) ModeMaster.TryGetInstance()?.IncreaseModeCounter();
+        // Only an ordinary level is skipped: on a challenge it would move progress on and replay the challenge.
+        if (ModeMaster.TryGetInstance() is { IsOnMode: true })
+        {
+            Spindle.Engine.Core.Log.Info("Next-level video ignored: a challenge level is not skipped");
+            return;
+        }
+        ModeMaster.TryGetInstance()?.IncreaseModeCounter();
         EndMenu.TryGetInstance()?.PlayParticles();
         LevelManager.Instance.ProgressLevel();
         RestartWinGame();

@@ -44,7 +44,8 @@ public partial class EndMenu
         homeButton?.SetActive(true);
         shopButton?.SetActive(true);
         foreach (var o in objects) o.SetActive(true);
-        nextLevelVideoButton?.Enabler();
+        // The skip-level video moves the ordinary levels on: a failed challenge offers its retry and the way home only.
+        if (!OnMode) nextLevelVideoButton?.Enabler();
         finishTutorialButton?.SetActive(false);
         if (OnMode) Modes!.CurrentMode?.SendModeFailedEvent();
         else AnalyticsManager.SendGameFail();

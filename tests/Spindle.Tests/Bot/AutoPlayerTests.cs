@@ -48,5 +48,32 @@ public sealed class AutoPlayerTests : IDisposable
         Assert.Contains("_carver_selected\"", log);
     }
 
+    [Fact]
+    public void A_failing_bot_retries_a_failed_challenge_once_then_leaves_it_and_no_challenge_moves_progress_on()
+    {
+        var session = GameSession.Create(new GameOptions
+        {
+            DataDir = _dir,
+            Autoplay = true,
+            Headless = true,
+            Seed = 5,
+            Levels = 3,
+            BotMode = Spindle.Game.Bot.BotMode.Fail,
+            Ads = Spindle.Engine.Services.AdsMode.Grant,
+            Remote = ["metal_mode_level_interval=0"],
+        });
+        var lines = new List<string>();
+        session.Bot!.Report = lines.Add;
+
+        for (var frame = 0; frame < 20000 && !session.QuitRequested; frame++) session.Step(1f / 60f);
+
+        Assert.True(session.QuitRequested, string.Join("\n", lines));
+        var plays = lines.Select(l => JsonDocument.Parse(l).RootElement).Select(r => (Level: r.GetProperty("level").GetInt32(), Mode: r.GetProperty("mode").GetString())).ToArray();
+        // The challenge is taken at start-up, failed, retried, failed and left: then an ordinary level 0.
+        var expected = new (int, string?)[] { (0, "MetalMode"), (0, "MetalMode"), (0, "") };
+        Assert.Equal(expected, plays);
+        Assert.Equal(0, session.World.LevelManager.progressData.progressedPlatform);
+    }
+
     private static bool IsSettled(string log) => log.Contains("\"event\":\"level_completed\"") || log.Contains("\"event\":\"level_failed\"");
 }

@@ -51,6 +51,17 @@ internal sealed class ModeSession : IDisposable
         Scene.RunFrames(5);
     }
 
+    /// <summary>Ends the level being played at <paramref name="percentage"/> and runs past the results' count-up and outcome.</summary>
+    public void EndLevel(int percentage)
+    {
+        // As the end of painting does: the tools stop and the play menus close before the results open.
+        Session.World.Manager.StopGameElements();
+        foreach (var menu in new[] { 2, 3, 4 }) UIManager.Instance.CloseMenu(menu, MovementSide.Left, 0f);
+        Levels.levelData = new LevelManager.LevelData { level = Levels.progressData.currentPlatform, percentage = percentage };
+        Session.World.Manager.OpenResults();
+        Scene.RunSeconds(3.5f);
+    }
+
     public void Decline()
     {
         Session.Tap(Panel.noThanksToMetalText!.Transform.Parent!.GameObject);
