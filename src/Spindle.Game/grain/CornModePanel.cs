@@ -136,5 +136,22 @@ public sealed class CornModePanel : MonoSingleton<CornModePanel>
         Master?.CurrentMode?.ResetModeCounter();
     }
 
+    /// <summary>The player leaves for the sawing bench: the card goes at once, the grain counter stays.</summary>
+    public void PutAway()
+    {
+        if (!IsOffering || IsStarting) return;
+        StopSequence("CornOfferRoutine");
+        videoButton?.Disabler();
+        if (goCornPanel is not null)
+        {
+            Scene.Tweens.Kill(goCornPanel);
+            goCornPanel.AnchoredPosition = goCornStartPos;
+            goCornPanel.GameObject.SetActive(false);
+        }
+        japaneseSun?.KillTweens();
+        IsOffering = false;
+        ShowroomView.TryGetInstance()?.showroomMenu?.Enable();
+    }
+
     public void StopVipMode() => Master?.StopMode();
 }

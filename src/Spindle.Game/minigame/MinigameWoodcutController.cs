@@ -148,19 +148,20 @@ public sealed class MinigameWoodcutController : MonoSingleton<MinigameWoodcutCon
 
     private IEnumerator OpenRoutine()
     {
+        // A challenge card that sent the player here (its go button found no log) would sit over the bench.
+        Modes.ModePanel.TryGetInstance()?.PutAway();
+        Grain.CornModePanel.TryGetInstance()?.PutAway();
         if (inputController is not null) inputController.Enabled = true;
         var ui = UIManager.TryGetInstance();
         ui?.ChangeDeafultBGColor();
         _hiddenMainObjects.Clear();
-        foreach (var obj in mainGameObjects)
-        {
-            if (!obj.ActiveSelf) continue;
-            _hiddenMainObjects.Add(obj);
-            obj.SetActive(false);
-        }
+        _keepMainHidden = true;
+        HideMainObjects();
         if (cameraAnimation is not null) yield return cameraAnimation.AnimateMiniGameCamera();
         quadRoom?.SetActive(false);
         _cutSinceShown = false;
+        // Shown afresh every time, so the run starts again: a new log on the bench, an empty bar.
+        OpenCloseElements(minigameElements, false);
         OpenCloseElements(minigameElements, true);
         isMiniGameActive = true;
         AnalyticsManager.SendMiniGameOpened();
@@ -180,12 +181,32 @@ public sealed class MinigameWoodcutController : MonoSingleton<MinigameWoodcutCon
         OpenCloseElements(minigameElements, false);
         if (Showroom.ShelfPageCreator.TryGetInstance() is { ShelfCreatedAndEnabled: true }) quadRoom?.SetActive(true);
         if (cameraAnimation is not null) yield return cameraAnimation.ResetAnimation();
+        _keepMainHidden = false;
         foreach (var obj in _hiddenMainObjects) obj.SetActive(true);
         _hiddenMainObjects.Clear();
         if (inputController is not null) inputController.Enabled = false;
         if (Manager.mVIPLevels) UIManager.TryGetInstance()?.OpenCustomerCanvas();
         isMiniGameActive = false;
         Showroom.Showroom.startSwipe();
+    }
+
+    private bool _keepMainHidden;
+
+    // While the bench is up nothing of the main game may draw over it (a menu a late flow opens, the
+    // carving tray): it is hidden too, and comes back with the rest when the bench closes.
+    protected override void LateUpdate()
+    {
+        if (_keepMainHidden) HideMainObjects();
+    }
+
+    private void HideMainObjects()
+    {
+        foreach (var obj in mainGameObjects)
+        {
+            if (!obj.ActiveSelf) continue;
+            if (!_hiddenMainObjects.Contains(obj)) _hiddenMainObjects.Add(obj);
+            obj.SetActive(false);
+        }
     }
 
     public static void OpenCloseElements(GameObject[] elements, bool open)

@@ -242,5 +242,27 @@ public sealed class ModePanel : MonoSingleton<ModePanel>
         }
     }
 
+    /// <summary>
+    /// The player leaves for the sawing bench (the go button found no log): the card goes at once and
+    /// takes nothing with it. The counter stays, so the mode is offered again at the next check.
+    /// </summary>
+    public void PutAway()
+    {
+        if (!IsOffering || IsStarting) return;
+        StopSequence(OfferRoutineName);
+        videoButton?.Disabler();
+        if (goMetalPanel is not null)
+        {
+            Scene.Tweens.Kill(goMetalPanel);
+            goMetalPanel.AnchoredPosition = goMetalStartPos;
+            goMetalPanel.GameObject.SetActive(false);
+        }
+        japaneseSun?.KillTweens();
+        IsOffering = false;
+        if (endUICanvasGroup is not null) endUICanvasGroup.Interactable = true;
+        ShowroomView.TryGetInstance()?.showroomMenu?.Enable();
+        AuctionPanels.TryGetInstance()?.OnModePopDisable();
+    }
+
     public void StopVipMode() => Master?.StopMode();
 }
