@@ -120,7 +120,7 @@ public sealed class CornModePanel : MonoSingleton<CornModePanel>
     /// <summary>The decline: only the grain counter starts again; the mode stays current but not on.</summary>
     public void NoThanksToMode()
     {
-        if (IsStarting) return;
+        if (IsStarting || !IsOffering) return;
         videoButton?.Disabler();
         if (goCornPanel is not null && Shared is { } shared)
         {

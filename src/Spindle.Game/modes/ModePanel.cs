@@ -221,8 +221,9 @@ public sealed class ModePanel : MonoSingleton<ModePanel>
     /// <summary>The decline (also the route of a skipped or missing video): the counter starts again.</summary>
     public void NoThanksToMode()
     {
-        // Taken is taken: a decline tapped while the card slides away does not undo the start.
-        if (IsStarting) return;
+        // Taken is taken: a decline tapped while the card slides away does not undo the start; and a
+        // late skipped result with no card up has nothing to decline (it would reset a counter).
+        if (IsStarting || !IsOffering) return;
         videoButton?.Disabler();
         if (goMetalPanel is not null)
         {

@@ -73,19 +73,24 @@ public sealed class ModeStartOnceTests
     }
 
     [Fact]
-    public void A_mode_video_result_with_no_offer_on_screen_starts_nothing()
+    public void A_mode_video_result_with_no_offer_on_screen_starts_and_declines_nothing()
     {
         using var s = new ModeSession(3, AdsMode.Grant, "metal_mode_level_interval=0");
         s.RunToOffer();
         s.Accept();
         var level = s.Mode<MetalCarving>().currentLevel;
 
-        // A result that belongs to no waiting offer (a stale route, a late second video).
+        s.Mode<MetalCarving>().ModeLimitCounter = 4;
+
+        // Results that belong to no waiting offer (a stale route, a late second video), granted or skipped.
         s.Panel.StartMode();
         CornModePanel.Instance.StartMode();
+        s.Panel.NoThanksToMode();
+        CornModePanel.Instance.NoThanksToMode();
         s.Scene.RunSeconds(3f);
 
         Assert.Same(level, s.Mode<MetalCarving>().currentLevel);
+        Assert.Equal(4, s.Mode<MetalCarving>().ModeLimitCounter);
         Assert.Single(s.Events(), e => e.Event == "metal_mode_started");
     }
 }
