@@ -80,19 +80,39 @@ public sealed partial class AutoPlayer
         return true;
     }
 
-    // A taken offer leaves the results: what follows starts where a level starts. A declined one
-    // leaves the results as they were.
+    private bool _offerTaken;
+
+    // A taken offer leaves the results once its video was watched (see TakenOfferPending). A declined
+    // one leaves the results as they were.
     private void AfterOffer(bool taken)
     {
         _offerSeconds = 0f;
         _waitFrames = 10;
-        if (taken && _phase == Phase.Finishing)
+        _offerTaken = taken && _phase == Phase.Finishing;
+    }
+
+    /// <summary>
+    /// Whether a taken offer's video is still to be answered. Watched, the mode starts and the results
+    /// are left: what follows starts where a level starts. Skipped or missing, the offer is declined
+    /// and the results stay as they were, to be left by their own buttons.
+    /// </summary>
+    private bool TakenOfferPending()
+    {
+        if (!_offerTaken) return false;
+        var panel = ModePanel.TryGetInstance();
+        var corn = CornModePanel.TryGetInstance();
+        if (panel is { IsStarting: true } || corn is { IsStarting: true } || ModeMaster.TryGetInstance() is { IsOnMode: true })
         {
+            _offerTaken = false;
             _leaving = true;
             _resultsSeconds = 0f;
             _claimTapped = false;
             _reported = false;
+            return false;
         }
+        if (Services.AdsManager.TryGetInstance() is { IsVideoInFlight: true } || panel is { IsOffering: true } || corn is { IsOffering: true }) return true;
+        _offerTaken = false;
+        return false;
     }
 
     /// <summary>

@@ -27,6 +27,7 @@ public sealed partial class AutoPlayer
         var t = _t!;
         // A video blocks the screen: it runs to its end.
         if (Video?.IsShowing == true) return;
+        if (TakenOfferPending()) return;
         // Asked for a rating: a player in a hurry closes it (the store page is never opened).
         if (t.Review is { } review && review.Panel.ActiveInHierarchy)
         {

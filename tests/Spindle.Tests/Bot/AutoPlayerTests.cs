@@ -75,5 +75,29 @@ public sealed class AutoPlayerTests : IDisposable
         Assert.Equal(0, session.World.LevelManager.progressData.progressedPlatform);
     }
 
+    [Fact]
+    public void An_offer_whose_video_is_skipped_leaves_the_bot_on_the_results_and_it_plays_on_from_them()
+    {
+        var session = GameSession.Create(new GameOptions
+        {
+            DataDir = _dir,
+            Autoplay = true,
+            Headless = true,
+            Seed = 5,
+            Levels = 2,
+            Ads = Spindle.Engine.Services.AdsMode.Skip,
+            Remote = ["metal_mode_level_interval=0"],
+        });
+        var lines = new List<string>();
+        session.Bot!.Report = lines.Add;
+
+        for (var frame = 0; frame < 20000 && !session.QuitRequested; frame++) session.Step(1f / 60f);
+
+        Assert.True(session.QuitRequested, string.Join("\n", lines));
+        // Every offer was taken and skipped: only ordinary levels were played.
+        Assert.Equal([0, 1], lines.Select(l => JsonDocument.Parse(l).RootElement.GetProperty("level").GetInt32()));
+        Assert.All(lines, l => Assert.Contains("\"mode\":\"\"", l));
+    }
+
     private static bool IsSettled(string log) => log.Contains("\"event\":\"level_completed\"") || log.Contains("\"event\":\"level_failed\"");
 }
