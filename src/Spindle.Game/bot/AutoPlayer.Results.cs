@@ -27,7 +27,7 @@ public sealed partial class AutoPlayer
         var t = _t!;
         // A video blocks the screen: it runs to its end.
         if (Video?.IsShowing == true) return;
-        if (TakenOfferPending()) return;
+        if (TakenOfferPending() || SkipVideoPending()) return;
         // Asked for a rating: a player in a hurry closes it (the store page is never opened).
         if (t.Review is { } review && review.Panel.ActiveInHierarchy)
         {
@@ -93,11 +93,37 @@ public sealed partial class AutoPlayer
         var home = end.HomeButton.IsInteractableNow && end.HomeButton.GameObject.ActiveInHierarchy && !NextLevelIsVip();
         if (won) Leave(home ? end.HomeButton.GameObject : end.NextLevelButton.GameObject);
         else if (_levelMode.Length > 0) LeaveFailedChallenge(end);
-        else if (end.NextLevelVideoButton.IsInteractableNow && end.NextLevelVideoButton.GameObject.ActiveInHierarchy) Leave(end.NextLevelVideoButton.GameObject);
+        else if (!_skipVideoTapped && end.NextLevelVideoButton.IsInteractableNow && end.NextLevelVideoButton.GameObject.ActiveInHierarchy)
+        {
+            Tap(end.NextLevelVideoButton.GameObject);
+            _skipVideoTapped = true;
+            _skipVideoFrom = LevelManager.Instance.progressData.currentPlatform;
+        }
         else if (_resultsSeconds > ResultsLookSeconds + VideoPatienceSeconds) Leave(end.RestartButton.GameObject);
     }
 
     private bool _challengeRetried;
+    private bool _skipVideoTapped;
+    private int _skipVideoFrom;
+
+    /// <summary>
+    /// Whether the failed level's next-level video is still to be answered. Watched, the level counts
+    /// as done and the results are left for the next one; skipped or missing, the results stay, and
+    /// the bot retries the level once its patience runs out.
+    /// </summary>
+    private bool SkipVideoPending()
+    {
+        if (!_skipVideoTapped || _leaving) return false;
+        if (Services.AdsManager.TryGetInstance() is { IsVideoInFlight: true }) return true;
+        if (LevelManager.Instance.progressData.currentPlatform == _skipVideoFrom) return false;
+        _leaving = true;
+        _resultsSeconds = 0f;
+        _claimTapped = false;
+        _reported = false;
+        _highestBidTried = false;
+        _skipVideoTapped = false;
+        return false;
+    }
 
     // A failed challenge has no skip-level video: the bot tries it once more, then leaves it from the home button.
     private void LeaveFailedChallenge(Scenery.Ui.EndMenuView end)
@@ -122,6 +148,7 @@ public sealed partial class AutoPlayer
         _claimTapped = false;
         _reported = false;
         _highestBidTried = false;
+        _skipVideoTapped = false;
     }
 
     private void ReportLevel(bool won)

@@ -99,5 +99,28 @@ public sealed class AutoPlayerTests : IDisposable
         Assert.All(lines, l => Assert.Contains("\"mode\":\"\"", l));
     }
 
+    [Fact]
+    public void A_failed_level_whose_next_level_video_is_skipped_is_retried()
+    {
+        var session = GameSession.Create(new GameOptions
+        {
+            DataDir = _dir,
+            Autoplay = true,
+            Headless = true,
+            Seed = 5,
+            Levels = 2,
+            BotMode = Spindle.Game.Bot.BotMode.Fail,
+            Ads = Spindle.Engine.Services.AdsMode.Skip,
+        });
+        var lines = new List<string>();
+        session.Bot!.Report = lines.Add;
+
+        for (var frame = 0; frame < 20000 && !session.QuitRequested; frame++) session.Step(1f / 60f);
+
+        Assert.True(session.QuitRequested, string.Join("\n", lines));
+        Assert.Equal([0, 0], lines.Select(l => JsonDocument.Parse(l).RootElement.GetProperty("level").GetInt32()));
+        Assert.Equal(0, session.World.LevelManager.progressData.progressedPlatform);
+    }
+
     private static bool IsSettled(string log) => log.Contains("\"event\":\"level_completed\"") || log.Contains("\"event\":\"level_failed\"");
 }
