@@ -144,6 +144,9 @@ public sealed partial class AutoPlayer
         return Flow.Manager.mVIPLevels && levels.shelfLayout?.IsLevelSpecial(levels.progressData.currentPlatform) == true;
     }
 
+    private static bool OfferCardOnScreen() =>
+        ModePanel.TryGetInstance()?.goMetalPanel is { GameObject.ActiveInHierarchy: true } || CornModePanel.TryGetInstance()?.goCornPanel is { GameObject.ActiveInHierarchy: true };
+
     private static Button? DeclineOf(Label? label) => label?.Transform.Parent?.GameObject.GetComponent<Button>();
 
     /// <summary>A level begins: remember which mode it is played in (the mode may end before the report).</summary>

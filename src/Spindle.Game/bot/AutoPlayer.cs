@@ -102,6 +102,8 @@ public sealed partial class AutoPlayer : Component
         switch (_phase)
         {
             case Phase.WaitStart:
+                // A declined card still sliding away covers the start button: a tap now would be lost on it.
+                if (OfferCardOnScreen()) break;
                 if (_t.StartMenu.IsOpenAndInteractable && _t.StartButton.IsInteractableNow)
                 {
                     Tap(_t.StartButton.GameObject);

@@ -76,6 +76,28 @@ public sealed class AutoPlayerTests : IDisposable
     }
 
     [Fact]
+    public void A_grain_offer_skipped_at_start_up_leaves_the_title_to_the_bot_once_its_card_has_gone()
+    {
+        var session = GameSession.Create(new GameOptions
+        {
+            DataDir = _dir,
+            Autoplay = true,
+            Headless = true,
+            Seed = 5,
+            Levels = 1,
+            Ads = Spindle.Engine.Services.AdsMode.Skip,
+            Remote = ["grain_mode=true", "grain_mode_minimum_level_for_enabling=0", "grain_mode_level_interval=0"],
+        });
+        var lines = new List<string>();
+        session.Bot!.Report = lines.Add;
+
+        for (var frame = 0; frame < 20000 && !session.QuitRequested; frame++) session.Step(1f / 60f);
+
+        Assert.True(session.QuitRequested, "the start tap was lost on the card sliding away");
+        Assert.Contains("\"mode\":\"\"", Assert.Single(lines));
+    }
+
+    [Fact]
     public void An_offer_whose_video_is_skipped_leaves_the_bot_on_the_results_and_it_plays_on_from_them()
     {
         var session = GameSession.Create(new GameOptions
