@@ -151,10 +151,16 @@ public sealed class ModePanel : MonoSingleton<ModePanel>
         return false;
     }
 
-    /// <summary>The mode is starting: the minigame's log is spent now, and the shelves are cleared.</summary>
+    /// <summary>
+    /// The mode is starting: the minigame's log is spent now, and the shelves are cleared. The go
+    /// button checked for the log before the video; should it be gone by the time the video was
+    /// watched, the start goes ahead without one rather than open the sawing bench's pop-up over a
+    /// level that is being built (the bench would open under the mode's camera and carving tray).
+    /// </summary>
     internal static void SpendStart()
     {
-        if (MinigameWoodcutController.mini_game_cutwood) Manager.TryGetInstance()?.CheckForMiniGameWoodCut();
+        if (MinigameWoodcutController.mini_game_cutwood && MinigameWoodcutController.TryGetInstance() is { } woodcut && woodcut.IsThereEnoughWoodToPlay())
+            woodcut.DecreaseWoodCount(1);
         Showroom.ShelfPageCreator.TryGetInstance()?.ResetPages();
     }
 

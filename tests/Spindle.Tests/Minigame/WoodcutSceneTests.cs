@@ -61,6 +61,27 @@ public sealed class WoodcutSceneTests
     }
 
     [Fact]
+    public void A_watched_mode_video_whose_log_went_meanwhile_starts_the_mode_without_sending_the_player_to_the_bench()
+    {
+        using var s = new ModeSession(new Dictionary<string, int> { [MinigameWoodcutController.CuttableWoodCountKey] = 1 }, 0, AdsMode.Simulated,
+            ["mini_game_cutwood=true", "minigame_wood_count=1"]);
+        var ads = (SimulatedAdsService)s.Scene.Services.Get<IAdsService>();
+        s.RunToOffer();
+        s.Session.Tap(s.Panel.videoButton!.videoButton!.GameObject);
+        Assert.True(ads.IsPlaying);
+        // The log is gone by the time the video was watched.
+        MinigameWoodcutController.Instance.DecreaseWoodCount(1);
+        s.Scene.RunUntil(() => !ads.IsPlaying, 600);
+        s.Scene.RunSeconds(4f);
+
+        Assert.False(UIManager.Instance.minigame_woodcutPopUp!.ActiveSelf);
+        Assert.False(MinigameWoodcutController.Instance.isMiniGameActive);
+        Assert.True(s.Master.IsOnMode);
+        Assert.True(s.Session.World.Ui.Menus[2].ActiveSelf);
+        Assert.Equal(0, MinigameWoodcutController.Instance.CuttableWoodCount);
+    }
+
+    [Fact]
     public void Every_opening_of_the_bench_is_whole_and_a_menu_a_late_flow_opens_waits_under_it_until_it_closes()
     {
         using var s = NoLogs();
