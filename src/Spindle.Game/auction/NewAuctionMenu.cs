@@ -133,6 +133,8 @@ public sealed class NewAuctionMenu : Component, IAuction
         if (_soldAmount <= 0) return;
         coin = _soldAmount;
         var end = EndMenu.TryGetInstance();
+        // Paid before the hand-over: the gift-after-auction route does not pay the sale itself.
+        end?.PayAuctionSale(coin);
         if (HandOverLater) end?.ProcessShowAds();
         else end?.Continue();
         Close(end);
@@ -179,7 +181,8 @@ public sealed class NewAuctionMenu : Component, IAuction
 
     public void OnRewardPopUpDisable()
     {
-        if (!EndMenu.Exists || !AuctionOn || HandOverLater) return;
+        // A sold auction stays sold.
+        if (!EndMenu.Exists || !AuctionOn || HandOverLater || EndMenu.Instance.AuctionSettled) return;
         MenuPanelsEnabled(false);
         EndMenu.TryGetInstance()?.InitializeAuction();
     }

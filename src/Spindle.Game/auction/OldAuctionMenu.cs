@@ -165,6 +165,9 @@ public sealed class OldAuctionMenu : Component, IAuction
         if (current is null) return;
         coin = current.offerGold;
         var end = EndMenu.TryGetInstance();
+        // Paid before anything can come up over the results: an offer would find the auction still
+        // open, pause it and reset its coin, and the sale would then pay nothing.
+        end?.PayAuctionSale(coin);
         var modes = ModePanel.TryGetInstance();
         var middle = modes is not null && modes.IsModeStateCorrect(ModePanel.Middle);
         if (HandOverLater)
@@ -216,7 +219,8 @@ public sealed class OldAuctionMenu : Component, IAuction
 
     public void OnRewardPopUpDisable()
     {
-        if (!EndMenu.Exists || !AuctionOn || HandOverLater) return;
+        // A sold auction stays sold.
+        if (!EndMenu.Exists || !AuctionOn || HandOverLater || EndMenu.Instance.AuctionSettled) return;
         MenuPanelsEnabled(false);
         Initialize();
     }

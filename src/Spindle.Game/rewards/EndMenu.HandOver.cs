@@ -166,6 +166,12 @@ public partial class EndMenu
     /// </summary>
     public void TripleSellRequested() => _showing.SaleByClaim = true;
 
+    /// <summary>
+    /// The auction sold for <paramref name="amount"/>: paid at once and only once, whatever hand-over
+    /// follows (the continue route, the gift-after-auction route or an offer that comes with the sale).
+    /// </summary>
+    public void PayAuctionSale(int amount) => PaySale(amount);
+
     /// <summary>The auction of this showing has been sold, for coins or for the triple-coin video.</summary>
     public bool AuctionSettled => _showing.SalePaid || _showing.SaleByClaim;
 

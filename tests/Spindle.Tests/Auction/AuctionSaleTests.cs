@@ -1,0 +1,55 @@
+using Spindle.Engine.Services;
+using Spindle.Game.Modes;
+using Spindle.Tests.Rewards;
+using Spindle.Tests.TestSupport;
+
+namespace Spindle.Tests.Auction;
+
+/// <summary>
+/// The sale of the single-bidder auction under the switches that hand the results over later or
+/// bring the challenge offer with the sale: the sale is paid once, before anything else, and an
+/// auction that has sold stays sold.
+/// </summary>
+public sealed class AuctionSaleTests
+{
+    [Theory]
+    [InlineData("challenge_panel_state=middle", true)]
+    [InlineData("gift_panel_after_auction=true", false)]
+    [InlineData("gift_panel_after_auction=true,challenge_panel_state=middle", true)]
+    public void A_sale_pays_its_offer_at_once_and_the_auction_does_not_open_again(string remote, bool offerComes)
+    {
+        // A video is ready, so the results pay nothing before the sale.
+        using var r = new ResultsSession(AdsMode.Grant, 3, rewardPages: false, modeOffers: true, ["auction_mode=true", .. remote.Split(',')]);
+        var auction = r.Session.World.Ui.Auction!;
+        var offers = ModePanel.Instance;
+        // The start-up check offers a challenge over the title; it is turned down first.
+        if (offers.IsOffering) Decline(r);
+        r.ShowResults(100);
+        r.Scene.RunUntil(() => auction.SellButton.IsInteractableNow, 600);
+        var before = r.SavedCoins();
+        var offer = auction.Single.current!.offerGold;
+
+        r.Session.Tap(auction.SellButton.GameObject);
+        Assert.Equal(before + offer, r.SavedCoins());
+        Assert.Equal(offer, r.End.SoldCoins);
+
+        r.Scene.RunSeconds(2f);
+        Assert.Equal(offerComes, offers.IsOffering);
+        if (offerComes)
+        {
+            Decline(r);
+        }
+        r.Scene.RunSeconds(8f);
+        Assert.False(auction.Single.GameObject.ActiveInHierarchy);
+        Assert.False(offers.IsOffering);
+        Assert.Equal(before + offer, r.SavedCoins());
+    }
+
+    private static void Decline(ResultsSession r)
+    {
+        var decline = ModePanel.Instance.noThanksToMetalText!;
+        r.Scene.RunUntil(() => decline.Color.A > 0.99f, 600);
+        r.Session.Tap(decline.Transform.Parent!.GameObject);
+        r.Scene.RunSeconds(1.2f);
+    }
+}
