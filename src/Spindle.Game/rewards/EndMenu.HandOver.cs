@@ -230,6 +230,18 @@ public partial class EndMenu
         PayCoins(amount, RegularCoinEarned, plain: false);
     }
 
+    // Leaving with the coin claim still up (next, home, or a challenge taken over the results) is a
+    // "No, thanks": the plain reward, unless the sale already paid this showing. An unsold auction
+    // has no sale to pay, so the level's plain reward stands in for it.
+    private void SettleUnansweredClaim()
+    {
+        var unanswered = _showing.ClaimOffered && (claimButtons[1] is { ActiveSelf: true } || claimButtons[0] is { ActiveSelf: true });
+        if (!unanswered) return;
+        HideClaimButtons();
+        if (_showing.SalePaid || _showing.SaleByClaim) return;
+        PayPlainOnce();
+    }
+
     private void PayPlainOnce()
     {
         if (!_showing.PlainPaid) PayCoins(2 * Percentage, RegularCoinEarned, plain: true);

@@ -98,7 +98,11 @@ public sealed partial class EndMenu : MonoSingleton<EndMenu>
         percentagePanel.GameObject.SetActive(true);
     }
 
-    protected override void OnDisable() => AuctionPanels.TryGetInstance()?.current?.OpenClosePercentagePanel(false);
+    protected override void OnDisable()
+    {
+        SettleUnansweredClaim();
+        AuctionPanels.TryGetInstance()?.current?.OpenClosePercentagePanel(false);
+    }
 
     /// <summary>The results sequence; the flow controller starts it by name when menu 1 opens.</summary>
     public IEnumerator ProcessEndMenuRoutine()
