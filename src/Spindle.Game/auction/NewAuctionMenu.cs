@@ -195,6 +195,8 @@ public sealed class NewAuctionMenu : Component, IAuction
         // An offer that follows the sale finds nothing to pause.
         if (EndMenu.Instance.AuctionSettled) return;
         _pausedByOffer = true;
+        // An opening still under way would bring the bidders back behind the offer.
+        EndMenu.Instance.StopSequence(EndMenu.InitializeRoutineName);
         StopSequence(WaitForAnimName);
         CleanUp();
     }

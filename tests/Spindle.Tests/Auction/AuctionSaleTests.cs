@@ -45,6 +45,35 @@ public sealed class AuctionSaleTests
         Assert.Equal(before + offer, r.SavedCoins());
     }
 
+    // A checkpoint reached before the auction opens ("first", or "last" on the first level with no
+    // video) waits for it: the offer then finds the auction and pauses it, never shows beside it.
+    [Theory]
+    [InlineData(3, AdsMode.Grant, "challenge_panel_state=first")]
+    [InlineData(0, AdsMode.Unavailable, "challenge_panel_state=last")]
+    [InlineData(0, AdsMode.Unavailable, "new_auction_panel=true")]
+    public void An_offer_that_comes_before_the_auction_opens_pauses_it_and_the_sale_comes_after_the_answer(int level, AdsMode ads, string remote)
+    {
+        using var r = new ResultsSession(ads, level, rewardPages: false, modeOffers: true, ["auction_mode=true", remote]);
+        var auction = r.Session.World.Ui.Auction!;
+        var offers = ModePanel.Instance;
+        if (offers.IsOffering) Decline(r);
+        r.ShowResults(100);
+        r.Scene.RunUntil(() => offers.IsOffering, 600);
+        r.Scene.RunSeconds(2f);
+
+        Assert.False(auction.Single.GameObject.ActiveInHierarchy);
+        Assert.False(auction.Bidders.GameObject.ActiveInHierarchy);
+        Assert.Equal(0, r.End.SoldCoins);
+        // The first completed level asks for a rating over everything: closed first.
+        var review = r.Session.World.Ui.Review;
+        if (review.Panel.ActiveInHierarchy) r.Session.Tap(review.CloseButton.GameObject);
+        r.Scene.RunSeconds(1f);
+        Decline(r);
+        r.Scene.RunSeconds(1f);
+        Assert.True(auction.Single.GameObject.ActiveInHierarchy || auction.Bidders.GameObject.ActiveInHierarchy);
+        Assert.False(offers.IsOffering);
+    }
+
     private static void Decline(ResultsSession r)
     {
         var decline = ModePanel.Instance.noThanksToMetalText!;
