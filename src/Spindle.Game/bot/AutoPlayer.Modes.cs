@@ -19,6 +19,24 @@ public sealed partial class AutoPlayer
     public const float DeclineVisibleSeconds = 5.2f;
 
     private float _offerSeconds;
+    private bool _reportWhenResultsClose;
+
+    /// <summary>A challenge taken over unsettled results has left them: their level's line comes now.</summary>
+    private bool ReportLeftResults()
+    {
+        if (!_reportWhenResultsClose) return false;
+        if (_t!.Results is { } results && results.Object.ActiveInHierarchy)
+        {
+            // The video was not granted: the offer is still up, or it went and the results stay.
+            if (ModePanel.TryGetInstance()?.IsOffering != true) _reportWhenResultsClose = false;
+            return false;
+        }
+        _reportWhenResultsClose = false;
+        var quit = ReportSettledLevel(won: true);
+        // The challenge's own results report anew.
+        _reported = false;
+        return quit;
+    }
     private bool _lastLevelWasMode;
     private string _levelMode = "";
     private int _levelModeIndex = -1;
@@ -33,28 +51,36 @@ public sealed partial class AutoPlayer
         var panel = ModePanel.TryGetInstance();
         var corn = CornModePanel.TryGetInstance();
         Button? go = null, decline = null;
+        Engine.Core.GameObject? card = null;
         if (panel is { IsOffering: true })
         {
             go = panel.videoButton?.videoButton;
             decline = DeclineOf(panel.noThanksToMetalText);
+            card = panel.goMetalPanel?.GameObject;
         }
         else if (corn is { IsOffering: true })
         {
             go = corn.videoButton?.videoButton;
             decline = DeclineOf(corn.noThanksToMetalText);
+            card = corn.goCornPanel?.GameObject;
         }
         else
         {
             _offerSeconds = 0f;
             return false;
         }
-        // The results report their level first; the offer waits for that.
-        if (_t!.Results is { } results && results.Object.ActiveInHierarchy && !_reported && _phase == Phase.Finishing) return false;
+        // The results report their level first; the offer waits for that. An offer that comes before
+        // the results are settled takes every tap over them: it is answered first, and a taken one
+        // leaves the results, whose line is printed once they have closed.
+        var unreported = _t!.Results is { } results && results.Object.ActiveInHierarchy && !_reported && _phase == Phase.Finishing;
+        if (unreported && _t.End is { } end && !WaitsForAnAnswer(end)) return false;
         if (Video?.IsShowing == true) return true;
+        // Another pop-up over the offer (the rating panel) is answered first.
+        if (Scene.GetSystem<Engine.UI.UiEventSystem>()?.TopPopUp() is { } top && top.GameObject != card) return false;
         _offerSeconds += Scene.Clock.DeltaTime;
         if (_offerSeconds < OfferLookSeconds) return true;
         // Right after a challenge the bot goes on with the ordinary levels (it waits for the late "No thanks").
-        if (_lastLevelWasMode)
+        if (unreported ? _levelModeIndex >= 0 : _lastLevelWasMode)
         {
             if (_offerSeconds > DeclineVisibleSeconds && decline is { IsInteractableNow: true })
             {
@@ -68,6 +94,7 @@ public sealed partial class AutoPlayer
         {
             Tap(go.GameObject);
             OffersTaken++;
+            _reportWhenResultsClose = unreported;
             AfterOffer(taken: true);
             return true;
         }

@@ -97,6 +97,7 @@ public sealed partial class AutoPlayer : Component
         if (Woodcut()) return;
         if (Grain()) return;
         if (ToolShopInTheWay()) return;
+        if (ReportLeftResults()) return;
         if (ModeOfferInTheWay() || VipCustomerInTheWay()) return;
         if (WorkshopTour()) return;
         switch (_phase)
@@ -296,6 +297,17 @@ public sealed partial class AutoPlayer : Component
         _pass++;
         _waitFrames = 2;
         _phase = _pass < Passes.Length ? Phase.SelectChisel : StartExpanding() ? Phase.Expand : Phase.WaitDone;
+    }
+
+    /// <summary>Whether a tap on <paramref name="target"/> would reach it now: nothing (a pop-up) lies over its centre.</summary>
+    private bool CanTap(GameObject target)
+    {
+        if (target.GetComponent<RectTransform>() is not { } rect || _t is null) return false;
+        if (Scene.GetSystem<Engine.UI.UiEventSystem>() is not { } events) return true;
+        var top = events.RaycastTop(_t.Canvas.CanvasToScreen(rect.CanvasRect().Center));
+        for (var t = top?.Transform; t is not null; t = t.Parent)
+            if (t.GameObject == target) return true;
+        return false;
     }
 
     private void Tap(GameObject target)
