@@ -150,25 +150,24 @@ public sealed class UiEventSystem : ISceneSystem
     // Drawing order: a higher canvas order is above; within a canvas, later in the depth-first walk is above.
     private static bool DrawnAbove(GameObject a, GameObject b)
     {
-        var ca = a.GetComponent<RectTransform>()?.Canvas;
-        var cb = b.GetComponent<RectTransform>()?.Canvas;
-        var oa = ca?.SortingOrder ?? 0;
-        var ob = cb?.SortingOrder ?? 0;
+        var oa = a.GetComponent<RectTransform>()?.Canvas?.SortingOrder ?? 0;
+        var ob = b.GetComponent<RectTransform>()?.Canvas?.SortingOrder ?? 0;
         if (oa != ob) return oa > ob;
-        var pa = SiblingPath(a);
-        var pb = SiblingPath(b);
-        for (var i = 0; i < Math.Min(pa.Count, pb.Count); i++)
-            if (pa[i] != pb[i]) return pa[i] > pb[i];
+        Transform? ta = a.Transform, tb = b.Transform;
+        int da = Depth(ta), db = Depth(tb);
         // One holds the other: the inner one is drawn after its ancestor.
-        return pa.Count > pb.Count;
+        while (da > db) { if (ta!.Parent == tb) return true; ta = ta.Parent; da--; }
+        while (db > da) { if (tb!.Parent == ta) return false; tb = tb.Parent; db--; }
+        while (ta is not null && tb is not null && ta.Parent != tb.Parent) { ta = ta.Parent; tb = tb.Parent; }
+        if (ta is null || tb is null || ta == tb) return false;
+        return ta.GetSiblingIndex() > tb.GetSiblingIndex();
     }
 
-    private static List<int> SiblingPath(GameObject obj)
+    private static int Depth(Transform? t)
     {
-        var path = new List<int>();
-        for (var t = obj.Transform; t is not null; t = t.Parent) path.Add(t.GetSiblingIndex());
-        path.Reverse();
-        return path;
+        var d = 0;
+        for (; t is not null; t = t.Parent) d++;
+        return d;
     }
 
     /// <summary>The topmost raycast-target graphic under a window pixel, or null.</summary>

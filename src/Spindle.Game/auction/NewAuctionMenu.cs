@@ -156,7 +156,16 @@ public sealed class NewAuctionMenu : Component, IAuction
         SetBottomPanel(end, true);
     }
 
-    protected override void OnDisable() => CleanUp();
+    // Under another pop-up (a reward page, the shop, a video) the bidders' turn holds; the turns go on
+    // behind the auction's own sold panel.
+    protected override void Update() =>
+        uIController?.SetPaused(Scene.GetSystem<UiEventSystem>()?.IsUnderPopUp(GameObject, SoldPanel.TryGetInstance()?.GameObject) == true);
+
+    protected override void OnDisable()
+    {
+        uIController?.SetPaused(false);
+        CleanUp();
+    }
 
     private void CleanUp()
     {

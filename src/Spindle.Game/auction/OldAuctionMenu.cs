@@ -144,6 +144,8 @@ public sealed class OldAuctionMenu : Component, IAuction
     protected override void Update()
     {
         if (!updateTime) return;
+        // Under another pop-up (a reward page, the shop, a video) the countdown and its offers hold.
+        if (Scene.GetSystem<UiEventSystem>()?.IsUnderPopUp(GameObject) == true) return;
         currentTime -= Scene.Clock.DeltaTime;
         if (currentTime <= 0f)
         {

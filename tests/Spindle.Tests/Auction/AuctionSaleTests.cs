@@ -74,6 +74,50 @@ public sealed class AuctionSaleTests
         Assert.False(offers.IsOffering);
     }
 
+    // Another pop-up over a running auction (the chest page, the shop, a video) holds its countdown
+    // and its offers; once it has gone the auction goes on from where it was. (The gift page closes
+    // the auction and opens it anew after.)
+    [Theory]
+    [InlineData(false, "chests")]
+    [InlineData(false, "shop")]
+    [InlineData(true, "chests")]
+    [InlineData(true, "video")]
+    public void The_auction_holds_under_another_pop_up_and_goes_on_after_it(bool bidders, string popUp)
+    {
+        var ads = popUp == "video" ? AdsMode.Simulated : AdsMode.Grant;
+        using var r = new ResultsSession(ads, 3, rewardPages: false, bidders ? "new_auction_panel=true" : "auction_mode=true");
+        var ui = r.Session.World.Ui;
+        var auction = ui.Auction!;
+        var shop = Spindle.Game.Shop.ShopManager.Instance;
+        r.ShowResults(100);
+        r.Scene.RunUntil(() => bidders ? auction.HighestBidButton.IsInteractableNow : auction.SellButton.IsInteractableNow, 900);
+        r.Scene.RunSeconds(1f);
+
+        switch (popUp)
+        {
+            case "chests": shop.OpenChestPage(); break;
+            case "shop": shop.OpenShopPage(); break;
+            default: r.Session.Tap(auction.HighestBidButton.GameObject); break;
+        }
+        r.Scene.RunSeconds(0.5f);
+        (int Offers, float Clock) Now() => bidders
+            ? (auction.Bidders.offerCount, auction.BiddersUi.circleImage!.FillAmount)
+            : (auction.Single.offerCount, auction.Single.currentTime);
+        var held = Now();
+        r.Scene.RunSeconds(4f);
+        Assert.Equal(held, Now());
+
+        switch (popUp)
+        {
+            case "chests": ((Spindle.Game.Rewards.ChestMenu)shop.chestMenu!).Close(); break;
+            case "shop": shop.CloseShopPage(); break;
+            default: r.Session.Tap(ui.VideoOverlay.closeButton!.GameObject); break;
+        }
+        r.Scene.RunSeconds(2f);
+        Assert.NotEqual(held, Now());
+        Assert.Equal(0, r.End.SoldCoins);
+    }
+
     private static void Decline(ResultsSession r)
     {
         var decline = ModePanel.Instance.noThanksToMetalText!;
