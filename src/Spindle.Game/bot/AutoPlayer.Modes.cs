@@ -21,22 +21,36 @@ public sealed partial class AutoPlayer
     private float _offerSeconds;
     private bool _reportWhenResultsClose;
 
-    /// <summary>A challenge taken over unsettled results has left them: their level's line comes now.</summary>
+    private bool _leftForOffer;
+    private bool _reportedBeforeOffer;
+
+    /// <summary>
+    /// After a challenge was taken from the results: once they have closed, a level left unsettled
+    /// prints its line; when the video did not come (skipped, or none), the results stay and the bot
+    /// goes on with them.
+    /// </summary>
     private bool ReportLeftResults()
     {
-        if (!_reportWhenResultsClose) return false;
+        if (!_leftForOffer) return false;
         if (_t!.Results is { } results && results.Object.ActiveInHierarchy)
         {
-            // The video was not granted: the offer is still up, or it went and the results stay.
-            if (ModePanel.TryGetInstance()?.IsOffering != true) _reportWhenResultsClose = false;
+            if (ModePanel.TryGetInstance()?.IsOffering == true || CornModePanel.TryGetInstance()?.IsOffering == true || Video?.IsShowing == true) return false;
+            _leftForOffer = false;
+            _reportWhenResultsClose = false;
+            _leaving = false;
+            _reported = _reportedBeforeOffer;
+            _resultsSeconds = 0f;
             return false;
         }
+        _leftForOffer = false;
+        if (!_reportWhenResultsClose) return false;
         _reportWhenResultsClose = false;
         var quit = ReportSettledLevel(won: true);
         // The challenge's own results report anew.
         _reported = false;
         return quit;
     }
+
     private bool _lastLevelWasMode;
     private string _levelMode = "";
     private int _levelModeIndex = -1;
@@ -115,6 +129,8 @@ public sealed partial class AutoPlayer
         _waitFrames = 10;
         if (taken && _phase == Phase.Finishing)
         {
+            _leftForOffer = true;
+            _reportedBeforeOffer = _reported;
             _leaving = true;
             _resultsSeconds = 0f;
             _claimTapped = false;
@@ -149,6 +165,14 @@ public sealed partial class AutoPlayer
     {
         var levels = Flow.LevelManager.Instance;
         return Flow.Manager.mVIPLevels && levels.shelfLayout?.IsLevelSpecial(levels.progressData.currentPlatform) == true;
+    }
+
+    private static bool OfferCardLeaving()
+    {
+        var panel = ModePanel.TryGetInstance();
+        var corn = CornModePanel.TryGetInstance();
+        return panel is { IsOffering: false, goMetalPanel.GameObject.ActiveInHierarchy: true }
+               || corn is { IsOffering: false, goCornPanel.GameObject.ActiveInHierarchy: true };
     }
 
     private static Button? DeclineOf(Label? label) => label?.Transform.Parent?.GameObject.GetComponent<Button>();

@@ -82,6 +82,8 @@ public sealed partial class AutoPlayer : Component
         if (_t is null || _input is null) return;
         if (_tapRelease > 0 && --_tapRelease == 0) { _input.Release(_pointer); return; }
         if (_waitFrames > 0) { _waitFrames--; return; }
+        // An answered offer's card still takes every tap while it slides away.
+        if (OfferCardLeaving()) return;
         if (Mode == BotMode.Browse)
         {
             // The browsing bot plays nothing: it declines any offer that comes up.
