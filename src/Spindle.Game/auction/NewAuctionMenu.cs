@@ -4,6 +4,7 @@ using Spindle.Engine.Timing;
 using Spindle.Engine.UI;
 using Spindle.Game.Flow;
 using Spindle.Game.Minigame;
+using Spindle.Game.Modes;
 using Spindle.Game.Rewards;
 using Spindle.Game.Services;
 
@@ -192,6 +193,12 @@ public sealed class NewAuctionMenu : Component, IAuction
     {
         // A sold auction stays sold.
         if (!EndMenu.Exists || !AuctionOn || HandOverLater || EndMenu.Instance.AuctionSettled) return;
+        // An offer that came while the page closed keeps the auction paused; its answer restarts it.
+        if (ModePanel.TryGetInstance() is { IsOffering: true })
+        {
+            _pausedByOffer = true;
+            return;
+        }
         MenuPanelsEnabled(false);
         EndMenu.TryGetInstance()?.InitializeAuction();
     }

@@ -223,6 +223,12 @@ public sealed class OldAuctionMenu : Component, IAuction
     {
         // A sold auction stays sold.
         if (!EndMenu.Exists || !AuctionOn || HandOverLater || EndMenu.Instance.AuctionSettled) return;
+        // An offer that came while the page closed keeps the auction paused; its answer restarts it.
+        if (ModePanel.TryGetInstance() is { IsOffering: true })
+        {
+            _pausedByOffer = true;
+            return;
+        }
         MenuPanelsEnabled(false);
         Initialize();
     }

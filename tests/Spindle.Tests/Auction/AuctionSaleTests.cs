@@ -74,6 +74,29 @@ public sealed class AuctionSaleTests
         Assert.False(offers.IsOffering);
     }
 
+    // The gift page let go with no video ready brings the last checkpoint's offer while the page is
+    // still closing: the auction stays paused under the offer, and comes back once it is declined.
+    [Fact]
+    public void Losing_the_gift_with_no_video_brings_the_offer_alone_and_the_auction_after_it()
+    {
+        using var r = new ResultsSession(AdsMode.Unavailable, 1, rewardPages: true, modeOffers: true, "auction_mode=true");
+        var auction = r.Session.World.Ui.Auction!;
+        var gift = r.Session.World.Ui.GiftBox;
+        var offers = ModePanel.Instance;
+        if (offers.IsOffering) Decline(r);
+        r.ShowResults(100);
+        r.Scene.RunUntil(() => gift.LoseItButton.IsInteractableNow, 900);
+        r.Session.Tap(gift.LoseItButton.GameObject);
+        r.Scene.RunSeconds(3f);
+
+        Assert.True(offers.IsOffering);
+        Assert.False(gift.Page.ActiveSelf);
+        Assert.False(auction.Single.GameObject.ActiveInHierarchy);
+        Decline(r);
+        r.Scene.RunSeconds(1f);
+        Assert.True(auction.Single.GameObject.ActiveInHierarchy);
+    }
+
     // Another pop-up over a running auction (the chest page, the shop, a video) holds its countdown
     // and its offers; once it has gone the auction goes on from where it was. (The gift page closes
     // the auction and opens it anew after.)
