@@ -30,6 +30,9 @@ public abstract class Tween
     public bool IsActive { get; private set; } = true;
     public bool IsComplete { get; private set; }
 
+    /// <summary>A paused tween holds its value, its delay and its time until it is let go.</summary>
+    public bool Paused { get; set; }
+
     private Action? _onComplete;
     private Action? _onUpdate;
     private Action? _onKill;
@@ -68,6 +71,7 @@ public abstract class Tween
     internal bool Step(float dt)
     {
         if (!IsActive) return false;
+        if (Paused) return true;
         if (_delayLeft > 0f)
         {
             _delayLeft -= dt;

@@ -10,7 +10,8 @@ namespace Spindle.Engine.UI;
 /// under the pointer (later siblings and higher canvas orders are on top; subtrees whose canvas group
 /// does not block raycasts are skipped); handlers are found by bubbling up from that graphic.
 /// Drags and the release go to the objects that took the press; a click needs the release over the
-/// pressed object.
+/// pressed object. A showing <see cref="PopUp"/> takes every press under it: only its own controls,
+/// and whatever is drawn above it, can be reached.
 /// </summary>
 public sealed class UiEventSystem : ISceneSystem
 {
@@ -20,6 +21,8 @@ public sealed class UiEventSystem : ISceneSystem
     // Every canvas of the scene, active or not, looked up again only when components come or go.
     private List<Canvas> _allCanvases = new();
     private int _allCanvasesVersion = -1;
+    private List<PopUp> _allPopUps = new();
+    private int _allPopUpsVersion = -1;
     private GameObject? _downTarget, _clickTarget, _dragTarget;
     private PointerEventData? _current;
 
@@ -113,6 +116,60 @@ public sealed class UiEventSystem : ISceneSystem
         _canvases.Sort((a, b) => a.SortingOrder.CompareTo(b.SortingOrder));
     }
 
+    /// <summary>
+    /// The pop-up drawn above every other showing one, or null when none shows. Controls outside it
+    /// (and not drawn above it) take no press, and keys act only on what a press could reach.
+    /// </summary>
+    public PopUp? TopPopUp()
+    {
+        if (_allPopUpsVersion != _scene.ComponentsVersion)
+        {
+            _allPopUps = _scene.FindObjectsOfType<PopUp>(includeInactive: true);
+            _allPopUpsVersion = _scene.ComponentsVersion;
+        }
+        PopUp? top = null;
+        foreach (var p in _allPopUps)
+        {
+            if (p.IsDestroyed || !p.IsActiveAndEnabled || !CanvasGroup.BlocksRaycastsChain(p.GameObject)) continue;
+            if (p.GetComponent<RectTransform>()?.Canvas is not { IsActiveAndEnabled: true }) continue;
+            if (top is null || DrawnAbove(p.GameObject, top.GameObject)) top = p;
+        }
+        return top;
+    }
+
+    /// <summary>Whether <paramref name="obj"/> lies under a showing pop-up that is not its own (nor one of <paramref name="own"/>).</summary>
+    public bool IsUnderPopUp(GameObject obj, params GameObject?[] own)
+    {
+        if (TopPopUp() is not { } top) return false;
+        if (IsSelfOrAncestor(top.GameObject, obj)) return false;
+        foreach (var o in own)
+            if (o is not null && IsSelfOrAncestor(o, top.GameObject)) return false;
+        return true;
+    }
+
+    // Drawing order: a higher canvas order is above; within a canvas, later in the depth-first walk is above.
+    private static bool DrawnAbove(GameObject a, GameObject b)
+    {
+        var oa = a.GetComponent<RectTransform>()?.Canvas?.SortingOrder ?? 0;
+        var ob = b.GetComponent<RectTransform>()?.Canvas?.SortingOrder ?? 0;
+        if (oa != ob) return oa > ob;
+        Transform? ta = a.Transform, tb = b.Transform;
+        int da = Depth(ta), db = Depth(tb);
+        // One holds the other: the inner one is drawn after its ancestor.
+        while (da > db) { if (ta!.Parent == tb) return true; ta = ta.Parent; da--; }
+        while (db > da) { if (tb!.Parent == ta) return false; tb = tb.Parent; db--; }
+        while (ta is not null && tb is not null && ta.Parent != tb.Parent) { ta = ta.Parent; tb = tb.Parent; }
+        if (ta is null || tb is null || ta == tb) return false;
+        return ta.GetSiblingIndex() > tb.GetSiblingIndex();
+    }
+
+    private static int Depth(Transform? t)
+    {
+        var d = 0;
+        for (; t is not null; t = t.Parent) d++;
+        return d;
+    }
+
     /// <summary>The topmost raycast-target graphic under a window pixel, or null.</summary>
     public GameObject? RaycastTop(Vector2 pixel)
     {
@@ -132,6 +189,7 @@ public sealed class UiEventSystem : ISceneSystem
         // The first live canvas group and graphic of the object, found in one pass.
         CanvasGroup? group = null;
         Graphic? g = null;
+        var popUp = false;
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -139,8 +197,11 @@ public sealed class UiEventSystem : ISceneSystem
             if (c.IsDestroyed) continue;
             if (group is null && c is CanvasGroup cg) group = cg;
             else if (g is null && c is Graphic graphic) g = graphic;
+            else if (c is PopUp { Enabled: true }) popUp = true;
         }
         if (group is { Enabled: true, BlocksRaycasts: false }) return;
+        // A pop-up covers everything drawn before it, wherever the press lands.
+        if (popUp) top = obj;
         if (g is { RaycastTarget: true } && g.IsActiveAndEnabled && g.Rect.CanvasRect().Contains(p)) top = obj;
         var children = obj.Transform.Children;
         for (var i = 0; i < children.Count; i++) Walk(children[i].GameObject, p, ref top);
@@ -150,8 +211,14 @@ public sealed class UiEventSystem : ISceneSystem
     {
         for (var t = from?.Transform; t is not null; t = t.Parent)
         {
+            var popUp = false;
             foreach (var c in t.GameObject.Components)
+            {
                 if (c is T && c.IsActiveAndEnabled) return t.GameObject;
+                popUp |= c is PopUp { IsActiveAndEnabled: true };
+            }
+            // A press inside a pop-up stays in it.
+            if (popUp) return null;
         }
         return null;
     }

@@ -13,7 +13,9 @@ namespace Spindle.Game.App;
 /// presses the screen's main button, escape closes the open pop-up or goes back a screen, and tab
 /// (shift+tab back) walks a focus ring over every button a tap could reach now, which space or
 /// enter then presses. On the sawing bench space saws at the line. It acts through the same
-/// operations the pointer reaches, so the pointer (and the bot) are untouched.
+/// operations the pointer reaches, so the pointer (and the bot) are untouched, and only on what a
+/// tap could reach now: while a pop-up shows, only its own buttons answer keys, and the arrows and
+/// the saw wait for it to close.
 /// </summary>
 public sealed class KeyboardControls : Component
 {
@@ -71,7 +73,7 @@ public sealed class KeyboardControls : Component
         if (_input.KeysPressed.Contains("Space") || _input.KeysPressed.Contains("Enter"))
         {
             if (Focused is { } focused) focused.Click();
-            else if (saw?.Invoke() != true) PressFirst(mainButtons);
+            else if (PopUpShowing || saw?.Invoke() != true) PressFirst(mainButtons);
         }
         if (_input.KeysPressed.Contains("Escape")) PressFirst(backButtons);
         foreach (var (key, find) in shortcuts)
@@ -134,18 +136,21 @@ public sealed class KeyboardControls : Component
         focusRing.CornerRadius = MathF.Min(area.Width, area.Height) / 2f + 18f;
     }
 
-    private static void PressFirst(List<Func<Button?>> buttons)
+    private void PressFirst(List<Func<Button?>> buttons)
     {
         foreach (var find in buttons)
             if (PressFirst(find)) return;
     }
 
-    private static bool PressFirst(Func<Button?> find)
+    // A key presses a button only where a tap would reach it: nothing (a pop-up) lies over it.
+    private bool PressFirst(Func<Button?> find)
     {
-        if (find() is not { IsInteractableNow: true } button || !button.GameObject.ActiveInHierarchy) return false;
+        if (find() is not { } button || !Reachable(button)) return false;
         button.Click();
         return true;
     }
+
+    private bool PopUpShowing => _events?.TopPopUp() is not null;
 
     // Right and up push as a drag to the right and upwards would; the tool's own sensitivity applies.
     private void Drag()
@@ -154,7 +159,7 @@ public sealed class KeyboardControls : Component
         var direction = new Vector2(
             (_held.Contains("Right") ? 1f : 0f) - (_held.Contains("Left") ? 1f : 0f),
             (_held.Contains("Up") ? 1f : 0f) - (_held.Contains("Down") ? 1f : 0f));
-        var toolOpen = manager is not null && ToolHudOpen(manager);
+        var toolOpen = manager is not null && ToolHudOpen(manager) && !PopUpShowing;
         if (direction == Vector2.Zero || !toolOpen)
         {
             if (_dragging) manager?.DragAreaEnded();
@@ -232,8 +237,7 @@ public sealed class KeyboardControls : Component
             () => end.HomeButton,
             () => ui.Workshop.Back,
         ]);
-        // A pop-up in front of the title takes the keys first, as it takes the pointer.
-        keys.shortcuts["W"] = () => modes is { IsOffering: true } || corn is { IsOffering: true } ? null : ui.WorkshopButton;
+        keys.shortcuts["W"] = () => ui.WorkshopButton;
         keys.shortcuts["E"] = () => ui.Workshop.Export;
         keys.shortcuts["Delete"] = () => ui.Workshop.Remove;
         keys.saw = SawAtTheLine;

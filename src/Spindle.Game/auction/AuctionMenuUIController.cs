@@ -116,11 +116,26 @@ public sealed class AuctionMenuUIController : MonoSingleton<AuctionMenuUIControl
             ring.LocalEulerAngles = Vector3.Zero;
             image.FillAmount = 0f;
             var angle = 0f;
-            Scene.Tweens.To(() => angle, a => { angle = a; ring.LocalEulerAngles = new Vector3(0f, 0f, a); }, -360f, TurnSeconds)
-                .SetEase(Ease.Linear).SetTarget(ring);
-            yield return Scene.Tweens.To(() => image.FillAmount, f => image.FillAmount = f, 1f, TurnSeconds).From(0f)
-                .SetEase(Ease.Linear).SetTarget(ring);
+            _turn = [
+                Scene.Tweens.To(() => angle, a => { angle = a; ring.LocalEulerAngles = new Vector3(0f, 0f, a); }, -360f, TurnSeconds)
+                    .SetEase(Ease.Linear).SetTarget(ring),
+                Scene.Tweens.To(() => image.FillAmount, f => image.FillAmount = f, 1f, TurnSeconds).From(0f)
+                    .SetEase(Ease.Linear).SetTarget(ring),
+            ];
+            foreach (var t in _turn) t.Paused = _paused;
+            yield return _turn[1];
         }
+    }
+
+    private Tween[] _turn = [];
+    private bool _paused;
+
+    /// <summary>Holds the running turn (its ring and its time) while something covers the auction, and lets it go after.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (_paused == paused) return;
+        _paused = paused;
+        foreach (var t in _turn) t.Paused = paused;
     }
 
     public void AcceptButton()

@@ -4,6 +4,7 @@ using Spindle.Engine.Timing;
 using Spindle.Engine.UI;
 using Spindle.Game.Flow;
 using Spindle.Game.Minigame;
+using Spindle.Game.Modes;
 using Spindle.Game.Rewards;
 using Spindle.Game.Services;
 
@@ -133,6 +134,8 @@ public sealed class NewAuctionMenu : Component, IAuction
         if (_soldAmount <= 0) return;
         coin = _soldAmount;
         var end = EndMenu.TryGetInstance();
+        // Paid before the hand-over: the gift-after-auction route does not pay the sale itself.
+        end?.PayAuctionSale(coin);
         if (HandOverLater) end?.ProcessShowAds();
         else end?.Continue();
         Close(end);
@@ -154,7 +157,16 @@ public sealed class NewAuctionMenu : Component, IAuction
         SetBottomPanel(end, true);
     }
 
-    protected override void OnDisable() => CleanUp();
+    // Under another pop-up (a reward page, the shop, a video) the bidders' turn holds; the turns go on
+    // behind the auction's own sold panel.
+    protected override void Update() =>
+        uIController?.SetPaused(Scene.GetSystem<UiEventSystem>()?.IsUnderPopUp(GameObject, SoldPanel.TryGetInstance()?.GameObject) == true);
+
+    protected override void OnDisable()
+    {
+        uIController?.SetPaused(false);
+        CleanUp();
+    }
 
     private void CleanUp()
     {
@@ -179,7 +191,14 @@ public sealed class NewAuctionMenu : Component, IAuction
 
     public void OnRewardPopUpDisable()
     {
-        if (!EndMenu.Exists || !AuctionOn || HandOverLater) return;
+        // A sold auction stays sold.
+        if (!EndMenu.Exists || !AuctionOn || HandOverLater || EndMenu.Instance.AuctionSettled) return;
+        // An offer that came while the page closed keeps the auction paused; its answer restarts it.
+        if (ModePanel.TryGetInstance() is { IsOffering: true })
+        {
+            _pausedByOffer = true;
+            return;
+        }
         MenuPanelsEnabled(false);
         EndMenu.TryGetInstance()?.InitializeAuction();
     }
@@ -192,6 +211,8 @@ public sealed class NewAuctionMenu : Component, IAuction
         // An offer that follows the sale finds nothing to pause.
         if (EndMenu.Instance.AuctionSettled) return;
         _pausedByOffer = true;
+        // An opening still under way would bring the bidders back behind the offer.
+        EndMenu.Instance.StopSequence(EndMenu.InitializeRoutineName);
         StopSequence(WaitForAnimName);
         CleanUp();
     }

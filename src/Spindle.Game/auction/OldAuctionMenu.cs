@@ -144,6 +144,8 @@ public sealed class OldAuctionMenu : Component, IAuction
     protected override void Update()
     {
         if (!updateTime) return;
+        // Under another pop-up (a reward page, the shop, a video) the countdown and its offers hold.
+        if (Scene.GetSystem<UiEventSystem>()?.IsUnderPopUp(GameObject) == true) return;
         currentTime -= Scene.Clock.DeltaTime;
         if (currentTime <= 0f)
         {
@@ -165,6 +167,9 @@ public sealed class OldAuctionMenu : Component, IAuction
         if (current is null) return;
         coin = current.offerGold;
         var end = EndMenu.TryGetInstance();
+        // Paid before anything can come up over the results: an offer would find the auction still
+        // open, pause it and reset its coin, and the sale would then pay nothing.
+        end?.PayAuctionSale(coin);
         var modes = ModePanel.TryGetInstance();
         var middle = modes is not null && modes.IsModeStateCorrect(ModePanel.Middle);
         if (HandOverLater)
@@ -216,7 +221,14 @@ public sealed class OldAuctionMenu : Component, IAuction
 
     public void OnRewardPopUpDisable()
     {
-        if (!EndMenu.Exists || !AuctionOn || HandOverLater) return;
+        // A sold auction stays sold.
+        if (!EndMenu.Exists || !AuctionOn || HandOverLater || EndMenu.Instance.AuctionSettled) return;
+        // An offer that came while the page closed keeps the auction paused; its answer restarts it.
+        if (ModePanel.TryGetInstance() is { IsOffering: true })
+        {
+            _pausedByOffer = true;
+            return;
+        }
         MenuPanelsEnabled(false);
         Initialize();
     }

@@ -19,6 +19,38 @@ public sealed partial class AutoPlayer
     public const float DeclineVisibleSeconds = 5.2f;
 
     private float _offerSeconds;
+    private bool _reportWhenResultsClose;
+
+    private bool _leftForOffer;
+    private bool _reportedBeforeOffer;
+
+    /// <summary>
+    /// After a challenge was taken from the results: once they have closed, a level left unsettled
+    /// prints its line; when the video did not come (skipped, or none), the results stay and the bot
+    /// goes on with them.
+    /// </summary>
+    private bool ReportLeftResults()
+    {
+        if (!_leftForOffer) return false;
+        if (_t!.Results is { } results && results.Object.ActiveInHierarchy)
+        {
+            if (ModePanel.TryGetInstance()?.IsOffering == true || CornModePanel.TryGetInstance()?.IsOffering == true || Video?.IsShowing == true) return false;
+            _leftForOffer = false;
+            _reportWhenResultsClose = false;
+            _leaving = false;
+            _reported = _reportedBeforeOffer;
+            _resultsSeconds = 0f;
+            return false;
+        }
+        _leftForOffer = false;
+        if (!_reportWhenResultsClose) return false;
+        _reportWhenResultsClose = false;
+        var quit = ReportSettledLevel(won: true);
+        // The challenge's own results report anew.
+        _reported = false;
+        return quit;
+    }
+
     private bool _lastLevelWasMode;
     private string _levelMode = "";
     private int _levelModeIndex = -1;
@@ -33,28 +65,36 @@ public sealed partial class AutoPlayer
         var panel = ModePanel.TryGetInstance();
         var corn = CornModePanel.TryGetInstance();
         Button? go = null, decline = null;
+        Engine.Core.GameObject? card = null;
         if (panel is { IsOffering: true })
         {
             go = panel.videoButton?.videoButton;
             decline = DeclineOf(panel.noThanksToMetalText);
+            card = panel.goMetalPanel?.GameObject;
         }
         else if (corn is { IsOffering: true })
         {
             go = corn.videoButton?.videoButton;
             decline = DeclineOf(corn.noThanksToMetalText);
+            card = corn.goCornPanel?.GameObject;
         }
         else
         {
             _offerSeconds = 0f;
             return false;
         }
-        // The results report their level first; the offer waits for that.
-        if (_t!.Results is { } results && results.Object.ActiveInHierarchy && !_reported && _phase == Phase.Finishing) return false;
+        // The results report their level first; the offer waits for that. An offer that comes before
+        // the results are settled takes every tap over them: it is answered first, and a taken one
+        // leaves the results, whose line is printed once they have closed.
+        var unreported = _t!.Results is { } results && results.Object.ActiveInHierarchy && !_reported && _phase == Phase.Finishing;
+        if (unreported && _t.End is { } end && !WaitsForAnAnswer(end)) return false;
         if (Video?.IsShowing == true) return true;
+        // Another pop-up over the offer (the rating panel) is answered first.
+        if (Scene.GetSystem<Engine.UI.UiEventSystem>()?.TopPopUp() is { } top && top.GameObject != card) return false;
         _offerSeconds += Scene.Clock.DeltaTime;
         if (_offerSeconds < OfferLookSeconds) return true;
         // Right after a challenge the bot goes on with the ordinary levels (it waits for the late "No thanks").
-        if (_lastLevelWasMode)
+        if (unreported ? _levelModeIndex >= 0 : _lastLevelWasMode)
         {
             if (_offerSeconds > DeclineVisibleSeconds && decline is { IsInteractableNow: true })
             {
@@ -68,6 +108,7 @@ public sealed partial class AutoPlayer
         {
             Tap(go.GameObject);
             OffersTaken++;
+            _reportWhenResultsClose = unreported;
             AfterOffer(taken: true);
             return true;
         }
@@ -104,6 +145,8 @@ public sealed partial class AutoPlayer
         if (panel is { IsStarting: true } || corn is { IsStarting: true } || ModeMaster.TryGetInstance() is { IsOnMode: true })
         {
             _offerTaken = false;
+            _leftForOffer = true;
+            _reportedBeforeOffer = _reported;
             _leaving = true;
             _resultsSeconds = 0f;
             _claimTapped = false;
@@ -146,6 +189,13 @@ public sealed partial class AutoPlayer
 
     private static bool OfferCardOnScreen() =>
         ModePanel.TryGetInstance()?.goMetalPanel is { GameObject.ActiveInHierarchy: true } || CornModePanel.TryGetInstance()?.goCornPanel is { GameObject.ActiveInHierarchy: true };
+    private static bool OfferCardLeaving()
+    {
+        var panel = ModePanel.TryGetInstance();
+        var corn = CornModePanel.TryGetInstance();
+        return panel is { IsOffering: false, goMetalPanel.GameObject.ActiveInHierarchy: true }
+               || corn is { IsOffering: false, goCornPanel.GameObject.ActiveInHierarchy: true };
+    }
 
     private static Button? DeclineOf(Label? label) => label?.Transform.Parent?.GameObject.GetComponent<Button>();
 

@@ -63,30 +63,17 @@ public sealed partial class AutoPlayer
         var p = Spindle.Game.Flow.LevelManager.Instance.levelData?.percentage ?? 0;
         if (p >= 50 && Spindle.Game.Auction.AuctionPanels.IsAuctionActive() && !end.EndMenu.AuctionSettled) return;
 
-        if (!_claimTapped && end.ClaimButton.IsInteractableNow && end.ClaimButton.GameObject.ActiveInHierarchy)
+        if (!_claimTapped && end.ClaimButton.IsInteractableNow && end.ClaimButton.GameObject.ActiveInHierarchy && CanTap(end.ClaimButton.GameObject))
         {
             Tap(end.ClaimButton.GameObject);
             _claimTapped = true;
             return;
         }
-        var claimShowing = end.ClaimButton.GameObject.ActiveInHierarchy || end.ContinueButton.GameObject.ActiveInHierarchy;
-        var won = end.NextLevelButton.IsInteractableNow && !claimShowing;
-        var failed = end.RestartButton.IsInteractableNow && !end.NextLevelButton.GameObject.ActiveInHierarchy;
-        if (VisitShop(end, won || failed)) return;
-        if (!won && !failed) return;
+        var settled = Settled(end, out var won);
+        if (VisitShop(end, settled)) return;
+        if (!settled) return;
 
-        if (!_reported)
-        {
-            _reported = true;
-            ReportLevel(won);
-            ModeLevelReported();
-            LevelsCarved++;
-            if (QuitAfterLevel && LevelsToPlay > 0 && LevelsCarved >= LevelsToPlay)
-            {
-                RequestQuit?.Invoke();
-                return;
-            }
-        }
+        if (!_reported && ReportSettledLevel(won)) return;
         // An offer is sliding in over the results: it is answered before the results are left.
         if (ModePanel.TryGetInstance()?.IsOffering == true || Spindle.Game.Grain.CornModePanel.TryGetInstance()?.IsOffering == true) return;
         // A won level goes home to the shelves, where the finished piece takes its spot, and plays on from there.
@@ -140,8 +127,41 @@ public sealed partial class AutoPlayer
         }
     }
 
+    // Settled: nothing on the results waits for an answer any more (won: the next-level button is up).
+    private static bool Settled(EndMenuView end, out bool won)
+    {
+        var claimShowing = end.ClaimButton.GameObject.ActiveInHierarchy || end.ContinueButton.GameObject.ActiveInHierarchy;
+        won = end.NextLevelButton.IsInteractableNow && !claimShowing;
+        var failed = end.RestartButton.IsInteractableNow && !end.NextLevelButton.GameObject.ActiveInHierarchy;
+        var p = LevelManager.Instance.levelData?.percentage ?? 0;
+        if (p >= 50 && Spindle.Game.Auction.AuctionPanels.IsAuctionActive() && !end.EndMenu.AuctionSettled) return false;
+        return won || failed;
+    }
+
+    // Something on the results still waits for the player: the coin claim, or an unsold auction.
+    private static bool WaitsForAnAnswer(EndMenuView end)
+    {
+        if (end.ClaimButton.GameObject.ActiveInHierarchy || end.ContinueButton.GameObject.ActiveInHierarchy) return true;
+        var p = LevelManager.Instance.levelData?.percentage ?? 0;
+        return p >= 50 && Spindle.Game.Auction.AuctionPanels.IsAuctionActive() && !end.EndMenu.AuctionSettled;
+    }
+
+    /// <summary>Prints the level's line; true when that was the last level to play and the run ends.</summary>
+    private bool ReportSettledLevel(bool won)
+    {
+        _reported = true;
+        ReportLevel(won);
+        ModeLevelReported();
+        LevelsCarved++;
+        if (!QuitAfterLevel || LevelsToPlay <= 0 || LevelsCarved < LevelsToPlay) return false;
+        RequestQuit?.Invoke();
+        return true;
+    }
+
     private void Leave(Engine.Core.GameObject button)
     {
+        // A pop-up still sliding away takes the tap: the bot waits until the button is in reach.
+        if (!CanTap(button)) return;
         Tap(button);
         _leaving = true;
         _resultsSeconds = 0f;

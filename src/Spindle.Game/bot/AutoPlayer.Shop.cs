@@ -35,7 +35,7 @@ public sealed partial class AutoPlayer
             case ShopStep.Idle:
                 if (!settled || _shopVisitedAt == LevelsCarved || LevelsCarved % ShopEveryLevels != 0) return false;
                 if (end.EndMenu.shopButton is not { ActiveInHierarchy: true } button ||
-                    button.GetComponent<Engine.UI.Button>() is not { IsInteractableNow: true }) return false;
+                    button.GetComponent<Engine.UI.Button>() is not { IsInteractableNow: true } || !CanTap(button)) return false;
                 _shopVisitedAt = LevelsCarved;
                 Tap(button);
                 _shop = ShopStep.Opening;

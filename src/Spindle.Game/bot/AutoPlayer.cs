@@ -82,6 +82,8 @@ public sealed partial class AutoPlayer : Component
         if (_t is null || _input is null) return;
         if (_tapRelease > 0 && --_tapRelease == 0) { _input.Release(_pointer); return; }
         if (_waitFrames > 0) { _waitFrames--; return; }
+        // An answered offer's card still takes every tap while it slides away.
+        if (OfferCardLeaving()) return;
         if (Mode == BotMode.Browse)
         {
             // The browsing bot plays nothing: it declines any offer that comes up.
@@ -97,6 +99,7 @@ public sealed partial class AutoPlayer : Component
         if (Woodcut()) return;
         if (Grain()) return;
         if (ToolShopInTheWay()) return;
+        if (ReportLeftResults()) return;
         if (ModeOfferInTheWay() || VipCustomerInTheWay()) return;
         if (WorkshopTour()) return;
         switch (_phase)
@@ -298,6 +301,17 @@ public sealed partial class AutoPlayer : Component
         _pass++;
         _waitFrames = 2;
         _phase = _pass < Passes.Length ? Phase.SelectChisel : StartExpanding() ? Phase.Expand : Phase.WaitDone;
+    }
+
+    /// <summary>Whether a tap on <paramref name="target"/> would reach it now: nothing (a pop-up) lies over its centre.</summary>
+    private bool CanTap(GameObject target)
+    {
+        if (target.GetComponent<RectTransform>() is not { } rect || _t is null) return false;
+        if (Scene.GetSystem<Engine.UI.UiEventSystem>() is not { } events) return true;
+        var top = events.RaycastTop(_t.Canvas.CanvasToScreen(rect.CanvasRect().Center));
+        for (var t = top?.Transform; t is not null; t = t.Parent)
+            if (t.GameObject == target) return true;
+        return false;
     }
 
     private void Tap(GameObject target)

@@ -166,6 +166,12 @@ public partial class EndMenu
     /// </summary>
     public void TripleSellRequested() => _showing.SaleByClaim = true;
 
+    /// <summary>
+    /// The auction sold for <paramref name="amount"/>: paid at once and only once, whatever hand-over
+    /// follows (the continue route, the gift-after-auction route or an offer that comes with the sale).
+    /// </summary>
+    public void PayAuctionSale(int amount) => PaySale(amount);
+
     /// <summary>The auction of this showing has been sold, for coins or for the triple-coin video.</summary>
     public bool AuctionSettled => _showing.SalePaid || _showing.SaleByClaim;
 
@@ -222,6 +228,18 @@ public partial class EndMenu
         _showing.SalePaid = true;
         _showing.SoldCoins = amount;
         PayCoins(amount, RegularCoinEarned, plain: false);
+    }
+
+    // Leaving with the coin claim still up (next, home, or a challenge taken over the results) is a
+    // "No, thanks": the plain reward, unless the sale already paid this showing. An unsold auction
+    // has no sale to pay, so the level's plain reward stands in for it.
+    private void SettleUnansweredClaim()
+    {
+        var unanswered = _showing.ClaimOffered && (claimButtons[1] is { ActiveSelf: true } || claimButtons[0] is { ActiveSelf: true });
+        if (!unanswered) return;
+        HideClaimButtons();
+        if (_showing.SalePaid || _showing.SaleByClaim) return;
+        PayPlainOnce();
     }
 
     private void PayPlainOnce()

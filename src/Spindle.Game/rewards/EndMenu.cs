@@ -24,6 +24,7 @@ public sealed partial class EndMenu : MonoSingleton<EndMenu>
     public const string FailedKey = "65";
     public const string FailedFallback = "So close! Try again";
     public const string WaitForContinueButtonRoutineName = "WaitForContinueButtonRoutine";
+    public const string InitializeRoutineName = "InitializeRoutine";
 
     public Label? percentageText;
     public Label? coinText;
@@ -70,7 +71,25 @@ public sealed partial class EndMenu : MonoSingleton<EndMenu>
     private static bool AuctionActive => AuctionPanels.IsAuctionActive();
     private static ModeMaster? Modes => ModeMaster.TryGetInstance();
     private static bool OnMode => Modes is { IsOnMode: true };
-    private static void StartModeCheck(string state) => ModePanel.TryGetInstance()?.StartModeCheck(state);
+    // A checkpoint reached before the completed level's auction has opened waits for it: the offer
+    // must find the auction open to pause it, or both would show with the sale live under the card.
+    private void StartModeCheck(string state)
+    {
+        if (_showing.AuctionToOpen)
+        {
+            _showing.WaitingChecks.Add(state);
+            return;
+        }
+        ModePanel.TryGetInstance()?.StartModeCheck(state);
+    }
+
+    private void OpenAuction()
+    {
+        _showing.AuctionToOpen = false;
+        if (AuctionActive) AuctionPanels.Instance.Initialize();
+        foreach (var state in _showing.WaitingChecks) StartModeCheck(state);
+        _showing.WaitingChecks.Clear();
+    }
 
     protected override void Awake() =>
         giftPanelAfterAuction = Scene.Services.TryGet<RemoteConfig>()?.GetBool("gift_panel_after_auction") ?? false;
@@ -98,7 +117,11 @@ public sealed partial class EndMenu : MonoSingleton<EndMenu>
         percentagePanel.GameObject.SetActive(true);
     }
 
-    protected override void OnDisable() => AuctionPanels.TryGetInstance()?.current?.OpenClosePercentagePanel(false);
+    protected override void OnDisable()
+    {
+        SettleUnansweredClaim();
+        AuctionPanels.TryGetInstance()?.current?.OpenClosePercentagePanel(false);
+    }
 
     /// <summary>The results sequence; the flow controller starts it by name when menu 1 opens.</summary>
     public IEnumerator ProcessEndMenuRoutine()
@@ -147,6 +170,7 @@ public sealed partial class EndMenu : MonoSingleton<EndMenu>
             yield break;
         }
         SetText(resultText, "");
+        _showing.AuctionToOpen = AuctionActive;
         if (_showing.FinishedMode is not null)
         {
             yield return StartSequence(ModeLevelCompletedRoutine(), nameof(ModeLevelCompletedRoutine));
@@ -157,7 +181,7 @@ public sealed partial class EndMenu : MonoSingleton<EndMenu>
             StartModeCheck(ModePanel.First);
             yield return StartSequence(LevelCompletedRoutine(), nameof(LevelCompletedRoutine));
         }
-        if (AuctionActive) AuctionPanels.Instance.Initialize();
+        OpenAuction();
     }
 
     /// <summary>One step of the count-up: coins, percentage, bar and stars.</summary>
@@ -200,7 +224,10 @@ public sealed partial class EndMenu : MonoSingleton<EndMenu>
     /// <summary>Starts the current auction's opening, hosted by this screen; nothing without an auction.</summary>
     public void InitializeAuction()
     {
-        if (AuctionPanels.TryGetInstance()?.current is { } current) StartSequence(current.InitializeRoutine(), "InitializeRoutine");
+        if (AuctionPanels.TryGetInstance()?.current is not { } current) return;
+        // A restart replaces an opening still under way.
+        StopSequence(InitializeRoutineName);
+        StartSequence(current.InitializeRoutine(), InitializeRoutineName);
     }
 
     private void HideClaimButtons()
@@ -228,6 +255,9 @@ public sealed partial class EndMenu : MonoSingleton<EndMenu>
         public bool SalePaid;
         public bool SaleByClaim;
         public int SoldCoins;
+        /// <summary>The completed level's auction has yet to open; checkpoints reached meanwhile wait in <see cref="WaitingChecks"/>.</summary>
+        public bool AuctionToOpen;
+        public List<string> WaitingChecks { get; } = new();
         /// <summary>The mode whose level these results close; its completion ends it before the rewards ask.</summary>
         public ModeBase? FinishedMode;
     }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Spindle.Engine.Services;
 using Spindle.Game.App;
 using Spindle.Tests.TestSupport;
 
@@ -142,6 +143,28 @@ public sealed class AutoPlayerTests : IDisposable
         Assert.True(session.QuitRequested, string.Join("\n", lines));
         Assert.Equal([0, 0], lines.Select(l => JsonDocument.Parse(l).RootElement.GetProperty("level").GetInt32()));
         Assert.Equal(0, session.World.LevelManager.progressData.progressedPlatform);
+    }
+
+    // With the challenges live, wherever the offer comes and whatever the videos do, the bot plays its
+    // levels through the pop-ups, prints one line per level, and its last line holds the saved balance.
+    [Theory]
+    [InlineData("challenge_panel_state=first", AdsMode.Grant)]
+    [InlineData("challenge_panel_state=middle", AdsMode.Simulated)]
+    [InlineData("gift_panel_after_auction=true", AdsMode.Grant)]
+    [InlineData("auction_mode=false", AdsMode.Skip)]
+    [InlineData("challenge_panel_state=first", AdsMode.Skip)]
+    public void The_bot_plays_its_levels_through_every_offer_and_pop_up(string remote, AdsMode ads)
+    {
+        var session = GameSession.Create(new GameOptions { DataDir = _dir, Autoplay = true, Headless = true, Levels = 3, Seed = 5, Ads = ads, Remote = [remote] });
+        var lines = new List<string>();
+        session.Bot!.Report = lines.Add;
+
+        for (var frame = 0; frame < 40000 && !session.QuitRequested; frame++) session.Step(1f / 60f);
+
+        Assert.True(session.QuitRequested, $"stuck on the {session.Screens.Current} screen after: {string.Join("\n", lines)}");
+        Assert.Equal(3, lines.Count);
+        var coins = lines.Select(l => JsonDocument.Parse(l).RootElement.GetProperty("coins").GetInt32()).ToArray();
+        Assert.Equal(session.World.LevelManager.progressData.coin, coins[^1]);
     }
 
     private static bool IsSettled(string log) => log.Contains("\"event\":\"level_completed\"") || log.Contains("\"event\":\"level_failed\"");

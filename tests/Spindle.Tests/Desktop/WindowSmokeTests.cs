@@ -76,7 +76,10 @@ public class WindowSmokeTests
             host=$!
             for i in $(seq 300); do w=$(xdotool search --name '^Spindle$' 2>/dev/null | head -1); [ -n "$w" ] && break; sleep 0.1; done
             [ -n "$w" ] || { kill $host; echo "no window"; exit 3; }
-            sleep 3
+            sleep 6
+            # The start-up challenge offer covers the title and takes every press under it: turned down first.
+            xdotool key --window "$w" Escape
+            sleep 2
             xdotool mousemove --window "$w" $3 $4 mousedown 1 mouseup 1
             for i in $(seq 100); do grep -q level_started "$2/analytics.jsonl" 2>/dev/null && break; sleep 0.1; done
             kill $host

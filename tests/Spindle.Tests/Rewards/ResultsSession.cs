@@ -19,12 +19,16 @@ internal sealed class ResultsSession : IDisposable
     public ResultsSession(AdsMode ads, int level = 3, params string[] remote) : this(ads, level, rewardPages: false, remote) { }
 
     /// <summary>With <paramref name="rewardPages"/> the levels keep their gift box and chest rewards.</summary>
-    public ResultsSession(AdsMode ads, int level, bool rewardPages, params string[] remote)
+    public ResultsSession(AdsMode ads, int level, bool rewardPages, params string[] remote) : this(ads, level, rewardPages, modeOffers: false, remote) { }
+
+    /// <summary>With <paramref name="modeOffers"/> the challenges stay due (glass is due at every check).</summary>
+    public ResultsSession(AdsMode ads, int level, bool rewardPages, bool modeOffers, params string[] remote)
     {
         // The screen's own hand-over is tested without an auction unless a test asks for one.
         if (!remote.Any(r => r.StartsWith("auction_mode", StringComparison.Ordinal) || r.StartsWith("new_auction_panel", StringComparison.Ordinal)))
             remote = ["auction_mode=false", .. remote];
-        Session = GameSession.Create(new GameOptions { DataDir = _dir, Headless = true, Level = level, Ads = ads, Remote = remote }).WithoutModeOffers();
+        Session = GameSession.Create(new GameOptions { DataDir = _dir, Headless = true, Level = level, Ads = ads, Remote = remote });
+        if (!modeOffers) Session.WithoutModeOffers();
         if (!rewardPages) Session.WithoutRewardPages();
         // The interface is blocked for the first second and the ads service starts in the first frames.
         Session.Scene.RunSeconds(1.2f);

@@ -43,6 +43,7 @@ public static partial class UiBuilder
     private static (OldAuctionMenu, Button, Button) BuildSingleBidder(Transform menu, EndMenuView end, GameObject levelPanel)
     {
         var root = UiFactory.Stretch("Auction", menu);
+        root.GameObject.AddComponent<PopUp>();
         root.GameObject.SetActive(false);
         // Covers the coin panel and the bottom buttons: nothing under the auction takes a touch.
         var blocker = UiFactory.TouchArea(root.Transform, "Blocker");
@@ -124,6 +125,8 @@ public static partial class UiBuilder
     private static (NewAuctionMenu, AuctionMenuUIController) BuildBidders(Transform menu, EndMenuView end, GameObject levelPanel)
     {
         var root = UiFactory.Stretch("NewAuction", menu);
+        // The results under the bidders wait for the sale; the bidders' buttons (menu 13) lie above.
+        root.GameObject.AddComponent<PopUp>();
         var card = AuctionCard(root.Transform, "BiddersCard", new Vector2(0f, 290f), new Vector2(1420f, 480f));
         var c = card.Transform;
 
@@ -210,6 +213,7 @@ public static partial class UiBuilder
     private static (SoldPanel, Button, Button) BuildSoldPanel(GameObject menu)
     {
         var m = menu.Transform;
+        menu.AddComponent<PopUp>();
         UiFactory.TouchArea(m, "Backdrop", UiPalette.Backdrop);
         var window = UiFactory.Panel(m, "Window", UiPalette.Cream, 70f);
         window.OutlineColor = UiPalette.CreamEdge;

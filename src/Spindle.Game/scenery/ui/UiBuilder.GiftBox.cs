@@ -15,6 +15,7 @@ public static partial class UiBuilder
     private static (GameObject Root, CanvasGroup Group, Image Backdrop, Image Window) RewardPopUp(Transform parent, string name, Vector2 size)
     {
         var (root, group) = UiFactory.Layer(parent, name, active: false);
+        root.AddComponent<PopUp>();
         var backdrop = UiFactory.TouchArea(root.Transform, "Backdrop", UiPalette.Backdrop.WithAlpha(0.72f));
         var window = UiFactory.Panel(root.Transform, "Window", UiPalette.Cream, 72f, raycast: true);
         window.GradientTop = Color.FromHex("#FFFBF3");

@@ -13,6 +13,8 @@ public static partial class UiBuilder
     {
         var (root, _) = UiFactory.Layer(parent, name, active: true);
         var panel = UiFactory.Stretch("SlidingPanel", root.Transform);
+        // The whole screen under the card waits for an answer, sliding included.
+        panel.GameObject.AddComponent<PopUp>();
         panel.AnchoredPosition = new Vector2(0f, -3000f);
         // Hidden until an offer slides it in; its video button starts asking for a video only then.
         panel.GameObject.SetActive(false);

@@ -13,6 +13,7 @@ public static partial class UiBuilder
     private static (GameObject Root, Image Window) PopUpPage(Transform parent, string name, Vector2 windowSize)
     {
         var (root, _) = UiFactory.Layer(parent, name, active: false);
+        root.AddComponent<PopUp>();
         UiFactory.TouchArea(root.Transform, "Backdrop", UiPalette.Backdrop);
         var window = UiFactory.Panel(root.Transform, "Window", UiPalette.Cream, 64f, raycast: true);
         window.OutlineColor = UiPalette.CreamEdge;

@@ -32,6 +32,7 @@ public static partial class UiBuilder
         var holder = UiFactory.Stretch("Shop", parent);
         var menu = holder.GameObject.AddComponent<ShopMenu>();
         var (root, group) = UiFactory.Layer(holder.Transform, "ShopPage", active: false);
+        root.AddComponent<PopUp>();
         menu.shopRoot = root;
         menu.canvasGroup = group;
 

@@ -155,6 +155,7 @@ public static partial class UiBuilder
 
     private static (UpgradeItemNotEnoughMoneyPanel Panel, Button Video, Button Skip) BuildNotEnoughPanel(Transform menu)
     {
+        menu.GameObject.AddComponent<PopUp>();
         var backdrop = UiFactory.TouchArea(menu, "Backdrop", UiPalette.Backdrop);
         var window = UiFactory.Panel(menu, "Window", UiPalette.Cream, 70f);
         window.OutlineColor = UiPalette.CreamEdge;

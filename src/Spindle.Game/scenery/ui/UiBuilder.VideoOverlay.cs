@@ -14,6 +14,7 @@ public static partial class UiBuilder
     {
         var canvas = CreateCanvas(uiRoot, "VideoOverlayCanvas", VideoOverlayOrder);
         var (root, group) = UiFactory.Layer(canvas.Transform, "VideoOverlay", active: false);
+        root.AddComponent<PopUp>();
         UiFactory.TouchArea(root.Transform, "Backdrop", new Color(0.07f, 0.04f, 0.02f, 0.82f));
 
         var window = UiFactory.Panel(root.Transform, "Card", UiPalette.Cream, 72f, raycast: true);

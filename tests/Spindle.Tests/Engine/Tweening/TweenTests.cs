@@ -36,6 +36,37 @@ public class TweenTests
         Assert.Equal(0, _scene.Tweens.ActiveCount);
     }
 
+    // A sequence waiting on a paused tween keeps waiting; the tween resumes from where it held.
+    [Fact]
+    public void A_paused_tween_holds_its_value_and_time_and_goes_on_from_there()
+    {
+        var tween = ToOne();
+        tween.SetEase(Ease.Linear);
+        var host = _scene.CreateObject("host").AddComponent<Host>();
+        var waited = false;
+        host.StartSequence(WaitFor(tween, () => waited = true));
+        _scene.RunFrames(30);
+        tween.Paused = true;
+        var held = _value;
+        _scene.RunFrames(120);
+        Assert.Equal(held, _value);
+        Assert.True(tween.IsActive);
+        Assert.False(waited);
+
+        tween.Paused = false;
+        _scene.RunFrames(29);
+        Assert.True(tween.IsActive);
+        _scene.RunFrames(3);
+        Assert.Equal(1f, _value);
+        Assert.True(waited);
+    }
+
+    private static IEnumerator WaitFor(Tween tween, Action done)
+    {
+        yield return tween;
+        done();
+    }
+
     [Fact]
     public void The_start_value_is_read_when_the_tween_starts_after_its_delay()
     {

@@ -252,5 +252,55 @@ public class UiEventSystemTests
         Assert.Equal(new[] { "click2" }, probe.Log);
         Assert.Equal(0, clicks);
     }
-}
 
+    // A pop-up is a full-screen node with a small window: what lies under it takes no press anywhere,
+    // its own controls do, and so does what is drawn above it; a press inside never bubbles out.
+    [Fact]
+    public void A_showing_pop_up_takes_every_press_under_it_and_only_its_controls_and_what_lies_above_answer()
+    {
+        var canvas = NewCanvas();
+        var under = ProbeOn(Box(canvas, "under", Centre, 300));
+        var corner = ProbeOn(Box(canvas, "corner", new Vector2(40, 40), 60));
+        var holder = new GameObject("holder", canvas);
+        holder.AddComponent<RectTransform>().Stretch();
+        var holderProbe = ProbeOn(holder);
+        var popUpObj = new GameObject("popup", holder.Transform);
+        popUpObj.AddComponent<RectTransform>().Stretch();
+        var popUp = popUpObj.AddComponent<PopUp>();
+        var inside = ProbeOn(Box(popUpObj.Transform, "inside", new Vector2(270, 200), 80));
+        Box(popUpObj.Transform, "plain", new Vector2(270, 700), 80);
+        var above = ProbeOn(Box(canvas, "above", new Vector2(450, 850), 80));
+        var higher = ProbeOn(Box(NewCanvas(order: 5), "higher", new Vector2(100, 850), 80));
+        var events = _scene.GetSystem<UiEventSystem>()!;
+
+        foreach (var at in new[] { Centre, new Vector2(40, 40), new Vector2(270, 700) }) Tap(at);
+        Assert.Empty(under.Log);
+        Assert.Empty(corner.Log);
+        Assert.Empty(holderProbe.Log);
+        Assert.True(events.IsPointerOverUi(new Vector2(500, 500)));
+        Assert.Same(popUp, events.TopPopUp());
+        Assert.True(events.IsUnderPopUp(under.GameObject));
+        Assert.False(events.IsUnderPopUp(inside.GameObject));
+        Assert.False(events.IsUnderPopUp(under.GameObject, popUpObj));
+
+        Tap(new Vector2(270, 200));
+        Tap(new Vector2(450, 850));
+        Tap(new Vector2(100, 850));
+        Assert.Equal(["down", "up", "click"], inside.Log);
+        Assert.Equal(["down", "up", "click"], above.Log);
+        Assert.Equal(["down", "up", "click"], higher.Log);
+
+        // A second pop-up drawn later is the one on top; hiding both frees what was under them.
+        var second = new GameObject("second", canvas);
+        second.AddComponent<RectTransform>().Stretch();
+        var secondPopUp = second.AddComponent<PopUp>();
+        Assert.Same(secondPopUp, events.TopPopUp());
+        Tap(new Vector2(270, 200));
+        Assert.Equal(3, inside.Log.Count);
+        second.SetActive(false);
+        popUpObj.SetActive(false);
+        Assert.Null(events.TopPopUp());
+        Tap(Centre);
+        Assert.Equal(["down", "up", "click"], under.Log);
+    }
+}
