@@ -132,6 +132,7 @@ public sealed class NewAuctionMenu : Component, IAuction
     {
         if (_soldAmount <= 0) return;
         coin = _soldAmount;
+        AuctionPanels.TryGetInstance()?.ReportSold(coin, forVideo: false);
         var end = EndMenu.TryGetInstance();
         if (HandOverLater) end?.ProcessShowAds();
         else end?.Continue();
@@ -141,6 +142,7 @@ public sealed class NewAuctionMenu : Component, IAuction
     public void TripleRewardedSell()
     {
         coin = 3 * maxOffer;
+        AuctionPanels.TryGetInstance()?.ReportSold(coin, forVideo: true);
         var end = EndMenu.TryGetInstance();
         end?.TripleSellRequested();
         AdsManager.TryGetInstance()?.ShowTripleCoinRewarded();

@@ -164,6 +164,7 @@ public sealed class OldAuctionMenu : Component, IAuction
     {
         if (current is null) return;
         coin = current.offerGold;
+        AuctionPanels.TryGetInstance()?.ReportSold(coin, forVideo: false);
         var end = EndMenu.TryGetInstance();
         var modes = ModePanel.TryGetInstance();
         var middle = modes is not null && modes.IsModeStateCorrect(ModePanel.Middle);
@@ -190,6 +191,7 @@ public sealed class OldAuctionMenu : Component, IAuction
     {
         if (current is null) return;
         coin = 3 * maxOffer;
+        AuctionPanels.TryGetInstance()?.ReportSold(coin, forVideo: true);
         EndMenu.TryGetInstance()?.TripleSellRequested();
         AdsManager.TryGetInstance()?.ShowTripleCoinRewarded();
         GameObject.SetActive(false);

@@ -37,8 +37,11 @@ public sealed class InvariantMonitor
         var panel = ModePanel.TryGetInstance();
 
         Balance = Add(new BalanceCheck(levels, coins));
-        Add(new RewardCheck(EndMenu.Instance, levels, coins, AllModes(modes, panel),
+        var auctions = Auction.AuctionPanels.TryGetInstance();
+        var allModes = AllModes(modes, panel);
+        Add(new RewardCheck(EndMenu.Instance, levels, coins, auctions, allModes,
             [(world.Ui.Chests.Menu, world.Ui.Chests.Page), (world.Ui.NewChests.Menu, world.Ui.NewChests.Page)], world.Ui.GiftBox.Page));
+        Add(new UnpaidCheck(world.Manager, coins, auctions, allModes, world.Ui.Menus[1], scene.Clock));
         if (modes is not null) Add(new ModeStartCheck(modes, panel, Grain.CornModePanel.TryGetInstance()));
         Add(new TargetCheck(session.Screens, world.Manager));
         Add(new ProgressCheck(levels, world.Manager, modes, AdsManager.TryGetInstance()));
@@ -89,7 +92,7 @@ public sealed class InvariantMonitor
         return check;
     }
 
-    private static IEnumerable<ModeBase> AllModes(ModeMaster? modes, ModePanel? panel)
+    private static List<ModeBase> AllModes(ModeMaster? modes, ModePanel? panel)
     {
         var all = new List<ModeBase>(modes?.modes ?? []);
         if (panel?.vipMode is { } vip) all.Add(vip);

@@ -1,4 +1,5 @@
 using Spindle.Engine.Core;
+using Spindle.Game.Auction;
 using Spindle.Game.Flow;
 using Spindle.Game.Modes;
 using Spindle.Game.Rewards;
@@ -33,7 +34,7 @@ public sealed class RewardCheck : InvariantCheck
     private int _giftUnlockedAtOpen;
     private bool _giftReported;
 
-    public RewardCheck(EndMenu end, LevelManager levels, CoinManager coins, IEnumerable<ModeBase> modes,
+    public RewardCheck(EndMenu end, LevelManager levels, CoinManager coins, AuctionPanels? auctions, IEnumerable<ModeBase> modes,
         IEnumerable<(ChestMenu Menu, GameObject Page)> chests, GameObject giftPage) : base(ViolationName)
     {
         _end = end;
@@ -43,7 +44,7 @@ public sealed class RewardCheck : InvariantCheck
         _chests = chests.ToArray();
         _gift = giftPage;
         coins.Changed += OnPaid;
-        end.AuctionSold += OnSold;
+        if (auctions is not null) auctions.Sold += OnSold;
     }
 
     private void Showing()
@@ -54,10 +55,10 @@ public sealed class RewardCheck : InvariantCheck
         _paid = "";
     }
 
-    private void OnSold(int amount)
+    private void OnSold(int coins, bool forVideo)
     {
         Showing();
-        if (++_sales > 1) Breach($"the auction sold {_sales} times in one showing of the results (now for {amount})");
+        if (++_sales > 1) Breach($"the auction sold {_sales} times in one showing of the results (now for {coins}{(forVideo ? " by the video" : "")})");
     }
 
     private void OnPaid(CoinChange change)

@@ -156,11 +156,7 @@ public partial class EndMenu
     /// <summary>The continue button: the plain reward, or the auction's sale.</summary>
     public void Continue()
     {
-        if (AuctionActive && AuctionPanels.Instance.current is { } auction)
-        {
-            AuctionSold?.Invoke(auction.GetCoin());
-            IncreaseCurrency(auction.GetCoin(), sale: true);
-        }
+        if (AuctionActive && AuctionPanels.Instance.current is { } auction) IncreaseCurrency(auction.GetCoin(), sale: true);
         else IncreaseCurrency(2 * Percentage, sale: false);
     }
 
@@ -168,11 +164,7 @@ public partial class EndMenu
     /// The auction sells for the triple-coin video: the claim, or the plain reward when the video is
     /// skipped or missing, is this sale's only payment, so the auction's own amount is never paid too.
     /// </summary>
-    public void TripleSellRequested()
-    {
-        _showing.SaleByClaim = true;
-        AuctionSold?.Invoke(0);
-    }
+    public void TripleSellRequested() => _showing.SaleByClaim = true;
 
     /// <summary>The auction of this showing has been sold, for coins or for the triple-coin video.</summary>
     public bool AuctionSettled => _showing.SalePaid || _showing.SaleByClaim;

@@ -65,9 +65,6 @@ public sealed partial class EndMenu : MonoSingleton<EndMenu>
     /// <summary>How many times the results have opened; a payment belongs to the showing it was made in.</summary>
     public int Showings { get; private set; }
 
-    /// <summary>Raised when this showing's auction is sold, for coins (the amount) or for the triple-coin video (0).</summary>
-    public event Action<int>? AuctionSold;
-
     /// <summary>The last world average drawn.</summary>
     public int WorldAverage { get; private set; }
 

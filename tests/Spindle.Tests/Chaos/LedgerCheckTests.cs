@@ -1,3 +1,4 @@
+using Spindle.Game.Auction;
 using Spindle.Game.Chaos;
 using Spindle.Game.Flow;
 using Spindle.Game.Rewards;
@@ -73,8 +74,14 @@ public sealed class LedgerCheckTests
                 EndMenu.Instance.ClaimedTripleCoin();
                 break;
             case "sale":
-                EndMenu.Instance.Continue();
-                EndMenu.Instance.Continue();
+                // Sold, started again under the same results, and sold again.
+                var auction = AuctionPanels.Instance;
+                for (var i = 0; i < 2; i++)
+                {
+                    auction.Initialize();
+                    chaos.Run(5);
+                    ui.Auction!.Single.Sell();
+                }
                 break;
             case "chest":
                 ui.Chests.Page.SetActive(true);
@@ -120,5 +127,41 @@ public sealed class LedgerCheckTests
         for (var g = 0; g < progress.itemData.Length; g++)
             for (var i = 0; i < progress.itemData[g].itemUnlocked.Length; i++)
                 if (!progress.itemData[g].itemUnlocked[i]) yield return (g, i);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Results_of_a_completed_level_closed_before_anything_was_paid_leave_it_unpaid(bool claimFirst, bool breach)
+    {
+        using var chaos = new ChaosSession(remote: "auction_mode=false");
+        chaos.Run(70);
+        var levels = LevelManager.Instance;
+        levels.levelData = new LevelManager.LevelData { level = 0, percentage = 70 };
+        UIManager.Instance.CloseMenu(0, MovementSide.Left, 0f);
+        chaos.Session.World.Manager.OpenResults();
+        // Past the count-up: the claim is offered and nothing is paid yet.
+        chaos.RunSeconds(3f);
+        if (claimFirst) EndMenu.Instance.ClaimedTripleCoin();
+        UIManager.Instance.CloseMenu(1, MovementSide.Right, 0f);
+        chaos.RunSeconds(1f);
+
+        var found = chaos.Monitor.Violations.Where(v => v.Name == UnpaidCheck.ViolationName).ToArray();
+        if (!breach) Assert.Empty(found);
+        else Assert.Equal("the results of a level completed at 70 % closed with nothing paid", Assert.Single(found).Detail);
+    }
+
+    [Fact]
+    public void A_sale_that_never_reaches_the_balance_is_unpaid()
+    {
+        using var chaos = new ChaosSession();
+        chaos.Run(10);
+        // An auction reports its sale, and nothing pays it.
+        AuctionPanels.Instance.ReportSold(93, forVideo: false);
+        chaos.RunSeconds(UnpaidCheck.SaleGrace - 1f);
+        Assert.Empty(chaos.Monitor.Violations);
+        chaos.RunSeconds(2f);
+
+        Assert.Equal("the auction sold for 93 and 5 s later nothing of it was paid", Assert.Single(chaos.Monitor.Violations).Detail);
     }
 }
