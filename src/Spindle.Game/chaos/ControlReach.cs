@@ -1,3 +1,5 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
 using Spindle.Engine.Core;
 using Spindle.Engine.UI;
 using Spindle.Game.App;
@@ -17,6 +19,9 @@ public sealed class ControlReach
     private readonly KeyboardControls? _keys;
     private readonly Image[] _dragAreas;
     private List<Button> _buttons = new();
+    private readonly List<GameObject> _candidates = new();
+    private readonly List<Vector2> _centres = new();
+    private GameObject?[] _tops = new GameObject?[64];
     private int _buttonsVersion = -1;
 
     public ControlReach(Scene scene, UiView ui)
@@ -51,14 +56,25 @@ public sealed class ControlReach
             _buttons = _scene.FindObjectsOfType<Button>(includeInactive: true);
             _buttonsVersion = _scene.ComponentsVersion;
         }
+        // Every live control's centre, raycast in one walk of the interface.
+        _candidates.Clear();
+        _centres.Clear();
         foreach (var button in _buttons)
-            if (!button.IsDestroyed && button.GameObject.ActiveInHierarchy && button.IsInteractableNow && TapReaches(button.GameObject)) Tapped.Add(button);
+            if (!button.IsDestroyed && button.GameObject.ActiveInHierarchy && button.IsInteractableNow) Candidate(button.GameObject);
+        var buttons = _candidates.Count;
         foreach (var area in _dragAreas)
-            if (area.IsActiveAndEnabled && Engine.UI.CanvasGroup.IsInteractable(area.GameObject) && TapReaches(area.GameObject))
+            if (area.IsActiveAndEnabled && Engine.UI.CanvasGroup.IsInteractable(area.GameObject)) Candidate(area.GameObject);
+        if (_events is not null && _centres.Count > 0)
+        {
+            if (_tops.Length < _centres.Count) _tops = new GameObject?[_centres.Count * 2];
+            _events.RaycastTop(CollectionsMarshal.AsSpan(_centres), _tops);
+            for (var i = 0; i < _candidates.Count; i++)
             {
-                DragArea = area;
-                break;
+                if (_tops[i] is not { } top || !IsInside(top, _candidates[i])) continue;
+                if (i < buttons) Tapped.Add(_candidates[i].GetComponent<Button>()!);
+                else DragArea ??= _candidates[i].GetComponent<Image>();
             }
+        }
         if (_keys is not null)
         {
             AddFirst(_keys.mainButtons);
@@ -67,6 +83,13 @@ public sealed class ControlReach
                 if (Pressable(find()) is { } b && !Keyed.Contains(b)) Keyed.Add(b);
         }
         WorldGestures = SawTakesSwipes() || Grain.CornMode.isCornModePlayable && Grain.CornModeManager.TryGetInstance() is { IsActiveAndEnabled: true };
+    }
+
+    private void Candidate(GameObject obj)
+    {
+        if (obj.GetComponent<RectTransform>() is not { Canvas: { } canvas } rect) return;
+        _candidates.Add(obj);
+        _centres.Add(canvas.CanvasToScreen(rect.CanvasRect().Center));
     }
 
     /// <summary>Whether <paramref name="obj"/> or something inside it is what a tap at its centre would hit.</summary>
