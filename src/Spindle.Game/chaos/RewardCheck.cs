@@ -8,9 +8,9 @@ namespace Spindle.Game.Chaos;
 
 /// <summary>
 /// Each reward is paid at most once per showing. A showing of the results (one opening for one level
-/// played) pays the level's coins (or the sale in their place) once, the claim (x3, or a mode's x5)
-/// once, and sells its auction once; a visit to the chest page pays no chest twice; a showing of the gift box unlocks
-/// at most one item.
+/// played) pays the level's plain coins once, the claim (x3, or a mode's x5) once, and sells its
+/// auction once and pays that sale once; a visit to the chest page pays no chest twice; a showing of
+/// the gift box unlocks at most one item.
 /// </summary>
 public sealed class RewardCheck : InvariantCheck
 {
@@ -26,6 +26,8 @@ public sealed class RewardCheck : InvariantCheck
     private int _plain;
     private int _claims;
     private int _sales;
+    private int _salePayments;
+    private int _saleOwed;
     private string _paid = "";
 
     private bool _chestOpen;
@@ -51,7 +53,7 @@ public sealed class RewardCheck : InvariantCheck
     {
         if (_end.Showings == _showing) return;
         _showing = _end.Showings;
-        _plain = _claims = _sales = 0;
+        _plain = _claims = _sales = _salePayments = _saleOwed = 0;
         _paid = "";
     }
 
@@ -59,6 +61,7 @@ public sealed class RewardCheck : InvariantCheck
     {
         Showing();
         if (++_sales > 1) Breach($"the auction sold {_sales} times in one showing of the results (now for {coins}{(forVideo ? " by the video" : "")})");
+        if (!forVideo) _saleOwed = coins;
     }
 
     private void OnPaid(CoinChange change)
@@ -72,12 +75,15 @@ public sealed class RewardCheck : InvariantCheck
         var claim = _claimSources.Contains(change.Source);
         if (!claim && change.Source != EndMenu.RegularCoinEarned) return;
         Showing();
-        _paid += (_paid.Length > 0 ? ", " : "") + change.Delta + " \"" + change.Source + "\"";
-        if (claim ? ++_claims > 1 : ++_plain > PlainAllowed()) Breach($"one showing of the results paid {_paid}");
+        // The sale is paid under the plain reward's label: told apart by its amount.
+        var sale = !claim && _saleOwed > 0 && change.Delta == _saleOwed;
+        if (sale) _saleOwed = 0;
+        _paid += (_paid.Length > 0 ? ", " : "") + change.Delta + " \"" + change.Source + "\"" + (sale ? " (the sale)" : "");
+        var twice = claim ? ++_claims > 1 : sale ? ++_salePayments > 1 : ++_plain > PlainAllowed();
+        if (twice) Breach($"one showing of the results paid {_paid}");
     }
 
-    // The level's coins or the sale, which takes their place; the first level under the new
-    // progression pays its plain reward twice when no video is ready.
+    // The first level under the new progression pays its plain reward twice when no video is ready.
     private int PlainAllowed() =>
         NewLevelProggressionMenu.newLevelProggressionRemote && _levels.progressData.progressedPlatform == 1 ? 2 : 1;
 

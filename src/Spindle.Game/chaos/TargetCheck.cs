@@ -38,7 +38,7 @@ public sealed class TargetCheck : InvariantCheck
     public override void AfterStep(int frame)
     {
         var screen = _screens.Current;
-        if (!ReferenceEquals(screen, _screen))
+        if (screen != _screen)
         {
             _screen = screen;
             if (!_playing && Array.IndexOf(Carving, screen) >= 0)
