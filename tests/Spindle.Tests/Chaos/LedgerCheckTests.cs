@@ -164,4 +164,28 @@ public sealed class LedgerCheckTests
 
         Assert.Equal("the auction sold for 93 and 5 s later nothing of it was paid", Assert.Single(chaos.Monitor.Violations).Detail);
     }
+
+    [Fact]
+    public void With_no_video_ready_the_results_pay_the_plain_reward_and_the_sale_each_once()
+    {
+        using var chaos = new ChaosSession(ads: Spindle.Engine.Services.AdsMode.Uninitialized);
+        chaos.Run(70);
+        var levels = LevelManager.Instance;
+        levels.levelData = new LevelManager.LevelData { level = 0, percentage = 80 };
+        UIManager.Instance.CloseMenu(0, MovementSide.Left, 0f);
+        chaos.Session.World.Manager.OpenResults();
+        chaos.RunSeconds(3f);
+        chaos.Session.World.Ui.Auction!.Single.Sell();
+        chaos.RunSeconds(1f);
+
+        Assert.DoesNotContain(chaos.Monitor.Violations, v => v.Name is RewardCheck.ViolationName or UnpaidCheck.ViolationName);
+        var paid = chaos.Monitor.Balance.Ledger.Select(c => c.Delta).ToArray();
+        Assert.Equal(2, paid.Length);
+        Assert.Equal(160, paid[0]);
+
+        // A second plain reward in the same showing is one too many.
+        CoinManager.Instance.AddCoin(160, EndMenu.RegularCoinEarned);
+        chaos.Run(2);
+        Assert.Contains("paid 160 \"regular_coin_earned\", " + paid[1] + " \"regular_coin_earned\" (the sale), 160", Assert.Single(chaos.Monitor.Violations, v => v.Name == RewardCheck.ViolationName).Detail);
+    }
 }
