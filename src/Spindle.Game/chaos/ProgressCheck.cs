@@ -6,9 +6,9 @@ using Spindle.Game.Services;
 namespace Spindle.Game.Chaos;
 
 /// <summary>
-/// The furthest level reached moves one step at a time, and only for an ordinary level: completed,
-/// or skipped by its next-level video. It never goes down, except once the game is completed, when
-/// every completion sets it to the level just played.
+/// The furthest level reached moves only for an ordinary level, completed or skipped by its
+/// next-level video, and then to the level after it. It never goes down, except once the game is
+/// completed, when every completion sets it to the level just played.
 /// </summary>
 public sealed class ProgressCheck : InvariantCheck
 {
@@ -58,7 +58,8 @@ public sealed class ProgressCheck : InvariantCheck
             return;
         }
         if (!_earned) Breach($"progressedPlatform went from {was} to {now}, but {_why}");
-        else if (now > was + 1 && !completed) Breach($"progressedPlatform jumped from {was} to {now} for one level");
+        else if (!completed && now != _levels.progressData.previousPlatform + 1)
+            Breach($"progressedPlatform went from {was} to {now}, not to the level after the one played ({_levels.progressData.previousPlatform})");
         _earned = false;
     }
 }
