@@ -19,6 +19,9 @@ public sealed class FileCheck : InvariantCheck
     private readonly Dictionary<string, int> _lines = new();
     private readonly List<string> _batch = new();
 
+    /// <summary>Raised for every appended line that parsed, with its file; the element lives only for the call.</summary>
+    public event Action<string, JsonElement>? LineParsed;
+
     public FileCheck(DataFolder folder) : base(ViolationName)
     {
         _folder = folder;
@@ -97,22 +100,21 @@ public sealed class FileCheck : InvariantCheck
             var stop = appended.IndexOf('\n', start);
             line++;
             var text = appended.AsSpan(start, stop - start).TrimEnd('\r');
-            if (!text.IsWhiteSpace() && !Parses(text, out var problem))
-            {
+            if (!text.IsWhiteSpace() && !Parses(path, text, out var problem))
                 Breach($"{path} line {line} does not parse after a write ({problem})");
-            }
             start = stop + 1;
         }
         _checkedUpTo[path] = from + Encoding.UTF8.GetByteCount(appended.AsSpan(0, end + 1));
         _lines[path] = line;
     }
 
-    private static bool Parses(ReadOnlySpan<char> text, out string problem)
+    private bool Parses(string path, ReadOnlySpan<char> text, out string problem)
     {
         problem = "";
         try
         {
-            using var _ = JsonDocument.Parse(text.ToString());
+            using var line = JsonDocument.Parse(text.ToString());
+            LineParsed?.Invoke(path, line.RootElement);
             return true;
         }
         catch (JsonException e)

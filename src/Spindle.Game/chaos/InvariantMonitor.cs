@@ -46,7 +46,11 @@ public sealed class InvariantMonitor
         Add(new TargetCheck(session.Screens, world.Manager));
         Add(new ProgressCheck(levels, world.Manager, modes, AdsManager.TryGetInstance()));
         Add(new PoolCheck(scene.Services.GetOrAdd<PoolWatch>()));
-        if (scene.Services.TryGet<DataFolder>() is { } folder) Add(new FileCheck(folder));
+        if (scene.Services.TryGet<DataFolder>() is { } folder)
+        {
+            var files = Add(new FileCheck(folder));
+            Add(new EventCheck(files, world.Manager));
+        }
         _deadEnd = Add(new DeadEndCheck(session.Screens, scene.Clock));
         _popUps = Add(new PopUpCheck(PopUps.Of(world), scene.Clock));
         _reach = new ControlReach(scene, world.Ui);

@@ -53,4 +53,24 @@ public sealed class SystemCheckTests
         if (said is null) Assert.Empty(found);
         else Assert.Contains(said, Assert.Single(found).Detail);
     }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void A_level_reported_started_twice_before_its_results_is_reported(int starts, bool breach)
+    {
+        using var chaos = new ChaosSession();
+        chaos.Run(30);
+        for (var i = 0; i < starts; i++) chaos.Session.World.Manager.OnClickStartCarve();
+        chaos.Run(1);
+        // The results open, and the next level starts again: a new count.
+        chaos.Session.World.LevelManager.levelData = new Spindle.Game.Flow.LevelManager.LevelData { level = 0, percentage = 20 };
+        chaos.Session.World.Manager.OpenResults();
+        chaos.Session.World.Manager.OnClickStartCarve();
+        chaos.Run(1);
+
+        var found = chaos.Monitor.Violations.Where(v => v.Name == EventCheck.ViolationName).Select(v => v.Detail).ToArray();
+        if (!breach) Assert.Empty(found);
+        else Assert.Equal(["\"level_started\" was sent twice for one level", "\"carve_start\" was sent twice for one level"], found);
+    }
 }
