@@ -28,6 +28,9 @@ public sealed partial class DataFolder
     /// <summary>The wall clock behind the stamps of kept files.</summary>
     public TimeProvider Clock { get; }
 
+    /// <summary>Raised with the relative path after a whole-file write or an appended line has landed.</summary>
+    public event Action<string>? Written;
+
     /// <summary>
     /// The folder to use: <paramref name="dataDirArgument"/> (the value of <c>--data-dir</c>) when given,
     /// else <c>$XDG_DATA_HOME/spindle</c> when that is an absolute path, else <c>~/.local/share/spindle</c>.
@@ -171,6 +174,7 @@ public sealed partial class DataFolder
             TryDelete(temp);
             throw;
         }
+        Written?.Invoke(relativePath);
     }
 
     /// <summary>Appends one line (a newline is added) and flushes it, so a crash keeps what was written.</summary>
@@ -178,10 +182,13 @@ public sealed partial class DataFolder
     {
         var path = DataPath(relativePath);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-        var bytes = Utf8NoBom.GetBytes(line + "\n");
-        stream.Write(bytes, 0, bytes.Length);
-        stream.Flush();
+        using (var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
+        {
+            var bytes = Utf8NoBom.GetBytes(line + "\n");
+            stream.Write(bytes, 0, bytes.Length);
+            stream.Flush();
+        }
+        Written?.Invoke(relativePath);
     }
 
     public void Move(string fromRelativePath, string toRelativePath, bool overwrite = false)

@@ -183,6 +183,60 @@ public sealed class UiEventSystem : ISceneSystem
         return top;
     }
 
+    /// <summary>
+    /// The topmost raycast-target graphic under each of <paramref name="pixels"/>, written to the same
+    /// index of <paramref name="tops"/>: one walk of the interface for all of them.
+    /// </summary>
+    public void RaycastTop(ReadOnlySpan<Vector2> pixels, Span<GameObject?> tops)
+    {
+        if (tops.Length < pixels.Length) throw new ArgumentException("One result slot is needed per pixel.", nameof(tops));
+        tops[..pixels.Length].Clear();
+        if (pixels.IsEmpty) return;
+        if (_canvases.Count == 0) RefreshCanvases();
+        var points = ArrayPool<Vector2>.Shared.Rent(pixels.Length);
+        try
+        {
+            var span = points.AsSpan(0, pixels.Length);
+            foreach (var canvas in _canvases)
+            {
+                for (var i = 0; i < pixels.Length; i++) span[i] = canvas.ScreenToCanvas(pixels[i]);
+                Walk(canvas.GameObject, span, tops);
+            }
+        }
+        finally
+        {
+            ArrayPool<Vector2>.Shared.Return(points);
+        }
+    }
+
+    private static void Walk(GameObject obj, ReadOnlySpan<Vector2> points, Span<GameObject?> tops)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        CanvasGroup? group = null;
+        Graphic? g = null;
+        var popUp = false;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed) continue;
+            if (group is null && c is CanvasGroup cg) group = cg;
+            else if (g is null && c is Graphic graphic) g = graphic;
+            else if (c is PopUp { Enabled: true }) popUp = true;
+        }
+        if (group is { Enabled: true, BlocksRaycasts: false }) return;
+        // As for one pixel: a pop-up covers everything drawn before it.
+        if (popUp) tops[..points.Length].Fill(obj);
+        if (g is { RaycastTarget: true } && g.IsActiveAndEnabled)
+        {
+            var rect = g.Rect.CanvasRect();
+            for (var i = 0; i < points.Length; i++)
+                if (rect.Contains(points[i])) tops[i] = obj;
+        }
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) Walk(children[i].GameObject, points, tops);
+    }
+
     private static void Walk(GameObject obj, Vector2 p, ref GameObject? top)
     {
         if (!obj.ActiveInHierarchy) return;

@@ -38,6 +38,11 @@ public sealed class AuctionPanels : MonoSingleton<AuctionPanels>
 
     public void Initialize() => current?.Initialize();
 
+    /// <summary>Raised when an auction is sold: the coins it sold for, and whether the triple-coin video is to pay it.</summary>
+    public event Action<int, bool>? Sold;
+
+    internal void ReportSold(int coins, bool forVideo) => Sold?.Invoke(coins, forVideo);
+
     public void OnRewardPopUpEnable() => current?.OnRewardPopUpEnable();
     public void OnRewardPopUpDisable() => current?.OnRewardPopUpDisable();
     public void OnModePopDisable() => current?.OnModePopDisable();

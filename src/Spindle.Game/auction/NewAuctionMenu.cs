@@ -133,6 +133,7 @@ public sealed class NewAuctionMenu : Component, IAuction
     {
         if (_soldAmount <= 0) return;
         coin = _soldAmount;
+        AuctionPanels.TryGetInstance()?.ReportSold(coin, forVideo: false);
         var end = EndMenu.TryGetInstance();
         // Paid before the hand-over: the gift-after-auction route does not pay the sale itself.
         end?.PayAuctionSale(coin);
@@ -144,6 +145,7 @@ public sealed class NewAuctionMenu : Component, IAuction
     public void TripleRewardedSell()
     {
         coin = 3 * maxOffer;
+        AuctionPanels.TryGetInstance()?.ReportSold(coin, forVideo: true);
         var end = EndMenu.TryGetInstance();
         end?.TripleSellRequested();
         AdsManager.TryGetInstance()?.ShowTripleCoinRewarded();

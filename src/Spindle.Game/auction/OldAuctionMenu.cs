@@ -166,6 +166,7 @@ public sealed class OldAuctionMenu : Component, IAuction
     {
         if (current is null) return;
         coin = current.offerGold;
+        AuctionPanels.TryGetInstance()?.ReportSold(coin, forVideo: false);
         var end = EndMenu.TryGetInstance();
         // Paid before anything can come up over the results: an offer would find the auction still
         // open, pause it and reset its coin, and the sale would then pay nothing.
@@ -195,6 +196,7 @@ public sealed class OldAuctionMenu : Component, IAuction
     {
         if (current is null) return;
         coin = 3 * maxOffer;
+        AuctionPanels.TryGetInstance()?.ReportSold(coin, forVideo: true);
         EndMenu.TryGetInstance()?.TripleSellRequested();
         AdsManager.TryGetInstance()?.ShowTripleCoinRewarded();
         GameObject.SetActive(false);

@@ -45,6 +45,7 @@ public sealed class BasicPool<T> where T : Component
             return item;
         }
         Log.Info("There is none object left in the pool " + Template.Name);
+        Parent.GameObject.Scene.Services.TryGet<PoolWatch>()?.Report(Template.Name);
         return null;
     }
 

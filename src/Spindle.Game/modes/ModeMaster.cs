@@ -68,8 +68,12 @@ public sealed class ModeMaster : MonoSingleton<ModeMaster>
         renderer.Materials = new Material?[] { slot0, slot1 };
     }
 
+    /// <summary>Raised as a mode is set to play, before it becomes current (so <see cref="IsOnMode"/> still tells what was playing).</summary>
+    public event Action<ModeBase>? ModeStarting;
+
     public void SetMode(ModeBase mode)
     {
+        ModeStarting?.Invoke(mode);
         Log.Info("MODE SETTED");
         CurrentMode = mode;
         mode.isModeActive = true;

@@ -25,6 +25,9 @@ public sealed class CoinManager : MonoSingleton<CoinManager>
     /// <summary>The balance.</summary>
     public int Coin => Progress.coin;
 
+    /// <summary>Raised for every change of the balance, after it is made and saved: the ledger of payments and purchases.</summary>
+    public event Action<CoinChange>? Changed;
+
     protected override void Start()
     {
         coinText = UIManager.TryGetInstance()?.coinText;
@@ -41,13 +44,14 @@ public sealed class CoinManager : MonoSingleton<CoinManager>
 
     public bool EnoughCoin(int value) => Coin >= value;
 
-    // The source names the reason of a change; the balance keeps no record of it.
+    // The source names the reason of a change; the balance keeps no record of it, listeners may.
     private IEnumerator ChangeCoin(int delta, string source)
     {
         var previousCoin = Progress.coin;
         Progress.coin += delta;
         ShopManager.TryGetInstance()?.CheckForNotifications();
         LevelManager.Instance.SaveProgressData();
+        Changed?.Invoke(new CoinChange(previousCoin, delta, Progress.coin, source));
         yield return StartSequence(AnimateCoinRoutine(previousCoin), AnimateCoinRoutineName);
     }
 

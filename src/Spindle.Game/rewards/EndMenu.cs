@@ -63,6 +63,9 @@ public sealed partial class EndMenu : MonoSingleton<EndMenu>
 
     private ShowingState _showing = new();
 
+    /// <summary>How many times the results have opened; a payment belongs to the showing it was made in.</summary>
+    public int Showings { get; private set; }
+
     /// <summary>The last world average drawn.</summary>
     public int WorldAverage { get; private set; }
 
@@ -127,6 +130,7 @@ public sealed partial class EndMenu : MonoSingleton<EndMenu>
     public IEnumerator ProcessEndMenuRoutine()
     {
         _showing = new ShowingState { FinishedMode = OnMode ? Modes!.CurrentMode : null };
+        Showings++;
         var auction = AuctionPanels.TryGetInstance();
         if (auction is { IsActive: true, current: { } current })
         {

@@ -110,6 +110,9 @@ public sealed partial class AdsManager : MonoSingleton<AdsManager>, Workpiece.IR
         placement.NotAvailable?.Invoke();
     }
 
+    /// <summary>Raised with the placement and the result when a requested video closes, before its route runs.</summary>
+    public event Action<string, RewardedVideoResult>? VideoClosed;
+
     /// <summary>
     /// The service's result callback: Finished and Failed grant, Skipped takes the skipped route. The
     /// placement in flight is cleared first, so a result without a request, or a second result for
@@ -122,6 +125,7 @@ public sealed partial class AdsManager : MonoSingleton<AdsManager>, Workpiece.IR
         var shown = name.Length == 0 ? "no request in flight" : name;
         logLine(string.Format(CultureInfo.InvariantCulture, "Video closed at : {0} ", Scene.Clock.Time) + $"{result} ({shown})");
         if (!_placements.TryGetValue(name, out var placement)) return;
+        VideoClosed?.Invoke(name, result);
         if (result == RewardedVideoResult.Skipped) placement.Skipped?.Invoke();
         else placement.Granted?.Invoke();
     }

@@ -253,6 +253,28 @@ public class UiEventSystemTests
         Assert.Equal(0, clicks);
     }
 
+    [Fact]
+    public void One_walk_for_many_pixels_finds_what_each_single_raycast_finds()
+    {
+        var low = NewCanvas(order: 0);
+        var high = NewCanvas(order: 5);
+        Box(low, "wide", new Vector2(270, 480), 400f);
+        var covered = Box(low, "covered", new Vector2(200, 480));
+        Box(high, "over", new Vector2(200, 480), 60f);
+        var glass = Box(high, "glass", new Vector2(400, 300), 120f);
+        glass.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+        new GameObject("inside glass", glass.Transform).AddComponent<RectTransform>();
+        _scene.Step(1 / 60f);
+        var events = _scene.GetSystem<UiEventSystem>()!;
+        Vector2[] pixels = [new(270, 480), new(200, 480), new(235, 480), new(400, 300), new(10, 10), new(200, 440)];
+        var tops = new GameObject?[pixels.Length];
+
+        events.RaycastTop(pixels, tops);
+
+        Assert.Equal(pixels.Select(p => events.RaycastTop(p)), tops);
+        Assert.Equal(["wide", "over", "covered", "wide", null, "covered"], tops.Select(t => t?.Name));
+    }
+
     // A pop-up is a full-screen node with a small window: what lies under it takes no press anywhere,
     // its own controls do, and so does what is drawn above it; a press inside never bubbles out.
     [Fact]
