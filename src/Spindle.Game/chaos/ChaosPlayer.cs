@@ -18,8 +18,8 @@ public sealed class ChaosPlayer
     public static readonly string[] Keys =
         ["Left", "Right", "Up", "Down", "Space", "Enter", "Escape", "Tab", "W", "E", "1", "2", "3", "4", "5", "6", "7", "8", "Delete"];
 
-    public const int ChaosSpellShortest = 60, ChaosSpellLongest = 600;
-    public const int BotSpellShortest = 900, BotSpellLongest = 4800;
+    public const int ChaosSpellShortest = 120, ChaosSpellLongest = 1200;
+    public const int BotSpellShortest = 600, BotSpellLongest = 3600;
 
     private readonly GameSession _session;
     private readonly PointerInput _pointer;
