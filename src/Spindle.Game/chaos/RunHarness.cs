@@ -124,9 +124,13 @@ public sealed class RunHarness : IDisposable
         return node.ToJsonString();
     }
 
+    // The type, the message and the top frame; when the top is the runtime's, the game's own frame under it too.
     private static string Describe(Exception e)
     {
-        var top = e.StackTrace?.Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "no stack";
-        return $"{e.GetType().FullName}: {e.Message.ReplaceLineEndings(" ")} {top}";
+        var frames = e.StackTrace?.Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries) ?? [];
+        var top = frames.FirstOrDefault() ?? "(no stack)";
+        var ours = Array.Find(frames, f => f.StartsWith("at Spindle.", StringComparison.Ordinal));
+        var where = ours is null || ours == top ? top : $"{top}, {ours}";
+        return $"{e.GetType().FullName}: {e.Message.ReplaceLineEndings(" ")} {where}";
     }
 }
