@@ -8,6 +8,7 @@
 # Usage: bench/chaos.sh [SEEDS (4)] [FRAMES (20000)]
 #   CONFIGS="default middle" ADS="simulated skip" bench/chaos.sh   picks a subset (names below)
 #   JOBS=8 caps the runs at once (default: the processor count)
+#   LIMIT=600 seconds of machine time a run may take before it counts as hung (exit 124)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 seeds=${1:-4}
@@ -44,14 +45,16 @@ one() {
   local dir=$work/$config-$mode-$seed remote=()
   for kv in ${switches[$config]}; do remote+=(--remote "$kv"); done
   set +e
-  dotnet "$dll" --data-dir "$dir" --headless --monkey --jitter --frames "$frames" --seed "$seed" --ads "$mode" "${remote[@]}" \
+  timeout "${LIMIT:-600}" dotnet "$dll" --data-dir "$dir" --headless --monkey --jitter --frames "$frames" --seed "$seed" --ads "$mode" "${remote[@]}" \
     >"$dir.out" 2>"$dir.err"
   local code=$?
   set -e
   local ran names
   ran=$(grep -o '"monkey":[^,]*,"frames":[0-9]*' "$dir.out" | grep -o '[0-9]*$' || echo 0)
   names=$(grep -o '"violation":"[^"]*"' "$dir.out" | cut -d'"' -f4 | sort | uniq -c | awk '{printf "%s%s×%s", (NR>1?",":""), $2, $1}')
+  grep -o '"screens":{[^}]*}' "$dir.out" | sed 's/^"screens":{//' | grep -o '"[a-z-]*":' | tr -d '":' >"$rows/$config-$mode-$seed.screens" || true
   if [ "$code" = 0 ] && [ -z "$names" ]; then rm -rf "$dir" "$dir.out" "$dir.err"; names=-; fi
+  [ "$code" = 124 ] && names="${names:+$names,}hung"
   [ "$code" != 0 ] && [ -z "$names" ] && names="(exit $code: $(tail -1 "$dir.err" | cut -c1-80))"
   printf '%s\t%s\t%s\t%s\t%s\t%s\n' "$seed" "$config" "$mode" "$ran" "$code" "$names" >"$rows/$config-$mode-$seed"
 }
@@ -68,10 +71,11 @@ done | xargs -P "${JOBS:-$(nproc)}" -L 1 bash -c 'eval "$switches_dump"; one "$@
 
 {
   printf 'seed\tconfig\tads\tframes\texit\tviolations\n'
-  sort -t$'\t' -k2,2 -k3,3 -k1,1n "$rows"/*
+  sort -t$'\t' -k2,2 -k3,3 -k1,1n $(ls "$rows"/* | grep -v '\.screens$')
 } | column -t -s$'\t'
-broken=$(cat "$rows"/* | awk -F'\t' '$6 != "-"' | wc -l)
-total=$(ls "$rows" | wc -l)
+echo "screens reached: $(cat "$rows"/*.screens 2>/dev/null | sort -u | tr '\n' ' ')"
+broken=$(cat $(ls "$rows"/* | grep -v '\.screens$') | awk -F'\t' '$6 != "-"' | wc -l)
+total=$(ls "$rows" | grep -vc '\.screens$')
 if [ "$broken" = 0 ]; then
   echo "all $total runs kept every rule"
   rm -rf "$work"

@@ -23,7 +23,7 @@ public sealed class TapTargets
         _events = scene.GetSystem<UiEventSystem>() ?? throw new InvalidOperationException("the scene has no UI event system");
     }
 
-    /// <summary>Looks again at what is on screen; returns how many targets there are.</summary>
+    /// <summary>Looks again at what is on screen; returns every target with its weight.</summary>
     public IReadOnlyList<(Vector2 Pixel, float Weight)> Find()
     {
         _found.Clear();
