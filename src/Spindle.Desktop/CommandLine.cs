@@ -24,7 +24,8 @@ public sealed class CommandLine
           --screenshot FILE     write the last frame as a PNG (window only)
           --shots DIR           write DIR/<screen>.png 1 s after each screen opens (window only)
           --headless            no window; step a simulated 60 Hz clock as fast as possible
-                                (needs --frames, or --autoplay which ends after its level)
+                                (needs --frames, or --autoplay which ends after its level;
+                                --monkey needs --frames or --levels)
           --seed N              random seed (default: a fresh one, logged as "seed N")
           --autoplay            let the bot play
           --levels K            the bot plays K levels in a row, then the run ends
