@@ -94,11 +94,20 @@ public static class Program
 
         var stats = options.FrameStats ? new FrameStats() : null;
         RunHarness? harness = null;
-        var code = Done;
         try
         {
             if (watched || options.Jitter || plan.RecordPath is not null || replay is not null) harness = new RunHarness(session, plan);
-            if (harness?.RecordingPath is { } recording && replay is null) Console.Error.WriteLine($"spindle: recording to {recording}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The recording cannot be written: a run that cannot be replayed is not started.
+            return CannotRun(e);
+        }
+        if (harness?.RecordingPath is { } recording && replay is null) Console.Error.WriteLine($"spindle: recording to {recording}");
+
+        var code = Done;
+        try
+        {
             if (headless)
             {
                 var cap = replay is { } played ? played.Frames.Count

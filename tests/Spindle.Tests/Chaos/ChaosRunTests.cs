@@ -133,6 +133,24 @@ public sealed class ChaosRunTests : IDisposable
         Assert.Contains("2026-03-0", File.ReadAllText(Path.Combine(replayDir, "notifications.json")));
     }
 
+    // The monkey and the jittered clock draw only from the seed: two live runs are the same run.
+    [Fact]
+    public void Two_chaos_runs_with_one_seed_feed_the_same_input_on_the_same_steps()
+    {
+        var a = Args(11);
+        var b = Args(11);
+        b[1] = Path.Combine(_root, "again");
+        var first = Play(Options(a), a, Path.Combine(_root, "a.jsonl"), null, null);
+        var second = Play(Options(b), b, Path.Combine(_root, "b.jsonl"), null, null);
+
+        var framesA = File.ReadLines(first.Harness.RecordingPath!).Skip(1).ToArray();
+        var framesB = File.ReadLines(second.Harness.RecordingPath!).Skip(1).ToArray();
+        Assert.Equal(Frames, framesA.Length);
+        Assert.Contains(framesA, l => l.Contains("\"in\":", StringComparison.Ordinal));
+        Assert.Equal(framesA, framesB);
+        Assert.Equal(first.Lines, second.Lines);
+    }
+
     [Fact]
     public void A_recording_carries_the_saves_it_started_from()
     {
