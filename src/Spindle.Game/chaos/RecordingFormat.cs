@@ -7,9 +7,10 @@ using Spindle.Engine.Input;
 namespace Spindle.Game.Chaos;
 
 /// <summary>
-/// A recording is JSON lines: the header, then one line a frame,
+/// A recording is JSON lines: the header, then a line a frame,
 /// <c>{"f":1,"dt":0.0166,"in":[["P",120,400],["K","Escape"]],"bot":false,"act":1}</c>. Pointer events are
 /// written by a letter: M move, P press, R release, S/s secondary press/release, K/k key down/up, Z resize.
+/// Frames left out between two lines had no input and the step of the line before them.
 /// </summary>
 public static class RecordingFormat
 {
@@ -65,11 +66,18 @@ public static class RecordingFormat
         for (var i = 1; i < lines.Length; i++)
         {
             if (lines[i].Length == 0) continue;
-            try { frames.Add(ReadFrame(lines[i])); }
+            RecordedFrame frame;
+            try { frame = ReadFrame(lines[i]); }
             catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
             {
                 throw new InvalidDataException($"{path}: line {i + 1} is not a recorded frame ({e.Message})");
             }
+            if (frame.Frame <= frames.Count)
+                throw new InvalidDataException($"{path}: line {i + 1} is frame {frame.Frame}, after frame {frames.Count}");
+            // The frames left out repeat the step before them, with nothing fed.
+            while (frames.Count < frame.Frame - 1)
+                frames.Add(new RecordedFrame(frames.Count + 1, frames.Count > 0 ? frames[^1].Dt : frame.Dt, []));
+            frames.Add(frame);
         }
         return (header, frames);
     }

@@ -19,6 +19,8 @@ public sealed class RunRecorder : IDisposable
     private readonly StringBuilder _buffer = new();
     private readonly StreamWriter _writer;
     private bool _disposed;
+    private float _lastDt = float.NaN;
+    private RecordedFrame? _unwritten;
 
     public RunRecorder(string path, RecordingHeader header, PointerInput pointer)
     {
@@ -41,17 +43,35 @@ public sealed class RunRecorder : IDisposable
         if (Listening) _pending.Add(e);
     }
 
-    /// <summary>Writes the frame just stepped with the input gathered before it.</summary>
+    /// <summary>
+    /// Writes the frame just stepped with the input gathered before it. A frame with nothing fed and
+    /// the step of the one before is left out (a bot's run at 60 Hz is mostly such frames); the last
+    /// one is always written, so the recording knows how long the run was.
+    /// </summary>
     public void EndFrame(int frame, float dt, bool? bot, int actions)
     {
-        _buffer.Append(RecordingFormat.Frame(new RecordedFrame(frame, dt, _pending.ToArray(), bot, actions))).Append('\n');
+        var record = new RecordedFrame(frame, dt, _pending.ToArray(), bot, actions);
         _pending.Clear();
+        if (record.Input.Count == 0 && bot is null && actions == 0 && dt == _lastDt)
+        {
+            _unwritten = record;
+            return;
+        }
+        Append(record);
         if (_buffer.Length >= BufferedBytes) Flush();
+    }
+
+    private void Append(RecordedFrame record)
+    {
+        _buffer.Append(RecordingFormat.Frame(record)).Append('\n');
+        _lastDt = record.Dt;
+        _unwritten = null;
     }
 
     public void Flush()
     {
         if (_disposed) return;
+        if (_unwritten is { } tail) Append(tail);
         _writer.Write(_buffer);
         _writer.Flush();
         _buffer.Clear();

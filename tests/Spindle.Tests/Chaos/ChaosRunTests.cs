@@ -145,7 +145,7 @@ public sealed class ChaosRunTests : IDisposable
 
         var framesA = File.ReadLines(first.Harness.RecordingPath!).Skip(1).ToArray();
         var framesB = File.ReadLines(second.Harness.RecordingPath!).Skip(1).ToArray();
-        Assert.Equal(Frames, framesA.Length);
+        Assert.Equal(Frames, RecordingFormat.Read(first.Harness.RecordingPath!).Frames.Count);
         Assert.Contains(framesA, l => l.Contains("\"in\":", StringComparison.Ordinal));
         Assert.Equal(framesA, framesB);
         Assert.Equal(first.Lines, second.Lines);

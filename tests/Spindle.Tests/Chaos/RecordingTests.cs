@@ -65,6 +65,32 @@ public sealed class RecordingTests : IDisposable
         Assert.Equal(fedState, (replayed.Position, replayed.ScreenSize, replayed.IsSecondaryDown));
     }
 
+    // A bot's run at 60 Hz feeds nothing on most frames: those are left out and come back on reading.
+    [Fact]
+    public void Quiet_frames_are_left_out_and_read_back_with_the_step_before_them()
+    {
+        var path = Path.Combine(_dir, "quiet.jsonl");
+        var pointer = new PointerInput();
+        var header = new RecordingHeader([], 1, DateTimeOffset.UnixEpoch, new Dictionary<string, string>());
+        float[] steps = [0.02f, 0.02f, 0.02f, 0.05f, 0.05f, 0.05f, 0.05f];
+        using (var recorder = new RunRecorder(path, header, pointer))
+        {
+            for (var f = 1; f <= steps.Length; f++)
+            {
+                if (f == 3) pointer.PressKey("Tab");
+                recorder.EndFrame(f, steps[f - 1], bot: f == 6 ? true : null, actions: 0);
+            }
+        }
+
+        // The first, the one with a key, the new step, the bot's hand-over and the last.
+        Assert.Equal(5, File.ReadLines(path).Count() - 1);
+        var (_, frames) = RecordingFormat.Read(path);
+        Assert.Equal(Enumerable.Range(1, steps.Length), frames.Select(f => f.Frame));
+        Assert.Equal(steps, frames.Select(f => f.Dt));
+        Assert.Equal([0, 0, 1, 0, 0, 0, 0], frames.Select(f => f.Input.Count));
+        Assert.Equal(true, frames[5].Bot);
+    }
+
     [Theory]
     [InlineData("", "is empty")]
     [InlineData("{\"args\":[]}", "line 1")]
