@@ -44,19 +44,29 @@ public static class RecordingShelf
         return dash > 0 && int.TryParse(name.AsSpan(dash + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : -1;
     }
 
-    /// <summary>The saves in the data folder (its top-level files, not recordings or crash reports), by name.</summary>
+    /// <summary>
+    /// The saves in the data folder (its top-level files, not recordings or crash reports), by name.
+    /// Up to <see cref="MaxSavedBytes"/> in all: logs go last, and what does not fit is left out (and said so).
+    /// </summary>
     public static SortedDictionary<string, string> Saves(DataFolder folder)
     {
         var saves = new SortedDictionary<string, string>(StringComparer.Ordinal);
         if (!Directory.Exists(folder.Root)) return saves;
         long total = 0;
-        foreach (var path in Directory.GetFiles(folder.Root).Order(StringComparer.Ordinal))
+        var files = Directory.GetFiles(folder.Root)
+            .Where(p => Path.GetFileName(p) is var n && !n.StartsWith('.') && !n.StartsWith("crash-", StringComparison.Ordinal))
+            .OrderBy(p => p.EndsWith(".jsonl", StringComparison.Ordinal))
+            .ThenBy(p => p, StringComparer.Ordinal);
+        foreach (var path in files)
         {
             var name = Path.GetFileName(path);
-            if (name.StartsWith('.') || name.StartsWith("crash-", StringComparison.Ordinal)) continue;
-            var info = new FileInfo(path);
-            total += info.Length;
-            if (total > MaxSavedBytes) break;
+            var length = new FileInfo(path).Length;
+            if (total + length > MaxSavedBytes)
+            {
+                Engine.Core.Log.Info($"recording: {name} is too big to carry along; a replay starts without it");
+                continue;
+            }
+            total += length;
             saves[name] = File.ReadAllText(path);
         }
         return saves;
