@@ -24,7 +24,8 @@ public sealed class CommandLine
           --screenshot FILE     write the last frame as a PNG (window only)
           --shots DIR           write DIR/<screen>.png 1 s after each screen opens (window only)
           --headless            no window; step a simulated 60 Hz clock as fast as possible
-                                (needs --frames, or --autoplay which ends after its level)
+                                (needs --frames, or --autoplay which ends after its level;
+                                --monkey needs --frames or --levels)
           --seed N              random seed (default: a fresh one, logged as "seed N")
           --autoplay            let the bot play
           --levels K            the bot plays K levels in a row, then the run ends
@@ -44,16 +45,29 @@ public sealed class CommandLine
                                 icefire, vip or grain on the lathe; the right button shows it again
           --dev                 developers: the right button or F12 opens the developer console
           --workshop            with --autoplay: the bot turns one piece in the workshop first
+          --monkey              chaos player: random taps, drags and keys in spells between the
+                                bot's spells; every rule of play checked each frame (headless:
+                                needs --frames N or --levels K)
+          --jitter              each frame's step drawn at random (1/240 to 1/4 s, hitches now
+                                and then), from the seed
+          --record FILE         record the run (options, seed, steps, input) to FILE; bot and
+                                chaos runs record to recordings/ in the data folder by default
+          --replay FILE         play a recording back headless (only --data-dir may go with it,
+                                an empty folder)
           --help                show this text
 
         exit status: 0 done, 1 could not run, 2 usage error
         """;
 
-    private CommandLine(GameOptions options, bool help)
+    private CommandLine(GameOptions options, bool help, string? replay = null)
     {
         Options = options;
         Help = help;
+        Replay = replay;
     }
+
+    /// <summary>--replay FILE: the recording to play back (its own options apply).</summary>
+    public string? Replay { get; }
 
     public GameOptions Options { get; }
 
@@ -69,6 +83,8 @@ public sealed class CommandLine
         var remote = new List<string>();
         var framesGiven = false;
         var help = false;
+        string? replay = null;
+        var others = new List<string>();
 
         for (var i = 0; i < args.Count; i++)
         {
@@ -100,6 +116,7 @@ public sealed class CommandLine
                 ? $"{name} needs a value"
                 : $"{name} needs a value, not the option '{refused}'");
 
+            if (name != "--replay" && name != "--data-dir") others.Add(name);
             string v;
             switch (name)
             {
@@ -122,6 +139,22 @@ public sealed class CommandLine
                 case "--workshop":
                     if (inline is not null) return Fail(out error, $"{name} takes no value");
                     o = o with { Workshop = true };
+                    break;
+                case "--monkey":
+                    if (inline is not null) return Fail(out error, $"{name} takes no value");
+                    o = o with { Monkey = true };
+                    break;
+                case "--jitter":
+                    if (inline is not null) return Fail(out error, $"{name} takes no value");
+                    o = o with { Jitter = true };
+                    break;
+                case "--record":
+                    if (!Value(out v)) return Missing(out error);
+                    o = o with { Record = Path.GetFullPath(v) };
+                    break;
+                case "--replay":
+                    if (!Value(out v)) return Missing(out error);
+                    replay = Path.GetFullPath(v);
                     break;
                 case "--frame-stats":
                     if (inline is not null) return Fail(out error, $"{name} takes no value");
@@ -226,15 +259,24 @@ public sealed class CommandLine
             result = new CommandLine(o, true);
             return true;
         }
+        if (replay is not null)
+        {
+            // A replay's options are the recording's: anything more would make it another run.
+            if (others.Count > 0) return Fail(out error, $"--replay takes its options from the recording; only --data-dir goes with it, not {others[0]}");
+            result = new CommandLine(o, false, replay);
+            return true;
+        }
         if (o.ExportDir is not null && o.ExportLevel is null) return Fail(out error, "--out goes with --export-level N");
-        // A headless run must end by itself: after N frames, or when the bot has carved its level.
-        if (o.Headless && !o.Autoplay && o.ExportLevel is null && (!framesGiven || o.Frames <= 0))
+        // A headless run must end by itself: after N frames, or when the bot has carved its levels.
+        if (o.Headless && o.Monkey && (!framesGiven || o.Frames <= 0) && o.Levels is null)
+            return Fail(out error, "--headless --monkey needs --frames N with N > 0 or --levels K");
+        if (o.Headless && !o.Autoplay && !o.Monkey && o.ExportLevel is null && (!framesGiven || o.Frames <= 0))
             return Fail(out error, "--headless needs --frames N with N > 0 (or --autoplay)");
         if (o.Headless && o.Screenshot is not null)
             return Fail(out error, "--screenshot needs a window; it cannot be used with --headless");
 
-        if ((o.Levels is not null || o.BotMode != BotMode.Normal) && !o.Autoplay)
-            return Fail(out error, "--levels and --bot steer the bot: add --autoplay");
+        if ((o.Levels is not null || o.BotMode != BotMode.Normal) && !o.Autoplay && !o.Monkey)
+            return Fail(out error, "--levels and --bot steer the bot: add --autoplay (or --monkey)");
         if (o.Headless && o.ShotsDir is not null)
             return Fail(out error, "--shots needs a window; it cannot be used with --headless");
 

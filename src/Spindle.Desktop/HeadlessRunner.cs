@@ -1,9 +1,13 @@
 using System.Diagnostics;
 using Spindle.Game.App;
+using Spindle.Game.Chaos;
 
 namespace Spindle.Desktop;
 
-/// <summary>Runs a session without a window: a simulated 60 Hz clock stepped as fast as the machine allows.</summary>
+/// <summary>
+/// Runs a session without a window: a simulated 60 Hz clock (or the harness's jittered or recorded
+/// one) stepped as fast as the machine allows.
+/// </summary>
 public static class HeadlessRunner
 {
     public const float StepSeconds = 1f / 60f;
@@ -18,19 +22,21 @@ public static class HeadlessRunner
     public static int SafetyFrames(int? levels) => Math.Max(SafetyFrameCap, (levels ?? 1) * SafetyFramesPerLevel);
 
     /// <summary>Steps the session for the given number of frames or until it asks to quit; returns the frames run.</summary>
-    public static int Run(GameSession session, int frames, FrameStats? stats)
+    public static int Run(GameSession session, int frames, FrameStats? stats, RunHarness? harness = null)
     {
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var ran = 0;
-        while (ran < frames && !session.QuitRequested)
+        while (ran < frames && !session.QuitRequested && harness?.ReplayOver != true)
         {
-            session.Step(StepSeconds);
+            var dt = StepSeconds;
+            if (harness is not null) dt = harness.RunFrame(StepSeconds);
+            else session.Step(dt);
             ran++;
             if (stats is not null)
             {
                 var now = clock.Elapsed.TotalSeconds;
-                stats.Add(now - last, StepSeconds, session.Screens.Current, session.Screens.SinceOpened);
+                stats.Add(now - last, dt, session.Screens.Current, session.Screens.SinceOpened);
                 last = now;
             }
         }

@@ -1,4 +1,6 @@
+using System.Security.Cryptography;
 using Spindle.Game.App;
+using Spindle.Game.Chaos;
 
 namespace Spindle.Desktop;
 
@@ -16,10 +18,27 @@ public static class Program
             return Done;
         }
 
+        var options = cl.Options;
+        (RecordingHeader Header, List<RecordedFrame> Frames)? replay = null;
+        if (cl.Replay is { } replayPath)
+        {
+            if (ReadReplay(replayPath, options.DataDir, out var refused) is not { } read) return refused!.Value;
+            replay = (read.Header, read.Frames);
+            options = read.Options;
+        }
+
+        // Bot and chaos runs are recorded, so their seed is fixed before anything is built, and their
+        // wall clock moves with game time from a recorded start: a replay then writes the same dates.
+        var watched = options.Autoplay || options.Monkey;
+        var recorded = replay is null && (watched || options.Record is not null);
+        if (recorded && options.Seed is null) options = options with { Seed = RandomNumberGenerator.GetInt32(int.MaxValue) };
+        var start = replay?.Header.Start ?? DateTimeOffset.UtcNow;
+        var clock = recorded || replay is not null ? new GameTimeClock(start) : null;
+
         GameSession.Setup setup;
         try
         {
-            setup = GameSession.Prepare(cl.Options);
+            setup = GameSession.Prepare(options, clock);
         }
         catch (OptionException e)
         {
@@ -31,13 +50,36 @@ public static class Program
             return CannotRun(e);
         }
 
-        if (cl.Options.ExportLevel is int exportLevel) return Export(setup, exportLevel, cl.Options.ExportDir, render: !cl.Options.Headless);
+        if (options.ExportLevel is int exportLevel) return Export(setup, exportLevel, options.ExportDir, render: !options.Headless);
 
         // Without an X server the window layer crashes the process; say so before it is tried.
-        if (!cl.Options.Headless && !DisplayProbe.IsAvailable())
+        var headless = options.Headless || replay is not null;
+        if (!headless && !DisplayProbe.IsAvailable())
         {
             Console.Error.WriteLine($"spindle: {DisplayProbe.NoDisplayMessage}");
             return CouldNotRun;
+        }
+
+        RunPlan plan;
+        try
+        {
+            if (replay is { } r) RecordingShelf.Restore(setup.Folder, r.Header.Files);
+            plan = new RunPlan
+            {
+                Watch = watched,
+                Monkey = options.Monkey,
+                Jitter = options.Jitter,
+                RecordPath = recorded ? options.Record ?? RecordingShelf.NextPath(setup.Folder, options.Seed!.Value) : null,
+                Arguments = args,
+                Saves = recorded ? RecordingShelf.Saves(setup.Folder) : new Dictionary<string, string>(),
+                Start = start,
+                Replay = replay?.Frames,
+                ReplayPath = cl.Replay,
+            };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return CannotRun(e);
         }
 
         GameSession session;
@@ -50,33 +92,53 @@ public static class Program
             return CannotRun(e);
         }
 
-        var stats = cl.Options.FrameStats ? new FrameStats() : null;
+        var stats = options.FrameStats ? new FrameStats() : null;
+        RunHarness? harness = null;
         try
         {
-            if (cl.Options.Headless)
+            if (watched || options.Jitter || plan.RecordPath is not null || replay is not null) harness = new RunHarness(session, plan);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The recording cannot be written: a run that cannot be replayed is not started.
+            return CannotRun(e);
+        }
+        if (harness?.RecordingPath is { } recording && replay is null) Console.Error.WriteLine($"spindle: recording to {recording}");
+
+        var code = Done;
+        try
+        {
+            if (headless)
             {
-                var cap = cl.Options.Frames > 0 ? cl.Options.Frames : HeadlessRunner.SafetyFrames(cl.Options.Levels);
-                HeadlessRunner.Run(session, cap, stats);
+                var cap = replay is { } played ? played.Frames.Count
+                    : options.Frames > 0 ? options.Frames : HeadlessRunner.SafetyFrames(options.Levels);
+                HeadlessRunner.Run(session, cap, stats, harness);
                 // A bot that never asked to stop got stuck somewhere: that is a failure, not a finished run.
-                if (cl.Options.Autoplay && cl.Options.Frames <= 0 && !session.QuitRequested)
+                if (watched && replay is null && options.Frames <= 0 && !session.QuitRequested)
                 {
-                    Console.Error.WriteLine($"spindle: the bot did not finish its levels within {cap / 3600} minutes of game time (stuck on the {session.Screens.Current} screen)");
-                    return CouldNotRun;
+                    // A jittered clock's frames are longer than 1/60 s: the game time is the clock's.
+                    var minutes = (int)(session.Scene.Clock.Time / 60f);
+                    Console.Error.WriteLine($"spindle: the bot did not finish its levels within {cap} frames, {minutes} minutes of game time (stuck on the {session.Screens.Current} screen)");
+                    code = CouldNotRun;
                 }
             }
             else
             {
-                var code = new WindowHost(session, cl.Options).Run(stats);
-                if (code != Done) return code;
+                code = new WindowHost(session, options, harness).Run(stats);
             }
         }
         catch (Exception e)
         {
             // A fault during play: the whole trace, since it is a bug to report, and the promised status.
             Console.Error.WriteLine($"spindle: the game stopped on an error: {e}");
-            WriteCrashReport(setup.Folder, session, e);
-            return CouldNotRun;
+            WriteCrashReport(setup.Folder, session, e, args, harness?.RecordingPath);
+            code = CouldNotRun;
         }
+        finally
+        {
+            if (harness is not null && harness.Finish() != Done) code = CouldNotRun;
+        }
+        if (code != Done) return code;
 
         if (stats is not null)
         {
@@ -87,11 +149,56 @@ public static class Program
         return Done;
     }
 
-    private static void WriteCrashReport(Engine.Services.DataFolder folder, GameSession session, Exception e)
+    // A recording's options as a replay runs them: headless as far as the host goes, into the given
+    // folder, which must be empty, since the recording brings the saves it started from.
+    private static (RecordingHeader Header, List<RecordedFrame> Frames, GameOptions Options)? ReadReplay(string path, string? dataDir, out int? exit)
+    {
+        exit = null;
+        if (dataDir is null)
+        {
+            exit = Usage("--replay needs --data-dir DIR, an empty folder to play the recording back in");
+            return null;
+        }
+        if (Directory.Exists(dataDir) && Directory.EnumerateFileSystemEntries(dataDir).Any())
+        {
+            exit = Usage($"--replay needs an empty --data-dir: {dataDir} holds files");
+            return null;
+        }
+        (RecordingHeader Header, List<RecordedFrame> Frames) read;
+        try
+        {
+            read = RecordingFormat.Read(path);
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"spindle: {OneLine(e.Message)}");
+            exit = CouldNotRun;
+            return null;
+        }
+        if (!CommandLine.TryParse(read.Header.Arguments, out var recorded, out var error) || recorded!.Replay is not null || recorded.Help)
+        {
+            Console.Error.WriteLine($"spindle: {path}: the recorded options do not make a run: {error ?? string.Join(' ', read.Header.Arguments)}");
+            exit = CouldNotRun;
+            return null;
+        }
+        // The game's own options stay as recorded (a window run's bot plays on as it did); the host's go.
+        var options = recorded.Options with
+        {
+            DataDir = dataDir,
+            Seed = read.Header.Seed,
+            Record = null,
+            Screenshot = null,
+            ShotsDir = null,
+            FrameStats = false,
+        };
+        return (read.Header, read.Frames, options);
+    }
+
+    private static void WriteCrashReport(Engine.Services.DataFolder folder, GameSession session, Exception e, IEnumerable<string> args, string? recording)
     {
         try
         {
-            var path = CrashReport.Write(folder, session.Options.Seed, Environment.GetCommandLineArgs().Skip(1), e);
+            var path = CrashReport.Write(folder, session.Options.Seed, args, e, session.WallClock, recording);
             Console.Error.WriteLine($"spindle: the error is written to {path}");
         }
         catch (Exception write) when (write is IOException or UnauthorizedAccessException)

@@ -6,6 +6,7 @@ using Spindle.Desktop.Input;
 using Spindle.Desktop.Rendering;
 using Spindle.Desktop.UI;
 using Spindle.Game.App;
+using Spindle.Game.Chaos;
 
 namespace Spindle.Desktop;
 
@@ -19,6 +20,7 @@ public sealed class WindowHost
 
     private readonly GameSession _session;
     private readonly GameOptions _options;
+    private readonly RunHarness? _harness;
     private readonly SceneCollector _collector = new();
     private readonly TextureCache _textures = new();
     private readonly FontSet _fonts = new();
@@ -29,8 +31,9 @@ public sealed class WindowHost
     private readonly WindowPlacement _placement;
     private float _volume = 1f;
 
-    public WindowHost(GameSession session, GameOptions options)
+    public WindowHost(GameSession session, GameOptions options, RunHarness? harness = null)
     {
+        _harness = harness;
         _placement = new WindowPlacement(session.Scene.Services.TryGet<Spindle.Engine.Services.IPreferenceStore>());
         _session = session;
         _options = options;
@@ -95,17 +98,22 @@ public sealed class WindowHost
         var shotOpening = 0;
         while (!Raylib.WindowShouldClose() && !_session.QuitRequested)
         {
-            var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
+            var dt = FrameStep.Clamp(Raylib.GetFrameTime());
             _placement.Update();
             // Away from the window (another one focused, or minimised) the game waits: its clock
             // stops and the sound fades out; it goes on where it was when the window comes back.
-            var paused = WindowPlacement.Paused && _options.Frames <= 0 && !_options.Autoplay;
+            var paused = WindowPlacement.Paused && _options.Frames <= 0 && !_options.Autoplay && !_options.Monkey;
             _volume = Math.Clamp(_volume + (paused ? -dt : dt) * 4f, 0f, 1f);
             if (_audio.Ready) Raylib.SetMasterVolume(_volume);
             var screen = new Vector2(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
             pointer.ScreenSize = screen;
             input.Forward(pointer);
-            if (!paused) _session.Step(dt);
+            // A bot or chaos run's harness steps the game: with the jittered step in place of the measured one.
+            if (!paused)
+            {
+                if (_harness is not null) dt = _harness.RunFrame(dt);
+                else _session.Step(dt);
+            }
 
             var camera = _session.MainCamera;
             _shake.Apply(camera, dt);

@@ -13,8 +13,22 @@ public sealed class PointerInput : ISceneSystem
     private Vector2 _pendingDelta;
     private readonly HashSet<string> _pendingKeys = new(), _pendingKeysUp = new();
 
+    private Vector2 _screenSize = new(540, 960);
+
     /// <summary>Window size in pixels; UI scaling and drag scaling read it.</summary>
-    public Vector2 ScreenSize { get; set; } = new(540, 960);
+    public Vector2 ScreenSize
+    {
+        get => _screenSize;
+        set
+        {
+            if (value == _screenSize) return;
+            _screenSize = value;
+            Fed?.Invoke(new PointerEvent(PointerEventKind.Resize, value));
+        }
+    }
+
+    /// <summary>Raised for every change fed in (moves, presses, keys, a new window size), in order, so a run's input can be recorded.</summary>
+    public event Action<PointerEvent>? Fed;
 
     public Vector2 Position { get; private set; }
     public Vector2 Delta { get; private set; }
@@ -34,13 +48,20 @@ public sealed class PointerInput : ISceneSystem
     /// <summary>Moves the pointer; the delta accumulates until the frame is processed.</summary>
     public void MoveTo(Vector2 position)
     {
+        Fed?.Invoke(new PointerEvent(PointerEventKind.Move, position));
+        Move(position);
+    }
+
+    private void Move(Vector2 position)
+    {
         _pendingDelta += position - Position;
         Position = position;
     }
 
     public void Press(Vector2 position)
     {
-        MoveTo(position);
+        Fed?.Invoke(new PointerEvent(PointerEventKind.Press, position));
+        Move(position);
         _pendingDelta = Vector2.Zero;
         _pendingDown = true;
         IsDown = true;
@@ -48,7 +69,8 @@ public sealed class PointerInput : ISceneSystem
 
     public void Release(Vector2 position)
     {
-        MoveTo(position);
+        Fed?.Invoke(new PointerEvent(PointerEventKind.Release, position));
+        Move(position);
         _pendingUp = true;
         IsDown = false;
     }
@@ -57,19 +79,45 @@ public sealed class PointerInput : ISceneSystem
 
     public void PressSecondary()
     {
+        Fed?.Invoke(new PointerEvent(PointerEventKind.PressSecondary, Position));
         _pendingSecondary = true;
         IsSecondaryDown = true;
     }
 
     public void ReleaseSecondary()
     {
+        Fed?.Invoke(new PointerEvent(PointerEventKind.ReleaseSecondary, Position));
         _pendingSecondaryUp = true;
         IsSecondaryDown = false;
     }
 
-    public void PressKey(string key) => _pendingKeys.Add(key);
+    public void PressKey(string key)
+    {
+        Fed?.Invoke(new PointerEvent(PointerEventKind.KeyDown, Position, key));
+        _pendingKeys.Add(key);
+    }
 
-    public void ReleaseKey(string key) => _pendingKeysUp.Add(key);
+    public void ReleaseKey(string key)
+    {
+        Fed?.Invoke(new PointerEvent(PointerEventKind.KeyUp, Position, key));
+        _pendingKeysUp.Add(key);
+    }
+
+    /// <summary>Feeds one event as the method it names would (a replayed recording).</summary>
+    public void Apply(in PointerEvent e)
+    {
+        switch (e.Kind)
+        {
+            case PointerEventKind.Move: MoveTo(e.Position); break;
+            case PointerEventKind.Press: Press(e.Position); break;
+            case PointerEventKind.Release: Release(e.Position); break;
+            case PointerEventKind.PressSecondary: PressSecondary(); break;
+            case PointerEventKind.ReleaseSecondary: ReleaseSecondary(); break;
+            case PointerEventKind.KeyDown: PressKey(e.Key!); break;
+            case PointerEventKind.KeyUp: ReleaseKey(e.Key!); break;
+            case PointerEventKind.Resize: ScreenSize = e.Position; break;
+        }
+    }
 
     void ISceneSystem.BeforeUpdate()
     {

@@ -5,18 +5,18 @@ namespace Spindle.Game.App;
 
 /// <summary>
 /// Leaves a fault where a player can find and send it: crash-&lt;stamp&gt;.txt in the data folder, with
-/// the seed that replays the run. The saves are always written whole, so a crash never leaves one
-/// half-written.
+/// the seed that replays the run and, when it was recorded, the recording that does. The saves are
+/// always written whole, so a crash never leaves one half-written.
 /// </summary>
 public static class CrashReport
 {
     /// <summary>Writes the report and returns its path.</summary>
-    public static string Write(DataFolder folder, int? seed, IEnumerable<string> arguments, Exception fault, TimeProvider? clock = null)
+    public static string Write(DataFolder folder, int? seed, IEnumerable<string> arguments, Exception fault, TimeProvider? clock = null, string? recording = null)
     {
         var now = (clock ?? TimeProvider.System).GetUtcNow();
         var name = string.Create(CultureInfo.InvariantCulture, $"crash-{now.UtcDateTime:yyyyMMdd'T'HHmmss'Z'}.txt");
         var text = string.Create(CultureInfo.InvariantCulture,
-            $"Spindle stopped on an error at {now:O}\nseed {seed}\noptions {string.Join(' ', arguments)}\n\n{fault}\n");
+            $"Spindle stopped on an error at {now:O}\nseed {seed}\noptions {string.Join(' ', arguments)}\n{(recording is null ? "" : $"recording {recording} (replay it with --replay)\n")}\n{fault}\n");
         folder.WriteAllTextAtomic(name, text);
         return folder.DataPath(name);
     }

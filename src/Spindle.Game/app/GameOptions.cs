@@ -64,6 +64,15 @@ public sealed record GameOptions
     /// <summary>With the bot: turn one piece in the workshop first (carve, sand, paint in two colours, keep it, export it).</summary>
     public bool Workshop { get; init; }
 
+    /// <summary>The chaos player taps, drags and presses keys at random, in spells between the bot's spells.</summary>
+    public bool Monkey { get; init; }
+
+    /// <summary>Each frame's time step is drawn at random (seeded) instead of measured or fixed.</summary>
+    public bool Jitter { get; init; }
+
+    /// <summary>Where the run's recording goes; null: a bot or chaos run records into the data folder's recordings/.</summary>
+    public string? Record { get; init; }
+
     /// <summary>Content folder override (tests); null finds the shipped content.</summary>
     public string? ContentDir { get; init; }
 }

@@ -39,6 +39,9 @@ public sealed class GameSession
     public GameWorld World { get; private set; } = null!;
     public AutoPlayer? Bot { get; private set; }
 
+    /// <summary>The wall clock the game reads dates from.</summary>
+    public TimeProvider WallClock { get; private set; } = TimeProvider.System;
+
     /// <summary>The camera the world is drawn with.</summary>
     public Camera? MainCamera { get; private set; }
 
@@ -58,12 +61,16 @@ public sealed class GameSession
     /// localisation and a data folder that can hold saves. A host checks this first, so a usage
     /// error is reported as such before it looks at its own needs (a display).
     /// </summary>
-    public sealed record Setup(GameOptions Options, GameContent Content, Localization Localization, DataFolder Folder, AdsConfig Ads);
+    public sealed record Setup(GameOptions Options, GameContent Content, Localization Localization, DataFolder Folder, AdsConfig Ads)
+    {
+        /// <summary>The wall clock the game reads dates from (the system's, or a recorded run's <see cref="GameTimeClock"/>).</summary>
+        public TimeProvider Clock { get; init; } = TimeProvider.System;
+    }
 
     /// <summary>Loads and checks everything <see cref="Create(Setup)"/> needs. Throws <see cref="ContentException"/>
     /// for broken content, <see cref="OptionException"/> for options the content cannot honour (a level that
     /// does not exist) and <see cref="DataFolderException"/> for a data folder that cannot hold saves.</summary>
-    public static Setup Prepare(GameOptions options)
+    public static Setup Prepare(GameOptions options, TimeProvider? clock = null)
     {
         var contentDir = options.ContentDir ?? ContentLocator.FindContentDirectory()
             ?? throw new ContentException("data.json", "content folder", "no content folder was found beside the program or above the current folder");
@@ -87,9 +94,10 @@ public sealed class GameSession
         }
 
         // Never play a game whose progress cannot be saved.
-        var folder = DataFolder.Resolve(options.DataDir);
+        clock ??= TimeProvider.System;
+        var folder = DataFolder.Resolve(options.DataDir, clock);
         folder.EnsureUsable();
-        return new Setup(options, content, localization, folder, AdsConfig.Load(contentDir));
+        return new Setup(options, content, localization, folder, AdsConfig.Load(contentDir)) { Clock = clock };
     }
 
     /// <summary>Builds the game; throws what <see cref="Prepare"/> throws.</summary>
@@ -106,6 +114,9 @@ public sealed class GameSession
         Log.Info($"seed {seed}");
 
         var scene = new Engine.Core.Scene(seed);
+        var clock = setup.Clock;
+        if (clock is GameTimeClock gameTime) gameTime.GameSeconds = () => scene.Clock.Time;
+        scene.Services.Set(clock);
         var pointer = scene.AddSystem(new PointerInput { ScreenSize = new Vector2(options.Width, options.Height) });
         scene.AddSystem(new PhysicsWorld());
         scene.AddSystem(new UiEventSystem(scene, pointer));
@@ -132,7 +143,9 @@ public sealed class GameSession
                 _ => 0.8f,
             });
 
+        session.WallClock = clock;
         session.World = GameSceneBuilder.Build(scene, content);
+        session.UseWallClock(clock);
         // Only a developer's run has a console: without --dev nothing answers the right button.
         if (options.Dev) GameSceneBuilder.BuildDeveloperConsole(scene, session.World);
         session.WatchScreens();
@@ -140,7 +153,7 @@ public sealed class GameSession
         session.GlyphText = new string(localization.AllCodepoints().Select(c => (char)c).Where(c => !char.IsSurrogate(c)).ToArray());
         if (options.Level is int level) session.StartOnLevel(level);
         KeyboardControls.Attach(scene, session.World);
-        if (options.Autoplay) session.AttachBot();
+        if (options.Autoplay || options.Monkey) session.AttachBot();
         if (options.ModePreview is { } preview) session.AttachModePreview(preview.Mode, preview.Level);
         return session;
     }
@@ -243,6 +256,15 @@ public sealed class GameSession
         Modes.ModeMaster.Instance.modes.Clear();
     }
 
+    // Everything that stamps a date on a file reads the session's clock.
+    private void UseWallClock(TimeProvider clock)
+    {
+        foreach (var workshop in Scene.FindObjectsOfType<FreeTurning.FreeTurning>(includeInactive: true)) workshop.clock = clock;
+        foreach (var menu in Scene.FindObjectsOfType<FreeTurning.WorkshopMenu>(includeInactive: true)) menu.clock = clock;
+        foreach (var export in Scene.FindObjectsOfType<Export.ResultsExport>(includeInactive: true)) export.clock = clock;
+        foreach (var export in Scene.FindObjectsOfType<Export.ShowroomExport>(includeInactive: true)) export.clock = clock;
+    }
+
     /// <summary>Testers' start: unlock every level up to <paramref name="level"/> and make it the current one, as the developer console would.</summary>
     private void StartOnLevel(int level)
     {
@@ -305,7 +327,8 @@ public sealed class GameSession
         Bot.WorkshopTourWanted = Options.Workshop;
         Bot.Mode = Options.BotMode;
         // Headless runs end by themselves: one level, or as many as asked for. In the window the bot plays on.
-        Bot.QuitAfterLevel = Options.Headless || Options.Levels is not null;
+        // A chaos run ends by its frames unless levels are asked for.
+        Bot.QuitAfterLevel = (Options.Headless && !Options.Monkey) || Options.Levels is not null;
         Bot.LevelsToPlay = Options.Levels ?? 1;
         Bot.RequestQuit = () => QuitRequested = true;
     }

@@ -1,0 +1,25 @@
+namespace Spindle.Game.Bot;
+
+// Taking over from someone else (the chaos player): whatever was half done is forgotten, and the
+// bot starts again from what the screen shows.
+public sealed partial class AutoPlayer
+{
+    /// <summary>Forgets any gesture under way and picks the phase from the screen; call it before enabling the bot again.</summary>
+    public void Resume()
+    {
+        _tapRelease = 0;
+        _waitFrames = 0;
+        _holding = false;
+        _leaving = false;
+        _resultsSeconds = 0f;
+        _claimTapped = false;
+        _toolSeconds = 0f;
+        var t = _t;
+        if (t is null) return;
+        // The results and the finishing tools are one phase; the rest is found from the start.
+        var finishing = t.Results is { Object.ActiveInHierarchy: true }
+            || t.SandingHud is { Object.ActiveInHierarchy: true }
+            || PaintingOpen();
+        _phase = finishing ? Phase.Finishing : Phase.WaitStart;
+    }
+}
