@@ -72,7 +72,7 @@ public sealed class GlassCarving : ModeBase
         if (currentLevel is not { } level) return null;
         shaveWood?.SetActive(false);
         var wood = Wood.Instance;
-        wood.SetMaterials(level.inner);
+        DressWorkpiece(level, shell: false);
         wood.InitializeMetalTexture(level.originalMetalColor, level.targetMetalTexture);
         targetWood?.Initialize(level.levelCurve);
         return level.levelCurve;

@@ -115,9 +115,7 @@ public sealed class IceAndFireCarving : ModeBase
     {
         if (currentLevel is not { } level) return null;
         _isFire = LastPlayedIceAndFireLevel % 2 == 1;
-        var wood = Wood.Instance;
-        if (_isFire) wood.SetMaterials(level.inner, level.outer);
-        else wood.SetMaterials(level.inner);
+        DressWorkpiece(level, shell: _isFire);
         modeType = _isFire ? ModeType.FireMode : ModeType.IceMode;
         shaveWood?.SetActive(_isFire);
         targetWood?.Initialize(level.levelCurve);

@@ -289,10 +289,22 @@ public abstract class ModeBase : Component
         if (currentLevel is not { } level) return null;
         shaveWood?.SetActive(true);
         var wood = Wood.Instance;
-        wood.SetMaterials(level.inner, level.outer);
+        DressWorkpiece(level, shell: true);
         wood.InitializeMetalTexture(level.originalMetalColor, level.targetMetalTexture);
         targetWood?.Initialize(level.levelCurve);
         return level.levelCurve;
+    }
+
+    /// <summary>
+    /// The workpiece (and, with <paramref name="shell"/>, its shell) wears copies of the level's
+    /// materials made for this start: painting, the gloss map and the glow write into them, and the
+    /// level's own materials stay as authored for the target piece and the next start.
+    /// </summary>
+    protected static void DressWorkpiece(MetalLevel level, bool shell)
+    {
+        var inner = level.inner?.Clone(level.inner.Name + " workpiece");
+        if (shell) Wood.Instance.SetMaterials(inner, level.outer?.Clone(level.outer.Name + " workpiece"));
+        else Wood.Instance.SetMaterials(inner);
     }
 
     /// <summary>

@@ -50,22 +50,44 @@ public sealed class ModeMaster : MonoSingleton<ModeMaster>
 
     public bool CurrentHelperLineBlack => IsOnMode && _currentMode!.currentLevel?.isHelperLineBlack == true;
 
-    /// <summary>The finished-piece and target meshes of a mode level wear the level's inner material.</summary>
+    /// <summary>
+    /// The target and finished-piece meshes of a mode level wear copies of the level's inner material,
+    /// as authored (the workpiece wears its own copy, see <see cref="ModeBase.DressWorkpiece"/>). The
+    /// workpiece's gloss map goes on them frozen as it is now (at level start, its start colour), so
+    /// later strokes stay on the workpiece.
+    /// </summary>
     public void ApplyTargetMaterials(MeshRenderer renderer)
     {
         if (!IsOnMode || _currentMode!.currentLevel is not { inner: { } inner } level) return;
+        var wood = Wood.TryGetInstance();
+        var gloss = wood?.meshRenderer?.Materials is { Length: >= 2 } slots && wood.appliedMetalTexture is { } live
+                    && ReferenceEquals(slots[1]?.GetTexture(ShaderTags.SpecGlossMap), live)
+            ? Frozen(live, inner.Name + " target gloss")
+            : null;
+        var slot0 = inner.Clone(inner.Name + " target top");
         var slot1 = inner.Clone(inner.Name + " target");
+        if (gloss is not null)
+        {
+            slot0.SetTexture(ShaderTags.SpecGlossMap, gloss);
+            slot1.SetTexture(ShaderTags.SpecGlossMap, gloss);
+        }
         slot1.SetTexture(ShaderTags.MainTex, level.levelCurve.targetTexture);
         if (_currentMode.modeType == ModeType.MetalMode && level.targetMetalTexture is not null)
             slot1.SetTexture(ShaderTags.SpecGlossMap, level.targetMetalTexture);
-        var slot0 = inner;
         if (_currentMode.modeType == ModeType.FireMode)
         {
-            slot0 = inner.Clone(inner.Name + " target top");
             slot0.SetColor(ShaderTags.Color, Engine.Mathx.Color.White);
             slot1.SetColor(ShaderTags.Color, Engine.Mathx.Color.White);
         }
         renderer.Materials = new Material?[] { slot0, slot1 };
+    }
+
+    private static Texture2D Frozen(Texture2D live, string name)
+    {
+        var copy = new Texture2D(live.Width, live.Height, name) { Smooth = live.Smooth };
+        copy.SetPixels(live.Pixels);
+        copy.Apply();
+        return copy;
     }
 
     /// <summary>Raised as a mode is set to play, before it becomes current (so <see cref="IsOnMode"/> still tells what was playing).</summary>
