@@ -136,7 +136,9 @@ public sealed partial class NewShopMenu : MonoSingleton<NewShopMenu>
         WhiteLevelMarks();
 
         var unlocked = CarverUnlocks.IsUnlocked(progress, index);
-        if (equipmentMoveCarver is not null) equipmentMoveCarver.Enabled = unlocked;
+        // The drag handle takes a press on a locked set too: it asks the shop, which refuses it and
+        // pulses the coin button; a disabled handle would let the drag pass unanswered.
+        if (equipmentMoveCarver is not null) equipmentMoveCarver.Enabled = true;
         cashBuyButton?.GameObject.SetActive(!unlocked);
         rwBuyButton?.GameObject.SetActive(!unlocked);
         holdText?.SetActive(unlocked);

@@ -104,6 +104,43 @@ public sealed class ToolShopSessionTests : IDisposable
         Assert.True(Wood.Instance.IsTurning);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(5000)]
+    public void Dragging_a_locked_set_onto_the_wood_is_refused_and_the_coin_button_pulses(int coins)
+    {
+        var s = Open(coins);
+        s.Tap(View.NextButton.GameObject);
+        Assert.False(Shop.ShownUnlocked);
+        Assert.False(Shop.IsCoinPulsing);
+
+        var lathe = new System.Numerics.Vector2(270f, 520f);
+        var chisel = s.World.Carver.Transform.LocalPosition;
+        s.Pointer.Press(lathe);
+        s.Scene.RunFrames(2);
+        Assert.True(Shop.IsCoinPulsing);
+        s.Pointer.MoveTo(lathe + new System.Numerics.Vector2(0f, -36f));
+        s.Scene.RunFrames(4);
+        s.Pointer.Release(lathe);
+        s.Scene.RunSeconds(1.2f);
+        Assert.True(Shop.IsOpen);
+        Assert.False(Wood.Instance.IsTurning);
+        // The refused drag steered nothing.
+        Assert.Equal(chisel, s.World.Carver.Transform.LocalPosition);
+        Assert.Equal(coins, Saved().GetProperty("coin").GetInt32());
+
+        // Once the set is bought, the same drag starts the carve.
+        if (coins < NewShopMenu.Price) return;
+        s.Tap(View.CashBuyButton.GameObject);
+        s.Scene.RunSeconds(0.5f);
+        s.Pointer.Press(lathe);
+        s.Scene.RunFrames(2);
+        s.Pointer.Release(lathe);
+        s.Scene.RunSeconds(1.2f);
+        Assert.False(Shop.IsOpen);
+        Assert.True(Wood.Instance.IsTurning);
+    }
+
     [Fact]
     public void Paging_wraps_from_the_last_set_to_the_first()
     {
