@@ -163,11 +163,13 @@ public sealed partial class NewShopMenu : MonoSingleton<NewShopMenu>
     }
 
     // The chisels wear the shown set, locked or not: the saved selection dresses them again at the
-    // next build, and carving only starts once the shown set is the selection.
+    // next build, and carving only starts once the shown set is the selection. Only the groups from
+    // the chisels on are dressed again: the wood would give the target fresh materials and lose the
+    // level's pattern, which was set when the level was built.
     private void ShowSet(int index, Data.ItemData[] sets)
     {
         var manager = Manager.TryGetInstance();
-        manager?.shopItems?.ProcessItems();
+        manager?.shopItems?.ProcessItems(fromGroup: 1);
         if (manager?.carver is { } carver && index < sets.Length) ChiselModels.ApplySet(carver.carvers, sets[index]);
     }
 

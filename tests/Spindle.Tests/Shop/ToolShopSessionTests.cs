@@ -142,6 +142,31 @@ public sealed class ToolShopSessionTests : IDisposable
     }
 
     [Fact]
+    public void The_target_keeps_its_pattern_while_the_shop_shows_and_pages_the_sets()
+    {
+        var s = Open(5000);
+        var manager = s.World.Manager;
+        var pattern = manager.curveData!.targetTexture;
+        Assert.NotNull(pattern);
+        var target = manager.targetWood!.Renderer!;
+        Assert.Same(pattern, target.Materials[1]!.MainTexture);
+
+        // Paging to a locked set, buying it, and starting the carve with it.
+        s.Tap(View.NextButton.GameObject);
+        Assert.Same(pattern, target.Materials[1]!.MainTexture);
+        s.Tap(View.CashBuyButton.GameObject);
+        s.Scene.RunSeconds(0.5f);
+        Assert.Same(pattern, target.Materials[1]!.MainTexture);
+        var lathe = new System.Numerics.Vector2(270f, 520f);
+        s.Pointer.Press(lathe);
+        s.Scene.RunFrames(2);
+        s.Pointer.Release(lathe);
+        s.Scene.RunSeconds(1.2f);
+        Assert.True(Wood.Instance.IsTurning);
+        Assert.Same(pattern, target.Materials[1]!.MainTexture);
+    }
+
+    [Fact]
     public void Paging_wraps_from_the_last_set_to_the_first()
     {
         var s = Open(0);
