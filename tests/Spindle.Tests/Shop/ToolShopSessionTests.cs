@@ -167,6 +167,30 @@ public sealed class ToolShopSessionTests : IDisposable
     }
 
     [Fact]
+    public void Putting_the_chisels_away_lets_go_of_the_glass_expander_slot()
+    {
+        var s = Open(0);
+        var lathe = new System.Numerics.Vector2(270f, 520f);
+        s.Pointer.Press(lathe);
+        s.Scene.RunFrames(2);
+        s.Pointer.Release(lathe);
+        s.Scene.RunSeconds(1.2f);
+        Assert.True(Wood.Instance.IsTurning);
+
+        // The glass mode's expander control takes the expander chisel; its slot shows it chosen.
+        var carver = s.World.Carver;
+        var expander = s.World.CarverMenu.carverUIs[Carver.ExpanderIndex].carverButton!;
+        carver.ChangeCarver(Carver.ExpanderIndex);
+        Assert.False(expander.Enabled);
+
+        // The end of the carve hands the round chisel back, and the expander slot can be tapped again.
+        s.World.Manager.StopGameElements();
+        s.Scene.RunSeconds(0.5f);
+        Assert.Equal(Carver.RoundIndex, carver.carverIndex);
+        Assert.True(expander.Enabled);
+    }
+
+    [Fact]
     public void Paging_wraps_from_the_last_set_to_the_first()
     {
         var s = Open(0);
