@@ -187,6 +187,11 @@ public sealed class GameSession
             Screens.Add("auction", () => single.ActiveInHierarchy || bidders.ActiveSelf);
         }
         Screens.Add("offer", () => Modes.ModePanel.TryGetInstance()?.IsOffering == true || Grain.CornModePanel.TryGetInstance()?.IsOffering == true);
+        // The first-level panels of the new level progression, over the results and the lathe.
+        var freeItem = menus[10];
+        var sandingTip = menus[11];
+        Screens.Add("free-item", () => freeItem.ActiveSelf);
+        Screens.Add("sanding-tip", () => sandingTip.ActiveSelf);
         // A mode level's carving is its own screen, named for its material.
         var carvingHud = menus[2];
         foreach (var (name, type) in new[] { ("metal", Modes.ModeType.MetalMode), ("glass", Modes.ModeType.GlassMode), ("ice", Modes.ModeType.IceMode), ("fire", Modes.ModeType.FireMode), ("vip", Modes.ModeType.Vip) })

@@ -45,4 +45,20 @@ public sealed class LevelStartSessionTests : IDisposable
         Assert.Equal(1, Count("level_started"));
         Assert.Equal(1, Count("carve_start"));
     }
+
+    [Fact]
+    public void The_first_levels_sanding_tip_is_a_screen_of_its_own()
+    {
+        // Level index 2 is still locked: the sanding waits for the tip's button.
+        var s = GameSession.Create(new GameOptions { DataDir = _dir, Headless = true, Level = 1, Remote = ["auction_mode=false", "new_level_proggression=true"] }).WithoutModeOffers();
+        s.Scene.RunSeconds(1.2f);
+        s.Tap(s.World.Ui.StartButton.GameObject);
+        s.Scene.RunSeconds(1.5f);
+        s.World.Manager.StartSmooth();
+        for (var i = 0; i < 60; i++) s.Step(SceneSteps.Frame);
+        Assert.Equal("sanding-tip", s.Screens.Current);
+        s.Tap(s.World.Ui.SandingPanelButton.GameObject);
+        for (var i = 0; i < 90; i++) s.Step(SceneSteps.Frame);
+        Assert.Equal("sanding", s.Screens.Current);
+    }
 }
