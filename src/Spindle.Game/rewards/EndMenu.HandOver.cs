@@ -47,15 +47,15 @@ public partial class EndMenu
             {
                 // Under the new level progression the first completed level pays the plain reward twice.
                 if (!reentry) PayCoins(2 * p, RegularCoinEarned, plain: true);
-                StartModeCheck(ModePanel.Last);
+                // The free-item panel's button runs the last offer check once the panel has gone.
                 if (np && OpenFreeItemPanel()) return;
+                StartModeCheck(ModePanel.Last);
                 OpenWonGameUI();
                 return;
             }
             if (np)
             {
-                OpenFreeItemPanel();
-                StartModeCheck(ModePanel.Last);
+                if (!OpenFreeItemPanel()) StartModeCheck(ModePanel.Last);
                 return;
             }
             if (!OfferClaim(openWonGameUI: true)) OpenWonGameUI();
@@ -69,7 +69,8 @@ public partial class EndMenu
         {
             showing.RewardPageShown = true;
             shop.OpenRewardPage();
-            OpenWonGameUI();
+            // A due challenge is offered once the gift page has closed, never over it.
+            OpenWonGameUI(modeCheck: false);
             return;
         }
         if (!showing.ChestPageShown && shop is { chestMenu: not null } && shop.ThereIsUnlockable("Chest") && reward == "Chest")
