@@ -306,6 +306,10 @@ public sealed class GameSession
             WorkshopButton = ui.WorkshopButton,
             Workshop = ui.Workshop,
             Stains = ui.StainPanel,
+            FreeItemPanel = new GameObjectRef(ui.Menus[10], ui.Menus[10].GetComponent<CanvasGroup>()!),
+            FreeItemButton = ui.FreeItemButton,
+            SandingTip = new GameObjectRef(ui.Menus[11], ui.Menus[11].GetComponent<CanvasGroup>()!),
+            SandingTipButton = ui.SandingPanelButton,
         });
         Bot.WorkshopTourWanted = Options.Workshop;
         Bot.Mode = Options.BotMode;

@@ -48,8 +48,9 @@ public sealed partial class AutoPlayer
             _offerSeconds = 0f;
             return false;
         }
-        // The results report their level first; the offer waits for that.
-        if (_t!.Results is { } results && results.Object.ActiveInHierarchy && !_reported && _phase == Phase.Finishing) return false;
+        // The results report their level first; the offer waits for that (an offer after the results'
+        // way out was taken, as after the free item, comes once the level is reported).
+        if (_t!.Results is { } results && results.Object.ActiveInHierarchy && !_reported && !_leaving && _phase == Phase.Finishing) return false;
         if (Video?.IsShowing == true) return true;
         _offerSeconds += Scene.Clock.DeltaTime;
         if (_offerSeconds < OfferLookSeconds) return true;

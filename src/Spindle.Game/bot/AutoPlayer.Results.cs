@@ -39,10 +39,14 @@ public sealed partial class AutoPlayer
             Results(results);
             return;
         }
-        if (_leaving)
+        if (_leaving || _reported)
         {
-            // The results slid away: the next level (or a retry) starts where carving starts.
+            // The results slid away (after the bot's tap, or by themselves after a gift page): the
+            // next level (or a retry) starts where carving starts.
             _leaving = false;
+            _reported = false;
+            _resultsSeconds = 0f;
+            _claimTapped = false;
             _phase = Phase.WaitStart;
             return;
         }
@@ -55,6 +59,19 @@ public sealed partial class AutoPlayer
         if (end is null || _leaving) return;
         _resultsSeconds += Scene.Clock.DeltaTime;
         if (_resultsSeconds < ResultsLookSeconds) return;
+        if (!_reported && GiftPageLeadsOn())
+        {
+            // The level is paid before its gift page, which then goes on to the next level by itself.
+            _reported = true;
+            ReportLevel(won: true);
+            ModeLevelReported();
+            LevelsCarved++;
+            if (QuitAfterLevel && LevelsToPlay > 0 && LevelsCarved >= LevelsToPlay)
+            {
+                RequestQuit?.Invoke();
+                return;
+            }
+        }
         if (RewardPages()) return;
         // The auction covers the buttons until the piece is sold.
         if (Auction()) return;
@@ -69,7 +86,9 @@ public sealed partial class AutoPlayer
             return;
         }
         var claimShowing = end.ClaimButton.GameObject.ActiveInHierarchy || end.ContinueButton.GameObject.ActiveInHierarchy;
-        var won = end.NextLevelButton.IsInteractableNow && !claimShowing;
+        // The new level progression's free item closes the first completed level in place of the next button.
+        var freeItem = _t.FreeItemPanel is { IsOpenAndInteractable: true } && _t.FreeItemButton is { IsInteractableNow: true };
+        var won = (end.NextLevelButton.IsInteractableNow || freeItem) && !claimShowing;
         var failed = end.RestartButton.IsInteractableNow && !end.NextLevelButton.GameObject.ActiveInHierarchy;
         if (VisitShop(end, won || failed)) return;
         if (!won && !failed) return;
@@ -90,9 +109,19 @@ public sealed partial class AutoPlayer
         if (ModePanel.TryGetInstance()?.IsOffering == true || Spindle.Game.Grain.CornModePanel.TryGetInstance()?.IsOffering == true) return;
         // A won level goes home to the shelves, where the finished piece takes its spot, and plays on from there.
         var home = end.HomeButton.IsInteractableNow && end.HomeButton.GameObject.ActiveInHierarchy && !NextLevelIsVip();
-        if (won) Leave(home ? end.HomeButton.GameObject : end.NextLevelButton.GameObject);
+        if (freeItem) Leave(_t.FreeItemButton!.GameObject);
+        else if (won) Leave(home ? end.HomeButton.GameObject : end.NextLevelButton.GameObject);
         else if (end.NextLevelVideoButton.IsInteractableNow && end.NextLevelVideoButton.GameObject.ActiveInHierarchy) Leave(end.NextLevelVideoButton.GameObject);
         else if (_resultsSeconds > ResultsLookSeconds + VideoPatienceSeconds) Leave(end.RestartButton.GameObject);
+    }
+
+    // Under the new level progression, while level index 3 is locked, the gift page leads on to the
+    // next level instead of back to the results' buttons.
+    private bool GiftPageLeadsOn()
+    {
+        if (!Rewards.NewLevelProggressionMenu.newLevelProggressionRemote || _t!.GiftBox is not { } gift || !gift.Page.ActiveSelf) return false;
+        var platforms = LevelManager.Instance.progressData.platformData;
+        return platforms.Length > 3 && !platforms[3].platformUnlocked;
     }
 
     private void Leave(Engine.Core.GameObject button)
