@@ -89,8 +89,16 @@ public partial class EndMenu
     {
         if (_showing.FreeItemShown) return false;
         _showing.FreeItemShown = true;
-        UIManager.Instance.OpenMenu(10, MovementSide.Left, true);
+        StartSequence(OpenFreeItemPanelRoutine(), "OpenFreeItemPanel");
         return true;
+    }
+
+    // An offer already up (from an earlier checkpoint) is answered first: one pop-up at a time. A
+    // taken challenge hides these results, which ends this sequence, so the panel never comes.
+    private static System.Collections.IEnumerator OpenFreeItemPanelRoutine()
+    {
+        while (ModePanel.TryGetInstance()?.IsOffering == true || Grain.CornModePanel.TryGetInstance()?.IsOffering == true) yield return null;
+        UIManager.Instance.OpenMenu(10, MovementSide.Left, true);
     }
 
     /// <summary>The claim button, and the continue button 2 s later; once per showing.</summary>

@@ -25,7 +25,7 @@ public sealed class FirstLevelPanelsTests : IDisposable
     private Spindle.Engine.Core.GameObject Menu(int index) => _s.World.Ui.Menus[index];
 
     // Only metal, held back until the start-up check has passed, then due at every check.
-    private void Open(int level, AdsMode ads, bool rewardPages)
+    private void Open(int level, AdsMode ads, bool rewardPages, string panelState = "last")
     {
         _s = GameSession.Create(new GameOptions
         {
@@ -34,7 +34,7 @@ public sealed class FirstLevelPanelsTests : IDisposable
             Level = level,
             Ads = ads,
             AdsSeconds = 0.5f,
-            Remote = ["auction_mode=false", "new_level_proggression=true"],
+            Remote = ["auction_mode=false", "new_level_proggression=true", "challenge_panel_state=" + panelState],
         });
         if (!rewardPages) _s.WithoutRewardPages();
         var master = ModeMaster.Instance;
@@ -63,6 +63,18 @@ public sealed class FirstLevelPanelsTests : IDisposable
         Assert.True(condition(), $"Condition still false after {maxFrames} frames (screen {_s.Screens.Current}).");
     }
 
+    // The first completed level also asks for a rating, over everything; it is closed first.
+    private void CloseRating()
+    {
+        var review = _s.World.Ui.Review;
+        RunUntil(() => review.Panel.ActiveInHierarchy, 300);
+        RunUntil(() =>
+        {
+            if (review.CloseButton.IsInteractableNow) _s.Tap(review.CloseButton.GameObject);
+            return !review.Panel.ActiveInHierarchy;
+        }, 600);
+    }
+
     private void Answer(bool take)
     {
         var button = take ? Offer.videoButton!.videoButton! : Offer.noThanksToMetalText!.Transform.Parent!.GameObject.GetComponent<Spindle.Engine.UI.Button>()!;
@@ -78,13 +90,7 @@ public sealed class FirstLevelPanelsTests : IDisposable
     {
         Open(0, ads, rewardPages: false);
         RunUntil(() => Menu(10).ActiveSelf, 400);
-        // The first completed level also asks for a rating, over everything; it is closed first.
-        var review = _s.World.Ui.Review;
-        RunUntil(() =>
-        {
-            if (review.CloseButton.IsInteractableNow) _s.Tap(review.CloseButton.GameObject);
-            return review.Panel.ActiveInHierarchy == false && _s.Screens.Current != "rating";
-        }, 600);
+        CloseRating();
         Run(300);
         Assert.False(Offer.IsOffering);
         Assert.Equal("free-item", _s.Screens.Current);
@@ -102,6 +108,29 @@ public sealed class FirstLevelPanelsTests : IDisposable
         Assert.Equal(take, ModeMaster.Instance.IsOnMode);
         Assert.False(Menu(1).ActiveSelf);
         Assert.False(Menu(10).ActiveSelf);
+    }
+
+    // Offered at the start of the results, the challenge is answered before the free item shows.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_offer_already_up_keeps_the_free_item_panel_back_until_it_is_answered(bool take)
+    {
+        Open(0, AdsMode.Grant, rewardPages: false, panelState: "first");
+        RunUntil(() => Offer.IsOffering, 400);
+        CloseRating();
+        Run(300);
+        Assert.False(Menu(10).ActiveSelf);
+
+        Answer(take);
+        if (take)
+        {
+            RunUntil(() => ModeMaster.Instance.IsOnMode && Menu(2).ActiveSelf, 900);
+            Run(120);
+            Assert.False(Menu(10).ActiveSelf);
+            return;
+        }
+        RunUntil(() => Menu(10).ActiveSelf && !Offer.IsOffering, 400);
     }
 
     [Fact]
