@@ -89,6 +89,9 @@ public sealed partial class NewShopMenu : MonoSingleton<NewShopMenu>
             return;
         }
         UIManager.Instance.OpenMenu(Menu, MovementSide.Right, true);
+        // The next touch on the wood is the shop's again, even when the carving screen stayed up
+        // (a level started over the one in play) and its drag handle was never switched off.
+        if (equipmentMoveCarver is not null) equipmentMoveCarver.alreadyIn = false;
         upgradableItemPanel?.Initilize();
         carversStartanim?.ResetCarversSetPositions();
         carversStartanim?.FindCurrentCarverObjects();

@@ -191,6 +191,30 @@ public sealed class ToolShopSessionTests : IDisposable
     }
 
     [Fact]
+    public void A_shop_opened_again_over_the_carving_is_left_by_the_next_drag()
+    {
+        var s = Open(0);
+        var lathe = new System.Numerics.Vector2(270f, 520f);
+        void Drag()
+        {
+            s.Pointer.Press(lathe);
+            s.Scene.RunFrames(2);
+            s.Pointer.Release(lathe);
+            s.Scene.RunSeconds(1.2f);
+        }
+        Drag();
+        Assert.False(Shop.IsOpen);
+
+        // The carving scene is built again while its screen is still up (a level started over it).
+        s.World.Manager.InitializeCarveScene();
+        s.Scene.RunSeconds(1f);
+        Assert.True(Shop.IsOpen);
+        Drag();
+        Assert.False(Shop.IsOpen);
+        Assert.True(Wood.Instance.IsTurning);
+    }
+
+    [Fact]
     public void Paging_wraps_from_the_last_set_to_the_first()
     {
         var s = Open(0);
