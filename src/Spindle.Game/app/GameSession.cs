@@ -200,6 +200,11 @@ public sealed class GameSession
             Screens.Add("auction", () => single.ActiveInHierarchy || bidders.ActiveSelf);
         }
         Screens.Add("offer", () => Modes.ModePanel.TryGetInstance()?.IsOffering == true || Grain.CornModePanel.TryGetInstance()?.IsOffering == true);
+        // The first-level panels of the new level progression, over the results and the lathe.
+        var freeItem = menus[10];
+        var sandingTip = menus[11];
+        Screens.Add("free-item", () => freeItem.ActiveSelf);
+        Screens.Add("sanding-tip", () => sandingTip.ActiveSelf);
         // A mode level's carving is its own screen, named for its material.
         var carvingHud = menus[2];
         foreach (var (name, type) in new[] { ("metal", Modes.ModeType.MetalMode), ("glass", Modes.ModeType.GlassMode), ("ice", Modes.ModeType.IceMode), ("fire", Modes.ModeType.FireMode), ("vip", Modes.ModeType.Vip) })
@@ -323,6 +328,10 @@ public sealed class GameSession
             WorkshopButton = ui.WorkshopButton,
             Workshop = ui.Workshop,
             Stains = ui.StainPanel,
+            FreeItemPanel = new GameObjectRef(ui.Menus[10], ui.Menus[10].GetComponent<CanvasGroup>()!),
+            FreeItemButton = ui.FreeItemButton,
+            SandingTip = new GameObjectRef(ui.Menus[11], ui.Menus[11].GetComponent<CanvasGroup>()!),
+            SandingTipButton = ui.SandingPanelButton,
         });
         Bot.WorkshopTourWanted = Options.Workshop;
         Bot.Mode = Options.BotMode;

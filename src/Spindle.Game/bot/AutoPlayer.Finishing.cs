@@ -25,6 +25,16 @@ public sealed partial class AutoPlayer
     private void FinishTools()
     {
         var t = _t!;
+        // The first level's sanding tip comes before the sanding: it is read and closed.
+        if (t.SandingTip is { } tip && tip.Object.ActiveInHierarchy)
+        {
+            if (tip.IsOpenAndInteractable && t.SandingTipButton is { IsInteractableNow: true } button)
+            {
+                Tap(button.GameObject);
+                _waitFrames = 30;
+            }
+            return;
+        }
         if (t.SandingHud is { } sanding && sanding.Object.ActiveInHierarchy)
         {
             if (sanding.IsOpenAndInteractable) Sand();

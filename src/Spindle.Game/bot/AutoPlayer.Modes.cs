@@ -86,7 +86,7 @@ public sealed partial class AutoPlayer
         // The results report their level first; the offer waits for that. An offer that comes before
         // the results are settled takes every tap over them: it is answered first, and a taken one
         // leaves the results, whose line is printed once they have closed.
-        var unreported = _t!.Results is { } results && results.Object.ActiveInHierarchy && !_reported && _phase == Phase.Finishing;
+        var unreported = _t!.Results is { } results && results.Object.ActiveInHierarchy && !_reported && !_leaving && _phase == Phase.Finishing;
         if (unreported && _t.End is { } end && !WaitsForAnAnswer(end)) return false;
         if (Video?.IsShowing == true) return true;
         // Another pop-up over the offer (the rating panel) is answered first.

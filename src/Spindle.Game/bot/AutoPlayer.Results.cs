@@ -40,10 +40,14 @@ public sealed partial class AutoPlayer
             Results(results);
             return;
         }
-        if (_leaving)
+        if (_leaving || _reported)
         {
-            // The results slid away: the next level (or a retry) starts where carving starts.
+            // The results slid away (after the bot's tap, or by themselves after a gift page): the
+            // next level (or a retry) starts where carving starts.
             _leaving = false;
+            _reported = false;
+            _resultsSeconds = 0f;
+            _claimTapped = false;
             _phase = Phase.WaitStart;
             return;
         }
@@ -56,6 +60,19 @@ public sealed partial class AutoPlayer
         if (end is null || _leaving) return;
         _resultsSeconds += Scene.Clock.DeltaTime;
         if (_resultsSeconds < ResultsLookSeconds) return;
+        if (!_reported && GiftPageLeadsOn())
+        {
+            // The level is paid before its gift page, which then goes on to the next level by itself.
+            _reported = true;
+            ReportLevel(won: true);
+            ModeLevelReported();
+            LevelsCarved++;
+            if (QuitAfterLevel && LevelsToPlay > 0 && LevelsCarved >= LevelsToPlay)
+            {
+                RequestQuit?.Invoke();
+                return;
+            }
+        }
         if (RewardPages()) return;
         // The auction covers the buttons until the piece is sold.
         if (Auction()) return;
@@ -69,7 +86,9 @@ public sealed partial class AutoPlayer
             _claimTapped = true;
             return;
         }
-        var settled = Settled(end, out var won);
+        // The new level progression's free item closes the first completed level in place of the next button.
+        var freeItem = _t.FreeItemPanel is { IsOpenAndInteractable: true } && _t.FreeItemButton is { IsInteractableNow: true };
+        var settled = Settled(end, freeItem, out var won);
         if (VisitShop(end, settled)) return;
         if (!settled) return;
 
@@ -78,7 +97,8 @@ public sealed partial class AutoPlayer
         if (ModePanel.TryGetInstance()?.IsOffering == true || Spindle.Game.Grain.CornModePanel.TryGetInstance()?.IsOffering == true) return;
         // A won level goes home to the shelves, where the finished piece takes its spot, and plays on from there.
         var home = end.HomeButton.IsInteractableNow && end.HomeButton.GameObject.ActiveInHierarchy && !NextLevelIsVip();
-        if (won) Leave(home ? end.HomeButton.GameObject : end.NextLevelButton.GameObject);
+        if (freeItem) Leave(_t.FreeItemButton!.GameObject);
+        else if (won) Leave(home ? end.HomeButton.GameObject : end.NextLevelButton.GameObject);
         else if (_levelMode.Length > 0) LeaveFailedChallenge(end);
         else if (!_skipVideoTapped && end.NextLevelVideoButton.IsInteractableNow && end.NextLevelVideoButton.GameObject.ActiveInHierarchy)
         {
@@ -128,10 +148,10 @@ public sealed partial class AutoPlayer
     }
 
     // Settled: nothing on the results waits for an answer any more (won: the next-level button is up).
-    private static bool Settled(EndMenuView end, out bool won)
+    private static bool Settled(EndMenuView end, bool freeItem, out bool won)
     {
         var claimShowing = end.ClaimButton.GameObject.ActiveInHierarchy || end.ContinueButton.GameObject.ActiveInHierarchy;
-        won = end.NextLevelButton.IsInteractableNow && !claimShowing;
+        won = (end.NextLevelButton.IsInteractableNow || freeItem) && !claimShowing;
         var failed = end.RestartButton.IsInteractableNow && !end.NextLevelButton.GameObject.ActiveInHierarchy;
         var p = LevelManager.Instance.levelData?.percentage ?? 0;
         if (p >= 50 && Spindle.Game.Auction.AuctionPanels.IsAuctionActive() && !end.EndMenu.AuctionSettled) return false;
@@ -156,6 +176,15 @@ public sealed partial class AutoPlayer
         if (!QuitAfterLevel || LevelsToPlay <= 0 || LevelsCarved < LevelsToPlay) return false;
         RequestQuit?.Invoke();
         return true;
+    }
+
+    // Under the new level progression, while level index 3 is locked, the gift page leads on to the
+    // next level instead of back to the results' buttons.
+    private bool GiftPageLeadsOn()
+    {
+        if (!Rewards.NewLevelProggressionMenu.newLevelProggressionRemote || _t!.GiftBox is not { } gift || !gift.Page.ActiveSelf) return false;
+        var platforms = LevelManager.Instance.progressData.platformData;
+        return platforms.Length > 3 && !platforms[3].platformUnlocked;
     }
 
     private void Leave(Engine.Core.GameObject button)

@@ -69,6 +69,12 @@ public sealed record BotTargets(
     public Button? CustomerPlayButton { get; init; }
     public Button? CustomerSkipButton { get; init; }
 
+    /// <summary>The new level progression's first-level panels: the free item over the results (menu 10) and the sanding tip (menu 11).</summary>
+    public GameObjectRef? FreeItemPanel { get; init; }
+    public Button? FreeItemButton { get; init; }
+    public GameObjectRef? SandingTip { get; init; }
+    public Button? SandingTipButton { get; init; }
+
     /// <summary>The rewarded video playing over everything.</summary>
     public RewardedVideoOverlay? Video { get; init; }
 }

@@ -23,6 +23,10 @@ public sealed partial class Manager
     private bool _mVip;
     private Action? _smootherResetAction;
 
+    // The carve start runs again at the first touch under the new level progression; the level's
+    // start is reported once, when its carving scene opens.
+    private bool _carveStartReported;
+
     /// <summary>Remote "vip_levels" of the current scene, read once when the flow controller wakes.</summary>
     public static bool mVip => TryGetInstance()?._mVip ?? false;
     public static bool mVIPLevels => mVip;
@@ -125,6 +129,7 @@ public sealed partial class Manager
             return;
         }
         equipmentIndex = 0;
+        _carveStartReported = false;
         equipments[0].Enable();
         UI.OpenMenu(2, MovementSide.Left, true);
         var carverMenu = UI.carverMenu;
@@ -147,8 +152,12 @@ public sealed partial class Manager
         // A second start on the first touch would add a second turning sequence; one is enough.
         if (wood.GameObject.ActiveInHierarchy && !wood.IsTurning) wood.StartTurning(data.turnSpeed);
         UI.StartDoneButtonTimer();
-        if (ModeMaster.TryGetInstance() is not { IsOnMode: true }) AnalyticsManager.SendGameStart();
-        AnalyticsManager.CarveStart();
+        if (!_carveStartReported)
+        {
+            _carveStartReported = true;
+            if (ModeMaster.TryGetInstance() is not { IsOnMode: true }) AnalyticsManager.SendGameStart();
+            AnalyticsManager.CarveStart();
+        }
         if (curveData is not null) HelperLine.TryGetInstance()?.Initialize(curveData.targetCurve);
     }
 

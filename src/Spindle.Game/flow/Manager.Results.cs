@@ -107,10 +107,26 @@ public sealed partial class Manager
     public void ContinueFreeItemButton()
     {
         UI.CloseMenu(10, MovementSide.Left, 0.4f);
-        StartSequence(ContinueToGameRoutine(), "ContinueToGame");
+        StartSequence(ContinueAfterLastOfferRoutine(0.4f), "ContinueToGame");
     }
 
-    public void ContinueToGameFromEndGameButton() => StartSequence(ContinueToGameRoutine(), "ContinueToGame");
+    /// <summary>The gift page's way on to the next level (new level progression, early levels).</summary>
+    public void ContinueToGameFromEndGameButton() => StartSequence(ContinueAfterLastOfferRoutine(0f), "ContinueToGame");
+
+    // The results' last offer check waits for the free-item panel and the gift page, so no two
+    // pop-ups stack: once the panel is gone a due challenge is offered, and the next level starts
+    // only if it is declined (a taken challenge starts its own level).
+    private IEnumerator ContinueAfterLastOfferRoutine(float panelSeconds)
+    {
+        if (panelSeconds > 0f) yield return Wait.Seconds(panelSeconds);
+        ModePanel.TryGetInstance()?.StartModeCheck(ModePanel.Last);
+        yield return Wait.Until(() => !OfferShowing);
+        if (ModeMaster.TryGetInstance() is { IsOnMode: true }) yield break;
+        yield return ContinueToGameRoutine();
+    }
+
+    private static bool OfferShowing =>
+        ModePanel.TryGetInstance()?.IsOffering == true || Grain.CornModePanel.TryGetInstance()?.IsOffering == true;
 
     private IEnumerator ContinueToGameRoutine()
     {

@@ -47,15 +47,15 @@ public partial class EndMenu
             {
                 // Under the new level progression the first completed level pays the plain reward twice.
                 if (!reentry) PayCoins(2 * p, RegularCoinEarned, plain: true);
-                StartModeCheck(ModePanel.Last);
+                // The free-item panel's button runs the last offer check once the panel has gone.
                 if (np && OpenFreeItemPanel()) return;
+                StartModeCheck(ModePanel.Last);
                 OpenWonGameUI();
                 return;
             }
             if (np)
             {
-                OpenFreeItemPanel();
-                StartModeCheck(ModePanel.Last);
+                if (!OpenFreeItemPanel()) StartModeCheck(ModePanel.Last);
                 return;
             }
             if (!OfferClaim(openWonGameUI: true)) OpenWonGameUI();
@@ -69,7 +69,8 @@ public partial class EndMenu
         {
             showing.RewardPageShown = true;
             shop.OpenRewardPage();
-            OpenWonGameUI();
+            // A due challenge is offered once the gift page has closed, never over it.
+            OpenWonGameUI(modeCheck: false);
             return;
         }
         if (!showing.ChestPageShown && shop is { chestMenu: not null } && shop.ThereIsUnlockable("Chest") && reward == "Chest")
@@ -88,8 +89,16 @@ public partial class EndMenu
     {
         if (_showing.FreeItemShown) return false;
         _showing.FreeItemShown = true;
-        UIManager.Instance.OpenMenu(10, MovementSide.Left, true);
+        StartSequence(OpenFreeItemPanelRoutine(), "OpenFreeItemPanel");
         return true;
+    }
+
+    // An offer already up (from an earlier checkpoint) is answered first: one pop-up at a time. A
+    // taken challenge hides these results, which ends this sequence, so the panel never comes.
+    private static System.Collections.IEnumerator OpenFreeItemPanelRoutine()
+    {
+        while (ModePanel.TryGetInstance()?.IsOffering == true || Grain.CornModePanel.TryGetInstance()?.IsOffering == true) yield return null;
+        UIManager.Instance.OpenMenu(10, MovementSide.Left, true);
     }
 
     /// <summary>The claim button, and the continue button 2 s later; once per showing.</summary>

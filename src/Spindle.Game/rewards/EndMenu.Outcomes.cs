@@ -51,9 +51,9 @@ public partial class EndMenu
         else AnalyticsManager.SendGameFail();
     }
 
-    private void OpenWonGameUI()
+    private void OpenWonGameUI(bool modeCheck = true)
     {
-        if (NP) StartModeCheck(ModePanel.Last);
+        if (NP && modeCheck) StartModeCheck(ModePanel.Last);
         homeButton?.SetActive(true);
         shopButton?.SetActive(true);
         foreach (var o in objects) o.SetActive(true);

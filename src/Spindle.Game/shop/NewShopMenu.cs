@@ -89,6 +89,9 @@ public sealed partial class NewShopMenu : MonoSingleton<NewShopMenu>
             return;
         }
         UIManager.Instance.OpenMenu(Menu, MovementSide.Right, true);
+        // The next touch on the wood is the shop's again, even when the carving screen stayed up
+        // (a level started over the one in play) and its drag handle was never switched off.
+        if (equipmentMoveCarver is not null) equipmentMoveCarver.alreadyIn = false;
         upgradableItemPanel?.Initilize();
         carversStartanim?.ResetCarversSetPositions();
         carversStartanim?.FindCurrentCarverObjects();
@@ -136,7 +139,9 @@ public sealed partial class NewShopMenu : MonoSingleton<NewShopMenu>
         WhiteLevelMarks();
 
         var unlocked = CarverUnlocks.IsUnlocked(progress, index);
-        if (equipmentMoveCarver is not null) equipmentMoveCarver.Enabled = unlocked;
+        // The drag handle takes a press on a locked set too: it asks the shop, which refuses it and
+        // pulses the coin button; a disabled handle would let the drag pass unanswered.
+        if (equipmentMoveCarver is not null) equipmentMoveCarver.Enabled = true;
         cashBuyButton?.GameObject.SetActive(!unlocked);
         rwBuyButton?.GameObject.SetActive(!unlocked);
         holdText?.SetActive(unlocked);
@@ -161,11 +166,13 @@ public sealed partial class NewShopMenu : MonoSingleton<NewShopMenu>
     }
 
     // The chisels wear the shown set, locked or not: the saved selection dresses them again at the
-    // next build, and carving only starts once the shown set is the selection.
+    // next build, and carving only starts once the shown set is the selection. Only the groups from
+    // the chisels on are dressed again: the wood would give the target fresh materials and lose the
+    // level's pattern, which was set when the level was built.
     private void ShowSet(int index, Data.ItemData[] sets)
     {
         var manager = Manager.TryGetInstance();
-        manager?.shopItems?.ProcessItems();
+        manager?.shopItems?.ProcessItems(fromGroup: 1);
         if (manager?.carver is { } carver && index < sets.Length) ChiselModels.ApplySet(carver.carvers, sets[index]);
     }
 

@@ -101,6 +101,9 @@ public sealed partial class Carver : Equipment
     {
         if (NewShopMenu.carverUpdateRemote)
         {
+            // The chisel in hand is taken as the round one below, so its slot is let go here: the
+            // glass expander's slot stayed chosen, and so could not be tapped in the next glass level.
+            if (carverIndex != RoundIndex) (carverMenu ??= CarverMenu.TryGetInstance())?.CloseCarver(carverIndex);
             carverIndex = RoundIndex;
             CarverSelected(RoundIndex);
             SetRound();

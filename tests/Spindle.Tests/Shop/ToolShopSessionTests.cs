@@ -104,6 +104,116 @@ public sealed class ToolShopSessionTests : IDisposable
         Assert.True(Wood.Instance.IsTurning);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(5000)]
+    public void Dragging_a_locked_set_onto_the_wood_is_refused_and_the_coin_button_pulses(int coins)
+    {
+        var s = Open(coins);
+        s.Tap(View.NextButton.GameObject);
+        Assert.False(Shop.ShownUnlocked);
+        Assert.False(Shop.IsCoinPulsing);
+
+        var lathe = new System.Numerics.Vector2(270f, 520f);
+        var chisel = s.World.Carver.Transform.LocalPosition;
+        s.Pointer.Press(lathe);
+        s.Scene.RunFrames(2);
+        Assert.True(Shop.IsCoinPulsing);
+        s.Pointer.MoveTo(lathe + new System.Numerics.Vector2(0f, -36f));
+        s.Scene.RunFrames(4);
+        s.Pointer.Release(lathe);
+        s.Scene.RunSeconds(1.2f);
+        Assert.True(Shop.IsOpen);
+        Assert.False(Wood.Instance.IsTurning);
+        // The refused drag steered nothing.
+        Assert.Equal(chisel, s.World.Carver.Transform.LocalPosition);
+        Assert.Equal(coins, Saved().GetProperty("coin").GetInt32());
+
+        // Once the set is bought, the same drag starts the carve.
+        if (coins < NewShopMenu.Price) return;
+        s.Tap(View.CashBuyButton.GameObject);
+        s.Scene.RunSeconds(0.5f);
+        s.Pointer.Press(lathe);
+        s.Scene.RunFrames(2);
+        s.Pointer.Release(lathe);
+        s.Scene.RunSeconds(1.2f);
+        Assert.False(Shop.IsOpen);
+        Assert.True(Wood.Instance.IsTurning);
+    }
+
+    [Fact]
+    public void The_target_keeps_its_pattern_while_the_shop_shows_and_pages_the_sets()
+    {
+        var s = Open(5000);
+        var manager = s.World.Manager;
+        var pattern = manager.curveData!.targetTexture;
+        Assert.NotNull(pattern);
+        var target = manager.targetWood!.Renderer!;
+        Assert.Same(pattern, target.Materials[1]!.MainTexture);
+
+        // Paging to a locked set, buying it, and starting the carve with it.
+        s.Tap(View.NextButton.GameObject);
+        Assert.Same(pattern, target.Materials[1]!.MainTexture);
+        s.Tap(View.CashBuyButton.GameObject);
+        s.Scene.RunSeconds(0.5f);
+        Assert.Same(pattern, target.Materials[1]!.MainTexture);
+        var lathe = new System.Numerics.Vector2(270f, 520f);
+        s.Pointer.Press(lathe);
+        s.Scene.RunFrames(2);
+        s.Pointer.Release(lathe);
+        s.Scene.RunSeconds(1.2f);
+        Assert.True(Wood.Instance.IsTurning);
+        Assert.Same(pattern, target.Materials[1]!.MainTexture);
+    }
+
+    [Fact]
+    public void Putting_the_chisels_away_lets_go_of_the_glass_expander_slot()
+    {
+        var s = Open(0);
+        var lathe = new System.Numerics.Vector2(270f, 520f);
+        s.Pointer.Press(lathe);
+        s.Scene.RunFrames(2);
+        s.Pointer.Release(lathe);
+        s.Scene.RunSeconds(1.2f);
+        Assert.True(Wood.Instance.IsTurning);
+
+        // The glass mode's expander control takes the expander chisel; its slot shows it chosen.
+        var carver = s.World.Carver;
+        var expander = s.World.CarverMenu.carverUIs[Carver.ExpanderIndex].carverButton!;
+        carver.ChangeCarver(Carver.ExpanderIndex);
+        Assert.False(expander.Enabled);
+
+        // The end of the carve hands the round chisel back, and the expander slot can be tapped again.
+        s.World.Manager.StopGameElements();
+        s.Scene.RunSeconds(0.5f);
+        Assert.Equal(Carver.RoundIndex, carver.carverIndex);
+        Assert.True(expander.Enabled);
+    }
+
+    [Fact]
+    public void A_shop_opened_again_over_the_carving_is_left_by_the_next_drag()
+    {
+        var s = Open(0);
+        var lathe = new System.Numerics.Vector2(270f, 520f);
+        void Drag()
+        {
+            s.Pointer.Press(lathe);
+            s.Scene.RunFrames(2);
+            s.Pointer.Release(lathe);
+            s.Scene.RunSeconds(1.2f);
+        }
+        Drag();
+        Assert.False(Shop.IsOpen);
+
+        // The carving scene is built again while its screen is still up (a level started over it).
+        s.World.Manager.InitializeCarveScene();
+        s.Scene.RunSeconds(1f);
+        Assert.True(Shop.IsOpen);
+        Drag();
+        Assert.False(Shop.IsOpen);
+        Assert.True(Wood.Instance.IsTurning);
+    }
+
     [Fact]
     public void Paging_wraps_from_the_last_set_to_the_first()
     {
