@@ -31,56 +31,37 @@ public sealed partial class ShelfPageCreator
     public IEnumerator ShiftPage(int pageIndex, bool forward, float duration)
     {
         var p = pageIndex;
-        var last = LastPage;
+        var target = forward ? p + 1 : p - 1;
         try
         {
-            if (forward)
-            {
-                if (p >= last) yield break;
-                if (p == 0)
-                {
-                    yield return MoveTo(1, duration);
-                    ShelfPageManager.CurrentShelfPage = 1;
-                    yield break;
-                }
-                var setAside = TakeWindowPage(0);
-                var build = p + 2 <= last ? BuildIntoWindow(p + 2, atFront: false) : null;
-                ShelfPageManager.CurrentShelfPage = p + 1;
-                yield return MoveTo(p + 1, duration);
-                if (build is not null) yield return build;
-                RetireOverFrames(setAside);
-            }
-            else
-            {
-                if (p <= 0) yield break;
-                if (p == 1)
-                {
-                    yield return MoveTo(0, duration);
-                    ShelfPageManager.CurrentShelfPage = 0;
-                    yield break;
-                }
-                if (p < last)
-                {
-                    var setAside = TakeWindowPage(pages.Count - 1);
-                    ShelfPageManager.CurrentShelfPage = p - 1;
-                    var build = BuildIntoWindow(p - 2, atFront: true);
-                    yield return MoveTo(p - 1, duration);
-                    yield return build;
-                    RetireOverFrames(setAside);
-                }
-                else
-                {
-                    var build = BuildIntoWindow(p - 2, atFront: true);
-                    yield return MoveTo(p - 1, duration);
-                    yield return build;
-                    ShelfPageManager.CurrentShelfPage = p - 1;
-                }
-            }
+            // Past either end there is nothing to turn to; cleared shelves (a level is on) have
+            // nothing to turn at all, and the next view builds its window afresh.
+            if (p < 0 || p > LastPage || target < 0 || target > LastPage || _windowPages.Count == 0) yield break;
+            // The window is brought round the new page by page number, not by position, so a window
+            // that lacks a page the turn expects neither throws nor keeps a hole.
+            var setAside = TakeWindowPagesOutside(target);
+            var builds = new List<SequenceHandle>();
+            foreach (var page in WindowAround(target))
+                if (BuildIntoWindow(page) is { } build) builds.Add(build);
+            // A turn that sets a page aside names the new page at once; one that only moves, when it lands.
+            if (setAside.Count > 0) ShelfPageManager.CurrentShelfPage = target;
+            yield return MoveTo(target, duration);
+            foreach (var build in builds) yield return build;
+            ShelfPageManager.CurrentShelfPage = target;
+            foreach (var holders in setAside) RetireOverFrames(holders);
         }
         finally
         {
             shiftingRoutine = null;
         }
+    }
+
+    /// <summary>The pages whose spots are built while <paramref name="page"/> is the current one, in order.</summary>
+    private IEnumerable<int> WindowAround(int page)
+    {
+        var first = page == 0 ? 0 : page - 1;
+        var end = Math.Min(first + 2, LastPage);
+        for (var i = first; i <= end; i++) yield return i;
     }
 
     /// <summary>Scrolls straight to a page, then rebuilds the window around it.</summary>
@@ -104,16 +85,12 @@ public sealed partial class ShelfPageCreator
     }
 
     // The page joins the window at once (still empty) and fills a spot a frame beside the move; the
-    // shift ends only when it is whole.
-    private SequenceHandle BuildIntoWindow(int pageIndex, bool atFront)
+    // shift ends only when it is whole. A page the window already holds is not built twice.
+    private SequenceHandle? BuildIntoWindow(int pageIndex)
     {
+        if (_windowPages.Contains(pageIndex)) return null;
         var holders = new List<Transform>();
-        if (atFront) InsertFront(pageIndex, holders);
-        else
-        {
-            pages.Add(holders);
-            _windowPages.Add(pageIndex);
-        }
+        AddToWindow(pageIndex, holders);
         return StartSequence(CreateShelfItemsOverFrames(pageIndex, holders), "BuildPage");
     }
 
@@ -143,17 +120,27 @@ public sealed partial class ShelfPageCreator
         }
     }
 
-    private List<Transform> TakeWindowPage(int at)
+    // Takes every page the window around the new page leaves out; their holders go a spot a frame.
+    private List<List<Transform>> TakeWindowPagesOutside(int target)
     {
-        var holders = pages[at];
-        pages.RemoveAt(at);
-        _windowPages.RemoveAt(at);
-        return holders;
+        var keep = WindowAround(target).ToHashSet();
+        var taken = new List<List<Transform>>();
+        for (var at = _windowPages.Count - 1; at >= 0; at--)
+        {
+            if (keep.Contains(_windowPages[at])) continue;
+            taken.Add(pages[at]);
+            pages.RemoveAt(at);
+            _windowPages.RemoveAt(at);
+        }
+        return taken;
     }
 
-    private void InsertFront(int pageIndex, List<Transform> holders)
+    // Kept in page order.
+    private void AddToWindow(int pageIndex, List<Transform> holders)
     {
-        pages.Insert(0, holders);
-        _windowPages.Insert(0, pageIndex);
+        var at = 0;
+        while (at < _windowPages.Count && _windowPages[at] < pageIndex) at++;
+        pages.Insert(at, holders);
+        _windowPages.Insert(at, pageIndex);
     }
 }

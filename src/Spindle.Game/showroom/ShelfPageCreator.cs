@@ -212,16 +212,7 @@ public sealed partial class ShelfPageCreator : MonoSingleton<ShelfPageCreator>
         if (pageIndex != -1) ShelfPageManager.CurrentShelfPage = pageIndex;
         if (reset) ResetPages();
         var page = Math.Clamp(ShelfPageManager.CurrentShelfPage, 0, Math.Max(0, LastPage));
-        if (page == 0)
-        {
-            for (var i = 0; i <= Math.Min(2, LastPage); i++) AppendPage(i);
-        }
-        else
-        {
-            AppendPage(page - 1);
-            AppendPage(page);
-            if (page + 1 <= LastPage) AppendPage(page + 1);
-        }
+        foreach (var i in WindowAround(page)) AppendPage(i);
         // Absolute, so repeated builds and interrupted moves never drift.
         SetPageParentX(PosX(page));
         var current = LevelManager.TryGetInstance()?.progressData.currentPlatform ?? 0;

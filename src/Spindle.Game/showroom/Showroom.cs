@@ -24,6 +24,8 @@ namespace Spindle.Game.Showroom;
 public sealed partial class Showroom : MonoSingleton<Showroom>
 {
     public const string SwipeRoutineName = "SwipeRoutine";
+    /// <summary>The shelves' own on-screen menu.</summary>
+    public const int ShowroomMenuIndex = 5;
 
     /// <summary>Layer of the shelf spots' colliders.</summary>
     public const int ShelfItemLayer = 17;
@@ -399,11 +401,11 @@ public sealed partial class Showroom : MonoSingleton<Showroom>
 
     private void SwipeFrame(PointerInput input, UiEventSystem? events)
     {
-        // The rooms hide the shelves: their pages neither turn nor take taps meanwhile.
-        if (RoomsShown)
+        // The rooms hide the shelves, and so does any other screen or pop-up (the sequence can outlive
+        // the shelves' view, e.g. into a level and its results): the pages neither turn nor take taps.
+        if (RoomsShown || !ShelvesInView(events))
         {
-            SwipeStarted = false;
-            swipeOffsetCounter = 0f;
+            DropSwipe();
             return;
         }
         var x = input.Position.X * ReferenceWidth / MathF.Max(1f, input.ScreenSize.X);
@@ -421,6 +423,30 @@ public sealed partial class Showroom : MonoSingleton<Showroom>
         }
         if (input.IsDown && !input.ReleasedThisFrame) Drag(x);
         if (input.ReleasedThisFrame && SwipeStarted) Release(input);
+    }
+
+    /// <summary>The shelves are the screen the player looks at: their menu alone is up, with no pop-up over it.</summary>
+    public bool ShelvesInView(UiEventSystem? events)
+    {
+        if (Ui is not { } ui) return true;
+        var menus = ui.menus;
+        if (ShowroomMenuIndex >= menus.Length || menus[ShowroomMenuIndex] is not { ActiveSelf: true }) return false;
+        for (var i = 0; i < menus.Length; i++)
+            if (i != ShowroomMenuIndex && menus[i] is { ActiveSelf: true }) return false;
+        return events?.TopPopUp() is null;
+    }
+
+    // A drag cut off by another screen gives the pages back their place and turns nothing.
+    private void DropSwipe()
+    {
+        if (swipeOffsetCounter != 0f && (pageParent ??= Creator?.pageParent) is { } pages)
+        {
+            var local = pages.LocalPosition;
+            pages.LocalPosition = local with { X = local.X - swipeOffsetCounter };
+        }
+        SwipeStarted = false;
+        swipeOffsetCounter = 0f;
+        _difference = 0f;
     }
 
     private void Drag(float x)

@@ -82,6 +82,38 @@ public sealed class ShelfPageWindowTests
         Assert.Equal(-10f * current, creator.pageParent!.LocalPosition.X, 4);
     }
 
+    public static TheoryData<string, int, bool, int[], int> UnexpectedWindows => new()
+    {
+        // window built, current page, forward, window after, current page after
+        { "cleared", 3, true, [], 3 },       // the shelves were cleared for a level: nothing turns
+        { "cleared", 3, false, [], 3 },
+        { "cleared", 6, false, [], 6 },
+        { "cleared", 0, true, [], 0 },
+        { "last two", 5, false, [3, 4, 5], 4 }, // a window that lacks pages the turn expects is made whole
+        { "last two", 5, true, [5, 6], 6 },
+        { "first three", 3, true, [3, 4, 5], 4 }, // and one that holds none of the pages round the new one
+    };
+
+    [Theory]
+    [MemberData(nameof(UnexpectedWindows))]
+    public void A_shift_over_a_window_it_did_not_expect_neither_throws_nor_leaves_a_hole(string built, int current, bool forward, int[] window, int after)
+    {
+        var (scene, creator) = Shelves();
+        if (built == "cleared") creator.CreateSpecificPage(current, reset: true);
+        else creator.CreateSpecificPage(built == "last two" ? 6 : 0, reset: true);
+        if (built == "cleared") creator.ResetPages();
+        ShelfPageManager.CurrentShelfPage = current;
+
+        if (forward) creator.ShiftForward(0.3f);
+        else creator.ShiftBackward(0.3f);
+        scene.RunUntil(() => !creator.IsShifting, 120);
+        scene.RunFrames(1);
+
+        Assert.Equal(window, creator.WindowPages.ToArray());
+        Assert.Equal(window, BuiltPages(creator));
+        Assert.Equal(after, ShelfPageManager.CurrentShelfPage);
+    }
+
     [Fact]
     public void A_second_shift_while_one_runs_is_dropped()
     {

@@ -198,4 +198,49 @@ public sealed class ShowroomTests : IDisposable
         Assert.Equal(12, progress.progressedPlatform);
         Assert.Equal(1, progress.previousPlatform);
     }
+
+    private static bool Live(GameSession s, int menu) =>
+        s.World.Ui.Menus[menu].ActiveSelf && s.World.Ui.Menus[menu].GetComponent<Spindle.Engine.UI.CanvasGroup>()!.Interactable;
+
+    // Home from the workshop leaves the shelves' sequence running under the title, and the title's
+    // play button does not stop it; NEXT on the results then clears the shelves. A drag over the
+    // next results must reach neither the shelves nor their empty window.
+    [Fact]
+    public void A_drag_over_the_results_after_a_level_turns_no_shelf_page()
+    {
+        using var r = new Spindle.Tests.Rewards.ResultsSession(AdsMode.Unavailable, level: 14);
+        var s = r.Session;
+        var ui = s.World.Ui;
+        var layout = r.Levels.shelfLayout!;
+        Assert.InRange(layout.GetPageIndexOfLevel(15), 1, layout.PageCount - 2);
+
+        s.Tap(ui.WorkshopButton.GameObject);
+        r.Scene.RunUntil(() => Live(s, Spindle.Game.FreeTurning.FreeTurning.WorkshopMenuIndex), 300);
+        var keys = r.Scene.GetSystem<Spindle.Engine.Input.PointerInput>()!;
+        keys.PressKey("Escape");
+        r.Scene.RunFrames(2);
+        keys.ReleaseKey("Escape");
+        r.Scene.RunUntil(() => Live(s, 0), 300);
+        Assert.True(ShowroomView.Instance.SwipeRunning);
+
+        // A level from the title, won; NEXT plays the one after it, whose end shows the results again.
+        r.ShowResults(80);
+        r.Scene.RunUntil(() => r.View.NextLevelButton.IsInteractableNow, 600);
+        s.Tap(r.View.NextLevelButton.GameObject);
+        r.Scene.RunUntil(() => Live(s, 2) && !ui.Menus[1].ActiveSelf, 900);
+        Assert.Empty(ShelfPageCreator.Instance.WindowPages);
+        Spindle.Game.Flow.UIManager.Instance.CloseMenu(2, Spindle.Game.Flow.MovementSide.Left, 0f);
+        r.ShowResults(80);
+        r.Scene.RunUntil(() => r.View.NextLevelButton.IsInteractableNow, 600);
+
+        var before = ShelfPageManager.CurrentShelfPage;
+        // Leftwards and rightwards, each long enough to turn a page on the shelves.
+        var w = s.Pointer.ScreenSize.X;
+        Drag(s, w * 0.7f, w * 0.7f - Pixels(s, 400f), 8);
+        Drag(s, w * 0.3f, w * 0.3f + Pixels(s, 400f), 8);
+
+        Assert.Equal(0, ShowroomView.Instance.PagesSwiped);
+        Assert.Equal(before, ShelfPageManager.CurrentShelfPage);
+        Assert.True(r.End.GameObject.ActiveInHierarchy);
+    }
 }
