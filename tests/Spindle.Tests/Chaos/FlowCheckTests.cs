@@ -9,21 +9,29 @@ namespace Spindle.Tests.Chaos;
 /// <summary>One start per offer, a target that holds through the level, progress that only moves forward for an ordinary level.</summary>
 public sealed class FlowCheckTests
 {
+    // The offer starts its mode once however many results its video sends; to see the check fire, a
+    // second start is forced on the mode itself, behind the offer's back.
     [Theory]
-    [InlineData(1, false)]
-    [InlineData(2, true)]
-    public void An_offer_taken_twice_starts_its_mode_twice(int results, bool breach)
+    [InlineData(1, false, false)]
+    [InlineData(2, false, false)]
+    [InlineData(1, true, true)]
+    public void An_offer_taken_twice_starts_its_mode_twice(int results, bool forcedAgain, bool breach)
     {
         // At start-up the glass mode is due and offered over the title.
         using var chaos = new ChaosSession(modes: true);
         var panel = ModePanel.Instance;
         chaos.RunUntil(() => panel.IsOffering, 180);
         chaos.RunSeconds(1.2f);
-        // Watched: each result of the one video starts the mode.
+        // Watched: each result of the one video asks the offer to start the mode.
         for (var i = 0; i < results; i++) panel.StartMode();
         chaos.RunSeconds(3f);
-
         Assert.True(ModeMaster.Instance.IsOnMode);
+        if (forcedAgain)
+        {
+            ModeMaster.Instance.CurrentMode!.StartMode();
+            chaos.RunSeconds(1f);
+        }
+
         Assert.Equal(breach, chaos.Names.Contains(ModeStartCheck.ViolationName));
         if (breach) Assert.Contains("GlassMode started while GlassMode was playing", chaos.Monitor.Violations.Single(v => v.Name == ModeStartCheck.ViolationName).Detail);
     }

@@ -129,10 +129,13 @@ public sealed class LedgerCheckTests
                 if (!progress.itemData[g].itemUnlocked[i]) yield return (g, i);
     }
 
+    // Leaving with the claim still up pays what "No, thanks" pays; to see the check fire, the claim
+    // is hidden behind the game's back first, so the leaving finds nothing to settle.
     [Theory]
-    [InlineData(true, false)]
-    [InlineData(false, true)]
-    public void Results_of_a_completed_level_closed_before_anything_was_paid_leave_it_unpaid(bool claimFirst, bool breach)
+    [InlineData("claim", false)]
+    [InlineData("leave", false)]
+    [InlineData("claim hidden, then leave", true)]
+    public void Results_of_a_completed_level_closed_before_anything_was_paid_leave_it_unpaid(string how, bool breach)
     {
         using var chaos = new ChaosSession(remote: "auction_mode=false");
         chaos.Run(70);
@@ -142,13 +145,17 @@ public sealed class LedgerCheckTests
         chaos.Session.World.Manager.OpenResults();
         // Past the count-up: the claim is offered and nothing is paid yet.
         chaos.RunSeconds(3f);
-        if (claimFirst) EndMenu.Instance.ClaimedTripleCoin();
+        Assert.Empty(chaos.Monitor.Balance.Ledger);
+        if (how == "claim") EndMenu.Instance.ClaimedTripleCoin();
+        if (how.StartsWith("claim hidden", StringComparison.Ordinal))
+            foreach (var button in EndMenu.Instance.claimButtons) button?.SetActive(false);
         UIManager.Instance.CloseMenu(1, MovementSide.Right, 0f);
         chaos.RunSeconds(1f);
 
         var found = chaos.Monitor.Violations.Where(v => v.Name == UnpaidCheck.ViolationName).ToArray();
         if (!breach) Assert.Empty(found);
         else Assert.Equal("the results of a level completed at 70 % closed with nothing paid", Assert.Single(found).Detail);
+        if (how == "leave") Assert.Equal(140, Assert.Single(chaos.Monitor.Balance.Ledger).Delta);
     }
 
     [Fact]
