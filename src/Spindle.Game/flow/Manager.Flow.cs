@@ -118,6 +118,7 @@ public sealed partial class Manager
 
     public void InitializeCarveScene()
     {
+        _carveStartSent = false;
         // The grain game takes the level over from the carving.
         if (Grain.CornMode.isCornModePlayable)
         {
@@ -140,17 +141,25 @@ public sealed partial class Manager
         OnClickStartCarve();
     }
 
-    public void OnClickStartCarve()
+    public void OnClickStartCarve() => StartTheCarve(report: true);
+
+    private void StartTheCarve(bool report)
     {
         UI.carverMenu?.OpenCloseCarveButtons();
         var wood = Wood.Instance;
         // A second start on the first touch would add a second turning sequence; one is enough.
         if (wood.GameObject.ActiveInHierarchy && !wood.IsTurning) wood.StartTurning(data.turnSpeed);
         UI.StartDoneButtonTimer();
-        if (ModeMaster.TryGetInstance() is not { IsOnMode: true }) AnalyticsManager.SendGameStart();
-        AnalyticsManager.CarveStart();
+        if (report)
+        {
+            _carveStartSent = true;
+            if (ModeMaster.TryGetInstance() is not { IsOnMode: true }) AnalyticsManager.SendGameStart();
+            AnalyticsManager.CarveStart();
+        }
         if (curveData is not null) HelperLine.TryGetInstance()?.Initialize(curveData.targetCurve);
     }
+
+    private bool _carveStartSent;
 
     /// <summary>Raised by the carving area's first touch.</summary>
     public event Action? PointerDowned;
@@ -163,7 +172,8 @@ public sealed partial class Manager
         // The workshop's carving is already running, with no guide line and no timer on its done button.
         if (!NewLevelProggressionMenu.newLevelProggressionRemote || FreeTurning.FreeTurning.Active) return;
         if (Grain.CornMode.isCornModePlayable) Grain.CornModeManager.TryGetInstance()?.Initialize();
-        else OnClickStartCarve();
+        // The carving scene's opening already reported the level started: the first touch does not again.
+        else StartTheCarve(report: !_carveStartSent);
     }
 
     public void DragAreaStarted()
