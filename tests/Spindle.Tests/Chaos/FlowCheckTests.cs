@@ -36,6 +36,24 @@ public sealed class FlowCheckTests
         if (breach) Assert.Contains("GlassMode started while GlassMode was playing", chaos.Monitor.Violations.Single(v => v.Name == ModeStartCheck.ViolationName).Detail);
     }
 
+    // The first level's free-item page can be up when an offer comes over it: the mode's level must
+    // not open under it, where its button would build the ordinary level again over the mode's.
+    [Fact]
+    public void A_mode_taken_over_the_free_item_page_starts_with_the_page_closed()
+    {
+        using var chaos = new ChaosSession(modes: true, remote: "new_level_proggression=true");
+        var panel = ModePanel.Instance;
+        UIManager.Instance.OpenMenu(10, MovementSide.Left, true);
+        chaos.RunUntil(() => panel.IsOffering, 180);
+        chaos.RunSeconds(1.2f);
+        panel.StartMode();
+        chaos.RunSeconds(3f);
+
+        Assert.True(ModeMaster.Instance.IsOnMode);
+        Assert.False(chaos.Session.World.Ui.Menus[10].ActiveInHierarchy);
+        Assert.DoesNotContain(TargetCheck.ViolationName, chaos.Names);
+    }
+
     [Theory]
     [InlineData("curve")]
     [InlineData("material")]
