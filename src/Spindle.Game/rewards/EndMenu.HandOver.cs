@@ -45,8 +45,10 @@ public partial class EndMenu
             }
             if (!ready)
             {
-                // Under the new level progression the first completed level pays the plain reward twice.
-                if (!reentry) PayCoins(2 * p, RegularCoinEarned, plain: true);
+                // Under the new level progression the first completed level pays the plain reward twice;
+                // otherwise once, though a skipped triple sale before this hand-over (the gift after the
+                // auction) paid it already.
+                if (!reentry && (np || !showing.PlainPaid)) PayCoins(2 * p, RegularCoinEarned, plain: true);
                 StartModeCheck(ModePanel.Last);
                 if (np && OpenFreeItemPanel()) return;
                 OpenWonGameUI();

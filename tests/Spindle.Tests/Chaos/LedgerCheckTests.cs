@@ -195,4 +195,26 @@ public sealed class LedgerCheckTests
         chaos.Run(2);
         Assert.Contains("paid 160 \"regular_coin_earned\", " + paid[1] + " \"regular_coin_earned\" (the sale), 160", Assert.Single(chaos.Monitor.Violations, v => v.Name == RewardCheck.ViolationName).Detail);
     }
+
+    // With the gift after the auction, the auction's skipped triple sale pays the plain reward before
+    // the hand-over runs; the first level's hand-over must not pay it again.
+    [Theory]
+    [InlineData("gift_panel_after_auction=false")]
+    [InlineData("gift_panel_after_auction=true")]
+    public void A_skipped_triple_sale_on_the_first_level_pays_the_plain_reward_once(string giftAfterAuction)
+    {
+        using var chaos = new ChaosSession(ads: Spindle.Engine.Services.AdsMode.Unavailable, remote: giftAfterAuction);
+        chaos.Run(70);
+        var levels = LevelManager.Instance;
+        levels.progressData.progressedPlatform = 1;
+        levels.levelData = new LevelManager.LevelData { level = 0, percentage = 100 };
+        UIManager.Instance.CloseMenu(0, MovementSide.Left, 0f);
+        chaos.Session.World.Manager.OpenResults();
+        chaos.RunSeconds(4f);
+        chaos.Session.World.Ui.Auction!.Single.TripleRewardedSell();
+        chaos.RunSeconds(2f);
+
+        Assert.DoesNotContain(RewardCheck.ViolationName, chaos.Names);
+        Assert.Single(chaos.Monitor.Balance.Ledger, c => c.Delta == 200 && c.Source == EndMenu.RegularCoinEarned);
+    }
 }
