@@ -97,7 +97,8 @@ public partial class EndMenu
     /// <summary>The claim button, and the continue button 2 s later; once per showing.</summary>
     private bool OfferClaim(bool openWonGameUI)
     {
-        if (_showing.ClaimOffered) return false;
+        // The auction's triple sale was this showing's claim: the hand-over it leads to offers no second one.
+        if (_showing.ClaimOffered || _showing.SaleByClaim) return false;
         _showing.ClaimOffered = true;
         SetClaimButtonSprite();
         claimButtons[1]?.SetActive(true);

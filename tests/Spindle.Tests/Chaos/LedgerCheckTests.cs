@@ -217,4 +217,33 @@ public sealed class LedgerCheckTests
         Assert.DoesNotContain(RewardCheck.ViolationName, chaos.Names);
         Assert.Single(chaos.Monitor.Balance.Ledger, c => c.Delta == 200 && c.Source == EndMenu.RegularCoinEarned);
     }
+
+    // The auction's triple sale is paid as the claim: the hand-over it leads to (the gift after the
+    // auction) must not offer the claim again.
+    [Theory]
+    [InlineData("gift_panel_after_auction=false")]
+    [InlineData("gift_panel_after_auction=true")]
+    public void A_triple_sale_is_the_showing_s_one_claim(string giftAfterAuction)
+    {
+        using var chaos = new ChaosSession(remote: giftAfterAuction);
+        chaos.Run(70);
+        var levels = LevelManager.Instance;
+        levels.progressData.progressedPlatform = 3;
+        levels.levelData = new LevelManager.LevelData { level = 2, percentage = 98 };
+        UIManager.Instance.CloseMenu(0, MovementSide.Left, 0f);
+        chaos.Session.World.Manager.OpenResults();
+        chaos.RunSeconds(4f);
+        chaos.Session.World.Ui.Auction!.Single.TripleRewardedSell();
+        chaos.RunSeconds(3f);
+        var gift = chaos.Session.World.Ui.GiftBox;
+        if (gift.Page.ActiveInHierarchy)
+        {
+            chaos.RunSeconds(3f);
+            gift.LoseItButton.Click();
+            chaos.RunSeconds(3f);
+        }
+
+        Assert.False(EndMenu.Instance.claimButtons[1]!.ActiveInHierarchy, "the claim is offered again");
+        Assert.DoesNotContain(RewardCheck.ViolationName, chaos.Names);
+    }
 }
