@@ -75,6 +75,49 @@ public sealed class InterfaceCheckTests
         else Assert.Equal((PopUpCheck.UnderName, $"StartButton (a tap) answers under the {ui.Review.Panel.Name} pop-up"), Assert.Single(found));
     }
 
+    // Over the title: a video playing, the rating panel, and the challenge card as it slides in and
+    // once it is up. Only the top pop-up's controls are in reach of a tap or a key, and the title's
+    // keys press nothing under it.
+    [Theory]
+    [InlineData("video")]
+    [InlineData("rating")]
+    [InlineData("offer sliding in")]
+    [InlineData("offer up")]
+    public void Over_the_title_the_showing_pop_up_alone_answers_taps_and_keys(string which)
+    {
+        using var chaos = new ChaosSession(modes: which.StartsWith("offer", StringComparison.Ordinal));
+        var ui = chaos.Session.World.Ui;
+        if (which.StartsWith("offer", StringComparison.Ordinal))
+        {
+            var panel = Spindle.Game.Modes.ModePanel.Instance;
+            chaos.RunUntil(() => panel.IsOffering, 180);
+            chaos.RunSeconds(which == "offer up" ? 1.2f : 0.1f);
+        }
+        else
+        {
+            chaos.RunSeconds(1.2f);
+            (which == "video" ? ui.VideoOverlay.root! : ui.Review.Panel).SetActive(true);
+            chaos.Run(2);
+        }
+        var top = chaos.Session.Scene.GetSystem<UiEventSystem>()!.TopPopUp();
+        Assert.NotNull(top);
+        var reach = new ControlReach(chaos.Session.Scene, ui);
+        reach.Refresh();
+        Assert.All(reach.Tapped.Concat(reach.Keyed), b => Assert.True(ControlReach.IsInside(b.GameObject, top.GameObject), b.GameObject.Name));
+
+        var pressed = new List<string>();
+        foreach (var b in new[] { ui.StartButton, ui.ShowroomButton, ui.WorkshopButton }) b.Clicked += () => pressed.Add(b.GameObject.Name);
+        var input = chaos.Session.Scene.GetSystem<PointerInput>()!;
+        foreach (var key in new[] { "W", "Space", "Escape" })
+        {
+            input.PressKey(key);
+            chaos.Run(1);
+            input.ReleaseKey(key);
+            chaos.Run(1);
+        }
+        Assert.Empty(pressed);
+    }
+
     [Theory]
     [InlineData(29f, false)]
     [InlineData(31f, true)]
