@@ -119,6 +119,9 @@ public sealed partial class Manager
     public void InitializeCarveScene()
     {
         _carveStartSent = false;
+        // A level that opens with a challenge card still up (the new progression goes on from the gift
+        // by itself) answers it "No, thanks": taken later, it would start the mode over this level.
+        if (ModePanel.TryGetInstance() is { IsOffering: true, IsStarting: false } offer) offer.NoThanksToMode();
         // The grain game takes the level over from the carving.
         if (Grain.CornMode.isCornModePlayable)
         {

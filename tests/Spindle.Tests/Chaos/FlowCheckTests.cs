@@ -54,6 +54,26 @@ public sealed class FlowCheckTests
         Assert.DoesNotContain(TargetCheck.ViolationName, chaos.Names);
     }
 
+    // With the new progression the gift's end goes on to the next level by itself, with the challenge
+    // card still up beside it: the level that opens must not have the card left over it, where taking
+    // it would start the mode over the level already carving.
+    [Fact]
+    public void A_level_opened_while_an_offer_is_up_declines_it()
+    {
+        using var chaos = new ChaosSession(modes: true);
+        var panel = ModePanel.Instance;
+        chaos.RunUntil(() => panel.IsOffering, 180);
+        chaos.RunSeconds(1.2f);
+        chaos.Session.World.Manager.ContinueToGameFromEndGameButton();
+        chaos.RunSeconds(2f);
+        Assert.False(panel.IsOffering);
+        panel.StartMode();
+        chaos.RunSeconds(2f);
+
+        Assert.False(ModeMaster.Instance.IsOnMode);
+        Assert.DoesNotContain(EventCheck.ViolationName, chaos.Names);
+    }
+
     [Theory]
     [InlineData("curve")]
     [InlineData("material")]
