@@ -122,20 +122,33 @@ public sealed class UiEventSystem : ISceneSystem
     /// </summary>
     public PopUp? TopPopUp()
     {
+        PopUp? top = null;
+        foreach (var p in PopUps())
+        {
+            if (!IsShowing(p)) continue;
+            if (top is null || DrawnAbove(p.GameObject, top.GameObject)) top = p;
+        }
+        return top;
+    }
+
+    /// <summary>Every pop-up of the scene, showing or not (looked up again only when components come or go).</summary>
+    public IReadOnlyList<PopUp> PopUps()
+    {
         if (_allPopUpsVersion != _scene.ComponentsVersion)
         {
             _allPopUps = _scene.FindObjectsOfType<PopUp>(includeInactive: true);
             _allPopUpsVersion = _scene.ComponentsVersion;
         }
-        PopUp? top = null;
-        foreach (var p in _allPopUps)
-        {
-            if (p.IsDestroyed || !p.IsActiveAndEnabled || !CanvasGroup.BlocksRaycastsChain(p.GameObject)) continue;
-            if (p.GetComponent<RectTransform>()?.Canvas is not { IsActiveAndEnabled: true }) continue;
-            if (top is null || DrawnAbove(p.GameObject, top.GameObject)) top = p;
-        }
-        return top;
+        return _allPopUps;
     }
+
+    /// <summary>A pop-up shows when it is live, takes raycasts, and its canvas is drawn.</summary>
+    public static bool IsShowing(PopUp p) =>
+        !p.IsDestroyed && p.IsActiveAndEnabled && CanvasGroup.BlocksRaycastsChain(p.GameObject)
+        && p.GetComponent<RectTransform>()?.Canvas is { IsActiveAndEnabled: true };
+
+    /// <summary>Whether <paramref name="a"/> is drawn above <paramref name="b"/> (and so is not covered by it).</summary>
+    public static bool IsDrawnAbove(GameObject a, GameObject b) => DrawnAbove(a, b);
 
     /// <summary>Whether <paramref name="obj"/> lies under a showing pop-up that is not its own (nor one of <paramref name="own"/>).</summary>
     public bool IsUnderPopUp(GameObject obj, params GameObject?[] own)

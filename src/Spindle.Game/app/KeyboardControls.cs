@@ -108,8 +108,9 @@ public sealed class KeyboardControls : Component
 
     private static Vector2 Centre(Button button) => button.GetComponent<RectTransform>()?.CanvasRect().Center ?? Vector2.Zero;
 
-    // Live, and the topmost thing at its centre belongs to it: nothing (a pop-up) lies over it.
-    private bool Reachable(Button button)
+    /// <summary>Live, and the topmost thing at its centre belongs to it: nothing (a pop-up) lies over it.
+    /// A key presses a button only then.</summary>
+    public bool Reachable(Button button)
     {
         if (!button.IsInteractableNow || !button.GameObject.ActiveInHierarchy) return false;
         if (_events is null || button.GetComponent<RectTransform>() is not { Canvas: { } canvas } rect) return false;
@@ -148,6 +149,27 @@ public sealed class KeyboardControls : Component
         if (find() is not { } button || !Reachable(button)) return false;
         button.Click();
         return true;
+    }
+
+    /// <summary>Every button a key would press now: the focused one, the first main button and the first
+    /// way back that can be pressed, and each letter key's.</summary>
+    public void PressableNow(List<Button> into)
+    {
+        if (Focused is { } focused) into.Add(focused);
+        AddFirst(mainButtons, into);
+        AddFirst(backButtons, into);
+        foreach (var find in shortcuts.Values)
+            if (find() is { } b && Reachable(b) && !into.Contains(b)) into.Add(b);
+    }
+
+    private void AddFirst(List<Func<Button?>> finds, List<Button> into)
+    {
+        foreach (var find in finds)
+        {
+            if (find() is not { } b || !Reachable(b)) continue;
+            if (!into.Contains(b)) into.Add(b);
+            return;
+        }
     }
 
     private bool PopUpShowing => _events?.TopPopUp() is not null;

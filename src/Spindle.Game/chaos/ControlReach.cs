@@ -35,14 +35,17 @@ public sealed class ControlReach
     /// <summary>Buttons a tap reaches.</summary>
     public List<Button> Tapped { get; } = new();
 
-    /// <summary>Buttons a key would press: the first live main button, the first live way back, the letter keys'.</summary>
+    /// <summary>Buttons a key would press, by the keyboard's own rule (a tap must reach them).</summary>
     public List<Button> Keyed { get; } = new();
 
     /// <summary>A tool's drag area a finger reaches.</summary>
     public Image? DragArea { get; private set; }
 
-    /// <summary>The sawing bench or the grain game takes gestures on the world.</summary>
-    public bool WorldGestures { get; private set; }
+    /// <summary>The sawing bench takes swipes on the world (no control stands between).</summary>
+    public bool WorldGestures => Gestures is not null;
+
+    /// <summary>What takes gestures on the world past the interface: "the sawing bench", or null.</summary>
+    public string? Gestures { get; private set; }
 
     public bool Any => Tapped.Count > 0 || Keyed.Count > 0 || DragArea is not null || WorldGestures;
 
@@ -64,6 +67,9 @@ public sealed class ControlReach
         var buttons = _candidates.Count;
         foreach (var area in _dragAreas)
             if (area.IsActiveAndEnabled && Engine.UI.CanvasGroup.IsInteractable(area.GameObject)) Candidate(area.GameObject);
+        // The grain game takes its drags through its own touch area, a control like the tools' areas.
+        if (Grain.CornModeManager.TryGetInstance()?.touchArea?.GetComponent<Image>() is { IsActiveAndEnabled: true } grain
+            && Engine.UI.CanvasGroup.IsInteractable(grain.GameObject)) Candidate(grain.GameObject);
         if (_events is not null && _centres.Count > 0)
         {
             if (_tops.Length < _centres.Count) _tops = new GameObject?[_centres.Count * 2];
@@ -75,14 +81,9 @@ public sealed class ControlReach
                 else DragArea ??= _candidates[i].GetComponent<Image>();
             }
         }
-        if (_keys is not null)
-        {
-            AddFirst(_keys.mainButtons);
-            AddFirst(_keys.backButtons);
-            foreach (var find in _keys.shortcuts.Values)
-                if (Pressable(find()) is { } b && !Keyed.Contains(b)) Keyed.Add(b);
-        }
-        WorldGestures = SawTakesSwipes() || Grain.CornMode.isCornModePlayable && Grain.CornModeManager.TryGetInstance() is { IsActiveAndEnabled: true };
+        // As the keys press: only what a tap could reach now.
+        _keys?.PressableNow(Keyed);
+        Gestures = SawTakesSwipes() ? "the sawing bench" : null;
     }
 
     private void Candidate(GameObject obj)
@@ -107,19 +108,6 @@ public sealed class ControlReach
         return false;
     }
 
-    private void AddFirst(List<Func<Button?>> finds)
-    {
-        foreach (var find in finds)
-        {
-            if (Pressable(find()) is not { } b) continue;
-            if (!Keyed.Contains(b)) Keyed.Add(b);
-            return;
-        }
-    }
-
-    // As the keys press: live and shown, covered or not.
-    private static Button? Pressable(Button? b) => b is { IsInteractableNow: true } && b.GameObject.ActiveInHierarchy ? b : null;
-
     private static bool SawTakesSwipes() =>
-        Minigame.WoodCutManager.TryGetInstance() is { IsActiveAndEnabled: true, IsOver: false, inputController.inputEnabled: true, woodcutSpawner.currentLog.splittable: true };
+        Minigame.WoodCutManager.TryGetInstance() is { IsActiveAndEnabled: true, IsOver: false, inputController.TakesSwipes: true, woodcutSpawner.currentLog.splittable: true };
 }

@@ -52,7 +52,7 @@ public sealed class InvariantMonitor
             Add(new EventCheck(files, world.Manager));
         }
         _deadEnd = Add(new DeadEndCheck(session.Screens, scene.Clock));
-        _popUps = Add(new PopUpCheck(PopUps.Of(world), scene.Clock));
+        _popUps = Add(new PopUpCheck(scene.GetSystem<Engine.UI.UiEventSystem>(), scene.Clock));
         _reach = new ControlReach(scene, world.Ui);
     }
 

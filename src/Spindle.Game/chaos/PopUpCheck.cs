@@ -6,34 +6,36 @@ using Spindle.Engine.UI;
 namespace Spindle.Game.Chaos;
 
 /// <summary>
-/// At most one pop-up takes input at a time ("popups"), and a modal pop-up on top takes all of it:
-/// nothing outside it answers a tap or a key ("under_popup"). A pop-up takes input when it is up and
-/// a tap or a key reaches one of its controls. A state must hold over two looks and half a second,
+/// At most one pop-up takes input at a time ("popups"), and the pop-up on top takes all of it: nothing
+/// under it answers a tap, a key or a gesture ("under_popup"). Pop-ups are the interface's own (its
+/// <see cref="PopUp"/> roots, showing as the event system counts them); a pop-up takes input when a
+/// tap reaches one of its controls or a key would press one, by the keyboard's own rule. A control
+/// drawn above the top pop-up is not under it. A state must hold over two looks and half a second,
 /// so a panel sliding out as the next slides in is not counted.
 /// </summary>
 public sealed class PopUpCheck : InvariantCheck
 {
     public const string ViolationName = "popups";
 
+    public const string UnderName = "under_popup";
+
     /// <summary>Game seconds a breach must last before it counts.</summary>
     public const float Settle = 0.5f;
 
-    private readonly IReadOnlyList<PopUp> _popUps;
+    private readonly UiEventSystem? _events;
     private readonly GameClock _clock;
     private readonly List<PopUp> _taking = new();
     private readonly StringBuilder _text = new();
     private readonly Watch _together;
     private readonly Watch _under;
 
-    public PopUpCheck(IReadOnlyList<PopUp> popUps, GameClock clock) : base(ViolationName)
+    public PopUpCheck(UiEventSystem? events, GameClock clock) : base(ViolationName)
     {
-        _popUps = popUps;
+        _events = events;
         _clock = clock;
         _together = new Watch(this, ViolationName);
         _under = new Watch(this, UnderName);
     }
-
-    public const string UnderName = "under_popup";
 
     /// <summary>Which pop-ups took input at the last look.</summary>
     public IReadOnlyList<PopUp> Taking => _taking;
@@ -41,14 +43,9 @@ public sealed class PopUpCheck : InvariantCheck
     public void Probe(ControlReach reach)
     {
         _taking.Clear();
-        PopUp? onTop = null;
-        foreach (var p in _popUps)
-        {
-            if (!p.Up) continue;
-            var tapped = Any(reach.Tapped, p);
-            if (tapped || Any(reach.Keyed, p)) _taking.Add(p);
-            if (tapped && p.Modal) onTop ??= p;
-        }
+        if (_events is null) return;
+        foreach (var c in reach.Tapped) Take(c.GameObject);
+        foreach (var c in reach.Keyed) Take(c.GameObject);
 
         if (_taking.Count > 1)
         {
@@ -56,50 +53,53 @@ public sealed class PopUpCheck : InvariantCheck
             foreach (var p in _taking)
             {
                 if (_text.Length > 0) _text.Append(" and ");
-                _text.Append(p.Name).Append(" (").Append(FirstControl(reach, p)).Append(')');
+                _text.Append(p.GameObject.Name).Append(" (").Append(FirstControl(reach, p)).Append(')');
             }
             _together.Seen(_clock.Time, () => $"{_text} take input together");
         }
         else _together.Clear();
 
-        if (onTop is not null && Outside(reach) is { } escaped)
-            _under.Seen(_clock.Time, () => $"{escaped} answers under the {onTop.Name} pop-up");
+        if (_events.TopPopUp() is { } top && Under(reach, top) is { } escaped)
+            _under.Seen(_clock.Time, () => $"{escaped} answers under the {top.GameObject.Name} pop-up");
         else _under.Clear();
     }
 
-    private static bool Any(List<Button> controls, PopUp p)
+    // The control belongs to the innermost showing pop-up that holds it.
+    private void Take(GameObject control)
     {
-        foreach (var c in controls)
-            if (p.Contains(c.GameObject)) return true;
-        return false;
+        if (Owner(control) is { } p && !_taking.Contains(p)) _taking.Add(p);
+    }
+
+    private static PopUp? Owner(GameObject obj)
+    {
+        for (var t = obj.Transform; t is not null; t = t.Parent)
+            if (t.GameObject.GetComponent<PopUp>() is { } p && UiEventSystem.IsShowing(p)) return p;
+        return null;
     }
 
     private static string FirstControl(ControlReach reach, PopUp p)
     {
         foreach (var c in reach.Tapped)
-            if (p.Contains(c.GameObject)) return c.GameObject.Name + " by a tap";
+            if (Owner(c.GameObject) == p) return c.GameObject.Name + " by a tap";
         foreach (var c in reach.Keyed)
-            if (p.Contains(c.GameObject)) return c.GameObject.Name + " by a key";
+            if (Owner(c.GameObject) == p) return c.GameObject.Name + " by a key";
         return "?";
     }
 
-    // A control no pop-up holds, reached by a tap or a key while a modal pop-up is on top.
-    private string? Outside(ControlReach reach)
+    // Something outside the top pop-up and not drawn above it that still answers.
+    private static string? Under(ControlReach reach, PopUp top)
     {
         foreach (var c in reach.Tapped)
-            if (!Held(c.GameObject)) return c.GameObject.Name + " (a tap)";
+            if (IsUnder(c.GameObject, top)) return c.GameObject.Name + " (a tap)";
         foreach (var c in reach.Keyed)
-            if (!Held(c.GameObject)) return c.GameObject.Name + " (a key)";
-        if (reach.DragArea is { } area) return area.GameObject.Name + " (a drag)";
+            if (IsUnder(c.GameObject, top)) return c.GameObject.Name + " (a key)";
+        if (reach.DragArea is { } area && IsUnder(area.GameObject, top)) return area.GameObject.Name + " (a drag)";
+        if (reach.Gestures is { } gestures) return gestures + " (a gesture)";
         return null;
     }
 
-    private bool Held(GameObject obj)
-    {
-        foreach (var p in _popUps)
-            if (p.Up && p.Contains(obj)) return true;
-        return false;
-    }
+    private static bool IsUnder(GameObject obj, PopUp top) =>
+        !ControlReach.IsInside(obj, top.GameObject) && !UiEventSystem.IsDrawnAbove(obj, top.GameObject);
 
     /// <summary>One kind of breach: reported once it has lasted, then not again until it clears.</summary>
     private sealed class Watch(PopUpCheck owner, string name)

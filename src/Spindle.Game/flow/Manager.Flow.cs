@@ -122,6 +122,9 @@ public sealed partial class Manager
 
     public void InitializeCarveScene()
     {
+        // A level that opens with a challenge card still up (the new progression goes on from the gift
+        // by itself) answers it "No, thanks": taken later, it would start the mode over this level.
+        if (ModePanel.TryGetInstance() is { IsOffering: true, IsStarting: false } offer) offer.NoThanksToMode();
         // The grain game takes the level over from the carving.
         if (Grain.CornMode.isCornModePlayable)
         {
@@ -145,7 +148,9 @@ public sealed partial class Manager
         OnClickStartCarve();
     }
 
-    public void OnClickStartCarve()
+    public void OnClickStartCarve() => StartTheCarve();
+
+    private void StartTheCarve()
     {
         UI.carverMenu?.OpenCloseCarveButtons();
         var wood = Wood.Instance;
@@ -172,7 +177,7 @@ public sealed partial class Manager
         // The workshop's carving is already running, with no guide line and no timer on its done button.
         if (!NewLevelProggressionMenu.newLevelProggressionRemote || FreeTurning.FreeTurning.Active) return;
         if (Grain.CornMode.isCornModePlayable) Grain.CornModeManager.TryGetInstance()?.Initialize();
-        else OnClickStartCarve();
+        else StartTheCarve();
     }
 
     public void DragAreaStarted()

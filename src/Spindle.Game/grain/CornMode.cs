@@ -21,8 +21,18 @@ public sealed class CornMode : ModeBase
     private int _totalModePlayed;
     private int _isFirstCornLevelPlayed;
 
-    /// <summary>The grain level of this start is finished: the flow must not start the game again.</summary>
-    public static bool completed;
+    /// <summary>The grain level of this start is finished: the flow must not start the game again.
+    /// Each scene keeps its own, so sessions side by side in one process do not see each other's.</summary>
+    public static bool completed
+    {
+        get => Scene.Current?.Services.TryGet<Completion>()?.done ?? false;
+        set { if (Scene.Current is { } scene) scene.Services.GetOrAdd<Completion>().done = value; }
+    }
+
+    private sealed class Completion
+    {
+        public bool done;
+    }
 
     /// <summary>The grain mode is being played (a declined, merely current grain mode is not).</summary>
     public static bool isCornModeOn => ModeMaster.TryGetInstance()?.IsCornModeOn == true;

@@ -45,8 +45,10 @@ public partial class EndMenu
             }
             if (!ready)
             {
-                // Under the new level progression the first completed level pays the plain reward twice.
-                if (!reentry) PayCoins(2 * p, RegularCoinEarned, plain: true);
+                // Under the new level progression the first completed level pays the plain reward twice;
+                // otherwise once, though a skipped triple sale before this hand-over (the gift after the
+                // auction) paid it already.
+                if (!reentry && (np || !showing.PlainPaid)) PayCoins(2 * p, RegularCoinEarned, plain: true);
                 // The free-item panel's button runs the last offer check once the panel has gone.
                 if (np && OpenFreeItemPanel()) return;
                 StartModeCheck(ModePanel.Last);
@@ -104,7 +106,8 @@ public partial class EndMenu
     /// <summary>The claim button, and the continue button 2 s later; once per showing.</summary>
     private bool OfferClaim(bool openWonGameUI)
     {
-        if (_showing.ClaimOffered) return false;
+        // The auction's triple sale was this showing's claim: the hand-over it leads to offers no second one.
+        if (_showing.ClaimOffered || _showing.SaleByClaim) return false;
         _showing.ClaimOffered = true;
         SetClaimButtonSprite();
         claimButtons[1]?.SetActive(true);

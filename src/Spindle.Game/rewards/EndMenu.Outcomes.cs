@@ -35,7 +35,17 @@ public partial class EndMenu
 
     private IEnumerator LevelFailedRoutine()
     {
-        if (AuctionActive) AuctionPanels.Instance.current?.GetAuctionObject().SetActive(false);
+        if (AuctionActive && AuctionPanels.Instance.current is { } auction)
+        {
+            auction.GetAuctionObject().SetActive(false);
+            // The results hid their panels for an auction that a failed level never opens.
+            auction.MenuPanelsEnabled(true);
+        }
+        if (bottomPanel is not null)
+        {
+            bottomPanel.Alpha = 1f;
+            bottomPanel.Interactable = true;
+        }
         var phrase = Scene.Services.TryGet<Localization>()?.Translate(FailedKey, FailedFallback) ?? FailedFallback;
         SetText(resultText, phrase);
         if (resultText is not null) yield return resultText.Transform.TweenLocalScale(1f, 0.4f).SetEase(Ease.OutBack);

@@ -172,6 +172,7 @@ public sealed partial class NewShopMenu : MonoSingleton<NewShopMenu>
     private void ShowSet(int index, Data.ItemData[] sets)
     {
         var manager = Manager.TryGetInstance();
+        // The tools only: the wood's group would dress the target again and wipe the level's pattern.
         manager?.shopItems?.ProcessItems(fromGroup: 1);
         if (manager?.carver is { } carver && index < sets.Length) ChiselModels.ApplySet(carver.carvers, sets[index]);
     }

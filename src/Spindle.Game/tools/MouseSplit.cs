@@ -3,6 +3,7 @@ using Spindle.Engine.Core;
 using Spindle.Engine.Input;
 using Spindle.Engine.Physics;
 using Spindle.Engine.Rendering;
+using Spindle.Engine.UI;
 using Spindle.Game.Minigame;
 using Spindle.Game.Services;
 
@@ -36,6 +37,10 @@ public sealed class MouseSplit : Component
     /// <summary>The last cut point.</summary>
     public Vector3 LastPoint => _point;
 
+    /// <summary>A swipe made now would saw: the gesture is live and no pop-up shows over the bench
+    /// (a showing pop-up takes every press under it, the bench's included).</summary>
+    public bool TakesSwipes => inputEnabled && Scene.GetSystem<UiEventSystem>()?.TopPopUp() is null;
+
     protected override void Update()
     {
         if (!inputEnabled) return;
@@ -44,7 +49,7 @@ public sealed class MouseSplit : Component
         if (input.PressedThisFrame)
         {
             _start = new Vector3(input.Position, 0f);
-            _started = true;
+            _started = TakesSwipes;
         }
         if (!input.ReleasedThisFrame || !_started) return;
         _end = new Vector3(input.Position, 0f);

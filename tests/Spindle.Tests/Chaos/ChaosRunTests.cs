@@ -148,8 +148,12 @@ public sealed class ChaosRunTests : IDisposable
         Assert.Equal(Frames, RecordingFormat.Read(first.Harness.RecordingPath!).Frames.Count);
         Assert.Contains(framesA, l => l.Contains("\"in\":", StringComparison.Ordinal));
         Assert.Equal(framesA, framesB);
-        Assert.Equal(first.Lines, second.Lines);
+        // A breach names the run's own recording; past that, the lines are one run's.
+        Assert.Equal(Named(first), Named(second));
     }
+
+    private static List<string> Named(Run run) =>
+        run.Lines.ConvertAll(l => l.Replace(run.Harness.RecordingPath!, "RECORDING", StringComparison.Ordinal));
 
     [Fact]
     public void A_recording_carries_the_saves_it_started_from()

@@ -129,10 +129,13 @@ public sealed class LedgerCheckTests
                 if (!progress.itemData[g].itemUnlocked[i]) yield return (g, i);
     }
 
+    // Leaving with the claim still up pays what "No, thanks" pays; to see the check fire, the claim
+    // is hidden behind the game's back first, so the leaving finds nothing to settle.
     [Theory]
-    [InlineData(true, false)]
-    [InlineData(false, true)]
-    public void Results_of_a_completed_level_closed_before_anything_was_paid_leave_it_unpaid(bool claimFirst, bool breach)
+    [InlineData("claim", false)]
+    [InlineData("leave", false)]
+    [InlineData("claim hidden, then leave", true)]
+    public void Results_of_a_completed_level_closed_before_anything_was_paid_leave_it_unpaid(string how, bool breach)
     {
         using var chaos = new ChaosSession(remote: "auction_mode=false");
         chaos.Run(70);
@@ -142,13 +145,17 @@ public sealed class LedgerCheckTests
         chaos.Session.World.Manager.OpenResults();
         // Past the count-up: the claim is offered and nothing is paid yet.
         chaos.RunSeconds(3f);
-        if (claimFirst) EndMenu.Instance.ClaimedTripleCoin();
+        Assert.Empty(chaos.Monitor.Balance.Ledger);
+        if (how == "claim") EndMenu.Instance.ClaimedTripleCoin();
+        if (how.StartsWith("claim hidden", StringComparison.Ordinal))
+            foreach (var button in EndMenu.Instance.claimButtons) button?.SetActive(false);
         UIManager.Instance.CloseMenu(1, MovementSide.Right, 0f);
         chaos.RunSeconds(1f);
 
         var found = chaos.Monitor.Violations.Where(v => v.Name == UnpaidCheck.ViolationName).ToArray();
         if (!breach) Assert.Empty(found);
         else Assert.Equal("the results of a level completed at 70 % closed with nothing paid", Assert.Single(found).Detail);
+        if (how == "leave") Assert.Equal(140, Assert.Single(chaos.Monitor.Balance.Ledger).Delta);
     }
 
     [Fact]
@@ -187,5 +194,56 @@ public sealed class LedgerCheckTests
         CoinManager.Instance.AddCoin(160, EndMenu.RegularCoinEarned);
         chaos.Run(2);
         Assert.Contains("paid 160 \"regular_coin_earned\", " + paid[1] + " \"regular_coin_earned\" (the sale), 160", Assert.Single(chaos.Monitor.Violations, v => v.Name == RewardCheck.ViolationName).Detail);
+    }
+
+    // With the gift after the auction, the auction's skipped triple sale pays the plain reward before
+    // the hand-over runs; the first level's hand-over must not pay it again.
+    [Theory]
+    [InlineData("gift_panel_after_auction=false")]
+    [InlineData("gift_panel_after_auction=true")]
+    public void A_skipped_triple_sale_on_the_first_level_pays_the_plain_reward_once(string giftAfterAuction)
+    {
+        using var chaos = new ChaosSession(ads: Spindle.Engine.Services.AdsMode.Unavailable, remote: giftAfterAuction);
+        chaos.Run(70);
+        var levels = LevelManager.Instance;
+        levels.progressData.progressedPlatform = 1;
+        levels.levelData = new LevelManager.LevelData { level = 0, percentage = 100 };
+        UIManager.Instance.CloseMenu(0, MovementSide.Left, 0f);
+        chaos.Session.World.Manager.OpenResults();
+        chaos.RunSeconds(4f);
+        chaos.Session.World.Ui.Auction!.Single.TripleRewardedSell();
+        chaos.RunSeconds(2f);
+
+        Assert.DoesNotContain(RewardCheck.ViolationName, chaos.Names);
+        Assert.Single(chaos.Monitor.Balance.Ledger, c => c.Delta == 200 && c.Source == EndMenu.RegularCoinEarned);
+    }
+
+    // The auction's triple sale is paid as the claim: the hand-over it leads to (the gift after the
+    // auction) must not offer the claim again.
+    [Theory]
+    [InlineData("gift_panel_after_auction=false")]
+    [InlineData("gift_panel_after_auction=true")]
+    public void A_triple_sale_is_the_showing_s_one_claim(string giftAfterAuction)
+    {
+        using var chaos = new ChaosSession(remote: giftAfterAuction);
+        chaos.Run(70);
+        var levels = LevelManager.Instance;
+        levels.progressData.progressedPlatform = 3;
+        levels.levelData = new LevelManager.LevelData { level = 2, percentage = 98 };
+        UIManager.Instance.CloseMenu(0, MovementSide.Left, 0f);
+        chaos.Session.World.Manager.OpenResults();
+        chaos.RunSeconds(4f);
+        chaos.Session.World.Ui.Auction!.Single.TripleRewardedSell();
+        chaos.RunSeconds(3f);
+        var gift = chaos.Session.World.Ui.GiftBox;
+        if (gift.Page.ActiveInHierarchy)
+        {
+            chaos.RunSeconds(3f);
+            gift.LoseItButton.Click();
+            chaos.RunSeconds(3f);
+        }
+
+        Assert.False(EndMenu.Instance.claimButtons[1]!.ActiveInHierarchy, "the claim is offered again");
+        Assert.DoesNotContain(RewardCheck.ViolationName, chaos.Names);
     }
 }

@@ -2,6 +2,7 @@ using Spindle.Engine.Core;
 using Spindle.Engine.Services;
 using Spindle.Game.Chaos;
 using Spindle.Game.Core;
+using Spindle.Tests.TestSupport;
 
 namespace Spindle.Tests.Chaos;
 
@@ -61,16 +62,45 @@ public sealed class SystemCheckTests
     {
         using var chaos = new ChaosSession();
         chaos.Run(30);
-        for (var i = 0; i < starts; i++) chaos.Session.World.Manager.OnClickStartCarve();
+        // The flow reports a level's start once; the breach is forced behind its back.
+        for (var i = 0; i < starts; i++)
+        {
+            Spindle.Game.Services.AnalyticsManager.SendGameStart();
+            Spindle.Game.Services.AnalyticsManager.CarveStart();
+        }
         chaos.Run(1);
         // The results open, and the next level starts again: a new count.
         chaos.Session.World.LevelManager.levelData = new Spindle.Game.Flow.LevelManager.LevelData { level = 0, percentage = 20 };
         chaos.Session.World.Manager.OpenResults();
-        chaos.Session.World.Manager.OnClickStartCarve();
+        Spindle.Game.Services.AnalyticsManager.SendGameStart();
+        Spindle.Game.Services.AnalyticsManager.CarveStart();
         chaos.Run(1);
 
         var found = chaos.Monitor.Violations.Where(v => v.Name == EventCheck.ViolationName).Select(v => v.Detail).ToArray();
         if (!breach) Assert.Empty(found);
         else Assert.Equal(["\"level_started\" was sent twice for one level", "\"carve_start\" was sent twice for one level"], found);
+    }
+
+    // The new progression starts the carve again at the first touch on the carving area.
+    [Theory]
+    [InlineData("new_level_proggression=false")]
+    [InlineData("new_level_proggression=true")]
+    public void A_level_and_its_carve_are_reported_started_once_when_the_first_touch_starts_the_carve_again(string progression)
+    {
+        using var chaos = new ChaosSession(remote: progression);
+        chaos.RunSeconds(1.2f);
+        chaos.Session.Tap(chaos.Session.World.Ui.StartButton.GameObject);
+        chaos.RunUntil(() => chaos.Session.Screens.Current == "carving", 240);
+        chaos.RunSeconds(1f);
+        for (var touch = 0; touch < 2; touch++)
+        {
+            chaos.Session.Tap(chaos.Session.World.Ui.CarveDragArea.GameObject);
+            chaos.RunSeconds(0.5f);
+        }
+
+        var log = File.ReadAllLines(Path.Combine(chaos.DataDir, Spindle.Engine.Services.JsonlAnalytics.DefaultFileName));
+        Assert.Single(log, l => l.Contains("\"event\":\"level_started\"", StringComparison.Ordinal));
+        Assert.Single(log, l => l.Contains("\"event\":\"carve_start\"", StringComparison.Ordinal));
+        Assert.DoesNotContain(EventCheck.ViolationName, chaos.Names);
     }
 }

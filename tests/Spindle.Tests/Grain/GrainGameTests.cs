@@ -174,4 +174,19 @@ public sealed class GrainGameTests : IDisposable
         Assert.False(Spindle.Game.Modes.ModeMaster.Instance.IsOnMode);
         Assert.False(CornModeManager.Instance.IsPlaying);
     }
+
+    // Sessions side by side in one process (the tests, a replay beside a live run) each keep their own.
+    [Fact]
+    public void A_grain_level_finished_in_one_session_is_not_finished_in_another()
+    {
+        var first = NewSession("first");
+        var second = NewSession("second");
+        first.Scene.MakeCurrent();
+        CornMode.completed = true;
+
+        second.Scene.MakeCurrent();
+        Assert.False(CornMode.completed);
+        first.Scene.MakeCurrent();
+        Assert.True(CornMode.completed);
+    }
 }

@@ -264,4 +264,33 @@ public sealed class WoodcutTests : IDisposable
         // The slice left the log at the line: the kept log's front is there now.
         Assert.Equal(line, Log(run).FrontZ, 0.05f);
     }
+
+    // A pop-up over the bench takes every press under it: a finger's swipe across the log is the pop-up's.
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_swipe_across_the_log_saws_it_unless_a_pop_up_shows_over_the_bench(bool popUp, bool cut)
+    {
+        var session = Session();
+        var run = Open(session);
+        if (popUp)
+        {
+            session.World.Ui.Review.Panel.SetActive(true);
+            session.Scene.RunFrames(2);
+        }
+        var gesture = run.inputController!;
+        var input = session.Scene.GetSystem<Spindle.Engine.Input.PointerInput>()!;
+        var log = Log(run);
+        Assert.True(Spindle.Game.Tools.MouseSplit.SwipeAcross(gesture.mainCamera!, log, run.woodcutSpawner!.cutPoint!.Transform.Position.Z, input.ScreenSize, out var from, out var to));
+        var cuts = 0;
+        gesture.Cut += () => cuts++;
+        input.Press(from);
+        session.Scene.RunFrames(1);
+        input.MoveTo(to);
+        session.Scene.RunFrames(1);
+        input.Release(to);
+        session.Scene.RunFrames(2);
+
+        Assert.Equal(cut ? 1 : 0, cuts);
+    }
 }

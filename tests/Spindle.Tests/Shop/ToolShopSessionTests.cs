@@ -273,4 +273,23 @@ public sealed class ToolShopSessionTests : IDisposable
         Open(0, level: 0, "new_level_proggression=true");
         Assert.False(Shop.IsOpen);
     }
+
+    // Paging through the chisel sets dresses the chisels only: the target keeps the level's pattern
+    // (and the workpiece its wood), set when the level was built.
+    [Fact]
+    public void Paging_the_chisel_sets_leaves_the_target_and_the_workpiece_as_the_level_built_them()
+    {
+        var s = Open(0);
+        Assert.True(Shop.IsOpen);
+        var target = s.World.Rig.TargetWood.Renderer!.Materials.ToArray();
+        var wood = Spindle.Game.Workpiece.Wood.Instance.meshRenderer!.Materials.ToArray();
+        for (var page = 0; page < 2; page++)
+        {
+            Shop.OnClick_Item();
+            s.Scene.RunSeconds(0.5f);
+        }
+
+        Assert.Equal(target, s.World.Rig.TargetWood.Renderer!.Materials, ReferenceEqualityComparer.Instance);
+        Assert.Equal(wood, Spindle.Game.Workpiece.Wood.Instance.meshRenderer!.Materials, ReferenceEqualityComparer.Instance);
+    }
 }
