@@ -41,6 +41,9 @@ public sealed class ChaosPlayer
         // Chaos from the very start half the time: the title screen is a place to break too.
         BotDriving = _random.Next(2) == 0;
         _spellEnds = SpellLength();
+        // A third of the runs send the bot to the workshop first, so the chaos gets at it too (its own
+        // draw, so the spells of a seed stay as they were).
+        if (session.Bot is { } bot && new Random(seed).Next(3) == 0) bot.WorkshopTourWanted = true;
     }
 
     /// <summary>Gestures begun so far (taps, multi-taps, drags, keys, idle spells).</summary>
