@@ -333,7 +333,7 @@ public sealed class GameSession
             SandingTip = new GameObjectRef(ui.Menus[11], ui.Menus[11].GetComponent<CanvasGroup>()!),
             SandingTipButton = ui.SandingPanelButton,
         });
-        Bot.WorkshopTourWanted = Options.Workshop;
+        Bot.WorkshopTourWanted = Options.Workshop || (Options.Monkey && Chaos.ChaosPlayer.ToursTheWorkshop(Options.Seed ?? 0));
         Bot.Mode = Options.BotMode;
         // Headless runs end by themselves: one level, or as many as asked for. In the window the bot plays on.
         // A chaos run ends by its frames unless levels are asked for.

@@ -41,6 +41,13 @@ public sealed partial class AutoPlayer
                     Tap(open.GameObject);
                     Next(Tour.Shelf);
                 }
+                else if (!t.StartMenu.Object.ActiveInHierarchy && !FreeTurning.FreeTurning.Active)
+                {
+                    // The title was left for a level before the tour began (a careless hand took it):
+                    // the tour starts only from the title, so the bot plays on.
+                    _tour = Tour.Done;
+                    return false;
+                }
                 return true;
             case Tour.Shelf:
                 if (!shop.Menu.IsLive || _tourFrames < TourLingerFrames || !shop.NewPiece.IsInteractableNow) return true;

@@ -21,6 +21,13 @@ public sealed class ChaosPlayer
     public const int ChaosSpellShortest = 120, ChaosSpellLongest = 1200;
     public const int BotSpellShortest = 600, BotSpellLongest = 3600;
 
+    /// <summary>
+    /// Whether a chaos run of <paramref name="seed"/> sends the bot to the workshop first: a third of
+    /// them, so the chaos gets at it too. Its own draw, so a seed's spells stay as they were; decided
+    /// from the options, so a replay decides the same.
+    /// </summary>
+    public static bool ToursTheWorkshop(int seed) => new Random(seed).Next(3) == 0;
+
     private readonly GameSession _session;
     private readonly PointerInput _pointer;
     private readonly TapTargets _targets;
@@ -41,9 +48,6 @@ public sealed class ChaosPlayer
         // Chaos from the very start half the time: the title screen is a place to break too.
         BotDriving = _random.Next(2) == 0;
         _spellEnds = SpellLength();
-        // A third of the runs send the bot to the workshop first, so the chaos gets at it too (its own
-        // draw, so the spells of a seed stay as they were).
-        if (session.Bot is { } bot && new Random(seed).Next(3) == 0) bot.WorkshopTourWanted = true;
     }
 
     /// <summary>Gestures begun so far (taps, multi-taps, drags, keys, idle spells).</summary>
