@@ -25,7 +25,7 @@ public sealed class FreePiece
         if (sizes is null || sizes.Length != LatheGeometry.Sections)
             return string.Create(CultureInfo.InvariantCulture, $"piece {id} has {sizes?.Length ?? 0} sizes, not {LatheGeometry.Sections}");
         for (var i = 0; i < sizes.Length; i++)
-            if (!float.IsFinite(sizes[i]) || sizes[i] < 0f)
+            if (!LatheGeometry.IsRecordRadius(sizes[i]))
                 return string.Create(CultureInfo.InvariantCulture, $"piece {id}: sizes[{i}] is not a radius");
         if (materialIndex < 0) return string.Create(CultureInfo.InvariantCulture, $"piece {id}: materialIndex {materialIndex}");
         foreach (var s in stains ?? [])

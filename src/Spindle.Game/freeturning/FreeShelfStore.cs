@@ -69,7 +69,7 @@ public sealed class FreeShelfStore
     {
         var piece = new FreePiece
         {
-            id = _pieces.Count == 0 ? 1 : _pieces.Max(p => p.id) + 1,
+            id = NextId(),
             made = made.UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", System.Globalization.CultureInfo.InvariantCulture),
             materialIndex = materialIndex,
             sizes = (float[])sizes.Clone(),
@@ -79,6 +79,20 @@ public sealed class FreeShelfStore
         _pieces.Add(piece);
         saved = Save();
         return piece;
+    }
+
+    /// <summary>
+    /// One more than the highest number on the shelf; a shelf that already holds the highest number
+    /// there is (a hand-edited file) takes the lowest free one, so a number never wraps negative.
+    /// </summary>
+    private int NextId()
+    {
+        var highest = _pieces.Count == 0 ? 0 : _pieces.Max(p => p.id);
+        if (highest < int.MaxValue) return Math.Max(0, highest) + 1;
+        var taken = _pieces.Select(p => p.id).ToHashSet();
+        var id = 1;
+        while (taken.Contains(id)) id++;
+        return id;
     }
 
     /// <summary>Takes a piece off the shelf; false when there is no such piece or the shelf could not be written.</summary>

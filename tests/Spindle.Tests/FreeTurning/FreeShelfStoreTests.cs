@@ -95,6 +95,8 @@ public sealed class FreeShelfStoreTests : IDisposable
         { "a colour that is not one", $$"""{"id":5,"sizes":[{{Ones}}],"stains":[{"ring":3,"color":"reddish","amount":1}]}""" },
         { "more than full cover", $$"""{"id":5,"sizes":[{{Ones}}],"stains":[{"ring":3,"color":"#FF0000","amount":1.5}]}""" },
         { "a negative wood", $$"""{"id":5,"materialIndex":-2,"sizes":[{{Ones}}]}""" },
+        { "a radius of 1e38", $$"""{"id":5,"sizes":[{{string.Join(",", Enumerable.Repeat("1", LatheGeometry.Sections - 1))}},1e38]}""" },
+        { "a radius of 1e6", $$"""{"id":5,"sizes":[1e6,{{string.Join(",", Enumerable.Repeat("1", LatheGeometry.Sections - 1))}}]}""" },
     };
 
     private static string Ones => string.Join(",", Enumerable.Repeat("1", LatheGeometry.Sections));
@@ -152,5 +154,24 @@ public sealed class FreeShelfStoreTests : IDisposable
         Assert.True(store.Remove(a.id));
         Assert.False(store.Remove(a.id));
         Assert.Equal([b.id], Load().Pieces.Select(p => p.id));
+    }
+
+    [Theory]
+    // the numbers on the shelf, the number the next piece gets
+    [InlineData(new[] { int.MaxValue }, 1)]
+    [InlineData(new[] { 1, 2, int.MaxValue }, 3)]
+    [InlineData(new[] { int.MaxValue - 1 }, int.MaxValue)]
+    public void A_shelf_at_the_highest_number_gives_the_next_piece_a_free_positive_one(int[] ids, int next)
+    {
+        var pieces = ids.Select(id => $$"""{"id":{{id}},"made":"2026-12-01T00:00:00Z","sizes":[{{Ones}}]}""");
+        File.WriteAllText(FilePath, $$"""{"version":1,"pieces":[{{string.Join(",", pieces)}}]}""");
+        var store = Load();
+
+        var piece = store.Add(Radii(), 0, [], FixedClock.Moment, out var saved);
+
+        Assert.True(saved);
+        Assert.Equal(next, piece.id);
+        Assert.Equal(ids.Length + 1, Load().Pieces.Select(p => p.id).Distinct().Count());
+        Assert.StartsWith($"free-{next}-", Spindle.Game.Export.PieceExport.FreeBaseName(piece.id, FixedClock.Moment));
     }
 }
