@@ -174,4 +174,37 @@ public sealed class FreeShelfStoreTests : IDisposable
         Assert.Equal(ids.Length + 1, Load().Pieces.Select(p => p.id).Distinct().Count());
         Assert.StartsWith($"free-{next}-", Spindle.Game.Export.PieceExport.FreeBaseName(piece.id, FixedClock.Moment));
     }
+
+    [Fact]
+    public void A_file_from_a_newer_version_is_read_for_its_pieces_and_copied_aside_before_the_first_write()
+    {
+        var original = $$"""{"version":999,"album":{"name":"mine"},"pieces":[{"id":4,"made":"2026-12-01T00:00:00Z","sizes":[{{Ones}}],"glaze":"satin","stains":[{"ring":4,"color":"#2F5DA8","amount":0.5,"layer":2}]}]}""";
+        File.WriteAllText(FilePath, original);
+
+        var store = Load();
+
+        Assert.Equal([4], store.Pieces.Select(p => p.id));
+        Assert.Contains("version 999", Assert.Single(_log));
+        // Reading changes nothing: a newer game can still open its file.
+        Assert.Equal(original, File.ReadAllText(FilePath));
+        Assert.Equal([FreeShelfStore.FileName], Directory.GetFiles(_dir).Select(Path.GetFileName));
+
+        store.Add(Radii(), 0, [], FixedClock.Moment, out var saved);
+        store.Add(Radii(), 0, [], FixedClock.Moment, out _);
+
+        Assert.True(saved);
+        var kept = Assert.Single(Directory.GetFiles(_dir, FreeShelfStore.FileName + ".newer-*"));
+        Assert.Equal(Path.Combine(_dir, FreeShelfStore.FileName + ".newer-" + FixedClock.Stamp), kept);
+        Assert.Equal(original, File.ReadAllText(kept));
+        Assert.Equal(2, _log.Count);
+        using var written = JsonDocument.Parse(File.ReadAllText(FilePath));
+        var root = written.RootElement;
+        Assert.Equal(FreeShelfFile.CurrentVersion, root.GetProperty("version").GetInt32());
+        // Keys this version does not know stay, at every level of the file.
+        Assert.Equal("mine", root.GetProperty("album").GetProperty("name").GetString());
+        var first = root.GetProperty("pieces")[0];
+        Assert.Equal("satin", first.GetProperty("glaze").GetString());
+        Assert.Equal(2, first.GetProperty("stains")[0].GetProperty("layer").GetInt32());
+        Assert.Equal(3, root.GetProperty("pieces").GetArrayLength());
+    }
 }
