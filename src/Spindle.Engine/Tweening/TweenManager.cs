@@ -91,7 +91,7 @@ public sealed class TweenManager
         Add(new ValueTween<float>(get, set, end, duration, MathUtil.LerpUnclamped));
 
     public ValueTween<int> To(Func<int> get, Action<int> set, int end, float duration) =>
-        Add(new ValueTween<int>(get, set, end, duration, (a, b, t) => (int)MathF.Round(a + (b - a) * t)));
+        Add(new ValueTween<int>(get, set, end, duration, (a, b, t) => (int)Math.Round(a + ((double)b - a) * t)));
 
     public ValueTween<Vector2> To(Func<Vector2> get, Action<Vector2> set, Vector2 end, float duration) =>
         Add(new ValueTween<Vector2>(get, set, end, duration, (a, b, t) => a + (b - a) * t));

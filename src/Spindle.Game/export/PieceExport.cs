@@ -1,5 +1,6 @@
 using System.Globalization;
 using Spindle.Engine.Rendering;
+using Spindle.Game.Workpiece;
 
 namespace Spindle.Game.Export;
 
@@ -20,11 +21,33 @@ public static class PieceExport
     public static string FreeBaseName(int pieceId, DateTimeOffset when) =>
         string.Create(CultureInfo.InvariantCulture, $"free-{pieceId}-{when.UtcDateTime:yyyyMMdd'T'HHmmss'Z'}");
 
+    /// <summary>
+    /// The solid of <paramref name="radii"/>, or <see cref="InvalidOperationException"/> before any file
+    /// is written: a radius that is not finite or beyond any stock would give a piece metres wide, or
+    /// an STL a slicer cannot read, and every number written must be a finite one.
+    /// </summary>
+    public static PieceSolid Checked(IReadOnlyList<float> radii)
+    {
+        for (var i = 0; i < radii.Count; i++)
+        {
+            if (!LatheGeometry.IsRecordRadius(radii[i]))
+                throw new InvalidOperationException(string.Create(CultureInfo.InvariantCulture,
+                    $"the piece cannot be exported: radius {i} is {radii[i]}, outside 0 to {LatheGeometry.MaxRecordRadius}"));
+        }
+        var solid = PieceSolid.Build(radii);
+        foreach (var v in solid.Vertices)
+        {
+            if (!float.IsFinite(v.X) || !float.IsFinite(v.Y) || !float.IsFinite(v.Z))
+                throw new InvalidOperationException("the piece cannot be exported: its solid has a point that is not a finite number");
+        }
+        return solid;
+    }
+
     /// <summary>Writes the files; with a <paramref name="renderer"/> (the window's) also the studio picture <c>baseName.png</c>.</summary>
     public static Files Write(string directory, string baseName, IReadOnlyList<float> radii, Texture2D? texture, IPieceRenderer? renderer = null)
     {
+        var solid = Checked(radii);
         Directory.CreateDirectory(directory);
-        var solid = PieceSolid.Build(radii);
         var render = Path.Combine(directory, baseName + ".png");
         var files = new Files(
             Path.Combine(directory, baseName + ".stl"),

@@ -48,7 +48,7 @@ public sealed class ResultsExport : Component
             Say($"Saved to {dir}: {Path.GetFileNameWithoutExtension(Last.Stl)}.stl and .obj");
             Log.Info($"export: {Last.Stl}, {Last.Obj}");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             Say("Could not export: " + e.Message);
             Log.Warn($"export failed: {e.Message}");

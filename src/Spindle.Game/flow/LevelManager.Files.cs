@@ -36,12 +36,25 @@ public partial class LevelManager
     /// A level's stored result read straight from a data folder (no game running), or null when it
     /// has none or it cannot be read; nothing is kept aside or changed.
     /// </summary>
-    public static LevelData? ReadLevelRecord(Engine.Services.DataFolder folder, int level)
+    public static LevelData? ReadLevelRecord(Engine.Services.DataFolder folder, int level) => ReadLevelRecord(folder, level, out _);
+
+    /// <summary>As above; <paramref name="problem"/> says why a file that is there is no record (null when there is no file).</summary>
+    public static LevelData? ReadLevelRecord(Engine.Services.DataFolder folder, int level, out string? problem)
     {
+        problem = null;
         var text = folder.TryReadAllText(LevelFileName(level, special: false));
         if (text is null) return null;
-        try { return ParseLevel(text); }
-        catch (Exception e) when (e is JsonException or InvalidDataException) { return null; }
+        try
+        {
+            var record = ParseLevel(text);
+            if (record is null) problem = "it holds no record";
+            return record;
+        }
+        catch (Exception e) when (e is JsonException or InvalidDataException)
+        {
+            problem = e.Message;
+            return null;
+        }
     }
 
     private static LevelData? ParseLevel(string text)
@@ -53,8 +66,8 @@ public partial class LevelManager
             throw new InvalidDataException(string.Create(CultureInfo.InvariantCulture, $"{sizes.Length} sizes, not one for each of the {LatheGeometry.Sections} rings"));
         for (var i = 0; i < sizes.Length; i++)
         {
-            // Numbers too large for a float read as infinity.
-            if (!float.IsFinite(sizes[i]) || sizes[i] < 0f)
+            // Numbers too large for a float read as infinity; 1e38 is finite, but no piece is that wide.
+            if (!LatheGeometry.IsRecordRadius(sizes[i]))
                 throw new InvalidDataException(string.Create(CultureInfo.InvariantCulture, $"sizes[{i}] is {sizes[i]}, not a radius"));
         }
         return record;

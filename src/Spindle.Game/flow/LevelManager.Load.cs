@@ -16,13 +16,18 @@ public partial class LevelManager
         // The default record as the content ships it; the device record and the repairs start from copies.
         var reference = Normalize(defaultProgress!.Clone());
         var device = reference.Clone();
-        var saved = Folder.ReadOrKeepAside(ProgressFileName, text => JsonSerializer.Deserialize(text, ProgressJsonContext.Default.ProgressData),
-            Warn, "starting from the older save or the defaults");
+        HashSet<string>? present = null;
+        var saved = Folder.ReadOrKeepAside(ProgressFileName, text =>
+        {
+            present = TopLevelKeys(text);
+            return JsonSerializer.Deserialize(text, ProgressJsonContext.Default.ProgressData);
+        }, Warn, "starting from the older save or the defaults");
         if (saved is not null)
         {
             var repairs = new List<string>();
             ReplaceNulls(saved, reference, repairs);
             progressData = Merge(device, saved);
+            RebuildMissing(progressData, reference, present ?? [], HighestLevel(), repairs);
             RepairRanges(progressData, reference, HighestLevel(), repairs);
             ReportRepairs(repairs);
         }
@@ -56,6 +61,7 @@ public partial class LevelManager
             if (from.itemUnlocked.Length > into.itemUnlocked.Length) Array.Resize(ref into.itemUnlocked, from.itemUnlocked.Length);
             Array.Copy(from.itemUnlocked, into.itemUnlocked, from.itemUnlocked.Length);
             into.selectedItemIndex = from.selectedItemIndex;
+            into.unknownKeys = from.unknownKeys;
             categories[c] = into;
         }
 
@@ -75,6 +81,7 @@ public partial class LevelManager
             {
                 into.rewardType = savedPlatforms[k].rewardType;
                 into.platformUnlocked = savedPlatforms[k].platformUnlocked;
+                into.unknownKeys = savedPlatforms[k].unknownKeys;
             }
             platforms[k] = into;
         }
@@ -84,7 +91,11 @@ public partial class LevelManager
         {
             if (k >= device.roomData.Length) { rooms[k] = saved.roomData[k]; continue; }
             var into = device.roomData[k];
-            if (k < saved.roomData.Length) into.roomUnlocked = saved.roomData[k].roomUnlocked;
+            if (k < saved.roomData.Length)
+            {
+                into.roomUnlocked = saved.roomData[k].roomUnlocked;
+                into.unknownKeys = saved.roomData[k].unknownKeys;
+            }
             rooms[k] = into;
         }
         if (rooms.Length > 0) rooms[0].roomUnlocked = true;

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Serialization;
 
 namespace Spindle.Game.Flow;
@@ -9,6 +10,8 @@ public partial class LevelManager
         [JsonInclude] public bool platformUnlocked;
         /// <summary>"GiftBox", "Chest" or empty: the reward granted once after this level is finished.</summary>
         [JsonInclude] public string rewardType = "";
+        /// <summary>Keys this version does not know, from a newer version or a tool: written back as they came.</summary>
+        [JsonExtensionData] public Dictionary<string, JsonElement>? unknownKeys;
 
         public PlatformData Clone() => (PlatformData)MemberwiseClone();
     }
@@ -24,16 +27,20 @@ public partial class LevelManager
     public sealed class RoomData
     {
         [JsonInclude] public bool roomUnlocked;
+        /// <summary>Keys this version does not know, from a newer version or a tool: written back as they came.</summary>
+        [JsonExtensionData] public Dictionary<string, JsonElement>? unknownKeys;
 
-        public RoomData Clone() => new() { roomUnlocked = roomUnlocked };
+        public RoomData Clone() => new() { roomUnlocked = roomUnlocked, unknownKeys = unknownKeys };
     }
 
     public sealed class ItemData
     {
         [JsonInclude] public int selectedItemIndex;
         [JsonInclude] public bool[] itemUnlocked = [];
+        /// <summary>Keys this version does not know, from a newer version or a tool: written back as they came.</summary>
+        [JsonExtensionData] public Dictionary<string, JsonElement>? unknownKeys;
 
-        public ItemData Clone() => new() { selectedItemIndex = selectedItemIndex, itemUnlocked = (bool[])itemUnlocked?.Clone()! };
+        public ItemData Clone() => new() { selectedItemIndex = selectedItemIndex, itemUnlocked = (bool[])itemUnlocked?.Clone()!, unknownKeys = unknownKeys };
     }
 
     public sealed partial class ProgressData
@@ -52,6 +59,8 @@ public partial class LevelManager
         [JsonInclude] public ItemData[] itemData = [];
         [JsonInclude] public bool soundOn = true;
         [JsonInclude] public bool vibrationOn = true;
+        /// <summary>Keys this version does not know, from a newer version or a tool: written back as they came.</summary>
+        [JsonExtensionData] public Dictionary<string, JsonElement>? unknownKeys;
 
         /// <summary>A copy sharing nothing with this record, so the default record can seed many saves.</summary>
         public ProgressData Clone() => new()
@@ -70,6 +79,7 @@ public partial class LevelManager
             itemData = itemData?.Select(i => i.Clone()).ToArray()!,
             soundOn = soundOn,
             vibrationOn = vibrationOn,
+            unknownKeys = unknownKeys,
         };
     }
 

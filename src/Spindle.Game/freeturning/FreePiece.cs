@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json;
 using System.Text.Json.Serialization;
 using Spindle.Engine.Mathx;
 using Spindle.Game.Workpiece;
@@ -18,6 +19,8 @@ public sealed class FreePiece
     [JsonInclude] public float[] sizes = [];
     /// <summary>The stained rings only; a ring not listed shows its bare wood.</summary>
     [JsonInclude] public List<StainedRing> stains = [];
+    /// <summary>Keys this version does not know, from a newer version or a tool: written back as they came.</summary>
+    [JsonExtensionData] public Dictionary<string, JsonElement>? unknownKeys;
 
     /// <summary>Why the piece cannot be shown, or null when it is sound.</summary>
     public string? Fault()
@@ -25,7 +28,7 @@ public sealed class FreePiece
         if (sizes is null || sizes.Length != LatheGeometry.Sections)
             return string.Create(CultureInfo.InvariantCulture, $"piece {id} has {sizes?.Length ?? 0} sizes, not {LatheGeometry.Sections}");
         for (var i = 0; i < sizes.Length; i++)
-            if (!float.IsFinite(sizes[i]) || sizes[i] < 0f)
+            if (!LatheGeometry.IsRecordRadius(sizes[i]))
                 return string.Create(CultureInfo.InvariantCulture, $"piece {id}: sizes[{i}] is not a radius");
         if (materialIndex < 0) return string.Create(CultureInfo.InvariantCulture, $"piece {id}: materialIndex {materialIndex}");
         foreach (var s in stains ?? [])
@@ -46,6 +49,8 @@ public sealed class StainedRing
     [JsonInclude] public int ring;
     [JsonInclude] public string color = "#FFFFFF";
     [JsonInclude] public float amount;
+    /// <summary>Keys this version does not know, from a newer version or a tool: written back as they came.</summary>
+    [JsonExtensionData] public Dictionary<string, JsonElement>? unknownKeys;
 }
 
 /// <summary>The free shelf's file: every piece kept, oldest first.</summary>
@@ -55,4 +60,6 @@ public sealed class FreeShelfFile
 
     [JsonInclude] public int version = CurrentVersion;
     [JsonInclude] public List<FreePiece> pieces = [];
+    /// <summary>Keys this version does not know, from a newer version or a tool: written back as they came.</summary>
+    [JsonExtensionData] public Dictionary<string, JsonElement>? unknownKeys;
 }

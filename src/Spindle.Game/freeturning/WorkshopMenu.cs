@@ -182,7 +182,7 @@ public sealed class WorkshopMenu : Component
             ShowMessage($"Saved {name}.stl and .obj in exports", MessageSeconds);
             Log.Info($"export: {LastExport.Stl}, {LastExport.Obj}");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             ShowMessage("Could not export this piece", MessageSeconds);
             Log.Warn($"export failed: {e.Message}");

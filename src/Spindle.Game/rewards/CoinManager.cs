@@ -22,6 +22,12 @@ public sealed class CoinManager : MonoSingleton<CoinManager>
 
     private static LevelManager.ProgressData Progress => LevelManager.Instance.progressData;
 
+    /// <summary>
+    /// The most the balance holds. A payment that would pass it stops here, so the saved number never
+    /// wraps round to a negative one (which the next start would reset to 0).
+    /// </summary>
+    public const int MaxCoin = int.MaxValue;
+
     /// <summary>The balance.</summary>
     public int Coin => Progress.coin;
 
@@ -44,14 +50,18 @@ public sealed class CoinManager : MonoSingleton<CoinManager>
 
     public bool EnoughCoin(int value) => Coin >= value;
 
+    /// <summary>True once the balance has reached <see cref="MaxCoin"/>; the HUD says so.</summary>
+    public bool AtCap => Coin >= MaxCoin;
+
     // The source names the reason of a change; the balance keeps no record of it, listeners may.
+    // The change reported is the one made, which is less than asked for at the cap.
     private IEnumerator ChangeCoin(int delta, string source)
     {
         var previousCoin = Progress.coin;
-        Progress.coin += delta;
+        Progress.coin = (int)Math.Clamp((long)previousCoin + delta, int.MinValue, MaxCoin);
         ShopManager.TryGetInstance()?.CheckForNotifications();
         LevelManager.Instance.SaveProgressData();
-        Changed?.Invoke(new CoinChange(previousCoin, delta, Progress.coin, source));
+        Changed?.Invoke(new CoinChange(previousCoin, Progress.coin - previousCoin, Progress.coin, source));
         yield return StartSequence(AnimateCoinRoutine(previousCoin), AnimateCoinRoutineName);
     }
 

@@ -16,6 +16,16 @@ public sealed class LatheGeometry
     public const int Sections = 181;
     public const int Segments = 48;
     public const float Length = 8f;
+
+    /// <summary>
+    /// The largest section radius a saved piece may have. The stock is at most 2.5 (radius 2 at the
+    /// largest wood scale) and nothing grows past it, so a record beyond four times that was not
+    /// turned here: an edited or damaged file, which would export a piece metres wide.
+    /// </summary>
+    public const float MaxRecordRadius = 10f;
+
+    /// <summary>True for a radius a saved piece can have: finite, from 0 to <see cref="MaxRecordRadius"/>.</summary>
+    public static bool IsRecordRadius(float radius) => radius is >= 0f and <= MaxRecordRadius;
     public const int RingStride = Segments + 1;
 
     private LatheGeometry(Vector3[] original, Manager.VerticeData[] rings, Vector2[] uv, int[] caps, int[] side)

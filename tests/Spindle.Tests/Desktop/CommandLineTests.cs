@@ -182,6 +182,25 @@ public class CommandLineTests
         Assert.Matches("^spindle: level 2 has no finished piece in .*Level2\\.json", Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
     }
 
+    [Theory]
+    [InlineData("1e38")]
+    [InlineData("1e6")]
+    public void Exporting_a_level_whose_radii_no_stock_has_says_so_in_one_line_exits_1_and_writes_nothing(string radius)
+    {
+        string? exports = null;
+        var (code, stdout, stderr) = RunProgram(["--headless", "--export-level", "2", "--data-dir", "{dir}"], dir =>
+        {
+            Directory.CreateDirectory(dir);
+            var sizes = Enumerable.Repeat("1.25", 181).ToArray();
+            sizes[90] = radius;
+            File.WriteAllText(Path.Combine(dir, "Level2.json"), $$"""{"level":2,"percentage":80,"sizes":[{{string.Join(",", sizes)}}],"materialIndex":0,"isSpecialLevel":false}""");
+            exports = Path.Combine(dir, "exports");
+        }, after: _ => Assert.False(Directory.Exists(exports)));
+        Assert.Equal(1, code);
+        Assert.Equal("", stdout);
+        Assert.Matches("^spindle: level 2 has no piece that can be exported: Level2\\.json .*sizes\\[90\\]", Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+    }
+
     [Fact]
     public void Without_seed_every_launch_draws_its_own_and_logs_it()
     {
@@ -200,7 +219,7 @@ public class CommandLineTests
     /// Runs the host as its own process, so its output is its own while other tests run beside it;
     /// "{dir}" and "{file}" in the arguments become a fresh folder and a plain file.
     /// </summary>
-    private static (int Code, string Stdout, string Stderr) RunProgram(string[] args)
+    private static (int Code, string Stdout, string Stderr) RunProgram(string[] args, Action<string>? prepare = null, Action<string>? after = null)
     {
         var tmp = Directory.CreateTempSubdirectory("spindle-cli-").FullName;
         var file = Path.Combine(tmp, "a-file");
@@ -216,6 +235,7 @@ public class CommandLineTests
         foreach (var a in args) psi.ArgumentList.Add(a.Replace("{dir}", Path.Combine(tmp, "data")).Replace("{file}", file));
         try
         {
+            prepare?.Invoke(Path.Combine(tmp, "data"));
             using var proc = Process.Start(psi)!;
             var stdout = proc.StandardOutput.ReadToEndAsync();
             var stderr = proc.StandardError.ReadToEndAsync();
@@ -224,6 +244,7 @@ public class CommandLineTests
                 proc.Kill(entireProcessTree: true);
                 Assert.Fail("the host did not finish within 120 s");
             }
+            after?.Invoke(Path.Combine(tmp, "data"));
             return (proc.ExitCode, stdout.Result, stderr.Result);
         }
         finally

@@ -46,4 +46,58 @@ public sealed class PieceExportTests : IDisposable
         var e = Assert.Throws<InvalidOperationException>(() => LevelExport.Run(setup.Content, setup.Folder, 5, _dir));
         Assert.Contains("Level5.json", e.Message);
     }
+
+    [Theory]
+    // the radius written in one ring of the level file (JSON has no NaN: a piece in memory carries it)
+    [InlineData("1e38")]
+    [InlineData("1e6")]
+    [InlineData("10.5")]
+    public void A_level_file_with_a_radius_no_stock_has_is_refused_and_nothing_is_written(string radius)
+    {
+        var setup = GameSession.Prepare(new GameOptions { DataDir = _dir, Headless = true });
+        var sizes = Enumerable.Repeat("1.25", 181).ToArray();
+        sizes[90] = radius;
+        setup.Folder.WriteAllTextAtomic("Level2.json", $$"""{"level":2,"percentage":80,"sizes":[{{string.Join(",", sizes)}}],"materialIndex":0,"isSpecialLevel":false}""");
+        var outDir = Path.Combine(_dir, "out");
+
+        var e = Assert.Throws<InvalidOperationException>(() => LevelExport.Run(setup.Content, setup.Folder, 2, outDir));
+
+        Assert.Contains("Level2.json", e.Message);
+        Assert.Contains("sizes[90]", e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+        Assert.False(Directory.Exists(outDir));
+        // Only the export refuses: the file is the player's and stays as it was.
+        Assert.True(setup.Folder.Exists("Level2.json"));
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(1e38f)]
+    [InlineData(1e6f)]
+    [InlineData(-0.5f)]
+    public void A_piece_in_memory_with_a_radius_no_stock_has_is_refused_before_any_file(float radius)
+    {
+        var radii = Enumerable.Repeat(1.25f, 181).ToArray();
+        radii[7] = radius;
+
+        var e = Assert.Throws<InvalidOperationException>(() => PieceExport.Write(_dir, "piece", radii, texture: null));
+
+        Assert.Contains("radius 7", e.Message);
+        Assert.False(Directory.Exists(_dir));
+    }
+
+    [Fact]
+    public void The_largest_radius_a_record_may_have_still_exports_finite_numbers_only()
+    {
+        var radii = Enumerable.Repeat(Spindle.Game.Workpiece.LatheGeometry.MaxRecordRadius, 181).ToArray();
+
+        var files = PieceExport.Write(_dir, "piece", radii, texture: null);
+
+        var stl = File.ReadAllBytes(files.Stl);
+        for (var at = 84; at < stl.Length; at += 50)
+            for (var k = 0; k < 12; k++) Assert.True(float.IsFinite(BitConverter.ToSingle(stl, at + 4 * k)));
+        foreach (var line in File.ReadLines(files.Obj).Where(l => l.StartsWith("v ", StringComparison.Ordinal)))
+            Assert.All(line.Split(' ').Skip(1), n => Assert.True(float.IsFinite(float.Parse(n, System.Globalization.CultureInfo.InvariantCulture))));
+    }
 }

@@ -121,6 +121,8 @@ public sealed class ProgressFileFormatTests
         { ProgressFixture.LevelFile(4, 90, "\"NaN\""), "is not valid (The JSON value could not be converted to System.Single" },
         { ProgressFixture.LevelFile(4, 90, "1e39"), "is not valid (sizes[0] is Infinity, not a radius)" },
         { ProgressFixture.LevelFile(4, 90, "-0.5"), "is not valid (sizes[0] is -0.5, not a radius)" },
+        { ProgressFixture.LevelFile(4, 90, "1e38"), "is not valid (sizes[0] is 1E+38, not a radius)" },
+        { ProgressFixture.LevelFile(4, 90, "1e6"), "is not valid (sizes[0] is 1000000, not a radius)" },
         { """{"level":4,"percentage":90,"sizes":[1.25,0],"materialIndex":0,"isSpecialLevel":false}""", "is not valid (2 sizes, not one for each of the 181 rings)" },
         { """{"level":4,"percentage":90,"sizes":null,"materialIndex":0,"isSpecialLevel":false}""", "is not valid (no sizes)" },
         { """{"level":4,"percentage":90}""", "is not valid (0 sizes, not one for each of the 181 rings)" },

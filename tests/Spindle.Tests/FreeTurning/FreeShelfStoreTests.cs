@@ -95,6 +95,8 @@ public sealed class FreeShelfStoreTests : IDisposable
         { "a colour that is not one", $$"""{"id":5,"sizes":[{{Ones}}],"stains":[{"ring":3,"color":"reddish","amount":1}]}""" },
         { "more than full cover", $$"""{"id":5,"sizes":[{{Ones}}],"stains":[{"ring":3,"color":"#FF0000","amount":1.5}]}""" },
         { "a negative wood", $$"""{"id":5,"materialIndex":-2,"sizes":[{{Ones}}]}""" },
+        { "a radius of 1e38", $$"""{"id":5,"sizes":[{{string.Join(",", Enumerable.Repeat("1", LatheGeometry.Sections - 1))}},1e38]}""" },
+        { "a radius of 1e6", $$"""{"id":5,"sizes":[1e6,{{string.Join(",", Enumerable.Repeat("1", LatheGeometry.Sections - 1))}}]}""" },
     };
 
     private static string Ones => string.Join(",", Enumerable.Repeat("1", LatheGeometry.Sections));
@@ -152,5 +154,57 @@ public sealed class FreeShelfStoreTests : IDisposable
         Assert.True(store.Remove(a.id));
         Assert.False(store.Remove(a.id));
         Assert.Equal([b.id], Load().Pieces.Select(p => p.id));
+    }
+
+    [Theory]
+    // the numbers on the shelf, the number the next piece gets
+    [InlineData(new[] { int.MaxValue }, 1)]
+    [InlineData(new[] { 1, 2, int.MaxValue }, 3)]
+    [InlineData(new[] { int.MaxValue - 1 }, int.MaxValue)]
+    public void A_shelf_at_the_highest_number_gives_the_next_piece_a_free_positive_one(int[] ids, int next)
+    {
+        var pieces = ids.Select(id => $$"""{"id":{{id}},"made":"2026-12-01T00:00:00Z","sizes":[{{Ones}}]}""");
+        File.WriteAllText(FilePath, $$"""{"version":1,"pieces":[{{string.Join(",", pieces)}}]}""");
+        var store = Load();
+
+        var piece = store.Add(Radii(), 0, [], FixedClock.Moment, out var saved);
+
+        Assert.True(saved);
+        Assert.Equal(next, piece.id);
+        Assert.Equal(ids.Length + 1, Load().Pieces.Select(p => p.id).Distinct().Count());
+        Assert.StartsWith($"free-{next}-", Spindle.Game.Export.PieceExport.FreeBaseName(piece.id, FixedClock.Moment));
+    }
+
+    [Fact]
+    public void A_file_from_a_newer_version_is_read_for_its_pieces_and_copied_aside_before_the_first_write()
+    {
+        var original = $$"""{"version":999,"album":{"name":"mine"},"pieces":[{"id":4,"made":"2026-12-01T00:00:00Z","sizes":[{{Ones}}],"glaze":"satin","stains":[{"ring":4,"color":"#2F5DA8","amount":0.5,"layer":2}]}]}""";
+        File.WriteAllText(FilePath, original);
+
+        var store = Load();
+
+        Assert.Equal([4], store.Pieces.Select(p => p.id));
+        Assert.Contains("version 999", Assert.Single(_log));
+        // Reading changes nothing: a newer game can still open its file.
+        Assert.Equal(original, File.ReadAllText(FilePath));
+        Assert.Equal([FreeShelfStore.FileName], Directory.GetFiles(_dir).Select(Path.GetFileName));
+
+        store.Add(Radii(), 0, [], FixedClock.Moment, out var saved);
+        store.Add(Radii(), 0, [], FixedClock.Moment, out _);
+
+        Assert.True(saved);
+        var kept = Assert.Single(Directory.GetFiles(_dir, FreeShelfStore.FileName + ".newer-*"));
+        Assert.Equal(Path.Combine(_dir, FreeShelfStore.FileName + ".newer-" + FixedClock.Stamp), kept);
+        Assert.Equal(original, File.ReadAllText(kept));
+        Assert.Equal(2, _log.Count);
+        using var written = JsonDocument.Parse(File.ReadAllText(FilePath));
+        var root = written.RootElement;
+        Assert.Equal(FreeShelfFile.CurrentVersion, root.GetProperty("version").GetInt32());
+        // Keys this version does not know stay, at every level of the file.
+        Assert.Equal("mine", root.GetProperty("album").GetProperty("name").GetString());
+        var first = root.GetProperty("pieces")[0];
+        Assert.Equal("satin", first.GetProperty("glaze").GetString());
+        Assert.Equal(2, first.GetProperty("stains")[0].GetProperty("layer").GetInt32());
+        Assert.Equal(3, root.GetProperty("pieces").GetArrayLength());
     }
 }

@@ -114,4 +114,27 @@ public sealed class CoinManagerTests
         Assert.Equal(600, k.Saved());
         Assert.Equal(Vector3.One, k.Label.Transform.LocalScale);
     }
+
+    [Theory]
+    // balance, change, balance after, change reported to the ledger
+    [InlineData(int.MaxValue, 160, int.MaxValue, 0)]
+    [InlineData(int.MaxValue - 100, 160, int.MaxValue, 100)]
+    [InlineData(int.MaxValue - 160, 160, int.MaxValue, 160)]
+    [InlineData(int.MaxValue, -160, int.MaxValue - 160, -160)]
+    public void A_level_pay_at_the_cap_stops_at_it_and_reports_what_changed(int balance, int change, int after, int reported)
+    {
+        var k = Setup(balance);
+        var ledger = new List<CoinChange>();
+        k.Coins.Changed += ledger.Add;
+
+        if (change >= 0) k.Coins.AddCoin(change, "regular_coin_earned");
+        else k.Host.AddComponent<Host>().StartSequence(k.Coins.DecreaseCoin(-change, "shop"));
+        k.Scene.RunSeconds(2.5f);
+
+        Assert.Equal(after, k.Levels.progressData.coin);
+        Assert.Equal(after, k.Saved());
+        Assert.Equal(after.ToString(System.Globalization.CultureInfo.InvariantCulture), k.Label.Text);
+        Assert.Equal([new CoinChange(balance, reported, after, change >= 0 ? "regular_coin_earned" : "shop")], ledger);
+        Assert.Equal(after == int.MaxValue, k.Coins.AtCap);
+    }
 }
