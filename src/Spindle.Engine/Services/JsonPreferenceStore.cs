@@ -21,7 +21,6 @@ public sealed class JsonPreferenceStore : InMemoryPreferenceStore
 
     private readonly DataFolder _folder;
     private readonly string _fileName;
-    private bool _writeFailing;
 
     /// <summary>Loads the store. A file that cannot be read as preferences is kept aside and the store starts empty.</summary>
     public JsonPreferenceStore(DataFolder folder, Action<string>? log = null, string fileName = DefaultFileName)
@@ -94,17 +93,9 @@ public sealed class JsonPreferenceStore : InMemoryPreferenceStore
 
     private void Save()
     {
-        try
-        {
-            _folder.WriteAllTextAtomic(_fileName, Serialize(Values));
-            _writeFailing = false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Once per failing stretch, not at every change.
-            if (!_writeFailing) LogLine($"Preferences: cannot write {_fileName} ({e.Message}).");
-            _writeFailing = true;
-        }
+        // Once per failing stretch, not at every change; the folder tries again at the next save.
+        if (_folder.Save(_fileName, Serialize(Values), out var newlyFailing) is { } failure && newlyFailing)
+            LogLine($"Preferences: cannot write {_fileName} ({failure.Message}).");
     }
 
     internal static string Serialize(IReadOnlyDictionary<string, PreferenceValue> values)

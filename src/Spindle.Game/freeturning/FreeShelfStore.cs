@@ -93,15 +93,9 @@ public sealed class FreeShelfStore
     /// <summary>Writes the whole shelf in one step; false (and one line) when it could not.</summary>
     public bool Save()
     {
-        try
-        {
-            _folder.WriteAllTextAtomic(FileName, Serialize(new FreeShelfFile { pieces = _pieces }));
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log($"Cannot write {FileName} ({e.Message}); the free shelf is kept until the next save.");
-            return false;
-        }
+        var failure = _folder.Save(FileName, Serialize(new FreeShelfFile { pieces = _pieces }), out var newlyFailing);
+        if (failure is null) return true;
+        if (newlyFailing) _log($"Cannot write {FileName} ({failure.Message}); the free shelf is kept until the next save.");
+        return false;
     }
 }
