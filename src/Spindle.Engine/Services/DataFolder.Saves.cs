@@ -50,7 +50,7 @@ public sealed partial class DataFolder
     /// </summary>
     public Func<string, Exception?>? WriteFault { get; set; }
 
-    /// <summary>True once a write failed for lack of space: what little is left is kept for the saves.</summary>
+    /// <summary>True once a write failed for lack of space, or a log found less than <see cref="LogReserveBytes"/> free: what is left is kept for the saves.</summary>
     public bool OutOfSpace { get; private set; }
 
     /// <summary>The saves that have not landed, in the order they began failing.</summary>
@@ -93,10 +93,9 @@ public sealed partial class DataFolder
             {
                 var pending = _pending[name];
                 if ((pending.After is not null) != dependent) continue;
-                if (pending.After is { } after && _pending.TryGetValue(after, out var blocker))
+                if (pending.After is { } after && _pending.ContainsKey(after))
                 {
-                    var reason = blocker.Failure is { } b ? $"waits for {after}, which cannot be written ({b.Message})" : $"waits for {after}";
-                    Fail(name, new SaveFailure(name, WriteProblem.Waiting, reason));
+                    Fail(name, new SaveFailure(name, WriteProblem.Waiting, $"waits for {after}"));
                     continue;
                 }
                 try
@@ -123,13 +122,16 @@ public sealed partial class DataFolder
     }
 
     /// <summary>
-    /// Appends a line as <see cref="AppendLine"/> does, for logs that may be lost: once the disk ran out of
-    /// space for any write, nothing is appended any more, so a log never takes the space a save needs.
+    /// Appends a line as <see cref="AppendLine"/> does, for logs that may be lost: once the disk is nearly
+    /// full or ran out of space for any write, nothing is appended any more, so a log never takes the
+    /// space a save needs.
     /// </summary>
     /// <exception cref="IOException">The line was not appended (also when the folder is <see cref="OutOfSpace"/>).</exception>
     public void AppendLog(string relativePath, string line)
     {
-        if (OutOfSpace) throw new IOException("the disk is full; the space left is kept for saves");
+        // A log stops short of the last megabyte, before the saves find the disk full.
+        if (!OutOfSpace && FreeBytes() is long free && free < LogReserveBytes) OutOfSpace = true;
+        if (OutOfSpace) throw new IOException("the disk is (nearly) full; the space left is kept for saves");
         try
         {
             if (WriteFault?.Invoke(relativePath) is { } fault) throw fault;
@@ -139,6 +141,25 @@ public sealed partial class DataFolder
         {
             if (Describe(relativePath, e).Problem == WriteProblem.DiskFull) OutOfSpace = true;
             throw;
+        }
+    }
+
+    /// <summary>The free space a log leaves on the disk for the saves.</summary>
+    public const long LogReserveBytes = 1L << 20;
+
+    /// <summary>Free bytes on the folder's disk, or null when unknown; the system's figure unless a test sets it.</summary>
+    public Func<long?>? FreeSpace { get; set; }
+
+    private long? FreeBytes()
+    {
+        if (FreeSpace is { } probe) return probe();
+        try
+        {
+            return Directory.Exists(Root) ? new DriveInfo(Root).AvailableFreeSpace : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return null;
         }
     }
 

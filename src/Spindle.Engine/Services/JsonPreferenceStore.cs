@@ -32,6 +32,12 @@ public sealed class JsonPreferenceStore : InMemoryPreferenceStore
         if (values is not null) Load(values);
     }
 
+    /// <summary>
+    /// A save these preferences belong with (the game's progress): while it cannot be written, neither
+    /// are they, so the folder never pairs new preferences with old progress.
+    /// </summary>
+    public string? WaitsFor { get; set; }
+
     protected override void OnChanged() => Save();
 
     private static List<KeyValuePair<string, PreferenceValue>> Parse(string text) =>
@@ -94,7 +100,7 @@ public sealed class JsonPreferenceStore : InMemoryPreferenceStore
     private void Save()
     {
         // Once per failing stretch, not at every change; the folder tries again at the next save.
-        if (_folder.Save(_fileName, Serialize(Values), out var newlyFailing) is { } failure && newlyFailing)
+        if (_folder.Save(_fileName, Serialize(Values), out var newlyFailing, WaitsFor) is { } failure && newlyFailing)
             LogLine($"Preferences: cannot write {_fileName} ({failure.Message}).");
     }
 

@@ -87,6 +87,26 @@ public class SaveFailureTests
     }
 
     [Fact]
+    public void Preferences_that_belong_with_the_progress_land_only_with_it()
+    {
+        using var temp = new TempDataFolder();
+        var folder = temp.Folder;
+        var prefs = new JsonPreferenceStore(folder, _ => { }) { WaitsFor = "Progress.json" };
+        prefs.SetInt("Coin", 1);
+        FailWrites(folder, new IOException("No space left on device", NoSpace), "Progress.json");
+        folder.Save("Progress.json", "{}", out _);
+
+        prefs.SetInt("Coin", 2);
+
+        Assert.Contains("\"Coin\": 1", File.ReadAllText(Path.Combine(temp.Root, "prefs.json")));
+        Assert.Equal(["Progress.json", "prefs.json"], folder.FailingSaves.Select(f => f.File));
+        folder.WriteFault = null;
+        prefs.SetInt("Coin", 3);
+        Assert.Contains("\"Coin\": 3", File.ReadAllText(Path.Combine(temp.Root, "prefs.json")));
+        Assert.Empty(folder.FailingSaves);
+    }
+
+    [Fact]
     public void Analytics_stops_for_good_once_any_write_ran_out_of_space()
     {
         using var temp = new TempDataFolder();
@@ -128,6 +148,20 @@ public class SaveFailureTests
         Assert.Equal(appendsAfterwards, File.Exists(Path.Combine(temp.Root, JsonlAnalytics.DefaultFileName)));
         Assert.Equal(!appendsAfterwards, folder.OutOfSpace);
         Assert.Empty(folder.FailingSaves); // a log is not a save
+    }
+
+    [Theory]
+    [InlineData(DataFolder.LogReserveBytes - 1, false)]
+    [InlineData(DataFolder.LogReserveBytes, true)]
+    public void Analytics_leaves_the_last_megabyte_to_the_saves(long free, bool logged)
+    {
+        using var temp = new TempDataFolder();
+        var folder = temp.Folder;
+        folder.FreeSpace = () => free;
+        new JsonlAnalytics(folder, () => 0.0, _ => { }).LogEvent("e", 1);
+
+        Assert.Equal(logged, File.Exists(Path.Combine(temp.Root, JsonlAnalytics.DefaultFileName)));
+        Assert.Null(folder.Save("Progress.json", "{}", out _));
     }
 
     [Fact]
