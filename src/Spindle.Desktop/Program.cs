@@ -4,7 +4,7 @@ using Spindle.Game.Chaos;
 
 namespace Spindle.Desktop;
 
-/// <summary>The desktop host. Exit status: 0 done, 1 could not run, 2 usage error.</summary>
+/// <summary>The desktop host. Exit status: 0 done, 1 could not run (or saves still failing at exit), 2 usage error.</summary>
 public static class Program
 {
     public const int Done = 0, CouldNotRun = 1, UsageError = 2;
@@ -138,15 +138,24 @@ public static class Program
         {
             if (harness is not null && harness.Finish() != Done) code = CouldNotRun;
         }
-        if (code != Done) return code;
-
-        if (stats is not null)
+        if (code == Done && stats is not null)
         {
             // Game seconds over wall seconds since the process began, start-up included.
             stats.WallSeconds = WindowHost.SinceProcessStart().TotalSeconds;
             Console.Out.WriteLine(stats.Summary());
         }
-        return Done;
+        return FinishSaves(setup.Folder, code, Console.Error);
+    }
+
+    /// <summary>
+    /// The end of a run: saves that never landed get one last try; any still failing make the run a
+    /// failure (status 1), and the last line says which files and why, since their changes are lost.
+    /// </summary>
+    internal static int FinishSaves(Engine.Services.DataFolder folder, int code, TextWriter error)
+    {
+        if (folder.RetryFailingSaves()) return code;
+        error.WriteLine($"spindle: not saved at exit: {string.Join(", ", folder.FailingSaves)}; what changed since they last landed is lost");
+        return CouldNotRun;
     }
 
     // A recording's options as a replay runs them: headless as far as the host goes, into the given

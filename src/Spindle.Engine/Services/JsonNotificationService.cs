@@ -22,7 +22,6 @@ public sealed class JsonNotificationService : INotificationService
     private readonly DataFolder _folder;
     private readonly TimeZoneInfo _zone;
     private readonly Action<string> _log;
-    private bool _writeFailing;
     private readonly List<PendingNotification> _pending = new();
 
     /// <param name="folder">Holds <c>notifications.json</c>.</param>
@@ -106,16 +105,8 @@ public sealed class JsonNotificationService : INotificationService
             }
             w.WriteEndArray();
         }
-        try
-        {
-            _folder.WriteAllTextAtomic(DefaultFileName, System.Text.Encoding.UTF8.GetString(buffer.ToArray()) + "\n");
-            _writeFailing = false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Once per failing stretch, not at every change.
-            if (!_writeFailing) _log($"Notifications: cannot write {DefaultFileName} ({e.Message}).");
-            _writeFailing = true;
-        }
+        // Once per failing stretch, not at every change; the folder tries again at the next save.
+        if (_folder.Save(DefaultFileName, System.Text.Encoding.UTF8.GetString(buffer.ToArray()) + "\n", out var newlyFailing) is { } failure && newlyFailing)
+            _log($"Notifications: cannot write {DefaultFileName} ({failure.Message}).");
     }
 }

@@ -21,7 +21,6 @@ public sealed class JsonPreferenceStore : InMemoryPreferenceStore
 
     private readonly DataFolder _folder;
     private readonly string _fileName;
-    private bool _writeFailing;
 
     /// <summary>Loads the store. A file that cannot be read as preferences is kept aside and the store starts empty.</summary>
     public JsonPreferenceStore(DataFolder folder, Action<string>? log = null, string fileName = DefaultFileName)
@@ -32,6 +31,12 @@ public sealed class JsonPreferenceStore : InMemoryPreferenceStore
         var values = _folder.ReadOrKeepAside(_fileName, Parse, LogLine, "starting with no preferences");
         if (values is not null) Load(values);
     }
+
+    /// <summary>
+    /// A save these preferences belong with (the game's progress): while it cannot be written, neither
+    /// are they, so the folder never pairs new preferences with old progress.
+    /// </summary>
+    public string? WaitsFor { get; set; }
 
     protected override void OnChanged() => Save();
 
@@ -94,17 +99,9 @@ public sealed class JsonPreferenceStore : InMemoryPreferenceStore
 
     private void Save()
     {
-        try
-        {
-            _folder.WriteAllTextAtomic(_fileName, Serialize(Values));
-            _writeFailing = false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Once per failing stretch, not at every change.
-            if (!_writeFailing) LogLine($"Preferences: cannot write {_fileName} ({e.Message}).");
-            _writeFailing = true;
-        }
+        // Once per failing stretch, not at every change; the folder tries again at the next save.
+        if (_folder.Save(_fileName, Serialize(Values), out var newlyFailing, WaitsFor) is { } failure && newlyFailing)
+            LogLine($"Preferences: cannot write {_fileName} ({failure.Message}).");
     }
 
     internal static string Serialize(IReadOnlyDictionary<string, PreferenceValue> values)

@@ -61,7 +61,8 @@ public sealed class JsonlAnalytics : IAnalyticsService, IAttributionService
     {
         try
         {
-            _folder.AppendLine(_fileName, entry.ToJson());
+            // Stops for good once the disk is full: the last space is the saves'.
+            _folder.AppendLog(_fileName, entry.ToJson());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -123,6 +123,8 @@ public sealed class GameSession
 
         var services = ServiceSet.Create(folder, RemoteKeys.Defaults, options.Remote, () => scene.Clock.Time, localization, Log.Info);
         services.Register(scene.Services);
+        // Preferences hold progress too (the balance of old saves, mode plays): they land only with Progress.json.
+        if (services.Preferences is JsonPreferenceStore prefs) prefs.WaitsFor = LevelManager.ProgressFileName;
         scene.Services.Set(content);
         scene.Services.Set(content.Shelves);
         scene.Services.Set(adsConfig);

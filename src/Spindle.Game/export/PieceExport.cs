@@ -43,23 +43,68 @@ public static class PieceExport
         return solid;
     }
 
-    /// <summary>Writes the files; with a <paramref name="renderer"/> (the window's) also the studio picture <c>baseName.png</c>.</summary>
+    /// <summary>
+    /// Writes the files; with a <paramref name="renderer"/> (the window's) also the studio picture
+    /// <c>baseName.png</c>. An export never replaces another: when <paramref name="baseName"/> is taken
+    /// (two exports in one second), the files are named "{baseName}-1", "-2"… instead; the returned
+    /// paths say which.
+    /// </summary>
     public static Files Write(string directory, string baseName, IReadOnlyList<float> radii, Texture2D? texture, IPieceRenderer? renderer = null)
     {
         var solid = Checked(radii);
         Directory.CreateDirectory(directory);
-        var render = Path.Combine(directory, baseName + ".png");
+        // The STL claims the name: it lands only where no file of that name is.
+        var name = WriteUnique(directory, baseName, StlFile.Encode(solid, "Spindle turned piece " + baseName + ", millimetres"));
+        var render = Path.Combine(directory, name + ".png");
         var files = new Files(
-            Path.Combine(directory, baseName + ".stl"),
-            Path.Combine(directory, baseName + ".obj"),
-            Path.Combine(directory, baseName + ".mtl"),
-            Path.Combine(directory, baseName + "-texture.png"),
+            Path.Combine(directory, name + ".stl"),
+            Path.Combine(directory, name + ".obj"),
+            Path.Combine(directory, name + ".mtl"),
+            Path.Combine(directory, name + "-texture.png"),
             renderer is not null && renderer.Render(solid, texture, render) ? render : null);
-        WriteAtomic(files.Stl, StlFile.Encode(solid, "Spindle turned piece " + baseName + ", millimetres"));
         if (texture is not null) WriteAtomic(files.Texture, PngEncoder.Encode(texture));
         WriteAtomic(files.Mtl, System.Text.Encoding.UTF8.GetBytes(ObjFile.Material("piece", Path.GetFileName(files.Texture))));
         WriteAtomic(files.Obj, System.Text.Encoding.UTF8.GetBytes(ObjFile.Encode(solid, Path.GetFileName(files.Mtl), "piece")));
         return files;
+    }
+
+    /// <summary>The first of "{baseName}", "{baseName}-1"… whose files are all free, claimed by writing its STL there.</summary>
+    private static string WriteUnique(string directory, string baseName, byte[] stl)
+    {
+        var temp = Path.Combine(directory, $".{baseName}.stl.{Guid.NewGuid():N}.tmp");
+        try
+        {
+            WriteFlushed(temp, stl);
+            for (var n = 0; ; n++)
+            {
+                var name = n == 0 ? baseName : string.Create(CultureInfo.InvariantCulture, $"{baseName}-{n}");
+                var path = Path.Combine(directory, name + ".stl");
+                if (Taken(directory, name)) continue;
+                try
+                {
+                    // Without overwrite the move fails when another export took the name meanwhile.
+                    File.Move(temp, path, overwrite: false);
+                    return name;
+                }
+                catch (IOException) when (File.Exists(path))
+                {
+                }
+            }
+        }
+        finally
+        {
+            try { File.Delete(temp); } catch (IOException) { }
+        }
+    }
+
+    private static bool Taken(string directory, string name) =>
+        new[] { ".stl", ".obj", ".mtl", "-texture.png", ".png" }.Any(end => Path.Exists(Path.Combine(directory, name + end)));
+
+    private static void WriteFlushed(string path, byte[] bytes)
+    {
+        using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        stream.Write(bytes);
+        stream.Flush(flushToDisk: true);
     }
 
     // To a temporary file beside the target, flushed, then renamed over it.
@@ -68,11 +113,7 @@ public static class PieceExport
         var temp = Path.Combine(Path.GetDirectoryName(path)!, $".{Path.GetFileName(path)}.{Guid.NewGuid():N}.tmp");
         try
         {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
+            WriteFlushed(temp, bytes);
             File.Move(temp, path, overwrite: true);
         }
         catch

@@ -20,9 +20,13 @@ public partial class LevelManager
     /// <summary>Writes the live progress to Progress.json, replacing the file in one step.</summary>
     public void SaveProgressData() => WriteFile(ProgressFileName, SerializeProgress(progressData));
 
-    /// <summary>Writes the record of the level being played to its level file; false when nothing was written.</summary>
+    /// <summary>
+    /// Writes the record of the level being played to its level file; false when nothing was written.
+    /// The file waits for Progress.json: while the progress cannot be written, neither is a result,
+    /// so the folder never holds a level its progress does not reach.
+    /// </summary>
     public bool SaveLevelData() =>
-        levelData is not null && WriteFile(LevelFileName(levelData.level, levelData.isSpecialLevel), SerializeLevel(levelData));
+        levelData is not null && WriteFile(LevelFileName(levelData.level, levelData.isSpecialLevel), SerializeLevel(levelData), after: ProgressFileName);
 
     /// <summary>
     /// The stored result of a level, or null when it has none. A file that cannot be read, or whose
@@ -83,23 +87,14 @@ public partial class LevelManager
         return last;
     }
 
-    // Files whose last write failed: a disk that stays broken is reported once, not at every save.
-    private readonly HashSet<string> _failingWrites = new(StringComparer.Ordinal);
-
-    // A failed save must not stop the game; the next save tries again.
-    private bool WriteFile(string name, string text)
+    // A failed save must not stop the game: the folder keeps it and tries again at the next save of
+    // anything, and the game shows that saves are failing until it lands.
+    private bool WriteFile(string name, string text, string? after = null)
     {
-        try
-        {
-            Folder.WriteAllTextAtomic(name, text);
-            _failingWrites.Remove(name);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            if (_failingWrites.Add(name))
-                Warn($"Cannot write {name} ({e.Message}); progress since the last save is not stored yet.");
-            return false;
-        }
+        var failure = Folder.Save(name, text, out var newlyFailing, after);
+        if (failure is null) return true;
+        // A disk that stays broken is reported once, not at every save.
+        if (newlyFailing) Warn($"Cannot write {name} ({failure.Message}); progress since the last save is not stored yet.");
+        return false;
     }
 }

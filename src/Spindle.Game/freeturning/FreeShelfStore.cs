@@ -135,15 +135,9 @@ public sealed class FreeShelfStore
             _log($"{FileName} from version {newer} {kept}; the shelf is written as version {FreeShelfFile.CurrentVersion}.");
             _newerVersion = null;
         }
-        try
-        {
-            _folder.WriteAllTextAtomic(FileName, Serialize(new FreeShelfFile { pieces = _pieces, unknownKeys = _unknownKeys }));
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log($"Cannot write {FileName} ({e.Message}); the free shelf is kept until the next save.");
-            return false;
-        }
+        var failure = _folder.Save(FileName, Serialize(new FreeShelfFile { pieces = _pieces, unknownKeys = _unknownKeys }), out var newlyFailing);
+        if (failure is null) return true;
+        if (newlyFailing) _log($"Cannot write {FileName} ({failure.Message}); the free shelf is kept until the next save.");
+        return false;
     }
 }

@@ -179,7 +179,7 @@ public sealed class WorkshopMenu : Component
         {
             var name = PieceExport.FreeBaseName(piece.id, clock.GetUtcNow());
             LastExport = PieceExport.Write(folder.DataPath("exports"), name, piece.sizes, shelf.TextureOf(piece), Scene.Services.TryGet<IPieceRenderer>());
-            ShowMessage($"Saved {name}.stl and .obj in exports", MessageSeconds);
+            ShowMessage($"Saved {Path.GetFileNameWithoutExtension(LastExport.Stl)}.stl and .obj in exports", MessageSeconds);
             Log.Info($"export: {LastExport.Stl}, {LastExport.Obj}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)

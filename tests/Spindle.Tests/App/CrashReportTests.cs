@@ -30,4 +30,19 @@ public sealed class CrashReportTests : IDisposable
         Assert.Contains("the lathe fell over", text);
         Assert.Contains(nameof(A_crash_leaves_a_stamped_report_with_the_seed_and_the_fault), text);
     }
+
+    [Fact]
+    public void Two_crashes_in_one_second_leave_two_reports()
+    {
+        var clock = new FixedClock(FixedClock.Moment);
+        var folder = DataFolder.Resolve(_dir, clock);
+
+        var first = CrashReport.Write(folder, 1, [], new InvalidOperationException("first"), clock);
+        var second = CrashReport.Write(folder, 2, [], new InvalidOperationException("second"), clock);
+
+        Assert.Equal(Path.Combine(folder.Root, $"crash-{FixedClock.Stamp}.txt"), first);
+        Assert.Equal(Path.Combine(folder.Root, $"crash-{FixedClock.Stamp}-1.txt"), second);
+        Assert.Contains("first", File.ReadAllText(first));
+        Assert.Contains("second", File.ReadAllText(second));
+    }
 }

@@ -100,4 +100,25 @@ public sealed class PieceExportTests : IDisposable
         foreach (var line in File.ReadLines(files.Obj).Where(l => l.StartsWith("v ", StringComparison.Ordinal)))
             Assert.All(line.Split(' ').Skip(1), n => Assert.True(float.IsFinite(float.Parse(n, System.Globalization.CultureInfo.InvariantCulture))));
     }
+
+    [Fact]
+    public void Exports_in_the_same_second_get_a_counter_after_the_stamp_and_replace_nothing()
+    {
+        var radii = Enumerable.Range(0, 181).Select(i => 1f + i / 400f).ToArray();
+        var thinner = radii.Select(r => r / 2f).ToArray();
+        // A file left from an earlier export holds "-1" even without its STL.
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(Path.Combine(_dir, "3-20261224T103000Z-1.obj"), "kept");
+
+        var first = PieceExport.Write(_dir, "3-20261224T103000Z", radii, texture: null);
+        var second = PieceExport.Write(_dir, "3-20261224T103000Z", thinner, texture: null);
+
+        Assert.Equal(Path.Combine(_dir, "3-20261224T103000Z.stl"), first.Stl);
+        Assert.Equal(Path.Combine(_dir, "3-20261224T103000Z-2.stl"), second.Stl);
+        Assert.Equal(Path.Combine(_dir, "3-20261224T103000Z-2.obj"), second.Obj);
+        Assert.Contains("mtllib 3-20261224T103000Z-2.mtl", File.ReadAllLines(second.Obj));
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(_dir, "3-20261224T103000Z-1.obj")));
+        Assert.NotEqual(File.ReadAllBytes(first.Stl), File.ReadAllBytes(second.Stl));
+        Assert.Empty(Directory.GetFiles(_dir, ".*"));
+    }
 }

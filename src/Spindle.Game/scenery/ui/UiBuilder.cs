@@ -80,6 +80,7 @@ public static partial class UiBuilder
         var (fade, fadeImage) = BuildFade(fadeCanvas);
         var videoOverlay = BuildVideoOverlay(root.Transform);
         var settings = BuildSettings(root.Transform, start.SettingsParts);
+        var saveBanner = BuildSaveBanner(root.Transform);
 
         ui.menus = menus;
         ui.levelText = topBar.Level.Label;
@@ -105,6 +106,7 @@ public static partial class UiBuilder
             BackgroundCanvas = backgroundCanvas,
             OverlayCanvas = overlay,
             FadeCanvas = fadeCanvas,
+            SaveBanner = saveBanner,
             UI = ui,
             Menus = menus,
             TopBar = topBar.Root,

@@ -14,6 +14,9 @@ public sealed class UiView
     public required Canvas OverlayCanvas { get; init; }
     public required Canvas FadeCanvas { get; init; }
 
+    /// <summary>The notice shown over everything while a save cannot be written.</summary>
+    public required SaveFailureBanner SaveBanner { get; init; }
+
     public required UIManager UI { get; init; }
 
     /// <summary>Menus 0..15, each with a rectangle and a canvas group; only menu 0 starts shown.</summary>
