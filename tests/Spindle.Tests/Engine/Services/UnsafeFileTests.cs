@@ -222,4 +222,38 @@ public class UnsafeFileTests
             if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
         }
     }
+
+    [Fact]
+    public void An_export_refuses_a_level_file_that_is_a_fifo_in_one_line()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "spindle-fifo-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var setup = GameSession.Prepare(new GameOptions { DataDir = dir, Headless = true, ExportLevel = 2 });
+            MakeFifo(Path.Combine(dir, "Level2.json"));
+
+            var refused = Assert.Throws<DataFileRefusedException>(() => Returns(() => Spindle.Game.Export.LevelExport.Run(setup.Content, setup.Folder, 2, Path.Combine(dir, "exports"))));
+
+            Assert.Equal("Level2.json cannot be read (a FIFO, not a regular file)", refused.Message);
+            Assert.False(Directory.Exists(Path.Combine(dir, "exports")));
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_recorded_run_carries_the_plain_saves_and_leaves_a_fifo_or_link_unopened()
+    {
+        using var temp = new TempDataFolder();
+        Directory.CreateDirectory(temp.Root);
+        File.WriteAllText(Path.Combine(temp.Root, "Level1.json"), "{}");
+        MakeFifo(Path.Combine(temp.Root, "Progress.json"));
+        File.CreateSymbolicLink(Path.Combine(temp.Root, "prefs.json"), "/dev/zero");
+
+        var saves = Returns(() => Spindle.Game.Chaos.RecordingShelf.Saves(temp.Folder));
+
+        Assert.Equal(["Level1.json"], saves.Keys);
+    }
 }
