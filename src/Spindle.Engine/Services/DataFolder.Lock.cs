@@ -57,7 +57,7 @@ public sealed partial class DataFolder
             {
                 // A POSIX record lock over the whole file, which the system drops when the process ends.
                 // It also drops when this process closes any other handle on the file, so nothing in the
-                // game opens .lock but this (the recordings and the kept-aside scans skip dot files).
+                // game opens .lock but this (the recordings skip dot files).
                 // The runtime's own flock is not used: it would keep a second game from reading the holder's id.
                 if (!OperatingSystem.IsMacOS()) stream.Lock(0, 0);
             }
