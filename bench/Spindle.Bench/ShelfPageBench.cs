@@ -42,6 +42,8 @@ public class ShelfPageBench
             var record = new LevelManager.LevelData { level = level, percentage = 80, sizes = sizes, materialIndex = level % 4 };
             File.WriteAllText(lm.DataPath(LevelManager.LevelFileName(level, false)), LevelManager.SerializeLevel(record));
         }
+        // A restart: the first game gives the folder up.
+        first.Dispose();
         _session = GameSession.Create(new GameOptions { DataDir = _dir, Headless = true });
         for (var i = 0; i < 2; i++) _session.Step(1f / 60f);
         _creator = ShelfPageCreator.Instance;

@@ -25,6 +25,11 @@ public sealed partial class DataFolder
         {
             return TryReadAllText(relativePath);
         }
+        catch (DataFileRefusedException e)
+        {
+            problem = $"cannot be read ({e.Reason})";
+            return null;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             problem = $"cannot be read ({e.Message})";
@@ -76,7 +81,7 @@ public sealed partial class DataFolder
             for (var n = 0; ; n++)
             {
                 var target = n == 0 ? stem : $"{stem}-{n}";
-                if (Exists(target)) continue;
+                if (Look(DataPath(target)).Kind != EntryKind.Missing) continue;
                 try
                 {
                     if (copy) Copy(relativePath, target);

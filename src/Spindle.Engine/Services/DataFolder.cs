@@ -131,21 +131,10 @@ public sealed partial class DataFolder
         TryReadAllText(relativePath) ?? throw new FileNotFoundException($"No file {relativePath} in the data folder.", DataPath(relativePath));
 
     /// <summary>The file's text, or null when there is no such file.</summary>
+    /// <exception cref="DataFileRefusedException">A link, FIFO, device or directory in the file's place, or a file beyond <see cref="MaxReadBytes"/>: never read.</exception>
     public string? TryReadAllText(string relativePath)
     {
-        var path = DataPath(relativePath);
-        try
-        {
-            return File.ReadAllText(path, Utf8NoBom);
-        }
-        catch (FileNotFoundException)
-        {
-            return null;
-        }
-        catch (DirectoryNotFoundException)
-        {
-            return null;
-        }
+        return ReadRegular(relativePath, DataPath(relativePath));
     }
 
     /// <summary>
@@ -167,6 +156,7 @@ public sealed partial class DataFolder
                 stream.Write(bytes, 0, bytes.Length);
                 stream.Flush(flushToDisk: true);
             }
+            ClearForWrite(relativePath, path);
             File.Move(temp, path, overwrite: true);
         }
         catch
@@ -182,6 +172,7 @@ public sealed partial class DataFolder
     {
         var path = DataPath(relativePath);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        ClearForWrite(relativePath, path);
         using (var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
         {
             var bytes = Utf8NoBom.GetBytes(line + "\n");

@@ -1,7 +1,7 @@
 namespace Spindle.Engine.Services;
 
 /// <summary>The data folder cannot hold saves: it is a file, cannot be created or cannot be written.</summary>
-public sealed class DataFolderException : IOException
+public class DataFolderException : IOException
 {
     public DataFolderException(string folder, string reason, Exception? inner = null)
         : base($"data folder {folder} cannot be used: {reason}", inner)

@@ -20,7 +20,7 @@ namespace Spindle.Game.App;
 /// One running game: the scene with everything wired, stepped by a host. The host feeds
 /// <see cref="Pointer"/> before each <see cref="Step"/> and draws the scene after it.
 /// </summary>
-public sealed class GameSession
+public sealed class GameSession : IDisposable
 {
     private GameSession(GameOptions options, Engine.Core.Scene scene, PointerInput pointer, GameContent content, ServiceSet services)
     {
@@ -53,6 +53,15 @@ public sealed class GameSession
 
     public bool QuitRequested { get; set; }
 
+    private DataFolderLock? _folderLock;
+
+    /// <summary>Gives the data folder up, so another game (or the next session of a test) may claim it.</summary>
+    public void Dispose()
+    {
+        _folderLock?.Dispose();
+        _folderLock = null;
+    }
+
     /// <summary>The frame rate the game asks the host for.</summary>
     public int TargetFrameRate => World.Manager.TargetFrameRate;
 
@@ -65,6 +74,10 @@ public sealed class GameSession
     {
         /// <summary>The wall clock the game reads dates from (the system's, or a recorded run's <see cref="GameTimeClock"/>).</summary>
         public TimeProvider Clock { get; init; } = TimeProvider.System;
+
+        /// <summary>This game's hold on the data folder; null for an export, which only reads saves.
+        /// The session built from this setup owns it and gives it up when disposed.</summary>
+        public DataFolderLock? Lock { get; init; }
     }
 
     /// <summary>Loads and checks everything <see cref="Create(Setup)"/> needs. Throws <see cref="ContentException"/>
@@ -93,11 +106,22 @@ public sealed class GameSession
                 throw new OptionException($"--mode-preview {preview.Mode}:{preview.Level} does not exist; {preview.Mode} levels are 0 to {levels.MetalLevels.Length - 1}");
         }
 
-        // Never play a game whose progress cannot be saved.
+        // Never play a game whose progress cannot be saved, nor one on a folder another game is using.
+        // An export only reads the saves, so it may run beside a game and takes no lock.
         clock ??= TimeProvider.System;
         var folder = DataFolder.Resolve(options.DataDir, clock);
-        folder.EnsureUsable();
-        return new Setup(options, content, localization, folder, AdsConfig.Load(contentDir)) { Clock = clock };
+        DataFolderLock? held = null;
+        if (options.ExportLevel is null) held = folder.Claim();
+        else folder.EnsureUsable();
+        try
+        {
+            return new Setup(options, content, localization, folder, AdsConfig.Load(contentDir)) { Clock = clock, Lock = held };
+        }
+        catch
+        {
+            held?.Dispose();
+            throw;
+        }
     }
 
     /// <summary>Builds the game; throws what <see cref="Prepare"/> throws.</summary>
@@ -135,7 +159,7 @@ public sealed class GameSession
             if (ads is ISceneSystem system) scene.AddSystem(system);
         }
 
-        var session = new GameSession(options, scene, pointer, content, services);
+        var session = new GameSession(options, scene, pointer, content, services) { _folderLock = setup.Lock };
         if (services.Haptics is RecordingHaptics recording)
             recording.Pulsed += p => session.HapticPulse?.Invoke(p.Strength switch
             {

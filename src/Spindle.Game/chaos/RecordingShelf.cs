@@ -66,8 +66,14 @@ public static class RecordingShelf
                 Engine.Core.Log.Info($"recording: {name} is too big to carry along; a replay starts without it");
                 continue;
             }
+            // Read as the game reads its saves: a link or a FIFO in a save's place is left out, never opened.
+            if (folder.ReadWhole(name, out var problem) is not { } text)
+            {
+                if (problem is not null) Engine.Core.Log.Info($"recording: {name} {problem}; a replay starts without it");
+                continue;
+            }
             total += length;
-            saves[name] = File.ReadAllText(path);
+            saves[name] = text;
         }
         return saves;
     }

@@ -70,6 +70,8 @@ public sealed class ChaosRunTests : IDisposable
         finally
         {
             exit = harness.Finish();
+            // The run is over as a process would end: its folder is free for the next run.
+            session.Dispose();
         }
         return new Run(lines, setup.Folder.Root, harness, fault, exit);
     }

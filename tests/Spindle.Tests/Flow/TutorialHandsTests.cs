@@ -42,6 +42,7 @@ public sealed class TutorialHandsTests : IDisposable
         tutorial.Manager.CloseAll();
         tutorial.Manager.ShowSwipeOnce();
         Assert.Null(tutorial.Manager.Showing);
+        first.Dispose();
 
         var second = NewSession();
         second.World.Ui.Tutorial.Manager.ShowSwipeOnce();

@@ -119,6 +119,7 @@ public sealed class WorkshopSessionTests : IDisposable
         var radii = Enumerable.Range(0, LatheGeometry.Sections).Select(i => 1f + 0.3f * MathF.Sin(i / 25f)).ToArray();
         for (var i = 0; i < 13; i++) store.Add(radii, 0, [new StainedRing { ring = 40, color = "#2F5DA8", amount = 1f }], FixedClock.Moment, out _);
         first.Scene.RunFrames(1);
+        first.Dispose();
 
         var s = NewSession();
         s.Scene.RunSeconds(1.2f);

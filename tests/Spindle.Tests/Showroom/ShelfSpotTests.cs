@@ -39,6 +39,7 @@ public sealed class ShelfSpotTests : IDisposable
             var record = new LevelManager.LevelData { level = level, percentage = 80, sizes = sizes, materialIndex = level % 2 };
             File.WriteAllText(lm.DataPath(LevelManager.LevelFileName(level, false)), LevelManager.SerializeLevel(record));
         }
+        first.Dispose();
         var session = GameSession.Create(new GameOptions { DataDir = dir, Headless = true, Remote = remote }).WithoutModeOffers();
         session.Scene.RunFrames(2);
         return session;
