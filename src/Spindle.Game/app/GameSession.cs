@@ -82,8 +82,6 @@ public sealed class GameSession
         {
             throw new ContentException("loc", "tables", e.Message);
         }
-        if (options.Level is int wanted && (wanted < 0 || wanted >= content.Data.levels.Length))
-            throw new OptionException($"--level {wanted} does not exist; levels are 0 to {content.Data.levels.Length - 1}");
 
         if (options.ModePreview is { } preview)
         {
@@ -96,6 +94,15 @@ public sealed class GameSession
         // Never play a game whose progress cannot be saved.
         clock ??= TimeProvider.System;
         var folder = DataFolder.Resolve(options.DataDir, clock);
+        // The shelves number the levels: a level without a spot would be played and then saved
+        // where no shelf can show it. The VIP spot counts only with VIP levels switched on.
+        if (options.Level is int wanted)
+        {
+            var vip = new RemoteConfig(RemoteKeys.Defaults, folder, options.Remote, log: _ => { }).GetBool(RemoteKeys.VipLevels);
+            var count = content.PlayableLevels(vip);
+            if (wanted < 0 || wanted >= count)
+                throw new OptionException($"--level {wanted} does not exist; levels are 0 to {count - 1}{(vip ? " with VIP levels on" : "")}");
+        }
         folder.EnsureUsable();
         return new Setup(options, content, localization, folder, AdsConfig.Load(contentDir)) { Clock = clock };
     }
