@@ -47,15 +47,18 @@ public sealed class RemoteConfig
     /// is the player's own request, so unlike an entry of the file it must not be dropped silently:
     /// the caller turns the returned problem into a usage error.
     /// </summary>
-    /// <returns>Null when the key is known and the value has its type, else one line naming the key and the type wanted.</returns>
-    public static string? CheckOverride(IReadOnlyDictionary<string, object> defaults, string pair)
+    /// <param name="defaults">The game's table of keys and defaults.</param>
+    /// <param name="pair">The override as typed, "key=value".</param>
+    /// <param name="range">The game's check of a typed value: null when it is in range, else what the key wants.</param>
+    /// <returns>Null when the key is known and the value has its type and range, else one line naming the key and what it wants.</returns>
+    public static string? CheckOverride(IReadOnlyDictionary<string, object> defaults, string pair, Func<string, object, string?>? range = null)
     {
         var equals = pair.IndexOf('=');
         if (equals <= 0 || pair[..equals].Trim().Length == 0) return $"'{pair}' is not KEY=VALUE";
         var key = pair[..equals].Trim();
         var text = pair[(equals + 1)..];
         if (!defaults.TryGetValue(key, out var defaultValue)) return $"unknown key '{key}'";
-        if (FromText(text, defaultValue) is null)
+        if (FromText(text, defaultValue) is not { } value)
             return $"key '{key}' wants {TypeName(defaultValue) switch
             {
                 "bool" => "a bool (true, false, 1 or 0)",
@@ -63,6 +66,7 @@ public sealed class RemoteConfig
                 "float" => "a float",
                 var other => "a " + other,
             }}, got '{text}'";
+        if (range?.Invoke(key, value) is { } wanted) return $"key '{key}' wants {wanted}, got '{text}'";
         return null;
     }
 
