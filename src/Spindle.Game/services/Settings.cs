@@ -69,17 +69,22 @@ public sealed partial class Settings : MonoSingleton<Settings>
         ClosePanel();
     }
 
-    /// <summary>Every launch starts with sound and vibration off.</summary>
+    /// <summary>The desktop's settings for a new player: sound on, and the camera-shake pulse on.</summary>
+    public const bool DefaultSoundOn = true, DefaultVibrationOn = true;
+
+    /// <summary>
+    /// Puts the platform's defaults in place and saves them. Start-up does this once, for a player
+    /// with no saved progress yet; the toggles are the player's from then on.
+    /// </summary>
     public void SetDefaultAndroid()
     {
         var progress = Progress;
         if (progress is not null)
         {
-            progress.vibrationOn = false;
-            progress.soundOn = false;
+            progress.vibrationOn = DefaultVibrationOn;
+            progress.soundOn = DefaultSoundOn;
         }
-        if (soundOnImage is not null) soundOnImage.Enabled = false;
-        if (vibrationOnImage is not null) vibrationOnImage.Enabled = false;
+        UpdateMarks();
         SaveProgress();
     }
 
