@@ -71,7 +71,7 @@ public sealed class SettingsTests
         s.OpenSettings();
         Assert.True(s.menuOpened);
         rig.Scene.RunSeconds(0.27f);
-        Assert.Equal(new Vector2(525f, 150f), s.backgroundRect!.SizeDelta);
+        Assert.Equal(new Vector2(675f, 150f), s.backgroundRect!.SizeDelta); // the two toggles and the language
         Assert.False(s.canvasGroup!.Interactable);
         rig.Scene.RunSeconds(0.1f);
         Assert.Equal(1f, s.canvasGroup.Alpha);
