@@ -19,7 +19,8 @@ public sealed class CommandLine
 
           --data-dir DIR        folder for saves, preferences and logs
           --remote KEY=VALUE    override a remote configuration value (repeatable)
-          --size WxH            window size in pixels, 200..4000 each (default 540x960)
+          --size WxH            window size in pixels, 200..4000 each (default 540x960),
+                                kept inside the desktop and at least 270x480
           --frames N            quit after N frames (0 = run until closed)
           --screenshot FILE     write the last frame as a PNG (window only)
           --shots DIR           write DIR/<screen>.png 1 s after each screen opens (window only)
