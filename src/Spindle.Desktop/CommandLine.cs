@@ -18,7 +18,8 @@ public sealed class CommandLine
         usage: spindle [options]
 
           --data-dir DIR        folder for saves, preferences and logs
-          --remote KEY=VALUE    override a remote configuration value (repeatable)
+          --remote KEY=VALUE    override a remote configuration value (repeatable, once per
+                                key; the value must have the key's type and range)
           --size WxH            window size in pixels, 200..4000 each (default 540x960),
                                 kept inside the desktop and at least 270x480
           --frames N            quit after N frames (0 = run until closed)
