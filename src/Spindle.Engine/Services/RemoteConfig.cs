@@ -18,16 +18,19 @@ public sealed class RemoteConfig
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _sources = new(StringComparer.Ordinal);
     private readonly Action<string> _log;
+    private readonly Func<string, object, string?>? _range;
 
     /// <param name="defaults">Key to default value; each value is a bool, int, float or string.</param>
     /// <param name="folder">Where <c>remote-config.json</c> is looked for; null skips the file.</param>
     /// <param name="overrides">The <c>--remote key=value</c> pairs in command-line order; later ones win.</param>
     /// <param name="log">Where ignored entries of the file are reported.</param>
+    /// <param name="range">The game's check of a typed value: null when it is in range, else what the key wants; a value of the file out of range is ignored like a mistyped one.</param>
     /// <exception cref="ArgumentException">A default is null or of another type.</exception>
     public RemoteConfig(IEnumerable<KeyValuePair<string, object>> defaults, DataFolder? folder = null,
-        IEnumerable<string>? overrides = null, Action<string>? log = null)
+        IEnumerable<string>? overrides = null, Action<string>? log = null, Func<string, object, string?>? range = null)
     {
         _log = log ?? Log.Warn;
+        _range = range;
         foreach (var (key, value) in defaults)
         {
             if (value is not (bool or int or float or string))
@@ -155,6 +158,13 @@ public sealed class RemoteConfig
         if (value is null)
         {
             _log($"Remote config: key '{key}' from {source} has bad value '{shown}' (expected {TypeName(defaultValue)}); kept {Format(_values[key])}.");
+            return;
+        }
+        // The file's values are checked against the game's ranges here; command-line overrides were
+        // checked (and refused loudly) by the command line, and a host's own pass as they are.
+        if (element is not null && _range?.Invoke(key, value) is { } wanted)
+        {
+            _log($"Remote config: key '{key}' from {source} has value '{shown}' out of range (expected {wanted}); kept {Format(_values[key])}.");
             return;
         }
         _values[key] = value;

@@ -98,7 +98,7 @@ public sealed class GameSession
         // where no shelf can show it. The VIP spot counts only with VIP levels switched on.
         if (options.Level is int wanted)
         {
-            var vip = new RemoteConfig(RemoteKeys.Defaults, folder, options.Remote, log: _ => { }).GetBool(RemoteKeys.VipLevels);
+            var vip = new RemoteConfig(RemoteKeys.Defaults, folder, options.Remote, log: _ => { }, range: RemoteKeys.CheckRange).GetBool(RemoteKeys.VipLevels);
             var count = content.PlayableLevels(vip);
             if (wanted < 0 || wanted >= count)
                 throw new OptionException($"--level {wanted} does not exist; levels are 0 to {count - 1}{(vip ? " with VIP levels on" : "")}");
@@ -128,7 +128,7 @@ public sealed class GameSession
         scene.AddSystem(new PhysicsWorld());
         scene.AddSystem(new UiEventSystem(scene, pointer));
 
-        var services = ServiceSet.Create(folder, RemoteKeys.Defaults, options.Remote, () => scene.Clock.Time, localization, Log.Info);
+        var services = ServiceSet.Create(folder, RemoteKeys.Defaults, options.Remote, () => scene.Clock.Time, localization, Log.Info, RemoteKeys.CheckRange);
         services.Register(scene.Services);
         scene.Services.Set(content);
         scene.Services.Set(content.Shelves);
