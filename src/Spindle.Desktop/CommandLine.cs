@@ -18,8 +18,10 @@ public sealed class CommandLine
         usage: spindle [options]
 
           --data-dir DIR        folder for saves, preferences and logs
-          --remote KEY=VALUE    override a remote configuration value (repeatable)
-          --size WxH            window size in pixels, 200..4000 each (default 540x960)
+          --remote KEY=VALUE    override a remote configuration value (repeatable, once per
+                                key; the value must have the key's type and range)
+          --size WxH            window size in pixels, 200..4000 each (default 540x960),
+                                kept inside the desktop and at least 270x480
           --frames N            quit after N frames (0 = run until closed)
           --screenshot FILE     write the last frame as a PNG (window only)
           --shots DIR           write DIR/<screen>.png 1 s after each screen opens (window only)
@@ -85,6 +87,8 @@ public sealed class CommandLine
         var help = false;
         string? replay = null;
         var others = new List<string>();
+        var given = new HashSet<string>(StringComparer.Ordinal);
+        var remoteKeys = new HashSet<string>(StringComparer.Ordinal);
 
         for (var i = 0; i < args.Count; i++)
         {
@@ -117,6 +121,8 @@ public sealed class CommandLine
                 : $"{name} needs a value, not the option '{refused}'");
 
             if (name != "--replay" && name != "--data-dir") others.Add(name);
+            // One value per option: a second one would silently win over the first.
+            if (SingleValued.Contains(name) && !given.Add(name)) return Fail(out error, $"{name} is given twice; give it once");
             string v;
             switch (name)
             {
@@ -150,10 +156,12 @@ public sealed class CommandLine
                     break;
                 case "--record":
                     if (!Value(out v)) return Missing(out error);
+                    if (!IsPath(v)) return Fail(out error, $"{name} wants a path, got '{v}'");
                     o = o with { Record = Path.GetFullPath(v) };
                     break;
                 case "--replay":
                     if (!Value(out v)) return Missing(out error);
+                    if (!IsPath(v)) return Fail(out error, $"{name} wants a path, got '{v}'");
                     replay = Path.GetFullPath(v);
                     break;
                 case "--frame-stats":
@@ -162,20 +170,25 @@ public sealed class CommandLine
                     break;
                 case "--data-dir":
                     if (!Value(out v)) return Missing(out error);
+                    if (!IsPath(v)) return Fail(out error, $"{name} wants a path, got '{v}'");
                     o = o with { DataDir = v };
                     break;
                 case "--content":
                     if (!Value(out v)) return Missing(out error);
+                    if (!IsPath(v)) return Fail(out error, $"{name} wants a path, got '{v}'");
                     o = o with { ContentDir = v };
                     break;
                 case "--screenshot":
                     if (!Value(out v)) return Missing(out error);
+                    if (!IsPath(v)) return Fail(out error, $"{name} wants a path, got '{v}'");
                     o = o with { Screenshot = v };
                     break;
                 case "--remote":
                     if (!Value(out v)) return Missing(out error);
-                    if (RemoteConfig.CheckOverride(RemoteKeys.Defaults, v) is { } problem)
+                    if (RemoteConfig.CheckOverride(RemoteKeys.Defaults, v, RemoteKeys.CheckRange) is { } problem)
                         return Fail(out error, $"--remote {v}: {problem}");
+                    if (!remoteKeys.Add(v[..v.IndexOf('=')].Trim()))
+                        return Fail(out error, $"--remote {v}: key '{v[..v.IndexOf('=')].Trim()}' is given twice; give it once");
                     remote.Add(v);
                     break;
                 case "--size":
@@ -218,6 +231,7 @@ public sealed class CommandLine
                     break;
                 case "--shots":
                     if (!Value(out v)) return Missing(out error);
+                    if (!IsPath(v)) return Fail(out error, $"{name} wants a path, got '{v}'");
                     o = o with { ShotsDir = v };
                     break;
                 case "--ads":
@@ -239,6 +253,7 @@ public sealed class CommandLine
                     break;
                 case "--out":
                     if (!Value(out v)) return Missing(out error);
+                    if (!IsPath(v)) return Fail(out error, $"{name} wants a path, got '{v}'");
                     o = o with { ExportDir = v };
                     break;
                 case "--mode-preview":
@@ -286,6 +301,31 @@ public sealed class CommandLine
         return true;
     }
 
+    // Options that take one value each; --remote is the one that may come again (for other keys).
+    private static readonly HashSet<string> SingleValued = new(StringComparer.Ordinal)
+    {
+        "--data-dir", "--content", "--screenshot", "--size", "--frames", "--seed", "--level", "--fps", "--levels",
+        "--bot", "--shots", "--ads", "--ads-seconds", "--export-level", "--out", "--mode-preview", "--record", "--replay",
+    };
+
+    // A path the system would refuse later, with its own words and stack: refused here in ours.
+    private static bool IsPath(string s)
+    {
+        if (s.Contains('\0')) return false;
+        try
+        {
+            Path.GetFullPath(s);
+            return true;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return false;
+        }
+    }
+
+    // Control characters in a quoted value shown as escapes, so an error stays one readable line.
+    private static string Shown(string s) => string.Concat(s.Select(c => char.IsControl(c) ? $"\\u{(int)c:x4}" : c.ToString()));
+
     private static bool TryInt(string s, int min, out int value) =>
         int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value) && value >= min;
 
@@ -301,7 +341,7 @@ public sealed class CommandLine
 
     private static bool Fail(out string error, string message)
     {
-        error = message;
+        error = Shown(message);
         return false;
     }
 }

@@ -129,8 +129,9 @@ public static class Program
         }
         catch (Exception e)
         {
-            // A fault during play: the whole trace, since it is a bug to report, and the promised status.
-            Console.Error.WriteLine($"spindle: the game stopped on an error: {e}");
+            // A fault during play: one line here, the whole trace in the crash report (it is a bug to
+            // report), and the promised status.
+            Console.Error.WriteLine($"spindle: the game stopped on an error: {e.GetType().Name}: {OneLine(e.Message)}");
             WriteCrashReport(setup.Folder, session, e, args, harness?.RecordingPath);
             code = CouldNotRun;
         }

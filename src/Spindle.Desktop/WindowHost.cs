@@ -30,6 +30,8 @@ public sealed class WindowHost
     private readonly UiRenderer _ui;
     private readonly WindowPlacement _placement;
     private float _volume = 1f;
+    // The game's picture when the window is wider than the game is drawn for (see WindowPlacement.GameArea).
+    private RenderTexture2D _frame;
 
     public WindowHost(GameSession session, GameOptions options, RunHarness? harness = null)
     {
@@ -60,7 +62,7 @@ public sealed class WindowHost
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
-            if (!_options.SizeGiven) _placement.Restore();
+            _placement.Restore(_options.SizeGiven);
             Raylib.SetTargetFPS(_options.Fps);
             _audio.Init();
             _textures.Load();
@@ -75,6 +77,7 @@ public sealed class WindowHost
         finally
         {
             _session.HapticPulse -= _shake.Pulse;
+            if (_frame.Id != 0) Raylib.UnloadRenderTexture(_frame);
             _world.Unload();
             _textures.Unload();
             _fonts.Unload();
@@ -82,6 +85,15 @@ public sealed class WindowHost
             Raylib.CloseWindow();
         }
         return exitCode;
+    }
+
+    // The game area's picture, made again when the window's height changes it.
+    private RenderTexture2D Frame(int w, int h)
+    {
+        if (_frame.Id != 0 && _frame.Texture.Width == w && _frame.Texture.Height == h) return _frame;
+        if (_frame.Id != 0) Raylib.UnloadRenderTexture(_frame);
+        _frame = Raylib.LoadRenderTexture(w, h);
+        return _frame;
     }
 
     /// <summary>Wall time since the process started (includes runtime start-up and content generation).</summary>
@@ -105,8 +117,13 @@ public sealed class WindowHost
             var paused = WindowPlacement.Paused && _options.Frames <= 0 && !_options.Autoplay && !_options.Monkey;
             _volume = Math.Clamp(_volume + (paused ? -dt : dt) * 4f, 0f, 1f);
             if (_audio.Ready) Raylib.SetMasterVolume(_volume);
-            var screen = new Vector2(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
+            var window = (W: Math.Max(1, Raylib.GetScreenWidth()), H: Math.Max(1, Raylib.GetScreenHeight()));
+            var area = WindowPlacement.GameArea(window.W, window.H);
+            var boxed = area.W != window.W || area.H != window.H;
+            var screen = new Vector2(area.W, area.H);
             pointer.ScreenSize = screen;
+            // The pointer in the game area's own pixels.
+            Raylib.SetMouseOffset(-area.X, -area.Y);
             input.Forward(pointer);
             // A bot or chaos run's harness steps the game: with the jittered step in place of the measured one.
             if (!paused)
@@ -124,12 +141,20 @@ public sealed class WindowHost
             _textures.BeginFrame();
 
             Raylib.BeginDrawing();
+            if (boxed) Raylib.BeginTextureMode(Frame(area.W, area.H));
             Raylib.ClearBackground(ClearColor);
             Rlgl.DisableBackfaceCulling(); // UI shapes come in both windings
             _ui.Draw(_collector.Canvases, background: true, screen);
             if (drawWorld) _world.Draw(_collector, camera!, (int)screen.X, (int)screen.Y);
             _ui.Draw(_collector.Canvases, background: false, screen);
             LastWorldDrawCalls = _world.DrawCalls;
+            if (boxed)
+            {
+                Raylib.EndTextureMode();
+                Raylib.ClearBackground(ClearColor);
+                // A render texture is stored bottom-up: a negative source height turns it the right way.
+                Raylib.DrawTexturePro(_frame.Texture, new Rectangle(0, 0, area.W, -area.H), new Rectangle(area.X, area.Y, area.W, area.H), Vector2.Zero, 0f, Color.White);
+            }
 
             frames++;
             if (frames == 1 && stats is not null) stats.FirstFrameSinceStart = SinceProcessStart();

@@ -18,16 +18,19 @@ public sealed class RemoteConfig
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _sources = new(StringComparer.Ordinal);
     private readonly Action<string> _log;
+    private readonly Func<string, object, string?>? _range;
 
     /// <param name="defaults">Key to default value; each value is a bool, int, float or string.</param>
     /// <param name="folder">Where <c>remote-config.json</c> is looked for; null skips the file.</param>
     /// <param name="overrides">The <c>--remote key=value</c> pairs in command-line order; later ones win.</param>
     /// <param name="log">Where ignored entries of the file are reported.</param>
+    /// <param name="range">The game's check of a typed value: null when it is in range, else what the key wants; a value of the file out of range is ignored like a mistyped one.</param>
     /// <exception cref="ArgumentException">A default is null or of another type.</exception>
     public RemoteConfig(IEnumerable<KeyValuePair<string, object>> defaults, DataFolder? folder = null,
-        IEnumerable<string>? overrides = null, Action<string>? log = null)
+        IEnumerable<string>? overrides = null, Action<string>? log = null, Func<string, object, string?>? range = null)
     {
         _log = log ?? Log.Warn;
+        _range = range;
         foreach (var (key, value) in defaults)
         {
             if (value is not (bool or int or float or string))
@@ -47,15 +50,18 @@ public sealed class RemoteConfig
     /// is the player's own request, so unlike an entry of the file it must not be dropped silently:
     /// the caller turns the returned problem into a usage error.
     /// </summary>
-    /// <returns>Null when the key is known and the value has its type, else one line naming the key and the type wanted.</returns>
-    public static string? CheckOverride(IReadOnlyDictionary<string, object> defaults, string pair)
+    /// <param name="defaults">The game's table of keys and defaults.</param>
+    /// <param name="pair">The override as typed, "key=value".</param>
+    /// <param name="range">The game's check of a typed value: null when it is in range, else what the key wants.</param>
+    /// <returns>Null when the key is known and the value has its type and range, else one line naming the key and what it wants.</returns>
+    public static string? CheckOverride(IReadOnlyDictionary<string, object> defaults, string pair, Func<string, object, string?>? range = null)
     {
         var equals = pair.IndexOf('=');
         if (equals <= 0 || pair[..equals].Trim().Length == 0) return $"'{pair}' is not KEY=VALUE";
         var key = pair[..equals].Trim();
         var text = pair[(equals + 1)..];
         if (!defaults.TryGetValue(key, out var defaultValue)) return $"unknown key '{key}'";
-        if (FromText(text, defaultValue) is null)
+        if (FromText(text, defaultValue) is not { } value)
             return $"key '{key}' wants {TypeName(defaultValue) switch
             {
                 "bool" => "a bool (true, false, 1 or 0)",
@@ -63,6 +69,7 @@ public sealed class RemoteConfig
                 "float" => "a float",
                 var other => "a " + other,
             }}, got '{text}'";
+        if (range?.Invoke(key, value) is { } wanted) return $"key '{key}' wants {wanted}, got '{text}'";
         return null;
     }
 
@@ -151,6 +158,13 @@ public sealed class RemoteConfig
         if (value is null)
         {
             _log($"Remote config: key '{key}' from {source} has bad value '{shown}' (expected {TypeName(defaultValue)}); kept {Format(_values[key])}.");
+            return;
+        }
+        // The file's values are checked against the game's ranges here; command-line overrides were
+        // checked (and refused loudly) by the command line, and a host's own pass as they are.
+        if (element is not null && _range?.Invoke(key, value) is { } wanted)
+        {
+            _log($"Remote config: key '{key}' from {source} has value '{shown}' out of range (expected {wanted}); kept {Format(_values[key])}.");
             return;
         }
         _values[key] = value;

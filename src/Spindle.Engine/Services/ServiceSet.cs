@@ -25,14 +25,16 @@ public sealed record ServiceSet(
     /// <param name="clock">Seconds of the game clock, for analytics lines and haptic pulses.</param>
     /// <param name="localization">The language tables, when the game has them.</param>
     /// <param name="log">Where the services report problems with their files.</param>
+    /// <param name="remoteRange">The game's range check of remote values (see <see cref="RemoteConfig"/>).</param>
     public static ServiceSet Create(DataFolder folder, IEnumerable<KeyValuePair<string, object>> remoteDefaults,
-        IEnumerable<string>? remoteOverrides, Func<double> clock, Localization? localization = null, Action<string>? log = null)
+        IEnumerable<string>? remoteOverrides, Func<double> clock, Localization? localization = null, Action<string>? log = null,
+        Func<string, object, string?>? remoteRange = null)
     {
         var analytics = new JsonlAnalytics(folder, clock, log);
         return new ServiceSet(
             folder,
             new JsonPreferenceStore(folder, log),
-            new RemoteConfig(remoteDefaults, folder, remoteOverrides, log),
+            new RemoteConfig(remoteDefaults, folder, remoteOverrides, log, remoteRange),
             analytics,
             analytics,
             new JsonNotificationService(folder, log: log),

@@ -95,8 +95,6 @@ public sealed class GameSession : IDisposable
         {
             throw new ContentException("loc", "tables", e.Message);
         }
-        if (options.Level is int wanted && (wanted < 0 || wanted >= content.Data.levels.Length))
-            throw new OptionException($"--level {wanted} does not exist; levels are 0 to {content.Data.levels.Length - 1}");
 
         if (options.ModePreview is { } preview)
         {
@@ -110,6 +108,15 @@ public sealed class GameSession : IDisposable
         // An export only reads the saves, so it may run beside a game and takes no lock.
         clock ??= TimeProvider.System;
         var folder = DataFolder.Resolve(options.DataDir, clock);
+        // The shelves number the levels: a level without a spot would be played and then saved
+        // where no shelf can show it. The VIP spot counts only with VIP levels switched on.
+        if (options.Level is int wanted)
+        {
+            var vip = new RemoteConfig(RemoteKeys.Defaults, folder, options.Remote, log: _ => { }, range: RemoteKeys.CheckRange).GetBool(RemoteKeys.VipLevels);
+            var count = content.PlayableLevels(vip);
+            if (wanted < 0 || wanted >= count)
+                throw new OptionException($"--level {wanted} does not exist; levels are 0 to {count - 1}{(vip ? " with VIP levels on" : "")}");
+        }
         DataFolderLock? held = null;
         if (options.ExportLevel is null) held = folder.Claim();
         else folder.EnsureUsable();
@@ -145,7 +152,7 @@ public sealed class GameSession : IDisposable
         scene.AddSystem(new PhysicsWorld());
         scene.AddSystem(new UiEventSystem(scene, pointer));
 
-        var services = ServiceSet.Create(folder, RemoteKeys.Defaults, options.Remote, () => scene.Clock.Time, localization, Log.Info);
+        var services = ServiceSet.Create(folder, RemoteKeys.Defaults, options.Remote, () => scene.Clock.Time, localization, Log.Info, RemoteKeys.CheckRange);
         services.Register(scene.Services);
         // Preferences hold progress too (the balance of old saves, mode plays): they land only with Progress.json.
         if (services.Preferences is JsonPreferenceStore prefs) prefs.WaitsFor = LevelManager.ProgressFileName;

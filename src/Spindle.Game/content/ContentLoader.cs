@@ -65,6 +65,7 @@ public static partial class ContentLoader
             throw new ContentException(ShelvesFileName, "shelfPageDatas",
                 $"the shelves hold {spotsWithVip} spots with VIP levels on, but {LevelsFileName} has only {data.levels.Length} levels");
         layout.Initialize(vipLevelsEnabled: false);
+        var spots = layout.NumberedSpotCount;
 
         CheckProgress(progress, data, rooms.Length, highestWithVip);
 
@@ -85,6 +86,8 @@ public static partial class ContentLoader
             DefaultColors = defaults,
             Modes = modes,
             Grain = grain,
+            LevelCount = spots,
+            LevelCountWithVip = spotsWithVip,
         };
     }
 

@@ -33,5 +33,14 @@ public sealed class GameContent
     /// <summary>The grain game's levels (grain.json).</summary>
     public List<Grain.CornLevel> Grain { get; init; } = new();
 
+    /// <summary>Levels the shelves hold with VIP levels off: one per numbered spot, indices 0 to this less one.</summary>
+    public int LevelCount { get; init; }
+
+    /// <summary>Levels the shelves hold with VIP levels on (the VIP spot takes a level of its own).</summary>
+    public int LevelCountWithVip { get; init; }
+
+    /// <summary>How many levels can be played: the shelves decide, since a level without a spot has nowhere to go.</summary>
+    public int PlayableLevels(bool vipLevels) => vipLevels ? LevelCountWithVip : LevelCount;
+
     public LevelManager.ProgressData CreateDefaultProgress() => DefaultProgress.Clone();
 }

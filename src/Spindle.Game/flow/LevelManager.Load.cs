@@ -11,7 +11,8 @@ public partial class LevelManager
     /// <summary>Reward layout of a block of five levels since the chest was added.</summary>
     private static readonly string[] RewardBlock = ["", GiftBoxReward, "", GiftBoxReward, ChestReward];
 
-    private void LoadProgress()
+    /// <returns>Whether a saved progress file was read (false for a new player, or one whose file was kept aside).</returns>
+    private bool LoadProgress()
     {
         // The default record as the content ships it; the device record and the repairs start from copies.
         var reference = Normalize(defaultProgress!.Clone());
@@ -30,12 +31,11 @@ public partial class LevelManager
             RebuildMissing(progressData, reference, present ?? [], HighestLevel(), repairs);
             RepairRanges(progressData, reference, HighestLevel(), repairs);
             ReportRepairs(repairs);
+            return true;
         }
-        else
-        {
-            progressData = device;
-            ImportOlderSave(reference);
-        }
+        progressData = device;
+        ImportOlderSave(reference);
+        return false;
     }
 
     /// <summary>Replaces missing lists and entries of the content's own record, so the rules below never meet a null.</summary>

@@ -64,8 +64,11 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
         ResolveCollaborators();
         // Numbered before the load, which keeps the saved levels within the highest one the shelves offer.
         NumberShelfSpots();
-        LoadProgress();
-        SetDefaultAndroid();
+        var newPlayer = !LoadProgress();
+        // The platform's defaults are a new player's start; after that the player's own toggles,
+        // saved in the progress, are kept from launch to launch.
+        if (newPlayer) SetDefaultAndroid();
+        else SaveProgressData();
     }
 
     // The shelves are built once the whole scene exists, from the progress loaded on waking.
@@ -98,13 +101,13 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
     }
 
     /// <summary>
-    /// The launch defaults: sound and vibration start off at every launch, and the change is saved.
-    /// The settings panel, when it already woke, refreshes its marks.
+    /// The desktop's defaults for a new player: sound on, and vibration (the camera-shake pulse) on;
+    /// the change is saved. The settings panel, when it already woke, refreshes its marks.
     /// </summary>
     public void SetDefaultAndroid()
     {
-        progressData.vibrationOn = false;
-        progressData.soundOn = false;
+        progressData.vibrationOn = Settings.DefaultVibrationOn;
+        progressData.soundOn = Settings.DefaultSoundOn;
         SaveProgressData();
         Settings.TryGetInstance()?.UpdateMarks();
     }

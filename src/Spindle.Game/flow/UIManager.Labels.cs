@@ -17,8 +17,13 @@ public sealed partial class UIManager
         SetLevelText((platform + 1).ToString(CultureInfo.InvariantCulture));
     }
 
+    // The number behind a "Level N" label, so a change of language can say it again in the new one;
+    // null while the label shows something else (a challenge's name, the VIP room).
+    private string? _levelNumber;
+
     public void SetLevelText(string val)
     {
+        _levelNumber = val;
         if (levelText is null) return;
         var word = Localization?.Translate(LevelKey, LevelFallback) ?? LevelFallback;
         levelText.Text = word + " " + val;
@@ -27,6 +32,7 @@ public sealed partial class UIManager
     /// <summary>The label exactly as given (a challenge level names its mode and play, "METAL 2").</summary>
     public void SetLevelLabel(string text)
     {
+        _levelNumber = null;
         if (levelText is not null) levelText.Text = text;
     }
 
@@ -35,6 +41,7 @@ public sealed partial class UIManager
     public void UpdateLevelTextVIP()
     {
         ApplyLevelFont();
+        _levelNumber = null;
         if (levelText is not null) levelText.Text = VipLevelText;
     }
 
@@ -42,6 +49,13 @@ public sealed partial class UIManager
     public void UpdateLevelNameText(string? room)
     {
         roomNameText?.GameObject.SetActive(!string.IsNullOrEmpty(room));
+    }
+
+    // The localised labels follow the language by themselves; the level label is composed here.
+    private void OnLanguageChanged()
+    {
+        ApplyLevelFont();
+        if (_levelNumber is { } number) SetLevelText(number);
     }
 
     private void ApplyLevelFont()

@@ -56,11 +56,26 @@ public sealed partial class UIManager : MonoSingleton<UIManager>
     /// <summary>The canvas groups collected at start.</summary>
     public IReadOnlyList<CanvasGroup> CanvasGroups => _canvasGroups;
 
+    private Localization? _subscribed;
+
+    protected override void OnEnable()
+    {
+        _subscribed = Localization;
+        if (_subscribed is not null) _subscribed.LanguageChanged += OnLanguageChanged;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_subscribed is not null) _subscribed.LanguageChanged -= OnLanguageChanged;
+        _subscribed = null;
+    }
+
     protected override void Start()
     {
         _canvasGroups.Clear();
         _canvasGroups.AddRange(Scene.FindObjectsOfType<CanvasGroup>());
-        SetLanguageByCultureName(systemLanguageCode());
+        // The player's own choice from the settings panel wins over the device locale.
+        if (Localization is { } localization) LanguageChoice.Apply(localization, Scene.Services.TryGet<IPreferenceStore>(), systemLanguageCode());
         UpdateLevelText();
     }
 

@@ -104,4 +104,33 @@ public static class RemoteKeys
         [MiniGameCutwood] = false,
         [MinigameWoodCount] = 3,
     };
+
+    /// <summary>
+    /// What each key accepts beyond its type, for the values a player types on the command line:
+    /// a range a value can sensibly take, or the words an enumerated key knows. A key absent here
+    /// takes any value of its type (every bool).
+    /// </summary>
+    private static readonly Dictionary<string, (Func<object, bool> Accepts, string Wanted)> Ranges = new(StringComparer.Ordinal)
+    {
+        // Scales of 0 or less turn the stock or the chisel inside out; beyond 10 they leave the view.
+        [WoodScaleMultiplier] = (v => v is float f && f is >= 0.1f and <= 10f, "a float from 0.1 to 10"),
+        [CarverScaleMultiplier] = (v => v is float f && f is >= 0.1f and <= 10f, "a float from 0.1 to 10"),
+        [UndoButtonDelay] = (v => v is float f && f is >= 0f and <= 600f, "seconds from 0 to 600"),
+        [ChallengePanelState] = (v => v is "first" or "middle" or "last", "first, middle or last"),
+        [MetalModeMinimumLevelForEnabling] = (AtLeastZero, "a level >= 0"),
+        [IcefireModeMinimumLevelForEnabling] = (AtLeastZero, "a level >= 0"),
+        [GrainModeMinimumLevelForEnabling] = (AtLeastZero, "a level >= 0"),
+        // 0 offers the mode after every ordinary level.
+        [MetalModeLevelInterval] = (AtLeastZero, "a number of levels >= 0"),
+        [IcefireModeLevelInterval] = (AtLeastZero, "a number of levels >= 0"),
+        [GrainModeLevelInterval] = (AtLeastZero, "a number of levels >= 0"),
+        // The stock and the developer's grant are multiples of it: kept far from overflowing.
+        [MinigameWoodCount] = (v => v is int i && i is >= 0 and <= 1000, "a count from 0 to 1000"),
+    };
+
+    private static bool AtLeastZero(object value) => value is int i && i >= 0;
+
+    /// <summary>Null when <paramref name="value"/> (already of the key's type) is in the key's range, else what the key wants.</summary>
+    public static string? CheckRange(string key, object value) =>
+        Ranges.TryGetValue(key, out var range) && !range.Accepts(value) ? range.Wanted : null;
 }

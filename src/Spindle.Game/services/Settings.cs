@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Spindle.Engine.Core;
+using Spindle.Engine.Services;
 using Spindle.Engine.Tweening;
 using Spindle.Engine.UI;
 using Spindle.Game.Flow;
@@ -8,13 +9,13 @@ using Spindle.Game.Flow;
 namespace Spindle.Game.Services;
 
 /// <summary>
-/// The sound and vibration pop-out, and the one audio source the tools' working sounds play on.
-/// The two switches live in the saved progress.
+/// The sound, vibration and language pop-out, and the one audio source the tools' working sounds
+/// play on. The two switches live in the saved progress, the language in the preferences.
 /// </summary>
 public sealed partial class Settings : MonoSingleton<Settings>
 {
     private const string PanelRoutine = "SettingsPanel";
-    private static readonly Vector2 OpenSize = new(525f, 150f);
+    private static readonly Vector2 OpenSize = new(675f, 150f);
     private static readonly Vector2 ClosedSize = new(150f, 150f);
 
     public RectTransform? backgroundRect;
@@ -22,6 +23,10 @@ public sealed partial class Settings : MonoSingleton<Settings>
     public bool menuOpened;
     public Image? soundOnImage;
     public Image? vibrationOnImage;
+    /// <summary>The language button's text: the short name of the current language.</summary>
+    public Label? languageLabel;
+
+    private Localization? _localization;
 
     /// <summary>Writes the progress file; the level manager's save unless a host replaces it.</summary>
     public Action SaveProgress { get; set; } = () => LevelManager.TryGetInstance()?.SaveProgressData();
@@ -37,6 +42,37 @@ public sealed partial class Settings : MonoSingleton<Settings>
         // The launch defaults are applied by the progress code, which may wake before or after the
         // panel; whichever comes second brings the marks up to date.
         UpdateMarks();
+    }
+
+    protected override void OnEnable()
+    {
+        // The language may change from elsewhere (the start-up choice comes after this wakes).
+        _localization = Scene.Services.TryGet<Localization>();
+        if (_localization is not null) _localization.LanguageChanged += UpdateLanguageLabel;
+        UpdateLanguageLabel();
+    }
+
+    protected override void OnDisable()
+    {
+        if (_localization is not null) _localization.LanguageChanged -= UpdateLanguageLabel;
+        _localization = null;
+    }
+
+    /// <summary>
+    /// The language button: the next language, at once and saved. The panel stays open, so the
+    /// player can go on to the one they want while the texts around change.
+    /// </summary>
+    public void ChangeLanguage()
+    {
+        if (Scene.Services.TryGet<Localization>() is not { } localization || localization.Languages.Count == 0) return;
+        LanguageChoice.ChooseNext(localization, Scene.Services.TryGet<IPreferenceStore>());
+        UpdateLanguageLabel();
+    }
+
+    private void UpdateLanguageLabel()
+    {
+        if (languageLabel is not null && Scene.Services.TryGet<Localization>() is { } localization)
+            languageLabel.Text = LanguageChoice.ShortName(localization);
     }
 
     /// <summary>The settings button: opens the panel, or closes it when it is open.</summary>
@@ -69,17 +105,22 @@ public sealed partial class Settings : MonoSingleton<Settings>
         ClosePanel();
     }
 
-    /// <summary>Every launch starts with sound and vibration off.</summary>
+    /// <summary>The desktop's settings for a new player: sound on, and the camera-shake pulse on.</summary>
+    public const bool DefaultSoundOn = true, DefaultVibrationOn = true;
+
+    /// <summary>
+    /// Puts the platform's defaults in place and saves them. Start-up does this once, for a player
+    /// with no saved progress yet; the toggles are the player's from then on.
+    /// </summary>
     public void SetDefaultAndroid()
     {
         var progress = Progress;
         if (progress is not null)
         {
-            progress.vibrationOn = false;
-            progress.soundOn = false;
+            progress.vibrationOn = DefaultVibrationOn;
+            progress.soundOn = DefaultSoundOn;
         }
-        if (soundOnImage is not null) soundOnImage.Enabled = false;
-        if (vibrationOnImage is not null) vibrationOnImage.Enabled = false;
+        UpdateMarks();
         SaveProgress();
     }
 

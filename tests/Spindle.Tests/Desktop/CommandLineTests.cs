@@ -28,11 +28,11 @@ public class CommandLineTests
     [Fact]
     public void Every_option_maps_into_the_game_options()
     {
-        var o = Parse("--data-dir", "/tmp/d", "--remote", "auction_mode=0", "--remote=challenge_panel_state=x=y", "--size", "720x1280",
+        var o = Parse("--data-dir", "/tmp/d", "--remote", "auction_mode=0", "--remote=challenge_panel_state=middle", "--size", "720x1280",
             "--frames", "30", "--screenshot", "shots/s.png", "--seed", "-7", "--autoplay", "--level", "12",
             "--fps", "0", "--frame-stats", "--content", "/c", "--dev").Options;
         Assert.Equal("/tmp/d", o.DataDir);
-        Assert.Equal(new[] { "auction_mode=0", "challenge_panel_state=x=y" }, o.Remote);
+        Assert.Equal(new[] { "auction_mode=0", "challenge_panel_state=middle" }, o.Remote);
         Assert.Equal((720, 1280), (o.Width, o.Height));
         Assert.Equal(30, o.Frames);
         Assert.Equal(Path.GetFullPath("shots/s.png"), o.Screenshot);
@@ -128,6 +128,69 @@ public class CommandLineTests
         Assert.Contains(why, error);
     }
 
+    [Theory]
+    // Each key's range: the type alone lets through values the game cannot use.
+    [InlineData("wood_scale_multiplier=0", "from 0.1 to 10")]
+    [InlineData("wood_scale_multiplier=-1", "from 0.1 to 10")]
+    [InlineData("carver_scale_multiplier=11", "from 0.1 to 10")]
+    [InlineData("undo_button_delay=-0.5", "from 0 to 600")]
+    [InlineData("challenge_panel_state=x=y", "first, middle or last")]
+    [InlineData("challenge_panel_state=Last", "first, middle or last")]
+    [InlineData("challenge_panel_state=", "first, middle or last")]
+    [InlineData("metal_mode_level_interval=-1", ">= 0")]
+    [InlineData("grain_mode_minimum_level_for_enabling=-3", ">= 0")]
+    [InlineData("minigame_wood_count=-1", "from 0 to 1000")]
+    [InlineData("minigame_wood_count=2147483647", "from 0 to 1000")]
+    public void A_remote_value_outside_its_keys_range_is_a_usage_error(string pair, string wanted)
+    {
+        Assert.False(CommandLine.TryParse(["--remote", pair], out _, out var error));
+        Assert.Contains($"'{pair[..pair.IndexOf('=')]}'", error);
+        Assert.Contains(wanted, error);
+    }
+
+    [Theory]
+    [InlineData("metal_mode_level_interval=0")] // a challenge after every level
+    [InlineData("icefire_mode_minimum_level_for_enabling=0")]
+    [InlineData("challenge_panel_state=first")]
+    [InlineData("minigame_wood_count=0")]
+    [InlineData("undo_button_delay=0")]
+    [InlineData("wood_scale_multiplier=0.8")]
+    [InlineData("vip_levels=1")]
+    public void Remote_values_at_the_edges_of_their_range_are_taken(string pair) =>
+        Assert.Equal(new[] { pair }, Parse("--remote", pair).Options.Remote);
+
+    [Theory]
+    [InlineData("--frames", "1", "--frames", "2")]
+    [InlineData("--frames", "1", "--frames", "1")] // even the same value: one of them is a slip
+    [InlineData("--size=540x960", "--size", "600x960")]
+    [InlineData("--data-dir", "a", "--data-dir=b")]
+    [InlineData("--level", "1", "--autoplay", "--level", "2")]
+    [InlineData("--ads", "grant", "--ads", "skip")]
+    [InlineData("--remote", "auction_mode=0", "--remote", "auction_mode=1")]
+    [InlineData("--remote", "auction_mode=0", "--remote=auction_mode =0")]
+    public void A_repeated_single_valued_option_is_a_usage_error(params string[] args)
+    {
+        Assert.False(CommandLine.TryParse(args, out _, out var error));
+        Assert.Contains("given twice", error);
+    }
+
+    [Fact]
+    public void Remote_may_repeat_for_different_keys() =>
+        Assert.Equal(2, Parse("--remote", "auction_mode=0", "--remote", "tutorial=1").Options.Remote.Count);
+
+    [Theory]
+    [InlineData("--data-dir", "a\0b")]
+    [InlineData("--record", "run\0.rec")]
+    [InlineData("--screenshot", "shot\0.png")]
+    [InlineData("--frames", "1\n2")]
+    public void A_value_the_system_would_refuse_is_refused_in_one_line_of_our_own(string flag, string value)
+    {
+        Assert.False(CommandLine.TryParse([flag, value], out _, out var error));
+        Assert.StartsWith(flag + " wants", error);
+        Assert.DoesNotContain('\n', error!);
+        Assert.DoesNotContain('\0', error!);
+    }
+
     [Fact]
     public void Single_dash_values_still_parse()
     {
@@ -154,12 +217,16 @@ public class CommandLineTests
     [InlineData(0, "--help")]
     [InlineData(0, "--headless", "--frames", "3", "--data-dir", "{dir}")]
     [InlineData(2, "--out", "{dir}", "--headless", "--frames", "3")]
+    [InlineData(2, "--frames", "3", "--headless", "--frames", "4", "--data-dir", "{dir}")]
+    [InlineData(2, "--remote", "challenge_panel_state=everywhere", "--headless", "--frames", "3", "--data-dir", "{dir}")]
     public void Program_exit_codes(int expected, params string[] args)
     {
         var (code, stdout, stderr) = RunProgram(args);
         Assert.True(expected == code, $"exit {code}, expected {expected}: {stderr}");
         if (expected == 2)
         {
+            // One line of ours saying what is wrong, then the usage text.
+            Assert.Matches("^spindle: [^\n]+\nusage:", stderr.ReplaceLineEndings("\n"));
             Assert.Contains("usage:", stderr);
             Assert.Equal("", stdout);
         }

@@ -64,7 +64,32 @@ public class WindowSmokeTests
     }
 
     [WindowFact("xvfb-run", "xdotool")]
-    public async Task A_click_whose_press_and_release_fall_within_one_frame_starts_the_game()
+    public Task A_click_whose_press_and_release_fall_within_one_frame_starts_the_game() =>
+        ClickStartsTheGame(StartButtonX, StartButtonY);
+
+    // A window wider than the game shows it whole in the middle: the start button is there, and a
+    // click on it lands on it.
+    [WindowFact("xvfb-run", "xdotool")]
+    public Task In_a_landscape_window_the_game_sits_whole_in_the_middle_and_takes_clicks_there() =>
+        ClickStartsTheGame(331 + 337 / 2, 467, "--size", "1000x600");
+
+    [WindowFact]
+    public async Task A_size_larger_than_the_screen_is_neither_kept_nor_remembered()
+    {
+        using var tmp = new TempDir();
+        var shot = Path.Combine(tmp.Path, "shot.png");
+        var run = await RunHost(WindowCommand(["--size", "4000x4000", "--frames", "5", "--screenshot", shot, "--data-dir", tmp.Path]));
+        Assert.True(run.Code == 0, $"exit code {run.Code}: {run.Stderr}");
+
+        var png = PngImage.Decode(await File.ReadAllBytesAsync(shot));
+        using var prefs = System.Text.Json.JsonDocument.Parse(await File.ReadAllTextAsync(Path.Combine(tmp.Path, "prefs.json")));
+        var (w, h) = (prefs.RootElement.GetProperty("windowWidth").GetInt32(), prefs.RootElement.GetProperty("windowHeight").GetInt32());
+        _output.WriteLine($"window {png.Width} x {png.Height}, remembered {w} x {h}");
+        Assert.True(png.Width < 4000 && png.Height < 4000, $"the window is {png.Width} x {png.Height}");
+        Assert.Equal((png.Width, png.Height), (w, h));
+    }
+
+    private async Task ClickStartsTheGame(int x, int y, params string[] hostArgs)
     {
         Assert.True(WindowFactAttribute.XvfbRun is not null, "xvfb-run is needed to drive a window without touching a real desktop");
         Assert.True(WindowFactAttribute.FindOnPath("xdotool") is not null, "xdotool is needed to click as a real X client (Debian package xdotool)");
@@ -72,7 +97,7 @@ public class WindowSmokeTests
         var analytics = Path.Combine(tmp.Path, "analytics.jsonl");
         // xdotool's chained mousedown/mouseup reach the window microseconds apart: always within one frame.
         const string script = """
-            "$0" "$1" --data-dir "$2" --frames 3600 &
+            "$0" "$1" --data-dir "$2" --frames 3600 "${@:5}" &
             host=$!
             for i in $(seq 300); do w=$(xdotool search --name '^Spindle$' 2>/dev/null | head -1); [ -n "$w" ] && break; sleep 0.1; done
             [ -n "$w" ] || { kill $host; echo "no window"; exit 3; }
@@ -87,7 +112,7 @@ public class WindowSmokeTests
             exit 0
             """;
         var psi = Start(WindowFactAttribute.XvfbRun!);
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "bash", "-c", script, Dotnet, HostDll, tmp.Path, $"{StartButtonX}", $"{StartButtonY}" })
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "bash", "-c", script, Dotnet, HostDll, tmp.Path, $"{x}", $"{y}" }.Concat(hostArgs))
             psi.ArgumentList.Add(a);
         var run = await RunHost(psi);
         Assert.True(run.Code == 0, $"exit code {run.Code}: {run.Stdout} {run.Stderr}");

@@ -18,7 +18,7 @@ public sealed class ProgressFileFormatTests
         // Shelves reaching past level 1, so the import keeps it.
         f.StartLevelManager(m => m.shelfLayout = new ShelfLayout(ProgressFixture.CreateShelves(3)));
 
-        // The last platform keeps its reward on import; sound and vibration start off at every launch.
+        // The last platform keeps its reward on import; a new player starts with sound and vibration on.
         const string expected = """
             {
               "specialPlatformData": [
@@ -69,8 +69,8 @@ public sealed class ProgressFileFormatTests
                   ]
                 }
               ],
-              "soundOn": false,
-              "vibrationOn": false
+              "soundOn": true,
+              "vibrationOn": true
             }
             """;
         Assert.Equal(expected, f.Read("Progress.json"));

@@ -41,7 +41,7 @@ public sealed class ProgressMergeTests
         Assert.Equal([1, 0], p.itemData.Select(c => c.selectedItemIndex));
         Assert.Equal([true, true, false], p.itemData[0].itemUnlocked);
         Assert.Equal([true, false], p.itemData[1].itemUnlocked);
-        Assert.False(p.soundOn || p.vibrationOn);
+        Assert.True(p.soundOn && p.vibrationOn); // no settings saved yet: the defaults, on
 
         // The merged record is what is on disk now.
         var onDisk = JsonSerializer.Deserialize<LevelManager.ProgressData>(f.Read("Progress.json"), new JsonSerializerOptions { IncludeFields = true })!;

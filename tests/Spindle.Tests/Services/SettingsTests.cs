@@ -71,7 +71,7 @@ public sealed class SettingsTests
         s.OpenSettings();
         Assert.True(s.menuOpened);
         rig.Scene.RunSeconds(0.27f);
-        Assert.Equal(new Vector2(525f, 150f), s.backgroundRect!.SizeDelta);
+        Assert.Equal(new Vector2(675f, 150f), s.backgroundRect!.SizeDelta); // the two toggles and the language
         Assert.False(s.canvasGroup!.Interactable);
         rig.Scene.RunSeconds(0.1f);
         Assert.Equal(1f, s.canvasGroup.Alpha);
@@ -109,16 +109,16 @@ public sealed class SettingsTests
     }
 
     [Fact]
-    public void Every_launch_switches_sound_and_vibration_off_and_saves()
+    public void The_platform_defaults_switch_sound_and_vibration_on_and_save()
     {
-        var rig = Setup(soundOn: true, vibrationOn: true);
+        var rig = Setup(soundOn: false, vibrationOn: false);
 
         rig.Settings.SetDefaultAndroid();
 
-        Assert.False(rig.Progress.soundOn);
-        Assert.False(rig.Progress.vibrationOn);
-        Assert.False(rig.SoundMark.Enabled);
-        Assert.False(rig.VibrationMark.Enabled);
+        Assert.True(rig.Progress.soundOn);
+        Assert.True(rig.Progress.vibrationOn);
+        Assert.True(rig.SoundMark.Enabled);
+        Assert.True(rig.VibrationMark.Enabled);
         Assert.Equal(1, rig.Saves);
     }
 
@@ -137,13 +137,13 @@ public sealed class SettingsTests
     [Fact]
     public void The_launch_defaults_of_the_progress_code_refresh_the_marks()
     {
-        var rig = Setup(soundOn: true, vibrationOn: true);
-        Assert.True(rig.SoundMark.Enabled);
+        var rig = Setup(soundOn: false, vibrationOn: false);
+        Assert.False(rig.SoundMark.Enabled);
 
         rig.Levels.SetDefaultAndroid();
 
-        Assert.False(rig.SoundMark.Enabled);
-        Assert.False(rig.VibrationMark.Enabled);
+        Assert.True(rig.SoundMark.Enabled);
+        Assert.True(rig.VibrationMark.Enabled);
     }
 
     [Fact]

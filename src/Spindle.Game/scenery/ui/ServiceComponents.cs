@@ -12,11 +12,11 @@ public sealed record ServiceComponents(GameObject Root, TapticManager Taptic, No
 
     /// <summary>
     /// Creates both components. The reminder is scheduled as the notificator wakes, in the player's
-    /// language: the language is picked from <paramref name="deviceCode"/> first.
+    /// language: the player's saved choice, else the one of <paramref name="deviceCode"/>.
     /// </summary>
     public static ServiceComponents Build(Scene scene, Localization localization, string? deviceCode = null)
     {
-        Flow.UIManager.SelectLanguage(localization, deviceCode ?? LanguageDetection.GetSystemLanguageCode());
+        LanguageChoice.Apply(localization, scene.Services.TryGet<IPreferenceStore>(), deviceCode ?? LanguageDetection.GetSystemLanguageCode());
         var root = scene.CreateObject("Services");
         var taptic = root.AddComponent<TapticManager>();
         root.SetActive(false);

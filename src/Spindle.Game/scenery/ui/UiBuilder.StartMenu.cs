@@ -14,7 +14,7 @@ public static partial class UiBuilder
     public const string TaglineFallback = "Turn it, carve it, make it yours";
 
     private sealed record SettingsParts(ButtonParts Gear, RectTransform Background, CanvasGroup Group, ButtonParts Sound, ButtonParts Vibration,
-        Image SoundOn, Image VibrationOn);
+        Image SoundOn, Image VibrationOn, ButtonParts Language, Label LanguageLabel);
 
     private sealed record StartMenuParts(Button StartButton, Button ShowroomButton, Button WorkshopButton, Label Title, Label Tagline, SettingsParts SettingsParts);
 
@@ -78,7 +78,9 @@ public static partial class UiBuilder
     }
 
     // The gear sits in the bottom-left corner, clear of the top bar; the pop-out grows from it to the
-    // right with the two toggles, under the start button.
+    // right with the two toggles and the language button, under the start button.
+    private static readonly Spindle.Engine.Mathx.Color LanguageTop = Spindle.Engine.Mathx.Color.FromHex("#5CC2BA");
+
     private static SettingsParts BuildSettingsPopOut(Transform menu)
     {
         const float gearSize = 150f;
@@ -107,10 +109,16 @@ public static partial class UiBuilder
         }
         var (sound, soundOn) = Toggle("SoundToggle", 262f, UiIcons.SpeakerOffTexture, UiIcons.SoundOnBadgeTexture);
         var (vibration, vibrationOn) = Toggle("VibrationToggle", 412f, UiIcons.VibrationTexture, UiIcons.VibrationOnBadgeTexture);
+        // The language: a disc like the toggles, with the current language's short name on it;
+        // it is always "on", so it wears the lit toggles' teal.
+        var language = UiFactory.RoundedButton(panel.Transform, "LanguageButton", new Vector2(toggleSize), UiPalette.Teal, LanguageTop, UiPalette.CreamEdge);
+        language.Rect.Place(UiFactory.Left, new Vector2(562f, 0f), new Vector2(toggleSize), UiFactory.Centre);
+        var languageLabel = UiFactory.ButtonText(language.Background.Transform, "Label", "EN", UiTypeScale.Body);
+        languageLabel.Rect.Place(UiFactory.Centre, Vector2.Zero, new Vector2(toggleSize * 0.8f, toggleSize * 0.6f));
 
         var gear = UiFactory.IconButton(root.Transform, "SettingsButton", gearSize, UiIcons.GearTexture, UiPalette.InkSoft);
         gear.Rect.Place(UiFactory.Centre, Vector2.Zero, new Vector2(gearSize));
-        return new SettingsParts(gear, background.Rect, group, sound, vibration, soundOn, vibrationOn);
+        return new SettingsParts(gear, background.Rect, group, sound, vibration, soundOn, vibrationOn, language, languageLabel);
     }
 
     private static SettingsView BuildSettings(Transform root, SettingsParts parts)
@@ -122,12 +130,14 @@ public static partial class UiBuilder
             s.canvasGroup = parts.Group;
             s.soundOnImage = parts.SoundOn;
             s.vibrationOnImage = parts.VibrationOn;
+            s.languageLabel = parts.LanguageLabel;
             s.sounds = SoundSynth.Shared.ToArray();
         });
         parts.Gear.Button.Clicked += settings.OpenSettings;
         parts.Sound.Button.Clicked += settings.ChangeSound;
         parts.Vibration.Button.Clicked += settings.ChangeVibration;
+        parts.Language.Button.Clicked += settings.ChangeLanguage;
         return new SettingsView(settings, parts.Gear.Button, parts.Sound.Button, parts.Vibration.Button, parts.Background, parts.Group,
-            parts.SoundOn, parts.VibrationOn);
+            parts.SoundOn, parts.VibrationOn, parts.Language.Button, parts.LanguageLabel);
     }
 }

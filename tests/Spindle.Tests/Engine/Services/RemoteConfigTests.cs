@@ -33,6 +33,24 @@ public class RemoteConfigTests
     }
 
     [Fact]
+    public void A_file_value_out_of_its_keys_range_is_ignored_with_one_line()
+    {
+        using var temp = new TempDataFolder();
+        temp.Folder.WriteAllTextAtomic("remote-config.json",
+            "{\"wood_scale_multiplier\": 0, \"metal_mode_level_interval\": -4, \"challenge_panel_state\": \"Last\", \"auction_mode\": false}");
+        var lines = new List<string>();
+
+        var config = new RemoteConfig(Table, temp.Folder, [], lines.Add, RemoteKeys.CheckRange);
+
+        Assert.Equal(1f, config.GetFloat("wood_scale_multiplier"));
+        Assert.Equal(5, config.GetInt("metal_mode_level_interval"));
+        Assert.Equal("last", config.GetString("challenge_panel_state"));
+        Assert.False(config.GetBool("auction_mode")); // in range: taken
+        Assert.Equal(3, lines.Count);
+        Assert.All(lines, l => Assert.Contains("out of range", l));
+    }
+
+    [Fact]
     public void Without_file_or_flags_the_defaults_hold()
     {
         using var temp = new TempDataFolder();

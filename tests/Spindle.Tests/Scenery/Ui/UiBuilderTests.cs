@@ -1,10 +1,12 @@
 using System.Numerics;
 using Spindle.Engine.Core;
 using Spindle.Engine.Mathx;
+using Spindle.Engine.Services;
 using Spindle.Engine.UI;
 using Spindle.Game.Core;
 using Spindle.Game.Flow;
 using Spindle.Game.Scenery.Ui;
+using Spindle.Game.Services;
 using Spindle.Tests.Flow;
 
 using Spindle.Tests.TestSupport;
@@ -20,9 +22,10 @@ public sealed class UiBuilderTests
         gradientColor = Color.FromHex("#CDA882"),
     };
 
-    private static (Scene Scene, UiView View, LevelManager Levels) Build(string locale = "en_US", int platform = 0)
+    private static (Scene Scene, UiView View, LevelManager Levels) Build(string locale = "en_US", int platform = 0, IPreferenceStore? prefs = null)
     {
         var scene = UiTestKit.NewScene();
+        if (prefs is not null) scene.Services.Set(prefs);
         var levels = UiTestKit.AddLevelManager(scene, platform);
         var view = UiBuilder.Build(scene, [Defaults, Defaults], Defaults, UiTestKit.Languages());
         view.UI.systemLanguageCode = () => locale;
@@ -149,6 +152,55 @@ public sealed class UiBuilderTests
 
         Assert.Equal("Niveau 3", view.LevelText.Text);
         Assert.Equal("JOUER", view.StartButton.GameObject.GetComponentInChildren<Label>()!.Text);
+    }
+
+    [Fact]
+    public void The_language_button_changes_every_text_at_once_and_the_choice_outlasts_the_locale()
+    {
+        var prefs = new InMemoryPreferenceStore(_ => { });
+        var (scene, view, _) = Build(locale: "fr_FR", platform: 2, prefs: prefs);
+        Assert.Equal("FR", view.Settings.LanguageLabel.Text);
+        view.Settings.SettingsButton.Click();
+        scene.RunSeconds(0.4f);
+
+        view.Settings.LanguageButton.Click();
+        view.Settings.LanguageButton.Click();
+
+        // The next tables in order, German then Portuguese: the labels follow without a frame.
+        Assert.Equal("Nível 3", view.LevelText.Text);
+        Assert.Equal("PT", view.Settings.LanguageLabel.Text);
+        Assert.Equal("Portuguese (Brazil)", prefs.GetString(LanguageChoice.PreferenceKey));
+        Assert.True(view.Settings.Group.Interactable, "the panel stays open for the next tap");
+
+        // The next launch, on a French device: the player's choice.
+        var (_, again, _) = Build(locale: "fr_FR", platform: 2, prefs: prefs);
+        Assert.Equal("Nível 3", again.LevelText.Text);
+        Assert.Equal("PT", again.Settings.LanguageLabel.Text);
+    }
+
+    [Theory]
+    [InlineData(null, "fr_FR", "French")] // no choice yet: the device locale
+    [InlineData("German", "fr_FR", "German")]
+    [InlineData("Klingon", "fr_FR", "French")] // a choice of a table that is gone
+    [InlineData(null, "xx_YY", "English")]
+    public void The_saved_language_wins_over_the_locale(string? saved, string locale, string expected)
+    {
+        var localization = UiTestKit.Languages();
+        var prefs = new InMemoryPreferenceStore(_ => { });
+        if (saved is not null) prefs.SetString(LanguageChoice.PreferenceKey, saved);
+
+        LanguageChoice.Apply(localization, prefs, locale);
+
+        Assert.Equal(expected, localization.CurrentLanguage);
+    }
+
+    [Fact]
+    public void The_language_choice_goes_round_all_the_tables()
+    {
+        var localization = UiTestKit.Languages();
+        var seen = Enumerable.Range(0, localization.Languages.Count).Select(_ => LanguageChoice.ChooseNext(localization, null)).ToList();
+        Assert.Equal(localization.Languages.Select(t => t.Language).OrderBy(n => n), seen.OrderBy(n => n));
+        Assert.Equal("English", localization.CurrentLanguage);
     }
 
     [Theory]
