@@ -30,7 +30,7 @@ declare -A switches=(
   [woodcut]="mini_game_cutwood=true minigame_wood_count=1"
   [metal-every-level]="metal_mode_level_interval=0"
   [icefire-every-level]="icefire_mode_minimum_level_for_enabling=0 icefire_mode_level_interval=0"
-  [grain]="grain_mode=true"
+  [grain]="grain_mode=true grain_mode_minimum_level_for_enabling=0"
 )
 configs=${CONFIGS:-default first middle last gift-after-auction new-progression carvers-updatable no-auction new-auction vip woodcut metal-every-level icefire-every-level grain}
 ads=${ADS:-simulated grant skip fail unavailable uninitialized dev}
