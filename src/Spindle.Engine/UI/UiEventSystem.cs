@@ -183,16 +183,15 @@ public sealed class UiEventSystem : ISceneSystem
         return d;
     }
 
+    // One result slot for the one-pixel raycast: the scene is stepped on one thread.
+    private readonly GameObject?[] _oneTop = new GameObject?[1];
+
     /// <summary>The topmost raycast-target graphic under a window pixel, or null.</summary>
     public GameObject? RaycastTop(Vector2 pixel)
     {
-        if (_canvases.Count == 0) RefreshCanvases();
-        GameObject? top = null;
-        foreach (var canvas in _canvases)
-        {
-            var p = canvas.ScreenToCanvas(pixel);
-            Walk(canvas.GameObject, p, ref top);
-        }
+        RaycastTop(new ReadOnlySpan<Vector2>(in pixel), _oneTop);
+        var top = _oneTop[0];
+        _oneTop[0] = null;
         return top;
     }
 
@@ -248,30 +247,6 @@ public sealed class UiEventSystem : ISceneSystem
         }
         var children = obj.Transform.Children;
         for (var i = 0; i < children.Count; i++) Walk(children[i].GameObject, points, tops);
-    }
-
-    private static void Walk(GameObject obj, Vector2 p, ref GameObject? top)
-    {
-        if (!obj.ActiveInHierarchy) return;
-        // The first live canvas group and graphic of the object, found in one pass.
-        CanvasGroup? group = null;
-        Graphic? g = null;
-        var popUp = false;
-        var components = obj.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (c.IsDestroyed) continue;
-            if (group is null && c is CanvasGroup cg) group = cg;
-            else if (g is null && c is Graphic graphic) g = graphic;
-            else if (c is PopUp { Enabled: true }) popUp = true;
-        }
-        if (group is { Enabled: true, BlocksRaycasts: false }) return;
-        // A pop-up covers everything drawn before it, wherever the press lands.
-        if (popUp) top = obj;
-        if (g is { RaycastTarget: true } && g.IsActiveAndEnabled && g.Rect.CanvasRect().Contains(p)) top = obj;
-        var children = obj.Transform.Children;
-        for (var i = 0; i < children.Count; i++) Walk(children[i].GameObject, p, ref top);
     }
 
     private static GameObject? Bubble<T>(GameObject? from) where T : class
