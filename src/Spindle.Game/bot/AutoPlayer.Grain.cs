@@ -65,12 +65,9 @@ public sealed partial class AutoPlayer
             var grainLevel = Scene.Services.Get<Engine.Services.IPreferenceStore>().GetInt(CornMode.LastPlayedKey, 0);
             Report(string.Create(CultureInfo.InvariantCulture,
                 $"{{\"level\":{levels.levelData?.level ?? 0},\"mode\":\"Corn\",\"modeLevel\":{grainLevel},\"grain\":{score:0.##},\"outcome\":\"{(passed ? "completed" : "failed")}\",\"coins\":{levels.progressData.coin},\"frames\":{Scene.Clock.FrameCount}}}"));
-            LevelsCarved++;
-            if (QuitAfterLevel && LevelsToPlay > 0 && LevelsCarved >= LevelsToPlay)
-            {
-                RequestQuit?.Invoke();
-                return;
-            }
+            // Like any challenge: the offer that follows it is declined, so the ordinary levels go on.
+            _lastLevelWasMode = true;
+            if (CountRound(ordinary: false)) return;
         }
         var button = passed ? ui.continueBut : ui.nextBut;
         if (button?.GetComponent<Engine.UI.Button>() is not { IsInteractableNow: true }) return;

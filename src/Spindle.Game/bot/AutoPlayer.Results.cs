@@ -79,12 +79,7 @@ public sealed partial class AutoPlayer
             _reported = true;
             ReportLevel(won);
             ModeLevelReported();
-            LevelsCarved++;
-            if (QuitAfterLevel && LevelsToPlay > 0 && LevelsCarved >= LevelsToPlay)
-            {
-                RequestQuit?.Invoke();
-                return;
-            }
+            if (CountRound(ordinary: _levelModeIndex < 0)) return;
         }
         // An offer is sliding in over the results: it is answered before the results are left.
         if (ModePanel.TryGetInstance()?.IsOffering == true || Spindle.Game.Grain.CornModePanel.TryGetInstance()?.IsOffering == true) return;

@@ -51,10 +51,13 @@ public sealed partial class AutoPlayer : Component
 
     public Pass[] Passes { get; set; } = DefaultPasses;
 
-    /// <summary>Quit the session once <see cref="LevelsToPlay"/> levels are played (headless runs).</summary>
+    /// <summary>Quit the session once <see cref="LevelsToPlay"/> ordinary levels are played (headless runs).</summary>
     public bool QuitAfterLevel { get; set; }
 
-    /// <summary>Levels to play before quitting (with <see cref="QuitAfterLevel"/>); 0 plays on without end.</summary>
+    /// <summary>
+    /// Ordinary levels to play before quitting (with <see cref="QuitAfterLevel"/>); 0 plays on without
+    /// end. Challenge rounds and minigames print their own lines and come on top.
+    /// </summary>
     public int LevelsToPlay { get; set; } = 1;
 
     /// <summary>How the bot plays: well, cracking the piece once early, or badly enough to fail.</summary>
@@ -66,10 +69,23 @@ public sealed partial class AutoPlayer : Component
     /// <summary>Asked to end the run.</summary>
     public Action? RequestQuit { get; set; }
 
-    /// <summary>Levels whose results were settled and reported.</summary>
+    /// <summary>Rounds whose results were settled and reported: ordinary levels, challenges and grain.</summary>
     public int LevelsCarved { get; private set; }
 
+    /// <summary>Ordinary levels (no challenge) whose results were settled and reported.</summary>
+    public int OrdinaryLevelsPlayed { get; private set; }
+
     public void Configure(BotTargets targets) => _t = targets;
+
+    /// <summary>A round's line is out: counts it, and ends the run once enough ordinary levels are played; true when it did.</summary>
+    private bool CountRound(bool ordinary)
+    {
+        LevelsCarved++;
+        if (ordinary) OrdinaryLevelsPlayed++;
+        if (!QuitAfterLevel || LevelsToPlay <= 0 || OrdinaryLevelsPlayed < LevelsToPlay) return false;
+        RequestQuit?.Invoke();
+        return true;
+    }
 
     protected override void Start()
     {

@@ -1,0 +1,71 @@
+using System.Text.Json;
+using Spindle.Engine.Services;
+using Spindle.Game.App;
+using Spindle.Game.Modes;
+
+namespace Spindle.Tests.Bot;
+
+/// <summary>
+/// Whole runs of the bot: what ends a run, which lines it prints, and that it finishes whatever
+/// the videos do.
+/// </summary>
+public sealed class BotRunTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "spindle-botrun-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
+    }
+
+    private (GameSession Session, List<string> Lines) Start(AdsMode ads, int levels, int? level = null, params string[] remote)
+    {
+        var session = GameSession.Create(new GameOptions
+        {
+            DataDir = _dir,
+            Autoplay = true,
+            Headless = true,
+            Seed = 1,
+            Ads = ads,
+            Levels = levels,
+            Level = level,
+            Remote = remote,
+        });
+        var lines = new List<string>();
+        session.Bot!.Report = lines.Add;
+        return (session, lines);
+    }
+
+    // Only the one challenge under test is offered (glass is otherwise due at every check).
+    private static void OfferOnly<T>(GameSession session) where T : ModeBase
+    {
+        session.World.Manager.Scene.MakeCurrent();
+        ModeMaster.Instance.modes.RemoveAll(m => m is not T);
+    }
+
+    private static void RunToTheEnd(GameSession session, int maxFrames)
+    {
+        for (var frame = 0; frame < maxFrames && !session.QuitRequested; frame++) session.Step(1f / 60f);
+        Assert.True(session.QuitRequested, $"the bot did not finish within {maxFrames} frames");
+    }
+
+    private static (int Level, string Mode) Round(string line)
+    {
+        using var json = JsonDocument.Parse(line);
+        var root = json.RootElement;
+        return (root.GetProperty("level").GetInt32(), root.TryGetProperty("mode", out var mode) ? mode.GetString()! : "");
+    }
+
+    [Fact]
+    public void Levels_counts_the_ordinary_levels_and_a_challenge_between_them_prints_its_own_line_on_top()
+    {
+        var (session, lines) = Start(AdsMode.Grant, levels: 2, remote: "metal_mode_minimum_level_for_enabling=1");
+        OfferOnly<MetalCarving>(session);
+
+        RunToTheEnd(session, 20000);
+
+        Assert.Equal([(0, ""), (1, "MetalMode"), (1, "")], lines.Select(Round));
+        Assert.Equal(2, session.Bot!.OrdinaryLevelsPlayed);
+        Assert.Equal(3, session.Bot.LevelsCarved);
+    }
+}
