@@ -16,6 +16,7 @@ public sealed partial class AutoPlayer
     private int _grainRing;
     private bool _grainPlanned;
     private bool _grainOfferTapped;
+    private bool _grainReported;
     private float _grainResultsSeconds;
 
     /// <summary>The last grain score the bot saw on the results (NaN before one).</summary>
@@ -38,8 +39,12 @@ public sealed partial class AutoPlayer
             return true;
         }
         _grainPlanned = false;
-        if (CornModePanel.TryGetInstance() is { IsOffering: true, goButton: { } go } && !_grainOfferTapped)
+        var offer = CornModePanel.TryGetInstance();
+        if (offer is { IsOffering: true, goButton: { } go } && !_grainOfferTapped)
         {
+            // The level under the offer prints its line first, and right after a challenge the
+            // offer is declined: both are the general offer handling's.
+            if (_lastLevelWasMode || ResultsAwaitTheirLine) return false;
             // The panel slides in; it is tapped once it has settled and takes input.
             if (!go.IsInteractableNow || Scene.Tweens.IsTweening(CornModePanel.Instance.goCornPanel!)) return true;
             Tap(go.GameObject);
@@ -47,7 +52,10 @@ public sealed partial class AutoPlayer
             _waitFrames = 3;
             return true;
         }
-        return _grainOfferTapped && Video?.IsShowing == true;
+        if (Video?.IsShowing == true) return _grainOfferTapped;
+        // The video is over and the offer gone (a skipped video leaves the screen as it was).
+        if (offer is not { IsOffering: true }) _grainOfferTapped = false;
+        return false;
     }
 
     private void GrainResults(CornModeManager manager, CornUI ui)
@@ -56,9 +64,9 @@ public sealed partial class AutoPlayer
         if (ui.LastPassed is not { } passed) return;
         _grainResultsSeconds += Scene.Clock.DeltaTime;
         if (_grainResultsSeconds < ResultsLookSeconds) return;
-        if (!_reported)
+        if (!_grainReported)
         {
-            _reported = true;
+            _grainReported = true;
             LastGrainScore = manager.LastResult;
             var levels = Flow.LevelManager.Instance;
             var score = float.IsFinite(manager.LastResult) ? manager.LastResult : 0f;
@@ -72,7 +80,8 @@ public sealed partial class AutoPlayer
         var button = passed ? ui.continueBut : ui.nextBut;
         if (button?.GetComponent<Engine.UI.Button>() is not { IsInteractableNow: true }) return;
         Tap(button);
-        _reported = false;
+        ForgetResults();
+        _grainReported = false;
         _grainResultsSeconds = 0f;
         _waitFrames = 10;
         _phase = Phase.WaitStart;

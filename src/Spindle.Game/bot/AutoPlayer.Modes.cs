@@ -49,7 +49,7 @@ public sealed partial class AutoPlayer
             return false;
         }
         // The results report their level first; the offer waits for that.
-        if (_t!.Results is { } results && results.Object.ActiveInHierarchy && !_reported && _phase == Phase.Finishing) return false;
+        if (ResultsAwaitTheirLine) return false;
         if (Video?.IsShowing == true) return true;
         _offerSeconds += Scene.Clock.DeltaTime;
         if (_offerSeconds < OfferLookSeconds) return true;
@@ -89,9 +89,7 @@ public sealed partial class AutoPlayer
         if (taken && _phase == Phase.Finishing)
         {
             _leaving = true;
-            _resultsSeconds = 0f;
-            _claimTapped = false;
-            _reported = false;
+            _leftSeconds = 0f;
         }
     }
 
@@ -123,6 +121,9 @@ public sealed partial class AutoPlayer
         var levels = Flow.LevelManager.Instance;
         return Flow.Manager.mVIPLevels && levels.shelfLayout?.IsLevelSpecial(levels.progressData.currentPlatform) == true;
     }
+
+    /// <summary>The results of the level just played are up and its line is not out yet.</summary>
+    private bool ResultsAwaitTheirLine => _phase == Phase.Finishing && !_reported && _t?.Results is { Object.ActiveInHierarchy: true };
 
     private static Button? DeclineOf(Label? label) => label?.Transform.Parent?.GameObject.GetComponent<Button>();
 

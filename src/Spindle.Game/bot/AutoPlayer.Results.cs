@@ -15,7 +15,11 @@ public sealed partial class AutoPlayer
     /// <summary>A failed level's next-level video that is not ready within this many seconds is given up for a retry.</summary>
     public const float VideoPatienceSeconds = 4f;
 
+    /// <summary>Results still up and taking taps this long after the bot left them were not left.</summary>
+    public const float LeaveSeconds = 2f;
+
     private float _resultsSeconds;
+    private float _leftSeconds;
     private bool _claimTapped;
     private bool _reported;
     private bool _leaving;
@@ -52,7 +56,18 @@ public sealed partial class AutoPlayer
     private void Results(GameObjectRef results)
     {
         var end = _t!.End;
-        if (end is null || _leaving) return;
+        if (end is null) return;
+        if (_leaving)
+        {
+            // The results slide away. Still taking taps a while later, they stayed (a skipped
+            // offer video answers "no"): the bot looks at them again.
+            var waiting = !results.IsOpenAndInteractable || Video?.IsShowing == true
+                          || ModePanel.TryGetInstance()?.IsOffering == true || Spindle.Game.Grain.CornModePanel.TryGetInstance()?.IsOffering == true;
+            _leftSeconds = waiting ? 0f : _leftSeconds + Scene.Clock.DeltaTime;
+            if (_leftSeconds < LeaveSeconds) return;
+            _leaving = false;
+            _leftSeconds = 0f;
+        }
         _resultsSeconds += Scene.Clock.DeltaTime;
         if (_resultsSeconds < ResultsLookSeconds) return;
         if (RewardPages()) return;
@@ -94,6 +109,15 @@ public sealed partial class AutoPlayer
     {
         Tap(button);
         _leaving = true;
+        _leftSeconds = 0f;
+        _resultsSeconds = 0f;
+    }
+
+    /// <summary>A new level: nothing of the last results is remembered.</summary>
+    private void ForgetResults()
+    {
+        _leaving = false;
+        _leftSeconds = 0f;
         _resultsSeconds = 0f;
         _claimTapped = false;
         _reported = false;

@@ -118,6 +118,19 @@ public sealed partial class AutoPlayer : Component
         switch (_phase)
         {
             case Phase.WaitStart:
+            case Phase.WaitHud:
+                // A level that got under way unseen (a start the bot did not tap): finish it.
+                if (_t.SandingHud?.IsOpenAndInteractable == true || PaintingOpen())
+                {
+                    BeginLevel();
+                    _phase = Phase.Finishing;
+                    break;
+                }
+                if (_phase == Phase.WaitHud)
+                {
+                    if (_t.CarvingHud.IsOpenAndInteractable && _t.Carver.IsActiveAndEnabled) BeginLevel();
+                    break;
+                }
                 if (_t.StartMenu.IsOpenAndInteractable && _t.StartButton.IsInteractableNow)
                 {
                     Tap(_t.StartButton.GameObject);
@@ -125,9 +138,6 @@ public sealed partial class AutoPlayer : Component
                 }
                 else if (_t.CarvingHud.IsOpenAndInteractable) BeginLevel();
                 else PlayFromShowroom();
-                break;
-            case Phase.WaitHud:
-                if (_t.CarvingHud.IsOpenAndInteractable && _t.Carver.IsActiveAndEnabled) BeginLevel();
                 break;
             case Phase.Crack:
                 Crack();
@@ -162,6 +172,7 @@ public sealed partial class AutoPlayer : Component
     {
         RememberRewards();
         RememberMode();
+        ForgetResults();
         _pass = 0;
         Passes = Mode == BotMode.Fail ? [] : DefaultPasses;
         _split = false;

@@ -1,7 +1,9 @@
 using System.Text.Json;
 using Spindle.Engine.Services;
 using Spindle.Game.App;
+using Spindle.Game.Grain;
 using Spindle.Game.Modes;
+using Spindle.Tests.TestSupport;
 
 namespace Spindle.Tests.Bot;
 
@@ -67,5 +69,17 @@ public sealed class BotRunTests : IDisposable
         Assert.Equal([(0, ""), (1, "MetalMode"), (1, "")], lines.Select(Round));
         Assert.Equal(2, session.Bot!.OrdinaryLevelsPlayed);
         Assert.Equal(3, session.Bot.LevelsCarved);
+    }
+
+    [Fact]
+    public void A_level_followed_by_the_grain_offer_prints_its_line_before_the_grain_round_does()
+    {
+        var (session, lines) = Start(AdsMode.Grant, levels: 2, remote: ["grain_mode=true", "grain_mode_minimum_level_for_enabling=1"]);
+        OfferOnly<CornMode>(session);
+
+        session.Scene.RunUntil(() => lines.Count >= 2, 12000);
+
+        Assert.Equal([(0, ""), (1, "Corn")], lines.Take(2).Select(Round));
+        Assert.Contains("\"outcome\":\"completed\"", lines[0]);
     }
 }
