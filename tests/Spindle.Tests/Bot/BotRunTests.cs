@@ -82,4 +82,20 @@ public sealed class BotRunTests : IDisposable
         Assert.Equal([(0, ""), (1, "Corn")], lines.Take(2).Select(Round));
         Assert.Contains("\"outcome\":\"completed\"", lines[0]);
     }
+
+    // Every video skipped: the offer at start-up and after each level, the gift (level 3) and the
+    // chest page's key (level 4) each take the skip as their answer, and the run goes on.
+    [Fact]
+    public void With_every_video_skipped_the_bot_still_plays_its_levels_and_asks_for_each_key_once()
+    {
+        var (session, lines) = Start(AdsMode.Skip, levels: 2, level: 3);
+
+        RunToTheEnd(session, 20000);
+
+        Assert.Equal([3, 4], lines.Select(l => Round(l).Level));
+        Assert.All(lines, l => Assert.Equal("", Round(l).Mode));
+        var events = File.ReadAllLines(Path.Combine(_dir, "analytics.jsonl"));
+        Assert.Equal(1, events.Count(e => e.Contains("\"event\":\"second_key_tapped\"")));
+        Assert.Contains(events, e => e.Contains("\"event\":\"second_key_skipped\""));
+    }
 }
