@@ -60,7 +60,7 @@ public static class Program
                 // A bot that never asked to stop got stuck somewhere: that is a failure, not a finished run.
                 if (cl.Options.Autoplay && cl.Options.Frames <= 0 && !session.QuitRequested)
                 {
-                    Console.Error.WriteLine($"spindle: the bot did not finish its levels within {cap / 3600} minutes of game time (stuck on the {session.Screens.Current} screen)");
+                    Console.Error.WriteLine($"spindle: {HeadlessRunner.StuckMessage(session, cap)}");
                     return CouldNotRun;
                 }
             }
