@@ -122,6 +122,9 @@ public sealed partial class AutoPlayer
         return Flow.Manager.mVIPLevels && levels.shelfLayout?.IsLevelSpecial(levels.progressData.currentPlatform) == true;
     }
 
+    /// <summary>A challenge or grain offer is up.</summary>
+    private static bool OfferShowing => ModePanel.TryGetInstance()?.IsOffering == true || CornModePanel.TryGetInstance()?.IsOffering == true;
+
     /// <summary>The results of the level just played are up and its line is not out yet.</summary>
     private bool ResultsAwaitTheirLine => _phase == Phase.Finishing && !_reported && _t?.Results is { Object.ActiveInHierarchy: true };
 

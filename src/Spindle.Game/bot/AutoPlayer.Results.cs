@@ -1,6 +1,5 @@
 using System.Globalization;
 using Spindle.Game.Flow;
-using Spindle.Game.Modes;
 using Spindle.Game.Scenery.Ui;
 
 namespace Spindle.Game.Bot;
@@ -61,8 +60,7 @@ public sealed partial class AutoPlayer
         {
             // The results slide away. Still taking taps a while later, they stayed (a skipped
             // offer video answers "no"): the bot looks at them again.
-            var waiting = !results.IsOpenAndInteractable || Video?.IsShowing == true
-                          || ModePanel.TryGetInstance()?.IsOffering == true || Spindle.Game.Grain.CornModePanel.TryGetInstance()?.IsOffering == true;
+            var waiting = !results.IsOpenAndInteractable || Video?.IsShowing == true || OfferShowing;
             _leftSeconds = waiting ? 0f : _leftSeconds + Scene.Clock.DeltaTime;
             if (_leftSeconds < LeaveSeconds) return;
             _leaving = false;
@@ -97,7 +95,7 @@ public sealed partial class AutoPlayer
             if (CountRound(ordinary: _levelModeIndex < 0)) return;
         }
         // An offer is sliding in over the results: it is answered before the results are left.
-        if (ModePanel.TryGetInstance()?.IsOffering == true || Spindle.Game.Grain.CornModePanel.TryGetInstance()?.IsOffering == true) return;
+        if (OfferShowing) return;
         // A won level goes home to the shelves, where the finished piece takes its spot, and plays on from there.
         var home = end.HomeButton.IsInteractableNow && end.HomeButton.GameObject.ActiveInHierarchy && !NextLevelIsVip();
         if (won) Leave(home ? end.HomeButton.GameObject : end.NextLevelButton.GameObject);

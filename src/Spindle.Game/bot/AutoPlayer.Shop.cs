@@ -12,6 +12,9 @@ public sealed partial class AutoPlayer
     /// <summary>The shop is visited on the first level's results and every this many levels after.</summary>
     public const int ShopEveryLevels = 3;
 
+    /// <summary>A shop that has not opened this long after the bag was tapped is not coming.</summary>
+    public const float ShopOpenPatienceSeconds = 3f;
+
     /// <summary>Seconds the bot looks at a group before it buys.</summary>
     public const float ShopLookSeconds = 0.8f;
 
@@ -34,11 +37,14 @@ public sealed partial class AutoPlayer
         {
             case ShopStep.Idle:
                 if (!settled || _shopVisitedAt == LevelsCarved || LevelsCarved % ShopEveryLevels != 0) return false;
+                // An offer card over the results is answered first; the bag waits for another level.
+                if (OfferShowing) return false;
                 if (end.EndMenu.shopButton is not { ActiveInHierarchy: true } button ||
                     button.GetComponent<Engine.UI.Button>() is not { IsInteractableNow: true }) return false;
                 _shopVisitedAt = LevelsCarved;
                 Tap(button);
                 _shop = ShopStep.Opening;
+                _shopSeconds = 0f;
                 return true;
             case ShopStep.Opening:
                 if (menu.IsOpen && menu.canvasGroup?.Interactable == true)
@@ -46,8 +52,13 @@ public sealed partial class AutoPlayer
                     _shop = ShopStep.Buying;
                     _shopTab = 0;
                     _shopSeconds = 0f;
+                    return true;
                 }
-                return true;
+                // The tap did not open the shop (something lay over the bag): the visit is off.
+                _shopSeconds += Scene.Clock.DeltaTime;
+                if (_shopSeconds < ShopOpenPatienceSeconds) return true;
+                _shop = ShopStep.Idle;
+                return false;
             case ShopStep.Buying:
                 Shop(menu);
                 return true;

@@ -98,4 +98,20 @@ public sealed class BotRunTests : IDisposable
         Assert.Equal(1, events.Count(e => e.Contains("\"event\":\"second_key_tapped\"")));
         Assert.Contains(events, e => e.Contains("\"event\":\"second_key_skipped\""));
     }
+
+    // No video ever comes: the offers (grain at start-up; metal at start-up and glass over the
+    // results of level 4, where the bot's first shop visit is due) are declined in time, and the
+    // shop is left alone while an offer lies over its bag.
+    [Theory]
+    [InlineData(AdsMode.Unavailable, null, new[] { "grain_mode=true", "grain_mode_minimum_level_for_enabling=0" })]
+    [InlineData(AdsMode.Uninitialized, null, new[] { "grain_mode=true", "grain_mode_minimum_level_for_enabling=0" })]
+    [InlineData(AdsMode.Unavailable, 3, new[] { "auction_mode=false" })]
+    public void With_no_video_to_be_had_the_bot_declines_the_offers_and_finishes(AdsMode ads, int? level, string[] remote)
+    {
+        var (session, lines) = Start(ads, levels: 1, level: level, remote: remote);
+
+        RunToTheEnd(session, 12000);
+
+        Assert.Equal([(level ?? 0, "")], lines.Select(Round));
+    }
 }
