@@ -20,6 +20,7 @@ public sealed partial class AutoPlayer
     private float _resultsSeconds;
     private float _leftSeconds;
     private bool _claimTapped;
+    private bool _skipVideoTried;
     private bool _reported;
     private bool _leaving;
 
@@ -99,7 +100,14 @@ public sealed partial class AutoPlayer
         // A won level goes home to the shelves, where the finished piece takes its spot, and plays on from there.
         var home = end.HomeButton.IsInteractableNow && end.HomeButton.GameObject.ActiveInHierarchy && !NextLevelIsVip();
         if (won) Leave(home ? end.HomeButton.GameObject : end.NextLevelButton.GameObject);
-        else if (end.NextLevelVideoButton.IsInteractableNow && end.NextLevelVideoButton.GameObject.ActiveInHierarchy) Leave(end.NextLevelVideoButton.GameObject);
+        // A failed challenge is left for home, which ends it: the ordinary levels go on.
+        else if (_levelModeIndex >= 0 && home) Leave(end.HomeButton.GameObject);
+        // A failed level's skip video is asked for once; skipped or refused, the level is played again.
+        else if (!_skipVideoTried && end.NextLevelVideoButton.IsInteractableNow && end.NextLevelVideoButton.GameObject.ActiveInHierarchy)
+        {
+            _skipVideoTried = true;
+            Leave(end.NextLevelVideoButton.GameObject);
+        }
         else if (_resultsSeconds > ResultsLookSeconds + VideoPatienceSeconds) Leave(end.RestartButton.GameObject);
     }
 
@@ -120,6 +128,7 @@ public sealed partial class AutoPlayer
         _claimTapped = false;
         _reported = false;
         _highestBidTried = false;
+        _skipVideoTried = false;
     }
 
     private void ReportLevel(bool won)

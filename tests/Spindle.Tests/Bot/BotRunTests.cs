@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Spindle.Engine.Services;
 using Spindle.Game.App;
+using Spindle.Game.Bot;
 using Spindle.Game.Grain;
 using Spindle.Game.Modes;
 using Spindle.Tests.TestSupport;
@@ -20,7 +21,10 @@ public sealed class BotRunTests : IDisposable
         if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
     }
 
-    private (GameSession Session, List<string> Lines) Start(AdsMode ads, int levels, int? level = null, params string[] remote)
+    private (GameSession Session, List<string> Lines) Start(AdsMode ads, int levels, int? level = null, params string[] remote) =>
+        Start(ads, levels, level, BotMode.Normal, remote);
+
+    private (GameSession Session, List<string> Lines) Start(AdsMode ads, int levels, int? level, BotMode bot, string[] remote)
     {
         var session = GameSession.Create(new GameOptions
         {
@@ -32,6 +36,7 @@ public sealed class BotRunTests : IDisposable
             Levels = levels,
             Level = level,
             Remote = remote,
+            BotMode = bot,
         });
         var lines = new List<string>();
         session.Bot!.Report = lines.Add;
@@ -113,5 +118,22 @@ public sealed class BotRunTests : IDisposable
         RunToTheEnd(session, 12000);
 
         Assert.Equal([(level ?? 0, "")], lines.Select(Round));
+    }
+
+    // Every level failed: the challenge offered at start-up is left for home (it ends there, and
+    // never skips an ordinary level), an ordinary level's skip video is asked for once, and a
+    // skipped one means the level is played again.
+    [Theory]
+    [InlineData(AdsMode.Grant, new[] { "0:GlassMode", "0:", "1:" })]
+    [InlineData(AdsMode.Skip, new[] { "0:", "0:" })]
+    public void Failing_every_level_the_bot_leaves_a_failed_challenge_and_asks_for_a_skip_video_once(AdsMode ads, string[] rounds)
+    {
+        var (session, lines) = Start(ads, levels: 2, level: null, BotMode.Fail, []);
+
+        RunToTheEnd(session, 15000);
+
+        Assert.Equal(rounds, lines.Select(Round).Select(r => $"{r.Level}:{r.Mode}"));
+        Assert.All(lines, l => Assert.Contains("\"outcome\":\"failed\"", l));
+        Assert.False(ModeMaster.Instance.IsOnMode);
     }
 }
