@@ -38,6 +38,9 @@ public sealed partial class AutoPlayer : Component
     public const float LookAhead = 0.35f;
     public const float EdgeMargin = 40f;
 
+    /// <summary>The start menu or the shelves still waiting for a start this long after the bot's tap did not take it.</summary>
+    public const float StartPatienceSeconds = 2f;
+
     private BotTargets? _t;
     private PointerInput? _input;
     private Phase _phase = Phase.WaitStart;
@@ -48,6 +51,7 @@ public sealed partial class AutoPlayer : Component
     private Vector2 _pointer;
     private int _waitFrames;
     private float _carveScore;
+    private float _startSeconds;
 
     public Pass[] Passes { get; set; } = DefaultPasses;
 
@@ -129,12 +133,20 @@ public sealed partial class AutoPlayer : Component
                 if (_phase == Phase.WaitHud)
                 {
                     if (_t.CarvingHud.IsOpenAndInteractable && _t.Carver.IsActiveAndEnabled) BeginLevel();
+                    // A start tap that led nowhere (it came while the screen took no taps): tap again.
+                    else if (_t.StartMenu.IsOpenAndInteractable || ShowroomReady)
+                    {
+                        _startSeconds += Scene.Clock.DeltaTime;
+                        if (_startSeconds > StartPatienceSeconds) _phase = Phase.WaitStart;
+                    }
+                    else _startSeconds = 0f;
                     break;
                 }
                 if (_t.StartMenu.IsOpenAndInteractable && _t.StartButton.IsInteractableNow)
                 {
                     Tap(_t.StartButton.GameObject);
                     _phase = Phase.WaitHud;
+                    _startSeconds = 0f;
                 }
                 else if (_t.CarvingHud.IsOpenAndInteractable) BeginLevel();
                 else PlayFromShowroom();

@@ -136,4 +136,23 @@ public sealed class BotRunTests : IDisposable
         Assert.All(lines, l => Assert.Contains("\"outcome\":\"failed\"", l));
         Assert.False(ModeMaster.Instance.IsOnMode);
     }
+
+    // The first start tap lands while the button takes none (in the window an offer or a long
+    // frame can cover it): the bot taps again instead of waiting for a level that never comes.
+    [Fact]
+    public void A_start_tap_that_did_not_take_is_tapped_again()
+    {
+        var (session, lines) = Start(AdsMode.Grant, levels: 1);
+        session.WithoutModeOffers();
+        var start = session.World.Ui.StartButton;
+        session.Scene.RunUntil(() => session.Pointer.IsDown, 600);
+        start.Interactable = false;
+        session.Scene.RunUntil(() => !session.Pointer.IsDown, 10);
+        session.Scene.RunFrames(1);
+        start.Interactable = true;
+
+        RunToTheEnd(session, 8000);
+
+        Assert.Equal([(0, "")], lines.Select(Round));
+    }
 }
