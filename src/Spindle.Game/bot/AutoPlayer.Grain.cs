@@ -51,6 +51,7 @@ public sealed partial class AutoPlayer
             if (Scene.Tweens.IsTweening(CornModePanel.Instance.goCornPanel!)) return true;
             Tap(go.GameObject);
             _grainOfferTapped = true;
+            _offerAnswered = 0f;
             _waitFrames = 3;
             return true;
         }

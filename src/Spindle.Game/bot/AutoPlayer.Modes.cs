@@ -15,10 +15,14 @@ public sealed partial class AutoPlayer
     /// <summary>An offer whose video is not ready within this many seconds is declined.</summary>
     public const float OfferPatienceSeconds = 6f;
 
+    /// <summary>An answered offer still up this long after its video is answered again (its slide away takes 1 s).</summary>
+    public const float OfferAnswerSeconds = 4f;
+
     /// <summary>The decline has faded in by now (it starts to after 4 s, over 1 s).</summary>
     public const float DeclineVisibleSeconds = 5.2f;
 
     private float _offerSeconds;
+    private float _offerAnswered = -1f;
     private bool _lastLevelWasMode;
     private string _levelMode = "";
     private int _levelModeIndex = -1;
@@ -46,11 +50,20 @@ public sealed partial class AutoPlayer
         else
         {
             _offerSeconds = 0f;
+            _offerAnswered = -1f;
             return false;
         }
         // The results report their level first; the offer waits for that.
         if (ResultsAwaitTheirLine) return false;
         if (Video?.IsShowing == true) return true;
+        // An offer is answered once: after its video the card slides away, its buttons still lit.
+        // Still up long after the answer, the tap did not take, and the bot answers again.
+        if (_offerAnswered >= 0f)
+        {
+            _offerAnswered += Scene.Clock.DeltaTime;
+            if (_offerAnswered < OfferAnswerSeconds) return true;
+            _offerAnswered = -1f;
+        }
         _offerSeconds += Scene.Clock.DeltaTime;
         if (_offerSeconds < OfferLookSeconds) return true;
         // Right after a challenge the bot goes on with the ordinary levels (it waits for the late "No thanks").
@@ -85,6 +98,7 @@ public sealed partial class AutoPlayer
     private void AfterOffer(bool taken)
     {
         _offerSeconds = 0f;
+        _offerAnswered = 0f;
         _waitFrames = 10;
         if (taken && _phase == Phase.Finishing)
         {

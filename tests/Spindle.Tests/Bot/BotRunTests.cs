@@ -155,4 +155,20 @@ public sealed class BotRunTests : IDisposable
 
         Assert.Equal([(0, "")], lines.Select(Round));
     }
+
+    // After the offer's video (a simulated one runs five seconds) the card slides away for a
+    // second with its button still lit, as long as the bot's look at an offer. One offer, one answer.
+    [Fact]
+    public void An_offer_is_answered_once_while_its_card_slides_away()
+    {
+        var (session, lines) = Start(AdsMode.Simulated, levels: 1, level: 3);
+        OfferOnly<MetalCarving>(session);
+
+        RunToTheEnd(session, 10000);
+
+        Assert.Equal([(3, "MetalMode"), (3, "")], lines.Select(Round));
+        Assert.Equal(1, session.Bot!.OffersTaken);
+        var events = File.ReadAllLines(Path.Combine(_dir, "analytics.jsonl"));
+        Assert.Equal(1, events.Count(e => e.Contains("\"event\":\"metal_mode_started\"")));
+    }
 }
