@@ -12,7 +12,7 @@ public sealed partial class AutoPlayer
     /// <summary>The shop is visited on the first level's results and every this many levels after.</summary>
     public const int ShopEveryLevels = 3;
 
-    /// <summary>A shop that has not opened this long after the bag was tapped is not coming.</summary>
+    /// <summary>A shop that has not opened (or closed) this long after the bot's tap is not coming (or going).</summary>
     public const float ShopOpenPatienceSeconds = 3f;
 
     /// <summary>Seconds the bot looks at a group before it buys.</summary>
@@ -63,7 +63,13 @@ public sealed partial class AutoPlayer
                 Shop(menu);
                 return true;
             default:
-                if (menu.IsOpen) return true;
+                if (menu.IsOpen)
+                {
+                    // Still open and taking taps a while after the close tap: it did not take.
+                    _shopSeconds = menu.canvasGroup?.Interactable == true ? _shopSeconds + Scene.Clock.DeltaTime : 0f;
+                    if (_shopSeconds > ShopOpenPatienceSeconds) _shop = ShopStep.Buying;
+                    return true;
+                }
                 _shop = ShopStep.Idle;
                 _resultsSeconds = ResultsLookSeconds;
                 return false;
@@ -79,6 +85,7 @@ public sealed partial class AutoPlayer
         {
             if (menu.closeButton is { } close) Tap(close.GameObject);
             _shop = ShopStep.Closing;
+            _shopSeconds = 0f;
             return;
         }
         if (menu.selectedTypeIndex != _shopTab && menu.types[_shopTab].button is { } tab)

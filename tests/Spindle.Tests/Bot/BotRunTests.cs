@@ -171,4 +171,27 @@ public sealed class BotRunTests : IDisposable
         var events = File.ReadAllLines(Path.Combine(_dir, "analytics.jsonl"));
         Assert.Equal(1, events.Count(e => e.Contains("\"event\":\"metal_mode_started\"")));
     }
+
+    // The bot's first visit to the shop (on the first level's results) ends with a close tap that
+    // does not take: the shop stays up taking taps, and the bot closes it again.
+    [Fact]
+    public void A_close_tap_on_the_shop_that_did_not_take_is_tapped_again()
+    {
+        var (session, lines) = Start(AdsMode.Grant, levels: 1);
+        session.WithoutModeOffers();
+        var shop = Spindle.Game.Shop.ShopMenu.Instance;
+        var close = shop.closeButton!;
+        var canvas = session.World.Ui.MainCanvas;
+        bool OnClose() => session.Pointer.IsDown && close.GetComponent<Spindle.Engine.UI.RectTransform>()!.CanvasRect().Contains(canvas.ScreenToCanvas(session.Pointer.Position));
+        session.Scene.RunUntil(() => shop.IsOpen && OnClose(), 8000);
+        close.Interactable = false;
+        session.Scene.RunUntil(() => !session.Pointer.IsDown, 10);
+        session.Scene.RunFrames(1);
+        close.Interactable = true;
+
+        RunToTheEnd(session, 1500);
+
+        Assert.False(shop.IsOpen);
+        Assert.Equal([(0, "")], lines.Select(Round));
+    }
 }
