@@ -14,12 +14,16 @@ public sealed partial class AutoPlayer
     /// <summary>A failed level's next-level video that is not ready within this many seconds is given up for a retry.</summary>
     public const float VideoPatienceSeconds = 4f;
 
+    /// <summary>A claim still up this long after the bot's tap on it is left by its continue button.</summary>
+    public const float ClaimPatienceSeconds = 4f;
+
     /// <summary>Results still up and taking taps this long after the bot left them were not left.</summary>
     public const float LeaveSeconds = 2f;
 
     private float _resultsSeconds;
     private float _leftSeconds;
     private bool _claimTapped;
+    private float _claimSeconds;
     private bool _skipVideoTried;
     private bool _reported;
     private bool _leaving;
@@ -83,6 +87,18 @@ public sealed partial class AutoPlayer
             return;
         }
         var claimShowing = end.ClaimButton.GameObject.ActiveInHierarchy || end.ContinueButton.GameObject.ActiveInHierarchy;
+        if (_claimTapped && claimShowing && Video?.IsShowing != true)
+        {
+            // The claim is still up a while after the bot's tap (no video came, or the tap did not
+            // take): the plain continue takes what it pays.
+            _claimSeconds += Scene.Clock.DeltaTime;
+            if (_claimSeconds > ClaimPatienceSeconds && end.ContinueButton.IsInteractableNow && end.ContinueButton.GameObject.ActiveInHierarchy)
+            {
+                Tap(end.ContinueButton.GameObject);
+                _claimSeconds = 0f;
+                return;
+            }
+        }
         var won = end.NextLevelButton.IsInteractableNow && !claimShowing;
         var failed = end.RestartButton.IsInteractableNow && !end.NextLevelButton.GameObject.ActiveInHierarchy;
         if (VisitShop(end, won || failed)) return;
@@ -126,6 +142,7 @@ public sealed partial class AutoPlayer
         _leftSeconds = 0f;
         _resultsSeconds = 0f;
         _claimTapped = false;
+        _claimSeconds = 0f;
         _reported = false;
         _highestBidTried = false;
         _skipVideoTried = false;

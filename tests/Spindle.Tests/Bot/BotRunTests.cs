@@ -56,6 +56,19 @@ public sealed class BotRunTests : IDisposable
         Assert.True(session.QuitRequested, $"the bot did not finish within {maxFrames} frames");
     }
 
+    // Runs until the bot's finger is down on the button (once the condition holds) and lets that
+    // tap come to nothing, as a tap during a slide or a long frame can.
+    private static void SwallowTheFirstTapOn(GameSession session, Spindle.Engine.UI.Button button, Func<bool> when, int maxFrames)
+    {
+        var canvas = session.World.Ui.MainCanvas;
+        var rect = button.GetComponent<Spindle.Engine.UI.RectTransform>()!;
+        session.Scene.RunUntil(() => when() && session.Pointer.IsDown && rect.CanvasRect().Contains(canvas.ScreenToCanvas(session.Pointer.Position)), maxFrames);
+        button.Interactable = false;
+        session.Scene.RunUntil(() => !session.Pointer.IsDown, 10);
+        session.Scene.RunFrames(1);
+        button.Interactable = true;
+    }
+
     private static (int Level, string Mode) Round(string line)
     {
         using var json = JsonDocument.Parse(line);
@@ -180,18 +193,27 @@ public sealed class BotRunTests : IDisposable
         var (session, lines) = Start(AdsMode.Grant, levels: 1);
         session.WithoutModeOffers();
         var shop = Spindle.Game.Shop.ShopMenu.Instance;
-        var close = shop.closeButton!;
-        var canvas = session.World.Ui.MainCanvas;
-        bool OnClose() => session.Pointer.IsDown && close.GetComponent<Spindle.Engine.UI.RectTransform>()!.CanvasRect().Contains(canvas.ScreenToCanvas(session.Pointer.Position));
-        session.Scene.RunUntil(() => shop.IsOpen && OnClose(), 8000);
-        close.Interactable = false;
-        session.Scene.RunUntil(() => !session.Pointer.IsDown, 10);
-        session.Scene.RunFrames(1);
-        close.Interactable = true;
+        SwallowTheFirstTapOn(session, shop.closeButton!, () => shop.IsOpen, 8000);
 
         RunToTheEnd(session, 1500);
 
         Assert.False(shop.IsOpen);
         Assert.Equal([(0, "")], lines.Select(Round));
+    }
+
+    // The triple-coin claim's tap (with the auction off, the claim is on the results) comes to
+    // nothing: the bot leaves the claim by its continue button rather than waiting under it.
+    [Fact]
+    public void A_claim_tap_that_did_not_take_is_left_by_continue()
+    {
+        var (session, lines) = Start(AdsMode.Grant, levels: 1, remote: "auction_mode=false");
+        session.WithoutModeOffers();
+        var claim = session.World.Ui.EndMenu.ClaimButton;
+        SwallowTheFirstTapOn(session, claim, () => true, 8000);
+
+        RunToTheEnd(session, 1500);
+
+        Assert.Equal([(0, "")], lines.Select(Round));
+        Assert.Contains(File.ReadAllLines(Path.Combine(_dir, "analytics.jsonl")), e => e.Contains("\"event\":\"triple_currency_continued\""));
     }
 }
