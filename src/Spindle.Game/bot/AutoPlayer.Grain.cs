@@ -44,11 +44,12 @@ public sealed partial class AutoPlayer
         {
             // The level under the offer prints its line first, and right after a challenge the
             // offer is declined: both are the general offer handling's.
-            if (_lastLevelWasMode || ResultsAwaitTheirLine) return false;
+            if (_lastLevelWasMode || (ResultsAwaitTheirLine && _offerHeld < OfferHoldSeconds)) return false;
             // No video to be had (the go button never lights up): the offer is declined in time, as any other.
             if (!go.IsInteractableNow) return false;
             // The panel slides in; it is tapped once it has settled and takes input.
             if (Scene.Tweens.IsTweening(CornModePanel.Instance.goCornPanel!)) return true;
+            if (ReportBeforeTakingOffer()) return true;
             Tap(go.GameObject);
             _grainOfferTapped = true;
             _offerAnswered = 0f;

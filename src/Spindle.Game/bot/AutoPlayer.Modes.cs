@@ -18,11 +18,15 @@ public sealed partial class AutoPlayer
     /// <summary>An answered offer still up this long after its video is answered again (its slide away takes 1 s).</summary>
     public const float OfferAnswerSeconds = 4f;
 
+    /// <summary>The longest an offer waits for the line of the results under it.</summary>
+    public const float OfferHoldSeconds = 8f;
+
     /// <summary>The decline has faded in by now (it starts to after 4 s, over 1 s).</summary>
     public const float DeclineVisibleSeconds = 5.2f;
 
     private float _offerSeconds;
     private float _offerAnswered = -1f;
+    private float _offerHeld;
     private bool _lastLevelWasMode;
     private string _levelMode = "";
     private int _levelModeIndex = -1;
@@ -54,7 +58,7 @@ public sealed partial class AutoPlayer
             return false;
         }
         // The results report their level first; the offer waits for that.
-        if (ResultsAwaitTheirLine) return false;
+        if (HoldOfferForTheLine()) return false;
         if (Video?.IsShowing == true) return true;
         // An offer is answered once: after its video the card slides away, its buttons still lit.
         // Still up long after the answer, the tap did not take, and the bot answers again.
@@ -79,6 +83,7 @@ public sealed partial class AutoPlayer
         }
         if (go is { IsInteractableNow: true })
         {
+            if (ReportBeforeTakingOffer()) return true;
             Tap(go.GameObject);
             OffersTaken++;
             AfterOffer(taken: true);
@@ -141,6 +146,21 @@ public sealed partial class AutoPlayer
 
     /// <summary>The results of the level just played are up and its line is not out yet.</summary>
     private bool ResultsAwaitTheirLine => _phase == Phase.Finishing && !_reported && _t?.Results is { Object.ActiveInHierarchy: true };
+
+    /// <summary>
+    /// While the results under an offer have not printed their line, the offer waits: for a while.
+    /// Results that cannot settle under the card (an offer before the sale) must not hold it for good.
+    /// </summary>
+    private bool HoldOfferForTheLine()
+    {
+        if (!ResultsAwaitTheirLine) { _offerHeld = 0f; return false; }
+        _offerHeld += Scene.Clock.DeltaTime;
+        return _offerHeld < OfferHoldSeconds;
+    }
+
+    /// <summary>A taken offer leaves the results: a line they have not printed yet is printed now. True when that ended the run.</summary>
+    private bool ReportBeforeTakingOffer() =>
+        ResultsAwaitTheirLine && ReportOnce(won: (Flow.LevelManager.Instance.levelData?.percentage ?? 0) >= 50);
 
     private static Button? DeclineOf(Label? label) => label?.Transform.Parent?.GameObject.GetComponent<Button>();
 

@@ -104,13 +104,7 @@ public sealed partial class AutoPlayer
         if (VisitShop(end, won || failed)) return;
         if (!won && !failed) return;
 
-        if (!_reported)
-        {
-            _reported = true;
-            ReportLevel(won);
-            ModeLevelReported();
-            if (CountRound(ordinary: _levelModeIndex < 0)) return;
-        }
+        if (ReportOnce(won)) return;
         // An offer is sliding in over the results: it is answered before the results are left.
         if (OfferShowing) return;
         // A won level goes home to the shelves, where the finished piece takes its spot, and plays on from there.
@@ -146,6 +140,16 @@ public sealed partial class AutoPlayer
         _reported = false;
         _highestBidTried = false;
         _skipVideoTried = false;
+    }
+
+    /// <summary>Prints the level's line unless it is out already; true when that ended the run.</summary>
+    private bool ReportOnce(bool won)
+    {
+        if (_reported) return false;
+        _reported = true;
+        ReportLevel(won);
+        ModeLevelReported();
+        return CountRound(ordinary: _levelModeIndex < 0);
     }
 
     private void ReportLevel(bool won)

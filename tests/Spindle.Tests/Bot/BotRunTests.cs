@@ -101,6 +101,26 @@ public sealed class BotRunTests : IDisposable
         Assert.Contains("\"outcome\":\"completed\"", lines[0]);
     }
 
+    // A card that blocks the results under it (their next button takes no tap while it is up):
+    // the results cannot settle, so the offer does not wait for their line for good. The level's
+    // line comes out as the offer is taken, before the grain round's.
+    [Fact]
+    public void An_offer_over_results_that_cannot_settle_under_it_is_taken_with_the_level_line_first()
+    {
+        var (session, lines) = Start(AdsMode.Grant, levels: 2, remote: ["grain_mode=true", "grain_mode_minimum_level_for_enabling=1"]);
+        OfferOnly<CornMode>(session);
+        var next = session.World.Ui.EndMenu.NextLevelButton;
+        var offer = CornModePanel.Instance;
+
+        for (var frame = 0; frame < 12000 && lines.Count < 2; frame++)
+        {
+            next.Interactable = !offer.IsOffering;
+            session.Step(1f / 60f);
+        }
+
+        Assert.Equal([(0, ""), (1, "Corn")], lines.Take(2).Select(Round));
+    }
+
     // Every video skipped: the offer at start-up and after each level, the gift (level 3) and the
     // chest page's key (level 4) each take the skip as their answer, and the run goes on.
     [Fact]
