@@ -21,6 +21,13 @@ public static class HeadlessRunner
     /// <summary>The cap of an open-ended run of <paramref name="levels"/> levels: an hour, or ten minutes a level for long runs.</summary>
     public static int SafetyFrames(int? levels) => Math.Max(SafetyFrameCap, (levels ?? 1) * SafetyFramesPerLevel);
 
+    /// <summary>
+    /// The line of a bot's run that hit its cap: how long it had and where it stands. The game time is
+    /// the clock's own, since a jittered frame is not 1/60 s.
+    /// </summary>
+    public static string StuckMessage(GameSession session, int frames) =>
+        $"the bot did not finish its levels within {frames} frames, {(int)(session.Scene.Clock.Time / 60f)} minutes of game time (stuck on {session.ScreenDescription})";
+
     /// <summary>Steps the session for the given number of frames or until it asks to quit; returns the frames run.</summary>
     public static int Run(GameSession session, int frames, FrameStats? stats, RunHarness? harness = null)
     {

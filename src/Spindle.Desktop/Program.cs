@@ -116,9 +116,7 @@ public static class Program
                 // A bot that never asked to stop got stuck somewhere: that is a failure, not a finished run.
                 if (watched && replay is null && options.Frames <= 0 && !session.QuitRequested)
                 {
-                    // A jittered clock's frames are longer than 1/60 s: the game time is the clock's.
-                    var minutes = (int)(session.Scene.Clock.Time / 60f);
-                    Console.Error.WriteLine($"spindle: the bot did not finish its levels within {cap} frames, {minutes} minutes of game time (stuck on the {session.Screens.Current} screen)");
+                    Console.Error.WriteLine($"spindle: {HeadlessRunner.StuckMessage(session, cap)}");
                     code = CouldNotRun;
                 }
             }

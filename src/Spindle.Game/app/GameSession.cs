@@ -194,6 +194,20 @@ public sealed class GameSession : IDisposable
     /// <summary>Which screen is showing, looked at after every step.</summary>
     public ScreenWatcher Screens { get; } = new();
 
+    /// <summary>
+    /// What is on the screen, for a message: "the results screen", or, when no named screen is
+    /// showing (a panel the watcher has no name for), the menus that are open.
+    /// </summary>
+    public string ScreenDescription
+    {
+        get
+        {
+            if (Screens.Current is { } name) return $"the {name} screen";
+            var open = World.Ui.Menus.Where(m => m.ActiveSelf).Select(m => m.Name).ToArray();
+            return open.Length == 0 ? "no screen: no menu is open" : $"no named screen, with {string.Join(", ", open)} open";
+        }
+    }
+
     public void Step(float dt)
     {
         Scene.Step(dt);

@@ -15,7 +15,7 @@ public sealed partial class AutoPlayer
     private readonly List<int> _grainRings = new();
     private int _grainRing;
     private bool _grainPlanned;
-    private bool _grainOfferTapped;
+    private bool _grainReported;
     private float _grainResultsSeconds;
 
     /// <summary>The last grain score the bot saw on the results (NaN before one).</summary>
@@ -33,21 +33,12 @@ public sealed partial class AutoPlayer
         }
         if (manager.IsPlaying && manager.cornTouchArea is { ActiveInHierarchy: true })
         {
-            _grainOfferTapped = false;
             GrainSteer(manager);
             return true;
         }
         _grainPlanned = false;
-        if (CornModePanel.TryGetInstance() is { IsOffering: true, goButton: { } go } && !_grainOfferTapped)
-        {
-            // The panel slides in; it is tapped once it has settled and takes input.
-            if (!go.IsInteractableNow || Scene.Tweens.IsTweening(CornModePanel.Instance.goCornPanel!)) return true;
-            Tap(go.GameObject);
-            _grainOfferTapped = true;
-            _waitFrames = 3;
-            return true;
-        }
-        return _grainOfferTapped && Video?.IsShowing == true;
+        // The grain offer is answered as any other offer (see ModeOfferInTheWay).
+        return false;
     }
 
     private void GrainResults(CornModeManager manager, CornUI ui)
@@ -56,26 +47,24 @@ public sealed partial class AutoPlayer
         if (ui.LastPassed is not { } passed) return;
         _grainResultsSeconds += Scene.Clock.DeltaTime;
         if (_grainResultsSeconds < ResultsLookSeconds) return;
-        if (!_reported)
+        if (!_grainReported)
         {
-            _reported = true;
+            _grainReported = true;
             LastGrainScore = manager.LastResult;
             var levels = Flow.LevelManager.Instance;
             var score = float.IsFinite(manager.LastResult) ? manager.LastResult : 0f;
             var grainLevel = Scene.Services.Get<Engine.Services.IPreferenceStore>().GetInt(CornMode.LastPlayedKey, 0);
             Report(string.Create(CultureInfo.InvariantCulture,
                 $"{{\"level\":{levels.levelData?.level ?? 0},\"mode\":\"Corn\",\"modeLevel\":{grainLevel},\"grain\":{score:0.##},\"outcome\":\"{(passed ? "completed" : "failed")}\",\"coins\":{levels.progressData.coin},\"frames\":{Scene.Clock.FrameCount}}}"));
-            LevelsCarved++;
-            if (QuitAfterLevel && LevelsToPlay > 0 && LevelsCarved >= LevelsToPlay)
-            {
-                RequestQuit?.Invoke();
-                return;
-            }
+            // Like any challenge: the offer that follows it is declined, so the ordinary levels go on.
+            _lastLevelWasMode = true;
+            if (CountRound(ordinary: false)) return;
         }
         var button = passed ? ui.continueBut : ui.nextBut;
         if (button?.GetComponent<Engine.UI.Button>() is not { IsInteractableNow: true }) return;
         Tap(button);
-        _reported = false;
+        ForgetResults();
+        _grainReported = false;
         _grainResultsSeconds = 0f;
         _waitFrames = 10;
         _phase = Phase.WaitStart;

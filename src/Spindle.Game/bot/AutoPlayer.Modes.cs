@@ -15,26 +15,32 @@ public sealed partial class AutoPlayer
     /// <summary>An offer whose video is not ready within this many seconds is declined.</summary>
     public const float OfferPatienceSeconds = 6f;
 
+    /// <summary>The longest an offer waits for the line of results that do not settle under it.</summary>
+    public const float OfferHoldSeconds = 8f;
+
     /// <summary>The decline has faded in by now (it starts to after 4 s, over 1 s).</summary>
     public const float DeclineVisibleSeconds = 5.2f;
 
     private float _offerSeconds;
+    private float _offerHeld;
     private bool _reportWhenResultsClose;
 
     private bool _leftForOffer;
     private bool _reportedBeforeOffer;
 
     /// <summary>
-    /// After a challenge was taken from the results: once they have closed, a level left unsettled
-    /// prints its line; when the video did not come (skipped, or none), the results stay and the bot
-    /// goes on with them.
+    /// After an offer was taken from results that had not printed their line: once they have closed,
+    /// the level prints it; when the video did not come (skipped, or none), the results stay and the
+    /// bot goes on with them. True when that line ended the run.
     /// </summary>
     private bool ReportLeftResults()
     {
+        // The mode may start while another part of the bot has the screen (the grain game at once).
+        TakenOfferPending();
         if (!_leftForOffer) return false;
         if (_t!.Results is { } results && results.Object.ActiveInHierarchy)
         {
-            if (ModePanel.TryGetInstance()?.IsOffering == true || CornModePanel.TryGetInstance()?.IsOffering == true || Video?.IsShowing == true) return false;
+            if (OfferShowing || Video?.IsShowing == true) return false;
             _leftForOffer = false;
             _reportWhenResultsClose = false;
             _leaving = false;
@@ -45,7 +51,7 @@ public sealed partial class AutoPlayer
         _leftForOffer = false;
         if (!_reportWhenResultsClose) return false;
         _reportWhenResultsClose = false;
-        var quit = ReportSettledLevel(won: true);
+        var quit = ReportSettledLevel(won: (Flow.LevelManager.Instance.levelData?.percentage ?? 0) >= 50);
         // The challenge's own results report anew.
         _reported = false;
         return quit;
@@ -83,11 +89,14 @@ public sealed partial class AutoPlayer
             _offerSeconds = 0f;
             return false;
         }
-        // The results report their level first; the offer waits for that. An offer that comes before
-        // the results are settled takes every tap over them: it is answered first, and a taken one
-        // leaves the results, whose line is printed once they have closed.
+        // The results report their level first; the offer waits for that. An offer over results that
+        // still wait for an answer (the claim, an unsold auction) takes every tap over them, and
+        // results that have not settled under the card for a while cannot hold it for good: such an
+        // offer is answered first, and a taken one leaves the results, whose line is printed once
+        // they have closed.
         var unreported = _t!.Results is { } results && results.Object.ActiveInHierarchy && !_reported && !_leaving && _phase == Phase.Finishing;
-        if (unreported && _t.End is { } end && !WaitsForAnAnswer(end)) return false;
+        if (!unreported) _offerHeld = 0f;
+        else if (_t.End is { } end && !WaitsForAnAnswer(end) && (_offerHeld += Scene.Clock.DeltaTime) < OfferHoldSeconds) return false;
         if (Video?.IsShowing == true) return true;
         // Another pop-up over the offer (the rating panel) is answered first.
         if (Scene.GetSystem<Engine.UI.UiEventSystem>()?.TopPopUp() is { } top && top.GameObject != card) return false;
@@ -186,6 +195,9 @@ public sealed partial class AutoPlayer
         var levels = Flow.LevelManager.Instance;
         return Flow.Manager.mVIPLevels && levels.shelfLayout?.IsLevelSpecial(levels.progressData.currentPlatform) == true;
     }
+
+    /// <summary>A challenge or grain offer is up.</summary>
+    private static bool OfferShowing => ModePanel.TryGetInstance()?.IsOffering == true || CornModePanel.TryGetInstance()?.IsOffering == true;
 
     private static bool OfferCardOnScreen() =>
         ModePanel.TryGetInstance()?.goMetalPanel is { GameObject.ActiveInHierarchy: true } || CornModePanel.TryGetInstance()?.goCornPanel is { GameObject.ActiveInHierarchy: true };

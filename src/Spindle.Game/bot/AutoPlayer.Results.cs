@@ -1,6 +1,5 @@
 using System.Globalization;
 using Spindle.Game.Flow;
-using Spindle.Game.Modes;
 using Spindle.Game.Scenery.Ui;
 
 namespace Spindle.Game.Bot;
@@ -15,8 +14,16 @@ public sealed partial class AutoPlayer
     /// <summary>A failed level's next-level video that is not ready within this many seconds is given up for a retry.</summary>
     public const float VideoPatienceSeconds = 4f;
 
+    /// <summary>A claim still up this long after the bot's tap on it is left by its continue button.</summary>
+    public const float ClaimPatienceSeconds = 4f;
+
+    /// <summary>Results still up and taking taps this long after the bot left them were not left.</summary>
+    public const float LeaveSeconds = 2f;
+
     private float _resultsSeconds;
+    private float _leftSeconds;
     private bool _claimTapped;
+    private float _claimSeconds;
     private bool _reported;
     private bool _leaving;
 
@@ -44,10 +51,7 @@ public sealed partial class AutoPlayer
         {
             // The results slid away (after the bot's tap, or by themselves after a gift page): the
             // next level (or a retry) starts where carving starts.
-            _leaving = false;
-            _reported = false;
-            _resultsSeconds = 0f;
-            _claimTapped = false;
+            ForgetResults();
             _phase = Phase.WaitStart;
             return;
         }
@@ -57,22 +61,21 @@ public sealed partial class AutoPlayer
     private void Results(GameObjectRef results)
     {
         var end = _t!.End;
-        if (end is null || _leaving) return;
+        if (end is null) return;
+        if (_leaving)
+        {
+            // The results slide away. Still taking taps a while later, they stayed (a skipped
+            // offer video answers "no"): the bot looks at them again.
+            var waiting = !results.IsOpenAndInteractable || Video?.IsShowing == true || OfferShowing;
+            _leftSeconds = waiting ? 0f : _leftSeconds + Scene.Clock.DeltaTime;
+            if (_leftSeconds < LeaveSeconds) return;
+            _leaving = false;
+            _leftSeconds = 0f;
+        }
         _resultsSeconds += Scene.Clock.DeltaTime;
         if (_resultsSeconds < ResultsLookSeconds) return;
-        if (!_reported && GiftPageLeadsOn())
-        {
-            // The level is paid before its gift page, which then goes on to the next level by itself.
-            _reported = true;
-            ReportLevel(won: true);
-            ModeLevelReported();
-            LevelsCarved++;
-            if (QuitAfterLevel && LevelsToPlay > 0 && LevelsCarved >= LevelsToPlay)
-            {
-                RequestQuit?.Invoke();
-                return;
-            }
-        }
+        // The level is paid before its gift page, which then goes on to the next level by itself.
+        if (!_reported && GiftPageLeadsOn() && ReportSettledLevel(won: true)) return;
         if (RewardPages()) return;
         // The auction covers the buttons until the piece is sold.
         if (Auction()) return;
@@ -86,25 +89,41 @@ public sealed partial class AutoPlayer
             _claimTapped = true;
             return;
         }
+        var claimShowing = end.ClaimButton.GameObject.ActiveInHierarchy || end.ContinueButton.GameObject.ActiveInHierarchy;
+        if (_claimTapped && claimShowing && Video?.IsShowing != true)
+        {
+            // The claim is still up a while after the bot's tap (no video came, or the tap did not
+            // take): the plain continue takes what it pays.
+            _claimSeconds += Scene.Clock.DeltaTime;
+            if (_claimSeconds > ClaimPatienceSeconds && end.ContinueButton.IsInteractableNow && end.ContinueButton.GameObject.ActiveInHierarchy)
+            {
+                Tap(end.ContinueButton.GameObject);
+                _claimSeconds = 0f;
+                return;
+            }
+        }
         // The new level progression's free item closes the first completed level in place of the next button.
-        var freeItem = _t.FreeItemPanel is { IsOpenAndInteractable: true } && _t.FreeItemButton is { IsInteractableNow: true };
+        var freeItem = FreeItemUp;
         var settled = Settled(end, freeItem, out var won);
         if (VisitShop(end, settled)) return;
         if (!settled) return;
 
         if (!_reported && ReportSettledLevel(won)) return;
         // An offer is sliding in over the results: it is answered before the results are left.
-        if (ModePanel.TryGetInstance()?.IsOffering == true || Spindle.Game.Grain.CornModePanel.TryGetInstance()?.IsOffering == true) return;
+        if (OfferShowing) return;
         // A won level goes home to the shelves, where the finished piece takes its spot, and plays on from there.
         var home = end.HomeButton.IsInteractableNow && end.HomeButton.GameObject.ActiveInHierarchy && !NextLevelIsVip();
         if (freeItem) Leave(_t.FreeItemButton!.GameObject);
         else if (won) Leave(home ? end.HomeButton.GameObject : end.NextLevelButton.GameObject);
         else if (_levelMode.Length > 0) LeaveFailedChallenge(end);
-        else if (!_skipVideoTapped && end.NextLevelVideoButton.IsInteractableNow && end.NextLevelVideoButton.GameObject.ActiveInHierarchy)
+        // A failed level's skip video is asked for once; skipped or refused, the level is played again.
+        else if (!_skipVideoTapped && end.NextLevelVideoButton.IsInteractableNow && end.NextLevelVideoButton.GameObject.ActiveInHierarchy && CanTap(end.NextLevelVideoButton.GameObject))
         {
             Tap(end.NextLevelVideoButton.GameObject);
             _skipVideoTapped = true;
             _skipVideoFrom = LevelManager.Instance.progressData.currentPlatform;
+            // Nothing else on the results is tapped while this tap is held (the shop's bag would take it).
+            _waitFrames = 10;
         }
         else if (_resultsSeconds > ResultsLookSeconds + VideoPatienceSeconds) Leave(end.RestartButton.GameObject);
     }
@@ -124,10 +143,8 @@ public sealed partial class AutoPlayer
         if (Services.AdsManager.TryGetInstance() is { IsVideoInFlight: true }) return true;
         if (LevelManager.Instance.progressData.currentPlatform == _skipVideoFrom) return false;
         _leaving = true;
+        _leftSeconds = 0f;
         _resultsSeconds = 0f;
-        _claimTapped = false;
-        _reported = false;
-        _highestBidTried = false;
         _skipVideoTapped = false;
         return false;
     }
@@ -172,11 +189,11 @@ public sealed partial class AutoPlayer
         _reported = true;
         ReportLevel(won);
         ModeLevelReported();
-        LevelsCarved++;
-        if (!QuitAfterLevel || LevelsToPlay <= 0 || LevelsCarved < LevelsToPlay) return false;
-        RequestQuit?.Invoke();
-        return true;
+        return CountRound(ordinary: _levelModeIndex < 0);
     }
+
+    /// <summary>The new level progression's free item closes the first completed level in place of the next button.</summary>
+    private bool FreeItemUp => _t!.FreeItemPanel is { IsOpenAndInteractable: true } && _t.FreeItemButton is { IsInteractableNow: true };
 
     // Under the new level progression, while level index 3 is locked, the gift page leads on to the
     // next level instead of back to the results' buttons.
@@ -193,8 +210,18 @@ public sealed partial class AutoPlayer
         if (!CanTap(button)) return;
         Tap(button);
         _leaving = true;
+        _leftSeconds = 0f;
+        _resultsSeconds = 0f;
+    }
+
+    /// <summary>A new level: nothing of the last results is remembered.</summary>
+    private void ForgetResults()
+    {
+        _leaving = false;
+        _leftSeconds = 0f;
         _resultsSeconds = 0f;
         _claimTapped = false;
+        _claimSeconds = 0f;
         _reported = false;
         _highestBidTried = false;
         _skipVideoTapped = false;

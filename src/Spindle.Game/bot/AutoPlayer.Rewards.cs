@@ -15,6 +15,7 @@ public sealed partial class AutoPlayer
     private bool[][] _unlockedAtStart = [];
     private float _rewardWait;
     private float _rewardVideoWait;
+    private int _keyVideoAt = -1;
 
     // At the start of a level: what it offers and which items are already unlocked.
     private void RememberRewards()
@@ -30,7 +31,7 @@ public sealed partial class AutoPlayer
         var t = _t!;
         var gift = t.GiftBox is { } g && g.Page.ActiveSelf;
         var chests = t.Chests is { } c && c.Page.ActiveSelf;
-        if (!gift && !chests) { _rewardWait = 0f; _rewardVideoWait = 0f; return false; }
+        if (!gift && !chests) { _rewardWait = 0f; _rewardVideoWait = 0f; _keyVideoAt = -1; return false; }
         _rewardWait += Scene.Clock.DeltaTime;
         if (_rewardWait < RewardTapSeconds) return true;
         if (gift) GiftPage(t.GiftBox!);
@@ -56,8 +57,10 @@ public sealed partial class AutoPlayer
             foreach (var chest in page.ChestButtons)
                 if (chest.IsInteractableNow) { RewardTap(chest); return; }
         }
-        if (page.VideoButton.IsInteractableNow && AdsManager.TryGetInstance()?.RewardedAvailable() == true)
+        // One video a key: a video skipped or refused is the answer, and the bot moves on.
+        if (page.VideoButton.IsInteractableNow && _keyVideoAt != page.Menu.keyCount && AdsManager.TryGetInstance()?.RewardedAvailable() == true)
         {
+            _keyVideoAt = page.Menu.keyCount;
             RewardTap(page.VideoButton);
             return;
         }

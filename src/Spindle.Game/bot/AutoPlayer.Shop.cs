@@ -12,6 +12,9 @@ public sealed partial class AutoPlayer
     /// <summary>The shop is visited on the first level's results and every this many levels after.</summary>
     public const int ShopEveryLevels = 3;
 
+    /// <summary>A shop that has not opened (or closed) this long after the bot's tap is not coming (or going).</summary>
+    public const float ShopOpenPatienceSeconds = 3f;
+
     /// <summary>Seconds the bot looks at a group before it buys.</summary>
     public const float ShopLookSeconds = 0.8f;
 
@@ -34,11 +37,14 @@ public sealed partial class AutoPlayer
         {
             case ShopStep.Idle:
                 if (!settled || _shopVisitedAt == LevelsCarved || LevelsCarved % ShopEveryLevels != 0) return false;
+                // An offer card over the results is answered first; the bag waits for another level.
+                if (OfferShowing) return false;
                 if (end.EndMenu.shopButton is not { ActiveInHierarchy: true } button ||
                     button.GetComponent<Engine.UI.Button>() is not { IsInteractableNow: true } || !CanTap(button)) return false;
                 _shopVisitedAt = LevelsCarved;
                 Tap(button);
                 _shop = ShopStep.Opening;
+                _shopSeconds = 0f;
                 return true;
             case ShopStep.Opening:
                 if (menu.IsOpen && menu.canvasGroup?.Interactable == true)
@@ -46,13 +52,24 @@ public sealed partial class AutoPlayer
                     _shop = ShopStep.Buying;
                     _shopTab = 0;
                     _shopSeconds = 0f;
+                    return true;
                 }
-                return true;
+                // The tap did not open the shop (something lay over the bag): the visit is off.
+                _shopSeconds += Scene.Clock.DeltaTime;
+                if (_shopSeconds < ShopOpenPatienceSeconds) return true;
+                _shop = ShopStep.Idle;
+                return false;
             case ShopStep.Buying:
                 Shop(menu);
                 return true;
             default:
-                if (menu.IsOpen) return true;
+                if (menu.IsOpen)
+                {
+                    // Still open and taking taps a while after the close tap: it did not take.
+                    _shopSeconds = menu.canvasGroup?.Interactable == true ? _shopSeconds + Scene.Clock.DeltaTime : 0f;
+                    if (_shopSeconds > ShopOpenPatienceSeconds) _shop = ShopStep.Buying;
+                    return true;
+                }
                 _shop = ShopStep.Idle;
                 _resultsSeconds = ResultsLookSeconds;
                 return false;
@@ -68,6 +85,7 @@ public sealed partial class AutoPlayer
         {
             if (menu.closeButton is { } close) Tap(close.GameObject);
             _shop = ShopStep.Closing;
+            _shopSeconds = 0f;
             return;
         }
         if (menu.selectedTypeIndex != _shopTab && menu.types[_shopTab].button is { } tab)

@@ -45,6 +45,7 @@ public sealed partial class AutoPlayer
         _showroomSeconds = 0f;
         Tap(play.GameObject);
         _phase = Phase.WaitHud;
+        _startSeconds = 0f;
         return true;
     }
 

@@ -38,6 +38,9 @@ public sealed partial class AutoPlayer : Component
     public const float LookAhead = 0.35f;
     public const float EdgeMargin = 40f;
 
+    /// <summary>The start menu or the shelves still waiting for a start this long after the bot's tap did not take it.</summary>
+    public const float StartPatienceSeconds = 2f;
+
     private BotTargets? _t;
     private PointerInput? _input;
     private Phase _phase = Phase.WaitStart;
@@ -48,13 +51,17 @@ public sealed partial class AutoPlayer : Component
     private Vector2 _pointer;
     private int _waitFrames;
     private float _carveScore;
+    private float _startSeconds;
 
     public Pass[] Passes { get; set; } = DefaultPasses;
 
-    /// <summary>Quit the session once <see cref="LevelsToPlay"/> levels are played (headless runs).</summary>
+    /// <summary>Quit the session once <see cref="LevelsToPlay"/> ordinary levels are played (headless runs).</summary>
     public bool QuitAfterLevel { get; set; }
 
-    /// <summary>Levels to play before quitting (with <see cref="QuitAfterLevel"/>); 0 plays on without end.</summary>
+    /// <summary>
+    /// Ordinary levels to play before quitting (with <see cref="QuitAfterLevel"/>); 0 plays on without
+    /// end. Challenge rounds and minigames print their own lines and come on top.
+    /// </summary>
     public int LevelsToPlay { get; set; } = 1;
 
     /// <summary>How the bot plays: well, cracking the piece once early, or badly enough to fail.</summary>
@@ -66,10 +73,23 @@ public sealed partial class AutoPlayer : Component
     /// <summary>Asked to end the run.</summary>
     public Action? RequestQuit { get; set; }
 
-    /// <summary>Levels whose results were settled and reported.</summary>
+    /// <summary>Rounds whose results were settled and reported: ordinary levels, challenges and grain.</summary>
     public int LevelsCarved { get; private set; }
 
+    /// <summary>Ordinary levels (no challenge) whose results were settled and reported.</summary>
+    public int OrdinaryLevelsPlayed { get; private set; }
+
     public void Configure(BotTargets targets) => _t = targets;
+
+    /// <summary>A round's line is out: counts it, and ends the run once enough ordinary levels are played; true when it did.</summary>
+    private bool CountRound(bool ordinary)
+    {
+        LevelsCarved++;
+        if (ordinary) OrdinaryLevelsPlayed++;
+        if (!QuitAfterLevel || LevelsToPlay <= 0 || OrdinaryLevelsPlayed < LevelsToPlay) return false;
+        RequestQuit?.Invoke();
+        return true;
+    }
 
     protected override void Start()
     {
@@ -96,27 +116,45 @@ public sealed partial class AutoPlayer : Component
         // Before the workshop tour the title screen must stay: an offer over it is declined.
         if (WorkshopTourWanted && _tour is Tour.Off or Tour.Title) _lastLevelWasMode = true;
         if (ConsoleTour(canOpen: _phase == Phase.WaitStart && _t.StartMenu.IsOpenAndInteractable)) return;
+        if (ReportLeftResults()) return;
         if (Woodcut()) return;
         if (Grain()) return;
         if (ToolShopInTheWay()) return;
-        if (ReportLeftResults()) return;
         if (ModeOfferInTheWay() || VipCustomerInTheWay()) return;
         if (WorkshopTour()) return;
         switch (_phase)
         {
             case Phase.WaitStart:
+            case Phase.WaitHud:
+                // A level that got under way unseen (a start the bot did not tap): finish it.
+                if (_t.SandingHud?.IsOpenAndInteractable == true || PaintingOpen())
+                {
+                    BeginLevel();
+                    _phase = Phase.Finishing;
+                    break;
+                }
+                if (_phase == Phase.WaitHud)
+                {
+                    if (_t.CarvingHud.IsOpenAndInteractable && _t.Carver.IsActiveAndEnabled) BeginLevel();
+                    // A start tap that led nowhere (it came while the screen took no taps): tap again.
+                    else if (_t.StartMenu.IsOpenAndInteractable || ShowroomReady)
+                    {
+                        _startSeconds += Scene.Clock.DeltaTime;
+                        if (_startSeconds > StartPatienceSeconds) _phase = Phase.WaitStart;
+                    }
+                    else _startSeconds = 0f;
+                    break;
+                }
                 // A declined card still sliding away covers the start button: a tap now would be lost on it.
                 if (OfferCardOnScreen()) break;
                 if (_t.StartMenu.IsOpenAndInteractable && _t.StartButton.IsInteractableNow)
                 {
                     Tap(_t.StartButton.GameObject);
                     _phase = Phase.WaitHud;
+                    _startSeconds = 0f;
                 }
                 else if (_t.CarvingHud.IsOpenAndInteractable) BeginLevel();
                 else PlayFromShowroom();
-                break;
-            case Phase.WaitHud:
-                if (_t.CarvingHud.IsOpenAndInteractable && _t.Carver.IsActiveAndEnabled) BeginLevel();
                 break;
             case Phase.Crack:
                 Crack();
@@ -151,6 +189,7 @@ public sealed partial class AutoPlayer : Component
     {
         RememberRewards();
         RememberMode();
+        ForgetResults();
         _pass = 0;
         Passes = Mode == BotMode.Fail ? [] : DefaultPasses;
         _split = false;

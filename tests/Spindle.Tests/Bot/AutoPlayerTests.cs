@@ -58,7 +58,7 @@ public sealed class AutoPlayerTests : IDisposable
             Autoplay = true,
             Headless = true,
             Seed = 5,
-            Levels = 3,
+            Levels = 1,
             BotMode = Spindle.Game.Bot.BotMode.Fail,
             Ads = Spindle.Engine.Services.AdsMode.Grant,
             Remote = ["metal_mode_level_interval=0"],
@@ -162,7 +162,8 @@ public sealed class AutoPlayerTests : IDisposable
         for (var frame = 0; frame < 40000 && !session.QuitRequested; frame++) session.Step(1f / 60f);
 
         Assert.True(session.QuitRequested, $"stuck on the {session.Screens.Current} screen after: {string.Join("\n", lines)}");
-        Assert.Equal(3, lines.Count);
+        // Three ordinary levels; a challenge round prints its own line on top.
+        Assert.Equal(3, lines.Count(l => l.Contains("\"mode\":\"\"")));
         var coins = lines.Select(l => JsonDocument.Parse(l).RootElement.GetProperty("coins").GetInt32()).ToArray();
         Assert.Equal(session.World.LevelManager.progressData.coin, coins[^1]);
     }

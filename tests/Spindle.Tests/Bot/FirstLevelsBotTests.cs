@@ -52,7 +52,8 @@ public sealed class FirstLevelsBotTests : IDisposable
     public void The_bot_finishes_with_the_challenges_on(AdsMode ads, params string[] remote)
     {
         var lines = Play(ads, modes: true, remote);
-        Assert.Equal(3, lines.Count);
+        // Three ordinary levels end the run; the challenge rounds print their lines on top.
+        Assert.Equal(3, lines.Count(l => l.GetProperty("mode").GetString() == ""));
         Assert.Contains(lines, l => l.GetProperty("mode").GetString() == "GlassMode");
     }
 }

@@ -159,9 +159,11 @@ public sealed class GrainGameTests : IDisposable
         s.Bot.QuitAfterLevel = true;
         var progress = s.World.LevelManager.progressData;
         var (current, furthest) = (progress.currentPlatform, progress.progressedPlatform);
-        s.Scene.RunUntil(() => s.QuitRequested, 60 * 120);
+        s.Scene.RunUntil(() => lines.Count > 0, 60 * 120);
 
         var line = Assert.Single(lines);
+        // A grain round is a challenge: it prints its line but does not count as the run's one level.
+        Assert.False(s.QuitRequested);
         Assert.Contains("\"mode\":\"Corn\"", line);
         Assert.True(s.Bot.LastGrainScore >= 95f, line);
         Assert.Equal((current, furthest), (progress.currentPlatform, progress.progressedPlatform));
