@@ -236,4 +236,26 @@ public sealed class BotRunTests : IDisposable
         Assert.Equal([(0, "")], lines.Select(Round));
         Assert.Contains(File.ReadAllLines(Path.Combine(_dir, "analytics.jsonl")), e => e.Contains("\"event\":\"triple_currency_continued\""));
     }
+
+    // A tap is a press and, frames later, its release: the bot presses nothing else in between, or
+    // the first press is let go over the second control and neither tap takes.
+    [Theory]
+    [InlineData(AdsMode.Grant, BotMode.Normal, new[] { "metal_mode_level_interval=0" })]
+    [InlineData(AdsMode.Grant, BotMode.Fail, new[] { "metal_mode_level_interval=0" })]
+    [InlineData(AdsMode.Skip, BotMode.Normal, new string[0])]
+    public void The_bot_lets_go_of_a_tap_before_it_presses_again(AdsMode ads, BotMode bot, string[] remote)
+    {
+        var (session, lines) = Start(ads, 2, null, bot, remote);
+        var (down, pressesWhileDown) = (false, 0);
+        session.Pointer.Fed += e =>
+        {
+            if (e.Kind == Spindle.Engine.Input.PointerEventKind.Press) { if (down) pressesWhileDown++; down = true; }
+            else if (e.Kind == Spindle.Engine.Input.PointerEventKind.Release) down = false;
+        };
+
+        RunToTheEnd(session, 30000);
+
+        Assert.Equal(0, pressesWhileDown);
+        Assert.Equal(2, lines.Count(l => Round(l).Mode == ""));
+    }
 }
