@@ -8,6 +8,7 @@ using Spindle.Tests.TestSupport;
 
 namespace Spindle.Tests.Tools;
 
+[Collection(Spindle.Tests.TestSupport.AllocationCollection.Name)]
 public sealed class ModeParticleEffectTests
 {
     private static readonly Vector3 Contact = new(0f, 1.8f, -0.5f);

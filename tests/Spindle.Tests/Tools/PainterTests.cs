@@ -8,6 +8,7 @@ using Spindle.Tests.TestSupport;
 namespace Spindle.Tests.Tools;
 
 /// <summary>The brush: its carriage, its contact with the turning wood and its feedback.</summary>
+[Collection(Spindle.Tests.TestSupport.AllocationCollection.Name)]
 public sealed class PainterTests
 {
     private static readonly Color Start = new(0.8f, 0.6f, 0.4f);

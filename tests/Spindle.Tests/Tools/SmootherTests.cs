@@ -6,6 +6,7 @@ using Spindle.Tests.TestSupport;
 
 namespace Spindle.Tests.Tools;
 
+[Collection(Spindle.Tests.TestSupport.AllocationCollection.Name)]
 public sealed class SmootherTests
 {
     /// <summary>The lathe with the game's sanding tool as the second tool, not yet enabled.</summary>

@@ -5,6 +5,7 @@ using Spindle.Tests.TestSupport;
 
 namespace Spindle.Tests.Workpiece;
 
+[Collection(Spindle.Tests.TestSupport.AllocationCollection.Name)]
 public sealed class CarverCarvingTests
 {
     private const int Contact = 90;

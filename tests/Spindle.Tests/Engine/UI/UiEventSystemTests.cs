@@ -5,6 +5,7 @@ using Spindle.Engine.UI;
 
 namespace Spindle.Tests.Engine.UI;
 
+[Collection(Spindle.Tests.TestSupport.AllocationCollection.Name)]
 public class UiEventSystemTests
 {
     private sealed class Probe : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler,
