@@ -15,11 +15,6 @@ public sealed partial class UIManager
 
     public GameObject? Menu(MenuId id) => (uint)id < (uint)menus.Length ? menus[(int)id] : null;
 
-    // Bare numbers, until every caller names its menu.
-    public GameObject? Menu(int value) => Menu((MenuId)value);
-    public void OpenMenu(int value, MovementSide side, bool dontOpen) => OpenMenu((MenuId)value, side, dontOpen);
-    public void CloseMenu(int value, MovementSide side, float speed) => CloseMenu((MenuId)value, side, speed);
-
     /// <summary>Slides menu <paramref name="value"/> in from <paramref name="side"/>; it takes input once the slide ends.</summary>
     public void OpenMenu(MenuId value, MovementSide side, bool dontOpen)
     {

@@ -109,5 +109,4 @@ public sealed class UiView
     public required VarnoshiFontMatcher FontMatcher { get; init; }
 
     public GameObject Menu(MenuId id) => Menus.At(id);
-    public GameObject Menu(int index) => Menus[index];
 }
