@@ -243,41 +243,41 @@ public sealed class GameSession : IDisposable
             var sold = auction.SoldMenu;
             Screens.Add("sold", () => sold.ActiveSelf);
             var single = auction.Single.GameObject;
-            var bidders = menus[12];
+            var bidders = menus.At(MenuId.AuctionMenu);
             Screens.Add("auction", () => single.ActiveInHierarchy || bidders.ActiveSelf);
         }
         Screens.Add("offer", () => Modes.ModePanel.TryGetInstance()?.IsOffering == true || Grain.CornModePanel.TryGetInstance()?.IsOffering == true);
         // The first-level panels of the new level progression, over the results and the lathe.
-        var freeItem = menus[10];
-        var sandingTip = menus[11];
+        var freeItem = menus.At(MenuId.FreeItemPanel);
+        var sandingTip = menus.At(MenuId.SandingPanel);
         Screens.Add("free-item", () => freeItem.ActiveSelf);
         Screens.Add("sanding-tip", () => sandingTip.ActiveSelf);
         // A mode level's carving is its own screen, named for its material.
-        var carvingHud = menus[2];
+        var carvingHud = menus.At(MenuId.CarvingHud);
         foreach (var (name, type) in new[] { ("metal", Modes.ModeType.MetalMode), ("glass", Modes.ModeType.GlassMode), ("ice", Modes.ModeType.IceMode), ("fire", Modes.ModeType.FireMode), ("vip", Modes.ModeType.Vip) })
             Screens.Add(name, () => carvingHud.ActiveSelf && Modes.ModeMaster.TryGetInstance() is { IsOnMode: true } m && m.CurrentMode!.modeType == type);
         var showroom = Showroom.Showroom.TryGetInstance();
-        var toolShop = menus[8];
+        var toolShop = menus.At(MenuId.ChiselUpgradeMenu);
         Screens.Add("toolshop", () => toolShop.ActiveSelf);
-        Screens.Add("rooms", () => menus[5].ActiveSelf && showroom?.RoomsShown == true);
+        Screens.Add("rooms", () => menus.At(MenuId.ShowroomMenu).ActiveSelf && showroom?.RoomsShown == true);
         if (World.Grain is { } grain)
         {
-            var grainResults = menus[Grain.CornUI.MenuIndex];
+            var grainResults = menus.At(MenuId.GrainResultsMenu);
             var grainHud = grain.Hud;
             Screens.Add("grain-results", () => grainResults.ActiveSelf);
             Screens.Add("grain", () => grainHud.ActiveSelf);
         }
         // The workshop's screens before the level screens they share menus with.
-        var workshopMenu = menus[FreeTurning.FreeTurning.WorkshopMenuIndex];
+        var workshopMenu = menus.At(MenuId.WorkshopMenu);
         Screens.Add("workshop", () => workshopMenu.ActiveSelf);
-        foreach (var (name, index) in new[] { ("workshop-painting", 4), ("workshop-sanding", 3), ("workshop-carving", 2) })
+        foreach (var (name, id) in new[] { ("workshop-painting", MenuId.PaintingHud), ("workshop-sanding", MenuId.SandingHud), ("workshop-carving", MenuId.CarvingHud) })
         {
-            var menu = menus[index];
+            var menu = menus.At(id);
             Screens.Add(name, () => menu.ActiveSelf && FreeTurning.FreeTurning.Active);
         }
-        foreach (var (name, index) in new[] { ("results", 1), ("painting", 4), ("sanding", 3), ("carving", 2), ("showroom", 5), ("start", 0) })
+        foreach (var (name, id) in new[] { ("results", MenuId.ResultsMenu), ("painting", MenuId.PaintingHud), ("sanding", MenuId.SandingHud), ("carving", MenuId.CarvingHud), ("showroom", MenuId.ShowroomMenu), ("start", MenuId.StartMenu) })
         {
-            var menu = menus[index];
+            var menu = menus.At(id);
             Screens.Add(name, () => menu.ActiveSelf);
         }
     }
@@ -337,9 +337,9 @@ public sealed class GameSession : IDisposable
         Bot = Scene.CreateObject("Bot").AddComponent<AutoPlayer>();
         Bot.Configure(new BotTargets(
             ui.MainCanvas,
-            new GameObjectRef(ui.Menus[0], ui.Menus[0].GetComponent<CanvasGroup>()!),
+            new GameObjectRef(ui.Menu(MenuId.StartMenu), ui.Menu(MenuId.StartMenu).GetComponent<CanvasGroup>()!),
             ui.StartButton,
-            new GameObjectRef(ui.Menus[2], ui.Menus[2].GetComponent<CanvasGroup>()!),
+            new GameObjectRef(ui.Menu(MenuId.CarvingHud), ui.Menu(MenuId.CarvingHud).GetComponent<CanvasGroup>()!),
             ui.DoneButton,
             ui.ChiselSlots.Take(3).Select(s => s.Button).ToArray(),
             ui.CarveDragArea,
@@ -349,7 +349,7 @@ public sealed class GameSession : IDisposable
             CutWood = Scene.FindObjectOfType<CutWoodManager>(),
             ExpanderButton = ui.ChiselSlots.Length > Carver.ExpanderIndex ? ui.ChiselSlots[Carver.ExpanderIndex].Button : null,
             UndoButton = ui.UndoButton.Button,
-            Results = new GameObjectRef(ui.Menus[1], ui.Menus[1].GetComponent<CanvasGroup>()!),
+            Results = new GameObjectRef(ui.Menu(MenuId.ResultsMenu), ui.Menu(MenuId.ResultsMenu).GetComponent<CanvasGroup>()!),
             End = ui.EndMenu,
             Auction = ui.Auction,
             Video = ui.VideoOverlay,
@@ -357,13 +357,13 @@ public sealed class GameSession : IDisposable
             Review = ui.Review,
             GiftBox = ui.GiftBox,
             Chests = ReferenceEquals(Shop.ShopManager.Instance.chestMenu, ui.NewChests.Menu) ? ui.NewChests : ui.Chests,
-            SandingHud = new GameObjectRef(ui.Menus[3], ui.Menus[3].GetComponent<CanvasGroup>()!),
+            SandingHud = new GameObjectRef(ui.Menu(MenuId.SandingHud), ui.Menu(MenuId.SandingHud).GetComponent<CanvasGroup>()!),
             SandDoneButton = ui.SandDoneButton,
-            PaintingHud = new GameObjectRef(ui.Menus[4], ui.Menus[4].GetComponent<CanvasGroup>()!),
+            PaintingHud = new GameObjectRef(ui.Menu(MenuId.PaintingHud), ui.Menu(MenuId.PaintingHud).GetComponent<CanvasGroup>()!),
             PaintDragArea = ui.PaintDragArea,
             Painter = World.Painter,
             ShowroomButton = ui.ShowroomButton,
-            ShowroomMenu = new GameObjectRef(ui.Menus[5], ui.Menus[5].GetComponent<CanvasGroup>()!),
+            ShowroomMenu = new GameObjectRef(ui.Menu(MenuId.ShowroomMenu), ui.Menu(MenuId.ShowroomMenu).GetComponent<CanvasGroup>()!),
             ShowroomPlayButton = ui.ShowroomMenu.PlayButton,
             RoomsToggle = ui.ShowroomMenu.ToggleButton,
             NextRoomButton = ui.ShowroomMenu.NextButton,
@@ -375,9 +375,9 @@ public sealed class GameSession : IDisposable
             WorkshopButton = ui.WorkshopButton,
             Workshop = ui.Workshop,
             Stains = ui.StainPanel,
-            FreeItemPanel = new GameObjectRef(ui.Menus[10], ui.Menus[10].GetComponent<CanvasGroup>()!),
+            FreeItemPanel = new GameObjectRef(ui.Menu(MenuId.FreeItemPanel), ui.Menu(MenuId.FreeItemPanel).GetComponent<CanvasGroup>()!),
             FreeItemButton = ui.FreeItemButton,
-            SandingTip = new GameObjectRef(ui.Menus[11], ui.Menus[11].GetComponent<CanvasGroup>()!),
+            SandingTip = new GameObjectRef(ui.Menu(MenuId.SandingPanel), ui.Menu(MenuId.SandingPanel).GetComponent<CanvasGroup>()!),
             SandingTipButton = ui.SandingPanelButton,
         });
         Bot.WorkshopTourWanted = Options.Workshop || (Options.Monkey && Chaos.ChaosPlayer.ToursTheWorkshop(Options.Seed ?? 0));

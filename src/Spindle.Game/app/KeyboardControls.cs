@@ -203,7 +203,7 @@ public sealed class KeyboardControls : Component
         var ui = UIManager.TryGetInstance();
         if (ui is null) return false;
         // Menus 2, 3 and 4 are the carving, sanding and painting screens, one per tool.
-        var menu = ui.Menu(2 + manager.equipmentIndex);
+        var menu = ui.Menu(MenuId.CarvingHud + manager.equipmentIndex);
         return menu is { ActiveInHierarchy: true } && menu.GetComponent<CanvasGroup>() is not { Interactable: false };
     }
 

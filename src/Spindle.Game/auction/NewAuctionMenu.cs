@@ -17,8 +17,6 @@ namespace Spindle.Game.Auction;
 /// </summary>
 public sealed class NewAuctionMenu : Component, IAuction
 {
-    public const int BidderMenu = 12;
-    public const int ButtonsMenu = 13;
     public const string WaitForAnimName = "WaitForAnim";
 
     public GameObject? levelPanel;
@@ -60,8 +58,8 @@ public sealed class NewAuctionMenu : Component, IAuction
         GameObject.SetActive(true);
         openCloseInteractable?.Invoke(true);
         var ui = UIManager.Instance;
-        ui.OpenMenu(BidderMenu, MovementSide.Left, true);
-        ui.OpenMenu(ButtonsMenu, MovementSide.Left, true);
+        ui.OpenMenu(MenuId.AuctionMenu, MovementSide.Left, true);
+        ui.OpenMenu(MenuId.AuctionMenu2, MovementSide.Left, true);
         uIController?.Initialize();
         yield return Wait.Seconds(0.4f);
 
@@ -102,7 +100,7 @@ public sealed class NewAuctionMenu : Component, IAuction
     public void SoldFor(int amount)
     {
         _soldAmount = amount;
-        UIManager.Instance.CloseMenu(ButtonsMenu, MovementSide.Left, 0.4f);
+        UIManager.Instance.CloseMenu(MenuId.AuctionMenu2, MovementSide.Left, 0.4f);
         if (SoldPanel.TryGetInstance() is { } sold)
         {
             sold.SetSoldAmount(amount);
@@ -176,8 +174,8 @@ public sealed class NewAuctionMenu : Component, IAuction
         if (MinigameWoodcutController.mini_game_cutwood && woodcut is { isMiniGameActive: true }) return;
         if (UIManager.TryGetInstance() is { } ui)
         {
-            ui.CloseMenu(BidderMenu, MovementSide.Left, 0.4f);
-            ui.CloseMenu(ButtonsMenu, MovementSide.Left, 0.4f);
+            ui.CloseMenu(MenuId.AuctionMenu, MovementSide.Left, 0.4f);
+            ui.CloseMenu(MenuId.AuctionMenu2, MovementSide.Left, 0.4f);
         }
         SoldPanel.TryGetInstance()?.ClosePanel();
         MenuPanelsEnabled(true);

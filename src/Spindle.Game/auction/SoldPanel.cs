@@ -17,7 +17,6 @@ namespace Spindle.Game.Auction;
 /// </summary>
 public sealed class SoldPanel : MonoSingleton<SoldPanel>
 {
-    public const int Menu = 14;
     public const string ShowContinueName = "ShowContinueButton";
 
     /// <summary>The sold piece's picture; it pops in to its layout size.</summary>
@@ -40,7 +39,7 @@ public sealed class SoldPanel : MonoSingleton<SoldPanel>
         var auctions = AuctionPanels.TryGetInstance();
         auctions?.newAuctionMenu?.openCloseInteractable?.Invoke(false);
         if (mainCanvasGroup is not null) mainCanvasGroup.Interactable = false;
-        UIManager.Instance.OpenMenu(Menu, MovementSide.Right, true);
+        UIManager.Instance.OpenMenu(MenuId.SoldPanel, MovementSide.Right, true);
         continueButton?.SetActive(false);
         if (woodObject is not null)
         {
@@ -64,11 +63,11 @@ public sealed class SoldPanel : MonoSingleton<SoldPanel>
             wood.Transform.KillTweens();
             wood.Transform.TweenLocalScale(0f, 0.4f).SetEase(Ease.InBack).OnComplete(() => wood.GameObject.SetActive(false));
         }
-        var menu = UIManager.TryGetInstance()?.Menu(Menu);
+        var menu = UIManager.TryGetInstance()?.Menu(MenuId.SoldPanel);
         if (menu is not { ActiveSelf: true }) return;
         // However the panel goes away, the screens under it take touches again.
         if (mainCanvasGroup is not null) mainCanvasGroup.Interactable = true;
-        UIManager.Instance.CloseMenu(Menu, MovementSide.Right, 0.4f);
+        UIManager.Instance.CloseMenu(MenuId.SoldPanel, MovementSide.Right, 0.4f);
     }
 
     public void ContinueButton_OnClick()

@@ -45,7 +45,7 @@ public sealed partial class AutoPlayer
             return RackStillRising();
         }
         if (!NewShopMenu.carverUpdateRemote) return false;
-        var menu = Flow.UIManager.Instance.Menu(NewShopMenu.Menu)!;
+        var menu = Flow.UIManager.Instance.Menu(Flow.MenuId.ChiselUpgradeMenu)!;
         if (menu.GetComponent<Engine.UI.CanvasGroup>() is not { Interactable: true }) return true;
         if (_holding) { _input!.Release(_pointer); _holding = false; }
         _toolShopSeconds += Scene.Clock.DeltaTime;

@@ -2,6 +2,7 @@ using Spindle.Engine.Core;
 using Spindle.Engine.Services;
 using Spindle.Game.App;
 using Spindle.Game.Core;
+using Spindle.Game.Flow;
 using Spindle.Game.Modes;
 using Spindle.Game.Rewards;
 using Spindle.Game.Services;
@@ -41,7 +42,7 @@ public sealed class InvariantMonitor
         var allModes = AllModes(modes, panel);
         Add(new RewardCheck(EndMenu.Instance, levels, coins, auctions, allModes,
             [(world.Ui.Chests.Menu, world.Ui.Chests.Page), (world.Ui.NewChests.Menu, world.Ui.NewChests.Page)], world.Ui.GiftBox.Page));
-        Add(new UnpaidCheck(world.Manager, coins, auctions, allModes, world.Ui.Menus[1], scene.Clock));
+        Add(new UnpaidCheck(world.Manager, coins, auctions, allModes, world.Ui.Menu(MenuId.ResultsMenu), scene.Clock));
         if (modes is not null) Add(new ModeStartCheck(modes, panel, Grain.CornModePanel.TryGetInstance()));
         Add(new TargetCheck(session.Screens, world.Manager));
         Add(new ProgressCheck(levels, world.Manager, modes, AdsManager.TryGetInstance()));

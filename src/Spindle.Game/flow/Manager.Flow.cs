@@ -114,7 +114,7 @@ public sealed partial class Manager
 
     private IEnumerator StartCarveRoutine()
     {
-        UI.CloseMenu(0, MovementSide.Left, 0.4f);
+        UI.CloseMenu(MenuId.StartMenu, MovementSide.Left, 0.4f);
         InitializeGameElements();
         yield return null;
         InitializeCarveScene();
@@ -134,7 +134,7 @@ public sealed partial class Manager
         equipmentIndex = 0;
         _carveStartReported = false;
         equipments[0].Enable();
-        UI.OpenMenu(2, MovementSide.Left, true);
+        UI.OpenMenu(MenuId.CarvingHud, MovementSide.Left, true);
         var carverMenu = UI.carverMenu;
         carverMenu?.GameObject.SetActive(true);
         if (carver is not null) carverMenu?.SyncSelection(carver.carverIndex);
@@ -213,13 +213,13 @@ public sealed partial class Manager
     }
 
     /// <summary>Retry: rebuild the same level and reopen carving.</summary>
-    public void ReplayGame(int menuIndex) => StartSequence(ReplayRoutine(menuIndex), "ReplayGame");
+    public void ReplayGame(MenuId menu) => StartSequence(ReplayRoutine(menu), "ReplayGame");
 
-    private IEnumerator ReplayRoutine(int menuIndex)
+    private IEnumerator ReplayRoutine(MenuId menu)
     {
         AnalyticsManager.SendRetryTapped();
         StopGameElements();
-        UI.CloseMenu(menuIndex, MovementSide.Left, 0.4f);
+        UI.CloseMenu(menu, MovementSide.Left, 0.4f);
         targetWoodRotatorTransform?.TweenLocalRotation(System.Numerics.Vector3.Zero, 0.5f);
         environmentAnimator?.Play(LeaveObjectsFromGameAnimation);
         yield return Engine.Timing.Wait.Seconds(Duration(environmentAnimator, LeaveObjectsFromGameAnimation));

@@ -8,7 +8,6 @@ namespace Spindle.Game.Flow;
 public sealed partial class Manager
 {
     public const int PainterIndex = 2;
-    public const int PaintingHudMenu = 4;
 
     /// <summary>The target piece stands up beside the work while it is painted.</summary>
     public static readonly Vector3 PaintingPose = new(-22.62f, 0f, 90f);
@@ -22,6 +21,6 @@ public sealed partial class Manager
         wood.StartTurning(data.turnSpeed);
         if (curveData is not null) wood.InitializePaint(curveData.targetTexture);
         AnalyticsManager.PaintStart();
-        UI.OpenMenu(PaintingHudMenu, MovementSide.Left, true);
+        UI.OpenMenu(MenuId.PaintingHud, MovementSide.Left, true);
     }
 }

@@ -25,7 +25,7 @@ public sealed partial class Manager
     {
         Wood.Instance.StopTutorial();
         AnalyticsManager.SendCarveTime();
-        UI.CloseMenu(2, MovementSide.Left, 0.4f);
+        UI.CloseMenu(MenuId.CarvingHud, MovementSide.Left, 0.4f);
         var level = LevelManager.Instance.progressData.currentPlatform;
         var wood = Wood.Instance;
         RaiseCarvingFinished(level, LevelManager.Instance.CarveScore(wood.Sizes(), wood.targetSizes));
@@ -47,7 +47,7 @@ public sealed partial class Manager
         equipments[1].Enable();
         Wood.Instance.StartTurning(data.turnSpeed);
         AnalyticsManager.SmoothStart();
-        UI.OpenMenu(3, MovementSide.Left, true);
+        UI.OpenMenu(MenuId.SandingHud, MovementSide.Left, true);
     }
 
     /// <summary>The sanding HUD's done button: sanding ends, the target turns to the painting pose.</summary>
@@ -65,7 +65,7 @@ public sealed partial class Manager
     {
         AnalyticsManager.SandpaperUsed(Wood.Instance.SmoothCompletion());
         StopGameElements();
-        UI.CloseMenu(3, MovementSide.Left, 0.4f);
+        UI.CloseMenu(MenuId.SandingHud, MovementSide.Left, 0.4f);
         AnalyticsManager.SendSmoothTime();
         if (targetWoodRotatorTransform is not null)
             yield return targetWoodRotatorTransform.TweenLocalRotation(PaintingPose, 0.5f);
@@ -91,7 +91,7 @@ public sealed partial class Manager
         }
         else AnalyticsManager.SendPaintTime();
         LevelManager.Instance.ProcessLevelData();
-        UI.CloseMenu(4, MovementSide.Left, 0.4f);
+        UI.CloseMenu(MenuId.PaintingHud, MovementSide.Left, 0.4f);
         Wood.Instance.Holder.TweenLocalRotation(System.Numerics.Vector3.Zero, 0.25f).SetEase(Ease.InOutSine);
         environmentAnimator?.Play(EndAnimation);
         yield return Wait.Seconds(Duration(environmentAnimator, EndAnimation));

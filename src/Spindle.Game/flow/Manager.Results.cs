@@ -23,7 +23,7 @@ public sealed partial class Manager
     /// <summary>Opens the results screen and starts its sequence.</summary>
     internal void OpenResults()
     {
-        UI.OpenMenu(1, MovementSide.Left, true);
+        UI.OpenMenu(MenuId.ResultsMenu, MovementSide.Left, true);
         LevelEnded?.Invoke(LevelManager.Instance.levelData?.percentage ?? 0);
         var end = EndMenu.TryGetInstance();
         if (end is null) return;
@@ -60,7 +60,7 @@ public sealed partial class Manager
     private IEnumerator RestartWinGameRoutine()
     {
         if (AuctionPanels.TryGetInstance()?.current is { } auction) auction.MenuPanelsEnabled(true);
-        UI.CloseMenu(1, MovementSide.Right, 0.4f);
+        UI.CloseMenu(MenuId.ResultsMenu, MovementSide.Right, 0.4f);
         if (Showroom is { } showroom) yield return showroom.ShowLastPlatformRoutine();
         ResetTargetRotator(0f);
         environmentAnimator?.Play(StartIdleAnimation);
@@ -75,7 +75,7 @@ public sealed partial class Manager
             yield break;
         }
         yield return Wait.Seconds(1f);
-        UI.CloseMenu(5, MovementSide.Left, 0.4f);
+        UI.CloseMenu(MenuId.ShowroomMenu, MovementSide.Left, 0.4f);
         Game.Showroom.ShelfPageCreator.TryGetInstance()?.ResetPages();
         if (Showroom is { } room) yield return room.ShowGameRoutine();
         InitializeCarveScene();
@@ -106,7 +106,7 @@ public sealed partial class Manager
     /// <summary>The first-level free-item panel's button.</summary>
     public void ContinueFreeItemButton()
     {
-        UI.CloseMenu(10, MovementSide.Left, 0.4f);
+        UI.CloseMenu(MenuId.FreeItemPanel, MovementSide.Left, 0.4f);
         StartSequence(ContinueAfterLastOfferRoutine(0.4f), "ContinueToGame");
     }
 
@@ -130,7 +130,7 @@ public sealed partial class Manager
 
     private IEnumerator ContinueToGameRoutine()
     {
-        UI.CloseMenu(1, MovementSide.Right, 0f);
+        UI.CloseMenu(MenuId.ResultsMenu, MovementSide.Right, 0f);
         ResetTargetRotator(0f);
         InitializeGameElements();
         if (Showroom is { } showroom) yield return showroom.ShowGameRoutine();
@@ -146,7 +146,7 @@ public sealed partial class Manager
 
     private IEnumerator RestartFromEndRoutine()
     {
-        UI.CloseMenu(1, MovementSide.Right, 0.4f);
+        UI.CloseMenu(MenuId.ResultsMenu, MovementSide.Right, 0.4f);
         ResetTargetRotator(0.5f);
         environmentAnimator?.Play(LeaveObjectsFromEndAnimation);
         yield return Wait.Seconds(Duration(environmentAnimator, LeaveObjectsFromEndAnimation));
@@ -204,7 +204,7 @@ public sealed partial class Manager
     /// <summary>The first-level sanding panel's button.</summary>
     public void ContinueSmoothingPanelButton()
     {
-        UI.CloseMenu(11, MovementSide.Right, 0.4f);
+        UI.CloseMenu(MenuId.SandingPanel, MovementSide.Right, 0.4f);
         continuedToSmoothing = true;
     }
 
@@ -218,7 +218,7 @@ public sealed partial class Manager
         var platforms = LevelManager.Instance.progressData.platformData;
         if (!NewLevelProggressionMenu.newLevelProggressionRemote || platforms.Length <= 2 || platforms[2].platformUnlocked) yield break;
         continuedToSmoothing = false;
-        UI.OpenMenu(11, MovementSide.Right, true);
+        UI.OpenMenu(MenuId.SandingPanel, MovementSide.Right, true);
         Shop.NewShopMenu.TryGetInstance()?.PlayParticles();
         yield return Wait.Until(() => continuedToSmoothing);
         yield return Wait.Seconds(0.4f);

@@ -13,10 +13,10 @@ public sealed partial class UIManager
     /// <summary>Anchored x of a menu that went off-screen (or comes in) on this side.</summary>
     public static float OffScreen(MovementSide side) => side == MovementSide.Left ? OffScreenX : -OffScreenX;
 
-    public GameObject? Menu(int value) => (uint)value < (uint)menus.Length ? menus[value] : null;
+    public GameObject? Menu(MenuId id) => (uint)id < (uint)menus.Length ? menus[(int)id] : null;
 
     /// <summary>Slides menu <paramref name="value"/> in from <paramref name="side"/>; it takes input once the slide ends.</summary>
-    public void OpenMenu(int value, MovementSide side, bool dontOpen)
+    public void OpenMenu(MenuId value, MovementSide side, bool dontOpen)
     {
         var menu = Menu(value);
         if (menu is null) return;
@@ -39,7 +39,7 @@ public sealed partial class UIManager
     }
 
     /// <summary>Slides menu <paramref name="value"/> out towards <paramref name="side"/> over <paramref name="speed"/> seconds, then hides it.</summary>
-    public void CloseMenu(int value, MovementSide side, float speed)
+    public void CloseMenu(MenuId value, MovementSide side, float speed)
     {
         var menu = Menu(value);
         if (menu is null) return;

@@ -19,10 +19,6 @@ namespace Spindle.Game.FreeTurning;
 /// </summary>
 public sealed class FreeTurning : MonoSingleton<FreeTurning>
 {
-    public const int WorkshopMenuIndex = 16;
-    public const int CarvingHud = 2;
-    public const int SandingHud = 3;
-    public const int PaintingHud = 4;
     public const string StartedEvent = "free_turning_started";
     public const string SavedEvent = "free_turning_saved";
     public const string WorkshopKey = "workshop";
@@ -72,11 +68,11 @@ public sealed class FreeTurning : MonoSingleton<FreeTurning>
     private IEnumerator OpenRoutine()
     {
         IsOpen = true;
-        UI.CloseMenu(0, MovementSide.Left, 0.4f);
+        UI.CloseMenu(MenuId.StartMenu, MovementSide.Left, 0.4f);
         ShowroomView.TryGetInstance()?.StopSwipeRoutine();
         ShowLabel();
         shelf?.Show(Store, shelf.PageOfSelection(Store));
-        UI.OpenMenu(WorkshopMenuIndex, MovementSide.Right, true);
+        UI.OpenMenu(MenuId.WorkshopMenu, MovementSide.Right, true);
         yield return CameraTo(shelf?.cameraPosition, shelf?.cameraRotation);
     }
 
@@ -90,11 +86,11 @@ public sealed class FreeTurning : MonoSingleton<FreeTurning>
     private IEnumerator HomeRoutine()
     {
         IsOpen = false;
-        UI.CloseMenu(WorkshopMenuIndex, MovementSide.Right, 0.4f);
+        UI.CloseMenu(MenuId.WorkshopMenu, MovementSide.Right, 0.4f);
         Flow.InitializeGameElements();
         UI.UpdateLevelText();
         yield return CameraTo(ShowroomView.LathePosition, ShowroomView.LatheRotation);
-        UI.OpenMenu(0, MovementSide.Left, true);
+        UI.OpenMenu(MenuId.StartMenu, MovementSide.Left, true);
         ShowroomView.TryGetInstance()?.StartSwipeRout();
     }
 
@@ -127,7 +123,7 @@ public sealed class FreeTurning : MonoSingleton<FreeTurning>
         IsTurning = true;
         IsOpen = false;
         AnalyticsManager.SendFreeTurning(StartedEvent);
-        UI.CloseMenu(WorkshopMenuIndex, MovementSide.Left, 0.4f);
+        UI.CloseMenu(MenuId.WorkshopMenu, MovementSide.Left, 0.4f);
         var flow = Flow;
         flow.shopItems?.ProcessItems();
         flow.outerWood?.GameObject.SetActive(false);
@@ -143,7 +139,7 @@ public sealed class FreeTurning : MonoSingleton<FreeTurning>
         var flow = Flow;
         flow.equipmentIndex = 0;
         flow.equipments[0].Enable();
-        UI.OpenMenu(CarvingHud, MovementSide.Left, true);
+        UI.OpenMenu(MenuId.CarvingHud, MovementSide.Left, true);
         if (UI.carverMenu is { } carverMenu)
         {
             carverMenu.GameObject.SetActive(true);
@@ -163,7 +159,7 @@ public sealed class FreeTurning : MonoSingleton<FreeTurning>
     private IEnumerator CarvingDoneRoutine()
     {
         Wood.Instance.StopTutorial();
-        UI.CloseMenu(CarvingHud, MovementSide.Left, 0.4f);
+        UI.CloseMenu(MenuId.CarvingHud, MovementSide.Left, 0.4f);
         var flow = Flow;
         if (flow.equipments.Length < 2)
         {
@@ -175,7 +171,7 @@ public sealed class FreeTurning : MonoSingleton<FreeTurning>
         flow.equipmentIndex = 1;
         flow.equipments[1].Enable();
         Wood.Instance.StartTurning(flow.data.turnSpeed);
-        UI.OpenMenu(SandingHud, MovementSide.Left, true);
+        UI.OpenMenu(MenuId.SandingHud, MovementSide.Left, true);
     }
 
     /// <summary>The sanding HUD's done button in the workshop: painting with the palette next.</summary>
@@ -185,7 +181,7 @@ public sealed class FreeTurning : MonoSingleton<FreeTurning>
     {
         var flow = Flow;
         flow.StopGameElements();
-        UI.CloseMenu(SandingHud, MovementSide.Left, 0.4f);
+        UI.CloseMenu(MenuId.SandingHud, MovementSide.Left, 0.4f);
         if (flow.equipments.Length <= Manager.PainterIndex)
         {
             yield return PaintingDoneRoutine();
@@ -197,7 +193,7 @@ public sealed class FreeTurning : MonoSingleton<FreeTurning>
         flow.equipmentIndex = Manager.PainterIndex;
         flow.equipments[Manager.PainterIndex].Enable();
         wood.StartTurning(flow.data.turnSpeed);
-        UI.OpenMenu(PaintingHud, MovementSide.Left, true);
+        UI.OpenMenu(MenuId.PaintingHud, MovementSide.Left, true);
     }
 
     /// <summary>Picks the brush's colour (an index into the palette).</summary>
@@ -219,7 +215,7 @@ public sealed class FreeTurning : MonoSingleton<FreeTurning>
         var flow = Flow;
         var wood = Wood.Instance;
         flow.StopGameElements();
-        UI.CloseMenu(PaintingHud, MovementSide.Left, 0.4f);
+        UI.CloseMenu(MenuId.PaintingHud, MovementSide.Left, 0.4f);
         var saved = Keep(wood);
         IsTurning = false;
         IsOpen = true;
@@ -229,7 +225,7 @@ public sealed class FreeTurning : MonoSingleton<FreeTurning>
         shelf?.Show(Store, page, growing: saved?.id);
         if (saved is not null) shelf?.Select(saved.id);
         yield return CameraTo(shelf?.cameraPosition, shelf?.cameraRotation);
-        UI.OpenMenu(WorkshopMenuIndex, MovementSide.Right, true);
+        UI.OpenMenu(MenuId.WorkshopMenu, MovementSide.Right, true);
         menu?.OfferExport(saved, _lastSaveWritten);
         if (saved is not null) yield return shelf?.Grow(saved.id);
     }

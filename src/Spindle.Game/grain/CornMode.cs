@@ -100,7 +100,7 @@ public sealed class CornMode : ModeBase
         Master?.SetMode(this);
         Flow?.InitializeSession();
         Ui?.SetLevelLabel(LevelLabel);
-        Ui?.CloseMenu(ShowroomMenu, Game.Flow.MovementSide.Right, 0.4f);
+        Ui?.CloseMenu(Game.Flow.MenuId.ShowroomMenu, Game.Flow.MovementSide.Right, 0.4f);
         CloseStartMenu();
         Flow?.InitializeCarveScene();
         ResetModeCounter();

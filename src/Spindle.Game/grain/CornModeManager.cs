@@ -136,7 +136,7 @@ public sealed partial class CornModeManager : MonoSingleton<CornModeManager>
         Flow.Manager.TryGetInstance()?.StopGameElements();
         if (Flow.UIManager.TryGetInstance() is { } ui)
         {
-            ui.CloseMenu(2, Flow.MovementSide.Left, 0f);
+            ui.CloseMenu(Flow.MenuId.CarvingHud, Flow.MovementSide.Left, 0f);
             ui.carverMenu?.GameObject.SetActive(false);
         }
         var wood = Wood.TryGetInstance();

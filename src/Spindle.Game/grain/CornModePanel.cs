@@ -104,7 +104,7 @@ public sealed class CornModePanel : MonoSingleton<CornModePanel>
     private IEnumerator FadeAwayRoutine(ModeBase? mode)
     {
         if (EndMenu.TryGetInstance() is { } end && end.GameObject.ActiveInHierarchy) end.GameObject.SetActive(false);
-        Flow.UIManager.TryGetInstance()?.CloseMenu(ModeBase.ResultsMenu, Flow.MovementSide.Right, 0.4f);
+        Flow.UIManager.TryGetInstance()?.CloseMenu(Flow.MenuId.ResultsMenu, Flow.MovementSide.Right, 0.4f);
         if (goCornPanel is not null && Shared is { } shared)
         {
             Scene.Tweens.Kill(goCornPanel);

@@ -16,7 +16,6 @@ namespace Spindle.Game.Grain;
 /// </summary>
 public sealed class CornUI : Component
 {
-    public const int MenuIndex = 15;
     public const int PassPercentage = 75;
     public const string ScoreRoutineName = "CornScoreRoutine";
 
@@ -70,7 +69,7 @@ public sealed class CornUI : Component
         failed?.SetActive(false);
         completed?.SetActive(false);
         if (slider is not null) slider.FillAmount = 0f;
-        Ui?.OpenMenu(MenuIndex, MovementSide.Right, true);
+        Ui?.OpenMenu(MenuId.GrainResultsMenu, MovementSide.Right, true);
         StopSequence(ScoreRoutineName);
         StartSequence(ScoreRoutine(resultPercentage), ScoreRoutineName);
     }
@@ -123,7 +122,7 @@ public sealed class CornUI : Component
             rect.Transform.TweenLocalScale(1f, 0.4f);
         }
         bucketCamera?.SetActive(false);
-        Ui?.CloseMenu(MenuIndex, MovementSide.Right, 0.4f);
+        Ui?.CloseMenu(MenuId.GrainResultsMenu, MovementSide.Right, 0.4f);
         if (cornPanelCanvas is not null) cornPanelCanvas.BlocksRaycasts = false;
     }
 

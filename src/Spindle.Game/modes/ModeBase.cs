@@ -19,8 +19,6 @@ namespace Spindle.Game.Modes;
 /// </summary>
 public abstract class ModeBase : Component
 {
-    public const int ResultsMenu = 1;
-    public const int ShowroomMenu = 5;
     /// <summary>The lathe view every mode level opens on.</summary>
     public static readonly Vector3 LatheCameraPosition = new(0f, 13.3f, -30f);
     public static readonly Vector3 LatheCameraRotation = new(22.62f, 0f, 0f);
@@ -263,7 +261,7 @@ public abstract class ModeBase : Component
     {
         if (!string.IsNullOrEmpty(levelLabel)) Ui?.SetLevelLabel(levelLabel);
         ShowroomView.TryGetInstance()?.showroomMenu?.DisableChangeRoomButtons();
-        Ui?.CloseMenu(ShowroomMenu, MovementSide.Right, 0.4f);
+        Ui?.CloseMenu(MenuId.ShowroomMenu, MovementSide.Right, 0.4f);
         CloseStartMenu();
         if (Flow?.gameCamera is { } camera)
         {
@@ -280,7 +278,7 @@ public abstract class ModeBase : Component
     /// <summary>An offer taken at start-up sits over the title screen: the mode's level replaces it.</summary>
     protected static void CloseStartMenu()
     {
-        if (Ui?.Menu(0) is { ActiveSelf: true }) Ui.CloseMenu(0, MovementSide.Left, 0.4f);
+        if (Ui?.Menu(MenuId.StartMenu) is { ActiveSelf: true }) Ui.CloseMenu(MenuId.StartMenu, MovementSide.Left, 0.4f);
     }
 
     /// <summary>The metal look on the workpiece and shell: slot 1 only, slot 0 stays empty.</summary>

@@ -199,14 +199,12 @@ public sealed class ModePanel : MonoSingleton<ModePanel>
         StartSequence(FadeAwayRoutine(vip), "ModeFadeAway");
     }
 
-    private const int FreeItemMenu = 10;
-
     private IEnumerator FadeAwayRoutine(ModeBase? mode)
     {
         if (EndMenu.TryGetInstance() is { } end && end.GameObject.ActiveInHierarchy) end.GameObject.SetActive(false);
-        UIManager.TryGetInstance()?.CloseMenu(ModeBase.ResultsMenu, MovementSide.Right, 0.4f);
+        UIManager.TryGetInstance()?.CloseMenu(MenuId.ResultsMenu, MovementSide.Right, 0.4f);
         // The results' free-item page goes with them: its button would open the ordinary level over the mode's.
-        if (UIManager.TryGetInstance()?.Menu(FreeItemMenu) is { ActiveSelf: true }) UIManager.Instance.CloseMenu(FreeItemMenu, MovementSide.Left, 0.4f);
+        if (UIManager.TryGetInstance()?.Menu(MenuId.FreeItemPanel) is { ActiveSelf: true }) UIManager.Instance.CloseMenu(MenuId.FreeItemPanel, MovementSide.Left, 0.4f);
         if (goMetalPanel is not null)
         {
             Scene.Tweens.Kill(goMetalPanel);

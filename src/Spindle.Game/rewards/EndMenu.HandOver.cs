@@ -100,7 +100,7 @@ public partial class EndMenu
     private static System.Collections.IEnumerator OpenFreeItemPanelRoutine()
     {
         while (ModePanel.TryGetInstance()?.IsOffering == true || Grain.CornModePanel.TryGetInstance()?.IsOffering == true) yield return null;
-        UIManager.Instance.OpenMenu(10, MovementSide.Left, true);
+        UIManager.Instance.OpenMenu(MenuId.FreeItemPanel, MovementSide.Left, true);
     }
 
     /// <summary>The claim button, and the continue button 2 s later; once per showing.</summary>

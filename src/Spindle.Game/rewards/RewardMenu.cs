@@ -227,7 +227,7 @@ public sealed class RewardMenu : Component, IRewardPage
 
     internal static void SetResultsInteractable(bool on)
     {
-        var menus = UIManager.TryGetInstance()?.menus;
-        if (menus is { Length: > 1 } && menus[1]?.GetComponent<CanvasGroup>() is { } group) group.Interactable = on;
+        var ui = UIManager.TryGetInstance();
+        if (ui?.Menu(MenuId.ResultsMenu)?.GetComponent<CanvasGroup>() is { } group) group.Interactable = on;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spindle.Game.Export;
+using Spindle.Game.Flow;
 using Spindle.Game.Scenery.Ui;
 
 namespace Spindle.Game.Scenery;
@@ -9,7 +10,7 @@ public static partial class GameSceneBuilder
 {
     private static ResultsExport BindExport(UiView ui)
     {
-        var results = ui.Menus[1].Transform;
+        var results = ui.Menu(MenuId.ResultsMenu).Transform;
         var button = UiFactory.RoundedButton(results, "ExportButton", new Vector2(300f, 110f), UiPalette.Cream, UiPalette.Cream,
             UiPalette.CreamEdge, "Export", null, UiTypeScale.Body);
         button.Label!.Color = UiPalette.Ink;
@@ -21,14 +22,14 @@ public static partial class GameSceneBuilder
         message.GameObject.SetActive(false);
         button.Rect.GameObject.SetActive(false);
 
-        var export = ui.Menus[1].AddComponent<ResultsExport>();
+        var export = ui.Menu(MenuId.ResultsMenu).AddComponent<ResultsExport>();
         export.exportButton = button.Button;
         export.homeButton = ui.EndMenu.HomeButton.GameObject;
         // The auction sits where the results' bottom buttons are: the export waits until it is over.
         if (ui.Auction is { } auction)
         {
             var single = auction.Single.GameObject;
-            var bidders = ui.Menus[12];
+            var bidders = ui.Menu(MenuId.AuctionMenu);
             var sold = auction.SoldMenu;
             export.covered = () => single.ActiveInHierarchy || bidders.ActiveSelf || sold.ActiveSelf;
         }
@@ -41,7 +42,7 @@ public static partial class GameSceneBuilder
     // Beside the play button on the shelves, for the chosen spot's finished piece.
     private static void BindShowroomExport(UiView ui)
     {
-        var menu = ui.Menus[5];
+        var menu = ui.Menu(MenuId.ShowroomMenu);
         var button = UiFactory.RoundedButton(menu.Transform, "ExportButton", new Vector2(250f, 120f), UiPalette.Cream, UiPalette.Cream,
             UiPalette.CreamEdge, "Export", null, UiTypeScale.Caption + 6f);
         button.Label!.Color = UiPalette.Ink;

@@ -2,6 +2,7 @@ using Spindle.Engine.Core;
 using Spindle.Engine.Mathx;
 using Spindle.Engine.UI;
 using Spindle.Game.Content;
+using Spindle.Game.Flow;
 using Spindle.Game.Grain;
 using Spindle.Game.Modes;
 using Spindle.Game.Scenery.Ui;
@@ -54,8 +55,8 @@ public static partial class GameSceneBuilder
         (iceAndFire.modeCarveParticle, iceAndFire.modeSmoothParticle) = (embers, embers);
         (iceAndFire.secondCarveParticle, iceAndFire.secondDustParticle) = (frost, frost);
 
-        var results = ui.Menus[1].Transform;
-        var showroomMenu = ui.Menus[5].Transform;
+        var results = ui.Menu(MenuId.ResultsMenu).Transform;
+        var showroomMenu = ui.Menu(MenuId.ShowroomMenu).Transform;
         // The grain card is there only while the grain mode is switched on; the row stays centred.
         var cards = CornModeManager.cornMode ? 4 : 3;
         BindCounters(metal, "METAL", "64", MetalAccent, results, showroomMenu, 0, cards);
@@ -83,7 +84,7 @@ public static partial class GameSceneBuilder
         panel.firstHeader = offer.FirstHeader;
         panel.secondHeader = offer.SecondHeader;
         panel.goMetalPanel = offer.Panel;
-        panel.endUICanvasGroup = ui.Menus[1].GetComponent<CanvasGroup>();
+        panel.endUICanvasGroup = ui.Menu(MenuId.ResultsMenu).GetComponent<CanvasGroup>();
         panel.noThanksToMetalText = offer.DeclineLabel;
         panel.startColorToNoMetal = offer.DeclineLabel.Color.WithAlpha(0f);
         panel.endColorToNoMetal = offer.DeclineLabel.Color;

@@ -116,7 +116,7 @@ public static partial class GameSceneBuilder
         var grain = BuildModes(scene, content, ui, rig, dust, managers);
         if (scene.Services.TryGet<IAdsService>() is SimulatedAdsService simulated) ui.VideoOverlay.Attach(simulated);
         var display = managers.AddComponent<TargetDisplay>();
-        display.startMenu = ui.Menus[0];
+        display.startMenu = ui.Menu(MenuId.StartMenu);
         display.target = rig.TargetWood.Renderer;
 
         var items = new ShopItems(content.Data, rig.Wood, rig.TargetWood, carver.carvers) { SandpaperRenderer = smoother.sandPaperRenderer, Brush = brush };

@@ -3,6 +3,7 @@ using Spindle.Engine.Core;
 using Spindle.Engine.Physics;
 using Spindle.Engine.Rendering;
 using Spindle.Game.Content;
+using Spindle.Game.Flow;
 using Spindle.Game.Grain;
 using Spindle.Game.Scenery.Ui;
 
@@ -68,7 +69,7 @@ public static class GrainBuilder
         chiseler.mouthSpread = new Vector2(GrainModels.PailRadius * 0.6f, GrainModels.PailRadius * 0.6f);
         carriage.SetActive(false);
 
-        var view = UiBuilder.BuildGrain(ui.MainCanvas.Transform, ui.Menus[CornUI.MenuIndex]);
+        var view = UiBuilder.BuildGrain(ui.MainCanvas.Transform, ui.Menu(MenuId.GrainResultsMenu));
         var touch = view.DragArea.GameObject.AddComponent<CornModeTouchArea>();
         view.RestartInGame.Clicked += view.Results.RestartInGame_OnClick;
 

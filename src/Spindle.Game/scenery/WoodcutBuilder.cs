@@ -4,6 +4,7 @@ using Spindle.Engine.Mathx;
 using Spindle.Engine.Physics;
 using Spindle.Engine.Rendering;
 using Spindle.Game.Content;
+using Spindle.Game.Flow;
 using Spindle.Game.Minigame;
 using Spindle.Game.Scenery.Ui;
 using Spindle.Game.Tools;
@@ -41,7 +42,7 @@ public static class WoodcutBuilder
     {
         var controller = managers.GetComponent<MinigameWoodcutController>() ?? managers.AddComponent<MinigameWoodcutController>();
         var uiManager = managers.AddComponent<WoodCutUIManager>();
-        var view = UiBuilder.BuildWoodcut(ui.MainCanvas.Transform, ui.Menus[0].Transform, uiManager);
+        var view = UiBuilder.BuildWoodcut(ui.MainCanvas.Transform, ui.Menu(MenuId.StartMenu).Transform, uiManager);
 
         var root = scene.CreateObject("Woodcut");
         root.SetActive(false);

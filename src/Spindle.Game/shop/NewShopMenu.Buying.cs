@@ -85,7 +85,7 @@ public sealed partial class NewShopMenu
             PulseCoinButton();
             return false;
         }
-        UIManager.TryGetInstance()?.CloseMenu(Menu, MovementSide.Right, CloseSpeed);
+        UIManager.TryGetInstance()?.CloseMenu(MenuId.ChiselUpgradeMenu, MovementSide.Right, CloseSpeed);
         holdText?.SetActive(false);
         upgradableItemPanel?.CloseUpgradePanel();
         Manager.Instance.OnClickStartCarve();

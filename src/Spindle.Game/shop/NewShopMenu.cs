@@ -23,7 +23,6 @@ namespace Spindle.Game.Shop;
 /// </summary>
 public sealed partial class NewShopMenu : MonoSingleton<NewShopMenu>
 {
-    public const int Menu = 8;
     public const int Price = 1000;
     public const int VideoCoins = 2000;
     public const float CloseSpeed = 0.4f;
@@ -76,7 +75,7 @@ public sealed partial class NewShopMenu : MonoSingleton<NewShopMenu>
     public bool ShownUnlocked => CarverUnlocks.IsUnlocked(Progress, shownItemIndex);
 
     /// <summary>Whether the shop's screen is up.</summary>
-    public bool IsOpen => UIManager.TryGetInstance()?.Menu(Menu)?.ActiveSelf == true;
+    public bool IsOpen => UIManager.TryGetInstance()?.Menu(MenuId.ChiselUpgradeMenu)?.ActiveSelf == true;
 
     /// <summary>The flow hands the carve start over to the shop.</summary>
     public void Initialize()
@@ -88,7 +87,7 @@ public sealed partial class NewShopMenu : MonoSingleton<NewShopMenu>
             holdText?.SetActive(true);
             return;
         }
-        UIManager.Instance.OpenMenu(Menu, MovementSide.Right, true);
+        UIManager.Instance.OpenMenu(MenuId.ChiselUpgradeMenu, MovementSide.Right, true);
         // The next touch on the wood is the shop's again, even when the carving screen stayed up
         // (a level started over the one in play) and its drag handle was never switched off.
         if (equipmentMoveCarver is not null) equipmentMoveCarver.alreadyIn = false;

@@ -146,7 +146,7 @@ public sealed class ShopMenu : MonoSingleton<ShopMenu>
     }
 
     private static CanvasGroup? ResultsGroup =>
-        UIManager.TryGetInstance()?.menus is { Length: > 1 } menus ? menus[1]?.GetComponent<CanvasGroup>() : null;
+        UIManager.TryGetInstance()?.Menu(MenuId.ResultsMenu)?.GetComponent<CanvasGroup>();
 
     public IEnumerator OpenShopUIRoutine()
     {

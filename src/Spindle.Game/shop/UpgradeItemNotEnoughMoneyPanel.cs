@@ -10,7 +10,6 @@ namespace Spindle.Game.Shop;
 /// <summary>Too few coins for an upgrade: offers 1000 coins for a video; the skip button comes after a moment.</summary>
 public sealed class UpgradeItemNotEnoughMoneyPanel : Component
 {
-    public const int Menu = 9;
     public const int RewardCoins = 1000;
     public const float SkipDelay = 2f, CloseSpeed = 0.4f;
     public const string ShowSkipName = "ShowSkip";
@@ -22,13 +21,13 @@ public sealed class UpgradeItemNotEnoughMoneyPanel : Component
 
     private GameObject Panel => panel ?? GameObject;
 
-    public bool IsOpen => Panel.ActiveSelf && UIManager.TryGetInstance()?.Menu(Menu)?.ActiveSelf == true;
+    public bool IsOpen => Panel.ActiveSelf && UIManager.TryGetInstance()?.Menu(MenuId.NotEnoughCoinsPanel)?.ActiveSelf == true;
 
     public void Open()
     {
         _closes++;
         Panel.SetActive(true);
-        UIManager.TryGetInstance()?.OpenMenu(Menu, MovementSide.Left, true);
+        UIManager.TryGetInstance()?.OpenMenu(MenuId.NotEnoughCoinsPanel, MovementSide.Left, true);
         skipButton?.SetActive(false);
         NewShopMenu.TryGetInstance()?.StartSequence(ShowSkip(), ShowSkipName);
     }
@@ -43,12 +42,12 @@ public sealed class UpgradeItemNotEnoughMoneyPanel : Component
     public void Close()
     {
         NewShopMenu.TryGetInstance()?.StopSequence(ShowSkipName);
-        UIManager.TryGetInstance()?.CloseMenu(Menu, MovementSide.Left, CloseSpeed);
+        UIManager.TryGetInstance()?.CloseMenu(MenuId.NotEnoughCoinsPanel, MovementSide.Left, CloseSpeed);
         skipButton?.SetActive(false);
         _closes++;
         var close = _closes;
         // The window leaves with the menu's slide rather than vanishing before it.
-        Scene.Tweens.Delay(CloseSpeed, () => { if (close == _closes && UIManager.TryGetInstance()?.Menu(Menu)?.ActiveSelf != true) Panel.SetActive(false); });
+        Scene.Tweens.Delay(CloseSpeed, () => { if (close == _closes && UIManager.TryGetInstance()?.Menu(MenuId.NotEnoughCoinsPanel)?.ActiveSelf != true) Panel.SetActive(false); });
     }
 
     private int _closes;

@@ -24,8 +24,6 @@ namespace Spindle.Game.Showroom;
 public sealed partial class Showroom : MonoSingleton<Showroom>
 {
     public const string SwipeRoutineName = "SwipeRoutine";
-    /// <summary>The shelves' own on-screen menu.</summary>
-    public const int ShowroomMenuIndex = 5;
 
     /// <summary>Layer of the shelf spots' colliders.</summary>
     public const int ShelfItemLayer = 17;
@@ -158,7 +156,7 @@ public sealed partial class Showroom : MonoSingleton<Showroom>
     public IEnumerator GoToLevelRoutine()
     {
         Creator?.ResetPages();
-        Ui?.CloseMenu(5, MovementSide.Right, 0.4f);
+        Ui?.CloseMenu(MenuId.ShowroomMenu, MovementSide.Right, 0.4f);
         var camera = Flow?.gameCamera;
         if (camera is not null)
         {
@@ -211,7 +209,7 @@ public sealed partial class Showroom : MonoSingleton<Showroom>
     public void SkipVip()
     {
         AnalyticsManager.VipRewardedSkipped();
-        Ui?.OpenMenu(5, MovementSide.Left, true);
+        Ui?.OpenMenu(MenuId.ShowroomMenu, MovementSide.Left, true);
         showroomMenu?.EnableChangeRoomButtons();
         Ui?.bottomPanel?.SetActive(true);
         Ui?.customerCanvas?.SetActive(false);
@@ -267,7 +265,7 @@ public sealed partial class Showroom : MonoSingleton<Showroom>
         if (AuctionPanels.TryGetInstance()?.current is { } auction) auction.MenuPanelsEnabled(true);
         var ui = Ui;
         ui?.UpdateLevelText();
-        ui?.CloseMenu(1, MovementSide.Right, 0.4f);
+        ui?.CloseMenu(MenuId.ResultsMenu, MovementSide.Right, 0.4f);
         ui?.bottomPanel?.SetActive(true);
         yield return ShowLastPlatformRoutine();
         StartSequence(ShowRoomRoutine(0f), nameof(ShowRoomRoutine));
@@ -276,7 +274,7 @@ public sealed partial class Showroom : MonoSingleton<Showroom>
         HighlightLevel(LevelManager.Instance.progressData.currentPlatform);
         ProcessSelectableRooms();
         ProcessUnlockRoomButtons();
-        ui?.OpenMenu(5, MovementSide.Right, true);
+        ui?.OpenMenu(MenuId.ShowroomMenu, MovementSide.Right, true);
         showroomMenu?.EnableChangeRoomButtons();
         yield return Wait.Seconds(0.4f);
         StartSwipeRout();
@@ -363,9 +361,9 @@ public sealed partial class Showroom : MonoSingleton<Showroom>
 
     private IEnumerator ResetCameraPositionRoutine()
     {
-        Ui?.CloseMenu(1, MovementSide.Left, 0.4f);
+        Ui?.CloseMenu(MenuId.ResultsMenu, MovementSide.Left, 0.4f);
         yield return Wait.Seconds(1f);
-        Ui?.OpenMenu(5, MovementSide.Right, true);
+        Ui?.OpenMenu(MenuId.ShowroomMenu, MovementSide.Right, true);
         Flow?.carver?.CameraReset();
         yield return ShowRoomRoutine(0f);
     }
@@ -376,10 +374,10 @@ public sealed partial class Showroom : MonoSingleton<Showroom>
     private IEnumerator OpenFromStartRoutine()
     {
         var ui = Ui;
-        ui?.CloseMenu(0, MovementSide.Left, 0.4f);
+        ui?.CloseMenu(MenuId.StartMenu, MovementSide.Left, 0.4f);
         Creator?.CreateSpecificPage(PageOf(LevelManager.Instance.progressData.currentPlatform), true);
         HighlightLevel(LevelManager.Instance.progressData.currentPlatform);
-        ui?.OpenMenu(5, MovementSide.Right, true);
+        ui?.OpenMenu(MenuId.ShowroomMenu, MovementSide.Right, true);
         showroomMenu?.EnableChangeRoomButtons();
         yield return ShowRoomRoutine(0f);
         StartSwipeRout();
@@ -430,9 +428,9 @@ public sealed partial class Showroom : MonoSingleton<Showroom>
     {
         if (Ui is not { } ui) return true;
         var menus = ui.menus;
-        if (ShowroomMenuIndex >= menus.Length || menus[ShowroomMenuIndex] is not { ActiveSelf: true }) return false;
+        if (ui.Menu(MenuId.ShowroomMenu) is not { ActiveSelf: true }) return false;
         for (var i = 0; i < menus.Length; i++)
-            if (i != ShowroomMenuIndex && menus[i] is { ActiveSelf: true }) return false;
+            if (i != (int)MenuId.ShowroomMenu && menus[i] is { ActiveSelf: true }) return false;
         return events?.TopPopUp() is null;
     }
 

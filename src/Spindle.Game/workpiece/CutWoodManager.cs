@@ -204,6 +204,6 @@ public sealed class CutWoodManager : MonoSingleton<CutWoodManager>
     /// <summary>The carving HUD (menu 2) takes touches or not.</summary>
     private static void SetCarvingHudInteractable(bool value)
     {
-        if (UIManager.TryGetInstance()?.Menu(2)?.GetComponent<CanvasGroup>() is { } group) group.Interactable = value;
+        if (UIManager.TryGetInstance()?.Menu(MenuId.CarvingHud)?.GetComponent<CanvasGroup>() is { } group) group.Interactable = value;
     }
 }

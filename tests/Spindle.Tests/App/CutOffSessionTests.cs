@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spindle.Engine.Services;
 using Spindle.Game.App;
+using Spindle.Game.Flow;
 using Spindle.Game.Workpiece;
 using Spindle.Tests.TestSupport;
 
@@ -25,7 +26,7 @@ public sealed class CutOffSessionTests : IDisposable
         var undo = ui.UndoButton;
         s.Scene.RunSeconds(1.1f);
         s.Tap(ui.StartButton.GameObject);
-        s.Scene.RunUntil(() => ui.Menus[2].ActiveSelf && ui.ChiselSlots[2].Button.IsInteractableNow, 300);
+        s.Scene.RunUntil(() => ui.Menu(MenuId.CarvingHud).ActiveSelf && ui.ChiselSlots[2].Button.IsInteractableNow, 300);
 
         // Press over the lathe and push the chisel into the wood as far as it goes, then hold it there.
         var at = new Vector2(270f, 560f);
@@ -63,7 +64,7 @@ public sealed class CutOffSessionTests : IDisposable
         s.Scene.RunUntil(() => !cut.IsRestoring, 5 * 60);
         Assert.All(wood.Sizes(), size => Assert.True(size > 0f));
         Assert.All(wood.sizesData, section => Assert.True(section.collider.Enabled));
-        Assert.True(ui.Menus[2].GetComponent<Spindle.Engine.UI.CanvasGroup>()!.Interactable);
+        Assert.True(ui.Menu(MenuId.CarvingHud).GetComponent<Spindle.Engine.UI.CanvasGroup>()!.Interactable);
         Assert.True(s.World.Carver.GameObject.ActiveSelf);
         Assert.True(wood.IsTurning);
         Assert.Contains("\"event\":\"rewarded_restore_last_state\"", File.ReadAllText(Path.Combine(_root, JsonlAnalytics.DefaultFileName)));

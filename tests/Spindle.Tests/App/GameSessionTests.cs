@@ -32,7 +32,7 @@ public sealed class GameSessionTests : IDisposable
     {
         s.Scene.RunSeconds(1.1f); // the interface is blocked for the first second
         s.Tap(s.World.Ui.StartButton.GameObject);
-        s.Scene.RunUntil(() => s.World.Ui.Menus[2].ActiveSelf && s.World.Ui.ChiselSlots[2].Button.IsInteractableNow, 300);
+        s.Scene.RunUntil(() => s.World.Ui.Menu(MenuId.CarvingHud).ActiveSelf && s.World.Ui.ChiselSlots[2].Button.IsInteractableNow, 300);
     }
 
     [Fact]
@@ -69,8 +69,8 @@ public sealed class GameSessionTests : IDisposable
         Assert.True(aVip && aUpgradable);
         Assert.Equal(3, a.World.LevelManager.progressData.currentPlatform);
         Assert.Equal(7, b.World.LevelManager.progressData.currentPlatform);
-        Assert.True(a.World.Ui.Menus[2].ActiveSelf);
-        Assert.False(b.World.Ui.Menus[2].ActiveSelf);
+        Assert.True(a.World.Ui.Menu(MenuId.CarvingHud).ActiveSelf);
+        Assert.False(b.World.Ui.Menu(MenuId.CarvingHud).ActiveSelf);
         Assert.Contains("\"event\":\"carve_start\"", AnalyticsLog("a"));
         Assert.DoesNotContain("\"event\":\"carve_start\"", AnalyticsLog("b"));
 
@@ -116,7 +116,7 @@ public sealed class GameSessionTests : IDisposable
 
         var ui = s.World.Ui;
         var smoother = s.World.Smoother!;
-        Assert.False(ui.Menus[2].ActiveSelf);
+        Assert.False(ui.Menu(MenuId.CarvingHud).ActiveSelf);
         Assert.True(ui.SandingHud.HintShown);
         Assert.Same(smoother, s.World.Manager.equipments[s.World.Manager.equipmentIndex]);
         Assert.True(smoother.IsActiveAndEnabled);
@@ -158,13 +158,13 @@ public sealed class GameSessionTests : IDisposable
 
         // Done ends sanding: the use of the sandpaper is reported and the brush takes over.
         s.Tap(ui.SandDoneButton.GameObject);
-        s.Scene.RunUntil(() => ui.Menus[4].ActiveSelf && !ui.Menus[3].ActiveSelf, 10 * 60);
+        s.Scene.RunUntil(() => ui.Menu(MenuId.PaintingHud).ActiveSelf && !ui.Menu(MenuId.SandingHud).ActiveSelf, 10 * 60);
         var log = AnalyticsLog("sand");
         Assert.Contains("\"event\":\"smooth_start\"", log);
         Assert.Contains("\"event\":\"sandpaper_used\"", log);
         Assert.Contains("\"event\":\"smooth_complete\"", log);
         Assert.False(smoother.GameObject.ActiveSelf);
-        Assert.False(ui.Menus[3].ActiveSelf);
+        Assert.False(ui.Menu(MenuId.SandingHud).ActiveSelf);
     }
 
     private static bool IsSettled(string log) => log.Contains("\"event\":\"level_completed\"") || log.Contains("\"event\":\"level_failed\"");

@@ -1,6 +1,7 @@
 using Spindle.Engine.Input;
 using Spindle.Engine.Services;
 using Spindle.Game.App;
+using Spindle.Game.Flow;
 using Spindle.Tests.TestSupport;
 
 namespace Spindle.Tests.App;
@@ -20,7 +21,7 @@ public sealed class KeyboardControlsTests : IDisposable
         var s = GameSession.Create(new GameOptions { DataDir = _dir, Headless = true, Level = 3, Ads = AdsMode.Grant }).WithoutModeOffers();
         var keys = s.Scene.GetSystem<PointerInput>()!;
         s.Scene.RunSeconds(1.2f);
-        var hud = s.World.Ui.Menus[2];
+        var hud = s.World.Ui.Menu(MenuId.CarvingHud);
 
         keys.PressKey("Space");
         s.Scene.RunUntil(() => hud.ActiveSelf && s.World.Carver.IsActiveAndEnabled, 300);
@@ -41,8 +42,8 @@ public sealed class KeyboardControlsTests : IDisposable
 
         s.Scene.RunUntil(() => s.World.Ui.DoneButton.IsInteractableNow, 2000);
         keys.PressKey("Space");
-        s.Scene.RunUntil(() => s.World.Ui.Menus[3].ActiveSelf, 300);
-        Assert.True(s.World.Ui.Menus[3].ActiveSelf);
+        s.Scene.RunUntil(() => s.World.Ui.Menu(MenuId.SandingHud).ActiveSelf, 300);
+        Assert.True(s.World.Ui.Menu(MenuId.SandingHud).ActiveSelf);
     }
 
     [Fact]

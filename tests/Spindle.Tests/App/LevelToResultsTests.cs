@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Spindle.Engine.Services;
 using Spindle.Game.App;
+using Spindle.Game.Flow;
 using Spindle.Tests.TestSupport;
 
 namespace Spindle.Tests.App;
@@ -21,7 +22,7 @@ public sealed class LevelToResultsTests : IDisposable
         var s = GameSession.Create(new GameOptions { DataDir = _dir, Headless = true, Autoplay = true, Level = 3, Ads = AdsMode.Grant, Remote = ["auction_mode=false"] }).WithoutModeOffers().WithoutRewardPages();
         s.Bot!.Report = _ => { };
         // The bot carves through the pointer and taps done; from the results on, the test taps.
-        s.Scene.RunUntil(() => s.World.Ui.Menus[1].ActiveSelf, 20000);
+        s.Scene.RunUntil(() => s.World.Ui.Menu(MenuId.ResultsMenu).ActiveSelf, 20000);
         s.Bot.Enabled = false;
         var end = s.World.Ui.EndMenu;
         s.Scene.RunUntil(() => end.ClaimButton.IsInteractableNow, 600);
@@ -48,7 +49,7 @@ public sealed class LevelToResultsTests : IDisposable
 
         s.Scene.RunUntil(() => end.NextLevelButton.IsInteractableNow, 120);
         s.Tap(end.NextLevelButton.GameObject);
-        s.Scene.RunUntil(() => s.World.Ui.Menus[2].ActiveSelf && !s.World.Ui.Menus[1].ActiveSelf, 900);
+        s.Scene.RunUntil(() => s.World.Ui.Menu(MenuId.CarvingHud).ActiveSelf && !s.World.Ui.Menu(MenuId.ResultsMenu).ActiveSelf, 900);
         Assert.Equal(4, s.World.LevelManager.levelData!.level);
     }
 

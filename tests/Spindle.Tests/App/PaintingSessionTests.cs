@@ -1,6 +1,7 @@
 using Spindle.Engine.Services;
 using Spindle.Engine.UI;
 using Spindle.Game.App;
+using Spindle.Game.Flow;
 using Spindle.Tests.TestSupport;
 
 namespace Spindle.Tests.App;
@@ -24,8 +25,8 @@ public sealed class PaintingSessionTests : IDisposable
 
     private string AnalyticsLog(string name) => File.ReadAllText(Path.Combine(_root, name, JsonlAnalytics.DefaultFileName));
 
-    private static bool IsOpen(GameSession s, int menu) =>
-        s.World.Ui.Menus[menu].ActiveSelf && s.World.Ui.Menus[menu].GetComponent<CanvasGroup>()!.Interactable;
+    private static bool IsOpen(GameSession s, MenuId menu) =>
+        s.World.Ui.Menu(menu).ActiveSelf && s.World.Ui.Menu(menu).GetComponent<CanvasGroup>()!.Interactable;
 
     // Start, leave the stock as it is, and tap done once it lights up.
     private static List<int> CarveNothingAndFinish(GameSession s)
@@ -47,13 +48,13 @@ public sealed class PaintingSessionTests : IDisposable
     {
         var s = NewSession("drags");
         var ended = CarveNothingAndFinish(s);
-        s.Scene.RunUntil(() => IsOpen(s, 4), 120);
+        s.Scene.RunUntil(() => IsOpen(s, MenuId.PaintingHud), 120);
         var wood = s.World.Rig.Wood;
         var carveScore = s.World.LevelManager.CarveScore(wood.Sizes(), wood.targetSizes);
 
         // Up and down strokes over the lathe, slow enough that each band of rings gets its full coat.
         var frames = s.PaintUntil(() => ended.Count > 0, 40 * 60);
-        s.Scene.RunUntil(() => !s.World.Ui.Menus[4].ActiveSelf, 60);
+        s.Scene.RunUntil(() => !s.World.Ui.Menu(MenuId.PaintingHud).ActiveSelf, 60);
 
         Assert.InRange(frames, 2 * 60, 25 * 60);
         Assert.Equal(1f, s.World.LevelManager.paintAffecter);
@@ -63,7 +64,7 @@ public sealed class PaintingSessionTests : IDisposable
         // The next level starts unpainted: its score never inherits this paint.
         s.World.Manager.InitializeGameElements();
         Assert.Equal(0f, s.World.LevelManager.paintAffecter);
-        Assert.True(s.World.Ui.Menus[1].ActiveSelf);
+        Assert.True(s.World.Ui.Menu(MenuId.ResultsMenu).ActiveSelf);
         Assert.False(s.World.Painter!.GameObject.ActiveSelf);
         var log = AnalyticsLog("drags");
         Assert.True(log.IndexOf("\"event\":\"paint_start\"", StringComparison.Ordinal)
@@ -78,13 +79,13 @@ public sealed class PaintingSessionTests : IDisposable
         s.World.Manager.curveData!.targetTexture = s.Content.Data.paintTextures[0];
         var ended = CarveNothingAndFinish(s);
 
-        s.Scene.RunUntil(() => IsOpen(s, 4), 120);
+        s.Scene.RunUntil(() => IsOpen(s, MenuId.PaintingHud), 120);
         Assert.Empty(ended);
         s.Scene.RunUntil(() => ended.Count > 0, 120);
-        s.Scene.RunUntil(() => IsOpen(s, 1), 120);
+        s.Scene.RunUntil(() => IsOpen(s, MenuId.ResultsMenu), 120);
 
         // The painting screen came and went; the result is alone on screen.
-        Assert.False(s.World.Ui.Menus[4].ActiveSelf);
+        Assert.False(s.World.Ui.Menu(MenuId.PaintingHud).ActiveSelf);
         Assert.Equal(1f, s.World.LevelManager.paintAffecter);
         Assert.Contains("\"event\":\"paint_complete\"", AnalyticsLog("matching"));
     }

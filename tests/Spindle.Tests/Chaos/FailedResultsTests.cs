@@ -16,7 +16,7 @@ public sealed class FailedResultsTests
         using var chaos = new ChaosSession(remote: auction);
         chaos.Run(70);
         LevelManager.Instance.levelData = new LevelManager.LevelData { level = 0, percentage = 30 };
-        UIManager.Instance.CloseMenu(0, MovementSide.Left, 0f);
+        UIManager.Instance.CloseMenu(MenuId.StartMenu, MovementSide.Left, 0f);
         chaos.Session.World.Manager.OpenResults();
         chaos.RunSeconds(5f);
 

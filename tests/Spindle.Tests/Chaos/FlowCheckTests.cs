@@ -43,14 +43,14 @@ public sealed class FlowCheckTests
     {
         using var chaos = new ChaosSession(modes: true, remote: "new_level_proggression=true");
         var panel = ModePanel.Instance;
-        UIManager.Instance.OpenMenu(10, MovementSide.Left, true);
+        UIManager.Instance.OpenMenu(MenuId.FreeItemPanel, MovementSide.Left, true);
         chaos.RunUntil(() => panel.IsOffering, 180);
         chaos.RunSeconds(1.2f);
         panel.StartMode();
         chaos.RunSeconds(3f);
 
         Assert.True(ModeMaster.Instance.IsOnMode);
-        Assert.False(chaos.Session.World.Ui.Menus[10].ActiveInHierarchy);
+        Assert.False(chaos.Session.World.Ui.Menu(MenuId.FreeItemPanel).ActiveInHierarchy);
         Assert.DoesNotContain(TargetCheck.ViolationName, chaos.Names);
     }
 

@@ -111,7 +111,7 @@ public sealed class LedgerCheckTests
         for (var showing = 0; showing < 2; showing++)
         {
             levels.levelData = new LevelManager.LevelData { level = levels.progressData.currentPlatform, percentage = 60 };
-            UIManager.Instance.CloseMenu(0, MovementSide.Left, 0f);
+            UIManager.Instance.CloseMenu(MenuId.StartMenu, MovementSide.Left, 0f);
             chaos.Session.World.Manager.OpenResults();
             chaos.RunSeconds(3f);
             EndMenu.Instance.ClaimedTripleCoin();
@@ -141,7 +141,7 @@ public sealed class LedgerCheckTests
         chaos.Run(70);
         var levels = LevelManager.Instance;
         levels.levelData = new LevelManager.LevelData { level = 0, percentage = 70 };
-        UIManager.Instance.CloseMenu(0, MovementSide.Left, 0f);
+        UIManager.Instance.CloseMenu(MenuId.StartMenu, MovementSide.Left, 0f);
         chaos.Session.World.Manager.OpenResults();
         // Past the count-up: the claim is offered and nothing is paid yet.
         chaos.RunSeconds(3f);
@@ -149,7 +149,7 @@ public sealed class LedgerCheckTests
         if (how == "claim") EndMenu.Instance.ClaimedTripleCoin();
         if (how.StartsWith("claim hidden", StringComparison.Ordinal))
             foreach (var button in EndMenu.Instance.claimButtons) button?.SetActive(false);
-        UIManager.Instance.CloseMenu(1, MovementSide.Right, 0f);
+        UIManager.Instance.CloseMenu(MenuId.ResultsMenu, MovementSide.Right, 0f);
         chaos.RunSeconds(1f);
 
         var found = chaos.Monitor.Violations.Where(v => v.Name == UnpaidCheck.ViolationName).ToArray();
@@ -179,7 +179,7 @@ public sealed class LedgerCheckTests
         chaos.Run(70);
         var levels = LevelManager.Instance;
         levels.levelData = new LevelManager.LevelData { level = 0, percentage = 80 };
-        UIManager.Instance.CloseMenu(0, MovementSide.Left, 0f);
+        UIManager.Instance.CloseMenu(MenuId.StartMenu, MovementSide.Left, 0f);
         chaos.Session.World.Manager.OpenResults();
         chaos.RunSeconds(3f);
         chaos.Session.World.Ui.Auction!.Single.Sell();
@@ -208,7 +208,7 @@ public sealed class LedgerCheckTests
         var levels = LevelManager.Instance;
         levels.progressData.progressedPlatform = 1;
         levels.levelData = new LevelManager.LevelData { level = 0, percentage = 100 };
-        UIManager.Instance.CloseMenu(0, MovementSide.Left, 0f);
+        UIManager.Instance.CloseMenu(MenuId.StartMenu, MovementSide.Left, 0f);
         chaos.Session.World.Manager.OpenResults();
         chaos.RunSeconds(4f);
         chaos.Session.World.Ui.Auction!.Single.TripleRewardedSell();
@@ -230,7 +230,7 @@ public sealed class LedgerCheckTests
         var levels = LevelManager.Instance;
         levels.progressData.progressedPlatform = 3;
         levels.levelData = new LevelManager.LevelData { level = 2, percentage = 98 };
-        UIManager.Instance.CloseMenu(0, MovementSide.Left, 0f);
+        UIManager.Instance.CloseMenu(MenuId.StartMenu, MovementSide.Left, 0f);
         chaos.Session.World.Manager.OpenResults();
         chaos.RunSeconds(4f);
         chaos.Session.World.Ui.Auction!.Single.TripleRewardedSell();

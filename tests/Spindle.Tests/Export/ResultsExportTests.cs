@@ -1,5 +1,6 @@
 using Spindle.Engine.Services;
 using Spindle.Game.Export;
+using Spindle.Game.Flow;
 using Spindle.Tests.Rewards;
 using Spindle.Tests.TestSupport;
 
@@ -11,7 +12,7 @@ public sealed class ResultsExportTests
     public void A_completed_level_offers_the_export_beside_home_and_it_writes_the_piece_to_exports()
     {
         using var r = new ResultsSession(AdsMode.Unavailable);
-        var export = r.Session.World.Ui.Menus[1].GetComponent<ResultsExport>()!;
+        var export = r.Session.World.Ui.Menu(MenuId.ResultsMenu).GetComponent<ResultsExport>()!;
         r.ShowResults(80);
         r.Levels.levelData!.UpdateCurves(Enumerable.Repeat(1.4f, 181).ToArray());
         r.Scene.RunUntil(() => r.View.HomeButton.IsInteractableNow, 600);
@@ -31,7 +32,7 @@ public sealed class ResultsExportTests
     public void The_export_waits_for_the_auction_that_covers_the_bottom_of_the_results()
     {
         using var r = new ResultsSession(AdsMode.Unavailable, 3, "auction_mode=true");
-        var export = r.Session.World.Ui.Menus[1].GetComponent<ResultsExport>()!;
+        var export = r.Session.World.Ui.Menu(MenuId.ResultsMenu).GetComponent<ResultsExport>()!;
         var auction = r.Session.World.Ui.Auction!;
         r.ShowResults(80);
         r.Levels.levelData!.UpdateCurves(Enumerable.Repeat(1.4f, 181).ToArray());
@@ -56,7 +57,7 @@ public sealed class ResultsExportTests
     public void A_failed_level_has_nothing_to_export()
     {
         using var r = new ResultsSession(AdsMode.Unavailable);
-        var export = r.Session.World.Ui.Menus[1].GetComponent<ResultsExport>()!;
+        var export = r.Session.World.Ui.Menu(MenuId.ResultsMenu).GetComponent<ResultsExport>()!;
         r.ShowResults(30);
         r.Scene.RunUntil(() => r.View.HomeButton.IsInteractableNow, 600);
         r.Scene.RunFrames(2);
@@ -84,7 +85,7 @@ public sealed class ShowroomExportTests : IDisposable
         s.Scene.RunSeconds(1.2f);
         s.Tap(s.World.Ui.ShowroomButton.GameObject);
         s.Scene.RunSeconds(3f);
-        var export = s.World.Ui.Menus[5].GetComponent<ShowroomExport>()!;
+        var export = s.World.Ui.Menu(MenuId.ShowroomMenu).GetComponent<ShowroomExport>()!;
         var showroom = Spindle.Game.Showroom.Showroom.Instance;
 
         showroom.HighlightLevel(3);

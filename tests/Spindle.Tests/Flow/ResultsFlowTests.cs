@@ -1,4 +1,5 @@
 using Spindle.Engine.Services;
+using Spindle.Game.Flow;
 using Spindle.Tests.Rewards;
 using Spindle.Tests.TestSupport;
 
@@ -8,7 +9,7 @@ namespace Spindle.Tests.Flow;
 public sealed class ResultsFlowTests
 {
     private static bool Carving(ResultsSession r) =>
-        r.Session.World.Ui.Menus[2].ActiveSelf && !r.Session.World.Ui.Menus[1].ActiveSelf && r.Session.World.Carver.IsActiveAndEnabled;
+        r.Session.World.Ui.Menu(MenuId.CarvingHud).ActiveSelf && !r.Session.World.Ui.Menu(MenuId.ResultsMenu).ActiveSelf && r.Session.World.Carver.IsActiveAndEnabled;
 
     [Fact]
     public void Next_level_after_a_won_level_opens_the_next_levels_carving_without_advancing_again()
@@ -52,8 +53,8 @@ public sealed class ResultsFlowTests
         r.Scene.RunUntil(() => showroom.SwipeRunning, 600);
 
         var camera = r.Session.World.Manager.gameCamera!;
-        Assert.False(r.Session.World.Ui.Menus[1].ActiveSelf);
-        Assert.True(r.Session.World.Ui.Menus[5].ActiveSelf);
+        Assert.False(r.Session.World.Ui.Menu(MenuId.ResultsMenu).ActiveSelf);
+        Assert.True(r.Session.World.Ui.Menu(MenuId.ShowroomMenu).ActiveSelf);
         Assert.Equal(Spindle.Game.Showroom.ShelfPageManager.Instance.cameraPosition, camera.LocalPosition);
         Assert.Equal(4, r.Levels.progressData.currentPlatform);
         Assert.Equal(4, showroom.HighlightedLevel);
@@ -83,7 +84,7 @@ public sealed class ResultsFlowTests
         r.Session.World.Ui.Review.Request.CloseRequestPanel();
 
         r.Session.Tap(r.Session.World.Ui.FreeItemButton.GameObject);
-        r.Scene.RunUntil(() => Carving(r) && !r.Session.World.Ui.Menus[10].ActiveSelf, 300);
+        r.Scene.RunUntil(() => Carving(r) && !r.Session.World.Ui.Menu(MenuId.FreeItemPanel).ActiveSelf, 300);
 
         Assert.Equal(1, r.Levels.progressData.currentPlatform);
     }
@@ -105,15 +106,15 @@ public sealed class ResultsFlowTests
             r.Scene.RunUntil(() => ui.SandingPanelButton.IsInteractableNow, 120);
             r.Scene.RunSeconds(1f);
             Assert.Equal(0, manager.equipmentIndex);
-            Assert.False(ui.Menus[3].ActiveSelf);
+            Assert.False(ui.Menu(MenuId.SandingHud).ActiveSelf);
 
             r.Session.Tap(ui.SandingPanelButton.GameObject);
-            r.Scene.RunUntil(() => ui.Menus[3].ActiveSelf, 120);
+            r.Scene.RunUntil(() => ui.Menu(MenuId.SandingHud).ActiveSelf, 120);
             r.Scene.RunSeconds(0.5f);
             Assert.Equal(1, manager.equipmentIndex);
-            Assert.False(ui.Menus[11].ActiveSelf);
+            Assert.False(ui.Menu(MenuId.SandingPanel).ActiveSelf);
 
-            manager.ReplayGame(3);
+            manager.ReplayGame(MenuId.SandingHud);
             r.Scene.RunUntil(() => Carving(r), 900);
         }
     }

@@ -15,7 +15,7 @@ public sealed class UiDoneButtonTests
     {
         var scene = UiTestKit.NewScene();
         var ui = UiTestKit.AddUi(scene, menuCount: 3);
-        var done = new GameObject("Done", ui.menus[2]!.Transform);
+        var done = new GameObject("Done", ui.Menu(MenuId.CarvingHud)!.Transform);
         var image = done.AddComponent<Image>();
         var button = done.AddComponent<Button>();
         ui.doneImage = image;

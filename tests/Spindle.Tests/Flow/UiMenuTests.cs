@@ -15,22 +15,22 @@ public sealed class UiMenuTests
         var ui = UiTestKit.AddUi(scene);
         scene.RunFrames(1);
 
-        ui.OpenMenu(2, side, true);
-        var rect = ui.RectOf(2);
-        Assert.True(ui.menus[2]!.ActiveSelf);
+        ui.OpenMenu(MenuId.CarvingHud, side, true);
+        var rect = ui.RectOf(MenuId.CarvingHud);
+        Assert.True(ui.Menu(MenuId.CarvingHud)!.ActiveSelf);
         Assert.Equal(offScreen, rect.AnchoredX);
         Assert.Equal(0f, rect.AnchoredY);
-        Assert.False(ui.GroupOf(2).Interactable);
+        Assert.False(ui.GroupOf(MenuId.CarvingHud).Interactable);
 
         scene.RunSeconds(0.3f);
         // Half-way through a sine-out slide the menu has covered sin(45°) of the way.
         Assert.Equal(offScreen * (1f - MathF.Sin(MathF.PI / 4f)), rect.AnchoredX, 20f);
-        Assert.False(ui.GroupOf(2).Interactable);
+        Assert.False(ui.GroupOf(MenuId.CarvingHud).Interactable);
 
         scene.RunSeconds(0.3f);
         scene.RunFrames(1);
         Assert.Equal(0f, rect.AnchoredX);
-        Assert.True(ui.GroupOf(2).Interactable);
+        Assert.True(ui.GroupOf(MenuId.CarvingHud).Interactable);
     }
 
     [Fact]
@@ -38,20 +38,20 @@ public sealed class UiMenuTests
     {
         var scene = UiTestKit.NewScene();
         var ui = UiTestKit.AddUi(scene);
-        ui.OpenMenu(1, MovementSide.Left, true);
+        ui.OpenMenu(MenuId.ResultsMenu, MovementSide.Left, true);
         scene.RunSeconds(0.7f);
-        Assert.True(ui.GroupOf(1).Interactable);
+        Assert.True(ui.GroupOf(MenuId.ResultsMenu).Interactable);
 
-        ui.CloseMenu(1, MovementSide.Right, 0.4f);
-        Assert.False(ui.GroupOf(1).Interactable);
+        ui.CloseMenu(MenuId.ResultsMenu, MovementSide.Right, 0.4f);
+        Assert.False(ui.GroupOf(MenuId.ResultsMenu).Interactable);
         scene.RunSeconds(0.2f);
-        Assert.Equal(-1536f * (1f - MathF.Cos(MathF.PI / 4f)), ui.RectOf(1).AnchoredX, 20f);
-        Assert.True(ui.menus[1]!.ActiveSelf);
+        Assert.Equal(-1536f * (1f - MathF.Cos(MathF.PI / 4f)), ui.RectOf(MenuId.ResultsMenu).AnchoredX, 20f);
+        Assert.True(ui.Menu(MenuId.ResultsMenu)!.ActiveSelf);
 
         scene.RunSeconds(0.2f);
         scene.RunFrames(1);
-        Assert.Equal(-1536f, ui.RectOf(1).AnchoredX);
-        Assert.False(ui.menus[1]!.ActiveSelf);
+        Assert.Equal(-1536f, ui.RectOf(MenuId.ResultsMenu).AnchoredX);
+        Assert.False(ui.Menu(MenuId.ResultsMenu)!.ActiveSelf);
     }
 
     [Fact]
@@ -59,14 +59,14 @@ public sealed class UiMenuTests
     {
         var scene = UiTestKit.NewScene();
         var ui = UiTestKit.AddUi(scene);
-        ui.OpenMenu(0, MovementSide.Left, true);
+        ui.OpenMenu(MenuId.StartMenu, MovementSide.Left, true);
         scene.RunSeconds(0.7f);
 
-        ui.CloseMenu(0, MovementSide.Left, 0f);
+        ui.CloseMenu(MenuId.StartMenu, MovementSide.Left, 0f);
 
-        Assert.Equal(1536f, ui.RectOf(0).AnchoredX);
-        Assert.False(ui.menus[0]!.ActiveSelf);
-        Assert.False(ui.GroupOf(0).Interactable);
+        Assert.Equal(1536f, ui.RectOf(MenuId.StartMenu).AnchoredX);
+        Assert.False(ui.Menu(MenuId.StartMenu)!.ActiveSelf);
+        Assert.False(ui.GroupOf(MenuId.StartMenu).Interactable);
     }
 
     [Fact]
@@ -74,16 +74,16 @@ public sealed class UiMenuTests
     {
         var scene = UiTestKit.NewScene();
         var ui = UiTestKit.AddUi(scene);
-        ui.OpenMenu(5, MovementSide.Left, true);
+        ui.OpenMenu(MenuId.ShowroomMenu, MovementSide.Left, true);
         scene.RunSeconds(0.7f);
 
-        ui.OpenMenu(5, MovementSide.Right, true);
+        ui.OpenMenu(MenuId.ShowroomMenu, MovementSide.Right, true);
 
-        Assert.Equal(-1536f, ui.RectOf(5).AnchoredX);
-        Assert.False(ui.GroupOf(5).Interactable);
+        Assert.Equal(-1536f, ui.RectOf(MenuId.ShowroomMenu).AnchoredX);
+        Assert.False(ui.GroupOf(MenuId.ShowroomMenu).Interactable);
         scene.RunSeconds(0.62f);
-        Assert.Equal(0f, ui.RectOf(5).AnchoredX);
-        Assert.True(ui.GroupOf(5).Interactable);
+        Assert.Equal(0f, ui.RectOf(MenuId.ShowroomMenu).AnchoredX);
+        Assert.True(ui.GroupOf(MenuId.ShowroomMenu).Interactable);
     }
 
     [Fact]
@@ -91,17 +91,17 @@ public sealed class UiMenuTests
     {
         var scene = UiTestKit.NewScene();
         var ui = UiTestKit.AddUi(scene);
-        ui.OpenMenu(1, MovementSide.Left, true);
+        ui.OpenMenu(MenuId.ResultsMenu, MovementSide.Left, true);
         scene.RunSeconds(0.7f);
 
-        ui.CloseMenu(1, MovementSide.Right, 0.4f);
+        ui.CloseMenu(MenuId.ResultsMenu, MovementSide.Right, 0.4f);
         scene.RunSeconds(0.1f);
-        ui.OpenMenu(1, MovementSide.Left, true);
+        ui.OpenMenu(MenuId.ResultsMenu, MovementSide.Left, true);
         scene.RunSeconds(0.7f);
 
-        Assert.True(ui.menus[1]!.ActiveSelf);
-        Assert.Equal(0f, ui.RectOf(1).AnchoredX);
-        Assert.True(ui.GroupOf(1).Interactable);
+        Assert.True(ui.Menu(MenuId.ResultsMenu)!.ActiveSelf);
+        Assert.Equal(0f, ui.RectOf(MenuId.ResultsMenu).AnchoredX);
+        Assert.True(ui.GroupOf(MenuId.ResultsMenu).Interactable);
     }
 
     [Fact]
@@ -109,16 +109,16 @@ public sealed class UiMenuTests
     {
         var scene = UiTestKit.NewScene();
         var ui = UiTestKit.AddUi(scene);
-        ui.menus[0]!.SetActive(true);
+        ui.Menu(MenuId.StartMenu)!.SetActive(true);
         scene.RunFrames(1);
 
         // Only groups that were active when the scene started are collected.
-        Assert.Contains(ui.GroupOf(0), ui.CanvasGroups);
-        Assert.DoesNotContain(ui.GroupOf(3), ui.CanvasGroups);
+        Assert.Contains(ui.GroupOf(MenuId.StartMenu), ui.CanvasGroups);
+        Assert.DoesNotContain(ui.GroupOf(MenuId.SandingHud), ui.CanvasGroups);
         ui.DisableCanvasGroups();
-        Assert.False(ui.GroupOf(0).Interactable);
-        Assert.True(ui.GroupOf(3).Interactable);
+        Assert.False(ui.GroupOf(MenuId.StartMenu).Interactable);
+        Assert.True(ui.GroupOf(MenuId.SandingHud).Interactable);
         ui.EnableCanvasGroups();
-        Assert.True(ui.GroupOf(0).Interactable);
+        Assert.True(ui.GroupOf(MenuId.StartMenu).Interactable);
     }
 }

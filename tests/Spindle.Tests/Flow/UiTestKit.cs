@@ -72,7 +72,7 @@ internal static class UiTestKit
         return ui;
     }
 
-    public static RectTransform RectOf(this UIManager ui, int menu) => ui.menus[menu]!.GetComponent<RectTransform>()!;
+    public static RectTransform RectOf(this UIManager ui, MenuId menu) => ui.Menu(menu)!.GetComponent<RectTransform>()!;
 
-    public static CanvasGroup GroupOf(this UIManager ui, int menu) => ui.menus[menu]!.GetComponent<CanvasGroup>()!;
+    public static CanvasGroup GroupOf(this UIManager ui, MenuId menu) => ui.Menu(menu)!.GetComponent<CanvasGroup>()!;
 }

@@ -2,6 +2,7 @@ using Spindle.Engine.Input;
 using Spindle.Engine.Services;
 using Spindle.Engine.UI;
 using Spindle.Game.App;
+using Spindle.Game.Flow;
 using Spindle.Game.FreeTurning;
 using Spindle.Game.Workpiece;
 using Spindle.Tests.TestSupport;
@@ -22,8 +23,8 @@ public sealed class WorkshopSessionTests : IDisposable
     private GameSession NewSession() =>
         GameSession.Create(new GameOptions { DataDir = _dir, Headless = true, Level = 3, Ads = AdsMode.Grant }).WithoutModeOffers();
 
-    private static bool Live(GameSession s, int menu) =>
-        s.World.Ui.Menus[menu].ActiveSelf && s.World.Ui.Menus[menu].GetComponent<CanvasGroup>()!.Interactable;
+    private static bool Live(GameSession s, MenuId menu) =>
+        s.World.Ui.Menu(menu).ActiveSelf && s.World.Ui.Menu(menu).GetComponent<CanvasGroup>()!.Interactable;
 
     private string[] Analytics() => File.ReadAllLines(Path.Combine(_dir, JsonlAnalytics.DefaultFileName));
 
@@ -39,10 +40,10 @@ public sealed class WorkshopSessionTests : IDisposable
         var analyticsBefore = Analytics().Length;
 
         s.Tap(ui.WorkshopButton.GameObject);
-        s.Scene.RunUntil(() => Live(s, Workshop.WorkshopMenuIndex), 300);
+        s.Scene.RunUntil(() => Live(s, MenuId.WorkshopMenu), 300);
         Assert.True(ui.Workshop.Menu.emptyHint!.ActiveSelf, "an empty shelf says what the workshop is");
         s.Tap(ui.Workshop.NewPiece.GameObject);
-        s.Scene.RunUntil(() => Live(s, 2) && s.World.Carver.IsActiveAndEnabled, 300);
+        s.Scene.RunUntil(() => Live(s, MenuId.CarvingHud) && s.World.Carver.IsActiveAndEnabled, 300);
 
         // No target above the lathe and no wait before the piece may be called done.
         s.Scene.RunFrames(2);
@@ -58,9 +59,9 @@ public sealed class WorkshopSessionTests : IDisposable
         Assert.True(wood.totalSizeChange > 0f, "the keys carved nothing");
 
         s.Tap(ui.DoneButton.GameObject);
-        s.Scene.RunUntil(() => Live(s, 3) && ui.SandDoneButton.IsInteractableNow, 300);
+        s.Scene.RunUntil(() => Live(s, MenuId.SandingHud) && ui.SandDoneButton.IsInteractableNow, 300);
         s.Tap(ui.SandDoneButton.GameObject);
-        s.Scene.RunUntil(() => Live(s, 4) && s.World.Painter!.IsActiveAndEnabled, 300);
+        s.Scene.RunUntil(() => Live(s, MenuId.PaintingHud) && s.World.Painter!.IsActiveAndEnabled, 300);
 
         // The palette stands where a level's target card would.
         Assert.True(ui.StainPanel.Panel.stainCard!.ActiveInHierarchy);
@@ -77,7 +78,7 @@ public sealed class WorkshopSessionTests : IDisposable
         var sizes = wood.Sizes();
 
         s.Tap(ui.StainPanel.Done.GameObject);
-        s.Scene.RunUntil(() => Live(s, Workshop.WorkshopMenuIndex) && ui.Workshop.Menu.OfferingExport, 600);
+        s.Scene.RunUntil(() => Live(s, MenuId.WorkshopMenu) && ui.Workshop.Menu.OfferingExport, 600);
 
         var store = Workshop.Instance.Store!;
         var piece = Assert.Single(store.Pieces);
@@ -101,11 +102,11 @@ public sealed class WorkshopSessionTests : IDisposable
         Assert.True(File.Exists(files.Stl) && File.Exists(files.Obj) && File.Exists(files.Texture));
         Assert.StartsWith("free-1-", Path.GetFileName(files.Stl));
         keys.PressKey("Escape");
-        s.Scene.RunUntil(() => Live(s, 0), 300);
+        s.Scene.RunUntil(() => Live(s, MenuId.StartMenu), 300);
         Assert.False(Workshop.Active || Workshop.Instance.IsOpen);
         // A level after the workshop has its target again, and its done button waits as ever.
         s.Tap(ui.StartButton.GameObject);
-        s.Scene.RunUntil(() => Live(s, 2), 300);
+        s.Scene.RunUntil(() => Live(s, MenuId.CarvingHud), 300);
         s.Scene.RunFrames(2);
         Assert.True(s.World.Rig.TargetWood.Renderer!.Visible);
         Assert.False(ui.DoneButton.IsInteractableNow);
@@ -125,7 +126,7 @@ public sealed class WorkshopSessionTests : IDisposable
         s.Scene.RunSeconds(1.2f);
         var keys = s.Scene.GetSystem<PointerInput>()!;
         keys.PressKey("W");
-        s.Scene.RunUntil(() => Live(s, Workshop.WorkshopMenuIndex), 300);
+        s.Scene.RunUntil(() => Live(s, MenuId.WorkshopMenu), 300);
         var shelf = s.World.Ui.Workshop.Menu.shelf!;
         // Thirteen pieces: the newest alone on the second page, which opens first.
         Assert.Equal((2, 1), (shelf.PageCount, shelf.Page));
@@ -161,7 +162,7 @@ public sealed class WorkshopSessionTests : IDisposable
         s.Scene.RunSeconds(1.2f);
         var ui = s.World.Ui;
         s.Tap(ui.WorkshopButton.GameObject);
-        s.Scene.RunUntil(() => Live(s, Workshop.WorkshopMenuIndex), 300);
+        s.Scene.RunUntil(() => Live(s, MenuId.WorkshopMenu), 300);
         var shelf = ui.Workshop.Menu.shelf!;
         Assert.False(ui.Workshop.Remove.GameObject.ActiveSelf);
         shelf.Select(1);

@@ -1,5 +1,6 @@
 using Spindle.Engine.Services;
 using Spindle.Game.App;
+using Spindle.Game.Flow;
 using Spindle.Game.Grain;
 using Spindle.Game.Workpiece;
 using Spindle.Tests.TestSupport;
@@ -171,7 +172,7 @@ public sealed class GrainGameTests : IDisposable
 
         // Continue leaves the mode for the next ordinary level.
         s.Bot.QuitAfterLevel = false;
-        s.Scene.RunUntil(() => !s.World.Ui.Menus[CornUI.MenuIndex].ActiveSelf, 600);
+        s.Scene.RunUntil(() => !s.World.Ui.Menu(MenuId.GrainResultsMenu).ActiveSelf, 600);
         Assert.True(CornMode.completed);
         Assert.False(Spindle.Game.Modes.ModeMaster.Instance.IsOnMode);
         Assert.False(CornModeManager.Instance.IsPlaying);

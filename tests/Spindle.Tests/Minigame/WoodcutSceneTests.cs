@@ -77,7 +77,7 @@ public sealed class WoodcutSceneTests
         Assert.False(UIManager.Instance.minigame_woodcutPopUp!.ActiveSelf);
         Assert.False(MinigameWoodcutController.Instance.isMiniGameActive);
         Assert.True(s.Master.IsOnMode);
-        Assert.True(s.Session.World.Ui.Menus[2].ActiveSelf);
+        Assert.True(s.Session.World.Ui.Menu(MenuId.CarvingHud).ActiveSelf);
         Assert.Equal(0, MinigameWoodcutController.Instance.CuttableWoodCount);
     }
 
@@ -94,13 +94,13 @@ public sealed class WoodcutSceneTests
             TakePopUpToBench(s);
             AssertBenchWhole(s);
             // A level start still under way opens the carving HUD (tray and DONE) while the bench is up.
-            ui.OpenMenu(2, MovementSide.Left, true);
+            ui.OpenMenu(MenuId.CarvingHud, MovementSide.Left, true);
             s.Scene.RunSeconds(1f);
             AssertBenchWhole(s);
 
             ClaimAndClose(s);
-            Assert.True(s.Session.World.Ui.Menus[2].ActiveSelf, "the carving HUD comes back with the main game");
-            ui.CloseMenu(2, MovementSide.Left, 0f);
+            Assert.True(s.Session.World.Ui.Menu(MenuId.CarvingHud).ActiveSelf, "the carving HUD comes back with the main game");
+            ui.CloseMenu(MenuId.CarvingHud, MovementSide.Left, 0f);
             MinigameWoodcutController.Instance.DecreaseWoodCount(MinigameWoodcutController.Instance.CuttableWoodCount);
             s.Scene.RunSeconds(1f);
         }

@@ -1,3 +1,4 @@
+using Spindle.Game.Flow;
 using Spindle.Game.Modes;
 using Spindle.Game.Workpiece;
 using Spindle.Tests.TestSupport;
@@ -22,7 +23,7 @@ public sealed class ModeFlowTests
         Assert.Same(metal.levelData.MetalLevels[0], metal.currentLevel);
         Assert.True(s.Session.World.Rig.OuterWood.GameObject.ActiveSelf);
         s.Scene.RunSeconds(3f);
-        Assert.False(s.Session.World.Ui.Menus[0].ActiveSelf);
+        Assert.False(s.Session.World.Ui.Menu(MenuId.StartMenu).ActiveSelf);
         Assert.Equal("Metal 1", s.Session.World.Ui.LevelText.Text);
         Assert.Equal(1, s.Prefs.GetInt(MetalCarving.FirstPlayKey));
         Assert.Equal(0, s.Prefs.GetInt(MetalCarving.TotalKey, -5));
@@ -108,7 +109,7 @@ public sealed class ModeFlowTests
         Assert.IsType<MetalCarving>(s.Master.CurrentMode);
 
         s.Panel.GoVip();
-        var hud = s.Session.World.Ui.Menus[2];
+        var hud = s.Session.World.Ui.Menu(MenuId.CarvingHud);
         s.Scene.RunUntil(() => s.Master.IsOnMode && hud.ActiveSelf, 600);
 
         Assert.IsType<VipCarving>(s.Master.CurrentMode);

@@ -46,7 +46,7 @@ internal sealed class ModeSession : IDisposable
     public void Accept()
     {
         Session.Tap(Panel.videoButton!.videoButton!.GameObject);
-        var hud = Session.World.Ui.Menus[2];
+        var hud = Session.World.Ui.Menu(MenuId.CarvingHud);
         Scene.RunUntil(() => Master.IsOnMode && hud.ActiveSelf && Session.World.Carver.IsActiveAndEnabled, 600);
         Scene.RunFrames(5);
     }
@@ -56,7 +56,7 @@ internal sealed class ModeSession : IDisposable
     {
         // As the end of painting does: the tools stop and the play menus close before the results open.
         Session.World.Manager.StopGameElements();
-        foreach (var menu in new[] { 2, 3, 4 }) UIManager.Instance.CloseMenu(menu, MovementSide.Left, 0f);
+        foreach (var menu in new[] { MenuId.CarvingHud, MenuId.SandingHud, MenuId.PaintingHud }) UIManager.Instance.CloseMenu(menu, MovementSide.Left, 0f);
         Levels.levelData = new LevelManager.LevelData { level = Levels.progressData.currentPlatform, percentage = percentage };
         Session.World.Manager.OpenResults();
         Scene.RunSeconds(3.5f);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Spindle.Engine.Core;
 using Spindle.Engine.Services;
 using Spindle.Game.Core;
+using Spindle.Game.Flow;
 using Spindle.Game.Modes;
 using Spindle.Game.Rewards;
 using Spindle.Game.Workpiece;
@@ -164,7 +165,7 @@ public sealed class EndMenuTests
 
         Assert.Equal(coins, r.SavedCoins());
         Assert.Equal(claim, r.Shown(r.View.ClaimButton));
-        Assert.Equal(freeItem, r.Session.World.Ui.Menus[10].ActiveSelf);
+        Assert.Equal(freeItem, r.Session.World.Ui.Menu(MenuId.FreeItemPanel).ActiveSelf);
         Assert.Equal(review, r.Session.World.Ui.Review.Panel.ActiveSelf);
         Assert.Equal(nextLevel, r.Shown(r.View.NextLevelButton));
         if (claim) Assert.Equal("x3", r.End.claimXText!.Text);

@@ -22,7 +22,7 @@ public sealed class FirstLevelPanelsTests : IDisposable
     }
 
     private ModePanel Offer => ModePanel.Instance;
-    private Spindle.Engine.Core.GameObject Menu(int index) => _s.World.Ui.Menus[index];
+    private Spindle.Engine.Core.GameObject Menu(MenuId id) => _s.World.Ui.Menu(id);
 
     // Only metal, held back until the start-up check has passed, then due at every check.
     private void Open(int level, AdsMode ads, bool rewardPages, string panelState = "last")
@@ -47,7 +47,7 @@ public sealed class FirstLevelPanelsTests : IDisposable
         _s.World.Manager.Scene.MakeCurrent();
         var levels = _s.World.LevelManager;
         levels.levelData = new LevelManager.LevelData { level = levels.progressData.currentPlatform, percentage = 80 };
-        UIManager.Instance.CloseMenu(0, MovementSide.Left, 0f);
+        UIManager.Instance.CloseMenu(MenuId.StartMenu, MovementSide.Left, 0f);
         _s.World.Manager.OpenResults();
     }
 
@@ -89,7 +89,7 @@ public sealed class FirstLevelPanelsTests : IDisposable
     public void The_free_item_panel_shows_alone_and_the_offer_waits_until_it_is_closed(AdsMode ads, bool take)
     {
         Open(0, ads, rewardPages: false);
-        RunUntil(() => Menu(10).ActiveSelf, 400);
+        RunUntil(() => Menu(MenuId.FreeItemPanel).ActiveSelf, 400);
         CloseRating();
         Run(300);
         Assert.False(Offer.IsOffering);
@@ -98,16 +98,16 @@ public sealed class FirstLevelPanelsTests : IDisposable
         _s.Tap(_s.World.Ui.FreeItemButton.GameObject);
         RunUntil(() => Offer.IsOffering, 120);
         Run(60);
-        Assert.False(Menu(10).ActiveSelf);
+        Assert.False(Menu(MenuId.FreeItemPanel).ActiveSelf);
         Assert.Equal("offer", _s.Screens.Current);
         // The next level waits for the answer.
-        Assert.False(Menu(2).ActiveSelf);
+        Assert.False(Menu(MenuId.CarvingHud).ActiveSelf);
 
         Answer(take);
-        RunUntil(() => Menu(2).ActiveSelf && !Offer.IsOffering, 900);
+        RunUntil(() => Menu(MenuId.CarvingHud).ActiveSelf && !Offer.IsOffering, 900);
         Assert.Equal(take, ModeMaster.Instance.IsOnMode);
-        Assert.False(Menu(1).ActiveSelf);
-        Assert.False(Menu(10).ActiveSelf);
+        Assert.False(Menu(MenuId.ResultsMenu).ActiveSelf);
+        Assert.False(Menu(MenuId.FreeItemPanel).ActiveSelf);
     }
 
     // Offered at the start of the results, the challenge is answered before the free item shows.
@@ -120,17 +120,17 @@ public sealed class FirstLevelPanelsTests : IDisposable
         RunUntil(() => Offer.IsOffering, 400);
         CloseRating();
         Run(300);
-        Assert.False(Menu(10).ActiveSelf);
+        Assert.False(Menu(MenuId.FreeItemPanel).ActiveSelf);
 
         Answer(take);
         if (take)
         {
-            RunUntil(() => ModeMaster.Instance.IsOnMode && Menu(2).ActiveSelf, 900);
+            RunUntil(() => ModeMaster.Instance.IsOnMode && Menu(MenuId.CarvingHud).ActiveSelf, 900);
             Run(120);
-            Assert.False(Menu(10).ActiveSelf);
+            Assert.False(Menu(MenuId.FreeItemPanel).ActiveSelf);
             return;
         }
-        RunUntil(() => Menu(10).ActiveSelf && !Offer.IsOffering, 400);
+        RunUntil(() => Menu(MenuId.FreeItemPanel).ActiveSelf && !Offer.IsOffering, 400);
     }
 
     [Fact]
@@ -149,10 +149,10 @@ public sealed class FirstLevelPanelsTests : IDisposable
         RunUntil(() => Offer.IsOffering, 240);
         Run(60);
         Assert.False(gift.Page.ActiveSelf);
-        Assert.False(Menu(2).ActiveSelf);
+        Assert.False(Menu(MenuId.CarvingHud).ActiveSelf);
 
         Answer(take: false);
-        RunUntil(() => Menu(2).ActiveSelf && !Offer.IsOffering, 900);
+        RunUntil(() => Menu(MenuId.CarvingHud).ActiveSelf && !Offer.IsOffering, 900);
         Assert.False(ModeMaster.Instance.IsOnMode);
     }
 }

@@ -52,7 +52,7 @@ internal sealed class ResultsSession : IDisposable
         Scene.MakeCurrent();
         Levels.levelData = new LevelManager.LevelData { level = Levels.progressData.currentPlatform, percentage = percentage };
         // A level was played: the title screen went away when it started.
-        UIManager.Instance.CloseMenu(0, MovementSide.Left, 0f);
+        UIManager.Instance.CloseMenu(MenuId.StartMenu, MovementSide.Left, 0f);
         Manager.OpenResults();
     }
 

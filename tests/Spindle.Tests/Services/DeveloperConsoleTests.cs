@@ -227,7 +227,7 @@ public sealed class DeveloperConsoleTests : IDisposable
         var menu = DeveloperManager.Instance.developerMenu!;
         var opened = 0;
         var wasOpen = false;
-        for (var i = 0; i < 900 && !s.World.Ui.Menus[2].ActiveSelf; i++)
+        for (var i = 0; i < 900 && !s.World.Ui.Menu(MenuId.CarvingHud).ActiveSelf; i++)
         {
             s.Step(SceneSteps.Frame);
             if (menu.ActiveSelf && !wasOpen) opened++;
@@ -235,7 +235,7 @@ public sealed class DeveloperConsoleTests : IDisposable
         }
         Assert.Equal(1, opened);
         Assert.False(menu.ActiveSelf);
-        Assert.True(s.World.Ui.Menus[2].ActiveSelf); // on to the carving
+        Assert.True(s.World.Ui.Menu(MenuId.CarvingHud).ActiveSelf); // on to the carving
     }
 
     [Fact]

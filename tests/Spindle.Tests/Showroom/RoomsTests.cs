@@ -36,8 +36,8 @@ public sealed class RoomsTests : IDisposable
     private static Game.Showroom.Showroom OpenRooms(GameSession s)
     {
         var ui = s.World.Ui;
-        ui.UI.CloseMenu(0, MovementSide.Left, 0f);
-        ui.UI.OpenMenu(5, MovementSide.Right, true);
+        ui.UI.CloseMenu(MenuId.StartMenu, MovementSide.Left, 0f);
+        ui.UI.OpenMenu(MenuId.ShowroomMenu, MovementSide.Right, true);
         s.Scene.RunSeconds(0.7f);
         s.Tap(ui.ShowroomMenu.ToggleButton.GameObject);
         s.Scene.RunSeconds(1.1f);

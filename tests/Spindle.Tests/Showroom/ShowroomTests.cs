@@ -2,6 +2,7 @@ using System.Numerics;
 using Spindle.Engine.Rendering;
 using Spindle.Engine.Services;
 using Spindle.Game.App;
+using Spindle.Game.Flow;
 using Spindle.Game.Showroom;
 using Spindle.Tests.TestSupport;
 using ShowroomView = Spindle.Game.Showroom.Showroom;
@@ -130,7 +131,7 @@ public sealed class ShowroomTests : IDisposable
         var progress = s.World.LevelManager.progressData;
         var pageParent = ShelfPageCreator.Instance.pageParent!;
         var x = pageParent.LocalPosition.X;
-        var button = s.World.Ui.Menus[5].GetComponentsInChildren<Spindle.Engine.UI.Button>().First(b => b.IsInteractableNow);
+        var button = s.World.Ui.Menu(MenuId.ShowroomMenu).GetComponentsInChildren<Spindle.Engine.UI.Button>().First(b => b.IsInteractableNow);
         var rect = button.GetComponent<Spindle.Engine.UI.RectTransform>()!;
         var at = s.World.Ui.MainCanvas.CanvasToScreen(rect.CanvasRect().Center);
 
@@ -159,7 +160,7 @@ public sealed class ShowroomTests : IDisposable
         levels.levelData = new Spindle.Game.Flow.LevelManager.LevelData { level = levels.progressData.currentPlatform, percentage = 80 };
         // As a level start does: the shelves stop taking touches and their menu goes.
         ShowroomView.Instance.StopSwipeRoutine();
-        ui.Menus[5].SetActive(false);
+        ui.Menu(MenuId.ShowroomMenu).SetActive(false);
         s.World.Manager.OpenResults();
         var home = ui.EndMenu.HomeButton;
         s.Scene.RunUntil(() => home.IsInteractableNow && home.GameObject.ActiveInHierarchy, 600);
@@ -199,8 +200,8 @@ public sealed class ShowroomTests : IDisposable
         Assert.Equal(1, progress.previousPlatform);
     }
 
-    private static bool Live(GameSession s, int menu) =>
-        s.World.Ui.Menus[menu].ActiveSelf && s.World.Ui.Menus[menu].GetComponent<Spindle.Engine.UI.CanvasGroup>()!.Interactable;
+    private static bool Live(GameSession s, MenuId menu) =>
+        s.World.Ui.Menu(menu).ActiveSelf && s.World.Ui.Menu(menu).GetComponent<Spindle.Engine.UI.CanvasGroup>()!.Interactable;
 
     // Home from the workshop leaves the shelves' sequence running under the title, and the title's
     // play button does not stop it; NEXT on the results then clears the shelves. A drag over the
@@ -215,21 +216,21 @@ public sealed class ShowroomTests : IDisposable
         Assert.InRange(layout.GetPageIndexOfLevel(15), 1, layout.PageCount - 2);
 
         s.Tap(ui.WorkshopButton.GameObject);
-        r.Scene.RunUntil(() => Live(s, Spindle.Game.FreeTurning.FreeTurning.WorkshopMenuIndex), 300);
+        r.Scene.RunUntil(() => Live(s, MenuId.WorkshopMenu), 300);
         var keys = r.Scene.GetSystem<Spindle.Engine.Input.PointerInput>()!;
         keys.PressKey("Escape");
         r.Scene.RunFrames(2);
         keys.ReleaseKey("Escape");
-        r.Scene.RunUntil(() => Live(s, 0), 300);
+        r.Scene.RunUntil(() => Live(s, MenuId.StartMenu), 300);
         Assert.True(ShowroomView.Instance.SwipeRunning);
 
         // A level from the title, won; NEXT plays the one after it, whose end shows the results again.
         r.ShowResults(80);
         r.Scene.RunUntil(() => r.View.NextLevelButton.IsInteractableNow, 600);
         s.Tap(r.View.NextLevelButton.GameObject);
-        r.Scene.RunUntil(() => Live(s, 2) && !ui.Menus[1].ActiveSelf, 900);
+        r.Scene.RunUntil(() => Live(s, MenuId.CarvingHud) && !ui.Menu(MenuId.ResultsMenu).ActiveSelf, 900);
         Assert.Empty(ShelfPageCreator.Instance.WindowPages);
-        Spindle.Game.Flow.UIManager.Instance.CloseMenu(2, Spindle.Game.Flow.MovementSide.Left, 0f);
+        Spindle.Game.Flow.UIManager.Instance.CloseMenu(MenuId.CarvingHud, Spindle.Game.Flow.MovementSide.Left, 0f);
         r.ShowResults(80);
         r.Scene.RunUntil(() => r.View.NextLevelButton.IsInteractableNow, 600);
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Spindle.Engine.Core;
 using Spindle.Engine.UI;
 using Spindle.Game.App;
+using Spindle.Game.Flow;
 
 namespace Spindle.Tests.TestSupport;
 
@@ -26,7 +27,7 @@ internal static class SessionInput
     /// </summary>
     public static int PaintUntil(this GameSession session, Func<bool> done, int maxFrames)
     {
-        var hud = session.World.Ui.Menus[4];
+        var hud = session.World.Ui.Menu(MenuId.PaintingHud);
         session.Scene.RunUntil(() => hud.ActiveSelf && hud.GetComponent<CanvasGroup>()!.Interactable, 120);
         var pointer = new Vector2(270f, 700f);
         session.Pointer.Press(pointer);

@@ -1,5 +1,6 @@
 using Spindle.Engine.Services;
 using Spindle.Game.App;
+using Spindle.Game.Flow;
 using Spindle.Game.Workpiece;
 using Spindle.Tests.TestSupport;
 
@@ -22,7 +23,7 @@ public sealed class CarvingHintTests : IDisposable
         s.Scene.RunSeconds(1.1f); // the interface is blocked for the first second
         if (unlockPlatform1) s.World.LevelManager.progressData.platformData[1].platformUnlocked = true;
         s.Tap(s.World.Ui.StartButton.GameObject);
-        s.Scene.RunUntil(() => s.World.Ui.Menus[2].ActiveSelf && s.World.Ui.ChiselSlots[2].Button.IsInteractableNow, 300);
+        s.Scene.RunUntil(() => s.World.Ui.Menu(MenuId.CarvingHud).ActiveSelf && s.World.Ui.ChiselSlots[2].Button.IsInteractableNow, 300);
         return s;
     }
 
@@ -40,7 +41,7 @@ public sealed class CarvingHintTests : IDisposable
     public void The_hint_shows_on_the_first_level_only_when_every_condition_holds(string why, int level, bool unlock, string[] remote, bool shown)
     {
         var s = Carving(level, unlock, remote);
-        Assert.True(s.World.Ui.Menus[2].ActiveSelf, why);
+        Assert.True(s.World.Ui.Menu(MenuId.CarvingHud).ActiveSelf, why);
         Assert.Equal(shown, s.World.Rig.TutorialSprite.GameObject.ActiveInHierarchy);
     }
 

@@ -3,6 +3,7 @@ using Spindle.Engine.Core;
 using Spindle.Engine.Mathx;
 using Spindle.Engine.UI;
 using Spindle.Game.Auction;
+using Spindle.Game.Flow;
 
 namespace Spindle.Game.Scenery.Ui;
 
@@ -15,13 +16,13 @@ public static partial class UiBuilder
 
     private static AuctionView BuildAuction(GameObject[] menus, EndMenuView end, GameObject levelPanel, Transform overlay)
     {
-        var (single, sell, triple) = BuildSingleBidder(menus[1].Transform, end, levelPanel);
-        var (bidders, controller) = BuildBidders(menus[12].Transform, end, levelPanel);
-        var (accept, highest) = BuildBidderButtons(menus[13].Transform, controller);
+        var (single, sell, triple) = BuildSingleBidder(menus.At(MenuId.ResultsMenu).Transform, end, levelPanel);
+        var (bidders, controller) = BuildBidders(menus.At(MenuId.AuctionMenu).Transform, end, levelPanel);
+        var (accept, highest) = BuildBidderButtons(menus.At(MenuId.AuctionMenu2).Transform, controller);
         // The sold panel goes to the overlay: the main canvas stops taking touches while it shows.
-        menus[14].Transform.SetParent(overlay);
-        var (sold, soldContinue, soldClaim) = BuildSoldPanel(menus[14]);
-        return new AuctionView(single, sell, triple, bidders, controller, accept, highest, sold, menus[14], soldContinue, soldClaim);
+        menus.At(MenuId.SoldPanel).Transform.SetParent(overlay);
+        var (sold, soldContinue, soldClaim) = BuildSoldPanel(menus.At(MenuId.SoldPanel));
+        return new AuctionView(single, sell, triple, bidders, controller, accept, highest, sold, menus.At(MenuId.SoldPanel), soldContinue, soldClaim);
     }
 
     /// <summary>Hands the auctions to their switch and binds their buttons.</summary>

@@ -18,15 +18,6 @@ namespace Spindle.Game.Scenery.Ui;
 /// </summary>
 public static partial class UiBuilder
 {
-    public const int MenuCount = 17;
-
-    public static readonly string[] MenuNames =
-    [
-        "StartMenu", "ResultsMenu", "CarvingHud", "SandingHud", "PaintingHud", "ShowroomMenu", "Menu6", "Menu7",
-        "ChiselUpgradeMenu", "NotEnoughCoinsPanel", "FreeItemPanel", "SandingPanel", "AuctionMenu", "AuctionMenu2",
-        "SoldPanel", "GrainResultsMenu", "WorkshopMenu",
-    ];
-
     public static UiView Build(Scene scene, GameContent content, Localization localization) =>
         Build(scene, content.Rooms, content.DefaultColors, localization, content.Data.unlockables);
 
@@ -42,26 +33,26 @@ public static partial class UiBuilder
         var mainCanvas = CreateCanvas(root.Transform, "MainCanvas", 0);
         var ui = mainCanvas.GameObject.AddComponent<UIManager>();
 
-        var menus = new GameObject[MenuCount];
-        for (var i = 0; i < MenuCount; i++)
+        var menus = new GameObject[MenuIds.Count];
+        for (var i = 0; i < MenuIds.Count; i++)
         {
-            var (menu, _) = UiFactory.Layer(mainCanvas.Transform, $"Menu{i} {MenuNames[i]}", active: i == 0);
+            var (menu, _) = UiFactory.Layer(mainCanvas.Transform, $"Menu{i} {(MenuId)i}", active: i == 0);
             menus[i] = menu;
             // Closed menus wait off-screen, ready to slide in.
             if (i != 0) menu.GetComponent<RectTransform>()!.AnchoredX = UIManager.OffScreenX;
         }
 
-        var start = BuildStartMenu(menus[0].Transform);
-        var hud = BuildCarvingHud(menus[2].Transform);
-        var sanding = BuildSandingHud(menus[3].Transform);
-        var painting = BuildPaintingHud(menus[4].Transform);
-        var stains = BuildStainPanel(menus[4].Transform, painting.Card, painting.Hint);
-        var workshop = BuildWorkshopMenu(menus[FreeTurning.FreeTurning.WorkshopMenuIndex].Transform);
-        var endMenu = BuildEndMenu(menus[1].Transform);
-        var showroomMenu = BuildShowroomMenu(menus[5].Transform);
-        var freeItemButton = BuildFreeItemPanel(menus[10].Transform);
-        var sandingPanelButton = BuildSandingPanel(menus[11].Transform);
-        var toolShop = BuildToolShop(menus[8].Transform, menus[9].Transform);
+        var start = BuildStartMenu(menus.At(MenuId.StartMenu).Transform);
+        var hud = BuildCarvingHud(menus.At(MenuId.CarvingHud).Transform);
+        var sanding = BuildSandingHud(menus.At(MenuId.SandingHud).Transform);
+        var painting = BuildPaintingHud(menus.At(MenuId.PaintingHud).Transform);
+        var stains = BuildStainPanel(menus.At(MenuId.PaintingHud).Transform, painting.Card, painting.Hint);
+        var workshop = BuildWorkshopMenu(menus.At(MenuId.WorkshopMenu).Transform);
+        var endMenu = BuildEndMenu(menus.At(MenuId.ResultsMenu).Transform);
+        var showroomMenu = BuildShowroomMenu(menus.At(MenuId.ShowroomMenu).Transform);
+        var freeItemButton = BuildFreeItemPanel(menus.At(MenuId.FreeItemPanel).Transform);
+        var sandingPanelButton = BuildSandingPanel(menus.At(MenuId.SandingPanel).Transform);
+        var toolShop = BuildToolShop(menus.At(MenuId.ChiselUpgradeMenu).Transform, menus.At(MenuId.NotEnoughCoinsPanel).Transform);
         var shop = BuildShop(mainCanvas.Transform, unlockables ?? []);
         // The reward pages cover the results screen but leave the coin balance above them in sight.
         var giftBox = BuildGiftBox(mainCanvas.Transform);

@@ -19,7 +19,7 @@ public sealed class UiView
 
     public required UIManager UI { get; init; }
 
-    /// <summary>Menus 0..15, each with a rectangle and a canvas group; only menu 0 starts shown.</summary>
+    /// <summary>The menus in <see cref="MenuId"/> order, each with a rectangle and a canvas group; only the start menu starts shown.</summary>
     public required GameObject[] Menus { get; init; }
 
     /// <summary>The bar over every menu with the level label and the coin balance.</summary>
@@ -108,5 +108,5 @@ public sealed class UiView
 
     public required VarnoshiFontMatcher FontMatcher { get; init; }
 
-    public GameObject Menu(int index) => Menus[index];
+    public GameObject Menu(MenuId id) => Menus.At(id);
 }

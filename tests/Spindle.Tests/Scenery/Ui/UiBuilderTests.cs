@@ -92,9 +92,9 @@ public sealed class UiBuilderTests
         var (_, view, _) = Build();
         var canvas = view.MainCanvas.Size;
 
-        foreach (var (area, menu) in new[] { (view.CarveDragArea, 2), (view.SandDragArea, 3), (view.PaintDragArea, 4) })
+        foreach (var (area, menu) in new[] { (view.CarveDragArea, MenuId.CarvingHud), (view.SandDragArea, MenuId.SandingHud), (view.PaintDragArea, MenuId.PaintingHud) })
         {
-            Assert.True(area.Transform.Parent == view.Menus[menu].Transform);
+            Assert.True(area.Transform.Parent == view.Menu(menu).Transform);
             Assert.True(area.RaycastTarget);
             Assert.Equal(0f, area.Color.A);
             var r = R(area);
@@ -246,10 +246,10 @@ public sealed class UiBuilderTests
         var (scene, view, _) = Build();
         foreach (var canvas in new[] { view.MainCanvas, view.BackgroundCanvas }) canvas.ScreenSize = new Vector2(width, height);
         var hud = view.SandingHud;
-        view.UI.OpenMenu(3, MovementSide.Left, true);
+        view.UI.OpenMenu(MenuId.SandingHud, MovementSide.Left, true);
         scene.RunSeconds(UIManager.OpenDuration + 0.1f);
 
-        Assert.Same(view.Menus[3], hud.GameObject);
+        Assert.Same(view.Menu(MenuId.SandingHud), hud.GameObject);
         Assert.True(view.SandDoneButton.IsInteractableNow);
         var h = view.MainCanvas.Size.Y;
         var level = R(view.LevelText.Transform.Parent!.GameObject.GetComponent<Image>()!);
