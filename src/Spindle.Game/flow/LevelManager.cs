@@ -95,9 +95,7 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
     private bool VipLevelsEnabled()
     {
         if (Manager.TryGetInstance() is { } manager && manager.GameObject.ActiveInHierarchy) return Manager.mVIPLevels;
-        var remote = Scene.Services.TryGet<RemoteConfig>();
-        const string key = "vip_levels";
-        return remote is not null && remote.HasKey(key) && remote.GetBool(key);
+        return Scene.Services.TryGet<RemoteConfig>().VipLevels();
     }
 
     /// <summary>

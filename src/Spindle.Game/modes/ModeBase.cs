@@ -67,8 +67,6 @@ public abstract class ModeBase : Component
     protected string Localized(string key, string fallback) =>
         Scene.Services.TryGet<Localization>()?.Translate(key, fallback) ?? fallback;
 
-    protected int RemoteInt(string key, int fallback) => Remote?.GetInt(key) ?? fallback;
-
     // ---- Operations every mode gives ----
 
     /// <summary>Sets the workpiece up for <see cref="currentLevel"/>; returns the curve data the level uses.</summary>
