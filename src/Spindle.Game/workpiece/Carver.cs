@@ -80,7 +80,7 @@ public sealed partial class Carver : Equipment
     public Vector3 DefaultScale => _defaultScale;
 
     /// <summary>The near-gap drag factors.</summary>
-    public Vector2 ReducedSpeed => reducedSpeed;
+    public Vector2 NearGapDragFactors => reducedSpeed;
 
     public override void Enable()
     {
