@@ -2,11 +2,12 @@ namespace Spindle.Engine.Core;
 
 /// <summary>
 /// The diagnostic log. Lines go to standard error by default; tests and hosts may redirect them.
+/// Each line is also kept by the scene current on the writing thread (see <see cref="Scene.RecentLog"/>),
+/// so scenes run side by side, as the tests do, each see only their own lines.
 /// </summary>
 public static class Log
 {
     private static Action<string> _sink = line => Console.Error.WriteLine(line);
-    private static readonly List<string> RecentLines = new();
 
     public static void SetSink(Action<string> sink) => _sink = sink;
 
@@ -14,17 +15,10 @@ public static class Log
     public static void Warn(string message) => Write("warn", message);
     public static void Error(string message) => Write("error", message);
 
-    /// <summary>The last lines written (at most 200), for tests.</summary>
-    public static IReadOnlyList<string> Recent { get { lock (RecentLines) return RecentLines.ToArray(); } }
-
     private static void Write(string level, string message)
     {
         var line = $"[{level}] {message}";
-        lock (RecentLines)
-        {
-            RecentLines.Add(line);
-            if (RecentLines.Count > 200) RecentLines.RemoveAt(0);
-        }
+        Scene.Current?.RememberLogLine(line);
         _sink(line);
     }
 }

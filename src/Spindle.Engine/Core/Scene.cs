@@ -54,6 +54,21 @@ public sealed class Scene
 
     public void MakeCurrent() => Current = this;
 
+    private const int RecentLogCapacity = 200;
+    private readonly Queue<string> _recentLog = new();
+
+    /// <summary>The last log lines written while this scene was current on the writing thread (at most 200), for tests.</summary>
+    public IReadOnlyList<string> RecentLog { get { lock (_recentLog) return _recentLog.ToArray(); } }
+
+    internal void RememberLogLine(string line)
+    {
+        lock (_recentLog)
+        {
+            _recentLog.Enqueue(line);
+            if (_recentLog.Count > RecentLogCapacity) _recentLog.Dequeue();
+        }
+    }
+
     public T AddSystem<T>(T system) where T : ISceneSystem
     {
         _systems.Add(system);

@@ -112,7 +112,7 @@ public sealed class GameSession : IDisposable
         // where no shelf can show it. The VIP spot counts only with VIP levels switched on.
         if (options.Level is int wanted)
         {
-            var vip = new RemoteConfig(RemoteKeys.Defaults, folder, options.Remote, log: _ => { }, range: RemoteKeys.CheckRange).GetBool(RemoteKeys.VipLevels);
+            var vip = new RemoteConfig(RemoteKeys.Defaults, folder, options.Remote, log: _ => { }, range: RemoteKeys.CheckRange).VipLevels();
             var count = content.PlayableLevels(vip);
             if (wanted < 0 || wanted >= count)
                 throw new OptionException($"--level {wanted} does not exist; levels are 0 to {count - 1}{(vip ? " with VIP levels on" : "")}");

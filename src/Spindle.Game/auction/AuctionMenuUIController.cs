@@ -26,8 +26,8 @@ public sealed class AuctionMenuUIController : MonoSingleton<AuctionMenuUIControl
     public Offer? currentOffer;
 
     /// <summary>The accept and highest-bid buttons: inert until the first bidder has made an offer.</summary>
-    public Button? acceptButton;
-    public Button? highestBidButton;
+    public Button? acceptBidButton;
+    public Button? highestBidVideoButton;
 
     /// <summary>The variant this controller shows.</summary>
     public NewAuctionMenu? auction;
@@ -159,8 +159,8 @@ public sealed class AuctionMenuUIController : MonoSingleton<AuctionMenuUIControl
 
     private void SetAcceptable(bool on)
     {
-        if (acceptButton is not null) acceptButton.Interactable = on;
-        if (highestBidButton is not null) highestBidButton.Interactable = on;
+        if (acceptBidButton is not null) acceptBidButton.Interactable = on;
+        if (highestBidVideoButton is not null) highestBidVideoButton.Interactable = on;
     }
 
     private static void Show(Image? image, bool on) => image?.GameObject.SetActive(on);

@@ -28,8 +28,8 @@ public sealed class AuctionPanels : MonoSingleton<AuctionPanels>
     protected override void Awake()
     {
         var remote = Scene.Services.TryGet<RemoteConfig>();
-        auction_mode = remote?.GetBool(RemoteKeys.AuctionMode) ?? true;
-        newAuctionPanel = remote?.GetBool(RemoteKeys.NewAuctionPanel) ?? false;
+        auction_mode = remote.AuctionMode();
+        newAuctionPanel = remote.NewAuctionPanel();
         Pick();
     }
 

@@ -43,7 +43,7 @@ public sealed partial class AutoPlayer
         var tilt = MathF.Max(1e-3f, painter.rotationMultiplier);
         var desiredAngle = (painter.horizontalLimits.X + painter.horizontalLimits.Y) / 2f
                            + (painter.horizontalLimits.Y - painter.horizontalLimits.X) * 0.35f * MathF.Sin(_paintTime * 1.3f);
-        var sideways = Math.Clamp((painter.RotationAngle - desiredAngle) / tilt, -0.5f, 0.5f);
+        var sideways = Math.Clamp((painter.Tilt - desiredAngle) / tilt, -0.5f, 0.5f);
         // Delta y is up-positive; window pixels grow downwards.
         var px = new Vector2(sideways / perPixel, -along / perPixel);
         var next = _pointer + px;

@@ -1,3 +1,4 @@
+using Spindle.Game.Services;
 using System.Numerics;
 using Spindle.Engine.Core;
 using Spindle.Engine.Services;
@@ -8,7 +9,6 @@ namespace Spindle.Game.Flow;
 /// <summary>In the upgradable-chisel variant the done button is smaller and sits beside the chisel shop.</summary>
 public sealed class DoneButtonController : Component
 {
-    public const string CarversUpdatableKey = "carvers_updatable";
     public static readonly Vector2 UpgradePosition = new(-253f, 605.28f);
 
     public RectTransform? rect;
@@ -16,7 +16,7 @@ public sealed class DoneButtonController : Component
     protected override void Awake()
     {
         rect ??= GetComponent<RectTransform>();
-        if (rect is null || Scene.Services.TryGet<RemoteConfig>()?.GetBool(CarversUpdatableKey) != true) return;
+        if (rect is null || !Scene.Services.TryGet<RemoteConfig>().CarversUpdatable()) return;
         // Measured from the bottom-right corner, clear of the chisel shop's line-up in the middle.
         rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(1f, 0f);
         rect.Transform.LocalScale = new Vector3(0.6f);

@@ -112,7 +112,7 @@ public partial class LevelManager
     /// </summary>
     private void ImportOlderSave(ProgressData reference)
     {
-        var prefs = Preferences;
+        var prefs = PreferenceStore;
         var p = progressData;
         var repairs = new List<string>();
         var highest = HighestLevel();

@@ -46,13 +46,13 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
     /// <summary>1 in the preference store once the last level has been completed.</summary>
     public bool GameCompleted
     {
-        get => Preferences.GetInt(GameCompletedKey) == 1;
-        set => Preferences.SetInt(GameCompletedKey, value ? 1 : 0);
+        get => PreferenceStore.GetInt(GameCompletedKey) == 1;
+        set => PreferenceStore.SetInt(GameCompletedKey, value ? 1 : 0);
     }
 
     private DataFolder Folder => dataFolder ?? throw new InvalidOperationException("LevelManager has no data folder.");
 
-    private IPreferenceStore Preferences => preferences ?? throw new InvalidOperationException("LevelManager has no preference store.");
+    private IPreferenceStore PreferenceStore => preferences ?? throw new InvalidOperationException("LevelManager has no preference store.");
 
     private Data Tuning => data ?? Manager.TryGetInstance()?.data ?? Scene.Services.TryGet<GameContent>()?.Data ?? new Data();
 
@@ -95,9 +95,7 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
     private bool VipLevelsEnabled()
     {
         if (Manager.TryGetInstance() is { } manager && manager.GameObject.ActiveInHierarchy) return Manager.mVIPLevels;
-        var remote = Scene.Services.TryGet<RemoteConfig>();
-        const string key = "vip_levels";
-        return remote is not null && remote.HasKey(key) && remote.GetBool(key);
+        return Scene.Services.TryGet<RemoteConfig>().VipLevels();
     }
 
     /// <summary>

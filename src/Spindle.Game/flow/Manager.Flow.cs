@@ -54,7 +54,7 @@ public sealed partial class Manager
 
     protected override void Awake()
     {
-        _mVip = Scene.Services.TryGet<RemoteConfig>()?.GetBool("vip_levels") ?? false;
+        _mVip = Scene.Services.TryGet<RemoteConfig>().VipLevels();
     }
 
     protected override void Start()

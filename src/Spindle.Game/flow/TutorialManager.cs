@@ -19,7 +19,7 @@ public sealed class TutorialManager : MonoSingleton<TutorialManager>
 
     public IPreferenceStore? preferences;
 
-    private IPreferenceStore? Preferences => preferences ??= Scene.Services.TryGet<IPreferenceStore>();
+    private IPreferenceStore? PreferenceStore => preferences ??= Scene.Services.TryGet<IPreferenceStore>();
 
     /// <summary>The animation showing now, or null when none is.</summary>
     public TutorialAnims? Showing
@@ -47,7 +47,7 @@ public sealed class TutorialManager : MonoSingleton<TutorialManager>
     /// <summary>True when tutorial <paramref name="levelID"/> was shown before; otherwise marks it shown and returns false.</summary>
     public bool GetTutorial(int levelID)
     {
-        var prefs = Preferences;
+        var prefs = PreferenceStore;
         if (prefs is null) return true; // nowhere to remember it: better never than every time
         var key = KeyFor(levelID);
         if (prefs.GetInt(key, 0) != 0) return true;

@@ -9,10 +9,10 @@ namespace Spindle.Game.Flow;
 public sealed partial class UIManager
 {
     public const string DoneButtonRoutineName = "DoneButtonEnableRoutine";
-    public const float DoneButtonDelay = 15f;
+    public const float DefaultDoneButtonDelay = 15f;
 
     /// <summary>Seconds before the done button is offered; 0 for quick runs.</summary>
-    public float doneButtonDelay = DoneButtonDelay;
+    public float doneButtonDelay = DefaultDoneButtonDelay;
 
     private Button? DoneButton => doneImage?.GetComponent<Button>();
 

@@ -52,8 +52,8 @@ public sealed class CornMode : ModeBase
     protected override void Awake()
     {
         modeType = ModeType.Corn;
-        minimumLevelForEnabling = RemoteInt(RemoteKeys.GrainModeMinimumLevelForEnabling, 7);
-        limitForActivation = RemoteInt(RemoteKeys.GrainModeLevelInterval, 5);
+        minimumLevelForEnabling = Remote.GrainModeMinimumLevelForEnabling();
+        limitForActivation = Remote.GrainModeLevelInterval();
         _isFirstCornLevelPlayed = Prefs.GetInt(FirstPlayKey, 0);
         _totalModePlayed = Prefs.GetInt(TotalKey, 0);
         minLevelPlayed = _isFirstCornLevelPlayed == 1;

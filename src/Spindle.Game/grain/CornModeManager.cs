@@ -90,7 +90,7 @@ public sealed partial class CornModeManager : MonoSingleton<CornModeManager>
 
     public Action<CornLevelParticleColor, int, bool> Handler => _handler ??= OnCornTriggered;
 
-    protected override void Awake() => _cornMode = Scene.Services.TryGet<RemoteConfig>()?.GetBool(RemoteKeys.GrainMode) ?? false;
+    protected override void Awake() => _cornMode = Scene.Services.TryGet<RemoteConfig>().GrainMode();
 
     protected override void Start() => EnsurePool();
 

@@ -43,7 +43,7 @@ public sealed class CornModePanel : MonoSingleton<CornModePanel>
     private static ModePanel? Shared => ModePanel.TryGetInstance();
 
     protected override void Awake() =>
-        panelState = Scene.Services.TryGet<RemoteConfig>()?.GetString(RemoteKeys.ChallengePanelState) ?? ModePanel.Last;
+        panelState = Scene.Services.TryGet<RemoteConfig>().ChallengePanelState();
 
     protected override void Start() => counterPanel?.SetActive(CornModeManager.cornMode);
 

@@ -69,8 +69,8 @@ public sealed class MinigameWoodcutController : MonoSingleton<MinigameWoodcutCon
         try
         {
             var remote = Scene.Services.TryGet<RemoteConfig>();
-            _miniGameCutwood = remote?.GetBool(RemoteKeys.MiniGameCutwood) ?? false;
-            maxWoodCountToHave = ClampWoodCount(remote?.GetInt(RemoteKeys.MinigameWoodCount) ?? 3);
+            _miniGameCutwood = remote.MiniGameCutwood();
+            maxWoodCountToHave = ClampWoodCount(remote.MinigameWoodCount());
         }
         catch (Exception e) when (e is InvalidCastException or KeyNotFoundException or InvalidOperationException)
         {

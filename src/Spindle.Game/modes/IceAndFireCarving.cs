@@ -40,8 +40,8 @@ public sealed class IceAndFireCarving : ModeBase
     protected override void Awake()
     {
         modeType = ModeType.IceMode;
-        minimumLevelForEnabling = RemoteInt(RemoteKeys.IcefireModeMinimumLevelForEnabling, 6);
-        limitForActivation = RemoteInt(RemoteKeys.IcefireModeLevelInterval, 5);
+        minimumLevelForEnabling = Remote.IcefireModeMinimumLevelForEnabling();
+        limitForActivation = Remote.IcefireModeLevelInterval();
         _totalIceAndFirePlayed = Prefs.GetInt(TotalKey, 0);
         _isLevel6Played = Prefs.GetInt(FirstPlayKey, 0);
         _icePlays = Prefs.GetInt(IcePlaysKey, 0);

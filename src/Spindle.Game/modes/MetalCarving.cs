@@ -34,8 +34,8 @@ public sealed class MetalCarving : ModeBase
     protected override void Awake()
     {
         modeType = ModeType.MetalMode;
-        minimumLevelForEnabling = RemoteInt(RemoteKeys.MetalModeMinimumLevelForEnabling, 3);
-        limitForActivation = RemoteInt(RemoteKeys.MetalModeLevelInterval, 5);
+        minimumLevelForEnabling = Remote.MetalModeMinimumLevelForEnabling();
+        limitForActivation = Remote.MetalModeLevelInterval();
         _isLevel3Played = Prefs.GetInt(FirstPlayKey, 0);
         _totalModePlayed = Prefs.GetInt(TotalKey, -1);
         minLevelPlayed = _isLevel3Played == 1;

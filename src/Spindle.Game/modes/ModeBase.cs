@@ -47,7 +47,11 @@ public abstract class ModeBase : Component
     public Label?[] counterText = new Label?[2];
     public Image?[] fillImage = new Image?[2];
     public Label?[] mainText = new Label?[2];
-    protected int modeLimitCounter = -1;
+    // Private, so a mode reads the counter only through ModeLimitCounter, which loads it first
+    // (the field stays NotLoaded until then).
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The design names this field.")]
+    private int modeLimitCounter = NotLoaded;
+    private const int NotLoaded = -1;
     public float modeTextAnimationDuration = 0.6f;
     public float modeTextMaxScaleFactor = 1.15f;
     private bool _isAlreadyFilled;
@@ -64,8 +68,6 @@ public abstract class ModeBase : Component
 
     protected string Localized(string key, string fallback) =>
         Scene.Services.TryGet<Localization>()?.Translate(key, fallback) ?? fallback;
-
-    protected int RemoteInt(string key, int fallback) => Remote?.GetInt(key) ?? fallback;
 
     // ---- Operations every mode gives ----
 
@@ -143,7 +145,7 @@ public abstract class ModeBase : Component
     {
         get
         {
-            if (modeLimitCounter == -1) modeLimitCounter = Math.Max(0, Prefs.GetInt(modeName + "Counter", 0));
+            if (modeLimitCounter == NotLoaded) modeLimitCounter = Math.Max(0, Prefs.GetInt(modeName + "Counter", 0));
             return modeLimitCounter;
         }
         set

@@ -61,7 +61,7 @@ public sealed class ModePanel : MonoSingleton<ModePanel>
     public Action? GrainOffer;
 
     protected override void Awake() =>
-        panelState = Scene.Services.TryGet<RemoteConfig>()?.GetString(RemoteKeys.ChallengePanelState) ?? Last;
+        panelState = Scene.Services.TryGet<RemoteConfig>().ChallengePanelState();
 
     public bool IsModeStateCorrect(string state) => state == panelState;
 

@@ -1,3 +1,4 @@
+using Spindle.Game.Services;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -95,7 +96,7 @@ public sealed partial class EndMenu : MonoSingleton<EndMenu>
     }
 
     protected override void Awake() =>
-        giftPanelAfterAuction = Scene.Services.TryGet<RemoteConfig>()?.GetBool("gift_panel_after_auction") ?? false;
+        giftPanelAfterAuction = Scene.Services.TryGet<RemoteConfig>().GiftPanelAfterAuction();
 
     protected override void OnEnable()
     {

@@ -1,3 +1,4 @@
+using Spindle.Game.Services;
 using Spindle.Engine.Core;
 using Spindle.Engine.Services;
 
@@ -16,5 +17,5 @@ public sealed class NewLevelProggressionMenu : MonoSingleton<NewLevelProggressio
     }
 
     protected override void Awake() =>
-        _remote = Scene.Services.TryGet<RemoteConfig>()?.GetBool("new_level_proggression") ?? false;
+        _remote = Scene.Services.TryGet<RemoteConfig>().NewLevelProggression();
 }

@@ -2,7 +2,8 @@ namespace Spindle.Game.Services;
 
 /// <summary>
 /// Every remote configuration key the game reads, with its default. Components read their values
-/// when they are created; <see cref="Defaults"/> is the table the remote configuration is built from.
+/// when they are created, through the typed reads of <see cref="RemoteValues"/>; <see cref="Defaults"/>
+/// is the table the remote configuration is built from, and the one place a key's default is written.
 /// </summary>
 public static class RemoteKeys
 {

@@ -65,7 +65,7 @@ public sealed partial class NewShopMenu : MonoSingleton<NewShopMenu>
     public int ItemPriceByItemLevel => Price;
 
     protected override void Awake() =>
-        _carverUpdateRemote = Scene.Services.TryGet<RemoteConfig>()?.GetBool(RemoteKeys.CarversUpdatable) ?? false;
+        _carverUpdateRemote = Scene.Services.TryGet<RemoteConfig>().CarversUpdatable();
 
     private static LevelManager.ProgressData Progress => LevelManager.Instance.progressData;
 

@@ -1,3 +1,4 @@
+using Spindle.Game.Services;
 using Spindle.Engine.Core;
 using Spindle.Engine.Services;
 using Spindle.Engine.UI;
@@ -48,7 +49,7 @@ public sealed class ShopManager : MonoSingleton<ShopManager>
     private static LevelManager.ItemData[] Items => LevelManager.Instance.progressData.itemData;
 
     protected override void Awake() =>
-        newChestPanel = Scene.Services.TryGet<RemoteConfig>()?.GetBool("new_chest_panel") ?? false;
+        newChestPanel = Scene.Services.TryGet<RemoteConfig>().NewChestPanel();
 
     protected override void Start()
     {

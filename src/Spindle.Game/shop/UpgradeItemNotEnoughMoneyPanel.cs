@@ -19,14 +19,14 @@ public sealed class UpgradeItemNotEnoughMoneyPanel : Component
     /// <summary>The window inside menu 9; this component's own object when not set.</summary>
     public GameObject? panel;
 
-    private GameObject Panel => panel ?? GameObject;
+    private GameObject ShownPanel => panel ?? GameObject;
 
-    public bool IsOpen => Panel.ActiveSelf && UIManager.TryGetInstance()?.Menu(MenuId.NotEnoughCoinsPanel)?.ActiveSelf == true;
+    public bool IsOpen => ShownPanel.ActiveSelf && UIManager.TryGetInstance()?.Menu(MenuId.NotEnoughCoinsPanel)?.ActiveSelf == true;
 
     public void Open()
     {
         _closes++;
-        Panel.SetActive(true);
+        ShownPanel.SetActive(true);
         UIManager.TryGetInstance()?.OpenMenu(MenuId.NotEnoughCoinsPanel, MovementSide.Left, true);
         skipButton?.SetActive(false);
         NewShopMenu.TryGetInstance()?.StartSequence(ShowSkip(), ShowSkipName);
@@ -47,7 +47,7 @@ public sealed class UpgradeItemNotEnoughMoneyPanel : Component
         _closes++;
         var close = _closes;
         // The window leaves with the menu's slide rather than vanishing before it.
-        Scene.Tweens.Delay(CloseSpeed, () => { if (close == _closes && UIManager.TryGetInstance()?.Menu(MenuId.NotEnoughCoinsPanel)?.ActiveSelf != true) Panel.SetActive(false); });
+        Scene.Tweens.Delay(CloseSpeed, () => { if (close == _closes && UIManager.TryGetInstance()?.Menu(MenuId.NotEnoughCoinsPanel)?.ActiveSelf != true) ShownPanel.SetActive(false); });
     }
 
     private int _closes;

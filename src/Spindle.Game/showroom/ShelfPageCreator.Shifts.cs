@@ -73,12 +73,12 @@ public sealed partial class ShelfPageCreator
         yield return Wait.Seconds(SpecificPageMoveSeconds / 2f);
         ResetPages();
         CreateSpecificPage(pageIndex, false);
-        PageManager.SlidePageColor(new LevelManager.LevelIndexData(pageIndex), SpecificPageMoveSeconds);
+        ShelfPages.SlidePageColor(new LevelManager.LevelIndexData(pageIndex), SpecificPageMoveSeconds);
     }
 
     private IEnumerator MoveTo(int pageIndex, float duration)
     {
-        PageManager.SlidePageColor(new LevelManager.LevelIndexData(pageIndex), duration);
+        ShelfPages.SlidePageColor(new LevelManager.LevelIndexData(pageIndex), duration);
         if (pageParent is null) yield break;
         pageParent.KillTweens();
         yield return pageParent.TweenLocalPositionX(PosX(pageIndex), duration).SetEase(Ease.InSine);

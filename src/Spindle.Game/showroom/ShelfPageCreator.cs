@@ -43,9 +43,9 @@ public sealed partial class ShelfPageCreator : MonoSingleton<ShelfPageCreator>
     /// <summary>The pages whose spots are built, in window order.</summary>
     public IReadOnlyList<int> WindowPages => _windowPages;
 
-    private ShelfPageManager PageManager => pageManager ??= GetComponent<ShelfPageManager>() ?? ShelfPageManager.Instance;
+    private ShelfPageManager ShelfPages => pageManager ??= GetComponent<ShelfPageManager>() ?? ShelfPageManager.Instance;
 
-    private ShelfLayout Layout => PageManager.Layout;
+    private ShelfLayout Layout => ShelfPages.Layout;
 
     private int LastPage => Layout.PageCount - 1;
 
@@ -65,7 +65,7 @@ public sealed partial class ShelfPageCreator : MonoSingleton<ShelfPageCreator>
         var vip = Flow.Manager.TryGetInstance() is not null ? Flow.Manager.mVIPLevels : layout.VipLevelsEnabled;
         layout.CreateLevelIndexes(vip);
         layout.CalculatePageXPositions();
-        PageManager.lastPagePosX = layout.LastPagePosX;
+        ShelfPages.lastPagePosX = layout.LastPagePosX;
         foreach (var page in layout.Pages)
             foreach (var socket in page.shelfSocketDatas)
                 shelfItemsHolders.AddRange(socket.shelfItemsHolders);
@@ -208,7 +208,7 @@ public sealed partial class ShelfPageCreator : MonoSingleton<ShelfPageCreator>
     public void CreateSpecificPage(int pageIndex, bool reset)
     {
         UIManager.TryGetInstance()?.ChangeDeafultBGColor();
-        PageManager.ground?.SetActive(true);
+        ShelfPages.ground?.SetActive(true);
         if (pageIndex != -1) ShelfPageManager.CurrentShelfPage = pageIndex;
         if (reset) ResetPages();
         var page = Math.Clamp(ShelfPageManager.CurrentShelfPage, 0, Math.Max(0, LastPage));
@@ -216,7 +216,7 @@ public sealed partial class ShelfPageCreator : MonoSingleton<ShelfPageCreator>
         // Absolute, so repeated builds and interrupted moves never drift.
         SetPageParentX(PosX(page));
         var current = LevelManager.TryGetInstance()?.progressData.currentPlatform ?? 0;
-        PageManager.SlidePageColor(ShelfPageManager.GetIndexDataByLevelIndex(current), 0f);
+        ShelfPages.SlidePageColor(ShelfPageManager.GetIndexDataByLevelIndex(current), 0f);
     }
 
     private void AppendPage(int pageIndex)
@@ -227,7 +227,7 @@ public sealed partial class ShelfPageCreator : MonoSingleton<ShelfPageCreator>
 
     public void ResetPages()
     {
-        PageManager.ground?.SetActive(false);
+        ShelfPages.ground?.SetActive(false);
         pageParent?.KillTweens();
         StopSequence("BuildPage");
         StopSequence("RetirePages");

@@ -42,9 +42,9 @@ public sealed class Dust : MonoSingleton<Dust>
     }
 
     /// <summary>Size of the last carve chips.</summary>
-    public float DustScale => dustScale;
+    public float LastChipScale => dustScale;
 
-    private DustPooler? Pooler => pooler ??= DustPooler.TryGetInstance();
+    private DustPooler? ActivePooler => pooler ??= DustPooler.TryGetInstance();
 
     // The grain mode throws kernels through the ordinary chip pools.
     private bool UsesModeParticles =>
@@ -71,7 +71,7 @@ public sealed class Dust : MonoSingleton<Dust>
         {
             dustScale = LargeChipScale;
         }
-        var p = Pooler;
+        var p = ActivePooler;
         if (p is null) return;
         var random = Scene.Random;
         for (var i = 0; i < count; i++) p.GetDustFromPool(position + random.InsideUnitSphere(), scatter, dustScale);
@@ -88,7 +88,7 @@ public sealed class Dust : MonoSingleton<Dust>
             playModeSmoothParticle?.Invoke(position);
             return;
         }
-        var p = Pooler;
+        var p = ActivePooler;
         if (p is null) return;
         p.GetSmoothDust(position + Scene.Random.InsideUnitSphere(), scatter, TemplateScale);
         p.GetSmoothDust(position, scatter, TemplateScale / 4f);

@@ -61,9 +61,9 @@ public sealed class Painter : Equipment
     private PhysicsWorld? _physics;
 
     /// <summary>Distance from the tip to the last hit; 0 while the brush touches nothing.</summary>
-    public float ContactPoint => contactPoint;
+    public float TipDistance => contactPoint;
 
-    public float RotationAngle => rotationAngle;
+    public float Tilt => rotationAngle;
 
     /// <summary>Whether a touch is painting now.</summary>
     public bool IsPainting => Scene.Sequences.IsRunning(this, ActionSequenceName);

@@ -63,10 +63,10 @@ public sealed class Smoother : Equipment
     private PhysicsWorld? _physics;
 
     /// <summary>Distance from the tip to the last hit on the workpiece; 0 when not touching.</summary>
-    public float ContactPoint => contactPoint;
+    public float TipDistance => contactPoint;
 
     /// <summary>Current tilt of the carriage, degrees.</summary>
-    public float RotationAngle => rotationAngle;
+    public float Tilt => rotationAngle;
 
     /// <summary>Whether a touch is sanding now.</summary>
     public bool IsSanding => Scene.Sequences.IsRunning(this, SandingSequenceName);

@@ -1,3 +1,4 @@
+using Spindle.Game.Services;
 using System.Numerics;
 using Spindle.Engine.Core;
 using Spindle.Engine.Mathx;
@@ -71,15 +72,15 @@ public sealed partial class Carver : Equipment
         _defaultScale = Transform.LocalScale;
         rayPoint ??= Transform;
         var remote = Scene.Services.TryGet<RemoteConfig>();
-        reduceSpeedOnCutwood = remote?.GetBool("reduce_carver_speed_cutwood") ?? false;
-        reduceSpeedOnLine = remote?.GetBool("reduce_carver_speed_line") ?? false;
+        reduceSpeedOnCutwood = remote.ReduceCarverSpeedCutwood();
+        reduceSpeedOnLine = remote.ReduceCarverSpeedLine();
     }
 
     /// <summary>The remembered local scale of the chisel, taken at creation.</summary>
     public Vector3 DefaultScale => _defaultScale;
 
     /// <summary>The near-gap drag factors.</summary>
-    public Vector2 ReducedSpeed => reducedSpeed;
+    public Vector2 NearGapDragFactors => reducedSpeed;
 
     public override void Enable()
     {
@@ -89,7 +90,7 @@ public sealed partial class Carver : Equipment
             carverMenu.CloseCarver(PointedIndex);
             carverMenu.CloseCarver(FlatIndex);
         }
-        zoomEnabled = Scene.Services.TryGet<RemoteConfig>()?.GetBool("zoom_enabled") ?? true;
+        zoomEnabled = Scene.Services.TryGet<RemoteConfig>().ZoomEnabled();
         settings?.ChangeVolume(0.885f);
         GameObject.SetActive(true);
         RepositionEquipments();

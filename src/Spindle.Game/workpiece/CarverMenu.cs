@@ -1,3 +1,4 @@
+using Spindle.Game.Services;
 using System.Collections;
 using System.Numerics;
 using Spindle.Engine.Core;
@@ -55,10 +56,10 @@ public sealed class CarverMenu : MonoSingleton<CarverMenu>
     {
         var remote = Scene.Services.TryGet<RemoteConfig>();
         if (remote is null) return;
-        var delay = remote.GetFloat("undo_button_delay");
+        var delay = remote.UndoButtonDelay();
         // A missing, zero or broken delay would make the countdown divide by zero.
         undoButtonDelay = delay > 0f && float.IsFinite(delay) ? delay : DefaultUndoDelay;
-        undoButtonRePosition = remote.GetBool("undo_button_reposition");
+        undoButtonRePosition = remote.UndoButtonReposition();
     }
 
     protected override void OnDisable()

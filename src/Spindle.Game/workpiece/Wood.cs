@@ -1,3 +1,4 @@
+using Spindle.Game.Services;
 using System.Numerics;
 using Spindle.Engine.Core;
 using Spindle.Engine.Mathx;
@@ -76,10 +77,10 @@ public sealed partial class Wood : MonoSingleton<Wood>
         if (line is not null) _guideLineScale = line.Transform.LocalScale;
 
         var remote = Scene.Services.Get<Engine.Services.RemoteConfig>();
-        woodScaleRemoteMultiplier = ClampRemote("wood_scale_multiplier", remote.GetFloat("wood_scale_multiplier"), MinWoodScale, MaxWoodScale);
+        woodScaleRemoteMultiplier = ClampRemote(RemoteKeys.WoodScaleMultiplier, remote.WoodScaleMultiplier(), MinWoodScale, MaxWoodScale);
         _remoteWoodScale = woodScaleRemoteMultiplier;
-        carverScaleRemoteMultiplier = ClampRemote("carver_scale_multiplier", remote.GetFloat("carver_scale_multiplier"), MinCarverScale, MaxCarverScale);
-        tutorialRemote = remote.GetBool("tutorial");
+        carverScaleRemoteMultiplier = ClampRemote(RemoteKeys.CarverScaleMultiplier, remote.CarverScaleMultiplier(), MinCarverScale, MaxCarverScale);
+        tutorialRemote = remote.Tutorial();
         InitializeEmission();
     }
 

@@ -77,11 +77,11 @@ public sealed class WoodcutTests : IDisposable
     [InlineData(-4)]
     public void A_wood_count_of_zero_or_less_is_clamped_to_one_log_with_a_log_line(int count)
     {
-        Session(AdsMode.Grant, $"minigame_wood_count={count}");
+        var session = Session(AdsMode.Grant, $"minigame_wood_count={count}");
         var controller = MinigameWoodcutController.Instance;
         Assert.Equal(1, controller.maxWoodCountToHave);
         Assert.Equal(1, controller.CuttableWoodCount);
-        Assert.Contains(Spindle.Engine.Core.Log.Recent, l => l.Contains("minigame_wood_count") && l.Contains(count.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.Contains(session.Scene.RecentLog, l => l.Contains("minigame_wood_count") && l.Contains(count.ToString(System.Globalization.CultureInfo.InvariantCulture)));
     }
 
     // Target 4.26: a remainder of 1.42 or less loses the log (judged first), a slice above 2.304 is too big.

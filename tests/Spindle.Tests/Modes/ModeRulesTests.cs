@@ -76,6 +76,16 @@ public sealed class ModeRulesTests
     }
 
     [Fact]
+    public void A_mode_reads_its_counter_only_through_the_property_that_loads_it()
+    {
+        // The cache stands at -1 until the first read; a mode seeing the field would compare -1.
+        var caches = typeof(ModeBase).GetFields(System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)
+            .Where(f => f.Name.Contains("LimitCounter", StringComparison.OrdinalIgnoreCase)).ToArray();
+        Assert.NotEmpty(caches);
+        Assert.All(caches, f => Assert.True(f.IsPrivate, $"{f.Name} is visible to the modes"));
+    }
+
+    [Fact]
     public void The_shell_covers_the_uncut_stock_at_any_wood_scale()
     {
         using var s = new ModeSession(level: 3, remote: ["wood_scale_multiplier=0.8"]);

@@ -145,7 +145,7 @@ public sealed class SceneBehaviourTests
         obj.AddComponent<Test>();
         _scene.RunFrames(1);
         Assert.True(Vector3.Distance(Vector3.Zero, obj.Transform.Position) < 1e-4f);
-        Assert.Contains("[info] test", Log.Recent);
+        Assert.Contains("[info] test", _scene.RecentLog);
     }
 
     [Fact]

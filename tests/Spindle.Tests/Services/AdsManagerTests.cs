@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Spindle.Engine.Core;
 using Spindle.Engine.Services;
 using Spindle.Game.Flow;
 using Spindle.Game.Services;
@@ -201,7 +200,7 @@ public sealed class AdsManagerTests
         Assert.EndsWith("Finished (TripleCurrency)", lines[1]);
         foreach (var unit in units)
         {
-            Assert.DoesNotContain(Log.Recent, l => l.Contains(unit));
+            Assert.DoesNotContain(r.Scene.RecentLog, l => l.Contains(unit));
             Assert.DoesNotContain(r.AllFileText(), t => t.Contains(unit));
         }
         Assert.Equal(1, Ads(r).RichMediaAdUnitCount);

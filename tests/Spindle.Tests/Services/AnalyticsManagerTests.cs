@@ -1,4 +1,3 @@
-using Spindle.Engine.Core;
 using Spindle.Engine.Services;
 using Spindle.Game.Services;
 using Spindle.Tests.Flow;
@@ -42,7 +41,7 @@ public sealed class AnalyticsManagerTests
 
         Assert.Same(config.attributionAppSecret, attribution.Secret);
         Assert.Equal("abcdef123456", attribution.AppToken);
-        var written = f.Read(JsonlAnalytics.DefaultFileName) + string.Join("\n", Log.Recent) + config;
+        var written = f.Read(JsonlAnalytics.DefaultFileName) + string.Join("\n", f.Scene.RecentLog) + config;
         foreach (var value in new[] { "918273645", "1029384756", "3141592653", "2718281828" })
             Assert.DoesNotContain(value, written);
     }

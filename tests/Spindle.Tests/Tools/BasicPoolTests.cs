@@ -30,7 +30,7 @@ public sealed class BasicPoolTests
     [Fact]
     public void Instances_come_out_in_array_order_and_an_exhausted_pool_hands_out_none()
     {
-        var (_, pool) = Pool(3);
+        var (scene, pool) = Pool(3);
 
         var first = pool.GetInstance();
         var second = pool.GetInstance();
@@ -44,7 +44,7 @@ public sealed class BasicPoolTests
         Assert.Same(first, again);
         Assert.Same(pool.Objects[2], third);
         Assert.Null(none);
-        Assert.Contains("[info] There is none object left in the pool Kernel", Log.Recent);
+        Assert.Contains("[info] There is none object left in the pool Kernel", scene.RecentLog);
     }
 
     [Fact]

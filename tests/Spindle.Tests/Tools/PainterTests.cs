@@ -43,7 +43,7 @@ public sealed class PainterTests
         Assert.Equal(x, carriage.LocalPosition.X, 4);
         Assert.Equal(0f, carriage.LocalPosition.Y);
         Assert.Equal(0f, carriage.LocalPosition.Z);
-        Assert.Equal(tilt, f.Painter.RotationAngle, 4);
+        Assert.Equal(tilt, f.Painter.Tilt, 4);
         Assert.True(MathF.Abs(Quaternion.Dot(MathUtil.Euler(tilt, 0f, 0f), carriage.LocalRotation)) > 0.99999f);
     }
 
@@ -64,10 +64,10 @@ public sealed class PainterTests
         Assert.True(f.Painter.GameObject.ActiveSelf);
         Assert.Equal(0.885f, f.Lathe.Sound.Volume);
         Assert.Equal(new Vector3(PainterRigBuilder.CarriageLimits.X, 0f, 0f), f.Painter.moveParent!.LocalPosition);
-        Assert.Equal(PainterRigBuilder.TiltLimits.Y, f.Painter.RotationAngle);
+        Assert.Equal(PainterRigBuilder.TiltLimits.Y, f.Painter.Tilt);
         Assert.Equal(Vector3.Zero, f.Painter.brushParent!.LocalPosition);
         Assert.Equal(Quaternion.Identity, f.Painter.brushParent.LocalRotation);
-        Assert.Equal(0f, f.Painter.ContactPoint);
+        Assert.Equal(0f, f.Painter.TipDistance);
     }
 
     [Fact]
@@ -81,7 +81,7 @@ public sealed class PainterTests
         f.Lathe.Scene.RunPhysicsSteps(1);
 
         // The ray from the head meets the stock (radius 2) straight under it.
-        Assert.Equal(PainterRigBuilder.HeadHeight - 2f, f.Painter.ContactPoint, 3);
+        Assert.Equal(PainterRigBuilder.HeadHeight - 2f, f.Painter.TipDistance, 3);
         Assert.Equal(ring, f.Wood.LastPaintedRing);
         Assert.NotEqual(Start, f.Texel(f.RowOf(ring), 10));
         Assert.Equal(Start, f.Texel(f.RowOf(ring + 5), 10));
@@ -90,7 +90,7 @@ public sealed class PainterTests
 
         // The brush settles onto the wood (halfway each step) and the spray throws paint there.
         f.Lathe.Scene.RunPhysicsSteps(12);
-        Assert.Equal(-f.Painter.ContactPoint, f.Painter.brushParent!.LocalPosition.Y, 3);
+        Assert.Equal(-f.Painter.TipDistance, f.Painter.brushParent!.LocalPosition.Y, 3);
         Assert.True(f.Painter.paintParticleEffect.Flying > 0);
         // Light pulses, at most five a second: 13 steps are 0.26 s.
         Assert.InRange(f.Lathe.Haptics.Count, 1, 2);
@@ -99,7 +99,7 @@ public sealed class PainterTests
         f.Painter.StopAction();
         Assert.Equal(["play 2", "stop"], f.Lathe.Sound.Calls);
         Assert.False(f.Painter.paintParticleEffect.IsPlaying);
-        Assert.Equal(0f, f.Painter.ContactPoint);
+        Assert.Equal(0f, f.Painter.TipDistance);
         Assert.False(f.Painter.IsPainting);
     }
 
@@ -115,7 +115,7 @@ public sealed class PainterTests
         f.Painter.StartAction();
         f.Lathe.Scene.RunPhysicsSteps(3);
 
-        Assert.Equal(0f, f.Painter.ContactPoint);
+        Assert.Equal(0f, f.Painter.TipDistance);
         Assert.Equal(version, f.Wood.appliedTexture.Version);
         Assert.Empty(f.Lathe.Sound.Calls);
     }

@@ -42,8 +42,8 @@ public sealed class SmootherTests
         Assert.Equal(scale, block.Transform.LocalScale);
         Assert.Equal(0.885f, lathe.Sound.Volume);
         Assert.Equal(Vector3.Zero, carriage.LocalPosition);
-        Assert.Equal(smoother.verticalLimits.Y, smoother.RotationAngle);
-        Assert.Equal(0f, smoother.ContactPoint);
+        Assert.Equal(smoother.verticalLimits.Y, smoother.Tilt);
+        Assert.Equal(0f, smoother.TipDistance);
         // At rest the block waits under the piece, on the camera's side, clear of the stock.
         var rest = block.Transform.Position;
         Assert.True(rest.Y < -2f && rest.Z < 0f, $"block at {rest}");
@@ -51,15 +51,15 @@ public sealed class SmootherTests
         // Dragging right carries it right on screen; dragging up swings it up the front of the piece.
         smoother.Move(new Vector2(1f, 0.5f));
         Assert.Equal(-1f, carriage.LocalPosition.X, 5);
-        Assert.Equal(smoother.verticalLimits.Y - smoother.rotationMultiplier * 0.5f, smoother.RotationAngle, 4);
+        Assert.Equal(smoother.verticalLimits.Y - smoother.rotationMultiplier * 0.5f, smoother.Tilt, 4);
         var moved = block.Transform.Position;
         Assert.Equal(rest.X + 1f, moved.X, 4);
         Assert.True(moved.Y > rest.Y);
 
         smoother.Move(new Vector2(100f, 100f));
-        Assert.Equal((smoother.horizontalLimits.X, smoother.verticalLimits.X), (carriage.LocalPosition.X, smoother.RotationAngle));
+        Assert.Equal((smoother.horizontalLimits.X, smoother.verticalLimits.X), (carriage.LocalPosition.X, smoother.Tilt));
         smoother.Move(new Vector2(-100f, -100f));
-        Assert.Equal((smoother.horizontalLimits.Y, smoother.verticalLimits.Y), (carriage.LocalPosition.X, smoother.RotationAngle));
+        Assert.Equal((smoother.horizontalLimits.Y, smoother.verticalLimits.Y), (carriage.LocalPosition.X, smoother.Tilt));
     }
 
     [Fact]
@@ -76,7 +76,7 @@ public sealed class SmootherTests
 
         // The tip rests 2.6 from the axis, the stock is 2 thick; the ring moved one step to its target.
         Assert.True(smoother.IsSanding);
-        Assert.Equal(0.6f, smoother.ContactPoint, 3);
+        Assert.Equal(0.6f, smoother.TipDistance, 3);
         Assert.Equal(1.98f, lathe.Size(ring), 4);
         Assert.Equal(["play 1"], lathe.Sound.Calls);
         Assert.Equal(0.885f, lathe.Sound.Volume);
@@ -90,12 +90,12 @@ public sealed class SmootherTests
         // Once the surface stops moving the block sits on it.
         foreach (var s in lathe.Wood.sizesData) s.smoothValue = 0f;
         lathe.Scene.RunPhysicsSteps(20);
-        Assert.Equal(-smoother.ContactPoint, BlockHeight(smoother), 3);
+        Assert.Equal(-smoother.TipDistance, BlockHeight(smoother), 3);
         Assert.Equal(2f - 0.62f, lathe.Size(ring), 3);
 
         lathe.Manager.DragAreaEnded();
         Assert.False(smoother.IsSanding);
-        Assert.Equal(0f, smoother.ContactPoint);
+        Assert.Equal(0f, smoother.TipDistance);
         Assert.Equal("stop", lathe.Sound.Calls[^1]);
         lathe.Scene.RunPhysicsSteps(20);
         Assert.Equal(0f, BlockHeight(smoother), 3);
@@ -111,7 +111,7 @@ public sealed class SmootherTests
 
         smoother.StartAction();
         lathe.Scene.RunPhysicsSteps(5);
-        Assert.Equal(0f, smoother.ContactPoint);
+        Assert.Equal(0f, smoother.TipDistance);
         Assert.All(lathe.Wood.sizesData, s => Assert.Equal((2f, 0.2f), (s.size, s.smoothValue)));
         Assert.Empty(lathe.Sound.Calls);
         smoother.StopAction();
@@ -122,7 +122,7 @@ public sealed class SmootherTests
         smoother.StartAction();
         lathe.Scene.RunPhysicsSteps(5);
 
-        Assert.True(smoother.ContactPoint > 0f);
+        Assert.True(smoother.TipDistance > 0f);
         Assert.All(lathe.Wood.sizesData, s => Assert.Equal(2f, s.size));
         Assert.Equal(0.3f, lathe.Sound.Volume);
         Assert.Equal(0, lathe.Pooler.FlyingCount);

@@ -85,7 +85,7 @@ public sealed class PaintingHudView : Component
             brushMarker.AnchoredX = stripCentreX + (t - 0.5f) * stripWidth;
         }
 
-        if (!_touched && painter is { ContactPoint: > 0f }) _touched = true;
+        if (!_touched && painter is { TipDistance: > 0f }) _touched = true;
         if (hint is not null)
         {
             var alpha = _touched ? MathF.Max(0f, hint.Alpha - dt * 2.5f) : hint.Alpha;

@@ -204,8 +204,8 @@ public static partial class UiBuilder
             UiPalette.SuccessDark, "BEST BID", UiIcons.PlayTexture, UiTypeScale.Button);
         highest.Rect.Place(UiFactory.Bottom, new Vector2(345f, 70f), highest.Rect.SizeDelta);
         UiLocalizedLabel.Attach(highest.Label!, "auction_highest_bid", "BEST BID", upperCase: true);
-        controller.acceptButton = accept.Button;
-        controller.highestBidButton = highest.Button;
+        controller.acceptBidButton = accept.Button;
+        controller.highestBidVideoButton = highest.Button;
         accept.Button.Interactable = false;
         highest.Button.Interactable = false;
         return (accept.Button, highest.Button);

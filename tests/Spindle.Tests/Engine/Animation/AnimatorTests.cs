@@ -79,6 +79,6 @@ public class AnimatorTests
 
         _animator.Play("Nope");
         Assert.Equal("Idle", _animator.CurrentState);
-        Assert.Contains(Spindle.Engine.Core.Log.Recent, l => l.Contains("no state 'Nope'"));
+        Assert.Contains(_scene.RecentLog, l => l.Contains("no state 'Nope'"));
     }
 }

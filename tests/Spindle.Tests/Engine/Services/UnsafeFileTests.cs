@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Spindle.Engine.Core;
 using Spindle.Engine.Services;
 using Spindle.Game.App;
 using Spindle.Tests.TestSupport;
@@ -214,7 +213,7 @@ public class UnsafeFileTests
             using var session = Returns(() => GameSession.Create(new GameOptions { DataDir = dir, Headless = true, Level = 3 }));
             session.Scene.RunFrames(2);
 
-            Assert.Contains(Log.Recent, l => l.Contains($"{name} cannot be read (a FIFO, not a regular file)", StringComparison.Ordinal));
+            Assert.Contains(session.Scene.RecentLog, l => l.Contains($"{name} cannot be read (a FIFO, not a regular file)", StringComparison.Ordinal));
             Assert.Equal(keptAside ? 1 : 0, Directory.GetFiles(dir, name + ".corrupt-*").Length);
         }
         finally
