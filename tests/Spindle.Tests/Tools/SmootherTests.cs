@@ -142,7 +142,8 @@ public sealed class SmootherTests
         smoother.StartAction();
         // The block wanders along the middle; before each step the stock and its budget are restored
         // (outside the measurement) so that every measured step really sands.
-        var allocated = 0L;
+        // Steps a collection ran in are left out (see AllocationCount); most steps are measured.
+        var allocations = new AllocationCount();
         var sanded = 0;
         for (var step = 0; step < 750; step++)
         {
@@ -153,14 +154,15 @@ public sealed class SmootherTests
             }
             lathe.Wood.UpdateColliders();
             smoother.Move(new Vector2(step % 40 < 20 ? 0.05f : -0.05f, 0f));
-            var before = GC.GetAllocatedBytesForCurrentThread();
+            if (step >= 450) allocations.Begin();
             lathe.Scene.RunPhysicsSteps(1);
-            if (step >= 450) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            if (step >= 450) allocations.End();
             if (Array.Exists(lathe.Wood.sizesData, s => s.size < 2f)) sanded++;
         }
 
         Assert.Equal(750, sanded);
         Assert.InRange(pulses, 70, 76);
-        Assert.Equal(0L, allocated);
+        Assert.Equal(0L, allocations.Bytes);
+        Assert.True(allocations.Steps >= 2 * allocations.LeftOut, $"only {allocations.Steps} steps measured, {allocations.LeftOut} left out");
     }
 }

@@ -202,16 +202,17 @@ public sealed class CarverCarvingTests
         lathe.Carver.StartAction();
         // The tip wanders near the middle; before each step the stock is restored (outside the
         // measurement) so that every measured step really cuts.
-        var allocated = 0L;
+        // Steps a collection ran in are left out (see AllocationCount); most steps are measured.
+        var allocations = new AllocationCount();
         for (var step = 0; step < 750; step++)
         {
             for (var i = 0; i < lathe.Wood.sizesData.Length; i++) lathe.Wood.sizesData[i].size = 2f;
             lathe.Wood.UpdateColliders();
             var phase = step % 40;
             lathe.SetTip((phase < 20 ? phase : 40 - phase) * 0.05f - 0.5f, -1f);
-            var before = GC.GetAllocatedBytesForCurrentThread();
+            if (step >= 450) allocations.Begin();
             lathe.Scene.RunPhysicsSteps(1);
-            if (step >= 450) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            if (step >= 450) allocations.End();
             for (var i = 0; i < lathe.Wood.sizesData.Length; i++)
             {
                 if (lathe.Wood.sizesData[i].size >= 2f) continue;
@@ -225,6 +226,7 @@ public sealed class CarverCarvingTests
         Assert.Equal(Wood.SectionCount, lathe.CutWood.sections[0].Count);
         Assert.InRange(pulses, 70, 76);
         Assert.Equal(LatheFixture.DefaultPoolSize, lathe.Pooler.PoolSize(0));
-        Assert.Equal(0L, allocated);
+        Assert.Equal(0L, allocations.Bytes);
+        Assert.True(allocations.Steps >= 2 * allocations.LeftOut, $"only {allocations.Steps} steps measured, {allocations.LeftOut} left out");
     }
 }

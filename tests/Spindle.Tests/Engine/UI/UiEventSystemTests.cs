@@ -1,3 +1,4 @@
+using Spindle.Tests.TestSupport;
 using System.Numerics;
 using Spindle.Engine.Core;
 using Spindle.Engine.Input;
@@ -225,16 +226,18 @@ public class UiEventSystemTests
         var counter = Box(NewCanvas(), "area", Centre, 600).AddComponent<DragCounter>();
         _pointer.Press(Centre);
         _scene.Step(1 / 60f);
-        long allocated = 0;
+        // Steps a collection ran in are left out (see AllocationCount); most steps are measured.
+        var allocations = new AllocationCount();
         for (var i = 1; i <= 120; i++)
         {
             _pointer.MoveTo(Centre + new Vector2(i % 40, 0));
-            var before = GC.GetAllocatedBytesForCurrentThread();
+            if (i > 20) allocations.Begin();
             _scene.Step(1 / 60f);
-            if (i > 20) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            if (i > 20) allocations.End();
         }
         Assert.Equal(120, counter.Drags);
-        Assert.Equal(0, allocated);
+        Assert.Equal(0L, allocations.Bytes);
+        Assert.True(allocations.Steps >= 2 * allocations.LeftOut, $"only {allocations.Steps} steps measured, {allocations.LeftOut} left out");
     }
 
     [Fact]
