@@ -138,6 +138,13 @@ public sealed class GameObject
         obj.Scene.DestroyNow(obj);
     }
 
+    /// <summary>Destroys the component at once instead of at the end of the frame.</summary>
+    public static void DestroyImmediate(Component? component)
+    {
+        if (component is null || component.IsDestroyed) return;
+        component.Scene.DestroyComponentNow(component);
+    }
+
     internal void RemoveComponent(Component c) => _components.Remove(c);
 
     internal void RefreshActive(bool wasActiveInHierarchy)

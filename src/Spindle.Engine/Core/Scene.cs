@@ -318,7 +318,7 @@ public sealed class Scene
         }
     }
 
-    private void DestroyComponentNow(Component c)
+    internal void DestroyComponentNow(Component c)
     {
         if (c.IsDestroyed) return;
         Disable(c);

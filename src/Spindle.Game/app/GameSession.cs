@@ -78,6 +78,9 @@ public sealed class GameSession : IDisposable
         /// <summary>This game's hold on the data folder; null for an export, which only reads saves.
         /// The session built from this setup owns it and gives it up when disposed.</summary>
         public DataFolderLock? Lock { get; init; }
+
+        /// <summary>Alters the built scene just before its managers are checked; tests use it to leave one out.</summary>
+        internal Action<Engine.Core.Scene>? BeforeWiringCheck { get; init; }
     }
 
     /// <summary>Loads and checks everything <see cref="Create(Setup)"/> needs. Throws <see cref="ContentException"/>
@@ -177,7 +180,7 @@ public sealed class GameSession : IDisposable
             });
 
         session.WallClock = clock;
-        session.World = GameSceneBuilder.Build(scene, content);
+        session.World = GameSceneBuilder.Build(scene, content, setup.BeforeWiringCheck);
         session.UseWallClock(clock);
         // Only a developer's run has a console: without --dev nothing answers the right button.
         if (options.Dev) GameSceneBuilder.BuildDeveloperConsole(scene, session.World);

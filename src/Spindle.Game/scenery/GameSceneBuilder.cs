@@ -22,7 +22,19 @@ namespace Spindle.Game.Scenery;
 /// </summary>
 public static partial class GameSceneBuilder
 {
-    public static GameWorld Build(Engine.Core.Scene scene, GameContent content)
+    /// <summary>Builds the scene and checks that every manager the game needs is in it once; see <see cref="SceneManagers"/>.</summary>
+    public static GameWorld Build(Engine.Core.Scene scene, GameContent content) => Build(scene, content, beforeCheck: null);
+
+    /// <summary><paramref name="beforeCheck"/> alters the built scene before the check, to show what the check catches.</summary>
+    internal static GameWorld Build(Engine.Core.Scene scene, GameContent content, Action<Engine.Core.Scene>? beforeCheck)
+    {
+        var world = BuildScene(scene, content);
+        beforeCheck?.Invoke(scene);
+        SceneManagers.Check(scene);
+        return world;
+    }
+
+    private static GameWorld BuildScene(Engine.Core.Scene scene, GameContent content)
     {
         // The interface's icons and the tool sounds are drawn and synthesised beside the scene building.
         var prewarm = Task.Run(() => Parallel.Invoke(UiIcons.Prewarm, BidderPortraits.Prewarm, () => _ = SoundSynth.Shared));
