@@ -52,21 +52,14 @@ public sealed class AutoPlayerTests : IDisposable
     [Fact]
     public void A_failing_bot_retries_a_failed_challenge_once_then_leaves_it_and_no_challenge_moves_progress_on()
     {
-        var session = GameSession.Create(new GameOptions
+        var (session, lines) = PlayBot(new GameOptions
         {
-            DataDir = _dir,
-            Autoplay = true,
-            Headless = true,
             Seed = 5,
             Levels = 1,
             BotMode = Spindle.Game.Bot.BotMode.Fail,
             Ads = Spindle.Engine.Services.AdsMode.Grant,
             Remote = ["metal_mode_level_interval=0"],
-        });
-        var lines = new List<string>();
-        session.Bot!.Report = lines.Add;
-
-        for (var frame = 0; frame < 20000 && !session.QuitRequested; frame++) session.Step(1f / 60f);
+        }, 20000);
 
         Assert.True(session.QuitRequested, string.Join("\n", lines));
         var plays = lines.Select(l => JsonDocument.Parse(l).RootElement).Select(r => (Level: r.GetProperty("level").GetInt32(), Mode: r.GetProperty("mode").GetString())).ToArray();
@@ -79,20 +72,13 @@ public sealed class AutoPlayerTests : IDisposable
     [Fact]
     public void A_grain_offer_skipped_at_start_up_leaves_the_title_to_the_bot_once_its_card_has_gone()
     {
-        var session = GameSession.Create(new GameOptions
+        var (session, lines) = PlayBot(new GameOptions
         {
-            DataDir = _dir,
-            Autoplay = true,
-            Headless = true,
             Seed = 5,
             Levels = 1,
             Ads = Spindle.Engine.Services.AdsMode.Skip,
             Remote = ["grain_mode=true", "grain_mode_minimum_level_for_enabling=0", "grain_mode_level_interval=0"],
-        });
-        var lines = new List<string>();
-        session.Bot!.Report = lines.Add;
-
-        for (var frame = 0; frame < 20000 && !session.QuitRequested; frame++) session.Step(1f / 60f);
+        }, 20000);
 
         Assert.True(session.QuitRequested, "the start tap was lost on the card sliding away");
         Assert.Contains("\"mode\":\"\"", Assert.Single(lines));
@@ -101,20 +87,13 @@ public sealed class AutoPlayerTests : IDisposable
     [Fact]
     public void An_offer_whose_video_is_skipped_leaves_the_bot_on_the_results_and_it_plays_on_from_them()
     {
-        var session = GameSession.Create(new GameOptions
+        var (session, lines) = PlayBot(new GameOptions
         {
-            DataDir = _dir,
-            Autoplay = true,
-            Headless = true,
             Seed = 5,
             Levels = 2,
             Ads = Spindle.Engine.Services.AdsMode.Skip,
             Remote = ["metal_mode_level_interval=0"],
-        });
-        var lines = new List<string>();
-        session.Bot!.Report = lines.Add;
-
-        for (var frame = 0; frame < 20000 && !session.QuitRequested; frame++) session.Step(1f / 60f);
+        }, 20000);
 
         Assert.True(session.QuitRequested, string.Join("\n", lines));
         // Every offer was taken and skipped: only ordinary levels were played.
@@ -125,20 +104,13 @@ public sealed class AutoPlayerTests : IDisposable
     [Fact]
     public void A_failed_level_whose_next_level_video_is_skipped_is_retried()
     {
-        var session = GameSession.Create(new GameOptions
+        var (session, lines) = PlayBot(new GameOptions
         {
-            DataDir = _dir,
-            Autoplay = true,
-            Headless = true,
             Seed = 5,
             Levels = 2,
             BotMode = Spindle.Game.Bot.BotMode.Fail,
             Ads = Spindle.Engine.Services.AdsMode.Skip,
-        });
-        var lines = new List<string>();
-        session.Bot!.Report = lines.Add;
-
-        for (var frame = 0; frame < 20000 && !session.QuitRequested; frame++) session.Step(1f / 60f);
+        }, 20000);
 
         Assert.True(session.QuitRequested, string.Join("\n", lines));
         Assert.Equal([0, 0], lines.Select(l => JsonDocument.Parse(l).RootElement.GetProperty("level").GetInt32()));
@@ -166,6 +138,16 @@ public sealed class AutoPlayerTests : IDisposable
         Assert.Equal(3, lines.Count(l => l.Contains("\"mode\":\"\"")));
         var coins = lines.Select(l => JsonDocument.Parse(l).RootElement.GetProperty("coins").GetInt32()).ToArray();
         Assert.Equal(session.World.LevelManager.progressData.coin, coins[^1]);
+    }
+
+    // A headless bot run in this test's folder, its lines caught, stepped at 60 Hz until it quits or the frames run out.
+    private (GameSession Session, List<string> Lines) PlayBot(GameOptions options, int frames)
+    {
+        var session = GameSession.Create(options with { DataDir = _dir, Autoplay = true, Headless = true });
+        var lines = new List<string>();
+        session.Bot!.Report = lines.Add;
+        for (var frame = 0; frame < frames && !session.QuitRequested; frame++) session.Step(1f / 60f);
+        return (session, lines);
     }
 
     private static bool IsSettled(string log) => log.Contains("\"event\":\"level_completed\"") || log.Contains("\"event\":\"level_failed\"");
