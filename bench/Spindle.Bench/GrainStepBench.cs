@@ -2,7 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Spindle.Engine.Mathx;
 using Spindle.Game.App;
-using Spindle.Game.Grain;
+using Spindle.Game.Corn;
 using Spindle.Game.Workpiece;
 
 namespace Spindle.Bench;

@@ -2,7 +2,7 @@ using System.Text.Json;
 using Spindle.Engine.Services;
 using Spindle.Game.App;
 using Spindle.Game.Bot;
-using Spindle.Game.Grain;
+using Spindle.Game.Corn;
 using Spindle.Game.Modes;
 using Spindle.Tests.TestSupport;
 

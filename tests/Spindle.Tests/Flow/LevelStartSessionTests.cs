@@ -19,7 +19,7 @@ public sealed class LevelStartSessionTests : IDisposable
         File.ReadAllLines(Path.Combine(_dir, "analytics.jsonl")).Count(e => e.Contains($"\"event\":\"{name}\"", StringComparison.Ordinal));
 
     // The first touch starts the carve again under the new progression, and the first level skips the
-    // chisel shop, whose drag then starts it: each level still reports its start once.
+    // tool shop, whose drag then starts it: each level still reports its start once.
     [Theory]
     [InlineData(3, "new_level_proggression=true")]
     [InlineData(0, "new_level_proggression=true")]

@@ -1,5 +1,5 @@
 using Spindle.Engine.Services;
-using Spindle.Game.Grain;
+using Spindle.Game.Corn;
 using Spindle.Game.Modes;
 using Spindle.Game.Rewards;
 using Spindle.Game.Services;

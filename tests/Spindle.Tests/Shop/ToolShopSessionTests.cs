@@ -9,7 +9,7 @@ using Spindle.Tests.TestSupport;
 
 namespace Spindle.Tests.Shop;
 
-/// <summary>The chisel shop in a real headless game: the level is started from the title screen and the shop is used by taps.</summary>
+/// <summary>The tool shop in a real headless game: the level is started from the title screen and the shop is used by taps.</summary>
 public sealed class ToolShopSessionTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "spindle-toolshop-" + Guid.NewGuid().ToString("N"));

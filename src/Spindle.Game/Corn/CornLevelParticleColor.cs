@@ -1,0 +1,8 @@
+namespace Spindle.Game.Corn;
+
+public enum CornLevelParticleColor
+{
+    red = 0,
+    blue = 1,
+    yellow = 2,
+}

@@ -1,0 +1,16 @@
+using Spindle.Engine.Core;
+using Spindle.Engine.UI;
+using Spindle.Game.Corn;
+
+namespace Spindle.Game.Scenery.Ui;
+
+/// <summary>The grain game's widgets: the play overlay, the band picture and the results screen.</summary>
+public sealed record GrainView(
+    GameObject Hud,
+    Image DragArea,
+    Button RestartInGame,
+    CornColorImage Picture,
+    CornUI Results,
+    Button NextButton,
+    Button ContinueButton,
+    Button RestartButton);

@@ -1,8 +1,0 @@
-namespace Spindle.Game.Grain;
-
-public enum CornLevelParticleColor
-{
-    red = 0,
-    blue = 1,
-    yellow = 2,
-}

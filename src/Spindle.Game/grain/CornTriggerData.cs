@@ -1,4 +1,0 @@
-namespace Spindle.Game.Grain;
-
-/// <summary>One knocked-off kernel waiting to be counted.</summary>
-public readonly record struct CornTriggerData(CornLevelParticleColor color, int targetOrder, bool isOversized);
