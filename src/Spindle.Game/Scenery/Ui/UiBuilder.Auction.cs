@@ -60,7 +60,7 @@ public static partial class UiBuilder
         var face = UiFactory.Icon(disc.Transform, "Bidder", BidderPortraits.HappyFace(0), new Vector2(236f));
         face.Rect.Place(UiFactory.Centre, Vector2.Zero, new Vector2(236f));
 
-        Localized(c, "OfferCaption", "auction_offer", "Offer", UiTypeScale.Caption, UiPalette.InkSoft)
+        UiWidgets.Localized(c, "OfferCaption", "auction_offer", "Offer", UiTypeScale.Caption, UiPalette.InkSoft)
             .Rect.Place(UiFactory.Top, new Vector2(-10f, -36f), new Vector2(420f, 64f));
         var coin = UiFactory.Icon(c, "OfferCoin", UiIcons.CoinTexture, new Vector2(130f));
         coin.Rect.Place(UiFactory.Top, new Vector2(-230f, -105f), new Vector2(130f), new Vector2(0.5f, 1f));
@@ -80,19 +80,19 @@ public static partial class UiBuilder
 
         var max = UiFactory.Panel(c, "MaxPrice", UiPalette.CreamShade, 50f, shadow: false);
         max.Rect.Place(UiFactory.Top, new Vector2(0f, -320f), new Vector2(760f, 100f));
-        Localized(max.Transform, "Caption", "auction_max_price", "Max price", UiTypeScale.Caption, UiPalette.InkSoft)
+        UiWidgets.Localized(max.Transform, "Caption", "auction_max_price", "Max price", UiTypeScale.Caption, UiPalette.InkSoft)
             .Rect.Place(UiFactory.Left, new Vector2(40f, 0f), new Vector2(380f, 80f), new Vector2(0f, 0.5f));
         var maxCoin = UiFactory.Icon(max.Transform, "Coin", UiIcons.CoinTexture, new Vector2(76f));
         maxCoin.Rect.Place(UiFactory.Right, new Vector2(-230f, 0f), new Vector2(76f), UiFactory.Centre);
         var maxText = UiFactory.Text(max.Transform, "MaxValue", "0", 72f, UiPalette.Ink, TextAlign.Left);
         maxText.Rect.Place(UiFactory.Right, new Vector2(-30f, 0f), new Vector2(160f, 84f), new Vector2(1f, 0.5f));
 
-        Localized(c, "SellCaption", "auction_sell_now", "Sell now", UiTypeScale.Caption, UiPalette.InkSoft)
+        UiWidgets.Localized(c, "SellCaption", "auction_sell_now", "Sell now", UiTypeScale.Caption, UiPalette.InkSoft)
             .Rect.Place(UiFactory.Bottom, new Vector2(-340f, 250f), new Vector2(560f, 64f));
         var sell = UiFactory.RoundedButton(c, "SellButton", new Vector2(620f, 190f), UiPalette.Primary, UiPalette.PrimaryTop,
             UiPalette.PrimaryDark, "0", UiIcons.CoinTexture, UiTypeScale.Title);
         sell.Rect.Place(UiFactory.Bottom, new Vector2(-340f, 44f), sell.Rect.SizeDelta);
-        Localized(c, "TripleCaption", "auction_sell_video", "Watch & sell", UiTypeScale.Caption, UiPalette.InkSoft)
+        UiWidgets.Localized(c, "TripleCaption", "auction_sell_video", "Watch & sell", UiTypeScale.Caption, UiPalette.InkSoft)
             .Rect.Place(UiFactory.Bottom, new Vector2(340f, 250f), new Vector2(560f, 64f));
         var triple = UiFactory.RoundedButton(c, "TripleSellButton", new Vector2(620f, 190f), UiPalette.Success, UiPalette.SuccessTop,
             UiPalette.SuccessDark, "0", UiIcons.PlayTexture, UiTypeScale.Title);
@@ -100,7 +100,7 @@ public static partial class UiBuilder
         sell.Button.Interactable = false;
         triple.Button.Interactable = false;
 
-        var auction = AddConfigured<OldAuctionMenu>(root.GameObject, a =>
+        var auction = UiWidgets.AddConfigured<OldAuctionMenu>(root.GameObject, a =>
         {
             a.levelPanel = levelPanel;
             a.coinPanel = end.EndMenu.coinPanel;
@@ -174,7 +174,7 @@ public static partial class UiBuilder
         for (var i = 0; i < BidderPortraits.Count; i++)
             bidders.Add(new BidderData { happyImg = BidderPortraits.HappyFace(i), sadImg = BidderPortraits.SadFace(i) });
         var group = menu.GameObject.GetComponent<CanvasGroup>();
-        var controller = AddConfigured<AuctionMenuUIController>(root.GameObject, u =>
+        var controller = UiWidgets.AddConfigured<AuctionMenuUIController>(root.GameObject, u =>
         {
             u.bidderDatas = bidders;
             u.bidderUIElements = slots;
@@ -182,7 +182,7 @@ public static partial class UiBuilder
             u.circleRectangle = ring.Rect;
             u.circleImage = ring;
         });
-        var auction = AddConfigured<NewAuctionMenu>(root.GameObject, a =>
+        var auction = UiWidgets.AddConfigured<NewAuctionMenu>(root.GameObject, a =>
         {
             a.levelPanel = levelPanel;
             a.coinPanel = end.EndMenu.coinPanel;
@@ -253,7 +253,7 @@ public static partial class UiBuilder
         UiLocalizedLabel.Attach(cont.Label!, "continue", "CONTINUE", upperCase: true);
         cont.Rect.GameObject.SetActive(false);
 
-        var sold = AddConfigured<SoldPanel>(menu, s =>
+        var sold = UiWidgets.AddConfigured<SoldPanel>(menu, s =>
         {
             s.woodObject = piece;
             s.soldAmountText = amount.Label;

@@ -20,13 +20,13 @@ public static partial class UiBuilder
     {
         var (page, group, backdrop, window) = RewardPopUp(parent, newPage ? "ChestPageNew" : "ChestPage", new Vector2(1400f, 1960f));
         var w = window.Transform;
-        RewardTitle(w, "chest_title", "Open a chest!", 1040f);
+        UiWidgets.RewardTitle(w, "chest_title", "Open a chest!", 1040f);
 
         var best = UiFactory.Panel(w, "BestReward", UiPalette.CreamShade, 56f, shadow: false);
         best.OutlineColor = UiPalette.CreamEdge;
         best.OutlineWidth = UiTypeScale.OutlineWidth;
         best.Rect.Place(UiFactory.Top, new Vector2(0f, -150f), new Vector2(760f, 420f));
-        Localized(best.Transform, "Caption", "best_reward", "BEST REWARD", UiTypeScale.Caption, UiPalette.InkSoft)
+        UiWidgets.Localized(best.Transform, "Caption", "best_reward", "BEST REWARD", UiTypeScale.Caption, UiPalette.InkSoft)
             .Rect.Place(UiFactory.Top, new Vector2(0f, -24f), new Vector2(700f, 80f));
         var bestRays = UiFactory.Icon(best.Transform, "Rays", UiIcons.RaysTexture, new Vector2(380f), UiPalette.Gold.WithAlpha(0.6f));
         bestRays.Rect.Place(UiFactory.Centre, new Vector2(0f, -36f), new Vector2(380f));
@@ -61,8 +61,8 @@ public static partial class UiBuilder
         }
 
         var hint = newPage
-            ? Localized(w, "Hint", "chest_hint_select", "Pick a chest, then open it", UiTypeScale.Body, UiPalette.InkSoft)
-            : Localized(w, "Hint", "chest_hint", "Tap a chest to open it", UiTypeScale.Body, UiPalette.InkSoft);
+            ? UiWidgets.Localized(w, "Hint", "chest_hint_select", "Pick a chest, then open it", UiTypeScale.Body, UiPalette.InkSoft)
+            : UiWidgets.Localized(w, "Hint", "chest_hint", "Tap a chest to open it", UiTypeScale.Body, UiPalette.InkSoft);
         hint.Rect.Place(UiFactory.Centre, new Vector2(0f, KeyRowY - 170f), new Vector2(1200f, 90f));
 
         var video = UiFactory.RoundedButton(w, "VideoButton", new Vector2(860f, 190f), UiPalette.Success, UiPalette.SuccessTop,
@@ -73,7 +73,7 @@ public static partial class UiBuilder
         var cont = UiFactory.Panel(w, "ContinueButton", UiPalette.Transparent, 40f, shadow: false, raycast: true);
         cont.Rect.Place(UiFactory.Bottom, new Vector2(0f, 70f), new Vector2(560f, 120f));
         var contButton = cont.GameObject.AddComponent<Button>();
-        Localized(cont.Transform, "Label", "no_thanks", "No, thanks", UiTypeScale.Body, UiPalette.InkSoft).Rect.Stretch();
+        UiWidgets.Localized(cont.Transform, "Label", "no_thanks", "No, thanks", UiTypeScale.Body, UiPalette.InkSoft).Rect.Stretch();
 
         var finished = UiFactory.RoundedButton(w, "FinishedContinueButton", new Vector2(760f, 190f), UiPalette.Primary, UiPalette.PrimaryTop,
             UiPalette.PrimaryDark, "CONTINUE", null, UiTypeScale.Heading);
@@ -89,7 +89,7 @@ public static partial class UiBuilder
             UiLocalizedLabel.Attach(select.Label!, "open_chest", "OPEN", upperCase: true);
         }
 
-        var menu = AddConfigured<ChestMenu>(page, m =>
+        var menu = UiWidgets.AddConfigured<ChestMenu>(page, m =>
         {
             m.newPage = newPage;
             m.chestData = slots;
@@ -191,9 +191,9 @@ public static partial class UiBuilder
         }, Loop: true));
         animator.AddClip(new AnimationClipData(ChestMenu.ChestOpened, 1.1f, t =>
         {
-            var squash = MathF.Sin(Phase(t, 0f, 0.2f) * MathF.PI);
-            var pop = Easing.Evaluate(Ease.OutBack, Phase(t, 0.15f, 0.5f));
-            var rise = Easing.Evaluate(Ease.OutBack, Phase(t, 0.35f, 0.8f));
+            var squash = MathF.Sin(UiWidgets.Phase(t, 0f, 0.2f) * MathF.PI);
+            var pop = Easing.Evaluate(Ease.OutBack, UiWidgets.Phase(t, 0.15f, 0.5f));
+            var rise = Easing.Evaluate(Ease.OutBack, UiWidgets.Phase(t, 0.35f, 0.8f));
             chest.AnchoredPosition = new Vector2(0f, 50f);
             chest.Transform.LocalScale = new Vector3(1f + 0.1f * squash, 1f - 0.12f * squash, 1f);
             lid.Rect.AnchoredPosition = lidRest + new Vector2(-30f * pop, 110f * pop);
@@ -209,14 +209,14 @@ public static partial class UiBuilder
             var shower = rewardText.GameObject.ActiveSelf;
             for (var c = 0; c < coins.Length; c++)
             {
-                var s = Phase(t, 0.2f + c * 0.03f, 1.05f);
+                var s = UiWidgets.Phase(t, 0.2f + c * 0.03f, 1.05f);
                 var coin = coins[c];
                 coin.GameObject.SetActive(shower && s > 0f && s < 1f);
                 var angle = (c - (coins.Length - 1) / 2f) * 0.42f;
                 var reach = 260f + 40f * (c % 3);
                 coin.Rect.AnchoredPosition = new Vector2(0f, 260f)
                     + new Vector2(MathF.Sin(angle) * reach * s, (MathF.Cos(angle) * 520f * s) - 640f * s * s);
-                coin.Color = Color.White.WithAlpha(1f - Phase(s, 0.7f, 1f));
+                coin.Color = Color.White.WithAlpha(1f - UiWidgets.Phase(s, 0.7f, 1f));
                 coin.Transform.LocalEulerAngles = new Vector3(0f, 0f, 360f * s * (c % 2 == 0 ? 1f : -1f));
             }
         }));

@@ -21,8 +21,8 @@ public static partial class UiBuilder
 
     public static DeveloperConsoleView BuildDeveloperConsole(Transform uiRoot)
     {
-        var canvas = CreateCanvas(uiRoot, "DeveloperCanvas", DeveloperConsoleOrder);
-        var (panel, window) = PopUpPage(canvas.Transform, "DeveloperConsole", new Vector2(1400f, 1560f));
+        var canvas = UiWidgets.CreateCanvas(uiRoot, "DeveloperCanvas", DeveloperConsoleOrder);
+        var (panel, window) = UiWidgets.PopUpPage(canvas.Transform, "DeveloperConsole", new Vector2(1400f, 1560f));
         var w = window.Transform;
         UiFactory.Text(w, "Title", "Developer console", UiTypeScale.Title, UiPalette.Ink)
             .Rect.Place(UiFactory.Top, new Vector2(0f, -60f), new Vector2(1200f, 150f));
@@ -60,7 +60,7 @@ public static partial class UiBuilder
         var arrange = panel.AddComponent<TriggerOnEnable>();
         arrange.ev = () => close.Rect.AnchoredX = logs.Rect.GameObject.ActiveSelf ? 310f : 0f;
 
-        var debugCanvas = CreateCanvas(uiRoot, "DebugCanvas", DebugOverlayOrder);
+        var debugCanvas = UiWidgets.CreateCanvas(uiRoot, "DebugCanvas", DebugOverlayOrder);
         panel.SetActive(false);
         return new DeveloperConsoleView(canvas, panel, debugCanvas)
         {

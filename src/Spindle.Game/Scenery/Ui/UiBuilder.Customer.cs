@@ -20,9 +20,9 @@ public static partial class UiBuilder
         card.Rect.Place(UiFactory.Centre, new Vector2(0f, -120f), new Vector2(1220f, 900f));
         var c = card.Transform;
         UiFactory.Icon(c, "Icon", UiIcons.StarTexture, new Vector2(200f), UiPalette.Gold).Rect.Place(UiFactory.Top, new Vector2(0f, -40f), new Vector2(200f));
-        Localized(c, "Title", "vip_customer_title", "VIP customer!", UiTypeScale.Title, UiPalette.Ink)
+        UiWidgets.Localized(c, "Title", "vip_customer_title", "VIP customer!", UiTypeScale.Title, UiPalette.Ink)
             .Rect.Place(UiFactory.Top, new Vector2(0f, -250f), new Vector2(1120f, 150f));
-        var body = Localized(c, "Body", "vip_customer_body", "A collector wants a special piece. Watch a video to take the order.",
+        var body = UiWidgets.Localized(c, "Body", "vip_customer_body", "A collector wants a special piece. Watch a video to take the order.",
             UiTypeScale.Body, UiPalette.InkSoft);
         body.WordWrap = true;
         body.Rect.Place(UiFactory.Top, new Vector2(0f, -410f), new Vector2(1060f, 200f));

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Spindle.Engine.Animation;
 using Spindle.Engine.Core;
 using Spindle.Engine.Mathx;
 using Spindle.Engine.UI;
@@ -40,7 +39,7 @@ public static partial class UiBuilder
         var skip = UiFactory.Panel(b, "ContinueButton", UiPalette.Transparent, 50f, shadow: false, raycast: true);
         skip.Rect.Place(UiFactory.Bottom, new Vector2(0f, 300f), new Vector2(560f, 100f));
         var skipButton = skip.GameObject.AddComponent<Button>();
-        Localized(skip.Transform, "Label", "61", "No, thanks", UiTypeScale.Body, UiPalette.InkSoft).Rect.Stretch();
+        UiWidgets.Localized(skip.Transform, "Label", "61", "No, thanks", UiTypeScale.Body, UiPalette.InkSoft).Rect.Stretch();
         skip.GameObject.SetActive(false);
         end.claimButtons = [skip.GameObject, claim.Rect.GameObject];
 
@@ -89,12 +88,12 @@ public static partial class UiBuilder
         pct.Rect.Place(UiFactory.Top, new Vector2(0f, -12f), new Vector2(520f, 165f));
         end.percentageText = pct;
 
-        Localized(c, "WorldAverageCaption", "world_average", "World average", 42f, UiPalette.InkSoft)
+        UiWidgets.Localized(c, "WorldAverageCaption", "world_average", "World average", 42f, UiPalette.InkSoft)
             .Rect.Place(UiFactory.TopRight, new Vector2(-36f, -40f), new Vector2(270f, 56f));
         var world = UiFactory.Text(c, "WorldAverage", "%0", 72f, UiPalette.Ink);
         world.Rect.Place(UiFactory.TopRight, new Vector2(-36f, -96f), new Vector2(270f, 80f));
         end.worldAverageText = world;
-        Localized(c, "MatchCaption", "match", "Match", 42f, UiPalette.InkSoft)
+        UiWidgets.Localized(c, "MatchCaption", "match", "Match", 42f, UiPalette.InkSoft)
             .Rect.Place(UiFactory.TopLeft, new Vector2(36f, -40f), new Vector2(270f, 56f));
 
         var track = UiFactory.Panel(c, "BarTrack", UiPalette.CreamShade, 28f, shadow: false);
@@ -156,64 +155,6 @@ public static partial class UiBuilder
         return claim;
     }
 
-    private sealed record VideoButtonParts(VideoButton Video, Button Button);
-
-    // The failed level's way on: a video skips to the next level. Covered, with a spinning circle
-    // and a counter, until a video is ready.
-    private static VideoButtonParts BuildNextLevelVideoButton(Transform parent)
-    {
-        var parts = BuildVideoButton(parent, "NextLevelVideo", new Vector2(780f, 170f), "skip_level", "SKIP LEVEL");
-        parts.Video.GetComponent<RectTransform>()!.Place(UiFactory.Bottom, new Vector2(0f, 305f), new Vector2(780f, 170f));
-        return parts;
-    }
-
-    /// <summary>A green video button with its waiting cover, turning circle, counter and shine; starts hidden.</summary>
-    private static VideoButtonParts BuildVideoButton(Transform parent, string name, Vector2 size, string key, string fallback)
-    {
-        var root = UiFactory.Node(name, parent);
-        root.Place(UiFactory.Centre, Vector2.Zero, size);
-        var face = UiFactory.RoundedButton(root.Transform, "VideoButton", size, UiPalette.Success, UiPalette.SuccessTop,
-            UiPalette.SuccessDark, fallback, UiIcons.PlayTexture, UiTypeScale.Heading);
-        face.Rect.Stretch();
-        UiLocalizedLabel.Attach(face.Label!, key, fallback, upperCase: true);
-
-        var shine = UiFactory.Panel(root.Transform, "Shine", UiPalette.Transparent, 85f, shadow: false);
-        shine.Hollow = true;
-        shine.OutlineColor = UiPalette.Gold;
-        shine.OutlineWidth = 10f;
-        shine.Rect.Stretch();
-        shine.GameObject.SetActive(false);
-        var animator = shine.GameObject.AddComponent<Animator>();
-        animator.AddClip(new AnimationClipData(VideoButton.ShineState, 0.8f, t =>
-        {
-            var k = Math.Clamp(t / 0.8f, 0f, 1f);
-            shine.Transform.LocalScale = new Vector3(1f + 0.12f * k);
-            shine.OutlineColor = UiPalette.Gold.WithAlpha(1f - k);
-        }));
-
-        var cover = UiFactory.Panel(root.Transform, "Cover", new Color(0.2f, 0.16f, 0.12f, 0.55f), 85f, shadow: false, raycast: true);
-        cover.Rect.Stretch();
-        var circle = UiFactory.Icon(cover.Transform, "TurningCircle", UiIcons.RingTexture, new Vector2(120f), Color.White);
-        circle.Rect.Place(UiFactory.Left, new Vector2(90f, 0f), new Vector2(120f), UiFactory.Centre);
-        circle.FillMethod = FillMethod.Radial360;
-        circle.FillAmount = 0.75f;
-        var counter = UiFactory.Text(cover.Transform, "Counter", "5", 72f, Color.White);
-        counter.Rect.Place(UiFactory.Left, new Vector2(90f, 0f), new Vector2(110f, 110f), UiFactory.Centre);
-
-        var video = AddConfigured<VideoButton>(root.GameObject, v =>
-        {
-            v.videoButton = face.Button;
-            v.videoButtonTopImage = cover;
-            v.turningCircle = circle;
-            v.counterText = counter;
-            v.shineObject = shine.GameObject;
-            v.shineAnimator = animator;
-        });
-        face.Button.Clicked += video.ButtonPressed;
-        root.GameObject.SetActive(false);
-        return new VideoButtonParts(video, face.Button);
-    }
-
     private static WinParticles Confetti(Transform menu, string name, float x, float angle)
     {
         var node = UiFactory.Node(name, menu);
@@ -221,5 +162,14 @@ public static partial class UiBuilder
         var particles = node.GameObject.AddComponent<WinParticles>();
         particles.angle = angle;
         return particles;
+    }
+
+    // The failed level's way on: a video skips to the next level. Covered, with a spinning circle
+    // and a counter, until a video is ready.
+    private static UiWidgets.VideoButtonParts BuildNextLevelVideoButton(Transform parent)
+    {
+        var parts = UiWidgets.BuildVideoButton(parent, "NextLevelVideo", new Vector2(780f, 170f), "skip_level", "SKIP LEVEL");
+        parts.Video.GetComponent<RectTransform>()!.Place(UiFactory.Bottom, new Vector2(0f, 305f), new Vector2(780f, 170f));
+        return parts;
     }
 }

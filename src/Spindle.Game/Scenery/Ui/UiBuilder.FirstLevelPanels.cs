@@ -29,9 +29,9 @@ public static partial class UiBuilder
         card.Rect.Place(UiFactory.Bottom, new Vector2(0f, 90f), new Vector2(1220f, 860f));
         var c = card.Transform;
         UiFactory.Icon(c, "Icon", icon, new Vector2(200f), iconTint).Rect.Place(UiFactory.Top, new Vector2(0f, -40f), new Vector2(200f));
-        Localized(c, "Title", titleKey, title, UiTypeScale.Title, UiPalette.Ink)
+        UiWidgets.Localized(c, "Title", titleKey, title, UiTypeScale.Title, UiPalette.Ink)
             .Rect.Place(UiFactory.Top, new Vector2(0f, -250f), new Vector2(1120f, 150f));
-        var text = Localized(c, "Body", bodyKey, body, UiTypeScale.Body, UiPalette.InkSoft);
+        var text = UiWidgets.Localized(c, "Body", bodyKey, body, UiTypeScale.Body, UiPalette.InkSoft);
         text.WordWrap = true;
         text.Rect.Place(UiFactory.Top, new Vector2(0f, -410f), new Vector2(1060f, 200f));
         var button = UiFactory.RoundedButton(c, "Button", new Vector2(640f, 190f), UiPalette.Primary, UiPalette.PrimaryTop,

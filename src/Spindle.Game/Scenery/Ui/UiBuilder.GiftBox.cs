@@ -26,26 +26,12 @@ public static partial class UiBuilder
         return (root, group, backdrop, window);
     }
 
-    // A title on a ribbon across the window's top edge.
-    private static void RewardTitle(Transform window, string key, string fallback, float width)
-    {
-        var ribbon = UiFactory.Panel(window, "TitleRibbon", UiPalette.Primary, 70f);
-        ribbon.GradientTop = UiPalette.PrimaryTop;
-        ribbon.OutlineColor = UiPalette.PrimaryDark;
-        ribbon.OutlineWidth = UiTypeScale.OutlineWidth;
-        ribbon.Rect.Place(UiFactory.Top, new Vector2(0f, 70f), new Vector2(width, 170f));
-        var title = UiFactory.ButtonText(ribbon.Transform, "Title", fallback, UiTypeScale.Heading);
-        title.Rect.Stretch();
-        title.Rect.SizeDelta = new Vector2(-80f, -20f);
-        UiLocalizedLabel.Attach(title, key, fallback, upperCase: true);
-    }
-
     private static GiftBoxView BuildGiftBox(Transform parent)
     {
         var (page, group, backdrop, window) = RewardPopUp(parent, "GiftBoxPage", new Vector2(1320f, 1760f));
         var w = window.Transform;
-        RewardTitle(w, "gift_title", "A gift for you!", 1040f);
-        var hint = Localized(w, "Hint", "gift_hint", "Watch a video to open it", UiTypeScale.Body, UiPalette.InkSoft);
+        UiWidgets.RewardTitle(w, "gift_title", "A gift for you!", 1040f);
+        var hint = UiWidgets.Localized(w, "Hint", "gift_hint", "Watch a video to open it", UiTypeScale.Body, UiPalette.InkSoft);
         hint.Rect.Place(UiFactory.Top, new Vector2(0f, -170f), new Vector2(1160f, 100f));
 
         var stage = UiFactory.Node("Stage", w);
@@ -82,16 +68,16 @@ public static partial class UiBuilder
         animator.AddClip(new AnimationClipData(RewardMenu.GiftBoxOpened, 1.2f, t =>
         {
             // A squash, the lid pops off spinning, the prize rises out under brighter rays.
-            var squash = Phase(t, 0f, 0.25f);
-            var release = Phase(t, 0.2f, 0.7f);
-            var rise = Phase(t, 0.4f, 1.0f);
+            var squash = UiWidgets.Phase(t, 0f, 0.25f);
+            var release = UiWidgets.Phase(t, 0.2f, 0.7f);
+            var rise = UiWidgets.Phase(t, 0.4f, 1.0f);
             var k = MathF.Sin(squash * MathF.PI) * (1f - release);
             box.Transform.LocalEulerAngles = Vector3.Zero;
             box.Transform.LocalScale = new Vector3(1f + 0.12f * k, 1f - 0.14f * k, 1f);
             var fly = Easing.Evaluate(Ease.OutCubic, release);
             lid.Rect.AnchoredPosition = lidRest + new Vector2(230f * fly, 460f * fly - 160f * release * release);
             lid.Transform.LocalEulerAngles = new Vector3(0f, 0f, -40f * fly);
-            lid.Color = Color.White.WithAlpha(1f - Phase(t, 0.35f, 0.65f));
+            lid.Color = Color.White.WithAlpha(1f - UiWidgets.Phase(t, 0.35f, 0.65f));
             rays.Transform.LocalScale = new Vector3(1f + 0.35f * Easing.Evaluate(Ease.OutCubic, rise));
             rays.Transform.LocalEulerAngles = new Vector3(0f, 0f, -30f * t);
             item.Transform.LocalScale = new Vector3(Easing.Evaluate(Ease.OutBack, rise));
@@ -101,10 +87,10 @@ public static partial class UiBuilder
         var loseIt = UiFactory.Panel(w, "LoseItButton", UiPalette.Transparent, 40f, shadow: false, raycast: true);
         loseIt.Rect.Place(UiFactory.Bottom, new Vector2(0f, 70f), new Vector2(560f, 120f));
         var loseItButton = loseIt.GameObject.AddComponent<Button>();
-        Localized(loseIt.Transform, "Label", "lose_it", "No, thanks", UiTypeScale.Body, UiPalette.InkSoft).Rect.Stretch();
+        UiWidgets.Localized(loseIt.Transform, "Label", "lose_it", "No, thanks", UiTypeScale.Body, UiPalette.InkSoft).Rect.Stretch();
         loseIt.GameObject.SetActive(false);
 
-        var menu = AddConfigured<RewardMenu>(page, m =>
+        var menu = UiWidgets.AddConfigured<RewardMenu>(page, m =>
         {
             m.backgroundImage = backdrop;
             m.rewardMenuObject = w;
@@ -126,8 +112,6 @@ public static partial class UiBuilder
         loseItButton.Clicked += menu.LoseIt;
         return new GiftBoxView(menu, page, getIt.Button, loseItButton);
     }
-
-    private static float Phase(float t, float from, float to) => Math.Clamp((t - from) / (to - from), 0f, 1f);
 
     // The green video button with its waiting cover, spinning circle and counter.
     private static ButtonParts BuildGiftVideoButton(Transform window, out Image cover, out Image circle, out Label counter)

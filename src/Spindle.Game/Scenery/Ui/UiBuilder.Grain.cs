@@ -20,7 +20,7 @@ public static partial class UiBuilder
         var drag = UiFactory.TouchArea(hud.Transform, "GrainDragArea");
         var restartInGame = UiFactory.IconButton(hud.Transform, "RestartInGame", 170f, UiIcons.RetryTexture, UiPalette.InkSoft);
         restartInGame.Rect.Place(UiFactory.BottomLeft, new Vector2(UiTypeScale.Margin + 16f, 90f), new Vector2(170f));
-        var hint = Localized(hud.Transform, "Hint", "grain_hint", "Knock off the kernels in colour order", UiTypeScale.Caption, UiPalette.InkSoft);
+        var hint = UiWidgets.Localized(hud.Transform, "Hint", "grain_hint", "Knock off the kernels in colour order", UiTypeScale.Caption, UiPalette.InkSoft);
         hint.Rect.Place(UiFactory.Bottom, new Vector2(110f, 130f), new Vector2(1040f, 90f));
         hint.RaycastTarget = false;
 
@@ -44,7 +44,7 @@ public static partial class UiBuilder
         image.Rect.Place(UiFactory.Centre, Vector2.Zero, GrainPictureSize);
         var rows = UiFactory.Icon(root.Transform, "KernelRows", KernelRowsTexture(), GrainPictureSize);
         rows.Rect.Place(UiFactory.Centre, Vector2.Zero, GrainPictureSize);
-        var picture = AddConfigured<CornColorImage>(image.GameObject, p => { p.image = image; p.texture = image.Sprite; p.root = root.GameObject; });
+        var picture = UiWidgets.AddConfigured<CornColorImage>(image.GameObject, p => { p.image = image; p.texture = image.Sprite; p.root = root.GameObject; });
         root.GameObject.SetActive(false);
         return picture;
     }
@@ -68,13 +68,13 @@ public static partial class UiBuilder
         bucket.OutlineColor = UiPalette.CreamEdge;
         bucket.OutlineWidth = 8f;
         bucket.Rect.Place(UiFactory.Centre, new Vector2(-300f, 162f), new Vector2(520f, 560f));
-        var bucketCaption = Localized(bucket.Transform, "Caption", "grain_bucket", "In the bucket", UiTypeScale.Body, UiPalette.InkSoft);
+        var bucketCaption = UiWidgets.Localized(bucket.Transform, "Caption", "grain_bucket", "In the bucket", UiTypeScale.Body, UiPalette.InkSoft);
         bucketCaption.Rect.Place(UiFactory.Top, new Vector2(0f, -50f), new Vector2(470f, 90f));
         var count = UiFactory.Text(bucket.Transform, "Count", "0", 150f, UiPalette.Title);
         count.OutlineColor = UiPalette.TitleOutline;
         count.OutlineWidth = 8f;
         count.Rect.Place(UiFactory.Centre, new Vector2(0f, -10f), new Vector2(470f, 170f));
-        Localized(bucket.Transform, "Unit", "grain_kernels", "kernels", UiTypeScale.Body, UiPalette.InkSoft)
+        UiWidgets.Localized(bucket.Transform, "Unit", "grain_kernels", "kernels", UiTypeScale.Body, UiPalette.InkSoft)
             .Rect.Place(UiFactory.Bottom, new Vector2(0f, 70f), new Vector2(470f, 90f));
         bucket.GameObject.SetActive(false);
 
@@ -88,9 +88,9 @@ public static partial class UiBuilder
         pct.OutlineColor = UiPalette.TitleOutline;
         pct.OutlineWidth = 8f;
         pct.Rect.Place(UiFactory.Top, new Vector2(0f, -12f), new Vector2(520f, 165f));
-        Localized(c, "OrderCaption", "grain_in_order", "In order", 42f, UiPalette.InkSoft)
+        UiWidgets.Localized(c, "OrderCaption", "grain_in_order", "In order", 42f, UiPalette.InkSoft)
             .Rect.Place(UiFactory.TopLeft, new Vector2(36f, -40f), new Vector2(300f, 56f));
-        Localized(c, "PassCaption", "grain_to_pass", "Pass at %75", 42f, UiPalette.InkSoft)
+        UiWidgets.Localized(c, "PassCaption", "grain_to_pass", "Pass at %75", 42f, UiPalette.InkSoft)
             .Rect.Place(UiFactory.TopRight, new Vector2(-36f, -40f), new Vector2(300f, 56f));
         var track = UiFactory.Panel(c, "BarTrack", UiPalette.CreamShade, 28f, shadow: false);
         track.OutlineColor = UiPalette.CreamEdge;

@@ -46,7 +46,7 @@ public static partial class UiBuilder
         second.WordWrap = true;
         second.Rect.Place(UiFactory.Bottom, new Vector2(0f, 470f), new Vector2(1160f, 190f));
 
-        var video = BuildVideoButton(c, "GoButton", new Vector2(760f, 190f), "play", "PLAY");
+        var video = UiWidgets.BuildVideoButton(c, "GoButton", new Vector2(760f, 190f), "play", "PLAY");
         video.Video.GetComponent<RectTransform>()!.Place(UiFactory.Bottom, new Vector2(0f, 240f), new Vector2(760f, 190f));
 
         // A plain text link: it fades in late, so nothing of it shows before.

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Spindle.Engine.Core;
-using Spindle.Engine.Mathx;
 using Spindle.Engine.UI;
 using Spindle.Game.Flow;
 using Spindle.Game.Services;
@@ -10,33 +9,13 @@ namespace Spindle.Game.Scenery.Ui;
 // Pop-up pages: the rating panel and the "out of wood" pop-up.
 public static partial class UiBuilder
 {
-    private static (GameObject Root, Image Window) PopUpPage(Transform parent, string name, Vector2 windowSize)
-    {
-        var (root, _) = UiFactory.Layer(parent, name, active: false);
-        root.AddComponent<PopUp>();
-        UiFactory.TouchArea(root.Transform, "Backdrop", UiPalette.Backdrop);
-        var window = UiFactory.Panel(root.Transform, "Window", UiPalette.Cream, 64f, raycast: true);
-        window.OutlineColor = UiPalette.CreamEdge;
-        window.OutlineWidth = 8f;
-        window.ShadowOffset = 24f;
-        window.Rect.Place(UiFactory.Centre, Vector2.Zero, windowSize);
-        return (root, window);
-    }
-
-    private static Label Localized(Transform parent, string name, string key, string fallback, float size, Color color)
-    {
-        var label = UiFactory.Text(parent, name, fallback, size, color);
-        UiLocalizedLabel.Attach(label, key, fallback);
-        return label;
-    }
-
     private static ReviewPanelView BuildReviewPanel(Transform overlay)
     {
-        var (panel, window) = PopUpPage(overlay, "ReviewPanel", new Vector2(1220f, 1120f));
+        var (panel, window) = UiWidgets.PopUpPage(overlay, "ReviewPanel", new Vector2(1220f, 1120f));
         var w = window.Transform;
-        Localized(w, "Title", "rate_us", "Rate us", UiTypeScale.Title, UiPalette.Ink)
+        UiWidgets.Localized(w, "Title", "rate_us", "Rate us", UiTypeScale.Title, UiPalette.Ink)
             .Rect.Place(UiFactory.Top, new Vector2(0f, -70f), new Vector2(1100f, 160f));
-        Localized(w, "Question", "rate_question", "Are you enjoying the game?", UiTypeScale.Body, UiPalette.InkSoft)
+        UiWidgets.Localized(w, "Question", "rate_question", "Are you enjoying the game?", UiTypeScale.Body, UiPalette.InkSoft)
             .Rect.Place(UiFactory.Top, new Vector2(0f, -240f), new Vector2(1100f, 100f));
 
         var stars = new Image[5];
@@ -56,7 +35,7 @@ public static partial class UiBuilder
             starButtons[i] = button;
             controller.stars.Add(star);
         }
-        Localized(w, "Body", "rate_body", "Tap a star to tell us how much!", UiTypeScale.Caption, UiPalette.InkSoft)
+        UiWidgets.Localized(w, "Body", "rate_body", "Tap a star to tell us how much!", UiTypeScale.Caption, UiPalette.InkSoft)
             .Rect.Place(UiFactory.Centre, new Vector2(0f, -100f), new Vector2(1100f, 90f));
 
         var rateButton = UiFactory.RoundedButton(w, "RateButton", new Vector2(620f, 190f), UiPalette.Success, UiPalette.SuccessTop,
@@ -67,9 +46,9 @@ public static partial class UiBuilder
         var close = UiFactory.Panel(w, "NotNow", UiPalette.Transparent, 40f, shadow: false, raycast: true);
         close.Rect.Place(UiFactory.Bottom, new Vector2(0f, 36f), new Vector2(500f, 100f));
         var closeButton = close.GameObject.AddComponent<Button>();
-        Localized(close.Transform, "Label", "not_now", "Not now", UiTypeScale.Caption, UiPalette.InkSoft).Rect.Stretch();
+        UiWidgets.Localized(close.Transform, "Label", "not_now", "Not now", UiTypeScale.Caption, UiPalette.InkSoft).Rect.Stretch();
 
-        var request = AddConfigured<AndroidReviewRequest>(overlay.GameObject, r =>
+        var request = UiWidgets.AddConfigured<AndroidReviewRequest>(overlay.GameObject, r =>
         {
             r.requestPanel = panel;
             r.requestStartController = controller;
@@ -83,12 +62,12 @@ public static partial class UiBuilder
 
     private static WoodcutPopUpView BuildWoodcutPopUp(Transform parent, UIManager ui, out Transform window)
     {
-        var (popUp, panel) = PopUpPage(parent, "WoodcutPopUp", new Vector2(1180f, 1000f));
+        var (popUp, panel) = UiWidgets.PopUpPage(parent, "WoodcutPopUp", new Vector2(1180f, 1000f));
         var w = panel.Transform;
         window = w;
-        Localized(w, "Title", "woodcut_title", "Out of wood!", UiTypeScale.Title, UiPalette.Ink)
+        UiWidgets.Localized(w, "Title", "woodcut_title", "Out of wood!", UiTypeScale.Title, UiPalette.Ink)
             .Rect.Place(UiFactory.Top, new Vector2(0f, -70f), new Vector2(1080f, 160f));
-        var body = Localized(w, "Body", "woodcut_body", "Every level needs a log. Saw some fresh logs to carry on.", UiTypeScale.Body, UiPalette.InkSoft);
+        var body = UiWidgets.Localized(w, "Body", "woodcut_body", "Every level needs a log. Saw some fresh logs to carry on.", UiTypeScale.Body, UiPalette.InkSoft);
         body.WordWrap = true;
         body.Rect.Place(UiFactory.Top, new Vector2(0f, -250f), new Vector2(1000f, 220f));
 

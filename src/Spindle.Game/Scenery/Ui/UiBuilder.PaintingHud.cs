@@ -76,7 +76,7 @@ public static partial class UiBuilder
         hintText.Rect.SizeDelta = new Vector2(-70f, 0f);
         UiLocalizedLabel.Attach(hintText, "hint_paint", "Drag the brush to paint the pattern");
 
-        var view = AddConfigured<PaintingHudView>(menu.GameObject, v =>
+        var view = UiWidgets.AddConfigured<PaintingHudView>(menu.GameObject, v =>
         {
             v.targetStrip = target;
             v.paintStrip = paint;

@@ -12,7 +12,7 @@ public static partial class UiBuilder
 
     private static SaveFailureBanner BuildSaveBanner(Transform uiRoot)
     {
-        var canvas = CreateCanvas(uiRoot, "SaveBannerCanvas", SaveBannerOrder);
+        var canvas = UiWidgets.CreateCanvas(uiRoot, "SaveBannerCanvas", SaveBannerOrder);
         // Below the level pill and the room name, so the top bar and the gear stay readable and
         // tappable; it takes no touches, so nothing under it is blocked either.
         var panel = UiFactory.Panel(canvas.Transform, "SaveBanner", SaveBannerFace, 40f);

@@ -124,7 +124,7 @@ public static partial class UiBuilder
     private static SettingsView BuildSettings(Transform root, SettingsParts parts)
     {
         var host = new GameObject("Settings", root);
-        var settings = AddConfigured<Settings>(host, s =>
+        var settings = UiWidgets.AddConfigured<Settings>(host, s =>
         {
             s.backgroundRect = parts.Background;
             s.canvasGroup = parts.Group;

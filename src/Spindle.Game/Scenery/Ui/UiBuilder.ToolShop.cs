@@ -148,7 +148,7 @@ public static partial class UiBuilder
         caption.Rect.Place(UiFactory.Top, new Vector2(-20f, -58f), new Vector2(360f, 50f));
         UiLocalizedLabel.Attach(caption, "upgrade", "UPGRADE", upperCase: true);
 
-        var panel = AddConfigured<UpgradableItemPanel>(rect.GameObject, p => p.rect = rect);
+        var panel = UiWidgets.AddConfigured<UpgradableItemPanel>(rect.GameObject, p => p.rect = rect);
         rect.GameObject.SetActive(false);
         return (rect.GameObject, panel, button.Button, marks, button.Label!);
     }
@@ -195,7 +195,7 @@ public static partial class UiBuilder
         backdrop.Rect.Transform.SetParent(holder.Transform);
         window.Rect.Transform.SetParent(holder.Transform);
         skip.Rect.Transform.SetParent(holder.Transform);
-        var panel = AddConfigured<UpgradeItemNotEnoughMoneyPanel>(holder.GameObject, p => p.skipButton = skip.GameObject);
+        var panel = UiWidgets.AddConfigured<UpgradeItemNotEnoughMoneyPanel>(holder.GameObject, p => p.skipButton = skip.GameObject);
         holder.GameObject.SetActive(false);
         return (panel, video.Button, skipButton);
     }

@@ -64,7 +64,7 @@ public static partial class UiBuilder
     }
 
     private static float Fade(float t, float inFrom, float inTo, float outFrom, float outTo) =>
-        MathF.Min(Phase(t, inFrom, inTo), 1f - Phase(t, outFrom, outTo));
+        MathF.Min(UiWidgets.Phase(t, inFrom, inTo), 1f - UiWidgets.Phase(t, outFrom, outTo));
 
     // A straight stroke from a to b: press, slide leaving a trail, lift and fade, a pause.
     private static AnimationClipData StrokeClip(Transform parent, TutorialAnims kind, Vector2 a, Vector2 b, float length, out Image hand)
@@ -75,8 +75,8 @@ public static partial class UiBuilder
         return new AnimationClipData(kind.ToString(), length, t =>
         {
             var u = t / length;
-            var press = Phase(u, 0.05f, 0.18f) * (1f - Phase(u, 0.68f, 0.78f));
-            var slide = Easing.Evaluate(Ease.InOutQuad, Phase(u, 0.18f, 0.68f));
+            var press = UiWidgets.Phase(u, 0.05f, 0.18f) * (1f - UiWidgets.Phase(u, 0.68f, 0.78f));
+            var slide = Easing.Evaluate(Ease.InOutQuad, UiWidgets.Phase(u, 0.18f, 0.68f));
             var tip = Vector2.Lerp(a, b, slide);
             placeTip(tip, press);
             var alpha = Fade(u, 0f, 0.1f, 0.75f, 0.9f);
@@ -99,10 +99,10 @@ public static partial class UiBuilder
         return new AnimationClipData(nameof(TutorialAnims.HOLD), length, t =>
         {
             var u = t / length;
-            var press = Easing.Evaluate(Ease.OutCubic, Phase(u, 0.05f, 0.2f)) * (1f - Phase(u, 0.8f, 0.92f));
+            var press = Easing.Evaluate(Ease.OutCubic, UiWidgets.Phase(u, 0.05f, 0.2f)) * (1f - UiWidgets.Phase(u, 0.8f, 0.92f));
             placeTip(Vector2.Zero, press);
             image.Color = Color.White.WithAlpha(Fade(u, 0f, 0.06f, 0.92f, 1f));
-            var spread = Phase(u, 0.2f, 0.8f);
+            var spread = UiWidgets.Phase(u, 0.2f, 0.8f);
             var size = 80f + 260f * Easing.Evaluate(Ease.OutCubic, spread);
             ring.Rect.Place(UiFactory.Centre, GestureCentre, new Vector2(size));
             ring.Color = TrailColor.WithAlpha(TrailColor.A * (spread > 0f ? 1f - spread : 0f));
@@ -119,9 +119,9 @@ public static partial class UiBuilder
         return new AnimationClipData(nameof(TutorialAnims.ROTATE), length, t =>
         {
             var u = t / length;
-            var turn = Easing.Evaluate(Ease.InOutQuad, Phase(u, 0.1f, 0.85f));
+            var turn = Easing.Evaluate(Ease.InOutQuad, UiWidgets.Phase(u, 0.1f, 0.85f));
             var angle = MathF.PI / 2f - turn * MathF.PI * 2f;
-            placeTip(new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius, Phase(u, 0f, 0.1f) * (1f - Phase(u, 0.85f, 0.95f)));
+            placeTip(new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius, UiWidgets.Phase(u, 0f, 0.1f) * (1f - UiWidgets.Phase(u, 0.85f, 0.95f)));
             image.Color = Color.White.WithAlpha(Fade(u, 0f, 0.06f, 0.9f, 1f));
         }, Loop: true);
     }

@@ -12,7 +12,7 @@ public static partial class UiBuilder
 
     private static RewardedVideoOverlay BuildVideoOverlay(Transform uiRoot)
     {
-        var canvas = CreateCanvas(uiRoot, "VideoOverlayCanvas", VideoOverlayOrder);
+        var canvas = UiWidgets.CreateCanvas(uiRoot, "VideoOverlayCanvas", VideoOverlayOrder);
         var (root, group) = UiFactory.Layer(canvas.Transform, "VideoOverlay", active: false);
         root.AddComponent<PopUp>();
         UiFactory.TouchArea(root.Transform, "Backdrop", new Color(0.07f, 0.04f, 0.02f, 0.82f));
@@ -31,7 +31,7 @@ public static partial class UiBuilder
         play.Rect.Place(UiFactory.Top, new Vector2(0f, -60f), new Vector2(140f, 140f));
         UiFactory.Icon(play.Transform, "Play", UiIcons.PlayTexture, new Vector2(80f)).Rect.Place(UiFactory.Centre, new Vector2(6f, 0f), new Vector2(80f));
 
-        Localized(w, "Title", "rewarded_video", "Rewarded video", UiTypeScale.Title, UiPalette.Ink)
+        UiWidgets.Localized(w, "Title", "rewarded_video", "Rewarded video", UiTypeScale.Title, UiPalette.Ink)
             .Rect.Place(UiFactory.Top, new Vector2(0f, -220f), new Vector2(1060f, 150f));
         var placementPill = UiFactory.Pill(w, "Placement", new Vector2(640f, 110f), "", fontSize: UiTypeScale.Body);
         placementPill.Rect.Place(UiFactory.Top, new Vector2(0f, -390f), placementPill.Rect.SizeDelta);
@@ -48,7 +48,7 @@ public static partial class UiBuilder
         countdown.OutlineWidth = 9f;
         countdown.Rect.Place(UiFactory.Centre, new Vector2(0f, -150f), new Vector2(320f, 260f));
 
-        var note = Localized(w, "Note", "video_note", "Your reward arrives when the video ends", UiTypeScale.Caption, UiPalette.InkSoft);
+        var note = UiWidgets.Localized(w, "Note", "video_note", "Your reward arrives when the video ends", UiTypeScale.Caption, UiPalette.InkSoft);
         note.Rect.Place(UiFactory.Bottom, new Vector2(0f, 60f), new Vector2(1060f, 90f));
 
         var close = UiFactory.IconButton(w, "CloseButton", 150f, UiIcons.CloseTexture, UiPalette.InkSoft);

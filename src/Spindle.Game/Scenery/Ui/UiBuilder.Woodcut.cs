@@ -21,7 +21,7 @@ public static partial class UiBuilder
         card.OutlineWidth = 6f;
         card.Rect.Place(UiFactory.Top, new Vector2(0f, -250f), new Vector2(1300f, 330f), UiFactory.Top);
         var c = card.Transform;
-        Localized(c, "Title", "woodcut_hud_title", "Saw the logs", UiTypeScale.Heading, UiPalette.Ink)
+        UiWidgets.Localized(c, "Title", "woodcut_hud_title", "Saw the logs", UiTypeScale.Heading, UiPalette.Ink)
             .Rect.Place(UiFactory.Top, new Vector2(-90f, -28f), new Vector2(1000f, 120f));
         var perc = UiFactory.Text(c, "Percent", WoodCutUIManager.zero, UiTypeScale.Heading, UiPalette.Primary, TextAlign.Right);
         perc.Rect.Place(UiFactory.TopRight, new Vector2(-48f, -28f), new Vector2(300f, 120f), UiFactory.TopRight);
@@ -57,18 +57,18 @@ public static partial class UiBuilder
         tooBig.OutlineColor = UiPalette.PrimaryDark;
         tooBig.OutlineWidth = 8f;
         tooBig.Rect.Place(UiFactory.Centre, new Vector2(0f, 260f), new Vector2(1040f, 400f));
-        Localized(tooBig.Transform, "Title", "woodcut_too_big", "Too big!", UiTypeScale.Title, UiPalette.PrimaryDark)
+        UiWidgets.Localized(tooBig.Transform, "Title", "woodcut_too_big", "Too big!", UiTypeScale.Title, UiPalette.PrimaryDark)
             .Rect.Place(UiFactory.Top, new Vector2(0f, -50f), new Vector2(960f, 160f));
-        var tooBigBody = Localized(tooBig.Transform, "Body", "woodcut_too_big_body", "Saw a thinner slice, nearer the line.", UiTypeScale.Body, UiPalette.InkSoft);
+        var tooBigBody = UiWidgets.Localized(tooBig.Transform, "Body", "woodcut_too_big_body", "Saw a thinner slice, nearer the line.", UiTypeScale.Body, UiPalette.InkSoft);
         tooBigBody.WordWrap = true;
         tooBigBody.Rect.Place(UiFactory.Bottom, new Vector2(0f, 50f), new Vector2(940f, 170f));
         tooBig.GameObject.SetActive(false);
 
-        var (reward, window) = PopUpPage(h, "WoodcutReward", new Vector2(1180f, 1280f));
+        var (reward, window) = UiWidgets.PopUpPage(h, "WoodcutReward", new Vector2(1180f, 1280f));
         var w = window.Transform;
-        Localized(w, "Title", "woodcut_done_title", "Well sawn!", UiTypeScale.Title, UiPalette.Ink)
+        UiWidgets.Localized(w, "Title", "woodcut_done_title", "Well sawn!", UiTypeScale.Title, UiPalette.Ink)
             .Rect.Place(UiFactory.Top, new Vector2(0f, -70f), new Vector2(1080f, 160f));
-        var rewardBody = Localized(w, "Body", "woodcut_done_body", "Fresh logs for your next pieces.", UiTypeScale.Body, UiPalette.InkSoft);
+        var rewardBody = UiWidgets.Localized(w, "Body", "woodcut_done_body", "Fresh logs for your next pieces.", UiTypeScale.Body, UiPalette.InkSoft);
         rewardBody.WordWrap = true;
         rewardBody.Rect.Place(UiFactory.Top, new Vector2(0f, -240f), new Vector2(1000f, 120f));
         var log = UiFactory.Icon(w, "Log", UiIcons.LogTexture, new Vector2(220f));
@@ -79,12 +79,12 @@ public static partial class UiBuilder
             UiPalette.SuccessDark, "Get 6", UiIcons.PlayTexture, UiTypeScale.Heading);
         claim2x.Rect.Place(UiFactory.Bottom, new Vector2(0f, 250f), claim2x.Rect.SizeDelta);
         var doubled = claim2x.Label!;
-        Localized(w, "DoubleCaption", "woodcut_double", "Watch a video to double them", UiTypeScale.Caption, UiPalette.InkSoft)
+        UiWidgets.Localized(w, "DoubleCaption", "woodcut_double", "Watch a video to double them", UiTypeScale.Caption, UiPalette.InkSoft)
             .Rect.Place(UiFactory.Bottom, new Vector2(0f, 470f), new Vector2(1000f, 80f));
         var skip = UiFactory.Panel(w, "Skip", UiPalette.Transparent, 40f, shadow: false, raycast: true);
         skip.Rect.Place(UiFactory.Bottom, new Vector2(0f, 70f), new Vector2(640f, 120f));
         var skipButton = skip.GameObject.AddComponent<Button>();
-        var skipLabel = Localized(skip.Transform, "Label", "woodcut_claim", "Claim", UiTypeScale.Body, UiPalette.InkSoft);
+        var skipLabel = UiWidgets.Localized(skip.Transform, "Label", "woodcut_claim", "Claim", UiTypeScale.Body, UiPalette.InkSoft);
         skipLabel.Rect.Stretch();
         skip.GameObject.SetActive(false);
 

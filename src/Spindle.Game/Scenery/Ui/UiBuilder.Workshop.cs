@@ -169,7 +169,7 @@ public static partial class UiBuilder
         done.Rect.Place(UiFactory.Top, new Vector2(sideX, -430f), done.Rect.SizeDelta, UiFactory.Centre);
         UiLocalizedLabel.Attach(done.Label!, "done", "DONE", upperCase: true);
 
-        var panel = AddConfigured<StainPanel>(menu.GameObject, p =>
+        var panel = UiWidgets.AddConfigured<StainPanel>(menu.GameObject, p =>
         {
             p.stainCard = card.GameObject;
             p.targetCard = targetCard;

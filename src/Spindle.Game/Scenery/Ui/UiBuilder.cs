@@ -30,7 +30,7 @@ public static partial class UiBuilder
         fonts.FillFrom(localization);
 
         var (backgroundCanvas, backgroundImages) = BuildBackground(root.Transform, defaults);
-        var mainCanvas = CreateCanvas(root.Transform, "MainCanvas", 0);
+        var mainCanvas = UiWidgets.CreateCanvas(root.Transform, "MainCanvas", 0);
         var ui = mainCanvas.GameObject.AddComponent<UIManager>();
 
         var menus = new GameObject[MenuIds.Count];
@@ -63,11 +63,11 @@ public static partial class UiBuilder
         var (customer, _) = UiFactory.Layer(mainCanvas.Transform, "CustomerCanvas", active: false);
         var customerCard = BuildCustomerCard(customer.Transform);
 
-        var overlay = CreateCanvas(root.Transform, "OverlayCanvas", 50);
+        var overlay = UiWidgets.CreateCanvas(root.Transform, "OverlayCanvas", 50);
         var review = BuildReviewPanel(overlay.Transform);
         var auction = BuildAuction(menus, endMenu, topBar.Level.Rect.GameObject, overlay.Transform);
         var tutorial = BuildTutorialHands(overlay.Transform);
-        var fadeCanvas = CreateCanvas(root.Transform, "FadeCanvas", 100);
+        var fadeCanvas = UiWidgets.CreateCanvas(root.Transform, "FadeCanvas", 100);
         var (fade, fadeImage) = BuildFade(fadeCanvas);
         var videoOverlay = BuildVideoOverlay(root.Transform);
         var settings = BuildSettings(root.Transform, start.SettingsParts);
@@ -148,26 +148,6 @@ public static partial class UiBuilder
         };
     }
 
-    private static Canvas CreateCanvas(Transform parent, string name, int order)
-    {
-        var obj = new GameObject(name, parent);
-        obj.AddComponent<RectTransform>().Stretch();
-        var canvas = obj.AddComponent<Canvas>();
-        canvas.SortingOrder = order;
-        return canvas;
-    }
-
-    /// <summary>Components whose fields must be set before they wake: add them to an inactive object, fill, then show.</summary>
-    private static T AddConfigured<T>(GameObject host, Action<T> configure) where T : Component, new()
-    {
-        var wasActive = host.ActiveSelf;
-        host.SetActive(false);
-        var component = host.AddComponent<T>();
-        configure(component);
-        host.SetActive(wasActive);
-        return component;
-    }
-
     private sealed record TopBarParts(GameObject Root, PillParts Level, PillParts Coins, Label RoomName);
 
     // Level label at the top centre, the coin balance at the top right, in line with the settings gear.
@@ -189,7 +169,7 @@ public static partial class UiBuilder
     // Three bands joined into one vertical gradient: top colour, background colour, gradient colour.
     private static (Canvas Canvas, Image[] Images) BuildBackground(Transform parent, Data.RoomBackgroundColorData colors)
     {
-        var canvas = CreateCanvas(parent, "BackgroundCanvas", -1);
+        var canvas = UiWidgets.CreateCanvas(parent, "BackgroundCanvas", -1);
         Image Band(string name, float from, float to, Color color)
         {
             var rect = UiFactory.Node(name, canvas.Transform);
