@@ -278,7 +278,7 @@ public static partial class UiBuilder
     }
 
     /// <summary>The results screen's shop button: a bag at the bottom right with a badge when something can be bought.</summary>
-    private static ButtonParts BuildResultsShopButton(Transform bottom)
+    internal static ButtonParts BuildResultsShopButton(Transform bottom)
     {
         var shop = UiFactory.IconButton(bottom, "ShopButton", 170f, UiIcons.BagTexture, UiPalette.Primary);
         shop.Rect.Place(UiFactory.BottomRight, new Vector2(-(UiTypeScale.Margin + 16f), 90f), new Vector2(170f), new Vector2(1f, 0f));
