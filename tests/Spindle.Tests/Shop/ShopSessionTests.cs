@@ -2,7 +2,6 @@ using System.Numerics;
 using Spindle.Engine.Services;
 using Spindle.Engine.UI;
 using Spindle.Game.Flow;
-using Spindle.Game.Scenery.Ui;
 using Spindle.Game.Shop;
 using Spindle.Tests.Rewards;
 using Spindle.Tests.TestSupport;
@@ -48,7 +47,7 @@ public sealed class ShopSessionTests : IDisposable
     {
         var locked = WoodsOfType(ShopManager.Currency).Where(i => !Progress.itemData[0].itemUnlocked[i]).ToList();
         Assert.True(locked.Count >= 2);
-        OpenShop(UiBuilder.ShopCosts[0]);
+        OpenShop(ShopScreen.ShopCosts[0]);
         Progress.vibrationOn = true;
         var haptics = (RecordingHaptics)_s.Scene.Services.Get<IHaptics>();
         haptics.Clear();
@@ -59,7 +58,7 @@ public sealed class ShopSessionTests : IDisposable
         _s.Session.Tap(View.CoinButton.GameObject);
         _s.Scene.RunSeconds(3.3f);
         Assert.True(Menu.IsUnlocking);
-        Assert.Equal(UiBuilder.ShopCosts[0], _s.SavedCoins());
+        Assert.Equal(ShopScreen.ShopCosts[0], _s.SavedCoins());
         _s.Scene.RunUntil(() => !Menu.IsUnlocking, 240);
 
         Assert.Equal(12, hops.Count);
@@ -99,7 +98,7 @@ public sealed class ShopSessionTests : IDisposable
         Assert.All(hops, h => Assert.Contains(h, candidates));
         for (var i = 1; i < hops.Count; i++) Assert.NotEqual(hops[i - 1], hops[i]);
         Assert.Contains(Menu.unlockedItem, candidates);
-        Assert.Equal(5000 - UiBuilder.ShopCosts[0], Progress.coin);
+        Assert.Equal(5000 - ShopScreen.ShopCosts[0], Progress.coin);
     }
 
     [Fact]
@@ -178,9 +177,9 @@ public sealed class ShopSessionTests : IDisposable
         Assert.False(hub.notificationIcons[0].GameObject.ActiveSelf);
         // The woods are shown; only the cheaper sandpapers are affordable.
         Assert.Equal(0, badge.selectedTypeIndex);
-        Game.Rewards.CoinManager.Instance.AddCoin(UiBuilder.ShopCosts[2], "test");
+        Game.Rewards.CoinManager.Instance.AddCoin(ShopScreen.ShopCosts[2], "test");
         Assert.True(hub.notificationIcons[0].GameObject.ActiveSelf);
-        Assert.False(View.CoinButton.IsInteractableNow || Game.Rewards.CoinManager.Instance.EnoughCoin(UiBuilder.ShopCosts[0]));
+        Assert.False(View.CoinButton.IsInteractableNow || Game.Rewards.CoinManager.Instance.EnoughCoin(ShopScreen.ShopCosts[0]));
     }
 
     [Fact]

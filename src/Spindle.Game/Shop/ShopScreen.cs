@@ -3,14 +3,14 @@ using System.Numerics;
 using Spindle.Engine.Core;
 using Spindle.Engine.Mathx;
 using Spindle.Engine.UI;
-using Spindle.Game.Shop;
+using Spindle.Game.Scenery.Ui;
 
-namespace Spindle.Game.Scenery.Ui;
+namespace Spindle.Game.Shop;
 
 // The shop: a cream window over a dimmed screen with the group tabs, the preview of the chosen item,
 // the three page buttons and a strip of pages (coins, videos, chests), each with its item grid and
 // its own unlock buttons; the results screen's bag button opens it.
-public static partial class UiBuilder
+public static class ShopScreen
 {
     /// <summary>Coins one coin unlock costs, per group: woods, chisels, sandpapers, brushes.</summary>
     public static readonly int[] ShopCosts = [1000, 1000, 500, 500];
@@ -27,7 +27,7 @@ public static partial class UiBuilder
     private static readonly Color PageOff = UiPalette.CreamShade;
 
     /// <summary>The shop layer over the menus and under the top bar, whose coin balance stays in sight.</summary>
-    private static ShopView BuildShop(Transform parent, Core.Data.UnlockableData[] groups)
+    internal static ShopView Build(Transform parent, Core.Data.UnlockableData[] groups)
     {
         var holder = UiFactory.Stretch("Shop", parent);
         var menu = holder.GameObject.AddComponent<ShopMenu>();
@@ -57,9 +57,9 @@ public static partial class UiBuilder
         close.Rect.Place(UiFactory.TopRight, new Vector2(-30f, -24f), new Vector2(140f), new Vector2(1f, 1f));
         menu.closeButton = close.Button;
 
-        var tabs = BuildShopTabs(w, menu, groups.Length);
-        BuildShopPreview(w, menu);
-        var pageButtons = BuildShopPageButtons(w, menu);
+        var tabs = BuildTabs(w, menu, groups.Length);
+        BuildPreview(w, menu);
+        var pageButtons = BuildPageButtons(w, menu);
 
         var strip = UiFactory.Node("PageStrip", w);
         strip.Place(UiFactory.Top, Vector2.Zero, new Vector2(ShopWindowWidth, 10f), new Vector2(0.5f, 1f));
@@ -74,20 +74,20 @@ public static partial class UiBuilder
         for (var i = 0; i < slotCount; i++)
         {
             var index = i;
-            var slot = BuildShopSlot(strip.Transform, i);
+            var slot = BuildSlot(strip.Transform, i);
             slot.button!.Clicked += () => menu.ItemSelected(index);
             menu.items[i] = slot;
             slots[i] = slot.button;
         }
 
-        var (coinButton, earnButton, videoButton) = BuildShopPageActions(strip.Transform, menu);
+        var (coinButton, earnButton, videoButton) = BuildPageActions(strip.Transform, menu);
         for (var t = 0; t < menu.types.Length; t++) menu.types[t].cost = t < ShopCosts.Length ? ShopCosts[t] : ShopManager.DefaultCost;
 
         return new ShopView(menu, root, close.Button, coinButton, videoButton, earnButton, tabs, pageButtons, slots);
     }
 
     // One tab per group: the group's selected item on a cream or orange card, the group's name under it.
-    private static Button[] BuildShopTabs(Transform w, ShopMenu menu, int count)
+    private static Button[] BuildTabs(Transform w, ShopMenu menu, int count)
     {
         const float tabWidth = 300f;
         const float gap = 25f;
@@ -128,7 +128,7 @@ public static partial class UiBuilder
     }
 
     // The chosen item large at the left, its name and state at the right, a padlock over a locked preview.
-    private static void BuildShopPreview(Transform w, ShopMenu menu)
+    private static void BuildPreview(Transform w, ShopMenu menu)
     {
         var card = UiFactory.Panel(w, "Preview", UiPalette.CreamShade, 54f, shadow: false);
         card.OutlineColor = UiPalette.CreamEdge;
@@ -152,7 +152,7 @@ public static partial class UiBuilder
         menu.selectedItemState = state;
     }
 
-    private static Button[] BuildShopPageButtons(Transform w, ShopMenu menu)
+    private static Button[] BuildPageButtons(Transform w, ShopMenu menu)
     {
         const float width = 400f;
         var pages = new ShopMenu.PageButtonData[ShopPages.Length];
@@ -183,7 +183,7 @@ public static partial class UiBuilder
 
     // A grid slot: the icon on a cream card, a gold ring when chosen, a padlock over a locked item and
     // a coin price under a locked coin item.
-    private static ShopMenu.ItemData BuildShopSlot(Transform strip, int index)
+    private static ShopMenu.ItemData BuildSlot(Transform strip, int index)
     {
         var card = UiFactory.Panel(strip, $"Slot{index}", UiPalette.Cream, 44f, raycast: true);
         card.OutlineColor = UiPalette.CreamEdge;
@@ -236,7 +236,7 @@ public static partial class UiBuilder
 
     // Each page's own buttons, on the strip under its grid: coins (and a video for more coins),
     // a video unlock, and a word on where chest items come from.
-    private static (Button Coin, Button Earn, Button Video) BuildShopPageActions(Transform strip, ShopMenu menu)
+    private static (Button Coin, Button Earn, Button Video) BuildPageActions(Transform strip, ShopMenu menu)
     {
         const float y = -1760f;
         float PageX(string type) => Array.FindIndex(ShopPages, p => p.Type == type) * ShopMenu.PageWidth;
@@ -280,7 +280,7 @@ public static partial class UiBuilder
     /// <summary>The results screen's shop button: a bag at the bottom right with a badge when something can be bought.</summary>
     internal static ButtonParts BuildResultsShopButton(Transform bottom)
     {
-        var shop = UiFactory.IconButton(bottom, "ShopButton", 170f, UiIcons.BagTexture, UiPalette.Primary);
+        var shop = UiFactory.IconButton(bottom, "ShopButton", 170f, ShopIcons.BagTexture, UiPalette.Primary);
         shop.Rect.Place(UiFactory.BottomRight, new Vector2(-(UiTypeScale.Margin + 16f), 90f), new Vector2(170f), new Vector2(1f, 0f));
         var badge = UiFactory.Panel(shop.Rect.Transform, "Badge", Color.FromHex("#E5484D"), 30f);
         badge.OutlineColor = Color.White;
@@ -292,7 +292,7 @@ public static partial class UiBuilder
     }
 
     /// <summary>Hands the shop its screen and binds the results screen's shop button.</summary>
-    public static void BindShop(UiView ui, ShopManager hub)
+    public static void Bind(UiView ui, ShopManager hub)
     {
         if (ui.Shop is not { } shop) return;
         hub.shopMenu = shop.Menu;
