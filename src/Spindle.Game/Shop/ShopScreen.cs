@@ -33,18 +33,18 @@ public static class ShopScreen
         var menu = holder.GameObject.AddComponent<ShopMenu>();
         var (root, group) = UiFactory.Layer(holder.Transform, "ShopPage", active: false);
         root.AddComponent<PopUp>();
-        menu.shopRoot = root;
-        menu.canvasGroup = group;
+        menu.Controls.shopRoot = root;
+        menu.Controls.canvasGroup = group;
 
         var backdrop = UiFactory.TouchArea(root.Transform, "Background", UiPalette.Backdrop);
-        menu.backgroundImage = backdrop.GameObject.AddComponent<CanvasGroup>();
+        menu.Controls.backgroundImage = backdrop.GameObject.AddComponent<CanvasGroup>();
 
         var window = UiFactory.Panel(root.Transform, "ShopWindow", UiPalette.Cream, 70f, raycast: true);
         window.OutlineColor = UiPalette.CreamEdge;
         window.OutlineWidth = 10f;
         window.ShadowOffset = 22f;
         window.Rect.Place(UiFactory.Centre, new Vector2(0f, -70f), new Vector2(ShopWindowWidth, ShopWindowHeight));
-        menu.shopMenuObject = window.GameObject;
+        menu.Controls.shopMenuObject = window.GameObject;
         var w = window.Transform;
 
         var title = UiFactory.Text(w, "Title", "SHOP", UiTypeScale.Heading + 10f, UiPalette.Title);
@@ -55,7 +55,7 @@ public static class ShopScreen
 
         var close = UiFactory.IconButton(w, "CloseButton", 140f, UiIcons.CloseTexture, UiPalette.InkSoft);
         close.Rect.Place(UiFactory.TopRight, new Vector2(-30f, -24f), new Vector2(140f), new Vector2(1f, 1f));
-        menu.closeButton = close.Button;
+        menu.Controls.closeButton = close.Button;
 
         var tabs = BuildTabs(w, menu, groups.Length);
         BuildPreview(w, menu);
@@ -63,25 +63,25 @@ public static class ShopScreen
 
         var strip = UiFactory.Node("PageStrip", w);
         strip.Place(UiFactory.Top, Vector2.Zero, new Vector2(ShopWindowWidth, 10f), new Vector2(0.5f, 1f));
-        menu.pageData.sliderRect = strip;
-        menu.gridTop = GridTop;
-        menu.gridStep = new Vector2(SlotSize.X + 38f, SlotSize.Y + 30f);
-        menu.gridColumns = 4;
+        menu.Controls.pageData.sliderRect = strip;
+        menu.Controls.gridTop = GridTop;
+        menu.Controls.gridStep = new Vector2(SlotSize.X + 38f, SlotSize.Y + 30f);
+        menu.Controls.gridColumns = 4;
 
         var slotCount = groups.Length == 0 ? 0 : groups.Max(g => g.items.Length);
         var slots = new Button[slotCount];
-        menu.items = new ShopMenu.ItemData[slotCount];
+        menu.Controls.items = new ShopControls.ItemData[slotCount];
         for (var i = 0; i < slotCount; i++)
         {
             var index = i;
             var slot = BuildSlot(strip.Transform, i);
             slot.button!.Clicked += () => menu.ItemSelected(index);
-            menu.items[i] = slot;
+            menu.Controls.items[i] = slot;
             slots[i] = slot.button;
         }
 
         var (coinButton, earnButton, videoButton) = BuildPageActions(strip.Transform, menu);
-        for (var t = 0; t < menu.types.Length; t++) menu.types[t].cost = t < ShopCosts.Length ? ShopCosts[t] : ShopManager.DefaultCost;
+        for (var t = 0; t < menu.Controls.types.Length; t++) menu.Controls.types[t].cost = t < ShopCosts.Length ? ShopCosts[t] : ShopManager.DefaultCost;
 
         return new ShopView(menu, root, close.Button, coinButton, videoButton, earnButton, tabs, pageButtons, slots);
     }
@@ -91,7 +91,7 @@ public static class ShopScreen
     {
         const float tabWidth = 300f;
         const float gap = 25f;
-        menu.types = new ShopMenu.TypeData[count];
+        menu.Controls.types = new ShopControls.TypeData[count];
         var buttons = new Button[count];
         string[] names = ["Wood", "Chisels", "Sandpaper", "Brushes"];
         for (var t = 0; t < count; t++)
@@ -121,7 +121,7 @@ public static class ShopScreen
             button.DisabledTint = Color.White;
             var index = t;
             button.Clicked += () => menu.TypeSelected(index);
-            menu.types[t] = new ShopMenu.TypeData { button = button, selectedImage = on.GameObject, unselectedImage = off.GameObject, icon = icon };
+            menu.Controls.types[t] = new ShopControls.TypeData { button = button, selectedImage = on.GameObject, unselectedImage = off.GameObject, icon = icon };
             buttons[t] = button;
         }
         return buttons;
@@ -139,23 +139,23 @@ public static class ShopScreen
         glow.Rect.Place(UiFactory.Left, new Vector2(40f, 0f), new Vector2(400f), new Vector2(0f, 0.5f));
         var image = UiFactory.Icon(c, "SelectedItemImage", UiIcons.LockTexture, new Vector2(380f));
         image.Rect.Place(UiFactory.Left, new Vector2(50f, 0f), new Vector2(380f), new Vector2(0f, 0.5f));
-        menu.selectedItemImage = image;
+        menu.Controls.selectedItemImage = image;
         var padlock = UiFactory.Icon(c, "LockImage", UiIcons.LockTexture, new Vector2(170f), UiPalette.Ink);
         padlock.Rect.Place(UiFactory.Left, new Vector2(155f, 0f), new Vector2(170f), new Vector2(0f, 0.5f));
         padlock.GameObject.SetActive(false);
-        menu.lockImage = padlock;
+        menu.Controls.lockImage = padlock;
         var name = UiFactory.Text(c, "ItemName", "", UiTypeScale.Heading, UiPalette.Ink, TextAlign.Left);
         name.Rect.Place(UiFactory.Left, new Vector2(480f, 60f), new Vector2(760f, 120f), new Vector2(0f, 0.5f));
-        menu.selectedItemName = name;
+        menu.Controls.selectedItemName = name;
         var state = UiFactory.Text(c, "ItemState", "", UiTypeScale.Caption, UiPalette.InkSoft, TextAlign.Left);
         state.Rect.Place(UiFactory.Left, new Vector2(480f, -50f), new Vector2(760f, 70f), new Vector2(0f, 0.5f));
-        menu.selectedItemState = state;
+        menu.Controls.selectedItemState = state;
     }
 
     private static Button[] BuildPageButtons(Transform w, ShopMenu menu)
     {
         const float width = 400f;
-        var pages = new ShopMenu.PageButtonData[ShopPages.Length];
+        var pages = new ShopControls.PageButtonData[ShopPages.Length];
         var buttons = new Button[ShopPages.Length];
         for (var p = 0; p < ShopPages.Length; p++)
         {
@@ -173,17 +173,17 @@ public static class ShopScreen
             button.Interactable = p != 0;
             var index = p;
             button.Clicked += () => menu.ChangePage(index);
-            pages[p] = new ShopMenu.PageButtonData { pageName = ShopPages[p].Type, pagebutton = button, pageImage = pill };
+            pages[p] = new ShopControls.PageButtonData { pageName = ShopPages[p].Type, pagebutton = button, pageImage = pill };
             buttons[p] = button;
         }
-        menu.pageData.pages = pages;
-        menu.pageData.pageButtonColors = [PageOn, PageOff];
+        menu.Controls.pageData.pages = pages;
+        menu.Controls.pageData.pageButtonColors = [PageOn, PageOff];
         return buttons;
     }
 
     // A grid slot: the icon on a cream card, a gold ring when chosen, a padlock over a locked item and
     // a coin price under a locked coin item.
-    private static ShopMenu.ItemData BuildSlot(Transform strip, int index)
+    private static ShopControls.ItemData BuildSlot(Transform strip, int index)
     {
         var card = UiFactory.Panel(strip, $"Slot{index}", UiPalette.Cream, 44f, raycast: true);
         card.OutlineColor = UiPalette.CreamEdge;
@@ -221,7 +221,7 @@ public static class ShopScreen
         var button = card.GameObject.AddComponent<Button>();
         button.TargetGraphic = card;
         button.DisabledTint = Color.White;
-        return new ShopMenu.ItemData
+        return new ShopControls.ItemData
         {
             button = button,
             selectedImage = ring.GameObject,
@@ -250,8 +250,8 @@ public static class ShopScreen
         coinCaption.Rect.Place(UiFactory.Bottom, new Vector2(0f, -70f), new Vector2(640f, 60f), new Vector2(0.5f, 0f));
         var cover = UiFactory.Panel(coin.Rect.Transform, "Cover", UiPalette.Muted.WithAlpha(0.7f), 95f, shadow: false);
         cover.Rect.Stretch();
-        menu.unlockRandomWithCurrencyCover = cover;
-        menu.unlockCurrencyText = coin.Label;
+        menu.Controls.unlockRandomWithCurrencyCover = cover;
+        menu.Controls.unlockCurrencyText = coin.Label;
 
         var earn = UiFactory.RoundedButton(strip, "EarnCoinsButton", new Vector2(500f, 190f), UiPalette.Success, UiPalette.SuccessTop,
             UiPalette.SuccessDark, "+" + ShopMenu.EarnedCurrency.ToString(CultureInfo.InvariantCulture), UiIcons.PlayTexture, UiTypeScale.Button);
@@ -273,7 +273,7 @@ public static class ShopScreen
         UiLocalizedLabel.Attach(chestNote, "shop_chest_note", "Won from chests after levels");
         chestNote.Rect.Place(UiFactory.Top, new Vector2(PageX(ShopManager.Chest), y - 40f), new Vector2(1200f, 110f), new Vector2(0.5f, 1f));
 
-        menu.unlockButtonObjects = [video.Rect.GameObject, earn.Rect.GameObject, coin.Rect.GameObject];
+        menu.Controls.unlockButtonObjects = [video.Rect.GameObject, earn.Rect.GameObject, coin.Rect.GameObject];
         return (coin.Button, earn.Button, video.Button);
     }
 
