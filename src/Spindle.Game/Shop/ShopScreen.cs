@@ -31,20 +31,21 @@ public static class ShopScreen
     {
         var holder = UiFactory.Stretch("Shop", parent);
         var menu = holder.GameObject.AddComponent<ShopMenu>();
+        var view = menu.Controls;
         var (root, group) = UiFactory.Layer(holder.Transform, "ShopPage", active: false);
         root.AddComponent<PopUp>();
-        menu.Controls.shopRoot = root;
-        menu.Controls.canvasGroup = group;
+        view.shopRoot = root;
+        view.canvasGroup = group;
 
         var backdrop = UiFactory.TouchArea(root.Transform, "Background", UiPalette.Backdrop);
-        menu.Controls.backgroundImage = backdrop.GameObject.AddComponent<CanvasGroup>();
+        view.backgroundImage = backdrop.GameObject.AddComponent<CanvasGroup>();
 
         var window = UiFactory.Panel(root.Transform, "ShopWindow", UiPalette.Cream, 70f, raycast: true);
         window.OutlineColor = UiPalette.CreamEdge;
         window.OutlineWidth = 10f;
         window.ShadowOffset = 22f;
         window.Rect.Place(UiFactory.Centre, new Vector2(0f, -70f), new Vector2(ShopWindowWidth, ShopWindowHeight));
-        menu.Controls.shopMenuObject = window.GameObject;
+        view.shopMenuObject = window.GameObject;
         var w = window.Transform;
 
         var title = UiFactory.Text(w, "Title", "SHOP", UiTypeScale.Heading + 10f, UiPalette.Title);
@@ -55,33 +56,33 @@ public static class ShopScreen
 
         var close = UiFactory.IconButton(w, "CloseButton", 140f, UiIcons.CloseTexture, UiPalette.InkSoft);
         close.Rect.Place(UiFactory.TopRight, new Vector2(-30f, -24f), new Vector2(140f), new Vector2(1f, 1f));
-        menu.Controls.closeButton = close.Button;
+        view.closeButton = close.Button;
 
         var tabs = BuildTabs(w, menu, groups.Length);
-        BuildPreview(w, menu);
+        BuildPreview(w, view);
         var pageButtons = BuildPageButtons(w, menu);
 
         var strip = UiFactory.Node("PageStrip", w);
         strip.Place(UiFactory.Top, Vector2.Zero, new Vector2(ShopWindowWidth, 10f), new Vector2(0.5f, 1f));
-        menu.Controls.pageData.sliderRect = strip;
-        menu.Controls.gridTop = GridTop;
-        menu.Controls.gridStep = new Vector2(SlotSize.X + 38f, SlotSize.Y + 30f);
-        menu.Controls.gridColumns = 4;
+        view.pageData.sliderRect = strip;
+        view.gridTop = GridTop;
+        view.gridStep = new Vector2(SlotSize.X + 38f, SlotSize.Y + 30f);
+        view.gridColumns = 4;
 
         var slotCount = groups.Length == 0 ? 0 : groups.Max(g => g.items.Length);
         var slots = new Button[slotCount];
-        menu.Controls.items = new ShopControls.ItemData[slotCount];
+        view.items = new ShopControls.ItemData[slotCount];
         for (var i = 0; i < slotCount; i++)
         {
             var index = i;
             var slot = BuildSlot(strip.Transform, i);
             slot.button!.Clicked += () => menu.ItemSelected(index);
-            menu.Controls.items[i] = slot;
+            view.items[i] = slot;
             slots[i] = slot.button;
         }
 
         var (coinButton, earnButton, videoButton) = BuildPageActions(strip.Transform, menu);
-        for (var t = 0; t < menu.Controls.types.Length; t++) menu.Controls.types[t].cost = t < ShopCosts.Length ? ShopCosts[t] : ShopManager.DefaultCost;
+        for (var t = 0; t < view.types.Length; t++) view.types[t].cost = t < ShopCosts.Length ? ShopCosts[t] : ShopManager.DefaultCost;
 
         return new ShopView(menu, root, close.Button, coinButton, videoButton, earnButton, tabs, pageButtons, slots);
     }
@@ -89,9 +90,10 @@ public static class ShopScreen
     // One tab per group: the group's selected item on a cream or orange card, the group's name under it.
     private static Button[] BuildTabs(Transform w, ShopMenu menu, int count)
     {
+        var view = menu.Controls;
         const float tabWidth = 300f;
         const float gap = 25f;
-        menu.Controls.types = new ShopControls.TypeData[count];
+        view.types = new ShopControls.TypeData[count];
         var buttons = new Button[count];
         string[] names = ["Wood", "Chisels", "Sandpaper", "Brushes"];
         for (var t = 0; t < count; t++)
@@ -121,14 +123,14 @@ public static class ShopScreen
             button.DisabledTint = Color.White;
             var index = t;
             button.Clicked += () => menu.TypeSelected(index);
-            menu.Controls.types[t] = new ShopControls.TypeData { button = button, selectedImage = on.GameObject, unselectedImage = off.GameObject, icon = icon };
+            view.types[t] = new ShopControls.TypeData { button = button, selectedImage = on.GameObject, unselectedImage = off.GameObject, icon = icon };
             buttons[t] = button;
         }
         return buttons;
     }
 
     // The chosen item large at the left, its name and state at the right, a padlock over a locked preview.
-    private static void BuildPreview(Transform w, ShopMenu menu)
+    private static void BuildPreview(Transform w, ShopControls view)
     {
         var card = UiFactory.Panel(w, "Preview", UiPalette.CreamShade, 54f, shadow: false);
         card.OutlineColor = UiPalette.CreamEdge;
@@ -139,21 +141,22 @@ public static class ShopScreen
         glow.Rect.Place(UiFactory.Left, new Vector2(40f, 0f), new Vector2(400f), new Vector2(0f, 0.5f));
         var image = UiFactory.Icon(c, "SelectedItemImage", UiIcons.LockTexture, new Vector2(380f));
         image.Rect.Place(UiFactory.Left, new Vector2(50f, 0f), new Vector2(380f), new Vector2(0f, 0.5f));
-        menu.Controls.selectedItemImage = image;
+        view.selectedItemImage = image;
         var padlock = UiFactory.Icon(c, "LockImage", UiIcons.LockTexture, new Vector2(170f), UiPalette.Ink);
         padlock.Rect.Place(UiFactory.Left, new Vector2(155f, 0f), new Vector2(170f), new Vector2(0f, 0.5f));
         padlock.GameObject.SetActive(false);
-        menu.Controls.lockImage = padlock;
+        view.lockImage = padlock;
         var name = UiFactory.Text(c, "ItemName", "", UiTypeScale.Heading, UiPalette.Ink, TextAlign.Left);
         name.Rect.Place(UiFactory.Left, new Vector2(480f, 60f), new Vector2(760f, 120f), new Vector2(0f, 0.5f));
-        menu.Controls.selectedItemName = name;
+        view.selectedItemName = name;
         var state = UiFactory.Text(c, "ItemState", "", UiTypeScale.Caption, UiPalette.InkSoft, TextAlign.Left);
         state.Rect.Place(UiFactory.Left, new Vector2(480f, -50f), new Vector2(760f, 70f), new Vector2(0f, 0.5f));
-        menu.Controls.selectedItemState = state;
+        view.selectedItemState = state;
     }
 
     private static Button[] BuildPageButtons(Transform w, ShopMenu menu)
     {
+        var view = menu.Controls;
         const float width = 400f;
         var pages = new ShopControls.PageButtonData[ShopPages.Length];
         var buttons = new Button[ShopPages.Length];
@@ -176,8 +179,8 @@ public static class ShopScreen
             pages[p] = new ShopControls.PageButtonData { pageName = ShopPages[p].Type, pagebutton = button, pageImage = pill };
             buttons[p] = button;
         }
-        menu.Controls.pageData.pages = pages;
-        menu.Controls.pageData.pageButtonColors = [PageOn, PageOff];
+        view.pageData.pages = pages;
+        view.pageData.pageButtonColors = [PageOn, PageOff];
         return buttons;
     }
 
@@ -238,6 +241,7 @@ public static class ShopScreen
     // a video unlock, and a word on where chest items come from.
     private static (Button Coin, Button Earn, Button Video) BuildPageActions(Transform strip, ShopMenu menu)
     {
+        var view = menu.Controls;
         const float y = -1760f;
         float PageX(string type) => Array.FindIndex(ShopPages, p => p.Type == type) * ShopMenu.PageWidth;
 
@@ -250,8 +254,8 @@ public static class ShopScreen
         coinCaption.Rect.Place(UiFactory.Bottom, new Vector2(0f, -70f), new Vector2(640f, 60f), new Vector2(0.5f, 0f));
         var cover = UiFactory.Panel(coin.Rect.Transform, "Cover", UiPalette.Muted.WithAlpha(0.7f), 95f, shadow: false);
         cover.Rect.Stretch();
-        menu.Controls.unlockRandomWithCurrencyCover = cover;
-        menu.Controls.unlockCurrencyText = coin.Label;
+        view.unlockRandomWithCurrencyCover = cover;
+        view.unlockCurrencyText = coin.Label;
 
         var earn = UiFactory.RoundedButton(strip, "EarnCoinsButton", new Vector2(500f, 190f), UiPalette.Success, UiPalette.SuccessTop,
             UiPalette.SuccessDark, "+" + ShopMenu.EarnedCurrency.ToString(CultureInfo.InvariantCulture), UiIcons.PlayTexture, UiTypeScale.Button);
@@ -273,7 +277,7 @@ public static class ShopScreen
         UiLocalizedLabel.Attach(chestNote, "shop_chest_note", "Won from chests after levels");
         chestNote.Rect.Place(UiFactory.Top, new Vector2(PageX(ShopManager.Chest), y - 40f), new Vector2(1200f, 110f), new Vector2(0.5f, 1f));
 
-        menu.Controls.unlockButtonObjects = [video.Rect.GameObject, earn.Rect.GameObject, coin.Rect.GameObject];
+        view.unlockButtonObjects = [video.Rect.GameObject, earn.Rect.GameObject, coin.Rect.GameObject];
         return (coin.Button, earn.Button, video.Button);
     }
 
