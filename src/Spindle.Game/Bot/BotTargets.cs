@@ -1,5 +1,6 @@
 using Spindle.Engine.UI;
 using Spindle.Game.Scenery.Ui;
+using Spindle.Game.Shop;
 using Spindle.Game.Workpiece;
 
 namespace Spindle.Game.Bot;

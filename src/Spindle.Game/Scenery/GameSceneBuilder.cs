@@ -88,7 +88,7 @@ public static partial class GameSceneBuilder
         manager.mainCanvasGroup = ui.MainCanvas.GameObject.GetComponent<Engine.UI.CanvasGroup>()
                                   ?? ui.MainCanvas.GameObject.AddComponent<Engine.UI.CanvasGroup>();
         UiBuilder.BindAuction(ui, AuctionPanels.Instance, manager.mainCanvasGroup);
-        UiBuilder.BindShop(ui, ShopManager.Instance);
+        ShopScreen.Bind(ui, ShopManager.Instance);
         var shop = ShopManager.Instance;
         shop.rewardMenu = ui.GiftBox.Menu;
         shop.chestMenus = [ui.Chests.Menu, ui.NewChests.Menu];

@@ -75,7 +75,7 @@ public sealed partial class NewShopMenu
     }
 
     /// <summary>
-    /// The drag handle's first touch: with the shown set unlocked the shop closes and carving starts;
+    /// The drag handle's first touch: with the shown set unlocked the tool shop closes and carving starts;
     /// a locked set is refused and the coin button pulses.
     /// </summary>
     public bool CheckItemOnStartCarve()

@@ -16,7 +16,7 @@ using Spindle.Game.Workpiece;
 namespace Spindle.Game.Shop;
 
 /// <summary>
-/// The chisel upgrade shop (menu 8) that opens before every carve when "carvers_updatable" is on:
+/// The tool shop (menu 8) that opens before every carve when "carvers_updatable" is on:
 /// page through the chisel sets, buy a locked one for coins, and drag an unlocked one onto the
 /// workpiece to start. The chisel shown is kept apart from the one in hand: a locked set can be
 /// looked at, but only an unlocked one is ever saved as the selection.
@@ -74,21 +74,21 @@ public sealed partial class NewShopMenu : MonoSingleton<NewShopMenu>
 
     public bool ShownUnlocked => CarverUnlocks.IsUnlocked(Progress, shownItemIndex);
 
-    /// <summary>Whether the shop's screen is up.</summary>
+    /// <summary>Whether the tool shop's screen is up.</summary>
     public bool IsOpen => UIManager.TryGetInstance()?.Menu(MenuId.ToolShop)?.ActiveSelf == true;
 
-    /// <summary>The flow hands the carve start over to the shop.</summary>
+    /// <summary>The flow hands the carve start over to the tool shop.</summary>
     public void Initialize()
     {
         if (!carverUpdateRemote) return;
         if (Manager.FirstLevelShortcut())
         {
-            // The first level skips the shop: its first touch starts the carve.
+            // The first level skips the tool shop: its first touch starts the carve.
             holdText?.SetActive(true);
             return;
         }
         UIManager.Instance.OpenMenu(MenuId.ToolShop, MovementSide.Right, true);
-        // The next touch on the wood is the shop's again, even when the carving screen stayed up
+        // The next touch on the wood is the tool shop's again, even when the carving screen stayed up
         // (a level started over the one in play) and its drag handle was never switched off.
         if (equipmentMoveCarver is not null) equipmentMoveCarver.alreadyIn = false;
         upgradableItemPanel?.Initilize();
@@ -138,7 +138,7 @@ public sealed partial class NewShopMenu : MonoSingleton<NewShopMenu>
         WhiteLevelMarks();
 
         var unlocked = CarverUnlocks.IsUnlocked(progress, index);
-        // The drag handle takes a press on a locked set too: it asks the shop, which refuses it and
+        // The drag handle takes a press on a locked set too: it asks the tool shop, which refuses it and
         // pulses the coin button; a disabled handle would let the drag pass unanswered.
         if (equipmentMoveCarver is not null) equipmentMoveCarver.Enabled = true;
         cashBuyButton?.GameObject.SetActive(!unlocked);

@@ -17,7 +17,8 @@ namespace Spindle.Game.Shop;
 /// <summary>
 /// The shop screen: a tab per item group, a page per way of getting an item (coins, videos,
 /// chests), the item grid with its preview, the unlock buttons and the random-unlock roulette.
-/// The player never picks which locked item he gets: the roulette does.
+/// The player never picks which locked item he gets: the roulette does. The screen's controls
+/// are in <see cref="Controls"/>, page dragging in <see cref="Swipe"/> and the pick in <see cref="Roulette"/>.
 /// </summary>
 public sealed class ShopMenu : MonoSingleton<ShopMenu>
 {
@@ -31,89 +32,24 @@ public sealed class ShopMenu : MonoSingleton<ShopMenu>
     /// <summary>Coins the earn-coins video pays.</summary>
     public const int EarnedCurrency = 1000;
 
-    public sealed class TypeData
-    {
-        public Button? button;
-        public GameObject? selectedImage;
-        public GameObject? unselectedImage;
+    /// <summary>The screen's controls, filled by the screen build.</summary>
+    public ShopControls Controls { get; } = new();
 
-        /// <summary>The tab's picture: the group's selected item.</summary>
-        public Image? icon;
-        public int cost = ShopManager.DefaultCost;
-    }
+    /// <summary>Turning pages by dragging.</summary>
+    public ShopSwipe Swipe { get; } = new();
 
-    public sealed class ItemData
-    {
-        public Button? button;
-        public GameObject? selectedImage;
-        public Image? itemImage;
+    /// <summary>The random pick of an unlock.</summary>
+    public ShopRoulette Roulette { get; } = new();
 
-        /// <summary>The padlock cover of a locked slot, with the item's picture dimmed under it.</summary>
-        public GameObject? lockedImage;
-        public Image? lockedIcon;
-
-        /// <summary>The coin price a locked coin item shows.</summary>
-        public GameObject? priceTag;
-        public Label? priceText;
-        public RectTransform? rect;
-    }
-
-    public sealed class PageButtonData
-    {
-        /// <summary>The item type the page sells: "Currency", "Rewarded" or "Chest".</summary>
-        public string pageName = ShopManager.Currency;
-        public Button? pagebutton;
-        public Image? pageImage;
-    }
-
-    public sealed class PageData
-    {
-        public int pageIndex;
-        public RectTransform? sliderRect;
-        public PageButtonData[] pages = [];
-
-        /// <summary>[0] the current page's button, [1] the others.</summary>
-        public Color[] pageButtonColors = [Color.White, Color.White];
-    }
-
-    public GameObject? shopMenuObject;
-    public Button? closeButton;
-
-    /// <summary>The whole shop layer: background, window and all.</summary>
-    public GameObject? shopRoot;
-    public CanvasGroup? canvasGroup;
-
-    /// <summary>[0] unlock with a video, [1] earn coins with a video, [2] unlock with coins.</summary>
-    public GameObject?[] unlockButtonObjects = new GameObject?[3];
-    public Image? unlockRandomWithCurrencyCover;
-    public Label? unlockCurrencyText;
-    public Image? selectedItemImage;
-    public Image? lockImage;
-    public Label? selectedItemName;
-    public Label? selectedItemState;
-    public CanvasGroup? backgroundImage;
     public int selectedTypeIndex;
-    public TypeData[] types = [];
-    public ItemData[] items = [];
-    public PageData pageData = new();
-
-    /// <summary>Where slot k of a page sits: grid columns and the step between slots.</summary>
-    public int gridColumns = 4;
-    public Vector2 gridStep = new(328f, 290f);
-    public float gridTop;
-
-    public float swipeTolerance = 200f;
-    public float swipeStartPosition;
-    public float currentSwipePosition;
-    public bool swipeStarted;
-
     public Core.Data.UnlockableData[] data = [];
-    public List<int> lockedItemIndexes = new();
 
-    /// <summary>The roulette's bag of candidates not visited yet in this unlock.</summary>
-    public List<int> randomLockedItemIndexes = new();
-    public int unlockedItem;
-    public int randomLockedItemIndex;
+    // What the bot and the hub read of the screen.
+    public CanvasGroup? canvasGroup => Controls.canvasGroup;
+    public Button? closeButton => Controls.closeButton;
+    public ShopControls.TypeData[] types => Controls.types;
+    public ShopControls.PageData pageData => Controls.pageData;
+    public GameObject?[] unlockButtonObjects => Controls.unlockButtonObjects;
 
     private bool _unlocking;
 
@@ -123,14 +59,14 @@ public sealed class ShopMenu : MonoSingleton<ShopMenu>
     /// <summary>Raised once an unlock has chosen its item and recorded it.</summary>
     public event Action<int>? ItemWon;
 
-    public bool IsOpen => shopRoot?.ActiveSelf == true;
+    public bool IsOpen => Controls.shopRoot?.ActiveSelf == true;
 
     /// <summary>Between the button and the end of the roulette.</summary>
     public bool IsUnlocking => _unlocking;
 
     private static LevelManager.ItemData[] Progress => LevelManager.Instance.progressData.itemData;
     private ShopManager? Hub => ShopManager.TryGetInstance();
-    private int Cost => selectedTypeIndex < types.Length ? types[selectedTypeIndex].cost : ShopManager.DefaultCost;
+    private int Cost => selectedTypeIndex < Controls.types.Length ? Controls.types[selectedTypeIndex].cost : ShopManager.DefaultCost;
 
     private Core.Data.ItemData[] GroupItems(int group) =>
         group >= 0 && group < data.Length ? data[group].items : [];
@@ -142,7 +78,7 @@ public sealed class ShopMenu : MonoSingleton<ShopMenu>
     internal void Show()
     {
         data = Hub?.unlockablesData is { Length: > 0 } d ? d : Manager.TryGetInstance()?.data.unlockables ?? [];
-        shopRoot?.SetActive(true);
+        Controls.shopRoot?.SetActive(true);
     }
 
     private static CanvasGroup? ResultsGroup =>
@@ -153,29 +89,29 @@ public sealed class ShopMenu : MonoSingleton<ShopMenu>
         AnalyticsManager.SendShopOpened();
         data = Hub?.unlockablesData is { Length: > 0 } d ? d : Manager.TryGetInstance()?.data.unlockables ?? [];
         ProcessUI();
-        if (canvasGroup is not null) canvasGroup.Interactable = false;
-        if (backgroundImage is not null) backgroundImage.Alpha = 0f;
-        var window = shopMenuObject?.Transform;
+        if (Controls.canvasGroup is not null) Controls.canvasGroup.Interactable = false;
+        if (Controls.backgroundImage is not null) Controls.backgroundImage.Alpha = 0f;
+        var window = Controls.shopMenuObject?.Transform;
         if (window is not null) window.LocalScale = Vector3.Zero;
         if (ResultsGroup is { } results) results.Interactable = false;
-        if (backgroundImage is { } bg) Scene.Tweens.To(() => bg.Alpha, v => bg.Alpha = v, 1f, 0.25f).SetTarget(bg);
+        if (Controls.backgroundImage is { } bg) Scene.Tweens.To(() => bg.Alpha, v => bg.Alpha = v, 1f, 0.25f).SetTarget(bg);
         if (window is not null) yield return window.TweenLocalScale(1f, 0.5f).SetEase(Ease.OutBack);
-        if (canvasGroup is not null) canvasGroup.Interactable = true;
+        if (Controls.canvasGroup is not null) Controls.canvasGroup.Interactable = true;
         StartSequence(SwipeRoutine(), SwipeRoutineName);
     }
 
     public IEnumerator CloseShopUIRoutine()
     {
         StopSequence(SwipeRoutineName);
-        if (canvasGroup is not null) canvasGroup.Interactable = false;
-        if (backgroundImage is { } bg)
+        if (Controls.canvasGroup is not null) Controls.canvasGroup.Interactable = false;
+        if (Controls.backgroundImage is { } bg)
         {
             Scene.Tweens.Kill(bg);
             Scene.Tweens.To(() => bg.Alpha, v => bg.Alpha = v, 0f, 0.75f).SetEase(Ease.InOutSine).SetTarget(bg);
         }
-        if (shopMenuObject?.Transform is { } window) yield return window.TweenLocalScale(0f, 0.5f).SetEase(Ease.InBack);
+        if (Controls.shopMenuObject?.Transform is { } window) yield return window.TweenLocalScale(0f, 0.5f).SetEase(Ease.InBack);
         if (ResultsGroup is { } results) results.Interactable = true;
-        shopRoot?.SetActive(false);
+        Controls.shopRoot?.SetActive(false);
         Hub?.ShopPageClosed();
     }
 
@@ -184,9 +120,9 @@ public sealed class ShopMenu : MonoSingleton<ShopMenu>
     {
         var g = selectedTypeIndex;
         var progress = Progress;
-        for (var t = 0; t < types.Length; t++)
+        for (var t = 0; t < Controls.types.Length; t++)
         {
-            var tab = types[t];
+            var tab = Controls.types[t];
             if (tab.button is not null) tab.button.Interactable = t != g;
             tab.unselectedImage?.SetActive(t != g);
             tab.selectedImage?.SetActive(t == g);
@@ -197,14 +133,14 @@ public sealed class ShopMenu : MonoSingleton<ShopMenu>
 
         var catalogue = GroupItems(g);
         var s = Selected;
-        var perPage = new int[pageData.pages.Length];
-        for (var i = 0; i < items.Length; i++)
+        var perPage = new int[Controls.pageData.pages.Length];
+        for (var i = 0; i < Controls.items.Length; i++)
         {
-            var slot = items[i];
-            var page = i < catalogue.Length ? PageOf(catalogue[i].type) : -1;
+            var slot = Controls.items[i];
+            var page = i < catalogue.Length ? Controls.PageOf(catalogue[i].type) : -1;
             slot.rect?.GameObject.SetActive(page >= 0);
             if (page < 0) continue;
-            Place(slot, page, perPage[page]++);
+            Controls.Place(slot, page, perPage[page]++);
             var item = catalogue[i];
             var unlocked = Unlocked(i);
             if (slot.itemImage is not null) slot.itemImage.Sprite = item.iconSprite;
@@ -230,43 +166,27 @@ public sealed class ShopMenu : MonoSingleton<ShopMenu>
             if (slot.itemImage is not null) slot.itemImage.Transform.LocalScale = Vector3.One;
         }
 
-        unlockButtonObjects.ElementAtOrDefault(0)?.SetActive(HasLocked(ShopManager.Rewarded));
+        Controls.unlockButtonObjects.ElementAtOrDefault(0)?.SetActive(HasLocked(ShopManager.Rewarded));
         RefreshCoinButton();
 
-        lockImage?.GameObject.SetActive(false);
+        Controls.lockImage?.GameObject.SetActive(false);
         if (catalogue.Length > 0) ShowPreview(Math.Clamp(s, 0, catalogue.Length - 1), locked: false);
-        if (canvasGroup is not null) canvasGroup.Interactable = true;
-    }
-
-    private int PageOf(string type)
-    {
-        for (var p = 0; p < pageData.pages.Length; p++)
-            if (pageData.pages[p].pageName == type) return p;
-        return -1;
-    }
-
-    private void Place(ItemData slot, int page, int k)
-    {
-        if (slot.rect is null) return;
-        var column = k % gridColumns;
-        var row = k / gridColumns;
-        var x = page * PageWidth + (column - (gridColumns - 1) / 2f) * gridStep.X;
-        slot.rect.AnchoredPosition = new Vector2(x, gridTop - row * gridStep.Y);
+        if (Controls.canvasGroup is not null) Controls.canvasGroup.Interactable = true;
     }
 
     private void ShowPreview(int item, bool locked)
     {
         var catalogue = GroupItems(selectedTypeIndex);
         if (item < 0 || item >= catalogue.Length) return;
-        if (selectedItemImage is not null)
+        if (Controls.selectedItemImage is not null)
         {
-            selectedItemImage.Sprite = catalogue[item].itemSprite;
-            selectedItemImage.Color = Color.White.WithAlpha(locked ? 0.55f : 1f);
+            Controls.selectedItemImage.Sprite = catalogue[item].itemSprite;
+            Controls.selectedItemImage.Color = Color.White.WithAlpha(locked ? 0.55f : 1f);
         }
-        lockImage?.GameObject.SetActive(locked);
-        if (selectedItemName is not null) selectedItemName.Text = catalogue[item].name;
-        if (selectedItemState is not null)
-            selectedItemState.Text = !locked ? Say("shop_state_selected", "Selected") : catalogue[item].type switch
+        Controls.lockImage?.GameObject.SetActive(locked);
+        if (Controls.selectedItemName is not null) Controls.selectedItemName.Text = catalogue[item].name;
+        if (Controls.selectedItemState is not null)
+            Controls.selectedItemState.Text = !locked ? Say("shop_state_selected", "Selected") : catalogue[item].type switch
             {
                 ShopManager.Currency => Say("shop_state_coins", "Unlock with coins"),
                 ShopManager.Rewarded => Say("shop_state_video", "Unlock with a video"),
@@ -297,15 +217,15 @@ public sealed class ShopMenu : MonoSingleton<ShopMenu>
     private void RefreshCoinButton()
     {
         var can = CanUnlockWithCurrency();
-        if (unlockButtonObjects.ElementAtOrDefault(2)?.GetComponent<Button>() is { } coins) coins.Interactable = can;
-        unlockRandomWithCurrencyCover?.GameObject.SetActive(!can);
-        if (unlockCurrencyText is not null) unlockCurrencyText.Text = Cost.ToString(CultureInfo.InvariantCulture);
+        if (Controls.unlockButtonObjects.ElementAtOrDefault(2)?.GetComponent<Button>() is { } coins) coins.Interactable = can;
+        Controls.unlockRandomWithCurrencyCover?.GameObject.SetActive(!can);
+        if (Controls.unlockCurrencyText is not null) Controls.unlockCurrencyText.Text = Cost.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>A group tab.</summary>
     public void TypeSelected(int index)
     {
-        if (_unlocking || index < 0 || index >= types.Length) return;
+        if (_unlocking || index < 0 || index >= Controls.types.Length) return;
         selectedTypeIndex = index;
         ProcessUI();
     }
@@ -321,64 +241,39 @@ public sealed class ShopMenu : MonoSingleton<ShopMenu>
             return;
         }
         var catalogue = GroupItems(selectedTypeIndex);
-        for (var i = 0; i < items.Length && i < catalogue.Length; i++)
-            if (catalogue[i].type == ShopManager.Currency) items[i].lockedImage?.SetActive(false);
+        for (var i = 0; i < Controls.items.Length && i < catalogue.Length; i++)
+            if (catalogue[i].type == ShopManager.Currency) Controls.items[i].lockedImage?.SetActive(false);
         ShowPreview(index, locked: true);
-        if (index < items.Length) items[index].lockedImage?.SetActive(true);
+        if (index < Controls.items.Length) Controls.items[index].lockedImage?.SetActive(true);
     }
 
     public void ChangePage(int index)
     {
-        var pages = pageData.pages;
+        var pages = Controls.pageData.pages;
         if (pages.Length == 0) return;
         index = Math.Clamp(index, 0, pages.Length - 1);
-        var strip = pageData.sliderRect;
+        var strip = Controls.pageData.sliderRect;
         if (strip is not null) Scene.Tweens.Kill(strip);
-        PaintPageButton(pageData.pageIndex, current: false);
-        pageData.pageIndex = index;
-        PaintPageButton(index, current: true);
+        Controls.PaintPageButton(Controls.pageData.pageIndex, current: false);
+        Controls.pageData.pageIndex = index;
+        Controls.PaintPageButton(index, current: true);
         if (strip is not null)
             Scene.Tweens.To(() => strip.AnchoredX, v => strip.AnchoredX = v, index * -PageWidth, 0.35f).SetTarget(strip);
         ProcessUI();
     }
 
-    private void PaintPageButton(int index, bool current)
-    {
-        if (index < 0 || index >= pageData.pages.Length) return;
-        var page = pageData.pages[index];
-        if (page.pageImage is not null) page.pageImage.Color = pageData.pageButtonColors[current ? 0 : 1];
-        if (page.pagebutton is not null) page.pagebutton.Interactable = !current;
-    }
-
     /// <summary>+1 turns to the next page, -1 to the previous; the ends keep their page.</summary>
-    public void PageSwiped(int delta) => ChangePage(Math.Clamp(pageData.pageIndex + delta, 0, Math.Max(0, pageData.pages.Length - 1)));
+    public void PageSwiped(int delta) => ChangePage(Math.Clamp(Controls.pageData.pageIndex + delta, 0, Math.Max(0, Controls.pageData.pages.Length - 1)));
 
     private IEnumerator SwipeRoutine()
     {
         var input = Scene.GetSystem<PointerInput>();
-        swipeStarted = false;
+        Swipe.Reset();
         while (true)
         {
-            if (input is not null) SwipeFrame(input);
+            if (input is not null && Swipe.Frame(input) is var delta and not 0) PageSwiped(delta);
             yield return null;
         }
-    }
-
-    private void SwipeFrame(PointerInput input)
-    {
-        var x = input.Position.X * PageWidth / MathF.Max(1f, input.ScreenSize.X);
-        if (input.PressedThisFrame)
-        {
-            swipeStartPosition = currentSwipePosition = x;
-            swipeStarted = true;
-            return;
-        }
-        if (!input.IsDown) return;
-        currentSwipePosition = x;
-        if (!swipeStarted || MathF.Abs(swipeStartPosition - currentSwipePosition) < swipeTolerance) return;
-        // One touch turns one page at most.
-        swipeStarted = false;
-        PageSwiped(Math.Sign(swipeStartPosition - currentSwipePosition));
     }
 
     /// <summary>The video unlock button.</summary>
@@ -441,48 +336,37 @@ public sealed class ShopMenu : MonoSingleton<ShopMenu>
     }
 
     // The candidates are the locked items of the button's own type, which is the type of the page it
-    // sits on; the bag starts afresh, so nothing left over from another group or page can win.
+    // sits on.
     private IEnumerator UnlockItemRoutine(string type)
     {
         StopSequence(SwipeRoutineName);
-        if (canvasGroup is not null) canvasGroup.Interactable = false;
-        lockedItemIndexes = Candidates(type);
-        randomLockedItemIndexes.Clear();
+        if (Controls.canvasGroup is not null) Controls.canvasGroup.Interactable = false;
+        Roulette.Begin(Candidates(type));
         yield return StartSequence(UnlockAnimation());
     }
 
     private IEnumerator UnlockAnimation()
     {
-        unlockedItem = Selected;
-        if (lockedItemIndexes.Count == 0)
+        var roulette = Roulette;
+        roulette.unlockedItem = Selected;
+        if (roulette.lockedItemIndexes.Count == 0)
         {
             ProcessUI();
             StartSequence(SwipeRoutine(), SwipeRoutineName);
             yield break;
         }
-        if (lockedItemIndexes.Count == 1)
+        if (roulette.lockedItemIndexes.Count == 1)
         {
-            unlockedItem = lockedItemIndexes[0];
+            roulette.unlockedItem = roulette.lockedItemIndexes[0];
             yield return StartSequence(UnlockFinishedRoutine());
             yield break;
         }
         yield return StartSequence(UnlockAnimationRoutine());
     }
 
-    /// <summary>Waits between the roulette's hops: 0.1 s growing by 0.035 s while under 0.5 s (12 hops).</summary>
-    public static IEnumerable<float> HopWaits()
-    {
-        for (var hop = 0; ; hop++)
-        {
-            var t = 0.1f + 0.035f * hop;
-            if (t >= 0.5f) yield break;
-            yield return t;
-        }
-    }
-
     private IEnumerator UnlockAnimationRoutine()
     {
-        foreach (var wait in HopWaits())
+        foreach (var wait in ShopRoulette.HopWaits())
         {
             UnlockChangeValue();
             yield return Wait.Seconds(wait);
@@ -493,23 +377,19 @@ public sealed class ShopMenu : MonoSingleton<ShopMenu>
     // One hop: every candidate is visited once before any repeats, and never the same slot twice running.
     private void UnlockChangeValue()
     {
-        if (randomLockedItemIndexes.Count == 0)
-            randomLockedItemIndexes.AddRange(lockedItemIndexes.Where(i => i != unlockedItem));
-        if (randomLockedItemIndexes.Count == 0) return;
-        randomLockedItemIndex = Scene.Random.Range(0, randomLockedItemIndexes.Count);
-        if (unlockedItem >= 0 && unlockedItem < items.Length) items[unlockedItem].selectedImage?.SetActive(false);
-        unlockedItem = randomLockedItemIndexes[randomLockedItemIndex];
-        if (unlockedItem < items.Length) items[unlockedItem].selectedImage?.SetActive(true);
-        randomLockedItemIndexes.RemoveAt(randomLockedItemIndex);
+        if (!Roulette.Hop(Scene.Random, out var previous)) return;
+        var items = Controls.items;
+        if (previous >= 0 && previous < items.Length) items[previous].selectedImage?.SetActive(false);
+        var next = Roulette.unlockedItem;
+        if (next < items.Length) items[next].selectedImage?.SetActive(true);
         if (LevelManager.Instance.progressData.vibrationOn) Scene.Services.TryGet<IHaptics>()?.Play(HapticStrength.Medium);
-        Hopped?.Invoke(unlockedItem);
+        Hopped?.Invoke(next);
     }
 
     private IEnumerator UnlockFinishedRoutine()
     {
-        // The winner is always one of this unlock's candidates.
-        if (!lockedItemIndexes.Contains(unlockedItem)) unlockedItem = lockedItemIndexes[0];
-        var slot = unlockedItem < items.Length ? items[unlockedItem] : null;
+        var won = Roulette.Settle();
+        var slot = won < Controls.items.Length ? Controls.items[won] : null;
         slot?.lockedImage?.SetActive(false);
         slot?.priceTag?.SetActive(false);
         if (slot?.itemImage is { } image)
@@ -520,8 +400,8 @@ public sealed class ShopMenu : MonoSingleton<ShopMenu>
             yield return image.Transform.TweenLocalScale(1f, 0.35f).SetEase(Ease.InQuad);
         }
         slot?.selectedImage?.SetActive(true);
-        ItemUnlocked(unlockedItem);
-        ItemWon?.Invoke(unlockedItem);
+        ItemUnlocked(won);
+        ItemWon?.Invoke(won);
         StartSequence(SwipeRoutine(), SwipeRoutineName);
     }
 }

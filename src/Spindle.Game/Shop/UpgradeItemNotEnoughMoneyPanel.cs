@@ -32,7 +32,7 @@ public sealed class UpgradeItemNotEnoughMoneyPanel : Component
         NewShopMenu.TryGetInstance()?.StartSequence(ShowSkip(), ShowSkipName);
     }
 
-    // Hosted by the shop: this panel's own object may be hidden while the wait runs.
+    // Hosted by the tool shop: this panel's own object may be hidden while the wait runs.
     private IEnumerator ShowSkip()
     {
         yield return Wait.Seconds(SkipDelay);

@@ -52,7 +52,7 @@ public sealed class ResultsPopUpTests
         r.Scene.RunFrames(3);
         Assert.True(r.End.GameObject.ActiveInHierarchy);
         Assert.True(offers.IsOffering);
-        Assert.False(shop.shopMenu!.shopRoot!.ActiveSelf);
+        Assert.False(shop.shopMenu!.Controls.shopRoot!.ActiveSelf);
 
         keys.PressKey("Escape");
         r.Scene.RunSeconds(1.5f);

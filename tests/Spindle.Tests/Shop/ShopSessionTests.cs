@@ -2,7 +2,6 @@ using System.Numerics;
 using Spindle.Engine.Services;
 using Spindle.Engine.UI;
 using Spindle.Game.Flow;
-using Spindle.Game.Scenery.Ui;
 using Spindle.Game.Shop;
 using Spindle.Tests.Rewards;
 using Spindle.Tests.TestSupport;
@@ -48,7 +47,7 @@ public sealed class ShopSessionTests : IDisposable
     {
         var locked = WoodsOfType(ShopManager.Currency).Where(i => !Progress.itemData[0].itemUnlocked[i]).ToList();
         Assert.True(locked.Count >= 2);
-        OpenShop(UiBuilder.ShopCosts[0]);
+        OpenShop(ShopScreen.ShopCosts[0]);
         Progress.vibrationOn = true;
         var haptics = (RecordingHaptics)_s.Scene.Services.Get<IHaptics>();
         haptics.Clear();
@@ -59,20 +58,20 @@ public sealed class ShopSessionTests : IDisposable
         _s.Session.Tap(View.CoinButton.GameObject);
         _s.Scene.RunSeconds(3.3f);
         Assert.True(Menu.IsUnlocking);
-        Assert.Equal(UiBuilder.ShopCosts[0], _s.SavedCoins());
+        Assert.Equal(ShopScreen.ShopCosts[0], _s.SavedCoins());
         _s.Scene.RunUntil(() => !Menu.IsUnlocking, 240);
 
         Assert.Equal(12, hops.Count);
         Assert.Equal(12, haptics.Pulses.Count(p => p.Strength == HapticStrength.Medium));
         Assert.All(hops, h => Assert.Contains(h, locked));
-        var winner = Menu.unlockedItem;
+        var winner = Menu.Roulette.unlockedItem;
         Assert.Contains(winner, locked);
         Assert.Equal(0, _s.SavedCoins());
         Assert.Equal(0, Progress.coin);
         Assert.True(Progress.itemData[0].itemUnlocked[winner]);
         Assert.Equal(winner, Progress.itemData[0].selectedItemIndex);
         Assert.False(View.CoinButton.IsInteractableNow);
-        Assert.True(Menu.unlockRandomWithCurrencyCover!.GameObject.ActiveSelf);
+        Assert.True(Menu.Controls.unlockRandomWithCurrencyCover!.GameObject.ActiveSelf);
         var events = _s.Events().Skip(before).ToList();
         Assert.Equal("currency_item_unlocked", events.Last());
         var saved = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(_s.Session.Options.DataDir!, LevelManager.ProgressFileName)));
@@ -88,7 +87,7 @@ public sealed class ShopSessionTests : IDisposable
         Own([.. currency.Except(candidates)]);
         OpenShop(5000);
         // Leftovers from another page and an owned item, as an earlier unlock could leave them.
-        Menu.randomLockedItemIndexes.AddRange([WoodsOfType(ShopManager.Rewarded)[0], 0]);
+        Menu.Roulette.randomLockedItemIndexes.AddRange([WoodsOfType(ShopManager.Rewarded)[0], 0]);
         var hops = new List<int>();
         Menu.Hopped += hops.Add;
 
@@ -98,8 +97,8 @@ public sealed class ShopSessionTests : IDisposable
         Assert.Equal(12, hops.Count);
         Assert.All(hops, h => Assert.Contains(h, candidates));
         for (var i = 1; i < hops.Count; i++) Assert.NotEqual(hops[i - 1], hops[i]);
-        Assert.Contains(Menu.unlockedItem, candidates);
-        Assert.Equal(5000 - UiBuilder.ShopCosts[0], Progress.coin);
+        Assert.Contains(Menu.Roulette.unlockedItem, candidates);
+        Assert.Equal(5000 - ShopScreen.ShopCosts[0], Progress.coin);
     }
 
     [Fact]
@@ -147,7 +146,7 @@ public sealed class ShopSessionTests : IDisposable
         Menu.ChangePage(startPage);
         _s.Scene.RunSeconds(0.5f);
         var pointer = _s.Session.Pointer;
-        var start = _s.Session.World.Ui.MainCanvas.CanvasToScreen(Menu.selectedItemName!.Rect.CanvasRect().Center);
+        var start = _s.Session.World.Ui.MainCanvas.CanvasToScreen(Menu.Controls.selectedItemName!.Rect.CanvasRect().Center);
         var pixels = leftwards * pointer.ScreenSize.X / ShopMenu.PageWidth;
 
         pointer.Press(start);
@@ -158,7 +157,7 @@ public sealed class ShopSessionTests : IDisposable
             _s.Scene.RunFrames(1);
         }
         // Further drag in the same touch turns nothing more.
-        if (MathF.Abs(leftwards) >= Menu.swipeTolerance)
+        if (MathF.Abs(leftwards) >= Menu.Swipe.swipeTolerance)
         {
             pointer.MoveTo(start - new Vector2(pixels * 3f, 0f));
             _s.Scene.RunFrames(2);
@@ -178,9 +177,9 @@ public sealed class ShopSessionTests : IDisposable
         Assert.False(hub.notificationIcons[0].GameObject.ActiveSelf);
         // The woods are shown; only the cheaper sandpapers are affordable.
         Assert.Equal(0, badge.selectedTypeIndex);
-        Game.Rewards.CoinManager.Instance.AddCoin(UiBuilder.ShopCosts[2], "test");
+        Game.Rewards.CoinManager.Instance.AddCoin(ShopScreen.ShopCosts[2], "test");
         Assert.True(hub.notificationIcons[0].GameObject.ActiveSelf);
-        Assert.False(View.CoinButton.IsInteractableNow || Game.Rewards.CoinManager.Instance.EnoughCoin(UiBuilder.ShopCosts[0]));
+        Assert.False(View.CoinButton.IsInteractableNow || Game.Rewards.CoinManager.Instance.EnoughCoin(ShopScreen.ShopCosts[0]));
     }
 
     [Fact]

@@ -39,7 +39,7 @@ public sealed class ToolShopSessionTests : IDisposable
         return s;
     }
 
-    private Spindle.Game.Scenery.Ui.ToolShopView View => _session!.World.Ui.ToolShop!;
+    private ToolShopView View => _session!.World.Ui.ToolShop!;
     private NewShopMenu Shop => NewShopMenu.Instance;
 
     private JsonElement Saved()

@@ -3,6 +3,7 @@ using Spindle.Engine.Core;
 using Spindle.Engine.Mathx;
 using Spindle.Engine.UI;
 using Spindle.Game.Rewards;
+using Spindle.Game.Shop;
 
 namespace Spindle.Game.Scenery.Ui;
 
@@ -59,7 +60,7 @@ public static partial class UiBuilder
         home.Rect.Place(UiFactory.BottomLeft, new Vector2(UiTypeScale.Margin + 16f, 90f), new Vector2(170f));
         end.homeButton = home.Rect.GameObject;
 
-        end.shopButton = BuildResultsShopButton(b).Rect.GameObject;
+        end.shopButton = ShopScreen.BuildResultsShopButton(b).Rect.GameObject;
         var video = BuildNextLevelVideoButton(b);
         end.nextLevelVideoButton = video.Video;
 

@@ -7,6 +7,7 @@ using Spindle.Game.Content;
 using Spindle.Game.Core;
 using Spindle.Game.Flow;
 using Spindle.Game.Services;
+using Spindle.Game.Shop;
 
 namespace Spindle.Game.Scenery.Ui;
 
@@ -52,8 +53,8 @@ public static partial class UiBuilder
         var showroomMenu = BuildShowroomMenu(menus.At(MenuId.ShowroomMenu).Transform);
         var freeItemButton = BuildFreeItemPanel(menus.At(MenuId.FreeItemPanel).Transform);
         var sandingPanelButton = BuildSandingPanel(menus.At(MenuId.SandingPanel).Transform);
-        var toolShop = BuildToolShop(menus.At(MenuId.ToolShop).Transform, menus.At(MenuId.NotEnoughCoinsPanel).Transform);
-        var shop = BuildShop(mainCanvas.Transform, unlockables ?? []);
+        var toolShop = ToolShopScreen.Build(menus.At(MenuId.ToolShop).Transform, menus.At(MenuId.NotEnoughCoinsPanel).Transform);
+        var shop = ShopScreen.Build(mainCanvas.Transform, unlockables ?? []);
         // The reward pages cover the results screen but leave the coin balance above them in sight.
         var giftBox = BuildGiftBox(mainCanvas.Transform);
         var chests = BuildChestPage(mainCanvas.Transform, newPage: false);

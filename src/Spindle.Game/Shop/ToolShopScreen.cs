@@ -3,29 +3,29 @@ using System.Numerics;
 using Spindle.Engine.Core;
 using Spindle.Engine.Mathx;
 using Spindle.Engine.UI;
-using Spindle.Game.Shop;
+using Spindle.Game.Scenery.Ui;
 
-namespace Spindle.Game.Scenery.Ui;
+namespace Spindle.Game.Shop;
 
 // The tool shop (menu 8) over the carving HUD: a strip of chisel set cards under the target piece,
 // the buy buttons or the hold hint at the bottom left, the change button and the upgrade panel at the
 // right; the chisels themselves stand in the middle below the lathe. Menu 9 is the not-enough-coins
 // panel.
-public static partial class UiBuilder
+public static class ToolShopScreen
 {
-    public const int ToolShopCards = 5;
+    public const int CardCount = 5;
     private const float CardWidth = 220f, CardHeight = 250f, MiddleWidth = 330f, MiddleHeight = 340f, CardGap = 26f;
     private const float StripY = -930f;
 
-    private static ToolShopView BuildToolShop(Transform menu, Transform notEnoughMenu)
+    internal static ToolShopView Build(Transform menu, Transform notEnoughMenu)
     {
         var price = NewShopMenu.Price.ToString(CultureInfo.InvariantCulture);
-        var cards = new ToolShopView.Card[ToolShopCards];
+        var cards = new ToolShopView.Card[CardCount];
         var strip = UiFactory.Node("CardStrip", menu);
         strip.Place(UiFactory.Top, new Vector2(0f, StripY), new Vector2(1536f, MiddleHeight), UiFactory.Centre);
-        var middle = ToolShopCards / 2;
+        var middle = CardCount / 2;
         var x = -(MiddleWidth / 2f + middle * (CardWidth + CardGap));
-        for (var i = 0; i < ToolShopCards; i++)
+        for (var i = 0; i < CardCount; i++)
         {
             var isMiddle = i == middle;
             var size = isMiddle ? new Vector2(MiddleWidth, MiddleHeight) : new Vector2(CardWidth, CardHeight);

@@ -1,8 +1,7 @@
 using Spindle.Engine.Core;
 using Spindle.Engine.UI;
-using Spindle.Game.Shop;
 
-namespace Spindle.Game.Scenery.Ui;
+namespace Spindle.Game.Shop;
 
 /// <summary>The shop screen's component and the buttons the scene builder and the bot reach.</summary>
 public sealed record ShopView(

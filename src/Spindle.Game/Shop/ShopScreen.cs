@@ -3,14 +3,14 @@ using System.Numerics;
 using Spindle.Engine.Core;
 using Spindle.Engine.Mathx;
 using Spindle.Engine.UI;
-using Spindle.Game.Shop;
+using Spindle.Game.Scenery.Ui;
 
-namespace Spindle.Game.Scenery.Ui;
+namespace Spindle.Game.Shop;
 
 // The shop: a cream window over a dimmed screen with the group tabs, the preview of the chosen item,
 // the three page buttons and a strip of pages (coins, videos, chests), each with its item grid and
 // its own unlock buttons; the results screen's bag button opens it.
-public static partial class UiBuilder
+public static class ShopScreen
 {
     /// <summary>Coins one coin unlock costs, per group: woods, chisels, sandpapers, brushes.</summary>
     public static readonly int[] ShopCosts = [1000, 1000, 500, 500];
@@ -27,24 +27,25 @@ public static partial class UiBuilder
     private static readonly Color PageOff = UiPalette.CreamShade;
 
     /// <summary>The shop layer over the menus and under the top bar, whose coin balance stays in sight.</summary>
-    private static ShopView BuildShop(Transform parent, Core.Data.UnlockableData[] groups)
+    internal static ShopView Build(Transform parent, Core.Data.UnlockableData[] groups)
     {
         var holder = UiFactory.Stretch("Shop", parent);
         var menu = holder.GameObject.AddComponent<ShopMenu>();
+        var view = menu.Controls;
         var (root, group) = UiFactory.Layer(holder.Transform, "ShopPage", active: false);
         root.AddComponent<PopUp>();
-        menu.shopRoot = root;
-        menu.canvasGroup = group;
+        view.shopRoot = root;
+        view.canvasGroup = group;
 
         var backdrop = UiFactory.TouchArea(root.Transform, "Background", UiPalette.Backdrop);
-        menu.backgroundImage = backdrop.GameObject.AddComponent<CanvasGroup>();
+        view.backgroundImage = backdrop.GameObject.AddComponent<CanvasGroup>();
 
         var window = UiFactory.Panel(root.Transform, "ShopWindow", UiPalette.Cream, 70f, raycast: true);
         window.OutlineColor = UiPalette.CreamEdge;
         window.OutlineWidth = 10f;
         window.ShadowOffset = 22f;
         window.Rect.Place(UiFactory.Centre, new Vector2(0f, -70f), new Vector2(ShopWindowWidth, ShopWindowHeight));
-        menu.shopMenuObject = window.GameObject;
+        view.shopMenuObject = window.GameObject;
         var w = window.Transform;
 
         var title = UiFactory.Text(w, "Title", "SHOP", UiTypeScale.Heading + 10f, UiPalette.Title);
@@ -55,43 +56,44 @@ public static partial class UiBuilder
 
         var close = UiFactory.IconButton(w, "CloseButton", 140f, UiIcons.CloseTexture, UiPalette.InkSoft);
         close.Rect.Place(UiFactory.TopRight, new Vector2(-30f, -24f), new Vector2(140f), new Vector2(1f, 1f));
-        menu.closeButton = close.Button;
+        view.closeButton = close.Button;
 
-        var tabs = BuildShopTabs(w, menu, groups.Length);
-        BuildShopPreview(w, menu);
-        var pageButtons = BuildShopPageButtons(w, menu);
+        var tabs = BuildTabs(w, menu, groups.Length);
+        BuildPreview(w, view);
+        var pageButtons = BuildPageButtons(w, menu);
 
         var strip = UiFactory.Node("PageStrip", w);
         strip.Place(UiFactory.Top, Vector2.Zero, new Vector2(ShopWindowWidth, 10f), new Vector2(0.5f, 1f));
-        menu.pageData.sliderRect = strip;
-        menu.gridTop = GridTop;
-        menu.gridStep = new Vector2(SlotSize.X + 38f, SlotSize.Y + 30f);
-        menu.gridColumns = 4;
+        view.pageData.sliderRect = strip;
+        view.gridTop = GridTop;
+        view.gridStep = new Vector2(SlotSize.X + 38f, SlotSize.Y + 30f);
+        view.gridColumns = 4;
 
         var slotCount = groups.Length == 0 ? 0 : groups.Max(g => g.items.Length);
         var slots = new Button[slotCount];
-        menu.items = new ShopMenu.ItemData[slotCount];
+        view.items = new ShopControls.ItemData[slotCount];
         for (var i = 0; i < slotCount; i++)
         {
             var index = i;
-            var slot = BuildShopSlot(strip.Transform, i);
+            var slot = BuildSlot(strip.Transform, i);
             slot.button!.Clicked += () => menu.ItemSelected(index);
-            menu.items[i] = slot;
+            view.items[i] = slot;
             slots[i] = slot.button;
         }
 
-        var (coinButton, earnButton, videoButton) = BuildShopPageActions(strip.Transform, menu);
-        for (var t = 0; t < menu.types.Length; t++) menu.types[t].cost = t < ShopCosts.Length ? ShopCosts[t] : ShopManager.DefaultCost;
+        var (coinButton, earnButton, videoButton) = BuildPageActions(strip.Transform, menu);
+        for (var t = 0; t < view.types.Length; t++) view.types[t].cost = t < ShopCosts.Length ? ShopCosts[t] : ShopManager.DefaultCost;
 
         return new ShopView(menu, root, close.Button, coinButton, videoButton, earnButton, tabs, pageButtons, slots);
     }
 
     // One tab per group: the group's selected item on a cream or orange card, the group's name under it.
-    private static Button[] BuildShopTabs(Transform w, ShopMenu menu, int count)
+    private static Button[] BuildTabs(Transform w, ShopMenu menu, int count)
     {
+        var view = menu.Controls;
         const float tabWidth = 300f;
         const float gap = 25f;
-        menu.types = new ShopMenu.TypeData[count];
+        view.types = new ShopControls.TypeData[count];
         var buttons = new Button[count];
         string[] names = ["Wood", "Chisels", "Sandpaper", "Brushes"];
         for (var t = 0; t < count; t++)
@@ -121,14 +123,14 @@ public static partial class UiBuilder
             button.DisabledTint = Color.White;
             var index = t;
             button.Clicked += () => menu.TypeSelected(index);
-            menu.types[t] = new ShopMenu.TypeData { button = button, selectedImage = on.GameObject, unselectedImage = off.GameObject, icon = icon };
+            view.types[t] = new ShopControls.TypeData { button = button, selectedImage = on.GameObject, unselectedImage = off.GameObject, icon = icon };
             buttons[t] = button;
         }
         return buttons;
     }
 
     // The chosen item large at the left, its name and state at the right, a padlock over a locked preview.
-    private static void BuildShopPreview(Transform w, ShopMenu menu)
+    private static void BuildPreview(Transform w, ShopControls view)
     {
         var card = UiFactory.Panel(w, "Preview", UiPalette.CreamShade, 54f, shadow: false);
         card.OutlineColor = UiPalette.CreamEdge;
@@ -139,23 +141,24 @@ public static partial class UiBuilder
         glow.Rect.Place(UiFactory.Left, new Vector2(40f, 0f), new Vector2(400f), new Vector2(0f, 0.5f));
         var image = UiFactory.Icon(c, "SelectedItemImage", UiIcons.LockTexture, new Vector2(380f));
         image.Rect.Place(UiFactory.Left, new Vector2(50f, 0f), new Vector2(380f), new Vector2(0f, 0.5f));
-        menu.selectedItemImage = image;
+        view.selectedItemImage = image;
         var padlock = UiFactory.Icon(c, "LockImage", UiIcons.LockTexture, new Vector2(170f), UiPalette.Ink);
         padlock.Rect.Place(UiFactory.Left, new Vector2(155f, 0f), new Vector2(170f), new Vector2(0f, 0.5f));
         padlock.GameObject.SetActive(false);
-        menu.lockImage = padlock;
+        view.lockImage = padlock;
         var name = UiFactory.Text(c, "ItemName", "", UiTypeScale.Heading, UiPalette.Ink, TextAlign.Left);
         name.Rect.Place(UiFactory.Left, new Vector2(480f, 60f), new Vector2(760f, 120f), new Vector2(0f, 0.5f));
-        menu.selectedItemName = name;
+        view.selectedItemName = name;
         var state = UiFactory.Text(c, "ItemState", "", UiTypeScale.Caption, UiPalette.InkSoft, TextAlign.Left);
         state.Rect.Place(UiFactory.Left, new Vector2(480f, -50f), new Vector2(760f, 70f), new Vector2(0f, 0.5f));
-        menu.selectedItemState = state;
+        view.selectedItemState = state;
     }
 
-    private static Button[] BuildShopPageButtons(Transform w, ShopMenu menu)
+    private static Button[] BuildPageButtons(Transform w, ShopMenu menu)
     {
+        var view = menu.Controls;
         const float width = 400f;
-        var pages = new ShopMenu.PageButtonData[ShopPages.Length];
+        var pages = new ShopControls.PageButtonData[ShopPages.Length];
         var buttons = new Button[ShopPages.Length];
         for (var p = 0; p < ShopPages.Length; p++)
         {
@@ -173,17 +176,17 @@ public static partial class UiBuilder
             button.Interactable = p != 0;
             var index = p;
             button.Clicked += () => menu.ChangePage(index);
-            pages[p] = new ShopMenu.PageButtonData { pageName = ShopPages[p].Type, pagebutton = button, pageImage = pill };
+            pages[p] = new ShopControls.PageButtonData { pageName = ShopPages[p].Type, pagebutton = button, pageImage = pill };
             buttons[p] = button;
         }
-        menu.pageData.pages = pages;
-        menu.pageData.pageButtonColors = [PageOn, PageOff];
+        view.pageData.pages = pages;
+        view.pageData.pageButtonColors = [PageOn, PageOff];
         return buttons;
     }
 
     // A grid slot: the icon on a cream card, a gold ring when chosen, a padlock over a locked item and
     // a coin price under a locked coin item.
-    private static ShopMenu.ItemData BuildShopSlot(Transform strip, int index)
+    private static ShopControls.ItemData BuildSlot(Transform strip, int index)
     {
         var card = UiFactory.Panel(strip, $"Slot{index}", UiPalette.Cream, 44f, raycast: true);
         card.OutlineColor = UiPalette.CreamEdge;
@@ -221,7 +224,7 @@ public static partial class UiBuilder
         var button = card.GameObject.AddComponent<Button>();
         button.TargetGraphic = card;
         button.DisabledTint = Color.White;
-        return new ShopMenu.ItemData
+        return new ShopControls.ItemData
         {
             button = button,
             selectedImage = ring.GameObject,
@@ -236,8 +239,9 @@ public static partial class UiBuilder
 
     // Each page's own buttons, on the strip under its grid: coins (and a video for more coins),
     // a video unlock, and a word on where chest items come from.
-    private static (Button Coin, Button Earn, Button Video) BuildShopPageActions(Transform strip, ShopMenu menu)
+    private static (Button Coin, Button Earn, Button Video) BuildPageActions(Transform strip, ShopMenu menu)
     {
+        var view = menu.Controls;
         const float y = -1760f;
         float PageX(string type) => Array.FindIndex(ShopPages, p => p.Type == type) * ShopMenu.PageWidth;
 
@@ -250,8 +254,8 @@ public static partial class UiBuilder
         coinCaption.Rect.Place(UiFactory.Bottom, new Vector2(0f, -70f), new Vector2(640f, 60f), new Vector2(0.5f, 0f));
         var cover = UiFactory.Panel(coin.Rect.Transform, "Cover", UiPalette.Muted.WithAlpha(0.7f), 95f, shadow: false);
         cover.Rect.Stretch();
-        menu.unlockRandomWithCurrencyCover = cover;
-        menu.unlockCurrencyText = coin.Label;
+        view.unlockRandomWithCurrencyCover = cover;
+        view.unlockCurrencyText = coin.Label;
 
         var earn = UiFactory.RoundedButton(strip, "EarnCoinsButton", new Vector2(500f, 190f), UiPalette.Success, UiPalette.SuccessTop,
             UiPalette.SuccessDark, "+" + ShopMenu.EarnedCurrency.ToString(CultureInfo.InvariantCulture), UiIcons.PlayTexture, UiTypeScale.Button);
@@ -273,14 +277,14 @@ public static partial class UiBuilder
         UiLocalizedLabel.Attach(chestNote, "shop_chest_note", "Won from chests after levels");
         chestNote.Rect.Place(UiFactory.Top, new Vector2(PageX(ShopManager.Chest), y - 40f), new Vector2(1200f, 110f), new Vector2(0.5f, 1f));
 
-        menu.unlockButtonObjects = [video.Rect.GameObject, earn.Rect.GameObject, coin.Rect.GameObject];
+        view.unlockButtonObjects = [video.Rect.GameObject, earn.Rect.GameObject, coin.Rect.GameObject];
         return (coin.Button, earn.Button, video.Button);
     }
 
     /// <summary>The results screen's shop button: a bag at the bottom right with a badge when something can be bought.</summary>
     internal static ButtonParts BuildResultsShopButton(Transform bottom)
     {
-        var shop = UiFactory.IconButton(bottom, "ShopButton", 170f, UiIcons.BagTexture, UiPalette.Primary);
+        var shop = UiFactory.IconButton(bottom, "ShopButton", 170f, ShopIcons.BagTexture, UiPalette.Primary);
         shop.Rect.Place(UiFactory.BottomRight, new Vector2(-(UiTypeScale.Margin + 16f), 90f), new Vector2(170f), new Vector2(1f, 0f));
         var badge = UiFactory.Panel(shop.Rect.Transform, "Badge", Color.FromHex("#E5484D"), 30f);
         badge.OutlineColor = Color.White;
@@ -292,7 +296,7 @@ public static partial class UiBuilder
     }
 
     /// <summary>Hands the shop its screen and binds the results screen's shop button.</summary>
-    public static void BindShop(UiView ui, ShopManager hub)
+    public static void Bind(UiView ui, ShopManager hub)
     {
         if (ui.Shop is not { } shop) return;
         hub.shopMenu = shop.Menu;

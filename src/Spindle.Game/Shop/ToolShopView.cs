@@ -5,9 +5,9 @@ using Spindle.Engine.Tweening;
 using Spindle.Engine.UI;
 using Spindle.Game.Core;
 using Spindle.Game.Flow;
-using Spindle.Game.Shop;
+using Spindle.Game.Scenery.Ui;
 
-namespace Spindle.Game.Scenery.Ui;
+namespace Spindle.Game.Shop;
 
 /// <summary>
 /// The tool shop's screen (menu 8) and its not-enough-coins panel (menu 9): a strip of chisel set
