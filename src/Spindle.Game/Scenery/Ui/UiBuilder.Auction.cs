@@ -4,6 +4,7 @@ using Spindle.Engine.Mathx;
 using Spindle.Engine.UI;
 using Spindle.Game.Auction;
 using Spindle.Game.Flow;
+using Spindle.Game.Rewards;
 
 namespace Spindle.Game.Scenery.Ui;
 

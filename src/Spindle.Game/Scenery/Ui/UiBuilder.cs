@@ -6,6 +6,7 @@ using Spindle.Engine.UI;
 using Spindle.Game.Content;
 using Spindle.Game.Core;
 using Spindle.Game.Flow;
+using Spindle.Game.Rewards;
 using Spindle.Game.Services;
 
 namespace Spindle.Game.Scenery.Ui;
@@ -18,6 +19,9 @@ namespace Spindle.Game.Scenery.Ui;
 /// </summary>
 public static partial class UiBuilder
 {
+    /// <summary>The width of the results screen's match bar; the grain results' bar has the same.</summary>
+    internal const float BarWidth = 980f;
+
     public static UiView Build(Scene scene, GameContent content, Localization localization) =>
         Build(scene, content.Rooms, content.DefaultColors, localization, content.Data.unlockables);
 
@@ -48,16 +52,16 @@ public static partial class UiBuilder
         var painting = BuildPaintingHud(menus.At(MenuId.PaintingHud).Transform);
         var stains = BuildStainPanel(menus.At(MenuId.PaintingHud).Transform, painting.Card, painting.Hint);
         var workshop = BuildWorkshopMenu(menus.At(MenuId.WorkshopMenu).Transform);
-        var endMenu = BuildEndMenu(menus.At(MenuId.ResultsMenu).Transform);
+        var endMenu = EndMenuScreen.Build(menus.At(MenuId.ResultsMenu).Transform);
         var showroomMenu = BuildShowroomMenu(menus.At(MenuId.ShowroomMenu).Transform);
-        var freeItemButton = BuildFreeItemPanel(menus.At(MenuId.FreeItemPanel).Transform);
-        var sandingPanelButton = BuildSandingPanel(menus.At(MenuId.SandingPanel).Transform);
+        var freeItemButton = FirstLevelPanelsScreen.BuildFreeItemPanel(menus.At(MenuId.FreeItemPanel).Transform);
+        var sandingPanelButton = FirstLevelPanelsScreen.BuildSandingPanel(menus.At(MenuId.SandingPanel).Transform);
         var toolShop = BuildToolShop(menus.At(MenuId.ToolShop).Transform, menus.At(MenuId.NotEnoughCoinsPanel).Transform);
         var shop = BuildShop(mainCanvas.Transform, unlockables ?? []);
         // The reward pages cover the results screen but leave the coin balance above them in sight.
-        var giftBox = BuildGiftBox(mainCanvas.Transform);
-        var chests = BuildChestPage(mainCanvas.Transform, newPage: false);
-        var newChests = BuildChestPage(mainCanvas.Transform, newPage: true);
+        var giftBox = GiftBoxScreen.Build(mainCanvas.Transform);
+        var chests = ChestScreen.Build(mainCanvas.Transform, newPage: false);
+        var newChests = ChestScreen.Build(mainCanvas.Transform, newPage: true);
         var topBar = BuildTopBar(mainCanvas.Transform, localization);
         var woodcut = BuildWoodcutPopUp(mainCanvas.Transform, ui, out var woodcutWindow);
         var (customer, _) = UiFactory.Layer(mainCanvas.Transform, "CustomerCanvas", active: false);

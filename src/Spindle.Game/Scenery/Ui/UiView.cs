@@ -1,6 +1,7 @@
 using Spindle.Engine.Core;
 using Spindle.Engine.UI;
 using Spindle.Game.Flow;
+using Spindle.Game.Rewards;
 using Spindle.Game.Services;
 
 namespace Spindle.Game.Scenery.Ui;
