@@ -1,4 +1,5 @@
 using Spindle.Engine.UI;
+using Spindle.Game.Auction;
 using Spindle.Game.Rewards;
 using Spindle.Game.Scenery.Ui;
 using Spindle.Game.Workpiece;

@@ -87,7 +87,7 @@ public static partial class GameSceneBuilder
         var ui = UiBuilder.Build(scene, content, localization);
         manager.mainCanvasGroup = ui.MainCanvas.GameObject.GetComponent<Engine.UI.CanvasGroup>()
                                   ?? ui.MainCanvas.GameObject.AddComponent<Engine.UI.CanvasGroup>();
-        UiBuilder.BindAuction(ui, AuctionPanels.Instance, manager.mainCanvasGroup);
+        AuctionScreen.Bind(ui, AuctionPanels.Instance, manager.mainCanvasGroup);
         UiBuilder.BindShop(ui, ShopManager.Instance);
         var shop = ShopManager.Instance;
         shop.rewardMenu = ui.GiftBox.Menu;

@@ -3,6 +3,7 @@ using Spindle.Engine.Core;
 using Spindle.Engine.Mathx;
 using Spindle.Engine.Services;
 using Spindle.Engine.UI;
+using Spindle.Game.Auction;
 using Spindle.Game.Content;
 using Spindle.Game.Core;
 using Spindle.Game.Flow;
@@ -69,7 +70,7 @@ public static partial class UiBuilder
 
         var overlay = UiWidgets.CreateCanvas(root.Transform, "OverlayCanvas", 50);
         var review = BuildReviewPanel(overlay.Transform);
-        var auction = BuildAuction(menus, endMenu, topBar.Level.Rect.GameObject, overlay.Transform);
+        var auction = AuctionScreen.Build(menus, endMenu, topBar.Level.Rect.GameObject, overlay.Transform);
         var tutorial = BuildTutorialHands(overlay.Transform);
         var fadeCanvas = UiWidgets.CreateCanvas(root.Transform, "FadeCanvas", 100);
         var (fade, fadeImage) = BuildFade(fadeCanvas);

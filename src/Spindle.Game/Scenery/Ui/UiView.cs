@@ -1,5 +1,6 @@
 using Spindle.Engine.Core;
 using Spindle.Engine.UI;
+using Spindle.Game.Auction;
 using Spindle.Game.Flow;
 using Spindle.Game.Rewards;
 using Spindle.Game.Services;
