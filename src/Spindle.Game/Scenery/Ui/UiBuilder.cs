@@ -9,6 +9,7 @@ using Spindle.Game.Core;
 using Spindle.Game.Flow;
 using Spindle.Game.Rewards;
 using Spindle.Game.Services;
+using Spindle.Game.Showroom;
 
 namespace Spindle.Game.Scenery.Ui;
 
@@ -54,7 +55,7 @@ public static partial class UiBuilder
         var stains = BuildStainPanel(menus.At(MenuId.PaintingHud).Transform, painting.Card, painting.Hint);
         var workshop = BuildWorkshopMenu(menus.At(MenuId.WorkshopMenu).Transform);
         var endMenu = EndMenuScreen.Build(menus.At(MenuId.ResultsMenu).Transform);
-        var showroomMenu = BuildShowroomMenu(menus.At(MenuId.ShowroomMenu).Transform);
+        var showroomMenu = ShowroomMenuScreen.Build(menus.At(MenuId.ShowroomMenu).Transform);
         var freeItemButton = FirstLevelPanelsScreen.BuildFreeItemPanel(menus.At(MenuId.FreeItemPanel).Transform);
         var sandingPanelButton = FirstLevelPanelsScreen.BuildSandingPanel(menus.At(MenuId.SandingPanel).Transform);
         var toolShop = BuildToolShop(menus.At(MenuId.ToolShop).Transform, menus.At(MenuId.NotEnoughCoinsPanel).Transform);
@@ -66,7 +67,7 @@ public static partial class UiBuilder
         var topBar = BuildTopBar(mainCanvas.Transform, localization);
         var woodcut = BuildWoodcutPopUp(mainCanvas.Transform, ui, out var woodcutWindow);
         var (customer, _) = UiFactory.Layer(mainCanvas.Transform, "CustomerCanvas", active: false);
-        var customerCard = BuildCustomerCard(customer.Transform);
+        var customerCard = CustomerScreen.Build(customer.Transform);
 
         var overlay = UiWidgets.CreateCanvas(root.Transform, "OverlayCanvas", 50);
         var review = BuildReviewPanel(overlay.Transform);

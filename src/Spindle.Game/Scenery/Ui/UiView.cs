@@ -4,6 +4,7 @@ using Spindle.Game.Auction;
 using Spindle.Game.Flow;
 using Spindle.Game.Rewards;
 using Spindle.Game.Services;
+using Spindle.Game.Showroom;
 
 namespace Spindle.Game.Scenery.Ui;
 
