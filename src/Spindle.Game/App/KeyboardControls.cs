@@ -216,7 +216,7 @@ public sealed class KeyboardControls : Component
         var modes = Modes.ModePanel.TryGetInstance();
         var corn = Corn.CornModePanel.TryGetInstance();
         var chests = new[] { ui.Chests, ui.NewChests };
-        Button? Chest(Func<Scenery.Ui.ChestPageView, Button?> pick)
+        Button? Chest(Func<Rewards.ChestPageView, Button?> pick)
         {
             foreach (var page in chests)
                 if (page.Page.ActiveInHierarchy && pick(page) is { IsInteractableNow: true } button) return button;

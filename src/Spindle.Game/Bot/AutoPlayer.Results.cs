@@ -1,5 +1,6 @@
 using System.Globalization;
 using Spindle.Game.Flow;
+using Spindle.Game.Rewards;
 using Spindle.Game.Scenery.Ui;
 
 namespace Spindle.Game.Bot;
@@ -150,7 +151,7 @@ public sealed partial class AutoPlayer
     }
 
     // A failed challenge has no skip-level video: the bot tries it once more, then leaves it from the home button.
-    private void LeaveFailedChallenge(Scenery.Ui.EndMenuView end)
+    private void LeaveFailedChallenge(EndMenuView end)
     {
         if (!_challengeRetried && end.RestartButton.IsInteractableNow)
         {

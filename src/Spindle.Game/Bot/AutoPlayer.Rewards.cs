@@ -39,7 +39,7 @@ public sealed partial class AutoPlayer
         return true;
     }
 
-    private void GiftPage(Scenery.Ui.GiftBoxView gift)
+    private void GiftPage(Rewards.GiftBoxView gift)
     {
         if (gift.GetItButton.IsInteractableNow) { RewardTap(gift.GetItButton); return; }
         // No video comes: the gift is let go once the wait has been long enough.
@@ -47,7 +47,7 @@ public sealed partial class AutoPlayer
         if (_rewardVideoWait > VideoPatienceSeconds && gift.LoseItButton.IsInteractableNow) RewardTap(gift.LoseItButton);
     }
 
-    private void ChestPage(Scenery.Ui.ChestPageView page)
+    private void ChestPage(Rewards.ChestPageView page)
     {
         if (page.Menu.IsBusy) return;
         if (page.FinishedContinueButton.IsInteractableNow) { RewardTap(page.FinishedContinueButton); return; }

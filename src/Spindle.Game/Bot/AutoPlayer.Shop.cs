@@ -1,4 +1,4 @@
-using Spindle.Game.Scenery.Ui;
+using Spindle.Game.Rewards;
 using Spindle.Game.Shop;
 
 namespace Spindle.Game.Bot;

@@ -1,4 +1,6 @@
 using Spindle.Engine.UI;
+using Spindle.Game.Auction;
+using Spindle.Game.Rewards;
 using Spindle.Game.Scenery.Ui;
 using Spindle.Game.Shop;
 using Spindle.Game.Workpiece;

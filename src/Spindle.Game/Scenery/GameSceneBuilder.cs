@@ -37,7 +37,7 @@ public static partial class GameSceneBuilder
     private static GameWorld BuildScene(Engine.Core.Scene scene, GameContent content)
     {
         // The interface's icons and the tool sounds are drawn and synthesised beside the scene building.
-        var prewarm = Task.Run(() => Parallel.Invoke(UiIcons.Prewarm, BidderPortraits.Prewarm, () => _ = SoundSynth.Shared));
+        var prewarm = Task.Run(() => Parallel.Invoke(UiIcons.Prewarm, RewardIcons.Prewarm, BidderPortraits.Prewarm, () => _ = SoundSynth.Shared));
         var managers = scene.CreateObject("Managers");
         // The remote switches many parts consult are read first, so every later component sees them.
         managers.AddComponent<NewLevelProggressionMenu>();
@@ -87,7 +87,7 @@ public static partial class GameSceneBuilder
         var ui = UiBuilder.Build(scene, content, localization);
         manager.mainCanvasGroup = ui.MainCanvas.GameObject.GetComponent<Engine.UI.CanvasGroup>()
                                   ?? ui.MainCanvas.GameObject.AddComponent<Engine.UI.CanvasGroup>();
-        UiBuilder.BindAuction(ui, AuctionPanels.Instance, manager.mainCanvasGroup);
+        AuctionScreen.Bind(ui, AuctionPanels.Instance, manager.mainCanvasGroup);
         ShopScreen.Bind(ui, ShopManager.Instance);
         var shop = ShopManager.Instance;
         shop.rewardMenu = ui.GiftBox.Menu;

@@ -2,7 +2,6 @@ using Spindle.Engine.Mathx;
 using Spindle.Engine.Services;
 using Spindle.Game.Auction;
 using Spindle.Game.Flow;
-using Spindle.Game.Scenery.Ui;
 using Spindle.Tests.Rewards;
 using Spindle.Tests.TestSupport;
 

@@ -3,7 +3,6 @@ using Spindle.Engine.Services;
 using Spindle.Game.App;
 using Spindle.Game.Flow;
 using Spindle.Game.Rewards;
-using Spindle.Game.Scenery.Ui;
 using Spindle.Tests.TestSupport;
 
 namespace Spindle.Tests.Rewards;

@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Spindle.Engine.Services;
 using Spindle.Game.Rewards;
-using Spindle.Game.Scenery.Ui;
 using Spindle.Tests.TestSupport;
 
 namespace Spindle.Tests.Rewards;

@@ -3,11 +3,14 @@ using Spindle.Engine.Core;
 using Spindle.Engine.Mathx;
 using Spindle.Engine.Services;
 using Spindle.Engine.UI;
+using Spindle.Game.Auction;
 using Spindle.Game.Content;
 using Spindle.Game.Core;
 using Spindle.Game.Flow;
+using Spindle.Game.Rewards;
 using Spindle.Game.Services;
 using Spindle.Game.Shop;
+using Spindle.Game.Showroom;
 
 namespace Spindle.Game.Scenery.Ui;
 
@@ -19,6 +22,9 @@ namespace Spindle.Game.Scenery.Ui;
 /// </summary>
 public static partial class UiBuilder
 {
+    /// <summary>The width of the results screen's match bar; the grain results' bar has the same.</summary>
+    internal const float BarWidth = 980f;
+
     public static UiView Build(Scene scene, GameContent content, Localization localization) =>
         Build(scene, content.Rooms, content.DefaultColors, localization, content.Data.unlockables);
 
@@ -49,24 +55,24 @@ public static partial class UiBuilder
         var painting = BuildPaintingHud(menus.At(MenuId.PaintingHud).Transform);
         var stains = BuildStainPanel(menus.At(MenuId.PaintingHud).Transform, painting.Card, painting.Hint);
         var workshop = BuildWorkshopMenu(menus.At(MenuId.WorkshopMenu).Transform);
-        var endMenu = BuildEndMenu(menus.At(MenuId.ResultsMenu).Transform);
-        var showroomMenu = BuildShowroomMenu(menus.At(MenuId.ShowroomMenu).Transform);
-        var freeItemButton = BuildFreeItemPanel(menus.At(MenuId.FreeItemPanel).Transform);
-        var sandingPanelButton = BuildSandingPanel(menus.At(MenuId.SandingPanel).Transform);
+        var endMenu = EndMenuScreen.Build(menus.At(MenuId.ResultsMenu).Transform);
+        var showroomMenu = ShowroomMenuScreen.Build(menus.At(MenuId.ShowroomMenu).Transform);
+        var freeItemButton = FirstLevelPanelsScreen.BuildFreeItemPanel(menus.At(MenuId.FreeItemPanel).Transform);
+        var sandingPanelButton = FirstLevelPanelsScreen.BuildSandingPanel(menus.At(MenuId.SandingPanel).Transform);
         var toolShop = ToolShopScreen.Build(menus.At(MenuId.ToolShop).Transform, menus.At(MenuId.NotEnoughCoinsPanel).Transform);
         var shop = ShopScreen.Build(mainCanvas.Transform, unlockables ?? []);
         // The reward pages cover the results screen but leave the coin balance above them in sight.
-        var giftBox = BuildGiftBox(mainCanvas.Transform);
-        var chests = BuildChestPage(mainCanvas.Transform, newPage: false);
-        var newChests = BuildChestPage(mainCanvas.Transform, newPage: true);
+        var giftBox = GiftBoxScreen.Build(mainCanvas.Transform);
+        var chests = ChestScreen.Build(mainCanvas.Transform, newPage: false);
+        var newChests = ChestScreen.Build(mainCanvas.Transform, newPage: true);
         var topBar = BuildTopBar(mainCanvas.Transform, localization);
         var woodcut = BuildWoodcutPopUp(mainCanvas.Transform, ui, out var woodcutWindow);
         var (customer, _) = UiFactory.Layer(mainCanvas.Transform, "CustomerCanvas", active: false);
-        var customerCard = BuildCustomerCard(customer.Transform);
+        var customerCard = CustomerScreen.Build(customer.Transform);
 
         var overlay = UiWidgets.CreateCanvas(root.Transform, "OverlayCanvas", 50);
         var review = BuildReviewPanel(overlay.Transform);
-        var auction = BuildAuction(menus, endMenu, topBar.Level.Rect.GameObject, overlay.Transform);
+        var auction = AuctionScreen.Build(menus, endMenu, topBar.Level.Rect.GameObject, overlay.Transform);
         var tutorial = BuildTutorialHands(overlay.Transform);
         var fadeCanvas = UiWidgets.CreateCanvas(root.Transform, "FadeCanvas", 100);
         var (fade, fadeImage) = BuildFade(fadeCanvas);

@@ -26,6 +26,7 @@ public static partial class UiIcons
     private static readonly Lazy<Texture2D> UndoIcon = new(() => Undo());
     private static readonly Lazy<Texture2D> RingIcon = new(() => Ring());
     private static readonly Lazy<Texture2D> LogIcon = new(() => Log());
+    private static readonly Lazy<Texture2D> RaysIcon = new(() => Rays());
     private static readonly Lazy<Texture2D>[] ChiselIcons =
     [
         new(() => Chisel(ChiselTip.Pointed)),
@@ -43,7 +44,7 @@ public static partial class UiIcons
         Lazy<Texture2D>[] all =
         [
             CoinIcon, StarIcon, GearIcon, SpeakerOnIcon, SpeakerOffIcon, VibrationIcon, SoundOnBadgeIcon,
-            VibrationOnBadgeIcon, CheckIcon, LockIcon, PlayIcon, UndoIcon, RingIcon, LogIcon, .. ChiselIcons, .. ResultIcons, .. RewardIcons,
+            VibrationOnBadgeIcon, CheckIcon, LockIcon, PlayIcon, UndoIcon, RingIcon, LogIcon, RaysIcon, .. ChiselIcons, .. ResultIcons,
         ];
         Parallel.ForEach(all, icon => _ = icon.Value);
     }
@@ -70,6 +71,9 @@ public static partial class UiIcons
 
     /// <summary>A sawn log end, for the woodcut pop-up.</summary>
     public static Texture2D LogTexture => LogIcon.Value;
+
+    /// <summary>Soft light rays behind a prize: the gift box, the chests and the offer's sunburst.</summary>
+    public static Texture2D RaysTexture => RaysIcon.Value;
 
     /// <summary>Chisel silhouettes lying blade left: 0 pointed, 1 round, 2 flat, 3 expander.</summary>
     public static Texture2D ChiselTexture(int slot) => ChiselIcons[Math.Clamp(slot, 0, ChiselIcons.Length - 1)].Value;
@@ -210,6 +214,18 @@ public static partial class UiIcons
             .Add(p => Sdf.Arc(p, Vector2.Zero, 0.36f, 0.03f, 0f, 360f), Color.FromHex("#C8935A"))
             .Add(p => Sdf.Circle(p, Vector2.Zero, 0.12f), Color.FromHex("#B07A45"))
             .Render("icon log");
+    }
+
+    // White for tinting, fading outwards; twice the other icons' size, as it is shown large.
+    private static Texture2D Rays()
+    {
+        const int size = 320, count = 14;
+        return new IconCanvas(size, size).Add(p =>
+        {
+            var angle = MathF.Atan2(p.Y, p.X);
+            var sector = MathF.Abs(MathF.IEEERemainder(angle, 2f * MathF.PI / count));
+            return MathF.Max(sector * p.Length() - 0.09f * p.Length(), p.Length() - 0.98f);
+        }, p => White.WithAlpha(Math.Clamp(1.1f - p.Length(), 0f, 1f))).Render("rays");
     }
 
     private enum ChiselTip { Pointed, Round, Flat, Expander }

@@ -1,8 +1,11 @@
 using Spindle.Engine.Core;
 using Spindle.Engine.UI;
+using Spindle.Game.Auction;
 using Spindle.Game.Flow;
+using Spindle.Game.Rewards;
 using Spindle.Game.Services;
 using Spindle.Game.Shop;
+using Spindle.Game.Showroom;
 
 namespace Spindle.Game.Scenery.Ui;
 

@@ -1,7 +1,6 @@
 using Spindle.Engine.UI;
-using Spindle.Game.Rewards;
 
-namespace Spindle.Game.Scenery.Ui;
+namespace Spindle.Game.Rewards;
 
 /// <summary>The results screen (menu 1) and its buttons, for the scene builder to bind and for tests and the bot to tap.</summary>
 public sealed record EndMenuView(

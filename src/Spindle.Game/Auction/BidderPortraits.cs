@@ -1,8 +1,9 @@
 using System.Numerics;
 using Spindle.Engine.Mathx;
 using Spindle.Engine.Rendering;
+using Spindle.Game.Scenery.Ui;
 
-namespace Spindle.Game.Scenery.Ui;
+namespace Spindle.Game.Auction;
 
 /// <summary>
 /// The auction's bidders, painted in code: six characters, each with a pleased and a put-out face,

@@ -2,18 +2,18 @@ using System.Numerics;
 using Spindle.Engine.Core;
 using Spindle.Engine.Mathx;
 using Spindle.Engine.UI;
-using Spindle.Game.Showroom;
+using Spindle.Game.Scenery.Ui;
 
-namespace Spindle.Game.Scenery.Ui;
+namespace Spindle.Game.Showroom;
 
 // The showroom menu (menu 5): a big play button at the bottom and the shelves/rooms switch; in the
 // rooms the room's name card, arrows to the neighbouring rooms, a locked room's buy buttons and a
 // result panel under every plinth.
-public static partial class UiBuilder
+public static class ShowroomMenuScreen
 {
     public const int RoomPanelCount = 5;
 
-    private static ShowroomMenuView BuildShowroomMenu(Transform menu)
+    internal static ShowroomMenuView Build(Transform menu)
     {
         var menuObject = menu.GameObject;
         var wasActive = menuObject.ActiveSelf;
@@ -46,7 +46,7 @@ public static partial class UiBuilder
         view.lockedBadge = badge.Rect.GameObject;
 
         var coins = UiFactory.RoundedButton(r, "UnlockWithCoinsButton", new Vector2(600f, 170f), UiPalette.Primary, UiPalette.PrimaryTop,
-            UiPalette.PrimaryDark, Showroom.Showroom.RoomUnlockPrice.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            UiPalette.PrimaryDark, Showroom.RoomUnlockPrice.ToString(System.Globalization.CultureInfo.InvariantCulture),
             UiIcons.CoinTexture, UiTypeScale.Heading);
         coins.Rect.Place(UiFactory.Bottom, new Vector2(-320f, 340f), coins.Rect.SizeDelta);
         view.priceText = coins.Label;

@@ -1,15 +1,16 @@
 using System.Numerics;
 using Spindle.Engine.Core;
 using Spindle.Engine.UI;
+using Spindle.Game.Scenery.Ui;
 
-namespace Spindle.Game.Scenery.Ui;
+namespace Spindle.Game.Showroom;
 
 // The VIP customer's offer over the showroom: a special order, taken with a video or declined.
-public static partial class UiBuilder
+public static class CustomerScreen
 {
-    private sealed record CustomerParts(Button Play, Button Skip);
+    internal sealed record CustomerParts(Button Play, Button Skip);
 
-    private static CustomerParts BuildCustomerCard(Transform layer)
+    internal static CustomerParts Build(Transform layer)
     {
         var shade = UiFactory.Panel(layer, "Shade", UiPalette.Ink.WithAlpha(0.35f), 0f, shadow: false, raycast: true);
         shade.Rect.Stretch();

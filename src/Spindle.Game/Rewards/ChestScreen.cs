@@ -4,21 +4,21 @@ using Spindle.Engine.Core;
 using Spindle.Engine.Mathx;
 using Spindle.Engine.Tweening;
 using Spindle.Engine.UI;
-using Spindle.Game.Rewards;
+using Spindle.Game.Scenery.Ui;
 
-namespace Spindle.Game.Scenery.Ui;
+namespace Spindle.Game.Rewards;
 
 // The chest page, in both variants: three chests in a row under the best reward, the key below
 // them. Chests bob while closed; opening raises the lid on a golden inside and the prize rises.
-public static partial class UiBuilder
+public static class ChestScreen
 {
     private const float ChestRowY = 40f;
     private const float ChestSpacing = 430f;
     private const float KeyRowY = -380f;
 
-    private static ChestPageView BuildChestPage(Transform parent, bool newPage)
+    internal static ChestPageView Build(Transform parent, bool newPage)
     {
-        var (page, group, backdrop, window) = RewardPopUp(parent, newPage ? "ChestPageNew" : "ChestPage", new Vector2(1400f, 1960f));
+        var (page, group, backdrop, window) = GiftBoxScreen.RewardPopUp(parent, newPage ? "ChestPageNew" : "ChestPage", new Vector2(1400f, 1960f));
         var w = window.Transform;
         UiWidgets.RewardTitle(w, "chest_title", "Open a chest!", 1040f);
 
@@ -53,9 +53,9 @@ public static partial class UiBuilder
             var at = new Vector2(newPage ? (i - 1) * 300f : 0f, KeyRowY);
             var holder = UiFactory.Node($"KeySlot{i}", w);
             holder.Place(UiFactory.Centre, at, new Vector2(400f, 250f));
-            var dark = UiFactory.Icon(holder.Transform, "KeyDark", UiIcons.KeyDarkTexture, new Vector2(400f, 250f), UiPalette.Ink.WithAlpha(0.22f));
+            var dark = UiFactory.Icon(holder.Transform, "KeyDark", RewardIcons.KeyDarkTexture, new Vector2(400f, 250f), UiPalette.Ink.WithAlpha(0.22f));
             dark.Rect.Place(UiFactory.Centre, Vector2.Zero, new Vector2(400f, 250f));
-            var key = UiFactory.Icon(holder.Transform, "Key", UiIcons.KeyTexture, new Vector2(400f, 250f));
+            var key = UiFactory.Icon(holder.Transform, "Key", RewardIcons.KeyTexture, new Vector2(400f, 250f));
             key.Rect.Place(UiFactory.Centre, Vector2.Zero, new Vector2(400f, 250f));
             keys[i] = new ChestMenu.KeyData { keyImage = key, keyDarkImage = dark };
         }
@@ -84,7 +84,7 @@ public static partial class UiBuilder
         if (newPage)
         {
             select = UiFactory.RoundedButton(w, "SelectButton", new Vector2(760f, 190f), UiPalette.Primary, UiPalette.PrimaryTop,
-                UiPalette.PrimaryDark, "OPEN", UiIcons.KeyTexture, UiTypeScale.Heading);
+                UiPalette.PrimaryDark, "OPEN", RewardIcons.KeyTexture, UiTypeScale.Heading);
             select.Rect.Place(UiFactory.Bottom, new Vector2(0f, 230f), select.Rect.SizeDelta);
             UiLocalizedLabel.Attach(select.Label!, "open_chest", "OPEN", upperCase: true);
         }
@@ -149,11 +149,11 @@ public static partial class UiBuilder
         var chest = UiFactory.Node("Body", root.Transform);
         chest.Place(UiFactory.Bottom, new Vector2(0f, 50f), new Vector2(380f, 10f), UiFactory.Bottom);
 
-        var inside = UiFactory.Icon(chest.Transform, "Inside", UiIcons.ChestInsideTexture, new Vector2(360f, 135f));
+        var inside = UiFactory.Icon(chest.Transform, "Inside", RewardIcons.ChestInsideTexture, new Vector2(360f, 135f));
         inside.Rect.Place(UiFactory.Bottom, new Vector2(0f, 245f), new Vector2(360f, 135f), UiFactory.Centre);
-        var body = UiFactory.Icon(chest.Transform, "Base", UiIcons.ChestBodyTexture, new Vector2(380f, 261f));
+        var body = UiFactory.Icon(chest.Transform, "Base", RewardIcons.ChestBodyTexture, new Vector2(380f, 261f));
         body.Rect.Place(UiFactory.Bottom, Vector2.Zero, new Vector2(380f, 261f), UiFactory.Bottom);
-        var lid = UiFactory.Icon(chest.Transform, "Lid", UiIcons.ChestLidTexture, new Vector2(380f, 202f));
+        var lid = UiFactory.Icon(chest.Transform, "Lid", RewardIcons.ChestLidTexture, new Vector2(380f, 202f));
         var lidRest = new Vector2(0f, 330f);
         lid.Rect.Place(UiFactory.Bottom, lidRest, new Vector2(380f, 202f), UiFactory.Centre);
 

@@ -1,7 +1,6 @@
 using Spindle.Engine.UI;
-using Spindle.Game.Showroom;
 
-namespace Spindle.Game.Scenery.Ui;
+namespace Spindle.Game.Showroom;
 
 /// <summary>The showroom menu (menu 5) and its buttons, for the scene builder to bind.</summary>
 public sealed record ShowroomMenuView(

@@ -4,15 +4,16 @@ using Spindle.Engine.Core;
 using Spindle.Engine.Mathx;
 using Spindle.Engine.Tweening;
 using Spindle.Engine.UI;
-using Spindle.Game.Rewards;
+using Spindle.Game.Scenery.Ui;
 
-namespace Spindle.Game.Scenery.Ui;
+namespace Spindle.Game.Rewards;
 
 // The gift box page: a wobbling box under soft rays, offered for a video; the lid pops off and
 // the won item rises out of it.
-public static partial class UiBuilder
+public static class GiftBoxScreen
 {
-    private static (GameObject Root, CanvasGroup Group, Image Backdrop, Image Window) RewardPopUp(Transform parent, string name, Vector2 size)
+    // The reward pages' pop-up: a dimmed backdrop and a cream window; the chest pages use it too.
+    internal static (GameObject Root, CanvasGroup Group, Image Backdrop, Image Window) RewardPopUp(Transform parent, string name, Vector2 size)
     {
         var (root, group) = UiFactory.Layer(parent, name, active: false);
         root.AddComponent<PopUp>();
@@ -26,7 +27,7 @@ public static partial class UiBuilder
         return (root, group, backdrop, window);
     }
 
-    private static GiftBoxView BuildGiftBox(Transform parent)
+    internal static GiftBoxView Build(Transform parent)
     {
         var (page, group, backdrop, window) = RewardPopUp(parent, "GiftBoxPage", new Vector2(1320f, 1760f));
         var w = window.Transform;
@@ -46,9 +47,9 @@ public static partial class UiBuilder
         var item = UiFactory.Icon(box.Transform, "GiftImage", UiIcons.StarTexture, new Vector2(420f));
         item.Rect.Place(UiFactory.Bottom, new Vector2(0f, 600f), new Vector2(420f));
         item.GameObject.SetActive(false);
-        var body = UiFactory.Icon(box.Transform, "Body", UiIcons.GiftBodyTexture, new Vector2(640f, 480f));
+        var body = UiFactory.Icon(box.Transform, "Body", RewardIcons.GiftBodyTexture, new Vector2(640f, 480f));
         body.Rect.Place(UiFactory.Bottom, new Vector2(0f, 0f), new Vector2(640f, 480f), UiFactory.Bottom);
-        var lid = UiFactory.Icon(box.Transform, "Lid", UiIcons.GiftLidTexture, new Vector2(640f, 400f));
+        var lid = UiFactory.Icon(box.Transform, "Lid", RewardIcons.GiftLidTexture, new Vector2(640f, 400f));
         var lidRest = new Vector2(0f, 600f);
         lid.Rect.Place(UiFactory.Bottom, lidRest, new Vector2(640f, 400f), UiFactory.Centre);
 

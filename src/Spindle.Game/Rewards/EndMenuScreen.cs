@@ -2,21 +2,21 @@ using System.Numerics;
 using Spindle.Engine.Core;
 using Spindle.Engine.Mathx;
 using Spindle.Engine.UI;
-using Spindle.Game.Rewards;
+using Spindle.Game.Scenery.Ui;
 using Spindle.Game.Shop;
 
-namespace Spindle.Game.Scenery.Ui;
+namespace Spindle.Game.Rewards;
 
 // The results screen (menu 1): the match card under the finished piece, the level's coins, the
 // claim offer and the buttons out, stacked in the lower part of the screen.
-public static partial class UiBuilder
+public static class EndMenuScreen
 {
     /// <summary>Star thresholds, rising across the row.</summary>
     public static readonly int[] StarThresholds = [50, 70, 90];
 
-    private const float BarWidth = 980f;
+    private const float BarWidth = UiBuilder.BarWidth;
 
-    private static EndMenuView BuildEndMenu(Transform menu)
+    internal static EndMenuView Build(Transform menu)
     {
         var menuObject = menu.GameObject;
         var wasActive = menuObject.ActiveSelf;

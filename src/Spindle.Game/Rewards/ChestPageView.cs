@@ -1,8 +1,7 @@
 using Spindle.Engine.Core;
 using Spindle.Engine.UI;
-using Spindle.Game.Rewards;
 
-namespace Spindle.Game.Scenery.Ui;
+namespace Spindle.Game.Rewards;
 
 /// <summary>One chest page variant: its component and the buttons a player taps.</summary>
 public sealed record ChestPageView(ChestMenu Menu, GameObject Page, Button[] ChestButtons, Button VideoButton, Button ContinueButton,

@@ -1,12 +1,15 @@
 using System.Numerics;
 using Spindle.Engine.Mathx;
 using Spindle.Engine.Rendering;
+using Spindle.Game.Scenery.Ui;
 
-namespace Spindle.Game.Scenery.Ui;
+namespace Spindle.Game.Rewards;
 
-// The gift box and the chests, drawn in parts so their lids can move: box and lid, chest body, lid
-// and the glowing inside, the key and its silhouette, and the light rays behind a prize.
-public static partial class UiIcons
+/// <summary>
+/// The gift box and the chests, drawn in parts so their lids can move: box and lid, chest body, lid
+/// and the glowing inside, the key and its silhouette. The light rays behind a prize are shared, in <see cref="UiIcons"/>.
+/// </summary>
+public static class RewardIcons
 {
     private const int RewardSize = 320;
 
@@ -17,11 +20,13 @@ public static partial class UiIcons
     private static readonly Lazy<Texture2D> ChestInsideIcon = new(() => ChestInside());
     private static readonly Lazy<Texture2D> KeyIcon = new(() => Key(dark: false));
     private static readonly Lazy<Texture2D> KeyDarkIcon = new(() => Key(dark: true));
-    private static readonly Lazy<Texture2D> RaysIcon = new(() => Rays());
 
-    // Drawn with the others at start-up.
-    private static Lazy<Texture2D>[] RewardIcons =>
-        [GiftBodyIcon, GiftLidIcon, ChestBodyIcon, ChestLidIcon, ChestInsideIcon, KeyIcon, KeyDarkIcon, RaysIcon];
+    /// <summary>Draws these icons on worker threads at start-up, beside the interface's other icons.</summary>
+    public static void Prewarm()
+    {
+        Lazy<Texture2D>[] all = [GiftBodyIcon, GiftLidIcon, ChestBodyIcon, ChestLidIcon, ChestInsideIcon, KeyIcon, KeyDarkIcon];
+        Parallel.ForEach(all, icon => _ = icon.Value);
+    }
 
     public static Texture2D GiftBodyTexture => GiftBodyIcon.Value;
     public static Texture2D GiftLidTexture => GiftLidIcon.Value;
@@ -30,8 +35,8 @@ public static partial class UiIcons
     public static Texture2D ChestInsideTexture => ChestInsideIcon.Value;
     public static Texture2D KeyTexture => KeyIcon.Value;
     public static Texture2D KeyDarkTexture => KeyDarkIcon.Value;
-    public static Texture2D RaysTexture => RaysIcon.Value;
 
+    private static readonly Color White = Color.White;
     private static readonly Color GiftRed = Color.FromHex("#D8344A");
     private static readonly Color GiftRedLight = Color.FromHex("#F2606E");
     private static readonly Color GiftRedDark = Color.FromHex("#8E1F33");
@@ -127,17 +132,5 @@ public static partial class UiIcons
             .Add(Shape, p => Color.Lerp(RibbonGold, RibbonLight, 0.5f + 0.8f * p.Y))
             .Add(p => Sdf.Arc(p, new Vector2(-0.55f, 0f), 0.27f, 0.03f, 100f, 170f), new Color(1f, 1f, 1f, 0.7f))
             .Render("key");
-    }
-
-    // Soft light rays behind a prize, white for tinting, fading outwards.
-    private static Texture2D Rays()
-    {
-        const int count = 14;
-        return new IconCanvas(RewardSize, RewardSize).Add(p =>
-        {
-            var angle = MathF.Atan2(p.Y, p.X);
-            var sector = MathF.Abs(MathF.IEEERemainder(angle, 2f * MathF.PI / count));
-            return MathF.Max(sector * p.Length() - 0.09f * p.Length(), p.Length() - 0.98f);
-        }, p => White.WithAlpha(Math.Clamp(1.1f - p.Length(), 0f, 1f))).Render("rays");
     }
 }

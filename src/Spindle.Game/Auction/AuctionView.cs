@@ -1,8 +1,7 @@
 using Spindle.Engine.Core;
 using Spindle.Engine.UI;
-using Spindle.Game.Auction;
 
-namespace Spindle.Game.Scenery.Ui;
+namespace Spindle.Game.Auction;
 
 /// <summary>Both auctions and the sold panel, for the scene builder to bind and for tests and the bot to tap.</summary>
 public sealed record AuctionView(

@@ -2,19 +2,20 @@ using System.Numerics;
 using Spindle.Engine.Core;
 using Spindle.Engine.Rendering;
 using Spindle.Engine.UI;
+using Spindle.Game.Scenery.Ui;
 
-namespace Spindle.Game.Scenery.Ui;
+namespace Spindle.Game.Rewards;
 
 // The first level's panels of the new level progression: the free gift after the first piece
 // (menu 10) and the sanding introduction before the first sanding (menu 11).
-public static partial class UiBuilder
+public static class FirstLevelPanelsScreen
 {
-    private static Button BuildFreeItemPanel(Transform menu) =>
+    internal static Button BuildFreeItemPanel(Transform menu) =>
         FirstLevelCard(menu, "FreeItemCard", "free_item_title", "Free gift!", "free_item_body",
             "Your first piece earned you a reward. Next time you sand and paint it too!", UiIcons.StarTexture, UiPalette.Gold,
             "continue", "Continue");
 
-    private static Button BuildSandingPanel(Transform menu) =>
+    internal static Button BuildSandingPanel(Transform menu) =>
         FirstLevelCard(menu, "SandingCard", "sanding_title", "Time to sand!", "sanding_body",
             "Drag the sandpaper over the spinning piece to smooth it.", UiIcons.CheckTexture, UiPalette.Success, "sand", "SAND");
 

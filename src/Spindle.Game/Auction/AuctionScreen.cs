@@ -2,19 +2,20 @@ using System.Numerics;
 using Spindle.Engine.Core;
 using Spindle.Engine.Mathx;
 using Spindle.Engine.UI;
-using Spindle.Game.Auction;
 using Spindle.Game.Flow;
+using Spindle.Game.Rewards;
+using Spindle.Game.Scenery.Ui;
 
-namespace Spindle.Game.Scenery.Ui;
+namespace Spindle.Game.Auction;
 
 // The auctions: the single running offer on the results screen (menu 1), the three bidders
 // (menus 12 and 13) and the sold panel (menu 14, on the overlay so it takes touches while the
 // screens beneath are blocked). All sit in the lower part of the screen, under the finished piece.
-public static partial class UiBuilder
+public static class AuctionScreen
 {
     private static readonly Color OfferRed = Color.FromHex("#E0503C");
 
-    private static AuctionView BuildAuction(GameObject[] menus, EndMenuView end, GameObject levelPanel, Transform overlay)
+    internal static AuctionView Build(GameObject[] menus, EndMenuView end, GameObject levelPanel, Transform overlay)
     {
         var (single, sell, triple) = BuildSingleBidder(menus.At(MenuId.ResultsMenu).Transform, end, levelPanel);
         var (bidders, controller) = BuildBidders(menus.At(MenuId.AuctionMenu).Transform, end, levelPanel);
@@ -26,7 +27,7 @@ public static partial class UiBuilder
     }
 
     /// <summary>Hands the auctions to their switch and binds their buttons.</summary>
-    public static void BindAuction(UiView ui, AuctionPanels panels, CanvasGroup mainCanvasGroup)
+    internal static void Bind(UiView ui, AuctionPanels panels, CanvasGroup mainCanvasGroup)
     {
         if (ui.Auction is not { } a) return;
         panels.oldAuctionMenu = a.Single;
