@@ -22,8 +22,8 @@ public sealed partial class AutoPlayer
             var next = a.SoldContinueButton;
             if (next.GameObject.ActiveInHierarchy && next.IsInteractableNow)
             {
-                Tap(next.GameObject);
-                _waitFrames = 20;
+                _hand.Tap(next.GameObject);
+                _hand.Wait(20);
             }
             return true;
         }
@@ -44,8 +44,8 @@ public sealed partial class AutoPlayer
             var last = single.offerCount >= 3;
             if (a.SellButton.IsInteractableNow && (offer >= p || last))
             {
-                Tap(a.SellButton.GameObject);
-                _waitFrames = 20;
+                _hand.Tap(a.SellButton.GameObject);
+                _hand.Wait(20);
             }
             return true;
         }
@@ -53,15 +53,15 @@ public sealed partial class AutoPlayer
         {
             // The video buys the best of the three offers, shown or not; without a video the bot bids on.
             _highestBidTried = true;
-            Tap(a.HighestBidButton.GameObject);
-            _waitFrames = 20;
+            _hand.Tap(a.HighestBidButton.GameObject);
+            _hand.Wait(20);
             return true;
         }
         var shown = a.BiddersUi.currentOffer?.offerGold ?? 0;
         if (a.AcceptButton.IsInteractableNow && (shown >= p || a.Bidders.offerCount >= 3))
         {
-            Tap(a.AcceptButton.GameObject);
-            _waitFrames = 20;
+            _hand.Tap(a.AcceptButton.GameObject);
+            _hand.Wait(20);
         }
         return true;
     }

@@ -26,10 +26,10 @@ public sealed partial class AutoPlayer
             return true;
         }
         if (++_consoleTour < ConsoleTourFrames) return true;
-        if (_tapRelease > 0) return true; // the close tap is still held
+        if (_hand.TapHeld) return true; // the close tap is still held
         if (menu.ActiveSelf && menu.Transform.FindDeep("Close")?.GameObject.GetComponent<Button>() is { IsInteractableNow: true } close)
         {
-            Tap(close.GameObject);
+            _hand.Tap(close.GameObject);
             return true;
         }
         if (menu.ActiveSelf) dev.CloseConsole();

@@ -31,13 +31,13 @@ public sealed partial class AutoPlayer
             MoveChiselTowards(carver, new Vector2(local.X, local.Y), new Vector2(x, desiredY));
             return;
         }
-        if (_holding) { _input!.Release(_pointer); _holding = false; return; }
+        if (_hand.LetGo()) return;
         var restoring = t.CutWood?.IsRestoring == true;
         if (!_undoTapped)
         {
             if (t.UndoButton is { IsInteractableNow: true } undo)
             {
-                Tap(undo.GameObject);
+                _hand.Tap(undo.GameObject);
                 _undoTapped = true;
                 _crackFrames = 0;
             }
@@ -56,10 +56,10 @@ public sealed partial class AutoPlayer
 
     private void EndCrack()
     {
-        if (_holding) { _input!.Release(_pointer); _holding = false; }
+        _hand.LetGo();
         _undoTapped = false;
         _crackFrames = 0;
-        _waitFrames = 2;
+        _hand.Wait(2);
         _phase = Passes.Length > 0 ? Phase.SelectChisel : Phase.WaitDone;
     }
 }

@@ -30,8 +30,8 @@ public sealed partial class AutoPlayer
         {
             if (tip.IsOpenAndInteractable && t.SandingTipButton is { IsInteractableNow: true } button)
             {
-                Tap(button.GameObject);
-                _waitFrames = 30;
+                _hand.Tap(button.GameObject);
+                _hand.Wait(30);
             }
             return;
         }
@@ -46,7 +46,7 @@ public sealed partial class AutoPlayer
             Paint();
             return;
         }
-        if (_holding) { _input!.Release(_pointer); _holding = false; }
+        _hand.LetGo();
         _toolSeconds = 0f;
     }
 
@@ -60,12 +60,12 @@ public sealed partial class AutoPlayer
                    || wood.SmoothCompletion() >= SandedEnough || MatchesTarget(wood);
         if (done)
         {
-            if (_holding) { _input!.Release(_pointer); _holding = false; _waitFrames = 10; return; }
+            if (_hand.LetGo()) { _hand.Wait(10); return; }
             if (t.SandDoneButton is { IsInteractableNow: true } button)
             {
-                Tap(button.GameObject);
+                _hand.Tap(button.GameObject);
                 _toolSeconds = 0f;
-                _waitFrames = 30;
+                _hand.Wait(30);
             }
             return;
         }
@@ -91,25 +91,8 @@ public sealed partial class AutoPlayer
     /// <summary>Drags the finger so the tool moves by <paramref name="units"/> of drag (x right, y up), gripping again when out of room.</summary>
     private void DragTool(Vector2 units)
     {
-        var input = _input!;
-        var screen = input.ScreenSize;
-        if (!_holding)
-        {
-            _pointer = screen * new Vector2(0.5f, 0.55f);
-            input.Press(_pointer);
-            _holding = true;
-            return;
-        }
-        var perPixel = Manager.Instance.data.dragDelta * (1536f / MathF.Max(1f, screen.X));
-        var px = new Vector2(units.X / perPixel, -units.Y / perPixel);
-        var next = _pointer + px;
-        if (next.X < EdgeMargin || next.X > screen.X - EdgeMargin || next.Y < EdgeMargin || next.Y > screen.Y - EdgeMargin)
-        {
-            input.Release(_pointer);
-            _holding = false;
-            return;
-        }
-        _pointer = next;
-        input.MoveTo(_pointer);
+        if (!_hand.Hold(_input!.ScreenSize * new Vector2(0.5f, 0.55f))) return;
+        var perPixel = _hand.UnitsPerPixel;
+        _hand.Slide(new Vector2(units.X / perPixel, -units.Y / perPixel));
     }
 }

@@ -54,9 +54,9 @@ public sealed partial class AutoPlayer
         var carver = t.Carver;
         if (carver.carverIndex != Carver.ExpanderIndex)
         {
-            if (_holding) { _input!.Release(_pointer); _holding = false; }
-            if (t.ExpanderButton is { IsInteractableNow: true } button) Tap(button.GameObject);
-            _waitFrames = 3;
+            _hand.LetGo();
+            if (t.ExpanderButton is { IsInteractableNow: true } button) _hand.Tap(button.GameObject);
+            _hand.Wait(3);
             return;
         }
         _expandSeconds += Scene.Clock.DeltaTime;
@@ -64,14 +64,14 @@ public sealed partial class AutoPlayer
         var ring = _expandRing;
         if (wood.sizesData[ring].size >= wood.targetSizes[ring] + ExpandMargin || _expandSeconds > ExpandSeconds)
         {
-            if (_holding) { _input!.Release(_pointer); _holding = false; }
+            _hand.LetGo();
             ExpanderUses++;
             Engine.Core.Log.Info($"bot: the expander built ring {ring} back to {wood.sizesData[ring].size:0.000} (target {wood.targetSizes[ring]:0.000})");
             // A last fine pass takes the grown stretch back to the line.
             Passes = [.. Passes, FinishingPass];
             _pass = Passes.Length - 1;
             _phase = Phase.SelectChisel;
-            _waitFrames = 2;
+            _hand.Wait(2);
             return;
         }
         var local = carver.Transform.LocalPosition;

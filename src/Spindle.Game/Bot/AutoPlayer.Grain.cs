@@ -43,7 +43,7 @@ public sealed partial class AutoPlayer
 
     private void GrainResults(CornModeManager manager, CornUI ui)
     {
-        if (_holding) { _input!.Release(_pointer); _holding = false; }
+        _hand.LetGo();
         if (ui.LastPassed is not { } passed) return;
         _grainResultsSeconds += Scene.Clock.DeltaTime;
         if (_grainResultsSeconds < ResultsLookSeconds) return;
@@ -62,11 +62,11 @@ public sealed partial class AutoPlayer
         }
         var button = passed ? ui.continueBut : ui.nextBut;
         if (button?.GetComponent<Engine.UI.Button>() is not { IsInteractableNow: true }) return;
-        Tap(button);
+        _hand.Tap(button);
         ForgetResults();
         _grainReported = false;
         _grainResultsSeconds = 0f;
-        _waitFrames = 10;
+        _hand.Wait(10);
         _phase = Phase.WaitStart;
     }
 
@@ -124,32 +124,13 @@ public sealed partial class AutoPlayer
 
     private void GrainMoveTowards(CornModeManager manager, Vector2 current, Vector2 desired)
     {
-        var input = _input!;
-        var screen = input.ScreenSize;
         var area = manager.touchArea?.GameObject;
-        if (area is null) return;
-        if (!_holding)
-        {
-            _pointer = DragAnchor(screen, area);
-            input.Press(_pointer);
-            _holding = true;
-            return;
-        }
-        var perPixel = Flow.Manager.Instance.data.dragDelta * (1536f / MathF.Max(1f, screen.X));
+        if (area is null || !_hand.Hold(area)) return;
+        var perPixel = _hand.UnitsPerPixel;
         var step = GrainHandSpeed * MathF.Max(Scene.Clock.DeltaTime, 1e-3f);
         var need = desired - current;
         if (need.Length() > step) need = Vector2.Normalize(need) * step;
         // Right moves along the cob; up pushes the chisel in.
-        var px = new Vector2(need.X / perPixel, -need.Y / perPixel);
-        if (px.Length() > MaxPixelsPerFrame) px *= MaxPixelsPerFrame / px.Length();
-        var next = _pointer + px;
-        if (next.X < EdgeMargin || next.X > screen.X - EdgeMargin || next.Y < EdgeMargin || next.Y > screen.Y - EdgeMargin)
-        {
-            input.Release(_pointer);
-            _holding = false;
-            return;
-        }
-        _pointer = next;
-        input.MoveTo(_pointer);
+        _hand.Slide(new Vector2(need.X / perPixel, -need.Y / perPixel), BotHand.MaxPixelsPerFrame);
     }
 }

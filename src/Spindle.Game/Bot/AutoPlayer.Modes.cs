@@ -107,7 +107,7 @@ public sealed partial class AutoPlayer
         {
             if (_offerSeconds > DeclineVisibleSeconds && decline is { IsInteractableNow: true })
             {
-                Tap(decline.GameObject);
+                _hand.Tap(decline.GameObject);
                 OffersDeclined++;
                 AfterOffer(taken: false);
             }
@@ -115,7 +115,7 @@ public sealed partial class AutoPlayer
         }
         if (go is { IsInteractableNow: true })
         {
-            Tap(go.GameObject);
+            _hand.Tap(go.GameObject);
             OffersTaken++;
             _reportWhenResultsClose = unreported;
             AfterOffer(taken: true);
@@ -123,7 +123,7 @@ public sealed partial class AutoPlayer
         }
         if (_offerSeconds > DeclineVisibleSeconds + OfferPatienceSeconds && decline is { IsInteractableNow: true })
         {
-            Tap(decline.GameObject);
+            _hand.Tap(decline.GameObject);
             OffersDeclined++;
             AfterOffer(taken: false);
         }
@@ -137,7 +137,7 @@ public sealed partial class AutoPlayer
     private void AfterOffer(bool taken)
     {
         _offerSeconds = 0f;
-        _waitFrames = 10;
+        _hand.Wait(10);
         _offerTaken = taken && _phase == Phase.Finishing;
     }
 
@@ -180,8 +180,8 @@ public sealed partial class AutoPlayer
         var button = _vipOrderDoneAt == level ? t.CustomerSkipButton : play;
         if (button is { IsInteractableNow: true })
         {
-            Tap(button.GameObject);
-            _waitFrames = 10;
+            _hand.Tap(button.GameObject);
+            _hand.Wait(10);
             _phase = Phase.WaitStart;
         }
         return true;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Spindle.Game.Flow;
 
 namespace Spindle.Game.Bot;
 
@@ -20,15 +19,7 @@ public sealed partial class AutoPlayer
     private void Paint()
     {
         var t = _t!;
-        var input = _input!;
-        var screen = input.ScreenSize;
-        if (!_holding)
-        {
-            _pointer = DragAnchor(screen, t.PaintDragArea!.GameObject);
-            input.Press(_pointer);
-            _holding = true;
-            return;
-        }
+        if (!_hand.Hold(t.PaintDragArea!.GameObject)) return;
         var painter = t.Painter!;
         if (painter.moveParent is not { } carriage) return;
         var dt = MathF.Max(Scene.Clock.DeltaTime, 1e-3f);
@@ -38,22 +29,13 @@ public sealed partial class AutoPlayer
         if (x >= limits.Y - 0.01f) _paintDirection = -1;
         else if (x <= limits.X + 0.01f) _paintDirection = 1;
 
-        var perPixel = Manager.Instance.data.dragDelta * (1536f / MathF.Max(1f, screen.X));
+        var perPixel = _hand.UnitsPerPixel;
         var along = _paintDirection * PaintSweepSpeed * dt;
         var tilt = MathF.Max(1e-3f, painter.rotationMultiplier);
         var desiredAngle = (painter.horizontalLimits.X + painter.horizontalLimits.Y) / 2f
                            + (painter.horizontalLimits.Y - painter.horizontalLimits.X) * 0.35f * MathF.Sin(_paintTime * 1.3f);
         var sideways = Math.Clamp((painter.Tilt - desiredAngle) / tilt, -0.5f, 0.5f);
         // Delta y is up-positive; window pixels grow downwards.
-        var px = new Vector2(sideways / perPixel, -along / perPixel);
-        var next = _pointer + px;
-        if (next.X < EdgeMargin || next.X > screen.X - EdgeMargin || next.Y < EdgeMargin || next.Y > screen.Y - EdgeMargin)
-        {
-            input.Release(_pointer);
-            _holding = false;
-            return;
-        }
-        _pointer = next;
-        input.MoveTo(_pointer);
+        _hand.Slide(new Vector2(sideways / perPixel, -along / perPixel));
     }
 }

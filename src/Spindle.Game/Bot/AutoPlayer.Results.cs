@@ -38,8 +38,8 @@ public sealed partial class AutoPlayer
         // Asked for a rating: a player in a hurry closes it (the store page is never opened).
         if (t.Review is { } review && review.Panel.ActiveInHierarchy)
         {
-            if (review.CloseButton.IsInteractableNow) Tap(review.CloseButton.GameObject);
-            _waitFrames = 20;
+            if (review.CloseButton.IsInteractableNow) _hand.Tap(review.CloseButton.GameObject);
+            _hand.Wait(20);
             return;
         }
         if (t.Results is { } results && results.Object.ActiveInHierarchy)
@@ -83,9 +83,9 @@ public sealed partial class AutoPlayer
         var p = Spindle.Game.Flow.LevelManager.Instance.levelData?.percentage ?? 0;
         if (p >= 50 && Spindle.Game.Auction.AuctionPanels.IsAuctionActive() && !end.EndMenu.AuctionSettled) return;
 
-        if (!_claimTapped && end.ClaimButton.IsInteractableNow && end.ClaimButton.GameObject.ActiveInHierarchy && CanTap(end.ClaimButton.GameObject))
+        if (!_claimTapped && end.ClaimButton.IsInteractableNow && end.ClaimButton.GameObject.ActiveInHierarchy && _hand.CanTap(end.ClaimButton.GameObject))
         {
-            Tap(end.ClaimButton.GameObject);
+            _hand.Tap(end.ClaimButton.GameObject);
             _claimTapped = true;
             return;
         }
@@ -97,7 +97,7 @@ public sealed partial class AutoPlayer
             _claimSeconds += Scene.Clock.DeltaTime;
             if (_claimSeconds > ClaimPatienceSeconds && end.ContinueButton.IsInteractableNow && end.ContinueButton.GameObject.ActiveInHierarchy)
             {
-                Tap(end.ContinueButton.GameObject);
+                _hand.Tap(end.ContinueButton.GameObject);
                 _claimSeconds = 0f;
                 return;
             }
@@ -117,13 +117,13 @@ public sealed partial class AutoPlayer
         else if (won) Leave(home ? end.HomeButton.GameObject : end.NextLevelButton.GameObject);
         else if (_levelMode.Length > 0) LeaveFailedChallenge(end);
         // A failed level's skip video is asked for once; skipped or refused, the level is played again.
-        else if (!_skipVideoTapped && end.NextLevelVideoButton.IsInteractableNow && end.NextLevelVideoButton.GameObject.ActiveInHierarchy && CanTap(end.NextLevelVideoButton.GameObject))
+        else if (!_skipVideoTapped && end.NextLevelVideoButton.IsInteractableNow && end.NextLevelVideoButton.GameObject.ActiveInHierarchy && _hand.CanTap(end.NextLevelVideoButton.GameObject))
         {
-            Tap(end.NextLevelVideoButton.GameObject);
+            _hand.Tap(end.NextLevelVideoButton.GameObject);
             _skipVideoTapped = true;
             _skipVideoFrom = LevelManager.Instance.progressData.currentPlatform;
             // Nothing else on the results is tapped while this tap is held (the shop's bag would take it).
-            _waitFrames = 10;
+            _hand.Wait(10);
         }
         else if (_resultsSeconds > ResultsLookSeconds + VideoPatienceSeconds) Leave(end.RestartButton.GameObject);
     }
@@ -207,8 +207,8 @@ public sealed partial class AutoPlayer
     private void Leave(Engine.Core.GameObject button)
     {
         // A pop-up still sliding away takes the tap: the bot waits until the button is in reach.
-        if (!CanTap(button)) return;
-        Tap(button);
+        if (!_hand.CanTap(button)) return;
+        _hand.Tap(button);
         _leaving = true;
         _leftSeconds = 0f;
         _resultsSeconds = 0f;

@@ -7,9 +7,7 @@ public sealed partial class AutoPlayer
     /// <summary>Forgets any gesture under way and picks the phase from the screen; call it before enabling the bot again.</summary>
     public void Resume()
     {
-        _tapRelease = 0;
-        _waitFrames = 0;
-        _holding = false;
+        _hand.Forget();
         _leaving = false;
         _resultsSeconds = 0f;
         _claimTapped = false;

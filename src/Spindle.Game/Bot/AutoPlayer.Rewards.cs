@@ -70,7 +70,7 @@ public sealed partial class AutoPlayer
 
     private void RewardTap(Engine.UI.Button button)
     {
-        Tap(button.GameObject);
+        _hand.Tap(button.GameObject);
         _rewardWait = 0f;
         _rewardVideoWait = 0f;
     }

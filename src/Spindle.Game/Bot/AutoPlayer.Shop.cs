@@ -40,9 +40,9 @@ public sealed partial class AutoPlayer
                 // An offer card over the results is answered first; the bag waits for another level.
                 if (OfferShowing) return false;
                 if (end.EndMenu.shopButton is not { ActiveInHierarchy: true } button ||
-                    button.GetComponent<Engine.UI.Button>() is not { IsInteractableNow: true } || !CanTap(button)) return false;
+                    button.GetComponent<Engine.UI.Button>() is not { IsInteractableNow: true } || !_hand.CanTap(button)) return false;
                 _shopVisitedAt = LevelsCarved;
-                Tap(button);
+                _hand.Tap(button);
                 _shop = ShopStep.Opening;
                 _shopSeconds = 0f;
                 return true;
@@ -83,29 +83,29 @@ public sealed partial class AutoPlayer
         if (_shopSeconds < ShopLookSeconds) return;
         if (_shopTab >= menu.types.Length)
         {
-            if (menu.closeButton is { } close) Tap(close.GameObject);
+            if (menu.closeButton is { } close) _hand.Tap(close.GameObject);
             _shop = ShopStep.Closing;
             _shopSeconds = 0f;
             return;
         }
         if (menu.selectedTypeIndex != _shopTab && menu.types[_shopTab].button is { } tab)
         {
-            Tap(tab.GameObject);
-            _waitFrames = 10;
+            _hand.Tap(tab.GameObject);
+            _hand.Wait(10);
             return;
         }
         // The coin button sits on the coin page.
         if (menu.pageData.pageIndex != 0 && menu.pageData.pages[0].pagebutton is { } page)
         {
-            Tap(page.GameObject);
-            _waitFrames = 30;
+            _hand.Tap(page.GameObject);
+            _hand.Wait(30);
             return;
         }
         if (menu.unlockButtonObjects[2]?.GetComponent<Engine.UI.Button>() is { IsInteractableNow: true } coins)
         {
-            Tap(coins.GameObject);
+            _hand.Tap(coins.GameObject);
             ShopPurchases++;
-            _waitFrames = 5;
+            _hand.Wait(5);
             return;
         }
         _shopTab++;

@@ -43,7 +43,7 @@ public sealed partial class AutoPlayer
         _showroomSeconds += Scene.Clock.DeltaTime;
         if (_showroomSeconds < ShowroomLookSeconds) return false;
         _showroomSeconds = 0f;
-        Tap(play.GameObject);
+        _hand.Tap(play.GameObject);
         _phase = Phase.WaitHud;
         _startSeconds = 0f;
         return true;
@@ -59,8 +59,8 @@ public sealed partial class AutoPlayer
             case BrowseStep.OpenShowroom:
                 if (t.StartMenu.IsOpenAndInteractable && t.ShowroomButton is { IsInteractableNow: true } open)
                 {
-                    Tap(open.GameObject);
-                    _waitFrames = 10;
+                    _hand.Tap(open.GameObject);
+                    _hand.Wait(10);
                 }
                 else if (ShowroomReady) _browse = BrowseStep.Forward;
                 break;
@@ -76,20 +76,20 @@ public sealed partial class AutoPlayer
                 break;
             case BrowseStep.OpenRooms:
                 if (t.RoomsToggle is not { IsInteractableNow: true } toggle) { _browse = BrowseStep.Done; return; }
-                Tap(toggle.GameObject);
+                _hand.Tap(toggle.GameObject);
                 // Long enough for the camera to arrive and the room to settle (and its screenshot).
-                _waitFrames = 180;
+                _hand.Wait(180);
                 _browse = BrowseStep.Rooms;
                 break;
             case BrowseStep.Rooms:
                 if (_roomsPaged >= t.RoomCount - 1 || t.NextRoomButton is not { } next) { _browse = BrowseStep.Done; return; }
                 if (!next.IsInteractableNow) return;
-                Tap(next.GameObject);
+                _hand.Tap(next.GameObject);
                 _roomsPaged++;
-                _waitFrames = 75;
+                _hand.Wait(75);
                 break;
             case BrowseStep.Done:
-                _waitFrames = 60;
+                _hand.Wait(60);
                 RequestQuit?.Invoke();
                 break;
         }
@@ -101,8 +101,8 @@ public sealed partial class AutoPlayer
         var size = _input!.ScreenSize;
         _swipeDirection = direction;
         _swipeFrame = 0;
-        _pointer = new Vector2(size.X * (direction > 0 ? 0.8f : 0.2f), size.Y * 0.45f);
-        _input.Press(_pointer);
+        _hand.Pointer = new Vector2(size.X * (direction > 0 ? 0.8f : 0.2f), size.Y * 0.45f);
+        _input.Press(_hand.Pointer);
         BrowsePagesTurned++;
     }
 
@@ -112,13 +112,13 @@ public sealed partial class AutoPlayer
         var size = _input!.ScreenSize;
         if (++_swipeFrame <= SwipeFrames)
         {
-            _pointer.X -= _swipeDirection * size.X * 0.6f / SwipeFrames;
-            _input.MoveTo(_pointer);
+            _hand.Pointer -= new Vector2(_swipeDirection * size.X * 0.6f / SwipeFrames, 0f);
+            _input.MoveTo(_hand.Pointer);
             return true;
         }
-        _input.Release(_pointer);
+        _input.Release(_hand.Pointer);
         _swipeFrame = -1;
-        _waitFrames = 20;
+        _hand.Wait(20);
         return true;
     }
 }

@@ -28,14 +28,14 @@ public sealed partial class AutoPlayer
             _shopDragFrame++;
             if (_shopDragFrame <= ShopDragFrames)
             {
-                _pointer += new Vector2(0f, -6f);
-                _input!.MoveTo(_pointer);
+                _hand.Pointer += new Vector2(0f, -6f);
+                _input!.MoveTo(_hand.Pointer);
             }
             else
             {
-                _input!.Release(_pointer);
+                _input!.Release(_hand.Pointer);
                 _shopDragFrame = -1;
-                _waitFrames = 2;
+                _hand.Wait(2);
             }
             return true;
         }
@@ -47,21 +47,21 @@ public sealed partial class AutoPlayer
         if (!NewShopMenu.carverUpdateRemote) return false;
         var menu = Flow.UIManager.Instance.Menu(Flow.MenuId.ToolShop)!;
         if (menu.GetComponent<Engine.UI.CanvasGroup>() is not { Interactable: true }) return true;
-        if (_holding) { _input!.Release(_pointer); _holding = false; }
+        _hand.LetGo();
         _toolShopSeconds += Scene.Clock.DeltaTime;
         if (_toolShopSeconds < ToolShopLookSeconds) return true;
         if (!shop.ShownUnlocked)
         {
             if (t.ToolShop.NextButton.IsInteractableNow)
             {
-                Tap(t.ToolShop.NextButton.GameObject);
+                _hand.Tap(t.ToolShop.NextButton.GameObject);
                 ShopPages++;
             }
-            _waitFrames = 3;
+            _hand.Wait(3);
             return true;
         }
-        _pointer = DragAnchor(_input!.ScreenSize);
-        _input.Press(_pointer);
+        _hand.Pointer = _hand.DragAnchor(t.CarveDragArea.GameObject);
+        _input!.Press(_hand.Pointer);
         _shopDragFrame = 0;
         return true;
     }

@@ -35,14 +35,14 @@ public sealed partial class AutoPlayer
         if (controller is null || !MinigameWoodcutController.mini_game_cutwood) return false;
         if (UIManager.TryGetInstance()?.minigame_woodcutPopUp is { ActiveSelf: true } popUp)
         {
-            if (_holding) { _input!.Release(_pointer); _holding = false; }
+            _hand.LetGo();
             var button = popUp.GetComponentInChildren<Button>();
             var window = UIManager.Instance.minigame_woodcutWindow;
             if (button is { IsInteractableNow: true } && (window is null || !Scene.Tweens.IsTweening(window)))
             {
                 BeginWoodcut(controller);
-                Tap(button.GameObject);
-                _waitFrames = 3;
+                _hand.Tap(button.GameObject);
+                _hand.Wait(3);
             }
             return true;
         }
@@ -99,7 +99,7 @@ public sealed partial class AutoPlayer
         // Back where the level start was refused: the results (or the showroom) are asked again.
         _leaving = false;
         _resultsSeconds = 0f;
-        _waitFrames = 10;
+        _hand.Wait(10);
         // Refused from the showroom or a mode's start rather than the results: start over from there.
         if (_t?.Results is not { Object.ActiveInHierarchy: true }) _phase = Phase.WaitStart;
     }
@@ -111,17 +111,17 @@ public sealed partial class AutoPlayer
         {
             var claim = panel.GetComponentsInChildren<Button>().FirstOrDefault(b => b.GameObject.Name == "Claim2x");
             if (claim is not { IsInteractableNow: true }) return;
-            Tap(claim.GameObject);
+            _hand.Tap(claim.GameObject);
             _woodcutClaimTapped = true;
-            _waitFrames = 5;
+            _hand.Wait(5);
             return;
         }
         // No video came (or it was skipped): the plain claim, once it shows.
         if (!_woodcutSkipTapped && ui.skipbutton is { ActiveInHierarchy: true } skip && skip.GetComponent<Button>() is { IsInteractableNow: true })
         {
-            Tap(skip);
+            _hand.Tap(skip);
             _woodcutSkipTapped = true;
-            _waitFrames = 5;
+            _hand.Wait(5);
         }
     }
 
@@ -134,9 +134,9 @@ public sealed partial class AutoPlayer
             if (--_woodcutSwipe == 0)
             {
                 input.Release(_woodcutSwipeEnd);
-                _waitFrames = 12;
+                _hand.Wait(12);
             }
-            else input.MoveTo(Vector2.Lerp(_pointer, _woodcutSwipeEnd, 0.5f));
+            else input.MoveTo(Vector2.Lerp(_hand.Pointer, _woodcutSwipeEnd, 0.5f));
             return;
         }
         var run = WoodCutManager.TryGetInstance();
@@ -149,9 +149,9 @@ public sealed partial class AutoPlayer
         var length = Math.Clamp(needed / area + 0.05f, 0.3f, WoodcutMaxSlice);
         if (log.halfLength * 2f - length < 0.1f) length = log.halfLength;
         if (!Tools.MouseSplit.SwipeAcross(camera, log, log.FrontZ + length, input.ScreenSize, out var from, out var to)) return;
-        _pointer = from;
+        _hand.Pointer = from;
         _woodcutSwipeEnd = to;
-        input.Press(_pointer);
+        input.Press(_hand.Pointer);
         _woodcutSwipe = 2;
     }
 }

@@ -38,7 +38,7 @@ public sealed partial class AutoPlayer
             case Tour.Title:
                 if (t.StartMenu.IsOpenAndInteractable && open.IsInteractableNow)
                 {
-                    Tap(open.GameObject);
+                    _hand.Tap(open.GameObject);
                     Next(Tour.Shelf);
                 }
                 else if (!t.StartMenu.Object.ActiveInHierarchy && !FreeTurning.FreeTurning.Active)
@@ -51,7 +51,7 @@ public sealed partial class AutoPlayer
                 return true;
             case Tour.Shelf:
                 if (!shop.Menu.IsLive || _tourFrames < TourLingerFrames || !shop.NewPiece.IsInteractableNow) return true;
-                Tap(shop.NewPiece.GameObject);
+                _hand.Tap(shop.NewPiece.GameObject);
                 Next(Tour.Carve);
                 return true;
             case Tour.Carve:
@@ -67,9 +67,9 @@ public sealed partial class AutoPlayer
                 if (_phase != Phase.WaitDone) return false;
                 if (t.DoneButton.IsInteractableNow)
                 {
-                    Tap(t.DoneButton.GameObject);
+                    _hand.Tap(t.DoneButton.GameObject);
                     _phase = Phase.Finishing;
-                    _waitFrames = 2;
+                    _hand.Wait(2);
                     Next(Tour.Finishing);
                 }
                 return true;
@@ -85,14 +85,14 @@ public sealed partial class AutoPlayer
                 return TourPaint(stains);
             case Tour.Kept:
                 if (!shop.Menu.IsLive || !shop.Menu.OfferingExport || _tourFrames < TourLingerFrames) return true;
-                Tap(shop.Export.GameObject);
+                _hand.Tap(shop.Export.GameObject);
                 Next(Tour.Exported);
                 return true;
             case Tour.Exported:
                 if (_tourFrames < TourLingerFrames || !shop.Back.IsInteractableNow) return true;
                 Report(string.Create(CultureInfo.InvariantCulture,
                     $"{{\"workshop\":\"kept\",\"piece\":{workshop.LastSaved?.id ?? 0},\"stains\":{workshop.LastSaved?.stains.Count ?? 0},\"exported\":{(shop.Menu.LastExport is not null ? "true" : "false")}}}"));
-                Tap(shop.Back.GameObject);
+                _hand.Tap(shop.Back.GameObject);
                 Next(Tour.Home);
                 return true;
             case Tour.Home:
@@ -131,9 +131,9 @@ public sealed partial class AutoPlayer
             Paint();
             return true;
         }
-        if (_holding) { _input!.Release(_pointer); _holding = false; _waitFrames = 10; return true; }
+        if (_hand.LetGo()) { _hand.Wait(10); return true; }
         if (!stains.Done.IsInteractableNow) return true;
-        Tap(stains.Done.GameObject);
+        _hand.Tap(stains.Done.GameObject);
         Next(Tour.Kept);
         return true;
     }

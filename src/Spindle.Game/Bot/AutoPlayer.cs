@@ -1,7 +1,6 @@
 using System.Numerics;
 using Spindle.Engine.Core;
 using Spindle.Engine.Input;
-using Spindle.Engine.UI;
 using Spindle.Game.Flow;
 
 namespace Spindle.Game.Bot;
@@ -29,27 +28,22 @@ public sealed partial class AutoPlayer : Component
         new(0, 0.001f, 0.8f, 1),
     };
 
-    public const float MaxPixelsPerFrame = 48f;
-
     /// <summary>How fast the bot raises or lowers the chisel near the wood, in units per second.</summary>
     public const float VerticalSpeed = 1.2f;
 
     /// <summary>How far ahead along the sweep the bot checks the wood, in units.</summary>
     public const float LookAhead = 0.35f;
-    public const float EdgeMargin = 40f;
 
     /// <summary>The start menu or the shelves still waiting for a start this long after the bot's tap did not take it.</summary>
     public const float StartPatienceSeconds = 2f;
 
+    private readonly BotContext _ctx;
+    private readonly BotHand _hand;
     private BotTargets? _t;
     private PointerInput? _input;
     private Phase _phase = Phase.WaitStart;
     private int _pass;
     private float _sweepX;
-    private bool _holding;
-    private int _tapRelease;
-    private Vector2 _pointer;
-    private int _waitFrames;
     private float _carveScore;
     private float _startSeconds;
 
@@ -79,10 +73,16 @@ public sealed partial class AutoPlayer : Component
     /// <summary>Ordinary levels (no challenge) whose results were settled and reported.</summary>
     public int OrdinaryLevelsPlayed { get; private set; }
 
-    public void Configure(BotTargets targets) => _t = targets;
+    public AutoPlayer()
+    {
+        _ctx = new BotContext(this);
+        _hand = _ctx.Hand;
+    }
+
+    public void Configure(BotTargets targets) => _t = _ctx.Targets = targets;
 
     /// <summary>A round's line is out: counts it, and ends the run once enough ordinary levels are played; true when it did.</summary>
-    private bool CountRound(bool ordinary)
+    internal bool CountRound(bool ordinary)
     {
         LevelsCarved++;
         if (ordinary) OrdinaryLevelsPlayed++;
@@ -93,15 +93,14 @@ public sealed partial class AutoPlayer : Component
 
     protected override void Start()
     {
-        _input = Scene.GetSystem<PointerInput>();
+        _input = _ctx.Input = Scene.GetSystem<PointerInput>();
         if (_t?.CutWood is { } cut) cut.Split += _ => _split = true;
     }
 
     protected override void Update()
     {
         if (_t is null || _input is null) return;
-        if (_tapRelease > 0 && --_tapRelease == 0) { _input.Release(_pointer); return; }
-        if (_waitFrames > 0) { _waitFrames--; return; }
+        if (_hand.Busy()) return;
         // An answered offer's card still takes every tap while it slides away.
         if (OfferCardLeaving()) return;
         if (Mode == BotMode.Browse)
@@ -149,7 +148,7 @@ public sealed partial class AutoPlayer : Component
                 if (OfferCardOnScreen()) break;
                 if (_t.StartMenu.IsOpenAndInteractable && _t.StartButton.IsInteractableNow)
                 {
-                    Tap(_t.StartButton.GameObject);
+                    _hand.Tap(_t.StartButton.GameObject);
                     _phase = Phase.WaitHud;
                     _startSeconds = 0f;
                 }
@@ -173,9 +172,9 @@ public sealed partial class AutoPlayer : Component
                 if (_t.DoneButton.IsInteractableNow)
                 {
                     _carveScore = LevelManager.Instance.CarveScore(_t.Wood.Sizes(), _t.Wood.targetSizes);
-                    Tap(_t.DoneButton.GameObject);
+                    _hand.Tap(_t.DoneButton.GameObject);
                     _phase = Phase.Finishing;
-                    _waitFrames = 2;
+                    _hand.Wait(2);
                 }
                 break;
             case Phase.Finishing:
@@ -211,8 +210,8 @@ public sealed partial class AutoPlayer : Component
                 Passes = ReplaceChisel(Passes, pass.Chisel, t.Carver.carverIndex);
                 return;
             }
-            if (button.IsInteractableNow) Tap(button.GameObject);
-            _waitFrames = 3;
+            if (button.IsInteractableNow) _hand.Tap(button.GameObject);
+            _hand.Wait(3);
             return;
         }
         _sweepX = pass.Direction > 0 ? t.Carver.horizontalLimits.X + 0.1f : t.Carver.horizontalLimits.Y - 0.1f;
@@ -282,19 +281,11 @@ public sealed partial class AutoPlayer : Component
 
     private void MoveChiselTowards(Workpiece.Carver carver, Vector2 current, Vector2 desired)
     {
-        var input = _input!;
-        var screen = input.ScreenSize;
-        if (!_holding)
-        {
-            _pointer = DragAnchor(screen);
-            input.Press(_pointer);
-            _holding = true;
-            return;
-        }
+        if (!_hand.Hold(_t!.CarveDragArea.GameObject)) return;
         var data = Manager.Instance.data;
         var factor = carver.dragSpeedReducerMultiply;
         if (factor.X == 0f || factor.Y == 0f) factor = data.dragSpeedReducer;
-        var perPixel = data.dragDelta * (1536f / MathF.Max(1f, screen.X));
+        var perPixel = _hand.UnitsPerPixel;
         if (carver.zoomEnabled && carver.carverIndex == 0) perPixel *= 0.5f;
         // A steady hand: the chisel travels at most so far per frame, slower when it is in the wood.
         var need = desired - current;
@@ -305,61 +296,15 @@ public sealed partial class AutoPlayer : Component
         var maxUp = (nearWood ? VerticalSpeed : 6f) * dt;
         var maxDown = 12f * dt;
         need = new Vector2(Math.Clamp(need.X, -maxX, maxX), Math.Clamp(need.Y, -maxDown, maxUp));
-        var px = new Vector2(need.X / (factor.X * perPixel), -need.Y / (factor.Y * perPixel));
-        var len = px.Length();
-        if (len > MaxPixelsPerFrame) px *= MaxPixelsPerFrame / len;
-        var next = _pointer + px;
-        if (next.X < EdgeMargin || next.X > screen.X - EdgeMargin || next.Y < EdgeMargin || next.Y > screen.Y - EdgeMargin)
-        {
-            // Out of room: lift the finger and grip again in the middle.
-            input.Release(_pointer);
-            _holding = false;
-            return;
-        }
-        _pointer = next;
-        input.MoveTo(_pointer);
-    }
-
-    private Vector2 DragAnchor(Vector2 screen) => DragAnchor(screen, _t!.CarveDragArea.GameObject);
-
-    // A point in the middle of the screen where the drag area itself is under the finger.
-    private Vector2 DragAnchor(Vector2 screen, GameObject area)
-    {
-        var ui = Scene.GetSystem<UiEventSystem>();
-        foreach (var fy in new[] { 0.55f, 0.45f, 0.62f, 0.38f })
-        {
-            var p = new Vector2(screen.X * 0.5f, screen.Y * fy);
-            if (ui is null || ui.RaycastTop(p) == area) return p;
-        }
-        return screen * 0.5f;
+        // Out of room the finger lifts and grips again in the middle.
+        _hand.Slide(new Vector2(need.X / (factor.X * perPixel), -need.Y / (factor.Y * perPixel)), BotHand.MaxPixelsPerFrame);
     }
 
     private void EndPass()
     {
-        if (_holding) { _input!.Release(_pointer); _holding = false; }
+        _hand.LetGo();
         _pass++;
-        _waitFrames = 2;
+        _hand.Wait(2);
         _phase = _pass < Passes.Length ? Phase.SelectChisel : StartExpanding() ? Phase.Expand : Phase.WaitDone;
-    }
-
-    /// <summary>Whether a tap on <paramref name="target"/> would reach it now: nothing (a pop-up) lies over its centre.</summary>
-    private bool CanTap(GameObject target)
-    {
-        if (target.GetComponent<RectTransform>() is not { } rect || _t is null) return false;
-        if (Scene.GetSystem<Engine.UI.UiEventSystem>() is not { } events) return true;
-        var top = events.RaycastTop(_t.Canvas.CanvasToScreen(rect.CanvasRect().Center));
-        for (var t = top?.Transform; t is not null; t = t.Parent)
-            if (t.GameObject == target) return true;
-        return false;
-    }
-
-    private void Tap(GameObject target)
-    {
-        var rect = target.GetComponent<RectTransform>();
-        if (rect is null || _input is null || _t is null) return;
-        var centre = _t.Canvas.CanvasToScreen(rect.CanvasRect().Center);
-        _pointer = centre;
-        _input.Press(centre);
-        _tapRelease = 2;
     }
 }
