@@ -78,7 +78,7 @@ public sealed partial class AutoPlayer
         if (!_reported && GiftPageLeadsOn() && ReportSettledLevel(won: true)) return;
         if (RewardPages()) return;
         // The auction covers the buttons until the piece is sold.
-        if (Auction()) return;
+        if (_auction.Play()) return;
         // A completed level is sold first: the results' own offers wait for the sale.
         var p = Spindle.Game.Flow.LevelManager.Instance.levelData?.percentage ?? 0;
         if (p >= 50 && Spindle.Game.Auction.AuctionPanels.IsAuctionActive() && !end.EndMenu.AuctionSettled) return;
@@ -223,7 +223,7 @@ public sealed partial class AutoPlayer
         _claimTapped = false;
         _claimSeconds = 0f;
         _reported = false;
-        _highestBidTried = false;
+        _auction.Forget();
         _skipVideoTapped = false;
     }
 

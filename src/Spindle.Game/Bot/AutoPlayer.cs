@@ -39,6 +39,9 @@ public sealed partial class AutoPlayer : Component
 
     private readonly BotContext _ctx;
     private readonly BotHand _hand;
+    private readonly ConsoleDriver _console;
+    private readonly AuctionDriver _auction;
+    private readonly ToolShopDriver _toolShop;
     private BotTargets? _t;
     private PointerInput? _input;
     private Phase _phase = Phase.WaitStart;
@@ -77,7 +80,13 @@ public sealed partial class AutoPlayer : Component
     {
         _ctx = new BotContext(this);
         _hand = _ctx.Hand;
+        _console = new ConsoleDriver(_ctx);
+        _auction = new AuctionDriver(_ctx);
+        _toolShop = new ToolShopDriver(_ctx);
     }
+
+    /// <summary>Chisel sets paged past in the tool shop (locked ones the bot cannot use).</summary>
+    public int ShopPages => _toolShop.ShopPages;
 
     public void Configure(BotTargets targets) => _t = _ctx.Targets = targets;
 
@@ -114,11 +123,11 @@ public sealed partial class AutoPlayer : Component
 
         // Before the workshop tour the title screen must stay: an offer over it is declined.
         if (WorkshopTourWanted && _tour is Tour.Off or Tour.Title) _lastLevelWasMode = true;
-        if (ConsoleTour(canOpen: _phase == Phase.WaitStart && _t.StartMenu.IsOpenAndInteractable)) return;
+        if (_console.Tour(canOpen: _phase == Phase.WaitStart && _t.StartMenu.IsOpenAndInteractable)) return;
         if (ReportLeftResults()) return;
         if (Woodcut()) return;
         if (Grain()) return;
-        if (ToolShopInTheWay()) return;
+        if (_toolShop.InTheWay()) return;
         if (ModeOfferInTheWay() || VipCustomerInTheWay()) return;
         if (WorkshopTour()) return;
         switch (_phase)

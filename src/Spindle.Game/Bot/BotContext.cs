@@ -1,7 +1,9 @@
 using Spindle.Engine.Core;
 using Spindle.Engine.Input;
 using Spindle.Game.Flow;
+using Spindle.Game.Modes;
 using Spindle.Game.Scenery.Ui;
+using Spindle.Game.Services;
 
 namespace Spindle.Game.Bot;
 
@@ -15,6 +17,9 @@ public sealed class BotContext
     private readonly AutoPlayer _bot;
     private LevelManager? _levels;
     private Manager? _manager;
+    private AdsManager? _ads;
+    private ModeMaster? _modeMaster;
+    private ModePanel? _modePanel;
 
     internal BotContext(AutoPlayer bot)
     {
@@ -45,6 +50,9 @@ public sealed class BotContext
     // Looked up on first use, inside a frame, where the scene's managers are found.
     public LevelManager Levels => _levels ??= LevelManager.Instance;
     public Manager Manager => _manager ??= Manager.Instance;
+    public AdsManager Ads => _ads ??= AdsManager.Instance;
+    public ModeMaster ModeMaster => _modeMaster ??= ModeMaster.Instance;
+    public ModePanel ModePanel => _modePanel ??= ModePanel.Instance;
 
     /// <summary>The rewarded video overlay, when the game has one.</summary>
     public RewardedVideoOverlay? Video => Targets?.Video;
