@@ -197,7 +197,7 @@ public sealed partial class AutoPlayer
     }
 
     /// <summary>A challenge or grain offer is up.</summary>
-    private static bool OfferShowing => ModePanel.TryGetInstance()?.IsOffering == true || CornModePanel.TryGetInstance()?.IsOffering == true;
+    internal static bool OfferShowing => ModePanel.TryGetInstance()?.IsOffering == true || CornModePanel.TryGetInstance()?.IsOffering == true;
 
     private static bool OfferCardOnScreen() =>
         ModePanel.TryGetInstance()?.goMetalPanel is { GameObject.ActiveInHierarchy: true } || CornModePanel.TryGetInstance()?.goCornPanel is { GameObject.ActiveInHierarchy: true };

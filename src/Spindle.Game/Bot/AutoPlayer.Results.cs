@@ -76,7 +76,7 @@ public sealed partial class AutoPlayer
         if (_resultsSeconds < ResultsLookSeconds) return;
         // The level is paid before its gift page, which then goes on to the next level by itself.
         if (!_reported && GiftPageLeadsOn() && ReportSettledLevel(won: true)) return;
-        if (RewardPages()) return;
+        if (_rewards.Pages()) return;
         // The auction covers the buttons until the piece is sold.
         if (_auction.Play()) return;
         // A completed level is sold first: the results' own offers wait for the sale.
@@ -105,7 +105,7 @@ public sealed partial class AutoPlayer
         // The new level progression's free item closes the first completed level in place of the next button.
         var freeItem = FreeItemUp;
         var settled = Settled(end, freeItem, out var won);
-        if (VisitShop(end, settled)) return;
+        if (_shop.Visit(end, settled)) return;
         if (!settled) return;
 
         if (!_reported && ReportSettledLevel(won)) return;
@@ -236,6 +236,6 @@ public sealed partial class AutoPlayer
             foreach (var star in end.EndMenu.stars)
                 if (star.starShown) stars++;
         Report(string.Create(CultureInfo.InvariantCulture,
-            $"{{\"level\":{record?.level ?? 0},\"carveScore\":{_carveScore:0.####},\"percentage\":{record?.percentage ?? 0},\"stars\":{stars},\"outcome\":\"{(won ? "completed" : "failed")}\",\"coins\":{levels.progressData.coin},\"sold\":{_t.End?.EndMenu.SoldCoins ?? 0},{ModeFields()},{RewardFields()},\"frames\":{Scene.Clock.FrameCount}}}"));
+            $"{{\"level\":{record?.level ?? 0},\"carveScore\":{_carveScore:0.####},\"percentage\":{record?.percentage ?? 0},\"stars\":{stars},\"outcome\":\"{(won ? "completed" : "failed")}\",\"coins\":{levels.progressData.coin},\"sold\":{_t.End?.EndMenu.SoldCoins ?? 0},{ModeFields()},{_rewards.Fields()},\"frames\":{Scene.Clock.FrameCount}}}"));
     }
 }

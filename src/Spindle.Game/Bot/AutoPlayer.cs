@@ -42,6 +42,8 @@ public sealed partial class AutoPlayer : Component
     private readonly ConsoleDriver _console;
     private readonly AuctionDriver _auction;
     private readonly ToolShopDriver _toolShop;
+    private readonly RewardsDriver _rewards;
+    private readonly ShopDriver _shop;
     private BotTargets? _t;
     private PointerInput? _input;
     private Phase _phase = Phase.WaitStart;
@@ -83,10 +85,16 @@ public sealed partial class AutoPlayer : Component
         _console = new ConsoleDriver(_ctx);
         _auction = new AuctionDriver(_ctx);
         _toolShop = new ToolShopDriver(_ctx);
+        _rewards = new RewardsDriver(_ctx);
+        // Back on the results from the shop, the bot goes on with them without a second look.
+        _shop = new ShopDriver(_ctx, () => _resultsSeconds = ResultsLookSeconds);
     }
 
     /// <summary>Chisel sets paged past in the tool shop (locked ones the bot cannot use).</summary>
     public int ShopPages => _toolShop.ShopPages;
+
+    /// <summary>Coin unlocks the bot started in the shop.</summary>
+    public int ShopPurchases => _shop.Purchases;
 
     public void Configure(BotTargets targets) => _t = _ctx.Targets = targets;
 
@@ -195,7 +203,7 @@ public sealed partial class AutoPlayer : Component
     /// <summary>The carving HUD is up for a new level: carve it the way the mode says.</summary>
     private void BeginLevel()
     {
-        RememberRewards();
+        _rewards.Remember();
         RememberMode();
         ForgetResults();
         _pass = 0;
