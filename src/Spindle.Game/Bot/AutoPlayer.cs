@@ -44,6 +44,8 @@ public sealed partial class AutoPlayer : Component
     private readonly ToolShopDriver _toolShop;
     private readonly RewardsDriver _rewards;
     private readonly ShopDriver _shop;
+    private readonly ShowroomDriver _showroom;
+    private readonly WoodcutDriver _woodcut;
     private BotTargets? _t;
     private PointerInput? _input;
     private Phase _phase = Phase.WaitStart;
@@ -88,6 +90,15 @@ public sealed partial class AutoPlayer : Component
         _rewards = new RewardsDriver(_ctx);
         // Back on the results from the shop, the bot goes on with them without a second look.
         _shop = new ShopDriver(_ctx, () => _resultsSeconds = ResultsLookSeconds);
+        _showroom = new ShowroomDriver(_ctx);
+        _woodcut = new WoodcutDriver(_ctx, () =>
+        {
+            // Back where the level start was refused: the results (or the showroom) are asked again.
+            _leaving = false;
+            _resultsSeconds = 0f;
+            // Refused from the showroom or a mode's start rather than the results: start over from there.
+            if (_t?.Results is not { Object.ActiveInHierarchy: true }) _phase = Phase.WaitStart;
+        });
     }
 
     /// <summary>Chisel sets paged past in the tool shop (locked ones the bot cannot use).</summary>
@@ -95,6 +106,13 @@ public sealed partial class AutoPlayer : Component
 
     /// <summary>Coin unlocks the bot started in the shop.</summary>
     public int ShopPurchases => _shop.Purchases;
+
+    /// <summary>Shelf pages turned forward and back, and rooms paged through, in the browse run.</summary>
+    public int BrowsePagesTurned => _showroom.PagesTurned;
+    public int BrowseRoomsPaged => _showroom.RoomsPaged;
+
+    /// <summary>The last minigame line the bot printed (null before one).</summary>
+    public string? LastWoodcutLine => _woodcut.LastLine;
 
     public void Configure(BotTargets targets) => _t = _ctx.Targets = targets;
 
@@ -125,7 +143,7 @@ public sealed partial class AutoPlayer : Component
             // The browsing bot plays nothing: it declines any offer that comes up.
             _lastLevelWasMode = true;
             if (ModeOfferInTheWay()) return;
-            Browse();
+            _showroom.Browse();
             return;
         }
 
@@ -133,7 +151,7 @@ public sealed partial class AutoPlayer : Component
         if (WorkshopTourWanted && _tour is Tour.Off or Tour.Title) _lastLevelWasMode = true;
         if (_console.Tour(canOpen: _phase == Phase.WaitStart && _t.StartMenu.IsOpenAndInteractable)) return;
         if (ReportLeftResults()) return;
-        if (Woodcut()) return;
+        if (_woodcut.Play()) return;
         if (Grain()) return;
         if (_toolShop.InTheWay()) return;
         if (ModeOfferInTheWay() || VipCustomerInTheWay()) return;
@@ -153,7 +171,7 @@ public sealed partial class AutoPlayer : Component
                 {
                     if (_t.CarvingHud.IsOpenAndInteractable && _t.Carver.IsActiveAndEnabled) BeginLevel();
                     // A start tap that led nowhere (it came while the screen took no taps): tap again.
-                    else if (_t.StartMenu.IsOpenAndInteractable || ShowroomReady)
+                    else if (_t.StartMenu.IsOpenAndInteractable || _showroom.Ready)
                     {
                         _startSeconds += Scene.Clock.DeltaTime;
                         if (_startSeconds > StartPatienceSeconds) _phase = Phase.WaitStart;
@@ -170,7 +188,11 @@ public sealed partial class AutoPlayer : Component
                     _startSeconds = 0f;
                 }
                 else if (_t.CarvingHud.IsOpenAndInteractable) BeginLevel();
-                else PlayFromShowroom();
+                else if (_showroom.Play())
+                {
+                    _phase = Phase.WaitHud;
+                    _startSeconds = 0f;
+                }
                 break;
             case Phase.Crack:
                 Crack();
