@@ -55,7 +55,7 @@ public sealed partial class AutoPlayer
             _phase = Phase.WaitStart;
             return;
         }
-        FinishTools();
+        _sanding.FinishTools();
     }
 
     private void Results(GameObjectRef results)

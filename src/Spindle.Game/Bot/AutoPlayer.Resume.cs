@@ -11,13 +11,13 @@ public sealed partial class AutoPlayer
         _leaving = false;
         _resultsSeconds = 0f;
         _claimTapped = false;
-        _toolSeconds = 0f;
+        _sanding.Forget();
         var t = _t;
         if (t is null) return;
         // The results and the finishing tools are one phase; the rest is found from the start.
         var finishing = t.Results is { Object.ActiveInHierarchy: true }
             || t.SandingHud is { Object.ActiveInHierarchy: true }
-            || PaintingOpen();
+            || _painting.Open;
         _phase = finishing ? Phase.Finishing : Phase.WaitStart;
     }
 }

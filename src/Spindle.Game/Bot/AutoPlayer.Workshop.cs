@@ -76,10 +76,10 @@ public sealed partial class AutoPlayer
             case Tour.Finishing:
                 if (t.SandingHud is { } sanding && sanding.Object.ActiveInHierarchy)
                 {
-                    if (sanding.IsOpenAndInteractable) Sand();
+                    if (sanding.IsOpenAndInteractable) _sanding.Sand();
                     return true;
                 }
-                if (PaintingOpen() && FreeTurning.FreeTurning.Active) Next(Tour.Painting);
+                if (_painting.Open && FreeTurning.FreeTurning.Active) Next(Tour.Painting);
                 return true;
             case Tour.Painting:
                 return TourPaint(stains);
@@ -128,7 +128,7 @@ public sealed partial class AutoPlayer
                     _tourStain = key;
                 }
             }
-            Paint();
+            _painting.Paint();
             return true;
         }
         if (_hand.LetGo()) { _hand.Wait(10); return true; }

@@ -46,6 +46,8 @@ public sealed partial class AutoPlayer : Component
     private readonly ShopDriver _shop;
     private readonly ShowroomDriver _showroom;
     private readonly WoodcutDriver _woodcut;
+    private readonly PaintingDriver _painting;
+    private readonly SandingDriver _sanding;
     private BotTargets? _t;
     private PointerInput? _input;
     private Phase _phase = Phase.WaitStart;
@@ -91,6 +93,8 @@ public sealed partial class AutoPlayer : Component
         // Back on the results from the shop, the bot goes on with them without a second look.
         _shop = new ShopDriver(_ctx, () => _resultsSeconds = ResultsLookSeconds);
         _showroom = new ShowroomDriver(_ctx);
+        _painting = new PaintingDriver(_ctx);
+        _sanding = new SandingDriver(_ctx, _painting);
         _woodcut = new WoodcutDriver(_ctx, () =>
         {
             // Back where the level start was refused: the results (or the showroom) are asked again.
@@ -161,7 +165,7 @@ public sealed partial class AutoPlayer : Component
             case Phase.WaitStart:
             case Phase.WaitHud:
                 // A level that got under way unseen (a start the bot did not tap): finish it.
-                if (_t.SandingHud?.IsOpenAndInteractable == true || PaintingOpen())
+                if (_t.SandingHud?.IsOpenAndInteractable == true || _painting.Open)
                 {
                     BeginLevel();
                     _phase = Phase.Finishing;
