@@ -48,6 +48,7 @@ public sealed partial class AutoPlayer : Component
     private readonly WoodcutDriver _woodcut;
     private readonly PaintingDriver _painting;
     private readonly SandingDriver _sanding;
+    private readonly GrainDriver _grain;
     private BotTargets? _t;
     private PointerInput? _input;
     private Phase _phase = Phase.WaitStart;
@@ -95,6 +96,14 @@ public sealed partial class AutoPlayer : Component
         _showroom = new ShowroomDriver(_ctx);
         _painting = new PaintingDriver(_ctx);
         _sanding = new SandingDriver(_ctx, _painting);
+        _grain = new GrainDriver(_ctx,
+            // Like any challenge: the offer that follows it is declined, so the ordinary levels go on.
+            reported: () => _lastLevelWasMode = true,
+            backAtStart: () =>
+            {
+                ForgetResults();
+                _phase = Phase.WaitStart;
+            });
         _woodcut = new WoodcutDriver(_ctx, () =>
         {
             // Back where the level start was refused: the results (or the showroom) are asked again.
@@ -117,6 +126,9 @@ public sealed partial class AutoPlayer : Component
 
     /// <summary>The last minigame line the bot printed (null before one).</summary>
     public string? LastWoodcutLine => _woodcut.LastLine;
+
+    /// <summary>The last grain score the bot saw on the results (NaN before one).</summary>
+    public float LastGrainScore => _grain.LastGrainScore;
 
     public void Configure(BotTargets targets) => _t = _ctx.Targets = targets;
 
@@ -156,7 +168,7 @@ public sealed partial class AutoPlayer : Component
         if (_console.Tour(canOpen: _phase == Phase.WaitStart && _t.StartMenu.IsOpenAndInteractable)) return;
         if (ReportLeftResults()) return;
         if (_woodcut.Play()) return;
-        if (Grain()) return;
+        if (_grain.Play()) return;
         if (_toolShop.InTheWay()) return;
         if (ModeOfferInTheWay() || VipCustomerInTheWay()) return;
         if (WorkshopTour()) return;
