@@ -94,7 +94,7 @@ public sealed partial class AutoPlayer
         // results that have not settled under the card for a while cannot hold it for good: such an
         // offer is answered first, and a taken one leaves the results, whose line is printed once
         // they have closed.
-        var unreported = _t!.Results is { } results && results.Object.ActiveInHierarchy && !_reported && !_leaving && _phase == Phase.Finishing;
+        var unreported = _t!.Results is { } results && results.Object.ActiveInHierarchy && !_reported && !_leaving && _stage == Stage.Finishing;
         if (!unreported) _offerHeld = 0f;
         else if (_t.End is { } end && !WaitsForAnAnswer(end) && (_offerHeld += Scene.Clock.DeltaTime) < OfferHoldSeconds) return false;
         if (Video?.IsShowing == true) return true;
@@ -138,7 +138,7 @@ public sealed partial class AutoPlayer
     {
         _offerSeconds = 0f;
         _hand.Wait(10);
-        _offerTaken = taken && _phase == Phase.Finishing;
+        _offerTaken = taken && _stage == Stage.Finishing;
     }
 
     /// <summary>
@@ -182,7 +182,7 @@ public sealed partial class AutoPlayer
         {
             _hand.Tap(button.GameObject);
             _hand.Wait(10);
-            _phase = Phase.WaitStart;
+            _stage = Stage.WaitStart;
         }
         return true;
     }

@@ -52,7 +52,7 @@ public sealed partial class AutoPlayer
             // The results slid away (after the bot's tap, or by themselves after a gift page): the
             // next level (or a retry) starts where carving starts.
             ForgetResults();
-            _phase = Phase.WaitStart;
+            _stage = Stage.WaitStart;
             return;
         }
         _sanding.FinishTools();
@@ -236,6 +236,6 @@ public sealed partial class AutoPlayer
             foreach (var star in end.EndMenu.stars)
                 if (star.starShown) stars++;
         Report(string.Create(CultureInfo.InvariantCulture,
-            $"{{\"level\":{record?.level ?? 0},\"carveScore\":{_carveScore:0.####},\"percentage\":{record?.percentage ?? 0},\"stars\":{stars},\"outcome\":\"{(won ? "completed" : "failed")}\",\"coins\":{levels.progressData.coin},\"sold\":{_t.End?.EndMenu.SoldCoins ?? 0},{ModeFields()},{_rewards.Fields()},\"frames\":{Scene.Clock.FrameCount}}}"));
+            $"{{\"level\":{record?.level ?? 0},\"carveScore\":{_carving.CarveScore:0.####},\"percentage\":{record?.percentage ?? 0},\"stars\":{stars},\"outcome\":\"{(won ? "completed" : "failed")}\",\"coins\":{levels.progressData.coin},\"sold\":{_t.End?.EndMenu.SoldCoins ?? 0},{ModeFields()},{_rewards.Fields()},\"frames\":{Scene.Clock.FrameCount}}}"));
     }
 }

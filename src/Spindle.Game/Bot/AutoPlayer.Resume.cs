@@ -18,6 +18,6 @@ public sealed partial class AutoPlayer
         var finishing = t.Results is { Object.ActiveInHierarchy: true }
             || t.SandingHud is { Object.ActiveInHierarchy: true }
             || _painting.Open;
-        _phase = finishing ? Phase.Finishing : Phase.WaitStart;
+        _stage = finishing ? Stage.Finishing : Stage.WaitStart;
     }
 }
