@@ -10,7 +10,7 @@ namespace Spindle.Game.Bot;
 /// the results screen and goes on to the next level. Prints one JSON line per level once its
 /// results are settled.
 /// </summary>
-public sealed partial class AutoPlayer : Component
+public sealed class AutoPlayer : Component
 {
     // Where the bot is with the level: before its start, carving, or after done (the finishing
     // tools, the results and what comes over them).
@@ -33,6 +33,8 @@ public sealed partial class AutoPlayer : Component
     private readonly GrainDriver _grain;
     private readonly CarvingDriver _carving;
     private readonly WorkshopDriver _workshop;
+    private readonly ModesDriver _modes;
+    private readonly ResultsDriver _results;
     private BotTargets? _t;
     private PointerInput? _input;
     private Stage _stage = Stage.WaitStart;
@@ -76,26 +78,28 @@ public sealed partial class AutoPlayer : Component
         _auction = new AuctionDriver(_ctx);
         _toolShop = new ToolShopDriver(_ctx);
         _rewards = new RewardsDriver(_ctx);
-        // Back on the results from the shop, the bot goes on with them without a second look.
-        _shop = new ShopDriver(_ctx, () => _resultsSeconds = ResultsLookSeconds);
         _showroom = new ShowroomDriver(_ctx);
         _painting = new PaintingDriver(_ctx);
         _sanding = new SandingDriver(_ctx, _painting);
         _carving = new CarvingDriver(_ctx);
         _workshop = new WorkshopDriver(_ctx, _carving, _sanding, _painting);
+        _modes = new ModesDriver(_ctx, backAtStart: () => _stage = Stage.WaitStart);
+        // Back from the shop over the results, the bot goes on with them without a second look.
+        _shop = new ShopDriver(_ctx, _modes, closed: () => _results!.SkipTheLook());
+        _results = new ResultsDriver(_ctx, _modes, _sanding, _rewards, _auction, _shop, _carving);
+        _modes.Connect(_results);
         _grain = new GrainDriver(_ctx,
             // Like any challenge: the offer that follows it is declined, so the ordinary levels go on.
-            reported: () => _lastLevelWasMode = true,
+            reported: _modes.DeclineNextOffer,
             backAtStart: () =>
             {
-                ForgetResults();
+                _results.Forget();
                 _stage = Stage.WaitStart;
             });
         _woodcut = new WoodcutDriver(_ctx, () =>
         {
             // Back where the level start was refused: the results (or the showroom) are asked again.
-            _leaving = false;
-            _resultsSeconds = 0f;
+            _results.LookAgain();
             // Refused from the showroom or a mode's start rather than the results: start over from there.
             if (_t?.Results is not { Object.ActiveInHierarchy: true }) _stage = Stage.WaitStart;
         });
@@ -116,6 +120,10 @@ public sealed partial class AutoPlayer : Component
 
     /// <summary>The last grain score the bot saw on the results (NaN before one).</summary>
     public float LastGrainScore => _grain.LastGrainScore;
+
+    /// <summary>Offers taken and declined in this run.</summary>
+    public int OffersTaken => _modes.OffersTaken;
+    public int OffersDeclined => _modes.OffersDeclined;
 
     /// <summary>Rings the expander built back up in this run.</summary>
     public int ExpanderUses => _carving.Glass.ExpanderUses;
@@ -144,24 +152,24 @@ public sealed partial class AutoPlayer : Component
         if (_t is null || _input is null) return;
         if (_hand.Busy()) return;
         // An answered offer's card still takes every tap while it slides away.
-        if (OfferCardLeaving()) return;
+        if (_modes.OfferCardLeaving()) return;
         if (Mode == BotMode.Browse)
         {
             // The browsing bot plays nothing: it declines any offer that comes up.
-            _lastLevelWasMode = true;
-            if (ModeOfferInTheWay()) return;
+            _modes.DeclineNextOffer();
+            if (_modes.OfferInTheWay(finishing: _stage == Stage.Finishing)) return;
             _showroom.Browse();
             return;
         }
 
         // Before the workshop tour the title screen must stay: an offer over it is declined.
-        if (_workshop.BeforeTour) _lastLevelWasMode = true;
+        if (_workshop.BeforeTour) _modes.DeclineNextOffer();
         if (_console.Tour(canOpen: _stage == Stage.WaitStart && _t.StartMenu.IsOpenAndInteractable)) return;
-        if (ReportLeftResults()) return;
+        if (_modes.ReportLeftResults()) return;
         if (_woodcut.Play()) return;
         if (_grain.Play()) return;
         if (_toolShop.InTheWay()) return;
-        if (ModeOfferInTheWay() || VipCustomerInTheWay()) return;
+        if (_modes.OfferInTheWay(finishing: _stage == Stage.Finishing) || _modes.VipCustomerInTheWay()) return;
         switch (_workshop.Play(carvedToDone: _stage == Stage.Carving && _carving.AtDone))
         {
             case WorkshopDriver.Turn.Busy:
@@ -186,7 +194,7 @@ public sealed partial class AutoPlayer : Component
                 if (_carving.Play()) _stage = Stage.Finishing;
                 break;
             case Stage.Finishing:
-                Finish();
+                if (_results.Finish()) _stage = Stage.WaitStart;
                 break;
         }
     }
@@ -215,7 +223,7 @@ public sealed partial class AutoPlayer : Component
             return;
         }
         // A declined card still sliding away covers the start button: a tap now would be lost on it.
-        if (OfferCardOnScreen()) return;
+        if (_modes.OfferCardOnScreen()) return;
         if (t.StartMenu.IsOpenAndInteractable && t.StartButton.IsInteractableNow)
         {
             _hand.Tap(t.StartButton.GameObject);
@@ -234,9 +242,27 @@ public sealed partial class AutoPlayer : Component
     private void BeginLevel()
     {
         _rewards.Remember();
-        RememberMode();
-        ForgetResults();
+        _modes.RememberMode();
+        _results.Forget();
         _carving.Begin(Mode);
         _stage = Stage.Carving;
+    }
+
+    /// <summary>
+    /// Takes over from someone else (the chaos player): whatever was half done is forgotten, and the
+    /// stage is picked from what the screen shows. Call it before enabling the bot again.
+    /// </summary>
+    public void Resume()
+    {
+        _hand.Forget();
+        _results.ForgetGesture();
+        _sanding.Forget();
+        var t = _t;
+        if (t is null) return;
+        // The results and the finishing tools are one stage; the rest is found from the start.
+        var finishing = t.Results is { Object.ActiveInHierarchy: true }
+            || t.SandingHud is { Object.ActiveInHierarchy: true }
+            || _painting.Open;
+        _stage = finishing ? Stage.Finishing : Stage.WaitStart;
     }
 }

@@ -52,7 +52,7 @@ internal sealed class GrainDriver(BotContext ctx, Action reported, Action backAt
         ctx.Hand.LetGo();
         if (ui.LastPassed is not { } passed) return;
         _resultsSeconds += ctx.DeltaTime;
-        if (_resultsSeconds < AutoPlayer.ResultsLookSeconds) return;
+        if (_resultsSeconds < ResultsDriver.ResultsLookSeconds) return;
         if (!_reported)
         {
             _reported = true;

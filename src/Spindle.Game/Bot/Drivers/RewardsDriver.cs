@@ -46,7 +46,7 @@ internal sealed class RewardsDriver(BotContext ctx)
         if (gift.GetItButton.IsInteractableNow) { Tap(gift.GetItButton); return; }
         // No video comes: the gift is let go once the wait has been long enough.
         _videoWait += ctx.DeltaTime;
-        if (_videoWait > AutoPlayer.VideoPatienceSeconds && gift.LoseItButton.IsInteractableNow) Tap(gift.LoseItButton);
+        if (_videoWait > ResultsDriver.VideoPatienceSeconds && gift.LoseItButton.IsInteractableNow) Tap(gift.LoseItButton);
     }
 
     private void ChestPage(ChestPageView page)
@@ -67,7 +67,7 @@ internal sealed class RewardsDriver(BotContext ctx)
             return;
         }
         _videoWait += ctx.DeltaTime;
-        if (_videoWait > AutoPlayer.VideoPatienceSeconds && page.ContinueButton.IsInteractableNow) Tap(page.ContinueButton);
+        if (_videoWait > ResultsDriver.VideoPatienceSeconds && page.ContinueButton.IsInteractableNow) Tap(page.ContinueButton);
     }
 
     private void Tap(Engine.UI.Button button)

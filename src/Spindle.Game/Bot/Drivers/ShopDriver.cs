@@ -8,7 +8,7 @@ namespace Spindle.Game.Bot;
 /// on the coin page what its coins afford, closes the shop and carries on. <paramref name="closed"/>
 /// is told when the shop has closed again over the results.
 /// </summary>
-internal sealed class ShopDriver(BotContext ctx, Action closed)
+internal sealed class ShopDriver(BotContext ctx, ModesDriver modes, Action closed)
 {
     private enum Step { Idle, Opening, Buying, Closing }
 
@@ -42,7 +42,7 @@ internal sealed class ShopDriver(BotContext ctx, Action closed)
             case Step.Idle:
                 if (!settled || _visitedAt == ctx.LevelsCarved || ctx.LevelsCarved % ShopEveryLevels != 0) return false;
                 // An offer card over the results is answered first; the bag waits for another level.
-                if (AutoPlayer.OfferShowing) return false;
+                if (modes.OfferShowing) return false;
                 if (end.EndMenu.shopButton is not { ActiveInHierarchy: true } button ||
                     button.GetComponent<Engine.UI.Button>() is not { IsInteractableNow: true } || !hand.CanTap(button)) return false;
                 _visitedAt = ctx.LevelsCarved;

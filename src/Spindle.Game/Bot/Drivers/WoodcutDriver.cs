@@ -72,10 +72,10 @@ internal sealed class WoodcutDriver(BotContext ctx, Action backAtStart)
         if (ui?.completedPanel is { ActiveInHierarchy: true })
         {
             if (!_rewardSeen) { _rewardSeen = true; _look = 0f; }
-            if (_look >= AutoPlayer.ResultsLookSeconds) Claim(ui);
+            if (_look >= ResultsDriver.ResultsLookSeconds) Claim(ui);
             return true;
         }
-        if (_look >= AutoPlayer.ResultsLookSeconds) Slice();
+        if (_look >= ResultsDriver.ResultsLookSeconds) Slice();
         return true;
     }
 
