@@ -8,7 +8,9 @@ namespace Spindle.Game.Bot;
 /// chisel along the piece with a feedback loop on what it sees (chisel position, section radii,
 /// target radii), taps done once it is available, sands, paints, takes every video it is offered on
 /// the results screen and goes on to the next level. Prints one JSON line per level once its
-/// results are settled.
+/// results are settled. Each activity has its driver (Drivers/, each keeping its own state) and all
+/// share one <see cref="BotContext"/>; this component holds only where the bot is with the level
+/// and, each frame, hands the frame to the driver of what the screen shows.
 /// </summary>
 public sealed class AutoPlayer : Component
 {

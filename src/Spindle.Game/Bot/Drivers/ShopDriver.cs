@@ -25,6 +25,7 @@ internal sealed class ShopDriver(BotContext ctx, ModesDriver modes, Action close
     private int _tab;
     private int _visitedAt = -1;
     private float _seconds;
+    private ShopMenu? _menu;
 
     /// <summary>Coin unlocks the bot started in the shop.</summary>
     public int Purchases { get; private set; }
@@ -35,7 +36,7 @@ internal sealed class ShopDriver(BotContext ctx, ModesDriver modes, Action close
     /// </summary>
     public bool Visit(EndMenuView end, bool settled)
     {
-        if (ShopMenu.TryGetInstance() is not { } menu) return false;
+        var menu = _menu ??= ShopMenu.Instance;
         var hand = ctx.Hand;
         switch (_step)
         {

@@ -21,6 +21,7 @@ internal sealed class ShowroomDriver(BotContext ctx)
     private int _swipeFrame = -1;
     private int _swipeDirection;
     private float _lookSeconds;
+    private Showroom.Showroom? _showroom;
 
     /// <summary>Shelf pages turned forward and back in the browse run.</summary>
     public int PagesTurned { get; private set; }
@@ -31,7 +32,7 @@ internal sealed class ShowroomDriver(BotContext ctx)
     /// <summary>The shelves are up, settled, and their play button takes a tap.</summary>
     public bool Ready =>
         ctx.Targets is { ShowroomMenu.IsOpenAndInteractable: true } t && t.ShowroomPlayButton is { IsInteractableNow: true } &&
-        Showroom.Showroom.TryGetInstance() is { SwipeRunning: true };
+        (_showroom ??= Showroom.Showroom.Instance).SwipeRunning;
 
     /// <summary>Home on the shelves after a won level: a look at the finished piece, then play the level
     /// the showroom has chosen. True when play was tapped.</summary>

@@ -18,6 +18,9 @@ internal sealed class ToolShopDriver(BotContext ctx)
 
     private int _dragFrame = -1;
     private float _seconds;
+    private NewShopMenu? _shop;
+
+    private NewShopMenu Shop => _shop ??= NewShopMenu.Instance;
 
     /// <summary>Chisel sets paged past in the shop (locked ones the bot cannot use).</summary>
     public int ShopPages { get; private set; }
@@ -44,7 +47,8 @@ internal sealed class ToolShopDriver(BotContext ctx)
             }
             return true;
         }
-        if (t.ToolShop is null || NewShopMenu.TryGetInstance() is not { IsOpen: true } shop)
+        var shop = Shop;
+        if (t.ToolShop is null || !shop.IsOpen)
         {
             _seconds = 0f;
             return RackStillRising();
@@ -73,5 +77,5 @@ internal sealed class ToolShopDriver(BotContext ctx)
 
     // The chisel buttons slide up into place as the carve starts; taps wait for them to settle.
     private bool RackStillRising() =>
-        NewShopMenu.carverUpdateRemote && NewShopMenu.TryGetInstance()?.carversStartanim?.buttonPanel is { } rack && ctx.Scene.Tweens.IsTweening(rack);
+        NewShopMenu.carverUpdateRemote && Shop.carversStartanim?.buttonPanel is { } rack && ctx.Scene.Tweens.IsTweening(rack);
 }
