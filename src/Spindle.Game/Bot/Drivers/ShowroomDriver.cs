@@ -18,8 +18,7 @@ internal sealed class ShowroomDriver(BotContext ctx)
     public const float ShowroomLookSeconds = 1.5f;
 
     private BrowseStep _browse = BrowseStep.OpenShowroom;
-    private int _swipeFrame = -1;
-    private int _swipeDirection;
+    private readonly BotStroke _swipe = new(ctx);
     private float _lookSeconds;
     private Showroom.Showroom? _showroom;
 
@@ -55,7 +54,7 @@ internal sealed class ShowroomDriver(BotContext ctx)
     {
         var t = ctx.T;
         var hand = ctx.Hand;
-        if (SwipeInProgress()) return;
+        if (_swipe.Advance()) return;
         var creator = ShelfPageCreator.TryGetInstance();
         switch (_browse)
         {
@@ -98,33 +97,12 @@ internal sealed class ShowroomDriver(BotContext ctx)
         }
     }
 
-    // A swipe: press on the open shelves (never on a button), drag across, release.
+    // A swipe: press on the open shelves (never on a button), drag across most of the screen, release.
     private void StartSwipe(int direction)
     {
-        var input = ctx.Input!;
-        var size = input.ScreenSize;
-        _swipeDirection = direction;
-        _swipeFrame = 0;
-        ctx.Hand.Pointer = new Vector2(size.X * (direction > 0 ? 0.8f : 0.2f), size.Y * 0.45f);
-        input.Press(ctx.Hand.Pointer);
+        var size = ctx.Input!.ScreenSize;
+        _swipe.Begin(new Vector2(size.X * (direction > 0 ? 0.8f : 0.2f), size.Y * 0.45f),
+            new Vector2(-(direction * size.X * 0.6f / SwipeFrames), 0f), SwipeFrames, pauseAfter: 20);
         PagesTurned++;
-    }
-
-    private bool SwipeInProgress()
-    {
-        if (_swipeFrame < 0) return false;
-        var input = ctx.Input!;
-        var hand = ctx.Hand;
-        var size = input.ScreenSize;
-        if (++_swipeFrame <= SwipeFrames)
-        {
-            hand.Pointer -= new Vector2(_swipeDirection * size.X * 0.6f / SwipeFrames, 0f);
-            input.MoveTo(hand.Pointer);
-            return true;
-        }
-        input.Release(hand.Pointer);
-        _swipeFrame = -1;
-        hand.Wait(20);
-        return true;
     }
 }

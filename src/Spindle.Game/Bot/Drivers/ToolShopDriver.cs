@@ -16,7 +16,7 @@ internal sealed class ToolShopDriver(BotContext ctx)
     /// <summary>Seconds the bot looks at the shop before it pages or starts.</summary>
     public const float ToolShopLookSeconds = 1.5f;
 
-    private int _dragFrame = -1;
+    private readonly BotStroke _push = new(ctx);
     private float _seconds;
     private NewShopMenu? _shop;
 
@@ -30,23 +30,7 @@ internal sealed class ToolShopDriver(BotContext ctx)
     {
         var t = ctx.T;
         var hand = ctx.Hand;
-        var input = ctx.Input!;
-        if (_dragFrame >= 0)
-        {
-            _dragFrame++;
-            if (_dragFrame <= ShopDragFrames)
-            {
-                hand.Pointer += new Vector2(0f, -6f);
-                input.MoveTo(hand.Pointer);
-            }
-            else
-            {
-                input.Release(hand.Pointer);
-                _dragFrame = -1;
-                hand.Wait(2);
-            }
-            return true;
-        }
+        if (_push.Advance()) return true;
         var shop = Shop;
         if (t.ToolShop is null || !shop.IsOpen)
         {
@@ -69,9 +53,7 @@ internal sealed class ToolShopDriver(BotContext ctx)
             hand.Wait(3);
             return true;
         }
-        hand.Pointer = hand.DragAnchor(t.CarveDragArea.GameObject);
-        input.Press(hand.Pointer);
-        _dragFrame = 0;
+        _push.Begin(hand.DragAnchor(t.CarveDragArea.GameObject), new Vector2(0f, -6f), ShopDragFrames, pauseAfter: 2);
         return true;
     }
 
