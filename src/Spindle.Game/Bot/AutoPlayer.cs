@@ -1,8 +1,5 @@
-using System.Numerics;
 using Spindle.Engine.Core;
 using Spindle.Engine.Input;
-using Spindle.Engine.UI;
-using Spindle.Game.Flow;
 
 namespace Spindle.Game.Bot;
 
@@ -11,49 +8,42 @@ namespace Spindle.Game.Bot;
 /// chisel along the piece with a feedback loop on what it sees (chisel position, section radii,
 /// target radii), taps done once it is available, sands, paints, takes every video it is offered on
 /// the results screen and goes on to the next level. Prints one JSON line per level once its
-/// results are settled.
+/// results are settled. Each activity has its driver (Drivers/, each keeping its own state) and all
+/// share one <see cref="BotContext"/>; this component holds only where the bot is with the level
+/// and, each frame, hands the frame to the driver of what the screen shows.
 /// </summary>
-public sealed partial class AutoPlayer : Component
+public sealed class AutoPlayer : Component
 {
-    private enum Phase { WaitStart, WaitHud, Crack, SelectChisel, Position, Sweep, Expand, WaitDone, Finishing }
-
-    /// <summary>One sweep along the piece: chisel, margin above the target, speed in units per second, direction.</summary>
-    public readonly record struct Pass(int Chisel, float Margin, float Speed, int Direction);
-
-    public static readonly Pass[] DefaultPasses =
-    {
-        new(2, 0.02f, 1.6f, 1),
-        new(2, 0.01f, 1.6f, -1),
-        new(1, 0.005f, 1.2f, 1),
-        new(0, 0.003f, 0.8f, -1),
-        new(0, 0.001f, 0.8f, 1),
-    };
-
-    public const float MaxPixelsPerFrame = 48f;
-
-    /// <summary>How fast the bot raises or lowers the chisel near the wood, in units per second.</summary>
-    public const float VerticalSpeed = 1.2f;
-
-    /// <summary>How far ahead along the sweep the bot checks the wood, in units.</summary>
-    public const float LookAhead = 0.35f;
-    public const float EdgeMargin = 40f;
+    // Where the bot is with the level: before its start, carving, or after done (the finishing
+    // tools, the results and what comes over them).
+    private enum Stage { WaitStart, WaitHud, Carving, Finishing }
 
     /// <summary>The start menu or the shelves still waiting for a start this long after the bot's tap did not take it.</summary>
     public const float StartPatienceSeconds = 2f;
 
+    private readonly BotContext _ctx;
+    private readonly BotHand _hand;
+    private readonly ConsoleDriver _console;
+    private readonly AuctionDriver _auction;
+    private readonly ToolShopDriver _toolShop;
+    private readonly RewardsDriver _rewards;
+    private readonly ShopDriver _shop;
+    private readonly ShowroomDriver _showroom;
+    private readonly WoodcutDriver _woodcut;
+    private readonly PaintingDriver _painting;
+    private readonly SandingDriver _sanding;
+    private readonly CornDriver _grain;
+    private readonly CarvingDriver _carving;
+    private readonly WorkshopDriver _workshop;
+    private readonly ModesDriver _modes;
+    private readonly ResultsDriver _results;
     private BotTargets? _t;
     private PointerInput? _input;
-    private Phase _phase = Phase.WaitStart;
-    private int _pass;
-    private float _sweepX;
-    private bool _holding;
-    private int _tapRelease;
-    private Vector2 _pointer;
-    private int _waitFrames;
-    private float _carveScore;
+    private Stage _stage = Stage.WaitStart;
     private float _startSeconds;
 
-    public Pass[] Passes { get; set; } = DefaultPasses;
+    /// <summary>The passes of the carve under way.</summary>
+    public CarvePass[] Passes { get => _carving.Passes; set => _carving.Passes = value; }
 
     /// <summary>Quit the session once <see cref="LevelsToPlay"/> ordinary levels are played (headless runs).</summary>
     public bool QuitAfterLevel { get; set; }
@@ -67,6 +57,9 @@ public sealed partial class AutoPlayer : Component
     /// <summary>How the bot plays: well, cracking the piece once early, or badly enough to fail.</summary>
     public BotMode Mode { get; set; }
 
+    /// <summary>Turn one piece in the workshop before the first level.</summary>
+    public bool WorkshopTourWanted { get => _workshop.Wanted; set => _workshop.Wanted = value; }
+
     /// <summary>Called with the JSON line of each finished level (defaults to standard output).</summary>
     public Action<string> Report { get; set; } = Console.Out.WriteLine;
 
@@ -79,10 +72,68 @@ public sealed partial class AutoPlayer : Component
     /// <summary>Ordinary levels (no challenge) whose results were settled and reported.</summary>
     public int OrdinaryLevelsPlayed { get; private set; }
 
-    public void Configure(BotTargets targets) => _t = targets;
+    public AutoPlayer()
+    {
+        _ctx = new BotContext(this);
+        _hand = _ctx.Hand;
+        _console = new ConsoleDriver(_ctx);
+        _auction = new AuctionDriver(_ctx);
+        _toolShop = new ToolShopDriver(_ctx);
+        _rewards = new RewardsDriver(_ctx);
+        _showroom = new ShowroomDriver(_ctx);
+        _painting = new PaintingDriver(_ctx);
+        _sanding = new SandingDriver(_ctx, _painting);
+        _carving = new CarvingDriver(_ctx);
+        _workshop = new WorkshopDriver(_ctx, _carving, _sanding, _painting);
+        _modes = new ModesDriver(_ctx, backAtStart: () => _stage = Stage.WaitStart);
+        // Back from the shop over the results, the bot goes on with them without a second look.
+        _shop = new ShopDriver(_ctx, _modes, closed: () => _results!.SkipTheLook());
+        _results = new ResultsDriver(_ctx, _modes, _sanding, _rewards, _auction, _shop, _carving);
+        _modes.Connect(_results);
+        _grain = new CornDriver(_ctx,
+            // Like any challenge: the offer that follows it is declined, so the ordinary levels go on.
+            reported: _modes.DeclineNextOffer,
+            backAtStart: () =>
+            {
+                _results.Forget();
+                _stage = Stage.WaitStart;
+            });
+        _woodcut = new WoodcutDriver(_ctx, () =>
+        {
+            // Back where the level start was refused: the results (or the showroom) are asked again.
+            _results.LookAgain();
+            // Refused from the showroom or a mode's start rather than the results: start over from there.
+            if (_t?.Results is not { Object.ActiveInHierarchy: true }) _stage = Stage.WaitStart;
+        });
+    }
+
+    /// <summary>Chisel sets paged past in the tool shop (locked ones the bot cannot use).</summary>
+    public int ShopPages => _toolShop.ShopPages;
+
+    /// <summary>Coin unlocks the bot started in the shop.</summary>
+    public int ShopPurchases => _shop.Purchases;
+
+    /// <summary>Shelf pages turned forward and back, and rooms paged through, in the browse run.</summary>
+    public int BrowsePagesTurned => _showroom.PagesTurned;
+    public int BrowseRoomsPaged => _showroom.RoomsPaged;
+
+    /// <summary>The last minigame line the bot printed (null before one).</summary>
+    public string? LastWoodcutLine => _woodcut.LastLine;
+
+    /// <summary>The last grain score the bot saw on the results (NaN before one).</summary>
+    public float LastGrainScore => _grain.LastGrainScore;
+
+    /// <summary>Offers taken and declined in this run.</summary>
+    public int OffersTaken => _modes.OffersTaken;
+    public int OffersDeclined => _modes.OffersDeclined;
+
+    /// <summary>Rings the expander built back up in this run.</summary>
+    public int ExpanderUses => _carving.Glass.ExpanderUses;
+
+    public void Configure(BotTargets targets) => _t = _ctx.Targets = targets;
 
     /// <summary>A round's line is out: counts it, and ends the run once enough ordinary levels are played; true when it did.</summary>
-    private bool CountRound(bool ordinary)
+    internal bool CountRound(bool ordinary)
     {
         LevelsCarved++;
         if (ordinary) OrdinaryLevelsPlayed++;
@@ -93,273 +144,127 @@ public sealed partial class AutoPlayer : Component
 
     protected override void Start()
     {
-        _input = Scene.GetSystem<PointerInput>();
-        if (_t?.CutWood is { } cut) cut.Split += _ => _split = true;
+        _input = _ctx.Input = Scene.GetSystem<PointerInput>();
+        if (_t?.CutWood is { } cut) cut.Split += _ => _carving.Crack.OnSplit();
     }
 
+    // Which screen shows decides which driver acts; the first that takes the frame has it.
     protected override void Update()
     {
         if (_t is null || _input is null) return;
-        if (_tapRelease > 0 && --_tapRelease == 0) { _input.Release(_pointer); return; }
-        if (_waitFrames > 0) { _waitFrames--; return; }
+        if (_hand.Busy()) return;
         // An answered offer's card still takes every tap while it slides away.
-        if (OfferCardLeaving()) return;
+        if (_modes.OfferCardLeaving()) return;
         if (Mode == BotMode.Browse)
         {
             // The browsing bot plays nothing: it declines any offer that comes up.
-            _lastLevelWasMode = true;
-            if (ModeOfferInTheWay()) return;
-            Browse();
+            _modes.DeclineNextOffer();
+            if (_modes.OfferInTheWay(finishing: _stage == Stage.Finishing)) return;
+            _showroom.Browse();
             return;
         }
 
         // Before the workshop tour the title screen must stay: an offer over it is declined.
-        if (WorkshopTourWanted && _tour is Tour.Off or Tour.Title) _lastLevelWasMode = true;
-        if (ConsoleTour(canOpen: _phase == Phase.WaitStart && _t.StartMenu.IsOpenAndInteractable)) return;
-        if (ReportLeftResults()) return;
-        if (Woodcut()) return;
-        if (Grain()) return;
-        if (ToolShopInTheWay()) return;
-        if (ModeOfferInTheWay() || VipCustomerInTheWay()) return;
-        if (WorkshopTour()) return;
-        switch (_phase)
+        if (_workshop.BeforeTour) _modes.DeclineNextOffer();
+        if (_console.Tour(canOpen: _stage == Stage.WaitStart && _t.StartMenu.IsOpenAndInteractable)) return;
+        if (_modes.ReportLeftResults()) return;
+        if (_woodcut.Play()) return;
+        if (_grain.Play()) return;
+        if (_toolShop.InTheWay()) return;
+        if (_modes.OfferInTheWay(finishing: _stage == Stage.Finishing) || _modes.VipCustomerInTheWay()) return;
+        switch (_workshop.Play(carvedToDone: _stage == Stage.Carving && _carving.AtDone))
         {
-            case Phase.WaitStart:
-            case Phase.WaitHud:
-                // A level that got under way unseen (a start the bot did not tap): finish it.
-                if (_t.SandingHud?.IsOpenAndInteractable == true || PaintingOpen())
-                {
-                    BeginLevel();
-                    _phase = Phase.Finishing;
-                    break;
-                }
-                if (_phase == Phase.WaitHud)
-                {
-                    if (_t.CarvingHud.IsOpenAndInteractable && _t.Carver.IsActiveAndEnabled) BeginLevel();
-                    // A start tap that led nowhere (it came while the screen took no taps): tap again.
-                    else if (_t.StartMenu.IsOpenAndInteractable || ShowroomReady)
-                    {
-                        _startSeconds += Scene.Clock.DeltaTime;
-                        if (_startSeconds > StartPatienceSeconds) _phase = Phase.WaitStart;
-                    }
-                    else _startSeconds = 0f;
-                    break;
-                }
-                // A declined card still sliding away covers the start button: a tap now would be lost on it.
-                if (OfferCardOnScreen()) break;
-                if (_t.StartMenu.IsOpenAndInteractable && _t.StartButton.IsInteractableNow)
-                {
-                    Tap(_t.StartButton.GameObject);
-                    _phase = Phase.WaitHud;
-                    _startSeconds = 0f;
-                }
-                else if (_t.CarvingHud.IsOpenAndInteractable) BeginLevel();
-                else PlayFromShowroom();
+            case WorkshopDriver.Turn.Busy:
+                return;
+            case WorkshopDriver.Turn.Finish:
+                _stage = Stage.Finishing;
+                return;
+            case WorkshopDriver.Turn.Carve:
+                _stage = Stage.Carving;
                 break;
-            case Phase.Crack:
-                Crack();
+            case WorkshopDriver.Turn.Home:
+                _stage = Stage.WaitStart;
                 break;
-            case Phase.SelectChisel:
-                SelectChisel();
+        }
+        switch (_stage)
+        {
+            case Stage.WaitStart:
+            case Stage.WaitHud:
+                StartLevel();
                 break;
-            case Phase.Position:
-            case Phase.Sweep:
-                Steer();
+            case Stage.Carving:
+                if (_carving.Play()) _stage = Stage.Finishing;
                 break;
-            case Phase.Expand:
-                Expand();
+            case Stage.Finishing:
+                if (_results.Finish()) _stage = Stage.WaitStart;
                 break;
-            case Phase.WaitDone:
-                if (_t.DoneButton.IsInteractableNow)
-                {
-                    _carveScore = LevelManager.Instance.CarveScore(_t.Wood.Sizes(), _t.Wood.targetSizes);
-                    Tap(_t.DoneButton.GameObject);
-                    _phase = Phase.Finishing;
-                    _waitFrames = 2;
-                }
-                break;
-            case Phase.Finishing:
-                Finish();
-                break;
+        }
+    }
+
+    // Before a level: tap start (on the title or the shelves) and wait for the carving HUD.
+    private void StartLevel()
+    {
+        var t = _t!;
+        // A level that got under way unseen (a start the bot did not tap): finish it.
+        if (t.SandingHud?.IsOpenAndInteractable == true || _painting.Open)
+        {
+            BeginLevel();
+            _stage = Stage.Finishing;
+            return;
+        }
+        if (_stage == Stage.WaitHud)
+        {
+            if (t.CarvingHud.IsOpenAndInteractable && t.Carver.IsActiveAndEnabled) BeginLevel();
+            // A start tap that led nowhere (it came while the screen took no taps): tap again.
+            else if (t.StartMenu.IsOpenAndInteractable || _showroom.Ready)
+            {
+                _startSeconds += Scene.Clock.DeltaTime;
+                if (_startSeconds > StartPatienceSeconds) _stage = Stage.WaitStart;
+            }
+            else _startSeconds = 0f;
+            return;
+        }
+        // A declined card still sliding away covers the start button: a tap now would be lost on it.
+        if (_modes.OfferCardOnScreen()) return;
+        if (t.StartMenu.IsOpenAndInteractable && t.StartButton.IsInteractableNow)
+        {
+            _hand.Tap(t.StartButton.GameObject);
+            _stage = Stage.WaitHud;
+            _startSeconds = 0f;
+        }
+        else if (t.CarvingHud.IsOpenAndInteractable) BeginLevel();
+        else if (_showroom.Play())
+        {
+            _stage = Stage.WaitHud;
+            _startSeconds = 0f;
         }
     }
 
     /// <summary>The carving HUD is up for a new level: carve it the way the mode says.</summary>
     private void BeginLevel()
     {
-        RememberRewards();
-        RememberMode();
-        ForgetResults();
-        _pass = 0;
-        Passes = Mode == BotMode.Fail ? [] : DefaultPasses;
-        _split = false;
-        _crackFrames = 0;
-        _expanded = false;
-        _phase = Mode == BotMode.Crack ? Phase.Crack : Passes.Length > 0 ? Phase.SelectChisel : Phase.WaitDone;
+        _rewards.Remember();
+        _modes.RememberMode();
+        _results.Forget();
+        _carving.Begin(Mode);
+        _stage = Stage.Carving;
     }
 
-    private void SelectChisel()
+    /// <summary>
+    /// Takes over from someone else (the chaos player): whatever was half done is forgotten, and the
+    /// stage is picked from what the screen shows. Call it before enabling the bot again.
+    /// </summary>
+    public void Resume()
     {
-        var pass = Passes[_pass];
-        var t = _t!;
-        if (t.Carver.carverIndex != pass.Chisel)
-        {
-            var button = pass.Chisel < t.ChiselButtons.Length ? t.ChiselButtons[pass.Chisel] : null;
-            if (button is null || !button.GameObject.ActiveInHierarchy)
-            {
-                // The chisel is not offered (first level): carve with the one selected.
-                Passes = ReplaceChisel(Passes, pass.Chisel, t.Carver.carverIndex);
-                return;
-            }
-            if (button.IsInteractableNow) Tap(button.GameObject);
-            _waitFrames = 3;
-            return;
-        }
-        _sweepX = pass.Direction > 0 ? t.Carver.horizontalLimits.X + 0.1f : t.Carver.horizontalLimits.Y - 0.1f;
-        _phase = Phase.Position;
-    }
-
-    private static Pass[] ReplaceChisel(Pass[] passes, int from, int to)
-    {
-        var copy = (Pass[])passes.Clone();
-        for (var i = 0; i < copy.Length; i++) if (copy[i].Chisel == from) copy[i] = copy[i] with { Chisel = to };
-        return copy;
-    }
-
-    private void Steer()
-    {
-        var t = _t!;
-        var carver = t.Carver;
-        var pass = Passes[_pass];
-        var dt = Scene.Clock.DeltaTime;
-        var local = carver.Transform.LocalPosition;
-
-        float desiredY;
-        if (_phase == Phase.Position)
-        {
-            // Travel at rest height to the start of the sweep, then go in.
-            desiredY = carver.verticalLimits.X;
-            if (MathF.Abs(local.X - _sweepX) < 0.05f) _phase = Phase.Sweep;
-        }
-        else
-        {
-            _sweepX += pass.Direction * pass.Speed * dt;
-            var end = pass.Direction > 0 ? carver.horizontalLimits.Y - 0.1f : carver.horizontalLimits.X + 0.1f;
-            if ((pass.Direction > 0 && _sweepX >= end) || (pass.Direction < 0 && _sweepX <= end))
-            {
-                EndPass();
-                return;
-            }
-            // Look a little ahead too: never be too deep for the wood the chisel is moving into.
-            var ahead = _sweepX + pass.Direction * LookAhead;
-            desiredY = MathF.Min(AimHeight(t, local.X), AimHeight(t, ahead));
-        }
-
-        var desired = new Vector2(_sweepX, Math.Clamp(desiredY, carver.verticalLimits.X, carver.verticalLimits.Y));
-        MoveChiselTowards(carver, new Vector2(local.X, local.Y), desired);
-    }
-
-    private float AimHeight(BotTargets t, float x)
-    {
-        var wood = t.Wood;
-        var cam = Manager.Instance.gameCamera?.Position ?? new Vector3(0f, 13.3f, -30f);
-        var tip = t.Carver.Transform.Position;
-        // The section the sight line meets lies a little towards the camera's x from the tip.
-        var contact = wood.FindClosestColliderIndex(x);
-        for (var k = 0; k < 2 && contact >= 0; k++)
-        {
-            var r = MathF.Max(0.2f, wood.sizesData[contact].size);
-            if (!CarvePlanner.Entry(cam, new Vector3(x, tip.Y, 0f), r + 0.01f, out var p)) break;
-            contact = wood.FindClosestColliderIndex(p.X);
-        }
-        if (contact < 0) return t.Carver.verticalLimits.X;
-        var shavers = Manager.Instance.data.shavers;
-        var n = t.Carver.carverIndex < shavers.Length ? shavers[t.Carver.carverIndex].affectedNeighbours : 15;
-        var floor = CarvePlanner.BandFloor(_aimSizes ?? wood.targetSizes, contact, n, Passes[_pass].Margin);
-        var radius = MathF.Max(0.2f, wood.sizesData[contact].size);
-        return CarvePlanner.TipHeightForCut(cam, x, radius, floor);
-    }
-
-    private void MoveChiselTowards(Workpiece.Carver carver, Vector2 current, Vector2 desired)
-    {
-        var input = _input!;
-        var screen = input.ScreenSize;
-        if (!_holding)
-        {
-            _pointer = DragAnchor(screen);
-            input.Press(_pointer);
-            _holding = true;
-            return;
-        }
-        var data = Manager.Instance.data;
-        var factor = carver.dragSpeedReducerMultiply;
-        if (factor.X == 0f || factor.Y == 0f) factor = data.dragSpeedReducer;
-        var perPixel = data.dragDelta * (1536f / MathF.Max(1f, screen.X));
-        if (carver.zoomEnabled && carver.carverIndex == 0) perPixel *= 0.5f;
-        // A steady hand: the chisel travels at most so far per frame, slower when it is in the wood.
-        var need = desired - current;
-        var dt = MathF.Max(Scene.Clock.DeltaTime, 1e-3f);
-        var nearWood = current.Y > carver.verticalLimits.X + 0.3f || desired.Y > carver.verticalLimits.X + 0.3f;
-        var maxX = (_phase == Phase.Sweep ? Passes[_pass].Speed * 1.5f : 8f) * dt;
-        // Going in is slow and careful; backing off is quick.
-        var maxUp = (nearWood ? VerticalSpeed : 6f) * dt;
-        var maxDown = 12f * dt;
-        need = new Vector2(Math.Clamp(need.X, -maxX, maxX), Math.Clamp(need.Y, -maxDown, maxUp));
-        var px = new Vector2(need.X / (factor.X * perPixel), -need.Y / (factor.Y * perPixel));
-        var len = px.Length();
-        if (len > MaxPixelsPerFrame) px *= MaxPixelsPerFrame / len;
-        var next = _pointer + px;
-        if (next.X < EdgeMargin || next.X > screen.X - EdgeMargin || next.Y < EdgeMargin || next.Y > screen.Y - EdgeMargin)
-        {
-            // Out of room: lift the finger and grip again in the middle.
-            input.Release(_pointer);
-            _holding = false;
-            return;
-        }
-        _pointer = next;
-        input.MoveTo(_pointer);
-    }
-
-    private Vector2 DragAnchor(Vector2 screen) => DragAnchor(screen, _t!.CarveDragArea.GameObject);
-
-    // A point in the middle of the screen where the drag area itself is under the finger.
-    private Vector2 DragAnchor(Vector2 screen, GameObject area)
-    {
-        var ui = Scene.GetSystem<UiEventSystem>();
-        foreach (var fy in new[] { 0.55f, 0.45f, 0.62f, 0.38f })
-        {
-            var p = new Vector2(screen.X * 0.5f, screen.Y * fy);
-            if (ui is null || ui.RaycastTop(p) == area) return p;
-        }
-        return screen * 0.5f;
-    }
-
-    private void EndPass()
-    {
-        if (_holding) { _input!.Release(_pointer); _holding = false; }
-        _pass++;
-        _waitFrames = 2;
-        _phase = _pass < Passes.Length ? Phase.SelectChisel : StartExpanding() ? Phase.Expand : Phase.WaitDone;
-    }
-
-    /// <summary>Whether a tap on <paramref name="target"/> would reach it now: nothing (a pop-up) lies over its centre.</summary>
-    private bool CanTap(GameObject target)
-    {
-        if (target.GetComponent<RectTransform>() is not { } rect || _t is null) return false;
-        if (Scene.GetSystem<Engine.UI.UiEventSystem>() is not { } events) return true;
-        var top = events.RaycastTop(_t.Canvas.CanvasToScreen(rect.CanvasRect().Center));
-        for (var t = top?.Transform; t is not null; t = t.Parent)
-            if (t.GameObject == target) return true;
-        return false;
-    }
-
-    private void Tap(GameObject target)
-    {
-        var rect = target.GetComponent<RectTransform>();
-        if (rect is null || _input is null || _t is null) return;
-        var centre = _t.Canvas.CanvasToScreen(rect.CanvasRect().Center);
-        _pointer = centre;
-        _input.Press(centre);
-        _tapRelease = 2;
+        _hand.Forget();
+        _results.ForgetGesture();
+        _sanding.Forget();
+        var t = _t;
+        if (t is null) return;
+        // The results and the finishing tools are one stage; the rest is found from the start.
+        var finishing = t.Results is { Object.ActiveInHierarchy: true }
+            || t.SandingHud is { Object.ActiveInHierarchy: true }
+            || _painting.Open;
+        _stage = finishing ? Stage.Finishing : Stage.WaitStart;
     }
 }

@@ -4,25 +4,31 @@ using Spindle.Game.Corn;
 
 namespace Spindle.Game.Bot;
 
-// The grain game: the bot takes the grain offer's video, clears the cob band by band in clearing
-// order (each ring held under the chisel until its kernels are gone, the bare rings beyond the
-// last band at the end), and continues from the grain results.
-public sealed partial class AutoPlayer
+/// <summary>
+/// The grain game: the bot takes the grain offer's video (as any offer), clears the cob band by
+/// band in clearing order (each ring held under the chisel until its kernels are gone, the bare
+/// rings beyond the last band at the end), and continues from the grain results.
+/// <paramref name="reported"/> is told when the round's line is out, <paramref name="backAtStart"/>
+/// when the results are left.
+/// </summary>
+internal sealed class CornDriver(BotContext ctx, Action reported, Action backAtStart)
 {
     /// <summary>Carriage travel speed of the bot's hand, units per second.</summary>
     public const float GrainHandSpeed = 7f;
 
-    private readonly List<int> _grainRings = new();
-    private int _grainRing;
-    private bool _grainPlanned;
-    private bool _grainReported;
-    private float _grainResultsSeconds;
+    private readonly List<int> _rings = new();
+    private int _ring;
+    private bool _planned;
+    private bool _reported;
+    private float _resultsSeconds;
 
     /// <summary>The last grain score the bot saw on the results (NaN before one).</summary>
     public float LastGrainScore { get; private set; } = float.NaN;
 
-    private bool Grain()
+    /// <summary>Plays the grain game or its results while they show; false when neither does.</summary>
+    public bool Play()
     {
+        // The grain game is built only where its content is.
         var manager = CornModeManager.TryGetInstance();
         if (manager is null) return false;
         var ui = manager.cornUI;
@@ -36,76 +42,74 @@ public sealed partial class AutoPlayer
             GrainSteer(manager);
             return true;
         }
-        _grainPlanned = false;
-        // The grain offer is answered as any other offer (see ModeOfferInTheWay).
+        _planned = false;
+        // The grain offer is answered as any other offer (see ModesDriver).
         return false;
     }
 
     private void GrainResults(CornModeManager manager, CornUI ui)
     {
-        if (_holding) { _input!.Release(_pointer); _holding = false; }
+        ctx.Hand.LetGo();
         if (ui.LastPassed is not { } passed) return;
-        _grainResultsSeconds += Scene.Clock.DeltaTime;
-        if (_grainResultsSeconds < ResultsLookSeconds) return;
-        if (!_grainReported)
+        _resultsSeconds += ctx.DeltaTime;
+        if (_resultsSeconds < ResultsDriver.ResultsLookSeconds) return;
+        if (!_reported)
         {
-            _grainReported = true;
+            _reported = true;
             LastGrainScore = manager.LastResult;
-            var levels = Flow.LevelManager.Instance;
+            var levels = ctx.Levels;
             var score = float.IsFinite(manager.LastResult) ? manager.LastResult : 0f;
-            var grainLevel = Scene.Services.Get<Engine.Services.IPreferenceStore>().GetInt(CornMode.LastPlayedKey, 0);
-            Report(string.Create(CultureInfo.InvariantCulture,
-                $"{{\"level\":{levels.levelData?.level ?? 0},\"mode\":\"Corn\",\"modeLevel\":{grainLevel},\"grain\":{score:0.##},\"outcome\":\"{(passed ? "completed" : "failed")}\",\"coins\":{levels.progressData.coin},\"frames\":{Scene.Clock.FrameCount}}}"));
-            // Like any challenge: the offer that follows it is declined, so the ordinary levels go on.
-            _lastLevelWasMode = true;
-            if (CountRound(ordinary: false)) return;
+            var grainLevel = ctx.Scene.Services.Get<Engine.Services.IPreferenceStore>().GetInt(CornMode.LastPlayedKey, 0);
+            ctx.Print(string.Create(CultureInfo.InvariantCulture,
+                $"{{\"level\":{levels.levelData?.level ?? 0},\"mode\":\"Corn\",\"modeLevel\":{grainLevel},\"grain\":{score:0.##},\"outcome\":\"{(passed ? "completed" : "failed")}\",\"coins\":{levels.progressData.coin},\"frames\":{ctx.FrameCount}}}"));
+            reported();
+            if (ctx.CountRound(ordinary: false)) return;
         }
         var button = passed ? ui.continueBut : ui.nextBut;
         if (button?.GetComponent<Engine.UI.Button>() is not { IsInteractableNow: true }) return;
-        Tap(button);
-        ForgetResults();
-        _grainReported = false;
-        _grainResultsSeconds = 0f;
-        _waitFrames = 10;
-        _phase = Phase.WaitStart;
+        ctx.Hand.Tap(button);
+        _reported = false;
+        _resultsSeconds = 0f;
+        ctx.Hand.Wait(10);
+        backAtStart();
     }
 
     // The rings to clear in order: each due band's rings, then the bare ones beyond the last band.
     private void PlanGrain(CornModeManager manager)
     {
-        _grainRings.Clear();
+        _rings.Clear();
         var placed = manager.Placed;
         foreach (var band in manager.DueOrder)
             for (var ring = 0; ring < manager.PlacedRings; ring++)
                 if (placed[ring * CornModeManager.KernelsPerRing] is { isOversized: false } k && k.levelColorIndex == band.targetOrder)
-                    _grainRings.Add(ring);
+                    _rings.Add(ring);
         for (var ring = 0; ring < manager.PlacedRings; ring++)
-            if (placed[ring * CornModeManager.KernelsPerRing] is { isOversized: true }) _grainRings.Add(ring);
-        _grainRing = 0;
-        _grainPlanned = true;
+            if (placed[ring * CornModeManager.KernelsPerRing] is { isOversized: true }) _rings.Add(ring);
+        _ring = 0;
+        _planned = true;
     }
 
     private void GrainSteer(CornModeManager manager)
     {
-        if (!_grainPlanned || _grainRing > _grainRings.Count) PlanGrain(manager);
+        if (!_planned || _ring > _rings.Count) PlanGrain(manager);
         var carriage = manager.cornCarver;
         var wood = Workpiece.Wood.TryGetInstance();
         if (carriage is null || wood is null) return;
-        while (_grainRing < _grainRings.Count && RingCleared(manager, _grainRings[_grainRing])) _grainRing++;
+        while (_ring < _rings.Count && RingCleared(manager, _rings[_ring])) _ring++;
         var local = carriage.LocalPosition;
         var outZ = manager.zLimits.X + 1.5f;
-        if (_grainRing >= _grainRings.Count)
+        if (_ring >= _rings.Count)
         {
             // Every kernel is off: back away and wait for the count to finish.
             GrainMoveTowards(manager, new Vector2(local.X, local.Z), new Vector2(local.X, manager.zLimits.X));
             return;
         }
-        var ring = _grainRings[_grainRing];
+        var ring = _rings[_ring];
         var kernel = manager.Placed[ring * CornModeManager.KernelsPerRing]!;
         var ringX = (carriage.Parent?.InverseTransformPoint(wood.Transform.TransformPoint(new Vector3(kernel.localX, 0f, 0f))) ?? Vector3.Zero).X;
         var inZ = manager.zLimits.Y;
         // Sliding along in the kernels is only safe onto a ring of the same run; otherwise back off first.
-        var previous = _grainRing > 0 ? _grainRings[_grainRing - 1] : -10;
+        var previous = _ring > 0 ? _rings[_ring - 1] : -10;
         var alongside = MathF.Abs(previous - ring) == 1 && RingCleared(manager, previous);
         var atX = MathF.Abs(local.X - ringX) < 0.03f;
         Vector2 desired;
@@ -124,32 +128,14 @@ public sealed partial class AutoPlayer
 
     private void GrainMoveTowards(CornModeManager manager, Vector2 current, Vector2 desired)
     {
-        var input = _input!;
-        var screen = input.ScreenSize;
+        var hand = ctx.Hand;
         var area = manager.touchArea?.GameObject;
-        if (area is null) return;
-        if (!_holding)
-        {
-            _pointer = DragAnchor(screen, area);
-            input.Press(_pointer);
-            _holding = true;
-            return;
-        }
-        var perPixel = Flow.Manager.Instance.data.dragDelta * (1536f / MathF.Max(1f, screen.X));
-        var step = GrainHandSpeed * MathF.Max(Scene.Clock.DeltaTime, 1e-3f);
+        if (area is null || !hand.Hold(area)) return;
+        var perPixel = hand.UnitsPerPixel;
+        var step = GrainHandSpeed * MathF.Max(ctx.DeltaTime, 1e-3f);
         var need = desired - current;
         if (need.Length() > step) need = Vector2.Normalize(need) * step;
         // Right moves along the cob; up pushes the chisel in.
-        var px = new Vector2(need.X / perPixel, -need.Y / perPixel);
-        if (px.Length() > MaxPixelsPerFrame) px *= MaxPixelsPerFrame / px.Length();
-        var next = _pointer + px;
-        if (next.X < EdgeMargin || next.X > screen.X - EdgeMargin || next.Y < EdgeMargin || next.Y > screen.Y - EdgeMargin)
-        {
-            input.Release(_pointer);
-            _holding = false;
-            return;
-        }
-        _pointer = next;
-        input.MoveTo(_pointer);
+        hand.Slide(new Vector2(need.X / perPixel, -need.Y / perPixel), BotHand.MaxPixelsPerFrame);
     }
 }

@@ -1,13 +1,17 @@
 using System.Globalization;
 using Spindle.Game.Flow;
 using Spindle.Game.Rewards;
-using Spindle.Game.Scenery.Ui;
 
 namespace Spindle.Game.Bot;
 
-// After the done button: the finishing tools, the video overlay and the results screen. The bot
-// accepts every video it is offered, reports the level once its results are settled, and goes on.
-public sealed partial class AutoPlayer
+/// <summary>
+/// After the done button: the finishing tools, the video overlay and the results screen. The bot
+/// accepts every video it is offered, reports the level once its results are settled, and goes on.
+/// The reward pages, the auction and the shop visit come over the results and have drivers of their
+/// own; an offer over the results is the modes driver's, and the two share what the results show.
+/// </summary>
+internal sealed class ResultsDriver(BotContext ctx, ModesDriver modes, SandingDriver sanding, RewardsDriver rewards,
+    AuctionDriver auction, ShopDriver shop, CarvingDriver carving)
 {
     /// <summary>Seconds the results are looked at before anything on them is tapped.</summary>
     public const float ResultsLookSeconds = 1.5f;
@@ -27,78 +31,88 @@ public sealed partial class AutoPlayer
     private float _claimSeconds;
     private bool _reported;
     private bool _leaving;
+    private bool _challengeRetried;
+    private bool _skipVideoTapped;
+    private int _skipVideoFrom;
 
-    private RewardedVideoOverlay? Video => _t?.Video;
+    /// <summary>The results show a level whose line is still to be printed (and the bot is not leaving them).</summary>
+    public bool Unreported => !_reported && !_leaving;
 
-    private void Finish()
+    /// <summary>
+    /// One frame after the done button; true once the results have slid away (after the bot's tap,
+    /// or by themselves after a gift page): the next level (or a retry) starts where carving starts.
+    /// </summary>
+    public bool Finish()
     {
-        var t = _t!;
+        var t = ctx.T;
+        var hand = ctx.Hand;
+        var video = ctx.Video;
         // A video blocks the screen: it runs to its end.
-        if (Video?.IsShowing == true) return;
-        if (TakenOfferPending() || SkipVideoPending()) return;
+        if (video?.IsShowing == true) return false;
+        if (modes.TakenOfferPending() || SkipVideoPending()) return false;
         // Asked for a rating: a player in a hurry closes it (the store page is never opened).
         if (t.Review is { } review && review.Panel.ActiveInHierarchy)
         {
-            if (review.CloseButton.IsInteractableNow) Tap(review.CloseButton.GameObject);
-            _waitFrames = 20;
-            return;
+            if (review.CloseButton.IsInteractableNow) hand.Tap(review.CloseButton.GameObject);
+            hand.Wait(20);
+            return false;
         }
         if (t.Results is { } results && results.Object.ActiveInHierarchy)
         {
             Results(results);
-            return;
+            return false;
         }
         if (_leaving || _reported)
         {
-            // The results slid away (after the bot's tap, or by themselves after a gift page): the
-            // next level (or a retry) starts where carving starts.
-            ForgetResults();
-            _phase = Phase.WaitStart;
-            return;
+            Forget();
+            return true;
         }
-        FinishTools();
+        sanding.FinishTools();
+        return false;
     }
 
     private void Results(GameObjectRef results)
     {
-        var end = _t!.End;
+        var end = ctx.T.End;
         if (end is null) return;
+        var hand = ctx.Hand;
+        var video = ctx.Video;
         if (_leaving)
         {
             // The results slide away. Still taking taps a while later, they stayed (a skipped
             // offer video answers "no"): the bot looks at them again.
-            var waiting = !results.IsOpenAndInteractable || Video?.IsShowing == true || OfferShowing;
-            _leftSeconds = waiting ? 0f : _leftSeconds + Scene.Clock.DeltaTime;
+            var waiting = !results.IsOpenAndInteractable || video?.IsShowing == true || modes.OfferShowing;
+            _leftSeconds = waiting ? 0f : _leftSeconds + ctx.DeltaTime;
             if (_leftSeconds < LeaveSeconds) return;
             _leaving = false;
             _leftSeconds = 0f;
         }
-        _resultsSeconds += Scene.Clock.DeltaTime;
+        _resultsSeconds += ctx.DeltaTime;
         if (_resultsSeconds < ResultsLookSeconds) return;
         // The level is paid before its gift page, which then goes on to the next level by itself.
         if (!_reported && GiftPageLeadsOn() && ReportSettledLevel(won: true)) return;
-        if (RewardPages()) return;
+        if (rewards.Pages()) return;
         // The auction covers the buttons until the piece is sold.
-        if (Auction()) return;
+        if (auction.Play()) return;
         // A completed level is sold first: the results' own offers wait for the sale.
-        var p = Spindle.Game.Flow.LevelManager.Instance.levelData?.percentage ?? 0;
+        var p = ctx.Levels.levelData?.percentage ?? 0;
         if (p >= 50 && Spindle.Game.Auction.AuctionPanels.IsAuctionActive() && !end.EndMenu.AuctionSettled) return;
 
-        if (!_claimTapped && end.ClaimButton.IsInteractableNow && end.ClaimButton.GameObject.ActiveInHierarchy && CanTap(end.ClaimButton.GameObject))
+        if (!_claimTapped && end.ClaimButton.IsInteractableNow && end.ClaimButton.GameObject.ActiveInHierarchy && hand.CanTap(end.ClaimButton.GameObject))
         {
-            Tap(end.ClaimButton.GameObject);
+            hand.Tap(end.ClaimButton.GameObject);
             _claimTapped = true;
             return;
         }
         var claimShowing = end.ClaimButton.GameObject.ActiveInHierarchy || end.ContinueButton.GameObject.ActiveInHierarchy;
-        if (_claimTapped && claimShowing && Video?.IsShowing != true)
+        if (_claimTapped && claimShowing && video?.IsShowing != true)
         {
             // The claim is still up a while after the bot's tap (no video came, or the tap did not
             // take): the plain continue takes what it pays.
-            _claimSeconds += Scene.Clock.DeltaTime;
+            _claimSeconds += ctx.DeltaTime;
             if (_claimSeconds > ClaimPatienceSeconds && end.ContinueButton.IsInteractableNow && end.ContinueButton.GameObject.ActiveInHierarchy)
             {
-                Tap(end.ContinueButton.GameObject);
+                hand.Tap(end.ContinueButton.GameObject);
                 _claimSeconds = 0f;
                 return;
             }
@@ -106,32 +120,28 @@ public sealed partial class AutoPlayer
         // The new level progression's free item closes the first completed level in place of the next button.
         var freeItem = FreeItemUp;
         var settled = Settled(end, freeItem, out var won);
-        if (VisitShop(end, settled)) return;
+        if (shop.Visit(end, settled)) return;
         if (!settled) return;
 
         if (!_reported && ReportSettledLevel(won)) return;
         // An offer is sliding in over the results: it is answered before the results are left.
-        if (OfferShowing) return;
+        if (modes.OfferShowing) return;
         // A won level goes home to the shelves, where the finished piece takes its spot, and plays on from there.
-        var home = end.HomeButton.IsInteractableNow && end.HomeButton.GameObject.ActiveInHierarchy && !NextLevelIsVip();
-        if (freeItem) Leave(_t.FreeItemButton!.GameObject);
+        var home = end.HomeButton.IsInteractableNow && end.HomeButton.GameObject.ActiveInHierarchy && !modes.NextLevelIsVip();
+        if (freeItem) Leave(ctx.T.FreeItemButton!.GameObject);
         else if (won) Leave(home ? end.HomeButton.GameObject : end.NextLevelButton.GameObject);
-        else if (_levelMode.Length > 0) LeaveFailedChallenge(end);
+        else if (modes.LevelHadMode) LeaveFailedChallenge(end);
         // A failed level's skip video is asked for once; skipped or refused, the level is played again.
-        else if (!_skipVideoTapped && end.NextLevelVideoButton.IsInteractableNow && end.NextLevelVideoButton.GameObject.ActiveInHierarchy && CanTap(end.NextLevelVideoButton.GameObject))
+        else if (!_skipVideoTapped && end.NextLevelVideoButton.IsInteractableNow && end.NextLevelVideoButton.GameObject.ActiveInHierarchy && hand.CanTap(end.NextLevelVideoButton.GameObject))
         {
-            Tap(end.NextLevelVideoButton.GameObject);
+            hand.Tap(end.NextLevelVideoButton.GameObject);
             _skipVideoTapped = true;
-            _skipVideoFrom = LevelManager.Instance.progressData.currentPlatform;
+            _skipVideoFrom = ctx.Levels.progressData.currentPlatform;
             // Nothing else on the results is tapped while this tap is held (the shop's bag would take it).
-            _waitFrames = 10;
+            hand.Wait(10);
         }
         else if (_resultsSeconds > ResultsLookSeconds + VideoPatienceSeconds) Leave(end.RestartButton.GameObject);
     }
-
-    private bool _challengeRetried;
-    private bool _skipVideoTapped;
-    private int _skipVideoFrom;
 
     /// <summary>
     /// Whether the failed level's next-level video is still to be answered. Watched, the level counts
@@ -141,8 +151,8 @@ public sealed partial class AutoPlayer
     private bool SkipVideoPending()
     {
         if (!_skipVideoTapped || _leaving) return false;
-        if (Services.AdsManager.TryGetInstance() is { IsVideoInFlight: true }) return true;
-        if (LevelManager.Instance.progressData.currentPlatform == _skipVideoFrom) return false;
+        if (ctx.Ads.IsVideoInFlight) return true;
+        if (ctx.Levels.progressData.currentPlatform == _skipVideoFrom) return false;
         _leaving = true;
         _leftSeconds = 0f;
         _resultsSeconds = 0f;
@@ -177,7 +187,7 @@ public sealed partial class AutoPlayer
     }
 
     // Something on the results still waits for the player: the coin claim, or an unsold auction.
-    private static bool WaitsForAnAnswer(EndMenuView end)
+    public static bool WaitsForAnAnswer(EndMenuView end)
     {
         if (end.ClaimButton.GameObject.ActiveInHierarchy || end.ContinueButton.GameObject.ActiveInHierarchy) return true;
         var p = LevelManager.Instance.levelData?.percentage ?? 0;
@@ -185,38 +195,78 @@ public sealed partial class AutoPlayer
     }
 
     /// <summary>Prints the level's line; true when that was the last level to play and the run ends.</summary>
-    private bool ReportSettledLevel(bool won)
+    public bool ReportSettledLevel(bool won)
     {
         _reported = true;
         ReportLevel(won);
-        ModeLevelReported();
-        return CountRound(ordinary: _levelModeIndex < 0);
+        modes.LevelReported();
+        return ctx.CountRound(ordinary: !modes.LevelWasChallenge);
     }
 
     /// <summary>The new level progression's free item closes the first completed level in place of the next button.</summary>
-    private bool FreeItemUp => _t!.FreeItemPanel is { IsOpenAndInteractable: true } && _t.FreeItemButton is { IsInteractableNow: true };
+    private bool FreeItemUp => ctx.T.FreeItemPanel is { IsOpenAndInteractable: true } && ctx.T.FreeItemButton is { IsInteractableNow: true };
 
     // Under the new level progression, while level index 3 is locked, the gift page leads on to the
     // next level instead of back to the results' buttons.
     private bool GiftPageLeadsOn()
     {
-        if (!Rewards.NewLevelProggressionMenu.newLevelProggressionRemote || _t!.GiftBox is not { } gift || !gift.Page.ActiveSelf) return false;
-        var platforms = LevelManager.Instance.progressData.platformData;
+        if (!Rewards.NewLevelProggressionMenu.newLevelProggressionRemote || ctx.T.GiftBox is not { } gift || !gift.Page.ActiveSelf) return false;
+        var platforms = ctx.Levels.progressData.platformData;
         return platforms.Length > 3 && !platforms[3].platformUnlocked;
     }
 
     private void Leave(Engine.Core.GameObject button)
     {
         // A pop-up still sliding away takes the tap: the bot waits until the button is in reach.
-        if (!CanTap(button)) return;
-        Tap(button);
+        if (!ctx.Hand.CanTap(button)) return;
+        ctx.Hand.Tap(button);
         _leaving = true;
         _leftSeconds = 0f;
         _resultsSeconds = 0f;
     }
 
+    /// <summary>Back from the shop over the results: the bot goes on with them without a second look.</summary>
+    public void SkipTheLook() => _resultsSeconds = ResultsLookSeconds;
+
+    /// <summary>Back from a minigame the results sent the bot to: they are looked at afresh.</summary>
+    public void LookAgain()
+    {
+        _leaving = false;
+        _resultsSeconds = 0f;
+    }
+
+    /// <summary>Someone else had the results meanwhile: the bot looks at them afresh and taps the claim again.</summary>
+    public void ForgetGesture()
+    {
+        _leaving = false;
+        _resultsSeconds = 0f;
+        _claimTapped = false;
+    }
+
+    /// <summary>A taken offer leaves the results (its mode starts); true when they had printed their line.</summary>
+    public bool LeaveForOffer()
+    {
+        var reported = _reported;
+        _leaving = true;
+        _resultsSeconds = 0f;
+        _claimTapped = false;
+        _reported = false;
+        return reported;
+    }
+
+    /// <summary>The offer's video did not come: the results stay, as printed (or not) before it.</summary>
+    public void BackFromOffer(bool reported)
+    {
+        _leaving = false;
+        _reported = reported;
+        _resultsSeconds = 0f;
+    }
+
+    /// <summary>The challenge that follows prints its own line anew.</summary>
+    public void ReportAnew() => _reported = false;
+
     /// <summary>A new level: nothing of the last results is remembered.</summary>
-    private void ForgetResults()
+    public void Forget()
     {
         _leaving = false;
         _leftSeconds = 0f;
@@ -224,19 +274,20 @@ public sealed partial class AutoPlayer
         _claimTapped = false;
         _claimSeconds = 0f;
         _reported = false;
-        _highestBidTried = false;
+        auction.Forget();
         _skipVideoTapped = false;
     }
 
     private void ReportLevel(bool won)
     {
-        var levels = LevelManager.Instance;
+        var levels = ctx.Levels;
         var record = levels.levelData;
         var stars = 0;
-        if (_t!.End is { } end)
+        var t = ctx.T;
+        if (t.End is { } end)
             foreach (var star in end.EndMenu.stars)
                 if (star.starShown) stars++;
-        Report(string.Create(CultureInfo.InvariantCulture,
-            $"{{\"level\":{record?.level ?? 0},\"carveScore\":{_carveScore:0.####},\"percentage\":{record?.percentage ?? 0},\"stars\":{stars},\"outcome\":\"{(won ? "completed" : "failed")}\",\"coins\":{levels.progressData.coin},\"sold\":{_t.End?.EndMenu.SoldCoins ?? 0},{ModeFields()},{RewardFields()},\"frames\":{Scene.Clock.FrameCount}}}"));
+        ctx.Print(string.Create(CultureInfo.InvariantCulture,
+            $"{{\"level\":{record?.level ?? 0},\"carveScore\":{carving.CarveScore:0.####},\"percentage\":{record?.percentage ?? 0},\"stars\":{stars},\"outcome\":\"{(won ? "completed" : "failed")}\",\"coins\":{levels.progressData.coin},\"sold\":{t.End?.EndMenu.SoldCoins ?? 0},{modes.Fields()},{rewards.Fields()},\"frames\":{ctx.FrameCount}}}"));
     }
 }

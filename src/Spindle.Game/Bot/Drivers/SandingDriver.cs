@@ -1,11 +1,13 @@
 using System.Numerics;
-using Spindle.Game.Flow;
 using Spindle.Game.Tools;
 
 namespace Spindle.Game.Bot;
 
-// Sanding and painting, through the same drag area a player uses.
-public sealed partial class AutoPlayer
+/// <summary>
+/// The finishing tools after the done button: the first level's sanding tip, the sanding (to and
+/// fro through the same drag area a player uses), then the painting.
+/// </summary>
+internal sealed class SandingDriver(BotContext ctx, PaintingDriver painting)
 {
     /// <summary>The bot stops sanding once this share of the sanding budget is spent.</summary>
     public const float SandedEnough = 0.98f;
@@ -19,19 +21,24 @@ public sealed partial class AutoPlayer
     /// <summary>How fast the sanding block is slid along the piece, in units per second.</summary>
     public const float SandSweepSpeed = 2.2f;
 
-    private float _toolSeconds;
-    private int _sweepDirection = 1;
+    private float _seconds;
+    private int _direction = 1;
 
-    private void FinishTools()
+    /// <summary>Someone else had the tools meanwhile: the sanding time starts again.</summary>
+    public void Forget() => _seconds = 0f;
+
+    /// <summary>Works whichever finishing tool is up.</summary>
+    public void FinishTools()
     {
-        var t = _t!;
+        var t = ctx.T;
+        var hand = ctx.Hand;
         // The first level's sanding tip comes before the sanding: it is read and closed.
         if (t.SandingTip is { } tip && tip.Object.ActiveInHierarchy)
         {
             if (tip.IsOpenAndInteractable && t.SandingTipButton is { IsInteractableNow: true } button)
             {
-                Tap(button.GameObject);
-                _waitFrames = 30;
+                hand.Tap(button.GameObject);
+                hand.Wait(30);
             }
             return;
         }
@@ -41,40 +48,42 @@ public sealed partial class AutoPlayer
             return;
         }
         // Painting has no button: it ends by itself once the pattern matches.
-        if (PaintingOpen())
+        if (painting.Open)
         {
-            Paint();
+            painting.Paint();
             return;
         }
-        if (_holding) { _input!.Release(_pointer); _holding = false; }
-        _toolSeconds = 0f;
+        hand.LetGo();
+        _seconds = 0f;
     }
 
-    private void Sand()
+    public void Sand()
     {
-        var t = _t!;
+        var t = ctx.T;
+        var hand = ctx.Hand;
         var wood = t.Wood;
-        var smoother = Manager.Instance.equipments.Length > 1 ? Manager.Instance.equipments[1] as Smoother : null;
-        _toolSeconds += Scene.Clock.DeltaTime;
-        var done = Mode == BotMode.Fail || smoother?.moveParent is null || _toolSeconds > SandingSeconds
+        var equipments = ctx.Manager.equipments;
+        var smoother = equipments.Length > 1 ? equipments[1] as Smoother : null;
+        _seconds += ctx.DeltaTime;
+        var done = ctx.Mode == BotMode.Fail || smoother?.moveParent is null || _seconds > SandingSeconds
                    || wood.SmoothCompletion() >= SandedEnough || MatchesTarget(wood);
         if (done)
         {
-            if (_holding) { _input!.Release(_pointer); _holding = false; _waitFrames = 10; return; }
+            if (hand.LetGo()) { hand.Wait(10); return; }
             if (t.SandDoneButton is { IsInteractableNow: true } button)
             {
-                Tap(button.GameObject);
-                _toolSeconds = 0f;
-                _waitFrames = 30;
+                hand.Tap(button.GameObject);
+                _seconds = 0f;
+                hand.Wait(30);
             }
             return;
         }
         // To and fro along the whole piece, turning at the ends of the block's travel.
         var x = smoother!.moveParent!.LocalPosition.X;
         var limits = smoother.horizontalLimits;
-        if (x >= limits.Y - 0.05f) _sweepDirection = -1;
-        else if (x <= limits.X + 0.05f) _sweepDirection = 1;
-        var step = _sweepDirection * SandSweepSpeed * MathF.Max(Scene.Clock.DeltaTime, 1e-3f);
+        if (x >= limits.Y - 0.05f) _direction = -1;
+        else if (x <= limits.X + 0.05f) _direction = 1;
+        var step = _direction * SandSweepSpeed * MathF.Max(ctx.DeltaTime, 1e-3f);
         // The block moves against the drag's x: a drag to the right slides it to the left.
         DragTool(new Vector2(-step, 0f));
     }
@@ -91,25 +100,9 @@ public sealed partial class AutoPlayer
     /// <summary>Drags the finger so the tool moves by <paramref name="units"/> of drag (x right, y up), gripping again when out of room.</summary>
     private void DragTool(Vector2 units)
     {
-        var input = _input!;
-        var screen = input.ScreenSize;
-        if (!_holding)
-        {
-            _pointer = screen * new Vector2(0.5f, 0.55f);
-            input.Press(_pointer);
-            _holding = true;
-            return;
-        }
-        var perPixel = Manager.Instance.data.dragDelta * (1536f / MathF.Max(1f, screen.X));
-        var px = new Vector2(units.X / perPixel, -units.Y / perPixel);
-        var next = _pointer + px;
-        if (next.X < EdgeMargin || next.X > screen.X - EdgeMargin || next.Y < EdgeMargin || next.Y > screen.Y - EdgeMargin)
-        {
-            input.Release(_pointer);
-            _holding = false;
-            return;
-        }
-        _pointer = next;
-        input.MoveTo(_pointer);
+        var hand = ctx.Hand;
+        if (!hand.Hold(ctx.Input!.ScreenSize * new Vector2(0.5f, 0.55f))) return;
+        var perPixel = hand.UnitsPerPixel;
+        hand.Slide(new Vector2(units.X / perPixel, -units.Y / perPixel));
     }
 }

@@ -1,10 +1,7 @@
-using Spindle.Game.Flow;
-using Spindle.Game.Services;
-
 namespace Spindle.Game.Bot;
 
-// The auction after a completed level: the bot sells through the buttons, then confirms the sold panel.
-public sealed partial class AutoPlayer
+/// <summary>The auction after a completed level: the bot sells through the buttons, then confirms the sold panel.</summary>
+internal sealed class AuctionDriver(BotContext ctx)
 {
     /// <summary>Seconds an auction is looked at before the bot bids on it.</summary>
     public const float AuctionLookSeconds = 1.5f;
@@ -12,22 +9,26 @@ public sealed partial class AutoPlayer
     private bool _highestBidTried;
     private float _auctionSeconds;
 
+    /// <summary>A new level's results: the highest-bid video may be tried again.</summary>
+    public void Forget() => _highestBidTried = false;
+
     /// <summary>Plays the auction while one shows; false when there is none to play.</summary>
-    private bool Auction()
+    public bool Play()
     {
-        var a = _t?.Auction;
+        var a = ctx.Targets?.Auction;
         if (a is null) return false;
+        var hand = ctx.Hand;
         if (a.SoldMenu.ActiveSelf)
         {
             var next = a.SoldContinueButton;
             if (next.GameObject.ActiveInHierarchy && next.IsInteractableNow)
             {
-                Tap(next.GameObject);
-                _waitFrames = 20;
+                hand.Tap(next.GameObject);
+                hand.Wait(20);
             }
             return true;
         }
-        var p = LevelManager.Instance.levelData?.percentage ?? 0;
+        var p = ctx.Levels.levelData?.percentage ?? 0;
         var single = a.Single;
         var open = single.GameObject.ActiveInHierarchy || (a.Bidders.GameObject.ActiveInHierarchy && a.AcceptButton.GameObject.ActiveInHierarchy);
         if (!open)
@@ -35,7 +36,7 @@ public sealed partial class AutoPlayer
             _auctionSeconds = 0f;
             return false;
         }
-        _auctionSeconds += Scene.Clock.DeltaTime;
+        _auctionSeconds += ctx.DeltaTime;
         if (_auctionSeconds < AuctionLookSeconds) return true;
         if (single.GameObject.ActiveInHierarchy)
         {
@@ -44,24 +45,24 @@ public sealed partial class AutoPlayer
             var last = single.offerCount >= 3;
             if (a.SellButton.IsInteractableNow && (offer >= p || last))
             {
-                Tap(a.SellButton.GameObject);
-                _waitFrames = 20;
+                hand.Tap(a.SellButton.GameObject);
+                hand.Wait(20);
             }
             return true;
         }
-        if (!_highestBidTried && a.HighestBidButton.IsInteractableNow && AdsManager.TryGetInstance()?.RewardedAvailable() == true)
+        if (!_highestBidTried && a.HighestBidButton.IsInteractableNow && ctx.Ads.RewardedAvailable())
         {
             // The video buys the best of the three offers, shown or not; without a video the bot bids on.
             _highestBidTried = true;
-            Tap(a.HighestBidButton.GameObject);
-            _waitFrames = 20;
+            hand.Tap(a.HighestBidButton.GameObject);
+            hand.Wait(20);
             return true;
         }
         var shown = a.BiddersUi.currentOffer?.offerGold ?? 0;
         if (a.AcceptButton.IsInteractableNow && (shown >= p || a.Bidders.offerCount >= 3))
         {
-            Tap(a.AcceptButton.GameObject);
-            _waitFrames = 20;
+            hand.Tap(a.AcceptButton.GameObject);
+            hand.Wait(20);
         }
         return true;
     }

@@ -4,9 +4,11 @@ using Spindle.Game.Workpiece;
 
 namespace Spindle.Game.Bot;
 
-// Glass levels: once its passes are done the bot looks for a stretch it cut too deep, builds it
-// back up with the expander chisel, and finishes it with a last fine pass.
-public sealed partial class AutoPlayer
+/// <summary>
+/// Glass levels: once its passes are done the bot looks for a stretch it cut too deep, builds it
+/// back up with the expander chisel, and finishes it with a last fine pass.
+/// </summary>
+internal sealed class GlassDriver(BotContext ctx, CarvingDriver carving)
 {
     /// <summary>A ring this far under its target counts as cut too deep.</summary>
     public const float OverCut = 0.015f;
@@ -15,24 +17,28 @@ public sealed partial class AutoPlayer
     public const float ExpandMargin = 0.02f;
     public const float ExpandSeconds = 3f;
 
-    private static readonly Pass FinishingPass = new(0, 0.001f, 0.8f, 1);
+    /// <summary>The pass after the expander.</summary>
+    public static readonly CarvePass FinishingPass = new(0, 0.001f, 0.8f, 1);
 
     private bool _expanded;
-    private int _expandRing = -1;
-    private float _expandSeconds;
+    private int _ring = -1;
+    private float _seconds;
 
     /// <summary>Rings the expander built back up in this run.</summary>
     public int ExpanderUses { get; private set; }
 
+    /// <summary>A new level: the expander may be used once again.</summary>
+    public void Reset() => _expanded = false;
+
     /// <summary>After the last pass of a glass level: true when the expander takes over.</summary>
-    private bool StartExpanding()
+    public bool StartExpanding()
     {
-        var t = _t!;
-        if (_expanded || t.ExpanderButton is null || ModeMaster.TryGetInstance() is not { IsOnMode: true, CurrentMode.modeType: ModeType.GlassMode }) return false;
-        _expandRing = DeepestOverCut(t.Wood);
-        if (_expandRing < 0) return false;
+        var t = ctx.T;
+        if (_expanded || t.ExpanderButton is null || ctx.ModeMaster is not { IsOnMode: true, CurrentMode.modeType: ModeType.GlassMode }) return false;
+        _ring = DeepestOverCut(t.Wood);
+        if (_ring < 0) return false;
         _expanded = true;
-        _expandSeconds = 0f;
+        _seconds = 0f;
         return true;
     }
 
@@ -48,38 +54,36 @@ public sealed partial class AutoPlayer
         return worst;
     }
 
-    private void Expand()
+    /// <summary>One frame of the expander; true once the ring is built back up (a fine pass follows).</summary>
+    public bool Expand()
     {
-        var t = _t!;
+        var t = ctx.T;
+        var hand = ctx.Hand;
         var carver = t.Carver;
         if (carver.carverIndex != Carver.ExpanderIndex)
         {
-            if (_holding) { _input!.Release(_pointer); _holding = false; }
-            if (t.ExpanderButton is { IsInteractableNow: true } button) Tap(button.GameObject);
-            _waitFrames = 3;
-            return;
+            hand.LetGo();
+            if (t.ExpanderButton is { IsInteractableNow: true } button) hand.Tap(button.GameObject);
+            hand.Wait(3);
+            return false;
         }
-        _expandSeconds += Scene.Clock.DeltaTime;
+        _seconds += ctx.DeltaTime;
         var wood = t.Wood;
-        var ring = _expandRing;
-        if (wood.sizesData[ring].size >= wood.targetSizes[ring] + ExpandMargin || _expandSeconds > ExpandSeconds)
+        var ring = _ring;
+        if (wood.sizesData[ring].size >= wood.targetSizes[ring] + ExpandMargin || _seconds > ExpandSeconds)
         {
-            if (_holding) { _input!.Release(_pointer); _holding = false; }
+            hand.LetGo();
             ExpanderUses++;
             Engine.Core.Log.Info($"bot: the expander built ring {ring} back to {wood.sizesData[ring].size:0.000} (target {wood.targetSizes[ring]:0.000})");
-            // A last fine pass takes the grown stretch back to the line.
-            Passes = [.. Passes, FinishingPass];
-            _pass = Passes.Length - 1;
-            _phase = Phase.SelectChisel;
-            _waitFrames = 2;
-            return;
+            return true;
         }
         var local = carver.Transform.LocalPosition;
         var x = wood.sizesData[ring].collider.Transform.Position.X;
         // The tip just on the surface: the sight line through it meets the ring.
-        var cam = Flow.Manager.Instance.gameCamera?.Position ?? new Vector3(0f, 13.3f, -30f);
+        var cam = carving.CameraPosition;
         var radius = MathF.Max(0.2f, wood.sizesData[ring].size);
         var y = Math.Clamp(CarvePlanner.TipHeightForCut(cam, x, radius, radius), carver.verticalLimits.X, carver.verticalLimits.Y);
-        MoveChiselTowards(carver, new Vector2(local.X, local.Y), new Vector2(x, y));
+        carving.MoveChiselTowards(carver, new Vector2(local.X, local.Y), new Vector2(x, y));
+        return false;
     }
 }
