@@ -18,7 +18,7 @@ public static partial class UiBuilder
     public sealed record StainPanelParts(StainPanel Panel, Button Done, Button[] Swatches);
 
     // A secondary button under the title's start button: the lathe for its own sake.
-    private static Button BuildWorkshopButton(Transform menu)
+    internal static Button BuildWorkshopButton(Transform menu)
     {
         var button = UiFactory.RoundedButton(menu, "WorkshopButton", new Vector2(560f, 140f), UiPalette.Cream, UiPalette.Cream,
             UiPalette.CreamEdge, "WORKSHOP", null, UiTypeScale.Body);

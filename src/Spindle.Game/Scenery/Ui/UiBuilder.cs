@@ -42,7 +42,7 @@ public static partial class UiBuilder
             if (i != 0) menu.GetComponent<RectTransform>()!.AnchoredX = UIManager.OffScreenX;
         }
 
-        var start = BuildStartMenu(menus.At(MenuId.StartMenu).Transform);
+        var start = StartMenuScreen.Build(menus.At(MenuId.StartMenu).Transform);
         var hud = BuildCarvingHud(menus.At(MenuId.CarvingHud).Transform);
         var sanding = BuildSandingHud(menus.At(MenuId.SandingHud).Transform);
         var painting = BuildPaintingHud(menus.At(MenuId.PaintingHud).Transform);
@@ -66,12 +66,12 @@ public static partial class UiBuilder
         var overlay = UiWidgets.CreateCanvas(root.Transform, "OverlayCanvas", 50);
         var review = BuildReviewPanel(overlay.Transform);
         var auction = BuildAuction(menus, endMenu, topBar.Level.Rect.GameObject, overlay.Transform);
-        var tutorial = BuildTutorialHands(overlay.Transform);
+        var tutorial = TutorialScreen.Build(overlay.Transform);
         var fadeCanvas = UiWidgets.CreateCanvas(root.Transform, "FadeCanvas", 100);
         var (fade, fadeImage) = BuildFade(fadeCanvas);
         var videoOverlay = BuildVideoOverlay(root.Transform);
-        var settings = BuildSettings(root.Transform, start.SettingsParts);
-        var saveBanner = BuildSaveBanner(root.Transform);
+        var settings = StartMenuScreen.BuildSettings(root.Transform, start.SettingsParts);
+        var saveBanner = SaveBannerScreen.Build(root.Transform);
 
         ui.menus = menus;
         ui.levelText = topBar.Level.Label;

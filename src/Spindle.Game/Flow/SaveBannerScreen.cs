@@ -1,16 +1,17 @@
 using System.Numerics;
 using Spindle.Engine.Core;
 using Spindle.Engine.Mathx;
+using Spindle.Game.Scenery.Ui;
 
-namespace Spindle.Game.Scenery.Ui;
+namespace Spindle.Game.Flow;
 
 // The notice that saves are failing: over everything, under the top bar, away from the buttons.
-public static partial class UiBuilder
+public static class SaveBannerScreen
 {
     /// <summary>Above the fade and the video overlay: a player must see it whatever is showing.</summary>
     public const int SaveBannerOrder = 250;
 
-    private static SaveFailureBanner BuildSaveBanner(Transform uiRoot)
+    internal static SaveFailureBanner Build(Transform uiRoot)
     {
         var canvas = UiWidgets.CreateCanvas(uiRoot, "SaveBannerCanvas", SaveBannerOrder);
         // Below the level pill and the room name, so the top bar and the gear stay readable and

@@ -3,7 +3,7 @@ using Spindle.Engine.Services;
 using Spindle.Engine.UI;
 using Spindle.Game.Services;
 
-namespace Spindle.Game.Scenery.Ui;
+namespace Spindle.Game.Flow;
 
 /// <summary>
 /// The notice over every screen while a save cannot be written: "Progress can't be saved: disk

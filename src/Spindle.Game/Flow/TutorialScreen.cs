@@ -4,20 +4,20 @@ using Spindle.Engine.Core;
 using Spindle.Engine.Mathx;
 using Spindle.Engine.Tweening;
 using Spindle.Engine.UI;
-using Spindle.Game.Flow;
+using Spindle.Game.Scenery.Ui;
 
-namespace Spindle.Game.Scenery.Ui;
+namespace Spindle.Game.Flow;
 
 // The teaching hands: one looping animation per gesture, each a hand whose fingertip acts the
 // gesture out over a faint mark of it (a trail, a ring, a path). None takes touches.
-public static partial class UiBuilder
+public static class TutorialScreen
 {
     private const float HandPicture = 300f;
     private static readonly Vector2 GestureCentre = new(0f, -160f);
     private static readonly Color TrailColor = new(1f, 1f, 1f, 0.8f);
     private static readonly Color GuideColor = new(1f, 1f, 1f, 0.3f);
 
-    private static TutorialView BuildTutorialHands(Transform overlay)
+    internal static TutorialView Build(Transform overlay)
     {
         var root = UiFactory.Stretch("Tutorial", overlay);
         var hands = new Image[5];

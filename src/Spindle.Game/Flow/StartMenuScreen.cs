@@ -2,23 +2,24 @@ using System.Numerics;
 using Spindle.Engine.Core;
 using Spindle.Engine.Rendering;
 using Spindle.Engine.UI;
+using Spindle.Game.Scenery.Ui;
 using Spindle.Game.Services;
 
-namespace Spindle.Game.Scenery.Ui;
+namespace Spindle.Game.Flow;
 
 // The title screen (menu 0) and the settings pop-out on it.
-public static partial class UiBuilder
+public static class StartMenuScreen
 {
     public const string GameName = "Spindle";
     public const string TaglineKey = "tagline";
     public const string TaglineFallback = "Turn it, carve it, make it yours";
 
-    private sealed record SettingsParts(ButtonParts Gear, RectTransform Background, CanvasGroup Group, ButtonParts Sound, ButtonParts Vibration,
+    internal sealed record SettingsParts(ButtonParts Gear, RectTransform Background, CanvasGroup Group, ButtonParts Sound, ButtonParts Vibration,
         Image SoundOn, Image VibrationOn, ButtonParts Language, Label LanguageLabel);
 
-    private sealed record StartMenuParts(Button StartButton, Button ShowroomButton, Button WorkshopButton, Label Title, Label Tagline, SettingsParts SettingsParts);
+    internal sealed record StartMenuParts(Button StartButton, Button ShowroomButton, Button WorkshopButton, Label Title, Label Tagline, SettingsParts SettingsParts);
 
-    private static StartMenuParts BuildStartMenu(Transform menu)
+    internal static StartMenuParts Build(Transform menu)
     {
         // The title sits on a cream card in the upper part of the screen, in front of the lathe's
         // display piece, clear of the workpiece in the middle.
@@ -72,7 +73,7 @@ public static partial class UiBuilder
         }
         if (showroom.Icon is { } showroomIcon) showroomIcon.Color = UiPalette.PrimaryDark;
 
-        var workshop = BuildWorkshopButton(menu);
+        var workshop = UiBuilder.BuildWorkshopButton(menu);
         var settings = BuildSettingsPopOut(menu);
         return new StartMenuParts(startButton.Button, showroom.Button, workshop, title, tagline, settings);
     }
@@ -121,7 +122,7 @@ public static partial class UiBuilder
         return new SettingsParts(gear, background.Rect, group, sound, vibration, soundOn, vibrationOn, language, languageLabel);
     }
 
-    private static SettingsView BuildSettings(Transform root, SettingsParts parts)
+    internal static SettingsView BuildSettings(Transform root, SettingsParts parts)
     {
         var host = new GameObject("Settings", root);
         var settings = UiWidgets.AddConfigured<Settings>(host, s =>

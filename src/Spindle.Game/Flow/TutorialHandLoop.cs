@@ -1,7 +1,7 @@
 using Spindle.Engine.Animation;
 using Spindle.Engine.Core;
 
-namespace Spindle.Game.Scenery.Ui;
+namespace Spindle.Game.Flow;
 
 /// <summary>Starts a hand animation's looping state each time its object is shown.</summary>
 public sealed class TutorialHandLoop : Component
