@@ -2,6 +2,7 @@ using System.Numerics;
 using Spindle.Engine.Core;
 using Spindle.Engine.Mathx;
 using Spindle.Engine.UI;
+using Spindle.Game.Workpiece;
 
 namespace Spindle.Game.Scenery.Ui;
 
@@ -28,12 +29,12 @@ public static partial class UiBuilder
 
         // The sandpaper in hand: a chosen tab running off the right edge, as the chisel rack shows the chisel.
         var tab = UiFactory.Node("SandpaperTab", menu);
-        tab.Place(UiFactory.BottomRight, new Vector2(0f, 115f), new Vector2(SlotWidth, SlotHeight));
-        var face = UiFactory.Panel(tab.Transform, "Chosen", UiPalette.Primary, SlotHeight / 2f);
+        tab.Place(UiFactory.BottomRight, new Vector2(0f, 115f), new Vector2(CarvingHudScreen.SlotWidth, CarvingHudScreen.SlotHeight));
+        var face = UiFactory.Panel(tab.Transform, "Chosen", UiPalette.Primary, CarvingHudScreen.SlotHeight / 2f);
         face.GradientTop = UiPalette.PrimaryTop;
         face.OutlineColor = UiPalette.PrimaryDark;
         face.OutlineWidth = UiTypeScale.OutlineWidth;
-        face.Rect.Place(UiFactory.Left, Vector2.Zero, new Vector2(SlotWidth + 80f, SlotHeight));
+        face.Rect.Place(UiFactory.Left, Vector2.Zero, new Vector2(CarvingHudScreen.SlotWidth + 80f, CarvingHudScreen.SlotHeight));
         var icon = UiFactory.Icon(tab.Transform, "Sandpaper", UiIcons.CheckTexture, new Vector2(150f));
         icon.Rect.Place(UiFactory.Left, new Vector2(34f, 0f), new Vector2(150f));
         icon.Enabled = false;

@@ -7,6 +7,7 @@ using Spindle.Game.Content;
 using Spindle.Game.Core;
 using Spindle.Game.Flow;
 using Spindle.Game.Services;
+using Spindle.Game.Workpiece;
 
 namespace Spindle.Game.Scenery.Ui;
 
@@ -43,7 +44,7 @@ public static partial class UiBuilder
         }
 
         var start = StartMenuScreen.Build(menus.At(MenuId.StartMenu).Transform);
-        var hud = BuildCarvingHud(menus.At(MenuId.CarvingHud).Transform);
+        var hud = CarvingHudScreen.Build(menus.At(MenuId.CarvingHud).Transform);
         var sanding = BuildSandingHud(menus.At(MenuId.SandingHud).Transform);
         var painting = BuildPaintingHud(menus.At(MenuId.PaintingHud).Transform);
         var stains = BuildStainPanel(menus.At(MenuId.PaintingHud).Transform, painting.Card, painting.Hint);

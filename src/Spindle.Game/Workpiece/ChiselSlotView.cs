@@ -1,7 +1,7 @@
 using Spindle.Engine.Core;
 using Spindle.Engine.UI;
 
-namespace Spindle.Game.Scenery.Ui;
+namespace Spindle.Game.Workpiece;
 
 /// <summary>
 /// One chisel slot of the carving HUD: the button image (shown while the slot can be picked), the

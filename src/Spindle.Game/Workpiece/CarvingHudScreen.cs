@@ -3,26 +3,27 @@ using Spindle.Engine.Core;
 using Spindle.Engine.Mathx;
 using Spindle.Engine.UI;
 using Spindle.Game.Flow;
+using Spindle.Game.Scenery.Ui;
 
-namespace Spindle.Game.Scenery.Ui;
+namespace Spindle.Game.Workpiece;
 
 // The carving HUD (menu 2): drag area, done button, chisel rack and the parked undo button. The
 // middle of the screen stays clear for the lathe.
-public static partial class UiBuilder
+public static class CarvingHudScreen
 {
     public const float ChiselOpenX = 0f;
     public const float ChiselClosedX = 75f;
     public const float UndoParkedX = 315f;
     public const float UndoY = -487f;
 
-    private const float SlotHeight = 170f;
+    internal const float SlotHeight = 170f;
     private const float SlotGap = 18f;
-    private const float SlotWidth = 420f;
+    internal const float SlotWidth = 420f;
 
-    private sealed record CarvingHudParts(Image DragArea, Button DoneButton, Image DoneImage, ChiselSlotView[] Slots, RectTransform Tray,
+    internal sealed record CarvingHudParts(Image DragArea, Button DoneButton, Image DoneImage, ChiselSlotView[] Slots, RectTransform Tray,
         UndoButtonView Undo);
 
-    private static CarvingHudParts BuildCarvingHud(Transform menu)
+    internal static CarvingHudParts Build(Transform menu)
     {
         var drag = UiFactory.TouchArea(menu, "CarveDragArea");
 
