@@ -3,6 +3,7 @@ using Spindle.Engine.Core;
 using Spindle.Engine.Mathx;
 using Spindle.Engine.UI;
 using Spindle.Game.FreeTurning;
+using Spindle.Game.Tools;
 
 namespace Spindle.Game.Scenery.Ui;
 
@@ -127,11 +128,11 @@ public static partial class UiBuilder
         var card = UiFactory.Panel(menu, "StainCard", UiPalette.Cream, 60f);
         card.OutlineColor = UiPalette.CreamEdge;
         card.OutlineWidth = UiTypeScale.OutlineWidth;
-        card.Rect.Place(UiFactory.Bottom, new Vector2(0f, 80f), new Vector2(PaintCardWidth, StainCardHeight), UiFactory.Bottom);
+        card.Rect.Place(UiFactory.Bottom, new Vector2(0f, 80f), new Vector2(PaintingHudScreen.PaintCardWidth, StainCardHeight), UiFactory.Bottom);
         var c = card.Transform;
 
         var caption = UiFactory.Text(c, "StainHint", "Pick a colour, then drag the brush", UiTypeScale.Caption, UiPalette.InkSoft);
-        caption.Rect.Place(UiFactory.Top, new Vector2(0f, -26f), new Vector2(PaintCardWidth - 120f, 80f), UiFactory.Top);
+        caption.Rect.Place(UiFactory.Top, new Vector2(0f, -26f), new Vector2(PaintingHudScreen.PaintCardWidth - 120f, 80f), UiFactory.Top);
         UiLocalizedLabel.Attach(caption, "hint_stain", "Pick a colour, then drag the brush");
 
         var swatches = new Button[Stain.Palette.Count];
@@ -139,7 +140,7 @@ public static partial class UiBuilder
         for (var i = 0; i < swatches.Length; i++)
         {
             var stain = Stain.Palette[i];
-            var centre = new Vector2(-PaintCardWidth / 2f + 150f + (i % 4) * 235f, -195f - (i / 4) * 225f);
+            var centre = new Vector2(-PaintingHudScreen.PaintCardWidth / 2f + 150f + (i % 4) * 235f, -195f - (i / 4) * 225f);
             var ring = UiFactory.Panel(c, "Chosen " + stain.Name, UiPalette.Primary, (SwatchSize + 36f) / 2f, shadow: false);
             ring.Rect.Place(UiFactory.Top, centre, new Vector2(SwatchSize + 36f), UiFactory.Centre);
             ring.GameObject.SetActive(false);
@@ -156,7 +157,7 @@ public static partial class UiBuilder
             UiLocalizedLabel.Attach(name, stain.NameKey, stain.Name);
         }
 
-        const float sideX = PaintCardWidth / 2f - 230f;
+        const float sideX = PaintingHudScreen.PaintCardWidth / 2f - 230f;
         var chosen = UiFactory.Text(c, "ChosenName", Stain.Palette[0].Name, UiTypeScale.Heading, UiPalette.Title);
         chosen.OutlineColor = UiPalette.TitleOutline;
         chosen.OutlineWidth = 6f;

@@ -7,6 +7,7 @@ using Spindle.Game.Content;
 using Spindle.Game.Core;
 using Spindle.Game.Flow;
 using Spindle.Game.Services;
+using Spindle.Game.Tools;
 using Spindle.Game.Workpiece;
 
 namespace Spindle.Game.Scenery.Ui;
@@ -45,8 +46,8 @@ public static partial class UiBuilder
 
         var start = StartMenuScreen.Build(menus.At(MenuId.StartMenu).Transform);
         var hud = CarvingHudScreen.Build(menus.At(MenuId.CarvingHud).Transform);
-        var sanding = BuildSandingHud(menus.At(MenuId.SandingHud).Transform);
-        var painting = BuildPaintingHud(menus.At(MenuId.PaintingHud).Transform);
+        var sanding = SandingHudScreen.Build(menus.At(MenuId.SandingHud).Transform);
+        var painting = PaintingHudScreen.Build(menus.At(MenuId.PaintingHud).Transform);
         var stains = BuildStainPanel(menus.At(MenuId.PaintingHud).Transform, painting.Card, painting.Hint);
         var workshop = BuildWorkshopMenu(menus.At(MenuId.WorkshopMenu).Transform);
         var endMenu = BuildEndMenu(menus.At(MenuId.ResultsMenu).Transform);

@@ -2,6 +2,7 @@ using Spindle.Engine.Core;
 using Spindle.Engine.UI;
 using Spindle.Game.Flow;
 using Spindle.Game.Services;
+using Spindle.Game.Tools;
 using Spindle.Game.Workpiece;
 
 namespace Spindle.Game.Scenery.Ui;

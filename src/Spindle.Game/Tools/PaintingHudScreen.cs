@@ -2,22 +2,23 @@ using System.Numerics;
 using Spindle.Engine.Core;
 using Spindle.Engine.Mathx;
 using Spindle.Engine.UI;
+using Spindle.Game.Scenery.Ui;
 
-namespace Spindle.Game.Scenery.Ui;
+namespace Spindle.Game.Tools;
 
 // The painting HUD (menu 4): the drag area, a card under the lathe with the target pattern and
 // the paint laid so far as two strips along the piece (left end on the left, as on the lathe), a
 // marker where the brush is, the coat's progress, and a hint above it until the brush touches.
-public static partial class UiBuilder
+public static class PaintingHudScreen
 {
     public const float PaintCardWidth = 1400f;
     public const float PaintCardHeight = 540f;
     public const float PaintStripWidth = 960f;
     public const float PaintStripHeight = 112f;
 
-    private sealed record PaintingHudParts(Image DragArea, PaintingHudView View, GameObject Card, CanvasGroup Hint);
+    internal sealed record PaintingHudParts(Image DragArea, PaintingHudView View, GameObject Card, CanvasGroup Hint);
 
-    private static PaintingHudParts BuildPaintingHud(Transform menu)
+    internal static PaintingHudParts Build(Transform menu)
     {
         var drag = UiFactory.TouchArea(menu, "PaintDragArea");
 

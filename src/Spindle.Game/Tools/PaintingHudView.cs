@@ -3,10 +3,9 @@ using Spindle.Engine.Core;
 using Spindle.Engine.Mathx;
 using Spindle.Engine.UI;
 using Spindle.Game.Flow;
-using Spindle.Game.Tools;
 using Spindle.Game.Workpiece;
 
-namespace Spindle.Game.Scenery.Ui;
+namespace Spindle.Game.Tools;
 
 /// <summary>
 /// The painting HUD's live parts: the target pattern and the paint laid so far as two strips along

@@ -2,18 +2,19 @@ using System.Numerics;
 using Spindle.Engine.Core;
 using Spindle.Engine.Mathx;
 using Spindle.Engine.UI;
+using Spindle.Game.Scenery.Ui;
 using Spindle.Game.Workpiece;
 
-namespace Spindle.Game.Scenery.Ui;
+namespace Spindle.Game.Tools;
 
 // The sanding HUD (menu 3): drag area, a hint until the first stroke, the sandpaper in hand on the
 // right edge, and the done button where the carving HUD has its own. The lathe stays clear.
-public static partial class UiBuilder
+public static class SandingHudScreen
 {
     public const string SandHintKey = "hint_sand";
     public const string SandHintFallback = "Drag the sandpaper to smooth the surface";
 
-    private static SandingHudView BuildSandingHud(Transform menu)
+    internal static SandingHudView Build(Transform menu)
     {
         var drag = UiFactory.TouchArea(menu, "SandDragArea");
 

@@ -3,9 +3,8 @@ using Spindle.Engine.Core;
 using Spindle.Engine.Tweening;
 using Spindle.Engine.UI;
 using Spindle.Game.Flow;
-using Spindle.Game.Tools;
 
-namespace Spindle.Game.Scenery.Ui;
+namespace Spindle.Game.Tools;
 
 /// <summary>
 /// The sanding HUD while it shows: the selected sandpaper's icon on the tab, and the hint that
