@@ -2,7 +2,7 @@ using Spindle.Engine.Core;
 using Spindle.Engine.UI;
 using Spindle.Game.Rewards;
 
-namespace Spindle.Game.Scenery.Ui;
+namespace Spindle.Game.Modes;
 
 /// <summary>The widgets of one challenge offer panel.</summary>
 public sealed record ModeOfferView(

@@ -2,14 +2,15 @@ using System.Numerics;
 using Spindle.Engine.Core;
 using Spindle.Engine.Mathx;
 using Spindle.Engine.UI;
+using Spindle.Game.Scenery.Ui;
 
-namespace Spindle.Game.Scenery.Ui;
+namespace Spindle.Game.Modes;
 
 // The challenge offer: a card that slides up over the results or the showroom, the next piece's
 // silhouette on a turning sunburst, a video button to take it and a late-fading "No thanks".
-public static partial class UiBuilder
+public static class ModeOfferScreen
 {
-    public static ModeOfferView BuildModeOffer(Transform parent, string name, Color accent)
+    public static ModeOfferView Build(Transform parent, string name, Color accent)
     {
         var (root, _) = UiFactory.Layer(parent, name, active: true);
         var panel = UiFactory.Stretch("SlidingPanel", root.Transform);
@@ -63,7 +64,7 @@ public static partial class UiBuilder
     }
 
     /// <summary>A mode's progress card: its title above a bar that carries "count / target".</summary>
-    public static ModeCounterView BuildModeCounter(Transform parent, string name, string title, Color accent, Vector2 anchor, Vector2 position)
+    public static ModeCounterView BuildCounter(Transform parent, string name, string title, Color accent, Vector2 anchor, Vector2 position)
     {
         var card = UiFactory.Panel(parent, name, UiPalette.Cream.WithAlpha(0.94f), 36f);
         card.OutlineColor = accent;
