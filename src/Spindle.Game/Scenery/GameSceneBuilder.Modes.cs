@@ -20,7 +20,7 @@ public static partial class GameSceneBuilder
     public static readonly Color IceAccent = Color.FromHex("#4F9ED8");
     public static readonly Color GrainAccent = Color.FromHex("#E2A416");
 
-    private static GrainView BuildModes(Scene scene, GameContent content, UiView ui, LatheRig rig, Dust dust, GameObject managers)
+    private static CornView BuildModes(Scene scene, GameContent content, UiView ui, LatheRig rig, Dust dust, GameObject managers)
     {
         var master = ModeMaster.Instance;
         var panel = ModePanel.Instance;
@@ -28,7 +28,7 @@ public static partial class GameSceneBuilder
         dust.playModeSmoothParticle = master.PlayModeSmoothParticle;
         ui.Settings.Settings.currentModeType = () => master.IsOnMode ? (int)master.CurrentMode!.modeType : null;
 
-        var grainView = GrainBuilder.Build(managers.AddComponent<CornModeManager>(), content, ui, rig);
+        var grainView = CornBuilder.Build(managers.AddComponent<CornModeManager>(), content, ui, rig);
         var cornPanel = managers.AddComponent<CornModePanel>();
         var expander = managers.AddComponent<GlassExpander>();
         // Authored: a second of holding the expander on a ring makes up about a third of a unit.

@@ -13,7 +13,7 @@ public static partial class UiBuilder
     /// <summary>Star thresholds, rising across the row.</summary>
     public static readonly int[] StarThresholds = [50, 70, 90];
 
-    private const float BarWidth = 980f;
+    internal const float BarWidth = 980f;
 
     private static EndMenuView BuildEndMenu(Transform menu)
     {

@@ -3,18 +3,18 @@ using Spindle.Engine.Core;
 using Spindle.Engine.Mathx;
 using Spindle.Engine.Rendering;
 using Spindle.Engine.UI;
-using Spindle.Game.Corn;
+using Spindle.Game.Scenery.Ui;
 
-namespace Spindle.Game.Scenery.Ui;
+namespace Spindle.Game.Corn;
 
 // The grain game: a drag area and a restart control over the lathe while the cob is cleared, the
 // band picture of the cob, and its results screen (menu 15) with the score bar and the ways out.
-public static partial class UiBuilder
+public static class CornScreen
 {
-    public const int GrainPictureWidth = 72, GrainPictureHeight = 224;
-    public static readonly Vector2 GrainPictureSize = new(180f, 560f);
+    public const int PictureWidth = 72, PictureHeight = 224;
+    public static readonly Vector2 PictureSize = new(180f, 560f);
 
-    public static GrainView BuildGrain(Transform mainCanvas, GameObject resultsMenu)
+    public static CornView Build(Transform mainCanvas, GameObject resultsMenu)
     {
         var (hud, _) = UiFactory.Layer(mainCanvas, "GrainHud", active: false);
         var drag = UiFactory.TouchArea(hud.Transform, "GrainDragArea");
@@ -24,32 +24,32 @@ public static partial class UiBuilder
         hint.Rect.Place(UiFactory.Bottom, new Vector2(110f, 130f), new Vector2(1040f, 90f));
         hint.RaycastTarget = false;
 
-        var picture = BuildGrainPicture(mainCanvas);
-        var results = BuildGrainResults(resultsMenu, picture, restartInGame.Rect.GameObject, out var next, out var cont, out var restart);
-        return new GrainView(hud, drag, restartInGame.Button, picture, results, next, cont, restart);
+        var picture = BuildPicture(mainCanvas);
+        var results = BuildResults(resultsMenu, picture, restartInGame.Rect.GameObject, out var next, out var cont, out var restart);
+        return new CornView(hud, drag, restartInGame.Button, picture, results, next, cont, restart);
     }
 
     // The band picture: an outline silhouette behind the repainted cob, kernel rows drawn over it.
-    private static CornColorImage BuildGrainPicture(Transform mainCanvas)
+    private static CornColorImage BuildPicture(Transform mainCanvas)
     {
         var root = UiFactory.Node("GrainPicture", mainCanvas);
-        root.Place(UiFactory.Centre, new Vector2(560f, 760f), GrainPictureSize);
+        root.Place(UiFactory.Centre, new Vector2(560f, 760f), PictureSize);
         var card = UiFactory.Panel(root.Transform, "Card", UiPalette.Cream.WithAlpha(0.92f), 70f);
         card.OutlineColor = UiPalette.CreamEdge;
         card.OutlineWidth = 6f;
-        card.Rect.Place(UiFactory.Centre, Vector2.Zero, GrainPictureSize + new Vector2(60f, 60f));
-        var outline = UiFactory.Icon(root.Transform, "Outline", CobTexture(), GrainPictureSize + new Vector2(16f, 16f), UiPalette.Ink);
-        outline.Rect.Place(UiFactory.Centre, Vector2.Zero, GrainPictureSize + new Vector2(16f, 16f));
-        var image = UiFactory.Icon(root.Transform, "Bands", CobTexture(), GrainPictureSize);
-        image.Rect.Place(UiFactory.Centre, Vector2.Zero, GrainPictureSize);
-        var rows = UiFactory.Icon(root.Transform, "KernelRows", KernelRowsTexture(), GrainPictureSize);
-        rows.Rect.Place(UiFactory.Centre, Vector2.Zero, GrainPictureSize);
+        card.Rect.Place(UiFactory.Centre, Vector2.Zero, PictureSize + new Vector2(60f, 60f));
+        var outline = UiFactory.Icon(root.Transform, "Outline", CobTexture(), PictureSize + new Vector2(16f, 16f), UiPalette.Ink);
+        outline.Rect.Place(UiFactory.Centre, Vector2.Zero, PictureSize + new Vector2(16f, 16f));
+        var image = UiFactory.Icon(root.Transform, "Bands", CobTexture(), PictureSize);
+        image.Rect.Place(UiFactory.Centre, Vector2.Zero, PictureSize);
+        var rows = UiFactory.Icon(root.Transform, "KernelRows", KernelRowsTexture(), PictureSize);
+        rows.Rect.Place(UiFactory.Centre, Vector2.Zero, PictureSize);
         var picture = UiWidgets.AddConfigured<CornColorImage>(image.GameObject, p => { p.image = image; p.texture = image.Sprite; p.root = root.GameObject; });
         root.GameObject.SetActive(false);
         return picture;
     }
 
-    private static CornUI BuildGrainResults(GameObject menu, CornColorImage picture, GameObject restartInGame,
+    private static CornUI BuildResults(GameObject menu, CornColorImage picture, GameObject restartInGame,
         out Button next, out Button cont, out Button restart)
     {
         var m = menu.Transform;
@@ -95,14 +95,14 @@ public static partial class UiBuilder
         var track = UiFactory.Panel(c, "BarTrack", UiPalette.CreamShade, 28f, shadow: false);
         track.OutlineColor = UiPalette.CreamEdge;
         track.OutlineWidth = 4f;
-        track.Rect.Place(UiFactory.Bottom, new Vector2(0f, 80f), new Vector2(BarWidth, 56f));
+        track.Rect.Place(UiFactory.Bottom, new Vector2(0f, 80f), new Vector2(UiBuilder.BarWidth, 56f));
         var fill = UiFactory.Panel(track.Transform, "BarFill", UiPalette.Primary, 28f, shadow: false);
         fill.GradientTop = UiPalette.PrimaryTop;
         fill.Rect.Stretch();
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         var mark = UiFactory.Panel(track.Transform, "PassMark", UiPalette.Ink, 4f, shadow: false);
-        mark.Rect.Place(UiFactory.Left, new Vector2(BarWidth * 0.75f, 0f), new Vector2(8f, 84f), UiFactory.Centre);
+        mark.Rect.Place(UiFactory.Left, new Vector2(UiBuilder.BarWidth * 0.75f, 0f), new Vector2(8f, 84f), UiFactory.Centre);
 
         var completed = Banner(m, "Completed", "grain_completed", "COMPLETED!", UiPalette.Success, UiPalette.SuccessTop, UiPalette.SuccessDark);
         var failed = Banner(m, "Failed", "grain_failed", "NOT IN ORDER", Color.FromHex("#D9534F"), Color.FromHex("#F08A80"), Color.FromHex("#9E2B27"));
@@ -160,16 +160,16 @@ public static partial class UiBuilder
     /// <summary>A cob standing upright: round-ended and a little fuller in the middle; outside it every pixel is clear.</summary>
     public static Texture2D CobTexture()
     {
-        var tex = new Texture2D(GrainPictureWidth, GrainPictureHeight, "cob picture") { Smooth = true };
-        const float w = GrainPictureWidth, h = GrainPictureHeight;
-        for (var y = 0; y < GrainPictureHeight; y++)
+        var tex = new Texture2D(PictureWidth, PictureHeight, "cob picture") { Smooth = true };
+        const float w = PictureWidth, h = PictureHeight;
+        for (var y = 0; y < PictureHeight; y++)
         {
             var v = (y + 0.5f) / h;
             // Half width along the cob: fuller in the middle, rounded at both ends.
             var body = 0.9f + 0.1f * MathF.Sin(v * MathF.PI);
             var endCap = MathF.Sqrt(MathF.Max(0f, 1f - MathF.Pow(MathF.Max(0f, MathF.Abs(v - 0.5f) * 2f - 0.8f) / 0.2f, 2f)));
             var half = w / 2f * body * endCap;
-            for (var x = 0; x < GrainPictureWidth; x++)
+            for (var x = 0; x < PictureWidth; x++)
             {
                 var d = MathF.Abs(x + 0.5f - w / 2f);
                 var a = Math.Clamp(half - d, 0f, 1f);
@@ -184,9 +184,9 @@ public static partial class UiBuilder
     private static Texture2D KernelRowsTexture()
     {
         var cob = CobTexture();
-        var tex = new Texture2D(GrainPictureWidth, GrainPictureHeight, "cob kernels");
-        for (var y = 0; y < GrainPictureHeight; y++)
-            for (var x = 0; x < GrainPictureWidth; x++)
+        var tex = new Texture2D(PictureWidth, PictureHeight, "cob kernels");
+        for (var y = 0; y < PictureHeight; y++)
+            for (var x = 0; x < PictureWidth; x++)
             {
                 if (cob.GetPixel(x, y).A < 0.5f) continue;
                 var line = y % 12 == 0 || (x + (y / 12 % 2) * 6) % 12 == 0;

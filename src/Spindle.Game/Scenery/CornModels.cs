@@ -5,7 +5,7 @@ using Spindle.Engine.Rendering;
 namespace Spindle.Game.Scenery;
 
 /// <summary>The grain game's models: the kernel bead and the pail the kernels fly into.</summary>
-public static class GrainModels
+public static class CornModels
 {
     /// <summary>Kernel size in the cob's units: along the cob, around it, and standing out of it.</summary>
     public static readonly Vector3 KernelSize = new(0.36f, 0.32f, 0.24f);

@@ -13,24 +13,24 @@ namespace Spindle.Game.Scenery;
 /// The grain game's objects: the kernel template and its three materials, the pail beside the
 /// lathe, the chisel carriage with its tip, the play overlay, the band picture and menu 15.
 /// </summary>
-public static class GrainBuilder
+public static class CornBuilder
 {
     /// <summary>The carriage's rest: in front of the cob, a little above its axis, clear of the kernels.</summary>
     public static readonly Vector3 CarriageRest = new(-3.2f, 0.6f, -4.2f);
     /// <summary>The pail stands on the floor below the cob's left end, towards the camera.</summary>
     public static readonly Vector3 PailPosition = new(-1.6f, -5.4f, -3.4f);
 
-    public static GrainView Build(CornModeManager manager, GameContent content, UiView ui, LatheRig rig)
+    public static CornView Build(CornModeManager manager, GameContent content, UiView ui, LatheRig rig)
     {
         manager.cornLevels = content.Grain;
-        manager.particleMesh = GrainModels.CreateKernelMesh();
+        manager.particleMesh = CornModels.CreateKernelMesh();
         manager.particleMaterials =
         [
-            new CornParticleMaterial { color = CornLevelParticleColor.red, material = GrainModels.KernelMaterial("kernel red", GrainModels.KernelRed) },
-            new CornParticleMaterial { color = CornLevelParticleColor.blue, material = GrainModels.KernelMaterial("kernel blue", GrainModels.KernelBlue) },
-            new CornParticleMaterial { color = CornLevelParticleColor.yellow, material = GrainModels.KernelMaterial("kernel yellow", GrainModels.KernelYellow) },
+            new CornParticleMaterial { color = CornLevelParticleColor.red, material = CornModels.KernelMaterial("kernel red", CornModels.KernelRed) },
+            new CornParticleMaterial { color = CornLevelParticleColor.blue, material = CornModels.KernelMaterial("kernel blue", CornModels.KernelBlue) },
+            new CornParticleMaterial { color = CornLevelParticleColor.yellow, material = CornModels.KernelMaterial("kernel yellow", CornModels.KernelYellow) },
         ];
-        manager.coreMaterial = new Material("cob core") { Color = GrainModels.CobCore, Glossiness = 0.2f };
+        manager.coreMaterial = new Material("cob core") { Color = CornModels.CobCore, Glossiness = 0.2f };
 
         var env = rig.Environment.Transform;
         var templateObj = new GameObject("Kernel Template", env);
@@ -39,7 +39,7 @@ public static class GrainBuilder
         var templateRenderer = templateObj.AddComponent<MeshRenderer>();
         templateRenderer.Material = manager.particleMaterials[2].material;
         var templateBox = templateObj.AddComponent<BoxCollider>();
-        templateBox.Size = GrainModels.KernelSize;
+        templateBox.Size = CornModels.KernelSize;
         var template = templateObj.AddComponent<CornParticle>();
         template.meshFilter = templateObj.GetComponent<MeshFilter>();
         template.meshRenderer = templateRenderer;
@@ -47,8 +47,8 @@ public static class GrainBuilder
 
         var pail = new GameObject("Grain Bucket", env);
         pail.Transform.LocalPosition = PailPosition;
-        pail.AddComponent<MeshFilter>().Mesh = GrainModels.CreatePailMesh();
-        pail.AddComponent<MeshRenderer>().Materials = GrainModels.PailMaterials();
+        pail.AddComponent<MeshFilter>().Mesh = CornModels.CreatePailMesh();
+        pail.AddComponent<MeshRenderer>().Materials = CornModels.PailMaterials();
         pail.SetActive(false);
 
         var carriage = new GameObject("Grain Carriage", env);
@@ -63,13 +63,13 @@ public static class GrainBuilder
         chiseler.carriage = carriage.Transform;
         chiseler.cachedPos = CarriageRest;
         chiseler.flightParent = pail.Transform;
-        var mouth = PailPosition + new Vector3(0f, GrainModels.PailHeight - 0.02f, 0f);
+        var mouth = PailPosition + new Vector3(0f, CornModels.PailHeight - 0.02f, 0f);
         chiseler.bucketMouth = mouth;
         chiseler.holePoint = mouth;
-        chiseler.mouthSpread = new Vector2(GrainModels.PailRadius * 0.6f, GrainModels.PailRadius * 0.6f);
+        chiseler.mouthSpread = new Vector2(CornModels.PailRadius * 0.6f, CornModels.PailRadius * 0.6f);
         carriage.SetActive(false);
 
-        var view = UiBuilder.BuildGrain(ui.MainCanvas.Transform, ui.Menu(MenuId.GrainResultsMenu));
+        var view = CornScreen.Build(ui.MainCanvas.Transform, ui.Menu(MenuId.GrainResultsMenu));
         var touch = view.DragArea.GameObject.AddComponent<CornModeTouchArea>();
         view.RestartInGame.Clicked += view.Results.RestartInGame_OnClick;
 

@@ -1,11 +1,9 @@
 using Spindle.Engine.Core;
 using Spindle.Engine.UI;
-using Spindle.Game.Corn;
-
-namespace Spindle.Game.Scenery.Ui;
+namespace Spindle.Game.Corn;
 
 /// <summary>The grain game's widgets: the play overlay, the band picture and the results screen.</summary>
-public sealed record GrainView(
+public sealed record CornView(
     GameObject Hud,
     Image DragArea,
     Button RestartInGame,
