@@ -1,12 +1,11 @@
 using System.Numerics;
 using Spindle.Engine.Core;
 using Spindle.Engine.UI;
-using Spindle.Game.Flow;
 using Spindle.Game.Services;
 
 namespace Spindle.Game.Scenery.Ui;
 
-// Pop-up pages: the rating panel and the "out of wood" pop-up.
+// The rating panel, a pop-up page over every screen.
 public static partial class UiBuilder
 {
     private static ReviewPanelView BuildReviewPanel(Transform overlay)
@@ -58,29 +57,5 @@ public static partial class UiBuilder
         closeButton.Clicked += request.CloseRequestPanel;
         controller.UnselectAll();
         return new ReviewPanelView(request, controller, panel, starButtons, stars, rateButton.Button, closeButton);
-    }
-
-    private static WoodcutPopUpView BuildWoodcutPopUp(Transform parent, UIManager ui, out Transform window)
-    {
-        var (popUp, panel) = UiWidgets.PopUpPage(parent, "WoodcutPopUp", new Vector2(1180f, 1000f));
-        var w = panel.Transform;
-        window = w;
-        UiWidgets.Localized(w, "Title", "woodcut_title", "Out of wood!", UiTypeScale.Title, UiPalette.Ink)
-            .Rect.Place(UiFactory.Top, new Vector2(0f, -70f), new Vector2(1080f, 160f));
-        var body = UiWidgets.Localized(w, "Body", "woodcut_body", "Every level needs a log. Saw some fresh logs to carry on.", UiTypeScale.Body, UiPalette.InkSoft);
-        body.WordWrap = true;
-        body.Rect.Place(UiFactory.Top, new Vector2(0f, -250f), new Vector2(1000f, 220f));
-
-        var log = UiFactory.Icon(w, "Log", UiIcons.LogTexture, new Vector2(170f));
-        log.Rect.Place(UiFactory.Centre, new Vector2(-80f, -60f), new Vector2(170f));
-        var count = UiFactory.Text(w, "Count", "0", UiTypeScale.Title, UiPalette.Ink, TextAlign.Left);
-        count.Rect.Place(UiFactory.Centre, new Vector2(110f, -60f), new Vector2(220f, 160f));
-
-        var button = UiFactory.RoundedButton(w, "SawButton", new Vector2(640f, 190f), UiPalette.Primary, UiPalette.PrimaryTop,
-            UiPalette.PrimaryDark, "Saw logs", UiIcons.PlayTexture, UiTypeScale.Heading);
-        button.Rect.Place(UiFactory.Bottom, new Vector2(0f, 80f), button.Rect.SizeDelta);
-        UiLocalizedLabel.Attach(button.Label!, "woodcut_button", "Saw logs");
-        button.Button.Clicked += ui.OpenMiniGameButton;
-        return new WoodcutPopUpView(popUp, count, button.Button);
     }
 }

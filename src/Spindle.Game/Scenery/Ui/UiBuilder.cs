@@ -6,6 +6,7 @@ using Spindle.Engine.UI;
 using Spindle.Game.Content;
 using Spindle.Game.Core;
 using Spindle.Game.Flow;
+using Spindle.Game.Minigame;
 using Spindle.Game.Services;
 using Spindle.Game.Tools;
 using Spindle.Game.Workpiece;
@@ -61,7 +62,7 @@ public static partial class UiBuilder
         var chests = BuildChestPage(mainCanvas.Transform, newPage: false);
         var newChests = BuildChestPage(mainCanvas.Transform, newPage: true);
         var topBar = BuildTopBar(mainCanvas.Transform, localization);
-        var woodcut = BuildWoodcutPopUp(mainCanvas.Transform, ui, out var woodcutWindow);
+        var woodcut = WoodcutPopUpScreen.Build(mainCanvas.Transform, ui, out var woodcutWindow);
         var (customer, _) = UiFactory.Layer(mainCanvas.Transform, "CustomerCanvas", active: false);
         var customerCard = BuildCustomerCard(customer.Transform);
 

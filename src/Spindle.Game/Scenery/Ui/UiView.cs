@@ -1,6 +1,7 @@
 using Spindle.Engine.Core;
 using Spindle.Engine.UI;
 using Spindle.Game.Flow;
+using Spindle.Game.Minigame;
 using Spindle.Game.Services;
 using Spindle.Game.Tools;
 using Spindle.Game.Workpiece;

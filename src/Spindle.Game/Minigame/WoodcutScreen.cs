@@ -1,17 +1,17 @@
 using System.Numerics;
 using Spindle.Engine.Core;
 using Spindle.Engine.UI;
-using Spindle.Game.Minigame;
+using Spindle.Game.Scenery.Ui;
 
-namespace Spindle.Game.Scenery.Ui;
+namespace Spindle.Game.Minigame;
 
 // The woodcut minigame's screen and its entry in the main menu.
-public static partial class UiBuilder
+public static class WoodcutScreen
 {
     private const float WoodcutBarWidth = 1080f;
 
     /// <summary>Builds the woodcut screen on <paramref name="canvas"/> and the menu's button and counter on <paramref name="startMenu"/>, wired to <paramref name="ui"/>.</summary>
-    public static WoodcutView BuildWoodcut(Transform canvas, Transform startMenu, WoodCutUIManager ui)
+    public static WoodcutView Build(Transform canvas, Transform startMenu, WoodCutUIManager ui)
     {
         var (hud, _) = UiFactory.Layer(canvas, "WoodcutHud", active: false);
         var h = hud.Transform;
