@@ -2,6 +2,7 @@ using System.Numerics;
 using Spindle.Engine.Core;
 using Spindle.Engine.Rendering;
 using Spindle.Engine.UI;
+using Spindle.Game.FreeTurning;
 using Spindle.Game.Scenery.Ui;
 using Spindle.Game.Services;
 
@@ -73,7 +74,7 @@ public static class StartMenuScreen
         }
         if (showroom.Icon is { } showroomIcon) showroomIcon.Color = UiPalette.PrimaryDark;
 
-        var workshop = UiBuilder.BuildWorkshopButton(menu);
+        var workshop = WorkshopScreen.BuildTitleButton(menu);
         var settings = BuildSettingsPopOut(menu);
         return new StartMenuParts(startButton.Button, showroom.Button, workshop, title, tagline, settings);
     }

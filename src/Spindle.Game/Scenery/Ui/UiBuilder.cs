@@ -6,6 +6,7 @@ using Spindle.Engine.UI;
 using Spindle.Game.Content;
 using Spindle.Game.Core;
 using Spindle.Game.Flow;
+using Spindle.Game.FreeTurning;
 using Spindle.Game.Minigame;
 using Spindle.Game.Services;
 using Spindle.Game.Tools;
@@ -49,8 +50,8 @@ public static partial class UiBuilder
         var hud = CarvingHudScreen.Build(menus.At(MenuId.CarvingHud).Transform);
         var sanding = SandingHudScreen.Build(menus.At(MenuId.SandingHud).Transform);
         var painting = PaintingHudScreen.Build(menus.At(MenuId.PaintingHud).Transform);
-        var stains = BuildStainPanel(menus.At(MenuId.PaintingHud).Transform, painting.Card, painting.Hint);
-        var workshop = BuildWorkshopMenu(menus.At(MenuId.WorkshopMenu).Transform);
+        var stains = WorkshopScreen.BuildStainPanel(menus.At(MenuId.PaintingHud).Transform, painting.Card, painting.Hint);
+        var workshop = WorkshopScreen.Build(menus.At(MenuId.WorkshopMenu).Transform);
         var endMenu = BuildEndMenu(menus.At(MenuId.ResultsMenu).Transform);
         var showroomMenu = BuildShowroomMenu(menus.At(MenuId.ShowroomMenu).Transform);
         var freeItemButton = BuildFreeItemPanel(menus.At(MenuId.FreeItemPanel).Transform);

@@ -2,24 +2,20 @@ using System.Numerics;
 using Spindle.Engine.Core;
 using Spindle.Engine.Mathx;
 using Spindle.Engine.UI;
-using Spindle.Game.FreeTurning;
+using Spindle.Game.Scenery.Ui;
 using Spindle.Game.Tools;
 
-namespace Spindle.Game.Scenery.Ui;
+namespace Spindle.Game.FreeTurning;
 
 // The workshop: its button on the title screen, its menu over the free shelf (menu 16) and the
 // palette card that stands in for the painting HUD's target card while a workshop piece is painted.
-public static partial class UiBuilder
+public static class WorkshopScreen
 {
     public const float StainCardHeight = 600f;
     public const float SwatchSize = 150f;
 
-    public sealed record WorkshopParts(WorkshopMenu Menu, Button NewPiece, Button Back, Button Export, Button PreviousPage, Button NextPage, Button Remove);
-
-    public sealed record StainPanelParts(StainPanel Panel, Button Done, Button[] Swatches);
-
     // A secondary button under the title's start button: the lathe for its own sake.
-    internal static Button BuildWorkshopButton(Transform menu)
+    internal static Button BuildTitleButton(Transform menu)
     {
         var button = UiFactory.RoundedButton(menu, "WorkshopButton", new Vector2(560f, 140f), UiPalette.Cream, UiPalette.Cream,
             UiPalette.CreamEdge, "WORKSHOP", null, UiTypeScale.Body);
@@ -27,12 +23,12 @@ public static partial class UiBuilder
         if (button.Label is { } label)
         {
             label.Color = UiPalette.Ink;
-            UiLocalizedLabel.Attach(label, FreeTurning.FreeTurning.WorkshopKey, "WORKSHOP", upperCase: true);
+            UiLocalizedLabel.Attach(label, FreeTurning.WorkshopKey, "WORKSHOP", upperCase: true);
         }
         return button.Button;
     }
 
-    private static WorkshopParts BuildWorkshopMenu(Transform menu)
+    internal static UiBuilder.WorkshopParts Build(Transform menu)
     {
         var menuObject = menu.GameObject;
         var wasActive = menuObject.ActiveSelf;
@@ -112,18 +108,18 @@ public static partial class UiBuilder
         view.removeLabel = remove.Label;
         remove.Button.Clicked += view.Remove;
 
-        newPiece.Button.Clicked += () => FreeTurning.FreeTurning.TryGetInstance()?.NewPiece();
-        back.Button.Clicked += () => FreeTurning.FreeTurning.TryGetInstance()?.GoHome();
+        newPiece.Button.Clicked += () => FreeTurning.TryGetInstance()?.NewPiece();
+        back.Button.Clicked += () => FreeTurning.TryGetInstance()?.GoHome();
         export.Button.Clicked += view.Export;
         previous.Button.Clicked += () => view.TurnPage(-1);
         next.Button.Clicked += () => view.TurnPage(1);
         menuObject.SetActive(wasActive);
-        return new WorkshopParts(view, newPiece.Button, back.Button, export.Button, previous.Button, next.Button, remove.Button);
+        return new UiBuilder.WorkshopParts(view, newPiece.Button, back.Button, export.Button, previous.Button, next.Button, remove.Button);
     }
 
     // The palette: four stains over four paints, the chosen one ringed, its name and kind beside
     // them, and the piece's done button.
-    private static StainPanelParts BuildStainPanel(Transform menu, GameObject targetCard, CanvasGroup hint)
+    internal static UiBuilder.StainPanelParts BuildStainPanel(Transform menu, GameObject targetCard, CanvasGroup hint)
     {
         var card = UiFactory.Panel(menu, "StainCard", UiPalette.Cream, 60f);
         card.OutlineColor = UiPalette.CreamEdge;
@@ -184,7 +180,7 @@ public static partial class UiBuilder
             var index = i;
             swatches[i].Clicked += () => panel.Choose(index);
         }
-        done.Button.Clicked += () => FreeTurning.FreeTurning.TryGetInstance()?.PaintingDone();
-        return new StainPanelParts(panel, done.Button, swatches);
+        done.Button.Clicked += () => FreeTurning.TryGetInstance()?.PaintingDone();
+        return new UiBuilder.StainPanelParts(panel, done.Button, swatches);
     }
 }
