@@ -1,6 +1,7 @@
 using System.Globalization;
 using Spindle.Game.Flow;
 using Spindle.Game.Scenery.Ui;
+using Spindle.Game.Services;
 
 namespace Spindle.Game.Bot;
 

@@ -1,5 +1,6 @@
 using Spindle.Engine.UI;
 using Spindle.Game.Scenery.Ui;
+using Spindle.Game.Services;
 using Spindle.Game.Workpiece;
 
 namespace Spindle.Game.Bot;

@@ -68,12 +68,12 @@ public static partial class UiBuilder
         var customerCard = BuildCustomerCard(customer.Transform);
 
         var overlay = UiWidgets.CreateCanvas(root.Transform, "OverlayCanvas", 50);
-        var review = BuildReviewPanel(overlay.Transform);
+        var review = ReviewPanelScreen.Build(overlay.Transform);
         var auction = BuildAuction(menus, endMenu, topBar.Level.Rect.GameObject, overlay.Transform);
         var tutorial = TutorialScreen.Build(overlay.Transform);
         var fadeCanvas = UiWidgets.CreateCanvas(root.Transform, "FadeCanvas", 100);
         var (fade, fadeImage) = BuildFade(fadeCanvas);
-        var videoOverlay = BuildVideoOverlay(root.Transform);
+        var videoOverlay = VideoOverlayScreen.Build(root.Transform);
         var settings = StartMenuScreen.BuildSettings(root.Transform, start.SettingsParts);
         var saveBanner = SaveBannerScreen.Build(root.Transform);
 

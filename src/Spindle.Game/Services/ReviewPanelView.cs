@@ -1,8 +1,6 @@
 using Spindle.Engine.Core;
 using Spindle.Engine.UI;
-using Spindle.Game.Services;
-
-namespace Spindle.Game.Scenery.Ui;
+namespace Spindle.Game.Services;
 
 /// <summary>The rating panel with its five stars, rate and close buttons (already bound).</summary>
 public sealed record ReviewPanelView(AndroidReviewRequest Request, RequestStarController Stars, GameObject Panel,

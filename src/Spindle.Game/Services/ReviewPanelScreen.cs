@@ -1,14 +1,14 @@
 using System.Numerics;
 using Spindle.Engine.Core;
 using Spindle.Engine.UI;
-using Spindle.Game.Services;
+using Spindle.Game.Scenery.Ui;
 
-namespace Spindle.Game.Scenery.Ui;
+namespace Spindle.Game.Services;
 
 // The rating panel, a pop-up page over every screen.
-public static partial class UiBuilder
+public static class ReviewPanelScreen
 {
-    private static ReviewPanelView BuildReviewPanel(Transform overlay)
+    internal static ReviewPanelView Build(Transform overlay)
     {
         var (panel, window) = UiWidgets.PopUpPage(overlay, "ReviewPanel", new Vector2(1220f, 1120f));
         var w = window.Transform;

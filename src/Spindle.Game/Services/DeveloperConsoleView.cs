@@ -1,7 +1,7 @@
 using Spindle.Engine.Core;
 using Spindle.Engine.UI;
 
-namespace Spindle.Game.Scenery.Ui;
+namespace Spindle.Game.Services;
 
 /// <summary>The developer console's panel on its own canvas: one button per command, their labels and the close button.</summary>
 public sealed record DeveloperConsoleView(Canvas Canvas, GameObject Panel, Canvas DebugCanvas)

@@ -5,7 +5,7 @@ using Spindle.Engine.Services;
 using Spindle.Engine.Tweening;
 using Spindle.Engine.UI;
 
-namespace Spindle.Game.Scenery.Ui;
+namespace Spindle.Game.Services;
 
 /// <summary>
 /// What a desktop player sees while a simulated rewarded video plays: a full-screen overlay above

@@ -2,15 +2,16 @@ using System.Numerics;
 using Spindle.Engine.Core;
 using Spindle.Engine.Mathx;
 using Spindle.Engine.UI;
+using Spindle.Game.Scenery.Ui;
 
-namespace Spindle.Game.Scenery.Ui;
+namespace Spindle.Game.Services;
 
 // The simulated rewarded video: on its own canvas above everything else, fade included.
-public static partial class UiBuilder
+public static class VideoOverlayScreen
 {
     public const int VideoOverlayOrder = 200;
 
-    private static RewardedVideoOverlay BuildVideoOverlay(Transform uiRoot)
+    internal static RewardedVideoOverlay Build(Transform uiRoot)
     {
         var canvas = UiWidgets.CreateCanvas(uiRoot, "VideoOverlayCanvas", VideoOverlayOrder);
         var (root, group) = UiFactory.Layer(canvas.Transform, "VideoOverlay", active: false);

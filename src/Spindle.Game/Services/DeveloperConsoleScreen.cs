@@ -2,13 +2,14 @@ using System.Numerics;
 using Spindle.Engine.Core;
 using Spindle.Engine.Mathx;
 using Spindle.Game.Core;
+using Spindle.Game.Scenery.Ui;
 
-namespace Spindle.Game.Scenery.Ui;
+namespace Spindle.Game.Services;
 
 // The developer console: a cream card of chunky command buttons, above every other layer; and
 // the debug lines' canvas. Only a --dev run builds either. Its labels are developer words and stay
 // in English in every language.
-public static partial class UiBuilder
+public static class DeveloperConsoleScreen
 {
     public const int DeveloperConsoleOrder = 250;
     public const int DebugOverlayOrder = 260;
@@ -19,7 +20,7 @@ public static partial class UiBuilder
 
     private const float CellWidth = 400f, CellHeight = 270f, Gap = 36f;
 
-    public static DeveloperConsoleView BuildDeveloperConsole(Transform uiRoot)
+    public static DeveloperConsoleView Build(Transform uiRoot)
     {
         var canvas = UiWidgets.CreateCanvas(uiRoot, "DeveloperCanvas", DeveloperConsoleOrder);
         var (panel, window) = UiWidgets.PopUpPage(canvas.Transform, "DeveloperConsole", new Vector2(1400f, 1560f));
