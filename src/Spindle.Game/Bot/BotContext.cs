@@ -2,7 +2,6 @@ using Spindle.Engine.Core;
 using Spindle.Engine.Input;
 using Spindle.Game.Flow;
 using Spindle.Game.Modes;
-using Spindle.Game.Scenery.Ui;
 using Spindle.Game.Services;
 
 namespace Spindle.Game.Bot;

@@ -1,7 +1,8 @@
 using Spindle.Engine.UI;
 using Spindle.Game.Auction;
+using Spindle.Game.FreeTurning;
 using Spindle.Game.Rewards;
-using Spindle.Game.Scenery.Ui;
+using Spindle.Game.Services;
 using Spindle.Game.Shop;
 using Spindle.Game.Workpiece;
 
@@ -21,8 +22,8 @@ public sealed record BotTargets(
 {
     /// <summary>The title screen's workshop button, the workshop's menu and the painting HUD's palette.</summary>
     public Button? WorkshopButton { get; init; }
-    public UiBuilder.WorkshopParts? Workshop { get; init; }
-    public UiBuilder.StainPanelParts? Stains { get; init; }
+    public WorkshopParts? Workshop { get; init; }
+    public StainPanelParts? Stains { get; init; }
 
     /// <summary>The glass mode's expander chisel slot.</summary>
     public Button? ExpanderButton { get; init; }

@@ -1,6 +1,5 @@
 using Spindle.Engine.Rendering;
 using Spindle.Game.Modes;
-using Spindle.Game.Scenery.Ui;
 using Spindle.Game.Services;
 
 namespace Spindle.Game.Scenery;
@@ -11,7 +10,7 @@ public static partial class GameSceneBuilder
     public static DeveloperManager BuildDeveloperConsole(Engine.Core.Scene scene, GameWorld world)
     {
         var ui = world.Ui;
-        var view = UiBuilder.BuildDeveloperConsole(ui.Root.Transform);
+        var view = DeveloperConsoleScreen.Build(ui.Root.Transform);
         var host = scene.CreateObject("Developer");
         var debugger = host.AddComponent<Debugger>();
         debugger.canvas = view.DebugCanvas;

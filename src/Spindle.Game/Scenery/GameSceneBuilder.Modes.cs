@@ -20,7 +20,7 @@ public static partial class GameSceneBuilder
     public static readonly Color IceAccent = Color.FromHex("#4F9ED8");
     public static readonly Color GrainAccent = Color.FromHex("#E2A416");
 
-    private static GrainView BuildModes(Scene scene, GameContent content, UiView ui, LatheRig rig, Dust dust, GameObject managers)
+    private static CornView BuildModes(Scene scene, GameContent content, UiView ui, LatheRig rig, Dust dust, GameObject managers)
     {
         var master = ModeMaster.Instance;
         var panel = ModePanel.Instance;
@@ -28,7 +28,7 @@ public static partial class GameSceneBuilder
         dust.playModeSmoothParticle = master.PlayModeSmoothParticle;
         ui.Settings.Settings.currentModeType = () => master.IsOnMode ? (int)master.CurrentMode!.modeType : null;
 
-        var grainView = GrainBuilder.Build(managers.AddComponent<CornModeManager>(), content, ui, rig);
+        var grainView = CornBuilder.Build(managers.AddComponent<CornModeManager>(), content, ui, rig);
         var cornPanel = managers.AddComponent<CornModePanel>();
         var expander = managers.AddComponent<GlassExpander>();
         // Authored: a second of holding the expander on a ring makes up about a third of a unit.
@@ -76,7 +76,7 @@ public static partial class GameSceneBuilder
         master.modes = [metal, iceAndFire, grain, glass];
         panel.vipMode = vip;
 
-        var offer = UiBuilder.BuildModeOffer(ui.MainCanvas.Transform, "ModeOffer", MetalAccent);
+        var offer = ModeOfferScreen.Build(ui.MainCanvas.Transform, "ModeOffer", MetalAccent);
         // Over the menus but under the shop and the reward pages: an offer that comes while one of
         // those is open waits under it.
         var aboveMenus = ui.Menus[^1].Transform.GetSiblingIndex() + 1;
@@ -96,7 +96,7 @@ public static partial class GameSceneBuilder
         offer.DeclineButton.Clicked += panel.NoThanksToMode;
         panel.OfferShown += mode => offer.SetAccent(mode is IceAndFireCarving iaf ? (iaf.NextLevelIsFire ? IceFireAccent : IceAccent) : AccentOf(mode.modeType));
 
-        var cornOffer = UiBuilder.BuildModeOffer(ui.MainCanvas.Transform, "GrainOffer", GrainAccent);
+        var cornOffer = ModeOfferScreen.Build(ui.MainCanvas.Transform, "GrainOffer", GrainAccent);
         cornOffer.Root.Transform.SetSiblingIndex(aboveMenus + 1);
         cornPanel.firstHeader = cornOffer.FirstHeader;
         cornPanel.secondHeader = cornOffer.SecondHeader;
@@ -149,9 +149,9 @@ public static partial class GameSceneBuilder
     private static (GameObject Results, GameObject Showroom) BindCounters(ModeBase mode, string title, string key, Color accent, Transform results, Transform showroom, int slot, int count)
     {
         var x = (slot - (count - 1) / 2f) * 360f;
-        var onResults = UiBuilder.BuildModeCounter(results, mode.modeName + "Counter", title, accent, UiFactory.Top, new System.Numerics.Vector2(x, -420f));
+        var onResults = ModeOfferScreen.BuildCounter(results, mode.modeName + "Counter", title, accent, UiFactory.Top, new System.Numerics.Vector2(x, -420f));
         // On the shelves the cards sit small just under the top bar, clear of the top shelf's pieces.
-        var onShowroom = UiBuilder.BuildModeCounter(showroom, mode.modeName + "Counter", title, accent, UiFactory.Top, new System.Numerics.Vector2(x * 0.75f, -280f));
+        var onShowroom = ModeOfferScreen.BuildCounter(showroom, mode.modeName + "Counter", title, accent, UiFactory.Top, new System.Numerics.Vector2(x * 0.75f, -280f));
         onShowroom.Root.Transform.LocalScale = new System.Numerics.Vector3(0.75f);
         UiLocalizedLabel.Attach(onResults.Title, key, title, upperCase: true);
         UiLocalizedLabel.Attach(onShowroom.Title, key, title, upperCase: true);

@@ -1,3 +1,4 @@
+using Spindle.Game.Corn;
 using Spindle.Game.Flow;
 using Spindle.Game.Scenery.Ui;
 using Spindle.Game.Shop;
@@ -24,5 +25,5 @@ public sealed record GameWorld(
     public Painter? Painter { get; init; }
 
     /// <summary>The grain game's overlay, band picture and results screen.</summary>
-    public GrainView? Grain { get; init; }
+    public CornView? Grain { get; init; }
 }

@@ -42,7 +42,7 @@ public static class WoodcutBuilder
     {
         var controller = managers.GetComponent<MinigameWoodcutController>() ?? managers.AddComponent<MinigameWoodcutController>();
         var uiManager = managers.AddComponent<WoodCutUIManager>();
-        var view = UiBuilder.BuildWoodcut(ui.MainCanvas.Transform, ui.Menu(MenuId.StartMenu).Transform, uiManager);
+        var view = WoodcutScreen.Build(ui.MainCanvas.Transform, ui.Menu(MenuId.StartMenu).Transform, uiManager);
 
         var root = scene.CreateObject("Woodcut");
         root.SetActive(false);

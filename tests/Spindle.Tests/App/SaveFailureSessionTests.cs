@@ -85,7 +85,7 @@ public sealed class SaveFailureSessionTests : IDisposable
         Assert.False(ui.SaveBanner.panel!.GetComponent<Image>()!.RaycastTarget);
         Assert.True(banner.X >= canvas.X && banner.X + banner.Width <= canvas.X + canvas.Width);
         var canvases = s.Scene.FindObjectsOfType<Canvas>(includeInactive: true).Where(c => !ReferenceEquals(c.GameObject, ui.SaveBanner.GameObject));
-        Assert.All(canvases, c => Assert.True(c.SortingOrder < Game.Scenery.Ui.UiBuilder.SaveBannerOrder, c.GameObject.Name));
+        Assert.All(canvases, c => Assert.True(c.SortingOrder < Game.Flow.SaveBannerScreen.SaveBannerOrder, c.GameObject.Name));
         foreach (var button in new[] { ui.StartButton.GameObject, ui.ShowroomButton.GameObject, ui.WorkshopButton.GameObject, ui.Settings.SettingsButton.GameObject, ui.TopBar })
         {
             foreach (var part in button.GetComponentsInChildren<Graphic>().Where(g => g.GameObject.ActiveInHierarchy))

@@ -128,7 +128,7 @@ internal sealed class WorkshopDriver(BotContext ctx, CarvingDriver carving, Sand
     }
 
     // Sweeps the brush to and fro; the keys pick walnut for the ends and red for the middle.
-    private Turn TourPaint(Scenery.Ui.UiBuilder.StainPanelParts stains)
+    private Turn TourPaint(FreeTurning.StainPanelParts stains)
     {
         var hand = ctx.Hand;
         var seconds = _tourFrames * MathF.Max(ctx.DeltaTime, 1e-3f);

@@ -7,10 +7,14 @@ using Spindle.Game.Auction;
 using Spindle.Game.Content;
 using Spindle.Game.Core;
 using Spindle.Game.Flow;
+using Spindle.Game.FreeTurning;
+using Spindle.Game.Minigame;
 using Spindle.Game.Rewards;
 using Spindle.Game.Services;
 using Spindle.Game.Shop;
 using Spindle.Game.Showroom;
+using Spindle.Game.Tools;
+using Spindle.Game.Workpiece;
 
 namespace Spindle.Game.Scenery.Ui;
 
@@ -49,12 +53,12 @@ public static partial class UiBuilder
             if (i != 0) menu.GetComponent<RectTransform>()!.AnchoredX = UIManager.OffScreenX;
         }
 
-        var start = BuildStartMenu(menus.At(MenuId.StartMenu).Transform);
-        var hud = BuildCarvingHud(menus.At(MenuId.CarvingHud).Transform);
-        var sanding = BuildSandingHud(menus.At(MenuId.SandingHud).Transform);
-        var painting = BuildPaintingHud(menus.At(MenuId.PaintingHud).Transform);
-        var stains = BuildStainPanel(menus.At(MenuId.PaintingHud).Transform, painting.Card, painting.Hint);
-        var workshop = BuildWorkshopMenu(menus.At(MenuId.WorkshopMenu).Transform);
+        var start = StartMenuScreen.Build(menus.At(MenuId.StartMenu).Transform);
+        var hud = CarvingHudScreen.Build(menus.At(MenuId.CarvingHud).Transform);
+        var sanding = SandingHudScreen.Build(menus.At(MenuId.SandingHud).Transform);
+        var painting = PaintingHudScreen.Build(menus.At(MenuId.PaintingHud).Transform);
+        var stains = WorkshopScreen.BuildStainPanel(menus.At(MenuId.PaintingHud).Transform, painting.Card, painting.Hint);
+        var workshop = WorkshopScreen.Build(menus.At(MenuId.WorkshopMenu).Transform);
         var endMenu = EndMenuScreen.Build(menus.At(MenuId.ResultsMenu).Transform);
         var showroomMenu = ShowroomMenuScreen.Build(menus.At(MenuId.ShowroomMenu).Transform);
         var freeItemButton = FirstLevelPanelsScreen.BuildFreeItemPanel(menus.At(MenuId.FreeItemPanel).Transform);
@@ -66,19 +70,19 @@ public static partial class UiBuilder
         var chests = ChestScreen.Build(mainCanvas.Transform, newPage: false);
         var newChests = ChestScreen.Build(mainCanvas.Transform, newPage: true);
         var topBar = BuildTopBar(mainCanvas.Transform, localization);
-        var woodcut = BuildWoodcutPopUp(mainCanvas.Transform, ui, out var woodcutWindow);
+        var woodcut = WoodcutPopUpScreen.Build(mainCanvas.Transform, ui, out var woodcutWindow);
         var (customer, _) = UiFactory.Layer(mainCanvas.Transform, "CustomerCanvas", active: false);
         var customerCard = CustomerScreen.Build(customer.Transform);
 
         var overlay = UiWidgets.CreateCanvas(root.Transform, "OverlayCanvas", 50);
-        var review = BuildReviewPanel(overlay.Transform);
+        var review = ReviewPanelScreen.Build(overlay.Transform);
         var auction = AuctionScreen.Build(menus, endMenu, topBar.Level.Rect.GameObject, overlay.Transform);
-        var tutorial = BuildTutorialHands(overlay.Transform);
+        var tutorial = TutorialScreen.Build(overlay.Transform);
         var fadeCanvas = UiWidgets.CreateCanvas(root.Transform, "FadeCanvas", 100);
         var (fade, fadeImage) = BuildFade(fadeCanvas);
-        var videoOverlay = BuildVideoOverlay(root.Transform);
-        var settings = BuildSettings(root.Transform, start.SettingsParts);
-        var saveBanner = BuildSaveBanner(root.Transform);
+        var videoOverlay = VideoOverlayScreen.Build(root.Transform);
+        var settings = StartMenuScreen.BuildSettings(root.Transform, start.SettingsParts);
+        var saveBanner = SaveBannerScreen.Build(root.Transform);
 
         ui.menus = menus;
         ui.levelText = topBar.Level.Label;

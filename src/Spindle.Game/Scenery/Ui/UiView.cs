@@ -2,10 +2,14 @@ using Spindle.Engine.Core;
 using Spindle.Engine.UI;
 using Spindle.Game.Auction;
 using Spindle.Game.Flow;
+using Spindle.Game.FreeTurning;
+using Spindle.Game.Minigame;
 using Spindle.Game.Rewards;
 using Spindle.Game.Services;
 using Spindle.Game.Shop;
 using Spindle.Game.Showroom;
+using Spindle.Game.Tools;
+using Spindle.Game.Workpiece;
 
 namespace Spindle.Game.Scenery.Ui;
 
@@ -40,9 +44,9 @@ public sealed class UiView
     /// <summary>The title screen's way into the workshop.</summary>
     public required Button WorkshopButton { get; init; }
     /// <summary>The workshop's menu over the free shelf (menu 16).</summary>
-    public required UiBuilder.WorkshopParts Workshop { get; init; }
+    public required WorkshopParts Workshop { get; init; }
     /// <summary>The palette card of the painting HUD, shown for a workshop piece.</summary>
-    public required UiBuilder.StainPanelParts StainPanel { get; init; }
+    public required StainPanelParts StainPanel { get; init; }
     public required Label TitleText { get; init; }
     public required Label TaglineText { get; init; }
     public required SettingsView Settings { get; init; }

@@ -1,9 +1,0 @@
-using Spindle.Engine.Core;
-using Spindle.Engine.UI;
-using Spindle.Game.Services;
-
-namespace Spindle.Game.Scenery.Ui;
-
-/// <summary>The rating panel with its five stars, rate and close buttons (already bound).</summary>
-public sealed record ReviewPanelView(AndroidReviewRequest Request, RequestStarController Stars, GameObject Panel,
-    Button[] StarButtons, Image[] StarImages, Button RateButton, Button CloseButton);
