@@ -19,12 +19,12 @@ using Spindle.Game.Workpiece;
 namespace Spindle.Game.Scenery.Ui;
 
 /// <summary>
-/// Builds the whole interface: the background behind the world, the menus with the title screen,
-/// the carving HUD and the sanding HUD, the top bar, the settings pop-out, the rating panel and
-/// the fade. Wires the UI manager and the settings, rating and font components; the flow's own
-/// buttons are left for the scene builder to bind.
+/// Composes the interface from the screens, each built beside its feature (`ShopScreen`,
+/// `EndMenuScreen`, ...): the numbered menus in `MenuId` order, the pages and pop-ups above them,
+/// and the frame every screen shares (the background behind the world, the top bar, the fade).
+/// Wires the UI manager; the flow's own buttons are left for the scene builder to bind.
 /// </summary>
-public static partial class UiBuilder
+public static class UiBuilder
 {
     /// <summary>The width of the results screen's match bar; the grain results' bar has the same.</summary>
     internal const float BarWidth = 980f;
