@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Spindle.Desktop.UI;
 
 namespace Spindle.Desktop.Rendering;
 

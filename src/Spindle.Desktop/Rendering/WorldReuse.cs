@@ -68,36 +68,13 @@ internal sealed class WorldReuse
     {
         into.Clear();
         into.Add(new PixelRect(0, 0, width, height));
-        var next = new List<PixelRect>(8);
-        foreach (var c in covers)
+        for (var i = 0; i < covers.Count; i++)
         {
-            next.Clear();
-            foreach (var r in into) Subtract(r, c, next);
+            if (PixelRect.CutOut(into, 0, covers[i], limit)) continue;
             into.Clear();
-            into.AddRange(next);
-            if (into.Count > limit)
-            {
-                into.Clear();
-                into.Add(new PixelRect(0, 0, width, height));
-                return;
-            }
-        }
-    }
-
-    // r less c: the bands above and below c at r's full width, then those left and right of it.
-    private static void Subtract(PixelRect r, PixelRect c, List<PixelRect> into)
-    {
-        if (c.X >= r.Right || c.Right <= r.X || c.Y >= r.Bottom || c.Bottom <= r.Y)
-        {
-            into.Add(r);
+            into.Add(new PixelRect(0, 0, width, height));
             return;
         }
-        var top = Math.Max(r.Y, c.Y);
-        var bottom = Math.Min(r.Bottom, c.Bottom);
-        if (c.Y > r.Y) into.Add(new PixelRect(r.X, r.Y, r.Width, c.Y - r.Y));
-        if (c.Bottom < r.Bottom) into.Add(new PixelRect(r.X, c.Bottom, r.Width, r.Bottom - c.Bottom));
-        if (c.X > r.X) into.Add(new PixelRect(r.X, top, c.X - r.X, bottom - top));
-        if (c.Right < r.Right) into.Add(new PixelRect(c.Right, top, r.Right - c.Right, bottom - top));
     }
 
     private static void Record(FrameRecord f, SceneCollector scene, ECamera camera, UiDrawList ui, Vector2 screen)

@@ -20,13 +20,20 @@ internal sealed class UiDrawList
     /// A graphic to draw: on a background canvas (drawn under the world) or not; a background
     /// graphic under a foreground cover is still kept for a picture of the world's layer, which
     /// outlives the cover.
+    /// A large graphic partly under covers is drawn only in its <see cref="Strips"/> from
+    /// <paramref name="StripStart"/> (<paramref name="StripCount"/> 0: drawn whole).
     /// </summary>
-    public readonly record struct Item(Graphic Graphic, Canvas Canvas, bool Background, bool UnderForeground);
+    public readonly record struct Item(Graphic Graphic, Canvas Canvas, bool Background, bool UnderForeground, int StripStart = 0, int StripCount = 0);
 
     // Pixels kept clear of a cover's edge: its edge pixels may be partly drawn.
     private const float EdgePixels = 1.5f;
     // The arc's chords lie inside the circle; one chord a quarter still keeps 0.707 of the radius.
     private const float InnerArc = 0.7f;
+    // A graphic is clipped to what is in sight only when that is worth the extra draw calls: it
+    // spans a twentieth of the screen or more and at least a fifth of it is covered.
+    private const float ClipShareOfScreen = 0.05f;
+    private const float ClipKeepsAtMost = 0.8f;
+    private const int MaxStrips = 12;
 
     private readonly List<Item> _items = new();
     private readonly List<Cover> _foreground = new();
@@ -36,6 +43,7 @@ internal sealed class UiDrawList
     private float _margin;
     private float _scale;
     private Vector2 _canvasSize;
+    private Vector2 _screen;
     private GameObject? _root;
 
     /// <summary>The graphics in sight, in drawing order.</summary>
@@ -56,6 +64,9 @@ internal sealed class UiDrawList
     /// <summary>Foreground covers in window pixels (x right, y down), whole pixels inside them: the world is hidden there.</summary>
     public List<PixelRect> WorldCovers { get; } = new();
 
+    /// <summary>The parts in sight of the graphics drawn clipped (see <see cref="Item"/>), in window pixels.</summary>
+    public List<PixelRect> Strips { get; } = new();
+
     /// <summary>Walks <paramref name="canvases"/> (in sorting order, as collected) for a screen of <paramref name="screen"/> pixels.</summary>
     public void Build(IReadOnlyList<Canvas> canvases, Vector2 screen)
     {
@@ -63,6 +74,8 @@ internal sealed class UiDrawList
         _foreground.Clear();
         _background.Clear();
         WorldCovers.Clear();
+        Strips.Clear();
+        _screen = screen;
         Hidden = 0;
         ScreenCovered = false;
         _stop = false;
@@ -76,15 +89,10 @@ internal sealed class UiDrawList
         for (var i = canvases.Count - 1; i >= 0 && !_stop; i--)
         {
             var canvas = canvases[i];
-            if (canvas.SortingOrder < 0 && !_inBackground)
-            {
-                _inBackground = true;
-                WorldCoversFrom(screen, scale);
-            }
+            if (canvas.SortingOrder < 0) _inBackground = true;
             _root = canvas.GameObject;
             Walk(canvas.GameObject, canvas);
         }
-        if (!_inBackground && !_stop) WorldCoversFrom(screen, scale);
         _root = null;
         _items.Reverse();
     }
@@ -110,18 +118,22 @@ internal sealed class UiDrawList
         if (alpha <= 0.002f) return; // drawn as nothing
         var image = g as Image;
         if (image is not null && (rect.Width <= 0f || rect.Height <= 0f)) return;
-        var ink = image is not null ? Ink(image, rect) : LabelInk is { } measure ? measure((Label)g, rect, _scale) : Unbounded;
+        // Measuring text costs a layout: only when something could cover it.
+        var coverable = _foreground.Count > 0 || (_inBackground && _background.Count > 0);
+        var ink = image is not null ? Ink(image, rect) : coverable && LabelInk is { } measure ? measure((Label)g, rect, _scale) : Unbounded;
 
         var underForeground = Covered(_foreground, ink);
         if (underForeground && !_inBackground) { Hidden++; return; }
         if (_inBackground && Covered(_background, ink)) { Hidden++; return; }
         if (underForeground) Hidden++;
-        _items.Add(new Item(g, canvas, _inBackground, underForeground));
+        var (stripStart, strips) = image is not null && !underForeground && WorldCovers.Count > 0 ? Clip(ink) : (0, 0);
+        _items.Add(new Item(g, canvas, _inBackground, underForeground, stripStart, strips));
 
         if (image is null || !IsCover(image, alpha)) return;
         var cover = new Cover(rect, MathF.Min(image.CornerRadius, MathF.Min(rect.Width, rect.Height) / 2f), _margin);
         if (!cover.Usable) return;
         (_inBackground ? _background : _foreground).Add(cover);
+        if (!_inBackground) Arms(cover);
         if (!_inBackground && cover.Contains(new UiRectF(0f, 0f, _canvasSize.X, _canvasSize.Y)))
         {
             ScreenCovered = true;
@@ -185,29 +197,44 @@ internal sealed class UiDrawList
         return new UiRectF(x0, y0, MathF.Max(a.X + a.Width, b.X + b.Width) - x0, MathF.Max(a.Y + a.Height, b.Y + b.Height) - y0);
     }
 
-    // The covers in front of the world, as the whole pixels of their two arms (the rounded
-    // rectangle less its corner squares), for drawing the world only where it shows.
-    private void WorldCoversFrom(Vector2 screen, float scale)
+    // The parts of a large graphic's ink not under the later foreground covers (WorldCovers holds
+    // just those while the walk goes back to front): strips of the pixel box, or none to draw it whole.
+    private (int Start, int Count) Clip(UiRectF ink)
     {
-        foreach (var c in _foreground)
-        {
-            float x0 = c.X0 - _margin, y0 = c.Y0 - _margin, x1 = c.X1 + _margin, y1 = c.Y1 + _margin;
-            Arm(x0 + c.Radius, y0, x1 - c.Radius, y1, screen, scale);
-            if (c.Radius > 0f) Arm(x0, y0 + c.Radius, x1, y1 - c.Radius, screen, scale);
-        }
+        var s = _scale;
+        var x0 = Math.Max(0, (int)MathF.Floor(ink.X * s) - 1);
+        var x1 = Math.Min((int)_screen.X, (int)MathF.Ceiling((ink.X + ink.Width) * s) + 1);
+        var y0 = Math.Max(0, (int)MathF.Floor(_screen.Y - (ink.Y + ink.Height) * s) - 1);
+        var y1 = Math.Min((int)_screen.Y, (int)MathF.Ceiling(_screen.Y - ink.Y * s) + 1);
+        if (x1 <= x0 || y1 <= y0) return (0, 0);
+        var box = new PixelRect(x0, y0, x1 - x0, y1 - y0);
+        if (box.Area < ClipShareOfScreen * _screen.X * _screen.Y) return (0, 0);
+        var start = Strips.Count;
+        Strips.Add(box);
+        var fits = true;
+        for (var i = 0; i < WorldCovers.Count && fits; i++) fits = PixelRect.CutOut(Strips, start, WorldCovers[i], MaxStrips);
+        if (fits && PixelRect.AreaOf(Strips, start) <= ClipKeepsAtMost * box.Area) return (start, Strips.Count - start);
+        Strips.RemoveRange(start, Strips.Count - start);
+        return (0, 0);
     }
 
-    private void Arm(float x0, float y0, float x1, float y1, Vector2 screen, float scale)
+    // A foreground cover as the whole pixels of its two arms (the rounded rectangle less its
+    // corner squares): the world and large graphics under it need not be drawn there.
+    private void Arms(in Cover c)
+    {
+        float x0 = c.X0 - _margin, y0 = c.Y0 - _margin, x1 = c.X1 + _margin, y1 = c.Y1 + _margin;
+        Arm(x0 + c.Radius, y0, x1 - c.Radius, y1);
+        if (c.Radius > 0f) Arm(x0, y0 + c.Radius, x1, y1 - c.Radius);
+    }
+
+    private void Arm(float x0, float y0, float x1, float y1)
     {
         // Canvas y is up, pixels y down; whole pixels inward, one more kept clear of the edge.
-        var px0 = (int)MathF.Ceiling(x0 * scale) + 1;
-        var px1 = (int)MathF.Floor(x1 * scale) - 1;
-        var py0 = (int)MathF.Ceiling(screen.Y - y1 * scale) + 1;
-        var py1 = (int)MathF.Floor(screen.Y - y0 * scale) - 1;
-        px0 = Math.Max(px0, 0);
-        py0 = Math.Max(py0, 0);
-        px1 = Math.Min(px1, (int)screen.X);
-        py1 = Math.Min(py1, (int)screen.Y);
+        var scale = _scale;
+        var px0 = Math.Max((int)MathF.Ceiling(x0 * scale) + 1, 0);
+        var px1 = Math.Min((int)MathF.Floor(x1 * scale) - 1, (int)_screen.X);
+        var py0 = Math.Max((int)MathF.Ceiling(_screen.Y - y1 * scale) + 1, 0);
+        var py1 = Math.Min((int)MathF.Floor(_screen.Y - y0 * scale) - 1, (int)_screen.Y);
         if (px1 > px0 && py1 > py0) WorldCovers.Add(new PixelRect(px0, py0, px1 - px0, py1 - py0));
     }
 
@@ -252,11 +279,4 @@ internal sealed class UiDrawList
             return _arc > 0f && dx * dx + dy * dy <= _arc * _arc;
         }
     }
-}
-
-/// <summary>A rectangle of whole window pixels, x right and y down from the top-left corner.</summary>
-internal readonly record struct PixelRect(int X, int Y, int Width, int Height)
-{
-    public int Right => X + Width;
-    public int Bottom => Y + Height;
 }

@@ -49,12 +49,34 @@ internal sealed class UiRenderer
                 current = item.Canvas;
                 _painter.SetCanvas(current.Scale, screen.Y);
             }
-            switch (item.Graphic)
-            {
-                case Image image: DrawImage(image); break;
-                case Label label: DrawLabel(label); break;
-            }
+            if (item.StripCount == 0 || picture) DrawGraphic(item.Graphic);
+            else DrawClipped(item, list.Strips, (int)screen.Y);
         }
+    }
+
+    private void DrawGraphic(Graphic g)
+    {
+        switch (g)
+        {
+            case Image image: DrawImage(image); break;
+            case Label label: DrawLabel(label); break;
+        }
+    }
+
+    // Once for each part in sight, the rest cut off: a large panel mostly under another costs only what shows.
+    private void DrawClipped(in UiDrawList.Item item, List<PixelRect> strips, int screenHeight)
+    {
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Rlgl.EnableScissorTest();
+        for (var k = item.StripStart; k < item.StripStart + item.StripCount; k++)
+        {
+            var s = strips[k];
+            // Scissor boxes count from the bottom of the target.
+            Raylib_cs.Rlgl.Scissor(s.X, screenHeight - s.Bottom, s.Width, s.Height);
+            DrawGraphic(item.Graphic);
+            Raylib_cs.Rlgl.DrawRenderBatchActive();
+        }
+        Raylib_cs.Rlgl.DisableScissorTest();
     }
 
     private void DrawLabel(Label label)

@@ -234,6 +234,37 @@ public class UiDrawListTests
         Assert.Equal(new[] { new PixelRect(0, 0, 540, 960) }, strips);
     }
 
+    [Fact]
+    public void A_large_panel_partly_under_a_window_is_drawn_only_where_it_shows()
+    {
+        var scene = new Scene();
+        var shop = NewCanvas(scene, "Shop", 10);
+        // The shop's dimmed backdrop over the whole screen, a small badge half under the window, then the window.
+        var backdrop = Box(shop.Transform, "Backdrop", 0f, 0f, 1536f, 2731f, new Color(0f, 0f, 0f, 0.6f));
+        var badge = Box(shop.Transform, "Badge", 150f, 1000f, 120f, 120f, UiPalette(1f));
+        var window = Box(shop.Transform, "Window", 200f, 400f, 1136f, 1900f, radius: 70f);
+
+        var list = Build(scene);
+
+        var item = list.Items.Single(i => i.Graphic == backdrop);
+        Assert.InRange(item.StripCount, 2, 12);
+        var strips = list.Strips.Skip(item.StripStart).Take(item.StripCount).ToList();
+        // Each pixel of the screen is in a strip or under the window's arms, exactly once.
+        for (var p = 0; p < 540 * 960; p += 7)
+        {
+            int x = p % 540, y = p / 540;
+            var shown = strips.Count(s => x >= s.X && x < s.Right && y >= s.Y && y < s.Bottom);
+            var covered = list.WorldCovers.Any(c => x >= c.X && x < c.Right && y >= c.Y && y < c.Bottom);
+            Assert.Equal(covered ? 0 : 1, shown);
+        }
+        Assert.Equal(0, list.Items.Single(i => i.Graphic == badge).StripCount);
+        Assert.Equal(0, list.Items.Single(i => i.Graphic == window).StripCount);
+
+        // Once the window is translucent nothing is cut off.
+        window.Color = window.Color.WithAlpha(0.9f);
+        Assert.All(Build(scene).Items, i => Assert.Equal(0, i.StripCount));
+    }
+
     private const float Scale = 540f / 1536f;
 
     private static bool Overlap(PixelRect a, PixelRect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
