@@ -22,6 +22,10 @@ public sealed class WindowHost
     private readonly GameOptions _options;
     private readonly RunHarness? _harness;
     private readonly SceneCollector _collector = new();
+    private readonly UiDrawList _uiList = new();
+    private readonly WorldReuse _reuse = new();
+    private readonly WorldPicture _picture = new();
+    private readonly List<PixelRect> _strips = new();
     private readonly TextureCache _textures = new();
     private readonly FontSet _fonts = new();
     private readonly AudioMirror _audio = new();
@@ -41,6 +45,7 @@ public sealed class WindowHost
         _options = options;
         _world = new WorldRenderer(_textures);
         _ui = new UiRenderer(_fonts, _textures);
+        _uiList.LabelInk = _ui.LabelInk;
     }
 
     /// <summary>World draw calls of the last frame (meshes, instanced batches, lines, sprite runs).</summary>
@@ -78,6 +83,7 @@ public sealed class WindowHost
         {
             _session.HapticPulse -= _shake.Pulse;
             if (_frame.Id != 0) Raylib.UnloadRenderTexture(_frame);
+            _picture.Free();
             _world.Unload();
             _textures.Unload();
             _fonts.Unload();
@@ -94,6 +100,41 @@ public sealed class WindowHost
         if (_frame.Id != 0) Raylib.UnloadRenderTexture(_frame);
         _frame = Raylib.LoadRenderTexture(w, h);
         return _frame;
+    }
+
+    // The background canvases and the world: not at all under a screen-wide panel; from the picture
+    // while they stay as they were (only where the UI leaves them in sight); else drawn. True when
+    // the world's meshes were drawn this frame.
+    private bool DrawWorldLayer(Spindle.Engine.Rendering.Camera? camera, Vector2 screen, bool boxed)
+    {
+        if (_uiList.ScreenCovered)
+        {
+            _reuse.Forget();
+            _picture.Idle();
+            return false;
+        }
+        // A picture inside the boxed frame's own texture would nest texture modes.
+        var mode = camera is null || boxed ? WorldReuse.Mode.Direct : _reuse.Decide(_collector, camera, _uiList, screen);
+        if (mode == WorldReuse.Mode.Direct)
+        {
+            if (boxed) _reuse.Forget();
+            _picture.Idle();
+            _ui.Draw(_uiList, background: true, screen);
+            if (camera is not null) _world.Draw(_collector, camera, (int)screen.X, (int)screen.Y);
+            return camera is not null;
+        }
+        var drawn = false;
+        if (mode == WorldReuse.Mode.Capture)
+        {
+            _picture.Begin((int)screen.X, (int)screen.Y, ClearColor);
+            _ui.Draw(_uiList, background: true, screen, picture: true);
+            _world.Draw(_collector, camera!, (int)screen.X, (int)screen.Y);
+            _picture.End();
+            drawn = true;
+        }
+        WorldReuse.Visible((int)screen.X, (int)screen.Y, _uiList.WorldCovers, _strips);
+        _picture.Show(_strips);
+        return drawn;
     }
 
     /// <summary>Wall time since the process started (includes runtime start-up and content generation).</summary>
@@ -140,14 +181,15 @@ public sealed class WindowHost
             _audio.Update(_collector.AudioSources);
             _textures.BeginFrame();
 
+            _uiList.Build(_collector.Canvases, screen);
+
             Raylib.BeginDrawing();
             if (boxed) Raylib.BeginTextureMode(Frame(area.W, area.H));
             Raylib.ClearBackground(ClearColor);
             Rlgl.DisableBackfaceCulling(); // UI shapes come in both windings
-            _ui.Draw(_collector.Canvases, background: true, screen);
-            if (drawWorld) _world.Draw(_collector, camera!, (int)screen.X, (int)screen.Y);
-            _ui.Draw(_collector.Canvases, background: false, screen);
-            LastWorldDrawCalls = _world.DrawCalls;
+            var worldDrawn = DrawWorldLayer(drawWorld ? camera : null, screen, boxed);
+            _ui.Draw(_uiList, background: false, screen);
+            LastWorldDrawCalls = worldDrawn ? _world.DrawCalls : 0;
             if (boxed)
             {
                 Raylib.EndTextureMode();
@@ -182,7 +224,7 @@ public sealed class WindowHost
             {
                 var now = clock.Elapsed.TotalSeconds;
                 stats.Add(now - lastTick, dt, _session.Screens.Current, _session.Screens.SinceOpened,
-                    LastWorldDrawCalls, drawWorld ? _collector.Triangles : 0);
+                    LastWorldDrawCalls, worldDrawn ? _collector.Triangles : 0);
                 lastTick = now;
             }
             if (shotFailed) return 1;

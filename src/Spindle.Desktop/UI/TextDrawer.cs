@@ -36,29 +36,7 @@ internal sealed unsafe class TextDrawer
         var scale = painter.Scale;
         var boxW = rect.Width * scale;
         var boxH = rect.Height * scale;
-        var px = label.FontSize * scale;
-
-        if (label.WordWrap && boxW > 0f)
-        {
-            for (var step = 0; ; step++)
-            {
-                Layout(text, bold, boxW / (px / baseSize));
-                var height = BlockHeight(px);
-                if (!label.ShrinkToFit || height <= boxH || step == MaxShrinkSteps) break;
-                px *= 0.9f;
-            }
-        }
-        else
-        {
-            Layout(text, bold, float.PositiveInfinity);
-            if (label.ShrinkToFit && boxW > 0f)
-            {
-                var widest = 0f;
-                for (var i = 0; i < _lines; i++) widest = MathF.Max(widest, _lineWidth[i]);
-                var needed = widest * px / baseSize;
-                if (needed > boxW) px *= boxW / needed;
-            }
-        }
+        var px = Fit(label, text, bold, baseSize, boxW, boxH, label.FontSize * scale);
         if (px < 1f) return;
 
         var k = px / baseSize;
@@ -111,6 +89,62 @@ internal sealed unsafe class TextDrawer
                 Raylib.DrawTextCodepoints(font, cps, count, pos, px, 0f, color);
             }
         }
+    }
+
+    // Lays the text out and shrinks it to its box when asked: the pixel size it is drawn at.
+    private float Fit(Label label, string text, bool bold, float baseSize, float boxW, float boxH, float px)
+    {
+        if (label.WordWrap && boxW > 0f)
+        {
+            for (var step = 0; ; step++)
+            {
+                Layout(text, bold, boxW / (px / baseSize));
+                var height = BlockHeight(px);
+                if (!label.ShrinkToFit || height <= boxH || step == MaxShrinkSteps) break;
+                px *= 0.9f;
+            }
+        }
+        else
+        {
+            Layout(text, bold, float.PositiveInfinity);
+            if (label.ShrinkToFit && boxW > 0f)
+            {
+                var widest = 0f;
+                for (var i = 0; i < _lines; i++) widest = MathF.Max(widest, _lineWidth[i]);
+                var needed = widest * px / baseSize;
+                if (needed > boxW) px *= boxW / needed;
+            }
+        }
+        return px;
+    }
+
+    /// <summary>
+    /// The box in canvas units that <see cref="Draw"/> may paint for <paramref name="label"/> at
+    /// <paramref name="scale"/> window pixels a unit: its laid-out lines with outline and shadow, and
+    /// a glyph's overhang to spare.
+    /// </summary>
+    public UiRectF InkBounds(Label label, UiRectF rect, float scale)
+    {
+        var text = label.Text;
+        if (string.IsNullOrEmpty(text) || label.FontSize <= 0f || scale <= 0f) return new UiRectF(rect.X, rect.Y, 0f, 0f);
+        var bold = label.Bold;
+        var baseSize = (float)Math.Max(1, _fonts.Get(bold).BaseSize);
+        var boxW = rect.Width * scale;
+        var boxH = rect.Height * scale;
+        var px = Fit(label, text, bold, baseSize, boxW, boxH, label.FontSize * scale);
+        var widest = 0f;
+        for (var i = 0; i < _lines; i++) widest = MathF.Max(widest, _lineWidth[i]);
+        var w = widest * px / baseSize;
+        var h = BlockHeight(px);
+        // In pixels from the box's top-left corner, y down.
+        var x0 = label.Align switch { TextAlign.Left => 0f, TextAlign.Right => boxW - w, _ => (boxW - w) / 2f };
+        var y0 = label.VAlign switch { TextVAlign.Top => 0f, TextVAlign.Bottom => boxH - h, _ => (boxH - h) / 2f };
+        var spare = px * 0.5f + 2f + MathF.Max(0f, label.OutlineWidth) * scale + MathF.Abs(label.ShadowOffset) * scale;
+        x0 -= spare;
+        y0 -= spare;
+        w += 2f * spare;
+        h += 2f * spare;
+        return new UiRectF(rect.X + x0 / scale, rect.Y + rect.Height - (y0 + h) / scale, w / scale, h / scale);
     }
 
     private float BlockHeight(float px) => _lines == 0 ? 0f : px + (_lines - 1) * px * LineSpacing;

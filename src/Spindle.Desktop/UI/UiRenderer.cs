@@ -1,6 +1,5 @@
 using System.Numerics;
 using Spindle.Desktop.Rendering;
-using Spindle.Engine.Core;
 using Spindle.Engine.Mathx;
 using Spindle.Engine.UI;
 using EColor = Spindle.Engine.Mathx.Color;
@@ -9,8 +8,9 @@ using Image = Spindle.Engine.UI.Image;
 namespace Spindle.Desktop.UI;
 
 /// <summary>
-/// Draws canvases: each tree depth-first (later siblings on top), skipping inactive objects,
-/// disabled graphics and nested canvases (those draw in their own order).
+/// Draws the graphics a <see cref="UiDrawList"/> found in sight: each canvas tree depth-first
+/// (later siblings on top), without inactive objects, disabled graphics, nested canvases (those
+/// draw in their own order) and what lies under an opaque panel.
 /// </summary>
 internal sealed class UiRenderer
 {
@@ -18,7 +18,6 @@ internal sealed class UiRenderer
     private readonly FontSet _fonts;
     private readonly TextDrawer _text;
     private readonly TextureCache _textures;
-    private GameObject? _root;
 
     public UiRenderer(FontSet fonts, TextureCache textures)
     {
@@ -29,35 +28,55 @@ internal sealed class UiRenderer
 
     public void Load() => _painter.SetWhite(_fonts.WhiteTexture, _fonts.WhiteUv);
 
-    /// <summary>Draws the canvases whose order is below zero (<paramref name="background"/>) or the rest.</summary>
-    public void Draw(List<Canvas> canvases, bool background, Vector2 screen)
+    /// <summary>The ink box of a label as the text drawer lays it out, for <see cref="UiDrawList.LabelInk"/>.</summary>
+    public UiRectF LabelInk(Label label, UiRectF rect, float scale) => _text.InkBounds(label, rect, scale);
+
+    /// <summary>
+    /// Draws the graphics of <paramref name="list"/> on the background canvases (order below zero)
+    /// or on the rest, in order. Background graphics under a foreground cover are drawn only into a
+    /// picture of the world's layer (<paramref name="picture"/>), which may outlive the cover.
+    /// </summary>
+    public void Draw(UiDrawList list, bool background, Vector2 screen, bool picture = false)
     {
-        foreach (var canvas in canvases)
+        Canvas? current = null;
+        var items = list.Items;
+        for (var i = 0; i < items.Count; i++)
         {
-            if ((canvas.SortingOrder < 0) != background) continue;
-            canvas.ScreenSize = screen;
-            _painter.SetCanvas(canvas.Scale, screen.Y);
-            _root = canvas.GameObject;
-            Walk(canvas.GameObject);
+            var item = items[i];
+            if (item.Background != background || (item.UnderForeground && !picture)) continue;
+            if (item.Canvas != current)
+            {
+                current = item.Canvas;
+                _painter.SetCanvas(current.Scale, screen.Y);
+            }
+            if (item.StripCount == 0 || picture) DrawGraphic(item.Graphic);
+            else DrawClipped(item, list.Strips, (int)screen.Y);
         }
-        _root = null;
     }
 
-    private void Walk(GameObject obj)
+    private void DrawGraphic(Graphic g)
     {
-        if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
-        if (obj != _root && obj.GetComponent<Canvas>() is { } nested && nested.Enabled) return;
-        var components = obj.Components;
-        for (var i = 0; i < components.Count; i++)
+        switch (g)
         {
-            switch (components[i])
-            {
-                case Image image when image.Enabled && !image.IsDestroyed: DrawImage(image); break;
-                case Label label when label.Enabled && !label.IsDestroyed: DrawLabel(label); break;
-            }
+            case Image image: DrawImage(image); break;
+            case Label label: DrawLabel(label); break;
         }
-        var children = obj.Transform.Children;
-        for (var i = 0; i < children.Count; i++) Walk(children[i].GameObject);
+    }
+
+    // Once for each part in sight, the rest cut off: a large panel mostly under another costs only what shows.
+    private void DrawClipped(in UiDrawList.Item item, List<PixelRect> strips, int screenHeight)
+    {
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Rlgl.EnableScissorTest();
+        for (var k = item.StripStart; k < item.StripStart + item.StripCount; k++)
+        {
+            var s = strips[k];
+            // Scissor boxes count from the bottom of the target.
+            Raylib_cs.Rlgl.Scissor(s.X, screenHeight - s.Bottom, s.Width, s.Height);
+            DrawGraphic(item.Graphic);
+            Raylib_cs.Rlgl.DrawRenderBatchActive();
+        }
+        Raylib_cs.Rlgl.DisableScissorTest();
     }
 
     private void DrawLabel(Label label)
