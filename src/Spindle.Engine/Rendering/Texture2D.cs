@@ -107,7 +107,7 @@ public sealed class Texture2D
     {
         ArgumentNullException.ThrowIfNull(fill);
         var n = PixelCount;
-        var buffer = ArrayPool<Color>.Shared.Rent(n);
+        var buffer = PixelScratch.Rent(n);
         try
         {
             var span = buffer.AsSpan(0, n);
@@ -117,7 +117,7 @@ public sealed class Texture2D
         }
         finally
         {
-            ArrayPool<Color>.Shared.Return(buffer);
+            PixelScratch.Return(buffer);
         }
         _exact = fill;
         Apply();
@@ -265,6 +265,21 @@ public sealed class Texture2D
         var clamped = Vector128.MinNative(Vector128.MaxNative(Vector128.Round(pixel * scale), Vector128<float>.Zero), scale);
         return Vector128.ConvertToInt32Native(clamped) & Vector128.Create(0xFF);
     }
+}
+
+/// <summary>
+/// Full-precision pictures drawn before they are stored in 8 bits. A few buffers are kept for the
+/// next drawing, not one per thread that ever drew (as the shared pool would): start-up draws on
+/// every core, and each buffer of a large picture is megabytes.
+/// </summary>
+public static class PixelScratch
+{
+    private static readonly ArrayPool<Color> Pool = ArrayPool<Color>.Create(1 << 20, 2);
+
+    /// <summary>A buffer of at least <paramref name="length"/> colours, not cleared.</summary>
+    public static Color[] Rent(int length) => Pool.Rent(length);
+
+    public static void Return(Color[] buffer) => Pool.Return(buffer);
 }
 
 /// <summary>

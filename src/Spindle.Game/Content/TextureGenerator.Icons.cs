@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Spindle.Engine.Mathx;
@@ -187,7 +186,7 @@ public static partial class TextureGenerator
     // A cleared picture to draw in at full precision (rented: give it to WithShadow, which returns it).
     private static Color[] Layer(int size)
     {
-        var layer = ArrayPool<Color>.Shared.Rent(size * size);
+        var layer = PixelScratch.Rent(size * size);
         Array.Clear(layer, 0, size * size);
         return layer;
     }
@@ -198,7 +197,7 @@ public static partial class TextureGenerator
     {
         var size = texture.Width;
         var n = size * size;
-        var copy = ArrayPool<Color>.Shared.Rent(n);
+        var copy = PixelScratch.Rent(n);
         Array.Copy(layer, copy, n);
         var offset = Math.Max(1, (int)MathF.Round(size * 0.025f));
         for (var y = 0; y < size; y++)
@@ -213,9 +212,9 @@ public static partial class TextureGenerator
                 layer[y * size + x] = Over(under, copy[y * size + x], 1f);
             }
         }
-        ArrayPool<Color>.Shared.Return(copy);
+        PixelScratch.Return(copy);
         texture.SetPixels(layer.AsSpan(0, n));
-        ArrayPool<Color>.Shared.Return(layer);
+        PixelScratch.Return(layer);
         texture.Apply();
         return texture;
     }
