@@ -16,23 +16,31 @@ public delegate void PixelFill(Span<Color> pixels);
 /// for does. Call <see cref="Apply"/> after changing pixels so the host uploads them, or
 /// <see cref="ApplyRows"/> when only some rows changed: the host then uploads just those rows, once
 /// per frame however often they changed.
-/// A texture drawn by <see cref="Draw"/> also remembers how it was drawn, so code that computes with
-/// its colours (painting towards a target) reads them back at full precision with
-/// <see cref="GetPixels(Span{Color})"/>; any later write forgets that.
+/// A texture drawn by <see cref="Draw"/> remembers how it was drawn: its bytes are made when first
+/// needed (many such textures are never shown), and code that computes with its colours (painting
+/// towards a target) reads them back at full precision with <see cref="GetPixels(Span{Color})"/>;
+/// any later write forgets the drawing.
 /// </summary>
 public sealed class Texture2D
 {
-    private readonly byte[] _rgba;
+    // Null while a drawn texture has not been needed in bytes yet.
+    private byte[]? _rgba;
     private PixelFill? _exact;
     private TexturePixels? _pixels;
 
     public Texture2D(int width, int height, string name = "texture")
+        : this(width, height, name, fill: null)
+    {
+    }
+
+    private Texture2D(int width, int height, string name, PixelFill? fill)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "Texture size must be positive.");
         Width = width;
         Height = height;
         Name = name;
-        _rgba = new byte[width * height * 4];
+        if (fill is null) _rgba = new byte[width * height * 4];
+        else Draw(fill);
     }
 
     public string Name { get; set; }
@@ -43,7 +51,7 @@ public sealed class Texture2D
     public int PixelCount => Width * Height;
 
     /// <summary>The stored pixels, 4 bytes each (R, G, B, A), index = (y * Width + x) * 4, y counted from the bottom row.</summary>
-    public ReadOnlySpan<byte> Rgba => _rgba;
+    public ReadOnlySpan<byte> Rgba => Stored;
 
     /// <summary>
     /// The pixels as colours, row-major (index = y * Width + x). A colour written here is stored in
@@ -73,7 +81,7 @@ public sealed class Texture2D
     {
         if (colors.Length != PixelCount) throw new ArgumentException("Pixel count does not match the texture size.");
         _exact = null;
-        Quantise(colors, _rgba, 0, PixelCount);
+        Quantise(colors, _rgba ??= new byte[PixelCount * 4], 0, PixelCount);
     }
 
     /// <summary>
@@ -85,8 +93,9 @@ public sealed class Texture2D
         if (colors.Length != PixelCount) throw new ArgumentException("Pixel count does not match the texture size.");
         start = Math.Clamp(start, 0, Height);
         end = Math.Clamp(end, start, Height);
+        var bytes = Stored;
         _exact = null;
-        Quantise(colors, _rgba, start * Width, (end - start) * Width);
+        Quantise(colors, bytes, start * Width, (end - start) * Width);
         ApplyRows(start, end);
     }
 
@@ -95,40 +104,53 @@ public sealed class Texture2D
     {
         _exact = null;
         var q = Quantise(c);
-        MemoryMarshal.Cast<byte, uint>(_rgba.AsSpan()).Fill(q);
+        MemoryMarshal.Cast<byte, uint>((_rgba ??= new byte[PixelCount * 4]).AsSpan()).Fill(q);
     }
 
     /// <summary>
-    /// Draws the whole texture with <paramref name="fill"/> (given a cleared buffer) at full
-    /// precision, stores it in 8 bits and keeps <paramref name="fill"/> to give the exact colours
-    /// back later; marks everything changed. The fill must give the same colours every time it runs.
+    /// Makes <paramref name="fill"/> (given a cleared buffer) the whole picture, drawn at full
+    /// precision: stored in 8 bits when the bytes are first needed, and run again to give the exact
+    /// colours back; marks everything changed. The fill must give the same colours every time it
+    /// runs, from any thread.
     /// </summary>
     public void Draw(PixelFill fill)
     {
         ArgumentNullException.ThrowIfNull(fill);
-        var n = PixelCount;
-        var buffer = PixelScratch.Rent(n);
-        try
-        {
-            var span = buffer.AsSpan(0, n);
-            span.Clear();
-            fill(span);
-            Quantise(span, _rgba, 0, n);
-        }
-        finally
-        {
-            PixelScratch.Return(buffer);
-        }
         _exact = fill;
+        _rgba = null;
         Apply();
+    }
+
+    private byte[] Stored => _rgba ?? Store();
+
+    // The drawing in bytes, once; two threads asking at once keep the same array.
+    private byte[] Store()
+    {
+        var n = PixelCount;
+        var bytes = new byte[n * 4];
+        if (_exact is { } fill)
+        {
+            var buffer = PixelScratch.Rent(n);
+            try
+            {
+                var span = buffer.AsSpan(0, n);
+                span.Clear();
+                fill(span);
+                Quantise(span, bytes, 0, n);
+            }
+            finally
+            {
+                PixelScratch.Return(buffer);
+            }
+        }
+        return Interlocked.CompareExchange(ref _rgba, bytes, null) ?? bytes;
     }
 
     /// <summary>A new texture drawn by <paramref name="fill"/>, see <see cref="Draw"/>.</summary>
     public static Texture2D Drawn(int width, int height, string name, PixelFill fill)
     {
-        var texture = new Texture2D(width, height, name);
-        texture.Draw(fill);
-        return texture;
+        ArgumentNullException.ThrowIfNull(fill);
+        return new Texture2D(width, height, name, fill);
     }
 
     /// <summary>
@@ -204,17 +226,17 @@ public sealed class Texture2D
     /// </summary>
     public void WriteRgba8(Span<byte> rgba, int start, int end)
     {
-        if (rgba.Length < _rgba.Length) throw new ArgumentException("The byte buffer is smaller than the texture.", nameof(rgba));
+        if (rgba.Length < PixelCount * 4) throw new ArgumentException("The byte buffer is smaller than the texture.", nameof(rgba));
         start = Math.Clamp(start, 0, Height);
         end = Math.Clamp(end, start, Height);
         var rowBytes = Width * 4;
-        _rgba.AsSpan(start * rowBytes, (end - start) * rowBytes).CopyTo(rgba[(start * rowBytes)..]);
+        Stored.AsSpan(start * rowBytes, (end - start) * rowBytes).CopyTo(rgba[(start * rowBytes)..]);
     }
 
     public Texture2D Clone(string? name = null)
     {
         var t = new Texture2D(Width, Height, name ?? Name) { Smooth = Smooth };
-        _rgba.CopyTo(t._rgba, 0);
+        t._rgba = _rgba is null ? null : (byte[])_rgba.Clone();
         t._exact = _exact;
         t.Apply();
         return t;
@@ -223,13 +245,15 @@ public sealed class Texture2D
     internal Color Read(int index)
     {
         var i = index * 4;
-        return new Color(_rgba[i] / 255f, _rgba[i + 1] / 255f, _rgba[i + 2] / 255f, _rgba[i + 3] / 255f);
+        var bytes = Stored;
+        return new Color(bytes[i] / 255f, bytes[i + 1] / 255f, bytes[i + 2] / 255f, bytes[i + 3] / 255f);
     }
 
     internal void Write(int index, Color c)
     {
+        var bytes = Stored;
         _exact = null;
-        Unsafe.WriteUnaligned(ref _rgba[index * 4], Quantise(c));
+        Unsafe.WriteUnaligned(ref bytes[index * 4], Quantise(c));
     }
 
     // A pixel is four floats: scale, round and clamp them together (NaN becomes 0), four pixels to

@@ -121,4 +121,26 @@ public class Texture2DTests
         Assert.Equal((1, 3), (t.DirtyRowStart, t.DirtyRowEnd));
         Assert.Equal(new[] { 255, 255, 0, 0, 0, 0, 255, 255 }, t.Pixels.Select(p => (int)(p.R * 255f)).ToArray());
     }
+
+    [Fact]
+    public void A_drawing_is_run_when_its_bytes_are_first_needed_and_once_more_for_each_exact_read()
+    {
+        var runs = 0;
+        var t = Texture2D.Drawn(2, 2, "counted", pixels => { runs++; pixels.Fill(Color.White); });
+        Assert.Equal(0, runs);                    // many drawn textures are never shown
+        Assert.Equal(1, t.Version);
+
+        Assert.Equal(Color.White, t.GetPixel(1, 1));
+        Assert.Equal(255, t.Rgba[0]);
+        Assert.Equal(Color.White, t.Pixels[3]);
+        Assert.Equal(1, runs);                    // stored once
+
+        t.GetPixels();
+        Assert.Equal(2, runs);                    // exact colours are drawn again, not read from the bytes
+
+        // Writing into a texture that was never stored keeps the rest of its drawing.
+        var u = Texture2D.Drawn(2, 1, "patched", pixels => pixels.Fill(Color.White));
+        u.SetPixel(0, 0, Color.Black);
+        Assert.Equal(new[] { Color.Black, Color.White }, u.Pixels.ToArray());
+    }
 }
