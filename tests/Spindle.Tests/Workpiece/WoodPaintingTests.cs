@@ -49,6 +49,10 @@ public sealed class WoodPaintingTests
                 Assert.Equal(1f, painted.A);
             }
         }
+        // What the host is sent is that paint, 8 bits a channel.
+        var stored = new Spindle.Engine.Rendering.Texture2D(L, L);
+        stored.SetPixels(f.Wood.appliedColors);
+        Assert.True(stored.Rgba.SequenceEqual(texture.Rgba));
         // Only the band goes to the host, once.
         Assert.Equal(version + 1, texture.Version);
         Assert.Equal((first, last + 1), (texture.DirtyRowStart, texture.DirtyRowEnd));
