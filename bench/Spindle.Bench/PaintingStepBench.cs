@@ -35,6 +35,7 @@ public class PaintingStepBench
     private Painter _painter = null!;
     private PhysicsWorld _physics = null!;
     private Texture2D _start = null!;
+    private Color[] _startColors = null!;
     private Color[] _naiveColors = null!;
     private byte[] _uploadBytes = null!;
     private int _bandFirst, _bandEnd;
@@ -49,6 +50,7 @@ public class PaintingStepBench
 
         var geometry = LatheGeometry.Build();
         _start = Plain(new Color(0.8f, 0.6f, 0.4f));
+        _startColors = _start.GetPixels();
         var level = new Data.CurveData { targetCurve = AnimationCurve.Constant(1f), targetTexture = Noise(_start, 5) };
         var data = new Data { shavers = [new(), new(), new()], levels = [level], paintTextures = [_start] };
         var managers = _scene.CreateObject("Managers");
@@ -191,7 +193,7 @@ public class PaintingStepBench
     private void Prepare(Color[] colors)
     {
         var from = _bandFirst * Size;
-        Array.Copy(_start.Pixels, from, colors, from, (_bandEnd - _bandFirst) * Size);
+        Array.Copy(_startColors, from, colors, from, (_bandEnd - _bandFirst) * Size);
     }
 
     // The rule as written: 182 column steps over each row of the band, then the whole array goes up.
@@ -222,7 +224,7 @@ public class PaintingStepBench
     private static Texture2D Plain(Color color)
     {
         var t = new Texture2D(Size, Size, "wood");
-        Array.Fill(t.Pixels, color);
+        t.Fill(color);
         return t;
     }
 

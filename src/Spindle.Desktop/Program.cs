@@ -82,15 +82,22 @@ public static class Program
             return CannotRun(e);
         }
 
+        // In a window the game is built on a worker while the window opens, the slowest two steps
+        // before the first frame side by side.
+        var building = headless ? null : Task.Run(() => GameSession.Create(setup));
+        if (building is not null && !WindowHost.OpenWindow(options)) return CouldNotRun;
         GameSession session;
         try
         {
-            session = GameSession.Create(setup);
+            session = building?.GetAwaiter().GetResult() ?? GameSession.Create(setup);
         }
         catch (Exception e)
         {
+            WindowHost.CloseWindow();
             return CannotRun(e);
         }
+        // Built on another thread: this one looks its managers up in the new scene from now on.
+        session.Scene.MakeCurrent();
 
         var stats = options.FrameStats ? new FrameStats() : null;
         RunHarness? harness = null;
@@ -101,6 +108,7 @@ public static class Program
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The recording cannot be written: a run that cannot be replayed is not started.
+            WindowHost.CloseWindow();
             return CannotRun(e);
         }
         if (harness?.RecordingPath is { } recording && replay is null) Console.Error.WriteLine($"spindle: recording to {recording}");

@@ -51,18 +51,32 @@ public sealed class WindowHost
     /// <summary>World draw calls of the last frame (meshes, instanced batches, lines, sprite runs).</summary>
     public int LastWorldDrawCalls { get; private set; }
 
-    /// <summary>Opens the window and runs until closed, quit, or the frame limit; returns the exit code.</summary>
-    public int Run(FrameStats? stats)
+    /// <summary>
+    /// Opens the window unless it is open; false (and one line said) when none could be opened. The
+    /// host opens it while the game is being built, so neither waits for the other.
+    /// </summary>
+    public static bool OpenWindow(GameOptions options)
     {
+        if (Raylib.IsWindowReady()) return true;
         RaylibLog.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(_options.Width, _options.Height, "Spindle");
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("spindle: could not open a window (is a display available?)");
-            return 1;
-        }
+        Raylib.InitWindow(options.Width, options.Height, "Spindle");
+        if (Raylib.IsWindowReady()) return true;
+        Console.Error.WriteLine("spindle: could not open a window (is a display available?)");
+        return false;
+    }
+
+    /// <summary>Closes a window opened by <see cref="OpenWindow"/> when the run ends before <see cref="Run"/>.</summary>
+    public static void CloseWindow()
+    {
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+
+    /// <summary>Opens the window (if not yet open) and runs until closed, quit, or the frame limit; returns the exit code.</summary>
+    public int Run(FrameStats? stats)
+    {
+        if (!OpenWindow(_options)) return 1;
         var exitCode = 0;
         try
         {

@@ -23,9 +23,7 @@ internal sealed unsafe class StudioRenderer : IPieceRenderer
         Texture2D gpu = default;
         if (texture is not null)
         {
-            var bytes = new byte[texture.Width * texture.Height * 4];
-            texture.WriteRgba8(bytes, 0, texture.Height);
-            fixed (byte* p = bytes)
+            fixed (byte* p = texture.Rgba)
             {
                 var image = new Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                 gpu = Raylib.LoadTextureFromImage(image);

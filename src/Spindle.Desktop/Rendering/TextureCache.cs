@@ -4,9 +4,9 @@ using ETexture = Spindle.Engine.Rendering.Texture2D;
 namespace Spindle.Desktop.Rendering;
 
 /// <summary>
-/// GPU copies of engine textures: uploaded on first use, updated in place when the texture's
-/// version changes (through one reused byte buffer per texture; only the rows marked changed are
-/// converted and sent), freed when unused for a while. Rows go up in the order they are stored, so
+/// GPU copies of engine textures: uploaded on first use straight from the texture's own 8-bit
+/// pixels, updated in place when the texture's version changes (only the rows marked changed are
+/// sent), freed when unused for a while. Rows go up in the order they are stored, so
 /// texture coordinate v = 0 samples engine row 0.
 /// </summary>
 internal sealed unsafe class TextureCache
@@ -16,7 +16,6 @@ internal sealed unsafe class TextureCache
     private sealed class Entry
     {
         public Texture2D Gpu;
-        public byte[] Bytes = Array.Empty<byte>();
         public int Version;
         public bool Smooth;
         public int LastUsedFrame;
@@ -46,10 +45,9 @@ internal sealed unsafe class TextureCache
         if (texture is null) return White;
         if (!_entries.TryGetValue(texture, out var e))
         {
-            e = new Entry { Bytes = new byte[texture.Width * texture.Height * 4], Version = texture.Version, Smooth = texture.Smooth };
-            texture.WriteRgba8(e.Bytes, 0, texture.Height);
+            e = new Entry { Version = texture.Version, Smooth = texture.Smooth };
             texture.ClearDirtyRows();
-            fixed (byte* p = e.Bytes)
+            fixed (byte* p = texture.Rgba)
             {
                 var image = new Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                 e.Gpu = Raylib.LoadTextureFromImage(image);
@@ -81,14 +79,12 @@ internal sealed unsafe class TextureCache
         texture.ClearDirtyRows();
         if (end <= start || (start == 0 && end == texture.Height))
         {
-            texture.WriteRgba8(e.Bytes, 0, texture.Height);
-            Raylib.UpdateTexture(e.Gpu, e.Bytes);
+            Raylib.UpdateTexture(e.Gpu, texture.Rgba);
             return;
         }
-        texture.WriteRgba8(e.Bytes, start, end);
         var rowBytes = texture.Width * 4;
         var rows = new Rectangle(0, start, texture.Width, end - start);
-        Raylib.UpdateTextureRec(e.Gpu, rows, new ReadOnlySpan<byte>(e.Bytes, start * rowBytes, (end - start) * rowBytes));
+        Raylib.UpdateTextureRec(e.Gpu, rows, texture.Rgba.Slice(start * rowBytes, (end - start) * rowBytes));
     }
 
     private void DropStale()

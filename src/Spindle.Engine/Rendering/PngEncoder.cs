@@ -12,20 +12,12 @@ public static class PngEncoder
     {
         int w = texture.Width, h = texture.Height;
         var raw = new byte[h * (w * 4 + 1)];
-        var pixels = texture.Pixels;
+        var pixels = texture.Rgba;
         for (var row = 0; row < h; row++)
         {
-            var src = row * w;
             var at = row * (w * 4 + 1);
-            raw[at++] = 0;
-            for (var x = 0; x < w; x++)
-            {
-                var c = pixels[src + x];
-                raw[at++] = Byte(c.R);
-                raw[at++] = Byte(c.G);
-                raw[at++] = Byte(c.B);
-                raw[at++] = Byte(c.A);
-            }
+            raw[at] = 0;
+            pixels.Slice(row * w * 4, w * 4).CopyTo(raw.AsSpan(at + 1));
         }
         using var data = new MemoryStream();
         using (var z = new ZLibStream(data, CompressionLevel.Optimal, leaveOpen: true)) z.Write(raw);
@@ -42,8 +34,6 @@ public static class PngEncoder
         Chunk(png, "IEND", []);
         return png.ToArray();
     }
-
-    private static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
     private static void Chunk(Stream s, string type, byte[] body)
     {

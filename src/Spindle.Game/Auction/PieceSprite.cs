@@ -21,7 +21,7 @@ public static class PieceSprite
     {
         target = target is { Width: Width, Height: Height } ? target : new Texture2D(Width, Height, "sold piece");
         var pixels = target.Pixels;
-        Array.Fill(pixels, new Color(1f, 1f, 1f, 0f));
+        target.Fill(new Color(1f, 1f, 1f, 0f));
         if (sizes.Length == 0)
         {
             target.Apply();

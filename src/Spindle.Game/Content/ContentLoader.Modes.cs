@@ -81,8 +81,8 @@ public static partial class ContentLoader
             // Without an authored start the piece starts in its material's own look.
             level.metalOriginalAlbedo = start is null ? ModeLooks.StartTexture(look, tint) : TextureGenerator.TargetPattern(start, name + " start");
             level.targetMetalTexture = gloss is null ? null : TextureGenerator.TargetPattern(gloss, name + " gloss");
-            level.uiShadowSprite = TextureGenerator.Silhouette(curve, 512, 256, Color.White);
         });
+        level.DrawShadowSpriteWith(() => TextureGenerator.Silhouette(curve, 512, 256, Color.White));
         return level;
     }
 

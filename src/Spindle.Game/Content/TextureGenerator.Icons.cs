@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Spindle.Engine.Mathx;
@@ -15,6 +14,7 @@ public static partial class TextureGenerator
     public static Texture2D WoodIcon(Texture2D woodTexture, string name = "wood icon", int size = IconSize)
     {
         var texture = new Texture2D(size, size, name);
+        var layer = Layer(size);
         var s = (float)size;
         var half = s * 0.4f; var radius = s * 0.1f;
         for (var y = 0; y < size; y++)
@@ -34,10 +34,10 @@ public static partial class TextureGenerator
                     var shade = 1f + rim * side * 0.35f;
                     c = Over(c, Tint(wood, shade), cover);
                 }
-                texture.Pixels[y * size + x] = c;
+                layer[y * size + x] = c;
             }
         }
-        return WithShadow(texture);
+        return WithShadow(texture, layer);
     }
 
     /// <summary>The three chisels of a set side by side: pointed, round and flat.</summary>
@@ -45,6 +45,7 @@ public static partial class TextureGenerator
     public static Texture2D ChiselIcon(ChiselLook look, string name = "chisel icon", int size = IconSize)
     {
         var texture = new Texture2D(size, size, name);
+        var layer = Layer(size);
         var s = (float)size;
         for (var tool = 0; tool < 3; tool++)
         {
@@ -55,11 +56,11 @@ public static partial class TextureGenerator
             for (var y = y0; y <= y1; y++)
                 for (var x = x0; x <= x1; x++)
                 {
-                    ref var px = ref texture.Pixels[y * size + x];
+                    ref var px = ref layer[y * size + x];
                     px = ChiselLayer(px, look, tool, x + 0.5f - cx, y + 0.5f - lift, s);
                 }
         }
-        return WithShadow(texture);
+        return WithShadow(texture, layer);
     }
 
     /// <summary>A tilted sheet with a folded corner showing its backing.</summary>
@@ -67,6 +68,7 @@ public static partial class TextureGenerator
     public static Texture2D SandpaperIcon(SandpaperLook look, string name = "sandpaper icon", int size = IconSize)
     {
         var texture = new Texture2D(size, size, name);
+        var layer = Layer(size);
         var noise = new PeriodicNoise(look.Seed);
         var s = (float)size;
         var half = s * 0.33f;
@@ -98,10 +100,10 @@ public static partial class TextureGenerator
                         c = Over(c, Tint(look.Backing, shade), flap * beforeFold);
                     }
                 }
-                texture.Pixels[y * size + x] = c;
+                layer[y * size + x] = c;
             }
         }
-        return WithShadow(texture);
+        return WithShadow(texture, layer);
     }
 
     /// <summary>A brush lying diagonally: handle, ferrule, bristles dipped in paint.</summary>
@@ -109,6 +111,7 @@ public static partial class TextureGenerator
     public static Texture2D BrushIcon(BrushLook look, string name = "brush icon", int size = IconSize)
     {
         var texture = new Texture2D(size, size, name);
+        var layer = Layer(size);
         var s = (float)size;
         var a = new Vector2(s * 0.17f, s * 0.17f);
         var axis = Vector2.Normalize(new Vector2(1f, 1f));
@@ -143,10 +146,10 @@ public static partial class TextureGenerator
                     }
                     c = Over(c, color, cover);
                 }
-                texture.Pixels[y * size + x] = c;
+                layer[y * size + x] = c;
             }
         }
-        return WithShadow(texture);
+        return WithShadow(texture, layer);
     }
 
     /// <summary>A small tileable abrasive surface for the sandpaper material.</summary>
@@ -169,25 +172,33 @@ public static partial class TextureGenerator
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Color Bilinear(Texture2D texture, float u, float v)
     {
-        var w = texture.Width; var h = texture.Height; var pixels = texture.Pixels;
+        var w = texture.Width; var h = texture.Height;
         var fx = Math.Clamp(u, 0f, 1f) * (w - 1);
         var fy = Math.Clamp(v, 0f, 1f) * (h - 1);
         int x0 = (int)fx, y0 = (int)fy;
         int x1 = Math.Min(x0 + 1, w - 1), y1 = Math.Min(y0 + 1, h - 1);
         float tx = fx - x0, ty = fy - y0;
-        var a = Mix(pixels[y0 * w + x0], pixels[y0 * w + x1], tx);
-        var b = Mix(pixels[y1 * w + x0], pixels[y1 * w + x1], tx);
+        var a = Mix(texture.GetPixel(x0, y0), texture.GetPixel(x1, y0), tx);
+        var b = Mix(texture.GetPixel(x0, y1), texture.GetPixel(x1, y1), tx);
         return Mix(a, b, ty);
     }
 
-    /// <summary>Puts a soft drop shadow (down and to the right) under the drawn picture.</summary>
+    // A cleared picture to draw in at full precision (rented: give it to WithShadow, which returns it).
+    private static Color[] Layer(int size)
+    {
+        var layer = PixelScratch.Rent(size * size);
+        Array.Clear(layer, 0, size * size);
+        return layer;
+    }
+
+    /// <summary>Puts a soft drop shadow (down and to the right) under the drawn picture and stores it in the texture.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static Texture2D WithShadow(Texture2D texture)
+    private static Texture2D WithShadow(Texture2D texture, Color[] layer)
     {
         var size = texture.Width;
-        var layer = texture.Pixels;
-        var copy = ArrayPool<Color>.Shared.Rent(layer.Length);
-        layer.CopyTo(copy, 0);
+        var n = size * size;
+        var copy = PixelScratch.Rent(n);
+        Array.Copy(layer, copy, n);
         var offset = Math.Max(1, (int)MathF.Round(size * 0.025f));
         for (var y = 0; y < size; y++)
         {
@@ -201,7 +212,9 @@ public static partial class TextureGenerator
                 layer[y * size + x] = Over(under, copy[y * size + x], 1f);
             }
         }
-        ArrayPool<Color>.Shared.Return(copy);
+        PixelScratch.Return(copy);
+        texture.SetPixels(layer.AsSpan(0, n));
+        PixelScratch.Return(layer);
         texture.Apply();
         return texture;
     }

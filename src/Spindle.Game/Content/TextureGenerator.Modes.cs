@@ -21,11 +21,13 @@ public static partial class TextureGenerator
     /// round the ring and a broad sheen along the piece.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static Texture2D MetalStart(Color tint, string name = "metal start", int size = Size)
+    public static Texture2D MetalStart(Color tint, string name = "metal start", int size = Size) =>
+        Texture2D.Drawn(size, size, name, pixels => FillMetalStart(tint, pixels, size));
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void FillMetalStart(Color tint, Span<Color> pixels, int size)
     {
-        var texture = new Texture2D(size, size, name);
         var noise = new PeriodicNoise(811);
-        var pixels = texture.Pixels;
         for (var row = 0; row < size; row++)
         {
             var y = row / (float)(size - 1);
@@ -38,8 +40,6 @@ public static partial class TextureGenerator
                 pixels[row * size + c] = Shade(tint, shade);
             }
         }
-        texture.Apply();
-        return texture;
     }
 
     /// <summary>The raw shell over the polished metal: dark mill scale, mottled, with pale scuffs.</summary>
@@ -84,7 +84,13 @@ public static partial class TextureGenerator
         edges[bands] = 1f;
         for (var b = 1; b < bands; b++) edges[b] = (b + (noise.Hash(b, 91) - 0.5f) * 0.66f) / bands;
         var soft = 2.5f / size;
-        var texture = new Texture2D(size, size, name);
+        var edgeList = edges.ToArray();
+        return Texture2D.Drawn(size, size, name, pixels => FillGlossMap(edgeList, bands, shiny, matte, soft, pixels, size));
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void FillGlossMap(float[] edges, int bands, float shiny, float matte, float soft, Span<Color> pixels, int size)
+    {
         for (var row = 0; row < size; row++)
         {
             var t = PositionOfRow(row, size);
@@ -99,17 +105,18 @@ public static partial class TextureGenerator
                 var after = b % 2 == 0 ? shiny : matte;
                 g = before + (after - before) * Smooth01(edges[b] - soft, edges[b] + soft, t);
             }
-            texture.Pixels.AsSpan(row * size, size).Fill(new Color(g, g, g, 1f));
+            pixels.Slice(row * size, size).Fill(new Color(g, g, g, 1f));
         }
-        texture.Apply();
-        return texture;
     }
 
     /// <summary>Clear glass: an even pale tint with faint flow lines and the odd tiny bubble.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static Texture2D GlassStart(Color tint, string name = "glass start", int size = Size)
+    public static Texture2D GlassStart(Color tint, string name = "glass start", int size = Size) =>
+        Texture2D.Drawn(size, size, name, pixels => FillGlassStart(tint, pixels, size));
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void FillGlassStart(Color tint, Span<Color> pixels, int size)
     {
-        var texture = new Texture2D(size, size, name);
         var noise = new PeriodicNoise(277);
         for (var row = 0; row < size; row++)
         {
@@ -119,18 +126,19 @@ public static partial class TextureGenerator
                 var u = c / (float)(size - 1);
                 var flow = noise.Sample(u * 4f, y * 12f, 4) - 0.5f;
                 var bubble = noise.Hash(c, row) > 0.9975f ? 0.25f : 0f;
-                texture.Pixels[row * size + c] = Mix(Shade(tint, 0.97f + flow * 0.08f), Color.White, bubble);
+                pixels[row * size + c] = Mix(Shade(tint, 0.97f + flow * 0.08f), Color.White, bubble);
             }
         }
-        texture.Apply();
-        return texture;
     }
 
     /// <summary>Frost: milky blue-white with feathery patches and thin bright crystal veins.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static Texture2D IceStart(Color tint, string name = "ice start", int size = Size)
+    public static Texture2D IceStart(Color tint, string name = "ice start", int size = Size) =>
+        Texture2D.Drawn(size, size, name, pixels => FillIceStart(tint, pixels, size));
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void FillIceStart(Color tint, Span<Color> pixels, int size)
     {
-        var texture = new Texture2D(size, size, name);
         var noise = new PeriodicNoise(619);
         var deep = tint * new Color(0.72f, 0.86f, 1f);
         for (var row = 0; row < size; row++)
@@ -142,11 +150,9 @@ public static partial class TextureGenerator
                 var frost = noise.Fractal(u * 8f, y * 8f, 8, 4);
                 var vein = Smooth01(0.9f, 0.98f, 1f - MathF.Abs(noise.Sample(u * 12f + 5f, y * 12f, 12) * 2f - 1f));
                 var color = Mix(deep, Color.White, Math.Clamp(frost * 1.3f - 0.2f, 0f, 1f) * 0.85f);
-                texture.Pixels[row * size + c] = Mix(color, Color.White, vein * 0.7f).WithAlpha(1f);
+                pixels[row * size + c] = Mix(color, Color.White, vein * 0.7f).WithAlpha(1f);
             }
         }
-        texture.Apply();
-        return texture;
     }
 
     /// <summary>Charred wood: near-black with a little grain, split by a net of glowing cracks.</summary>
@@ -156,9 +162,12 @@ public static partial class TextureGenerator
     public static Texture2D EmberShell(string name = "ember shell", int size = ShellSize) => Charred(name, size, 353, crackWidth: 0.085f, glow: 1f);
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static Texture2D Charred(string name, int size, int seed, float crackWidth, float glow)
+    private static Texture2D Charred(string name, int size, int seed, float crackWidth, float glow) =>
+        Texture2D.Drawn(size, size, name, pixels => FillCharred(pixels, size, seed, crackWidth, glow));
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void FillCharred(Span<Color> pixels, int size, int seed, float crackWidth, float glow)
     {
-        var texture = new Texture2D(size, size, name);
         var noise = new PeriodicNoise(seed);
         var char0 = new Color(0.07f, 0.06f, 0.055f);
         var char1 = new Color(0.17f, 0.14f, 0.12f);
@@ -175,11 +184,9 @@ public static partial class TextureGenerator
                 var small = 1f - MathF.Abs(noise.Sample(u * 13f + 4f, v * 13f, 13) * 2f - 1f);
                 var crack = MathF.Max(Smooth01(1f - crackWidth, 1f - crackWidth * 0.3f, big),
                                       Smooth01(1f - crackWidth * 0.7f, 1f, small) * 0.8f);
-                texture.Pixels[y * size + x] = Mix(c, EmberGlow, crack * glow).WithAlpha(1f);
+                pixels[y * size + x] = Mix(c, EmberGlow, crack * glow).WithAlpha(1f);
             }
         }
-        texture.Apply();
-        return texture;
     }
 
     /// <summary>

@@ -18,13 +18,20 @@ public static partial class TextureGenerator
         return texture;
     }
 
-    /// <summary>Draws the wood look into an existing square texture.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    /// <summary>
+    /// Draws the wood look into an existing square texture, kept exact beyond 8 bits: painting and
+    /// staining start from these colours.
+    /// </summary>
     public static void FillWoodLook(WoodLook look, Texture2D texture)
     {
         var size = texture.Width;
         if (texture.Height != size) throw new ArgumentException("Wood textures are square.", nameof(texture));
-        var pixels = texture.Pixels;
+        texture.Draw(pixels => FillWoodLook(look, pixels, size));
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void FillWoodLook(WoodLook look, Span<Color> pixels, int size)
+    {
         var noise = new PeriodicNoise(look.Seed);
         var pithOffset = 1.55f + noise.Hash(3, 7) * 0.5f;
         var ringsPerUnit = Math.Max(1f, look.Density) / (2f * 1f);
@@ -59,7 +66,6 @@ public static partial class TextureGenerator
                     Math.Clamp(color.R * shade, 0f, 1f), Math.Clamp(color.G * shade, 0f, 1f), Math.Clamp(color.B * shade, 0f, 1f), 1f);
             }
         }
-        texture.Apply();
     }
 
     /// <summary>End grain: concentric growth rings round a pith near the centre.</summary>

@@ -28,10 +28,8 @@ public static partial class TextureGenerator
 
     public static Texture2D TargetPattern(TargetPattern pattern, string name = "target", int size = Size)
     {
-        var texture = new Texture2D(size, size, name);
-        FillTargetPattern(pattern, texture.Pixels, size);
-        texture.Apply();
-        return texture;
+        // Kept exact beyond 8 bits: painting and its score start from these colours.
+        return Texture2D.Drawn(size, size, name, pixels => FillTargetPattern(pattern, pixels, size));
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

@@ -148,7 +148,7 @@ public sealed class FreeShelf : Component
         var mesh = DisplayPiece.Build(_rings, $"free piece {piece.id}");
         var n = LatheGeometry.Sections;
         var bare = bareWood?.Invoke(piece.materialIndex);
-        var texels = StainCoat.From(piece.stains, n).Texels(bare is { Width: var w, Height: var h } && w == n && h == n ? bare.Pixels : null);
+        var texels = StainCoat.From(piece.stains, n).Texels(bare is { Width: var w, Height: var h } && w == n && h == n ? bare.GetPixels() : null);
         var texture = new Texture2D(n, n, $"free piece {piece.id}");
         texture.SetPixels(texels);
         texture.Apply();

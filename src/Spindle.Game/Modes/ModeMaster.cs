@@ -82,13 +82,7 @@ public sealed class ModeMaster : MonoSingleton<ModeMaster>
         renderer.Materials = new Material?[] { slot0, slot1 };
     }
 
-    private static Texture2D Frozen(Texture2D live, string name)
-    {
-        var copy = new Texture2D(live.Width, live.Height, name) { Smooth = live.Smooth };
-        copy.SetPixels(live.Pixels);
-        copy.Apply();
-        return copy;
-    }
+    private static Texture2D Frozen(Texture2D live, string name) => live.Clone(name);
 
     /// <summary>Raised as a mode is set to play, before it becomes current (so <see cref="IsOnMode"/> still tells what was playing).</summary>
     public event Action<ModeBase>? ModeStarting;

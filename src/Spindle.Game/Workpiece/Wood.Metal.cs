@@ -21,10 +21,11 @@ public sealed partial class Wood
             appliedMetalTexture = new Texture2D(n, n, "gloss");
             targetMetalColors = new Color[n * n];
         }
-        appliedMetalColors = appliedMetalTexture.Pixels;
+        if (appliedMetalColors.Length != n * n) appliedMetalColors = new Color[n * n];
         Array.Fill(appliedMetalColors, originalMetalColor);
+        appliedMetalTexture.SetPixels(appliedMetalColors);
         appliedMetalTexture.Apply();
-        if (targetMetalTexture is not null && targetMetalTexture.Pixels.Length == n * n) targetMetalTexture.Pixels.CopyTo(targetMetalColors, 0);
+        if (targetMetalTexture is not null && targetMetalTexture.PixelCount == n * n) targetMetalTexture.GetPixels(targetMetalColors);
         else Array.Fill(targetMetalColors, originalMetalColor);
         if (meshRenderer?.Materials is { Length: >= 2 } slots) slots[1]?.SetTexture(ShaderTags.SpecGlossMap, appliedMetalTexture);
     }
@@ -38,7 +39,7 @@ public sealed partial class Wood
         if (!PaintsGloss || appliedMetalTexture is null || targetMetalColors.Length != appliedMetalColors.Length) return;
         var n = sizesData.Length;
         Array.Copy(targetMetalColors, first * n, appliedMetalColors, first * n, (last - first + 1) * n);
-        appliedMetalTexture.ApplyRows(first, last + 1);
+        appliedMetalTexture.SetPixelRows(appliedMetalColors, first, last + 1);
     }
 
     /// <summary>The glow fades every physics step; in the fire mode it lights both renderers.</summary>

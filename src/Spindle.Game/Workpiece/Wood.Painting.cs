@@ -35,7 +35,10 @@ public sealed partial class Wood
     /// <summary>The paint texture shown in slot 1 of the workpiece; one texture, refilled every level.</summary>
     public Texture2D? appliedTexture;
 
-    /// <summary>Texels of <see cref="appliedTexture"/> (its own pixel array: painting writes straight into it).</summary>
+    /// <summary>
+    /// The paint at full precision, one texel per pixel of <see cref="appliedTexture"/>: painting
+    /// works here and the texture (8 bits a channel, what is drawn) follows the rows that changed.
+    /// </summary>
     public Color[] appliedColors = Array.Empty<Color>();
 
     public Color[] targetColors = Array.Empty<Color>();
@@ -84,11 +87,12 @@ public sealed partial class Wood
             colorDifferences = new Color[texels];
             _rowDifference = new float[n];
         }
-        appliedColors = appliedTexture.Pixels;
-        targetTexture.Pixels.CopyTo(targetColors, 0);
+        if (appliedColors.Length != texels) appliedColors = new Color[texels];
+        // The exact colours the target and the start were drawn with: the score compares against them.
+        targetTexture.GetPixels(targetColors);
 
         var start = StartTexture();
-        if (start is not null && start.Pixels.Length == texels) start.Pixels.CopyTo(appliedColors, 0);
+        if (start is not null && start.PixelCount == texels) start.GetPixels(appliedColors);
         else Array.Fill(appliedColors, Color.White);
 
         for (var i = 0; i < texels; i++)
@@ -99,6 +103,7 @@ public sealed partial class Wood
             if (s.A != 1f) appliedColors[i] = s with { A = 1f };
         }
         for (var row = 0; row < n; row++) _rowDifference[row] = RowDifference(row);
+        appliedTexture.SetPixels(appliedColors);
         appliedTexture.Apply();
         if (meshRenderer?.Materials is { Length: >= 2 } slots) slots[1]?.SetTexture(ShaderTags.MainTex, appliedTexture);
 
@@ -174,7 +179,7 @@ public sealed partial class Wood
             if (row < changedFirst) changedFirst = row;
             changedLast = row;
         }
-        if (changedLast >= 0) texture.ApplyRows(changedFirst, changedLast + 1);
+        if (changedLast >= 0) texture.SetPixelRows(appliedColors, changedFirst, changedLast + 1);
         ApplyMetalTexture(first, last);
     }
 
@@ -356,6 +361,7 @@ public sealed partial class Wood
         {
             targetColors.CopyTo(appliedColors, 0);
             Array.Clear(_rowDifference);
+            appliedTexture.SetPixels(appliedColors);
             appliedTexture.Apply();
         }
         Manager.TryGetInstance()?.EndGame();

@@ -32,13 +32,14 @@ public sealed partial class Wood
             colorDifferences = new Color[n * n];
             _rowDifference = new float[n];
         }
-        appliedColors = appliedTexture.Pixels;
+        if (appliedColors.Length != n * n) appliedColors = new Color[n * n];
         if (_bareWood.Length != n * n) _bareWood = new Color[n * n];
         var start = StartTexture();
-        if (start is not null && start.Pixels.Length == n * n) start.Pixels.CopyTo(_bareWood, 0);
+        if (start is not null && start.PixelCount == n * n) start.GetPixels(_bareWood);
         else Array.Fill(_bareWood, Color.White);
         for (var i = 0; i < _bareWood.Length; i++) _bareWood[i] = _bareWood[i] with { A = 1f };
         _bareWood.CopyTo(appliedColors, 0);
+        appliedTexture.SetPixels(appliedColors);
         appliedTexture.Apply();
         if (meshRenderer?.Materials is { Length: >= 2 } slots) slots[1]?.SetTexture(ShaderTags.MainTex, appliedTexture);
         if (StainCoat is null || StainCoat.Rings != n) StainCoat = new StainCoat(n);
@@ -61,6 +62,6 @@ public sealed partial class Wood
             if (row < changedFirst) changedFirst = row;
             changedLast = row;
         }
-        if (changedLast >= 0) appliedTexture?.ApplyRows(changedFirst, changedLast + 1);
+        if (changedLast >= 0) appliedTexture?.SetPixelRows(appliedColors, changedFirst, changedLast + 1);
     }
 }

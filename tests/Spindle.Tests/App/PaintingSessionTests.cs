@@ -58,7 +58,7 @@ public sealed class PaintingSessionTests : IDisposable
 
         Assert.InRange(frames, 2 * 60, 25 * 60);
         Assert.Equal(1f, s.World.LevelManager.paintAffecter);
-        Assert.Equal(s.World.Manager.curveData!.targetTexture.Pixels, wood.appliedColors);
+        Assert.Equal(s.World.Manager.curveData!.targetTexture.GetPixels(), wood.appliedColors);
         // The paint adds its tenth to the carved share.
         Assert.Equal((int)MathF.Ceiling(carveScore * 90f + 10f), Assert.Single(ended));
         // The next level starts unpainted: its score never inherits this paint.

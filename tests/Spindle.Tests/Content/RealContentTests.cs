@@ -31,6 +31,30 @@ public sealed class RealContentTests(RealContentFixture fixture) : IClassFixture
     }
 
     [Fact]
+    public void Every_texture_painting_starts_from_or_aims_at_gives_back_its_exact_colours()
+    {
+        // Textures are stored in 8 bits; painting and its score read these at the precision they
+        // were drawn with, so a level scores as it always has.
+        var exact = Content.Data.levels.Select(l => l.targetTexture).Concat(Content.Data.paintTextures).ToList();
+        var modes = Content.Modes!;
+        foreach (var setup in new[] { modes.Metal, modes.Glass, modes.IceAndFire, modes.Vip })
+            foreach (var level in setup.Levels.MetalLevels)
+                exact.AddRange(new[] { level.levelCurve.targetTexture, level.metalOriginalAlbedo, level.targetMetalTexture }.OfType<Spindle.Engine.Rendering.Texture2D>());
+        Assert.True(exact.Count > 100);
+        Assert.All(exact, t => Assert.True(t.KeepsExactColours, t.Name));
+    }
+
+    [Fact]
+    public void A_mode_levels_offer_outline_is_drawn_when_first_asked_for_and_kept()
+    {
+        var level = Content.Modes!.Metal.Levels.MetalLevels[0];
+        var outline = level.uiShadowSprite;
+        Assert.NotNull(outline);
+        Assert.Equal((512, 256), (outline.Width, outline.Height));
+        Assert.Same(outline, level.uiShadowSprite);
+    }
+
+    [Fact]
     public void Every_level_has_a_reachable_target_and_a_full_size_pattern()
     {
         var levels = Content.Data.levels;

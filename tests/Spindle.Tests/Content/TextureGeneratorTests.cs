@@ -63,16 +63,16 @@ public sealed class TextureGeneratorTests
     public void Wood_has_no_seam_where_the_circumference_closes()
     {
         // Columns 0 and 180 are both u = 0 around the piece.
-        var wood = TextureGenerator.WoodLook(Oak);
+        var wood = TextureGenerator.WoodLook(Oak).GetPixels();
         const int s = TextureGenerator.Size;
         for (var row = 0; row < s; row++)
         {
-            var a = wood.Pixels[row * s];
-            var b = wood.Pixels[row * s + s - 1];
+            var a = wood[row * s];
+            var b = wood[row * s + s - 1];
             Assert.True(MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B) < 1e-4f, $"seam at row {row}");
         }
         // And it is not a flat colour: the grain shows.
-        Assert.True(wood.Pixels.Select(p => p.R).Distinct().Count() > 100);
+        Assert.True(wood.Select(p => p.R).Distinct().Count() > 100);
     }
 
     [Fact]

@@ -137,7 +137,8 @@ public sealed class CornGameTests : IDisposable
         Assert.Equal(0f, picture.previousTargetH);
         var inside = picture.texture.Pixels.Where(p => p.A >= 0.01f).ToArray();
         Assert.NotEmpty(inside);
-        Assert.All(inside, p => Assert.Equal(CornColorImage.LowAlpha, p.A, 3));
+        // The picture is stored in 8 bits a channel: within one level of the faint alpha.
+        Assert.All(inside, p => Assert.Equal(CornColorImage.LowAlpha, p.A, 1f / 255f));
         Assert.True(m.IsPlaying);
         Assert.Equal(0f, m.triggeredParticleCount);
 

@@ -96,6 +96,14 @@ public sealed class TargetPieceTests
 
     // The level's look: its inner material on the caps, bare but for the gloss map's start colour
     // where the mode has one, and its pattern on the sides.
+    // A colour as a texture keeps it, 8 bits a channel.
+    private static Color Stored(Color c)
+    {
+        var texture = new Texture2D(1, 1);
+        texture.SetPixel(0, 0, c);
+        return texture.GetPixel(0, 0);
+    }
+
     private static void AssertStartLook(MeshRenderer target, ModeType type, MetalLevel mode)
     {
         var (caps, sides) = (target.Materials[0]!, target.Materials[1]!);
@@ -104,7 +112,7 @@ public sealed class TargetPieceTests
         Assert.Null(caps.MainTexture);
         var capGloss = caps.GetTexture(ShaderTags.SpecGlossMap);
         if (type == ModeType.IceMode) Assert.Null(capGloss);
-        else Assert.All(capGloss!.Pixels, c => Assert.Equal(mode.originalMetalColor, c));
+        else Assert.All(capGloss!.Pixels, c => Assert.Equal(Stored(mode.originalMetalColor), c));
         Assert.Same(mode.levelCurve.targetTexture, sides.MainTexture);
         if (type == ModeType.MetalMode) Assert.Same(mode.targetMetalTexture, sides.GetTexture(ShaderTags.SpecGlossMap));
     }

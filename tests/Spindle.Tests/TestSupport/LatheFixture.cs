@@ -154,7 +154,7 @@ public sealed class LatheFixture
         for (var i = 0; i < count; i++)
         {
             var texture = new Texture2D(4, 4, $"wood {i}");
-            Array.Fill(texture.Pixels, WoodTint(i));
+            texture.Fill(WoodTint(i));
             var paint = new Material($"wood {i} paint") { MainTexture = texture };
             var end = new Material($"wood {i} end");
             items[i] = new Data.ItemData

@@ -46,26 +46,23 @@ public sealed class PaintFixture
         Manager.LevelEnded += Ended.Add;
     }
 
-    public static Texture2D Plain(Color color, string name = "plain")
-    {
-        var t = new Texture2D(Size, Size, name);
-        Array.Fill(t.Pixels, color);
-        t.Apply();
-        return t;
-    }
+    /// <summary>One colour, drawn like the game's start and target textures: read back at full precision.</summary>
+    public static Texture2D Plain(Color color, string name = "plain") =>
+        Texture2D.Drawn(Size, Size, name, pixels => pixels.Fill(color));
 
     /// <summary>A target whose every texel differs from <paramref name="start"/> by a seeded amount per channel.</summary>
     public static Texture2D Noise(Color start, int seed, float most = 0.5f)
     {
-        var random = new Random(seed);
-        var t = new Texture2D(Size, Size, "noise");
-        for (var i = 0; i < t.Pixels.Length; i++)
+        // Drawn like the game's targets, so painting reads it back at full precision.
+        return Texture2D.Drawn(Size, Size, "noise", pixels =>
         {
-            float Channel(float s) => Math.Clamp(s + ((float)random.NextDouble() * 2f - 1f) * most, 0f, 1f);
-            t.Pixels[i] = new Color(Channel(start.R), Channel(start.G), Channel(start.B));
-        }
-        t.Apply();
-        return t;
+            var random = new Random(seed);
+            for (var i = 0; i < pixels.Length; i++)
+            {
+                float Channel(float s) => Math.Clamp(s + ((float)random.NextDouble() * 2f - 1f) * most, 0f, 1f);
+                pixels[i] = new Color(Channel(start.R), Channel(start.G), Channel(start.B));
+            }
+        });
     }
 
     /// <summary>A target differing from <paramref name="start"/> by <paramref name="difference"/> in every channel.</summary>

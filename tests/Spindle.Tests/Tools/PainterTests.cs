@@ -160,7 +160,7 @@ public sealed class PainterTests
         f.Manager.hapticOutput = _ => pulses++;
         f.Wood.StartTurning(f.Lathe.Data.turnSpeed);
         f.Painter.StartAction();
-        var start = f.Lathe.Data.paintTextures[0].Pixels;
+        var start = f.Lathe.Data.paintTextures[0].GetPixels();
         var painted = 0;
         // Steps a collection ran in are left out (see AllocationCount); most steps are measured.
         var allocations = new AllocationCount();

@@ -20,6 +20,7 @@ public sealed class WoodPaintingTests
         var f = new PaintFixture(Start);
         f.Lathe.Data.painter.verticalAffectedNeighbours = neighbours;
         var target = PaintFixture.Noise(Start, seed: ring);
+        var goals = target.GetPixels();
         f.Wood.InitializePaint(target);
         var texture = f.Wood.appliedTexture!;
         var version = texture.Version;
@@ -34,7 +35,7 @@ public sealed class WoodPaintingTests
             for (var column = 0; column < L; column++)
             {
                 var painted = f.Texel(row, column);
-                var goal = target.Pixels[row * L + column];
+                var goal = goals[row * L + column];
                 if (row < first || row > last)
                 {
                     Assert.Equal(Start, painted);
@@ -48,6 +49,10 @@ public sealed class WoodPaintingTests
                 Assert.Equal(1f, painted.A);
             }
         }
+        // What the host is sent is that paint, 8 bits a channel.
+        var stored = new Spindle.Engine.Rendering.Texture2D(L, L);
+        stored.SetPixels(f.Wood.appliedColors);
+        Assert.True(stored.Rgba.SequenceEqual(texture.Rgba));
         // Only the band goes to the host, once.
         Assert.Equal(version + 1, texture.Version);
         Assert.Equal((first, last + 1), (texture.DirtyRowStart, texture.DirtyRowEnd));
@@ -64,9 +69,10 @@ public sealed class WoodPaintingTests
         var f = new PaintFixture(Start);
         f.Lathe.Data.paintSpeed = speed;
         var target = PaintFixture.Noise(Start, seed: 3);
+        var goals = target.GetPixels();
         f.Wood.InitializePaint(target);
         var y = f.RowOf(90);
-        bool BandDone() => Enumerable.Range(y - 4, 9).All(r => Enumerable.Range(0, L).All(c => f.Texel(r, c) == target.Pixels[r * L + c]));
+        bool BandDone() => Enumerable.Range(y - 4, 9).All(r => Enumerable.Range(0, L).All(c => f.Texel(r, c) == goals[r * L + c]));
 
         for (var i = 0; i < strokes - 1; i++) f.Wood.ProcessPaint(f.Lathe.Data.painter, f.HitOn(90));
         Assert.False(BandDone());
@@ -124,7 +130,7 @@ public sealed class WoodPaintingTests
         Assert.False(f.Wood.IsPaintChecking);
         Assert.Single(f.Ended);
         Assert.Equal(1f, f.Lathe.LevelManager.paintAffecter);
-        Assert.Equal(target.Pixels, f.Wood.appliedColors);
+        Assert.Equal(target.GetPixels(), f.Wood.appliedColors);
         Assert.Equal(1f, f.Wood.PaintProgress);
     }
 

@@ -50,7 +50,7 @@ internal sealed class IconCanvas
 
     // Start-up code runs once: compiled optimised at once rather than left to the quick first tier.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void PaintRow(Color[] pixels, int y, float scale, float margin)
+    private void PaintRow(TexturePixels pixels, int y, float scale, float margin)
     {
         for (var x = 0; x < Width; x++)
         {

@@ -29,7 +29,7 @@ internal static class Sdf
 
     /// <summary>A thick polyline through the points.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static float Polyline(Vector2 p, float r, params Vector2[] points)
+    public static float Polyline(Vector2 p, float r, params ReadOnlySpan<Vector2> points)
     {
         var d = float.MaxValue;
         for (var i = 0; i + 1 < points.Length; i++) d = MathF.Min(d, Segment(p, points[i], points[i + 1], r));
@@ -38,7 +38,7 @@ internal static class Sdf
 
     /// <summary>Any simple polygon, points in order.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static float Polygon(Vector2 p, params Vector2[] v)
+    public static float Polygon(Vector2 p, params ReadOnlySpan<Vector2> v)
     {
         var d = Vector2.DistanceSquared(p, v[0]);
         var s = 1f;
