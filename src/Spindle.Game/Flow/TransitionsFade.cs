@@ -25,7 +25,7 @@ public sealed class TransitionsFade : Component
             .SetTarget(image)
             .OnComplete(() =>
             {
-                var ui = UIManager.TryGetInstance();
+                var ui = uIManager;
                 ui?.UpdateLevelNameText(null);
                 ui?.UpdateLevelText();
                 Scene.Tweens.To(() => image.Color, c => image.Color = c, fadeEndColor, fadeEndDuration)
@@ -33,4 +33,8 @@ public sealed class TransitionsFade : Component
                     .SetTarget(image);
             });
     }
+
+    // Managers every game scene has, resolved on first use: a missing one fails here, by name.
+    private UIManager? _uIManager;
+    private UIManager uIManager => _uIManager ??= UIManager.Instance;
 }
