@@ -208,9 +208,15 @@ public sealed class Painter : Equipment
 
     private void CacheReferences()
     {
-        _manager = Manager.TryGetInstance();
-        _wood = Wood.TryGetInstance();
+        _manager = flow;
+        _wood = theWood;
         _physics = Scene.GetSystem<PhysicsWorld>();
         settings ??= Scene.Services.TryGet<IToolSound>();
     }
+
+    // Managers every game scene has, resolved on first use: a missing one fails here, by name.
+    private Manager? _flow;
+    private Manager flow => _flow ??= Manager.Instance;
+    private Wood? _theWood;
+    private Wood theWood => _theWood ??= Wood.Instance;
 }

@@ -1,4 +1,3 @@
-using Spindle.Game.Services;
 using System.Collections;
 using System.Numerics;
 using Spindle.Engine.Core;
@@ -7,6 +6,7 @@ using Spindle.Engine.Tweening;
 using Spindle.Engine.UI;
 using Spindle.Game.Flow;
 using Spindle.Game.Rewards;
+using Spindle.Game.Services;
 
 namespace Spindle.Game.Workpiece;
 

@@ -185,6 +185,16 @@ public sealed class LatheFixture
             collider.ExtraLayers = 1 << 9;
             sizes[i] = new SizeData(collider);
         }
+        // The guide line is built before the wood, as in the game: the wood keeps its scale on waking.
+        var lineObj = new GameObject("Helper Line", lathe.Transform);
+        var lines = new LineRenderer[2];
+        for (var i = 0; i < 2; i++)
+        {
+            var l = new GameObject(i == 0 ? "Upper" : "Lower", lineObj.Transform);
+            lines[i] = l.AddComponent<LineRenderer>();
+            l.SetActive(false);
+        }
+        lineObj.AddComponent<HelperLine>().lines = lines;
         var wood = woodObj.AddComponent<Wood>();
         wood.sizesData = sizes;
         wood.meshRenderer = woodObj.GetComponent<MeshRenderer>();
