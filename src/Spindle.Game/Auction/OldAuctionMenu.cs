@@ -97,7 +97,7 @@ public sealed class OldAuctionMenu : Component, IAuction
         current = null;
         offerCount = 0;
         coin = 0;
-        if (LevelManager.TryGetInstance() is not null) maxOffer = OfferMath.MaxOffer(Percentage);
+        if (levels is not null) maxOffer = OfferMath.MaxOffer(Percentage);
         ResetCounter();
         SetSellable(false);
     }
@@ -166,12 +166,12 @@ public sealed class OldAuctionMenu : Component, IAuction
     {
         if (current is null) return;
         coin = current.offerGold;
-        AuctionPanels.TryGetInstance()?.ReportSold(coin, forVideo: false);
-        var end = EndMenu.TryGetInstance();
+        auctions.ReportSold(coin, forVideo: false);
+        var end = endMenu;
         // Paid before anything can come up over the results: an offer would find the auction still
         // open, pause it and reset its coin, and the sale would then pay nothing.
         end?.PayAuctionSale(coin);
-        var modes = ModePanel.TryGetInstance();
+        var modes = modePanel;
         var middle = modes is not null && modes.IsModeStateCorrect(ModePanel.Middle);
         if (HandOverLater)
         {
@@ -196,9 +196,9 @@ public sealed class OldAuctionMenu : Component, IAuction
     {
         if (current is null) return;
         coin = 3 * maxOffer;
-        AuctionPanels.TryGetInstance()?.ReportSold(coin, forVideo: true);
-        EndMenu.TryGetInstance()?.TripleSellRequested();
-        AdsManager.TryGetInstance()?.ShowTripleCoinRewarded();
+        auctions.ReportSold(coin, forVideo: true);
+        endMenu.TripleSellRequested();
+        ads.ShowTripleCoinRewarded();
         GameObject.SetActive(false);
         OpenClosePercentagePanel(false);
     }
@@ -226,7 +226,7 @@ public sealed class OldAuctionMenu : Component, IAuction
         // A sold auction stays sold.
         if (!EndMenu.Exists || !AuctionOn || HandOverLater || EndMenu.Instance.AuctionSettled) return;
         // An offer that came while the page closed keeps the auction paused; its answer restarts it.
-        if (ModePanel.TryGetInstance() is { IsOffering: true })
+        if (modePanel is { IsOffering: true })
         {
             _pausedByOffer = true;
             return;
@@ -239,7 +239,7 @@ public sealed class OldAuctionMenu : Component, IAuction
 
     public void OnModePopEnable()
     {
-        if (EndMenu.TryGetInstance() is not { IsActiveAndEnabled: true } || !AuctionOn || !GameObject.ActiveSelf) return;
+        if (endMenu is not { IsActiveAndEnabled: true } || !AuctionOn || !GameObject.ActiveSelf) return;
         // An offer that follows the sale finds nothing to pause.
         if (EndMenu.Instance.AuctionSettled) return;
         _pausedByOffer = true;
@@ -252,7 +252,7 @@ public sealed class OldAuctionMenu : Component, IAuction
         // Only an auction the offer paused starts again: a sold one stays sold.
         if (!_pausedByOffer) return;
         _pausedByOffer = false;
-        if (EndMenu.TryGetInstance() is not { IsActiveAndEnabled: true } || !AuctionOn) return;
+        if (endMenu is not { IsActiveAndEnabled: true } || !AuctionOn) return;
         MenuPanelsEnabled(false);
         Initialize();
     }
@@ -267,4 +267,16 @@ public sealed class OldAuctionMenu : Component, IAuction
     {
         if (label is not null) label.Text = value.ToString(CultureInfo.InvariantCulture);
     }
+
+    // Managers every game scene has, resolved on first use: a missing one fails here, by name.
+    private AdsManager? _ads;
+    private AdsManager ads => _ads ??= AdsManager.Instance;
+    private AuctionPanels? _auctions;
+    private AuctionPanels auctions => _auctions ??= AuctionPanels.Instance;
+    private EndMenu? _endMenu;
+    private EndMenu endMenu => _endMenu ??= EndMenu.Instance;
+    private LevelManager? _levels;
+    private LevelManager levels => _levels ??= LevelManager.Instance;
+    private ModePanel? _modePanel;
+    private ModePanel modePanel => _modePanel ??= ModePanel.Instance;
 }
