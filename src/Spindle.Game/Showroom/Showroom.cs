@@ -10,6 +10,7 @@ using Spindle.Game.Auction;
 using Spindle.Game.Flow;
 using Spindle.Game.Minigame;
 using Spindle.Game.Modes;
+using Spindle.Game.Rewards;
 using Spindle.Game.Scenery;
 using Spindle.Game.Services;
 
@@ -193,7 +194,7 @@ public sealed partial class Showroom : MonoSingleton<Showroom>
     public void PlayVip()
     {
         var woodcut = MinigameWoodcutController.TryGetInstance();
-        if (!WoodcutOn || woodcut is { } w && w.IsThereEnoughWoodToPlay()) AdsManager.TryGetInstance()?.ShowVipRewarded();
+        if (!WoodcutOn || woodcut is { } w && w.IsThereEnoughWoodToPlay()) ads.ShowVipRewarded();
         else Ui?.OpenMinigameWoodCutPopUp();
     }
 
@@ -202,7 +203,7 @@ public sealed partial class Showroom : MonoSingleton<Showroom>
     {
         Ui?.bottomPanel?.SetActive(true);
         Ui?.customerCanvas?.SetActive(false);
-        if (ModePanel.TryGetInstance() is { vipMode: not null } panel) panel.GoVip();
+        if (modePanel is { vipMode: not null } panel) panel.GoVip();
         else GoToGame();
     }
 
@@ -262,7 +263,7 @@ public sealed partial class Showroom : MonoSingleton<Showroom>
 
     public IEnumerator GoToRoomFromEndRoutine()
     {
-        if (AuctionPanels.TryGetInstance()?.current is { } auction) auction.MenuPanelsEnabled(true);
+        if (auctions.current is { } auction) auction.MenuPanelsEnabled(true);
         var ui = Ui;
         ui?.UpdateLevelText();
         ui?.CloseMenu(MenuId.ResultsMenu, MovementSide.Right, 0.4f);
@@ -292,7 +293,7 @@ public sealed partial class Showroom : MonoSingleton<Showroom>
         if (creator is null) yield break;
         var previous = progress.previousPlatform;
         var progressed = progress.progressedPlatform;
-        var onMode = ModeMaster.TryGetInstance()?.IsOnMode == true;
+        var onMode = modes.IsOnMode == true;
         var completed = levels.GameCompleted;
         // A new level was unlocked exactly when the furthest level is the one after the level just won.
         var unlockedNew = !onMode && !completed && progressed == previous + 1 && IsUnlocked(progressed);
@@ -492,4 +493,22 @@ public sealed partial class Showroom : MonoSingleton<Showroom>
             if (t.GameObject.GetComponent<ShelfItem>() is { } item) return item;
         return null;
     }
+
+    // Managers every game scene has, resolved on first use: a missing one fails here, by name.
+    private AdsManager? _ads;
+    private AdsManager ads => _ads ??= AdsManager.Instance;
+    private AuctionPanels? _auctions;
+    private AuctionPanels auctions => _auctions ??= AuctionPanels.Instance;
+    private CoinManager? _coinManager;
+    private CoinManager coinManager => _coinManager ??= CoinManager.Instance;
+    private Manager? _manager;
+    private Manager manager => _manager ??= Manager.Instance;
+    private ModePanel? _modePanel;
+    private ModePanel modePanel => _modePanel ??= ModePanel.Instance;
+    private ModeMaster? _modes;
+    private ModeMaster modes => _modes ??= ModeMaster.Instance;
+    private ShowroomMenu? _theShowroomMenu;
+    private ShowroomMenu theShowroomMenu => _theShowroomMenu ??= ShowroomMenu.Instance;
+    private UIManager? _uIManager;
+    private UIManager uIManager => _uIManager ??= UIManager.Instance;
 }

@@ -37,7 +37,7 @@ public sealed class ShowroomMenu : MonoSingleton<ShowroomMenu>
 
     public int PanelCount => panels.Length;
 
-    private Showroom? Rooms => showroom ??= Showroom.TryGetInstance();
+    private Showroom? Rooms => showroom ??= theShowroom;
 
     protected override void OnEnable()
     {
@@ -164,4 +164,8 @@ public sealed class ShowroomMenu : MonoSingleton<ShowroomMenu>
         foreach (var o in unlockButtonObjects) o.SetActive(locked);
         lockedBadge?.SetActive(locked);
     }
+
+    // Managers every game scene has, resolved on first use: a missing one fails here, by name.
+    private Showroom? _theShowroom;
+    private Showroom theShowroom => _theShowroom ??= Showroom.Instance;
 }
