@@ -94,7 +94,7 @@ public sealed class CornMode : ModeBase
         LastPlayedCornLevel = SelectLevel(LastPlayedCornLevel);
         manager.SetLevel(LastPlayedCornLevel);
         Flow?.carver?.ResetUsage();
-        var showroom = Game.Showroom.Showroom.TryGetInstance();
+        var showroom = theShowroom;
         showroom?.showroomMenu?.DisableChangeRoomButtons();
         showroom?.StopSwipeRoutine();
         Master?.SetMode(this);
@@ -134,4 +134,8 @@ public sealed class CornMode : ModeBase
     }
 
     public override bool IsShavewoodActive() => true;
+
+    // Managers every game scene has, resolved on first use: a missing one fails here, by name.
+    private Game.Showroom.Showroom? _theShowroom;
+    private Game.Showroom.Showroom theShowroom => _theShowroom ??= Game.Showroom.Showroom.Instance;
 }

@@ -104,7 +104,7 @@ public sealed class CornUI : Component
         continueBut?.SetActive(passed);
         if (passed)
         {
-            Shop.NewShopMenu.TryGetInstance()?.PlayParticles();
+            toolShop.PlayParticles();
             AnalyticsManager.SendGrainCompleted(level);
         }
         else AnalyticsManager.SendGrainFailed(level);
@@ -148,14 +148,14 @@ public sealed class CornUI : Component
     // The woodcut gate is asked first: when it refuses, its pop-up opens and the results stay.
     private void Leave()
     {
-        var flow = Manager.TryGetInstance();
+        var flow = theManager;
         if (flow is not null && !flow.WoodcutGateOpen())
         {
             flow.CheckForMiniGameWoodCut();
             return;
         }
         CornMode.completed = true;
-        if (ModeMaster.TryGetInstance() is { } master)
+        if (modes is { } master)
         {
             if (master.CurrentMode is { } mode) mode.isModeActive = false;
             master.CurrentMode = null;
@@ -170,4 +170,12 @@ public sealed class CornUI : Component
         }
         flow?.RestartWinGame();
     }
+
+    // Managers every game scene has, resolved on first use: a missing one fails here, by name.
+    private Manager? _theManager;
+    private Manager theManager => _theManager ??= Manager.Instance;
+    private ModeMaster? _modes;
+    private ModeMaster modes => _modes ??= ModeMaster.Instance;
+    private Shop.NewShopMenu? _toolShop;
+    private Shop.NewShopMenu toolShop => _toolShop ??= Shop.NewShopMenu.Instance;
 }

@@ -115,7 +115,7 @@ public sealed class WoodCutUIManager : Component
     /// <summary>The doubled claim: the video decides.</summary>
     public void Claim2xRewarded()
     {
-        if (AdsManager.TryGetInstance() is { } ads) ads.ShowCutWoodMultiplier2xRewarded();
+        if (adsManager is { } ads) ads.ShowCutWoodMultiplier2xRewarded();
         else ClaimSkip();
     }
 
@@ -173,4 +173,8 @@ public sealed class WoodCutUIManager : Component
         SetWoodCount(current);
         yield return counter.TweenLocalScale(1f, 0.25f).SetEase(Ease.InBack);
     }
+
+    // Managers every game scene has, resolved on first use: a missing one fails here, by name.
+    private AdsManager? _adsManager;
+    private AdsManager adsManager => _adsManager ??= AdsManager.Instance;
 }

@@ -9,7 +9,6 @@ using Spindle.Engine.UI;
 using Spindle.Game.Core;
 using Spindle.Game.Flow;
 using Spindle.Game.Workpiece;
-using ShowroomView = Spindle.Game.Showroom.Showroom;
 
 namespace Spindle.Game.Modes;
 
@@ -205,7 +204,7 @@ public abstract class ModeBase : Component
                         .SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
                 }
             }
-            if (!isStart) ModePanel.TryGetInstance()?.StartModeVideo(this);
+            if (!isStart) modePanel.StartModeVideo(this);
         }
         for (var i = 0; i < 2; i++)
         {
@@ -251,7 +250,7 @@ public abstract class ModeBase : Component
     {
         SendModeStartedEvent();
         Flow?.carver?.ResetUsage();
-        var showroom = ShowroomView.TryGetInstance();
+        var showroom = showroomView;
         showroom?.showroomMenu?.DisableChangeRoomButtons();
         showroom?.StopSwipeRoutine();
         Master?.SetMode(this);
@@ -262,7 +261,7 @@ public abstract class ModeBase : Component
     protected IEnumerator StandardOpening(string? levelLabel, bool resetCounter = true)
     {
         if (!string.IsNullOrEmpty(levelLabel)) Ui?.SetLevelLabel(levelLabel);
-        ShowroomView.TryGetInstance()?.showroomMenu?.DisableChangeRoomButtons();
+        showroomView.showroomMenu?.DisableChangeRoomButtons();
         Ui?.CloseMenu(MenuId.ShowroomMenu, MovementSide.Right, 0.4f);
         CloseStartMenu();
         if (Flow?.gameCamera is { } camera)
@@ -343,4 +342,10 @@ public abstract class ModeBase : Component
         var next = last + 1;
         return levels[next >= 0 && next < levels.Length ? next : 0];
     }
+
+    // Managers every game scene has, resolved on first use: a missing one fails here, by name.
+    private ModePanel? _modePanel;
+    private ModePanel modePanel => _modePanel ??= ModePanel.Instance;
+    private Spindle.Game.Showroom.Showroom? _showroomView;
+    private Spindle.Game.Showroom.Showroom showroomView => _showroomView ??= Spindle.Game.Showroom.Showroom.Instance;
 }

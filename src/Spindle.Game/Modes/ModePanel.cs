@@ -10,7 +10,6 @@ using Spindle.Game.Flow;
 using Spindle.Game.Minigame;
 using Spindle.Game.Rewards;
 using Spindle.Game.Services;
-using ShowroomView = Spindle.Game.Showroom.Showroom;
 
 namespace Spindle.Game.Modes;
 
@@ -96,12 +95,12 @@ public sealed class ModePanel : MonoSingleton<ModePanel>
         videoButton?.Enabler();
         master.CurrentMode = mode;
         ShowHeaders(master);
-        var menu = ShowroomView.TryGetInstance()?.showroomMenu;
+        var menu = showroom.showroomMenu;
         menu?.Disable();
         if (endUICanvasGroup is not null) endUICanvasGroup.Interactable = false;
         if (goMetalSiulette is not null) goMetalSiulette.Sprite = mode.PeekAtNextLevel()?.uiShadowSprite;
         SpinSunburst(japaneseSun);
-        AuctionPanels.TryGetInstance()?.OnModePopEnable();
+        auctions.OnModePopEnable();
         OfferShown?.Invoke(mode);
         if (goMetalPanel is null) yield break;
         goMetalPanel.GameObject.SetActive(true);
@@ -170,7 +169,7 @@ public sealed class ModePanel : MonoSingleton<ModePanel>
     public void GoMetal()
     {
         if (!IsOffering || IsStarting || !WoodAllowsStart()) return;
-        AdsManager.TryGetInstance()?.ShowMetalModeRewarded();
+        ads.ShowMetalModeRewarded();
     }
 
     /// <summary>The mode video was watched.</summary>
@@ -201,10 +200,10 @@ public sealed class ModePanel : MonoSingleton<ModePanel>
 
     private IEnumerator FadeAwayRoutine(ModeBase? mode)
     {
-        if (EndMenu.TryGetInstance() is { } end && end.GameObject.ActiveInHierarchy) end.GameObject.SetActive(false);
-        UIManager.TryGetInstance()?.CloseMenu(MenuId.ResultsMenu, MovementSide.Right, 0.4f);
+        if (endMenu is { } end && end.GameObject.ActiveInHierarchy) end.GameObject.SetActive(false);
+        ui.CloseMenu(MenuId.ResultsMenu, MovementSide.Right, 0.4f);
         // The results' free-item page goes with them: its button would open the ordinary level over the mode's.
-        if (UIManager.TryGetInstance()?.Menu(MenuId.FreeItemPanel) is { ActiveSelf: true }) UIManager.Instance.CloseMenu(MenuId.FreeItemPanel, MovementSide.Left, 0.4f);
+        if (ui.Menu(MenuId.FreeItemPanel) is { ActiveSelf: true }) UIManager.Instance.CloseMenu(MenuId.FreeItemPanel, MovementSide.Left, 0.4f);
         if (goMetalPanel is not null)
         {
             Scene.Tweens.Kill(goMetalPanel);
@@ -214,7 +213,7 @@ public sealed class ModePanel : MonoSingleton<ModePanel>
         IsOffering = false;
         IsStarting = false;
         goMetalPanel?.GameObject.SetActive(false);
-        AuctionPanels.TryGetInstance()?.OnModePopDisable();
+        auctions.OnModePopDisable();
         if (Master is not { IsOnMode: true }) mode?.StartMode();
     }
 
@@ -243,7 +242,7 @@ public sealed class ModePanel : MonoSingleton<ModePanel>
             });
         }
         IsOffering = false;
-        AuctionPanels.TryGetInstance()?.OnModePopDisable();
+        auctions.OnModePopDisable();
         if (Master?.CurrentMode is { } mode)
         {
             mode.ModeLimitCounter = 0;
@@ -269,9 +268,21 @@ public sealed class ModePanel : MonoSingleton<ModePanel>
         japaneseSun?.KillTweens();
         IsOffering = false;
         if (endUICanvasGroup is not null) endUICanvasGroup.Interactable = true;
-        ShowroomView.TryGetInstance()?.showroomMenu?.Enable();
-        AuctionPanels.TryGetInstance()?.OnModePopDisable();
+        showroom.showroomMenu?.Enable();
+        auctions.OnModePopDisable();
     }
 
     public void StopVipMode() => Master?.StopMode();
+
+    // Managers every game scene has, resolved on first use: a missing one fails here, by name.
+    private AdsManager? _ads;
+    private AdsManager ads => _ads ??= AdsManager.Instance;
+    private AuctionPanels? _auctions;
+    private AuctionPanels auctions => _auctions ??= AuctionPanels.Instance;
+    private EndMenu? _endMenu;
+    private EndMenu endMenu => _endMenu ??= EndMenu.Instance;
+    private Spindle.Game.Showroom.Showroom? _showroom;
+    private Spindle.Game.Showroom.Showroom showroom => _showroom ??= Spindle.Game.Showroom.Showroom.Instance;
+    private UIManager? _ui;
+    private UIManager ui => _ui ??= UIManager.Instance;
 }

@@ -21,7 +21,7 @@ public sealed class VipCarving : ModeBase
         if (levelData.MetalLevels.Length == 0) return;
         currentLevel = levelData.MetalLevels[0];
         Flow?.carver?.ResetUsage();
-        var showroom = Game.Showroom.Showroom.TryGetInstance();
+        var showroom = theShowroom;
         showroom?.showroomMenu?.DisableChangeRoomButtons();
         showroom?.StopSwipeRoutine();
         Master?.SetMode(this);
@@ -49,4 +49,8 @@ public sealed class VipCarving : ModeBase
     public override void IncreaseModeCounter() { }
 
     public override bool IsShavewoodActive() => true;
+
+    // Managers every game scene has, resolved on first use: a missing one fails here, by name.
+    private Game.Showroom.Showroom? _theShowroom;
+    private Game.Showroom.Showroom theShowroom => _theShowroom ??= Game.Showroom.Showroom.Instance;
 }
