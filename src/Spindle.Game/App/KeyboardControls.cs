@@ -177,7 +177,7 @@ public sealed class KeyboardControls : Component
     // Right and up push as a drag to the right and upwards would; the tool's own sensitivity applies.
     private void Drag()
     {
-        var manager = Manager.TryGetInstance();
+        var manager = flow;
         var direction = new Vector2(
             (_held.Contains("Right") ? 1f : 0f) - (_held.Contains("Left") ? 1f : 0f),
             (_held.Contains("Up") ? 1f : 0f) - (_held.Contains("Down") ? 1f : 0f));
@@ -283,4 +283,8 @@ public sealed class KeyboardControls : Component
         gesture.Slice(from, to, input.ScreenSize);
         return true;
     }
+
+    // Managers every game scene has, resolved on first use: a missing one fails here, by name.
+    private Manager? _flow;
+    private Manager flow => _flow ??= Manager.Instance;
 }

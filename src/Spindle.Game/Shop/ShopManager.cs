@@ -1,4 +1,3 @@
-using Spindle.Game.Services;
 using Spindle.Engine.Core;
 using Spindle.Engine.Services;
 using Spindle.Engine.UI;
@@ -6,6 +5,7 @@ using Spindle.Game.Auction;
 using Spindle.Game.Core;
 using Spindle.Game.Flow;
 using Spindle.Game.Rewards;
+using Spindle.Game.Services;
 
 namespace Spindle.Game.Shop;
 
