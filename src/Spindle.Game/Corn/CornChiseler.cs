@@ -48,7 +48,7 @@ public sealed class CornChiseler : Component
     public void Contacts()
     {
         var manager = _manager ??= CornModeManager.TryGetInstance();
-        if (manager is not { IsPlaying: true } || theWood is not { } wood) return;
+        if (manager is not { IsPlaying: true } || workpiece is not { } wood) return;
         var tip = wood.Transform.InverseTransformPoint(Transform.Position);
         var tipRadius = MathF.Sqrt(tip.Y * tip.Y + tip.Z * tip.Z);
         var tipAngle = MathF.Atan2(tip.Y, tip.Z);
@@ -162,6 +162,6 @@ public sealed class CornChiseler : Component
     // Managers every game scene has, resolved on first use: a missing one fails here, by name.
     private Manager? _flow;
     private Manager flow => _flow ??= Manager.Instance;
-    private Wood? _theWood;
-    private Wood theWood => _theWood ??= Wood.Instance;
+    private Wood? _workpiece;
+    private Wood workpiece => _workpiece ??= Wood.Instance;
 }

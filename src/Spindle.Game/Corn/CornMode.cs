@@ -93,16 +93,16 @@ public sealed class CornMode : ModeBase
         ModeLimitCounter = 0;
         LastPlayedCornLevel = SelectLevel(LastPlayedCornLevel);
         manager.SetLevel(LastPlayedCornLevel);
-        Flow?.carver?.ResetUsage();
-        var showroom = theShowroom;
+        Flow.carver?.ResetUsage();
+        var showroom = rooms;
         showroom?.showroomMenu?.DisableChangeRoomButtons();
         showroom?.StopSwipeRoutine();
-        Master?.SetMode(this);
-        Flow?.InitializeSession();
-        Ui?.SetLevelLabel(LevelLabel);
-        Ui?.CloseMenu(Game.Flow.MenuId.ShowroomMenu, Game.Flow.MovementSide.Right, 0.4f);
+        Master.SetMode(this);
+        Flow.InitializeSession();
+        Ui.SetLevelLabel(LevelLabel);
+        Ui.CloseMenu(Game.Flow.MenuId.ShowroomMenu, Game.Flow.MovementSide.Right, 0.4f);
         CloseStartMenu();
-        Flow?.InitializeCarveScene();
+        Flow.InitializeCarveScene();
         ResetModeCounter();
     }
 
@@ -136,6 +136,6 @@ public sealed class CornMode : ModeBase
     public override bool IsShavewoodActive() => true;
 
     // Managers every game scene has, resolved on first use: a missing one fails here, by name.
-    private Game.Showroom.Showroom? _theShowroom;
-    private Game.Showroom.Showroom theShowroom => _theShowroom ??= Game.Showroom.Showroom.Instance;
+    private Game.Showroom.Showroom? _rooms;
+    private Game.Showroom.Showroom rooms => _rooms ??= Game.Showroom.Showroom.Instance;
 }

@@ -38,8 +38,8 @@ public sealed class CornModePanel : MonoSingleton<CornModePanel>
 
     public event Action<ModeBase>? OfferShown;
 
-    private static ModeMaster? Master => ModeMaster.TryGetInstance();
-    private static ModePanel? Shared => ModePanel.TryGetInstance();
+    private static ModeMaster Master => ModeMaster.Instance;
+    private static ModePanel Shared => ModePanel.Instance;
 
     protected override void Awake() =>
         panelState = Scene.Services.TryGet<RemoteConfig>().ChallengePanelState();
@@ -50,7 +50,7 @@ public sealed class CornModePanel : MonoSingleton<CornModePanel>
 
     public void StartModeVideo(ModeBase? mode)
     {
-        if (IsOffering || Shared?.IsOffering == true) return;
+        if (IsOffering || Shared.IsOffering) return;
         StartSequence(OfferRoutine(), "CornOfferRoutine");
     }
 
@@ -97,7 +97,7 @@ public sealed class CornModePanel : MonoSingleton<CornModePanel>
         videoButton?.Disabler();
         if (videoButton?.videoButton is { } go) go.Interactable = false;
         ModePanel.SpendStart();
-        StartSequence(FadeAwayRoutine(Master?.CurrentMode), "CornFadeAway");
+        StartSequence(FadeAwayRoutine(Master.CurrentMode), "CornFadeAway");
     }
 
     private IEnumerator FadeAwayRoutine(ModeBase? mode)
@@ -132,7 +132,7 @@ public sealed class CornModePanel : MonoSingleton<CornModePanel>
             });
         }
         IsOffering = false;
-        Master?.CurrentMode?.ResetModeCounter();
+        Master.CurrentMode?.ResetModeCounter();
     }
 
     /// <summary>The player leaves for the sawing bench: the card goes at once, the grain counter stays.</summary>
@@ -152,7 +152,7 @@ public sealed class CornModePanel : MonoSingleton<CornModePanel>
         showroom.showroomMenu?.Enable();
     }
 
-    public void StopVipMode() => Master?.StopMode();
+    public void StopVipMode() => Master.StopMode();
 
     // Managers every game scene has, resolved on first use: a missing one fails here, by name.
     private AdsManager? _ads;

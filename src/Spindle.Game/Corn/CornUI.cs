@@ -47,7 +47,7 @@ public sealed class CornUI : Component
     /// <summary>The result of the last cob: passed once the score sequence has decided.</summary>
     public bool? LastPassed { get; private set; }
 
-    private static UIManager? Ui => UIManager.TryGetInstance();
+    private static UIManager Ui => UIManager.Instance;
 
     /// <summary>The play view: the restart control is offered while the cob is being cleared.</summary>
     public void ShowInGame()
@@ -69,7 +69,7 @@ public sealed class CornUI : Component
         failed?.SetActive(false);
         completed?.SetActive(false);
         if (slider is not null) slider.FillAmount = 0f;
-        Ui?.OpenMenu(MenuId.GrainResultsMenu, MovementSide.Right, true);
+        Ui.OpenMenu(MenuId.GrainResultsMenu, MovementSide.Right, true);
         StopSequence(ScoreRoutineName);
         StartSequence(ScoreRoutine(resultPercentage), ScoreRoutineName);
     }
@@ -122,7 +122,7 @@ public sealed class CornUI : Component
             rect.Transform.TweenLocalScale(1f, 0.4f);
         }
         bucketCamera?.SetActive(false);
-        Ui?.CloseMenu(MenuId.GrainResultsMenu, MovementSide.Right, 0.4f);
+        Ui.CloseMenu(MenuId.GrainResultsMenu, MovementSide.Right, 0.4f);
         if (cornPanelCanvas is not null) cornPanelCanvas.BlocksRaycasts = false;
     }
 
@@ -148,7 +148,7 @@ public sealed class CornUI : Component
     // The woodcut gate is asked first: when it refuses, its pop-up opens and the results stay.
     private void Leave()
     {
-        var flow = theManager;
+        var flow = flowController;
         if (flow is not null && !flow.WoodcutGateOpen())
         {
             flow.CheckForMiniGameWoodCut();
@@ -172,8 +172,8 @@ public sealed class CornUI : Component
     }
 
     // Managers every game scene has, resolved on first use: a missing one fails here, by name.
-    private Manager? _theManager;
-    private Manager theManager => _theManager ??= Manager.Instance;
+    private Manager? _flowController;
+    private Manager flowController => _flowController ??= Manager.Instance;
     private ModeMaster? _modes;
     private ModeMaster modes => _modes ??= ModeMaster.Instance;
     private Shop.NewShopMenu? _toolShop;

@@ -13,7 +13,7 @@ public sealed partial class Manager
 {
     public const string ProcessEndMenuRoutineName = "ProcessEndMenuRoutine";
 
-    private static ShowroomView? Showroom => ShowroomView.TryGetInstance();
+    private static ShowroomView Showroom => ShowroomView.Instance;
 
     /// <summary>Raised when a level's results open, with its match percentage.</summary>
     public event Action<int>? LevelEnded;
@@ -64,8 +64,8 @@ public sealed partial class Manager
         environmentAnimator?.Play(StartIdleAnimation);
         InitializeGameElements();
         var current = LevelManager.Instance.progressData.currentPlatform;
-        Showroom?.DisableHighlights();
-        Showroom?.HighlightLevel(current);
+        Showroom.DisableHighlights();
+        Showroom.HighlightLevel(current);
         if (mVIPLevels && LevelManager.Instance.shelfLayout?.IsLevelSpecial(current) == true)
         {
             // The VIP customer takes over from here.
@@ -159,7 +159,7 @@ public sealed partial class Manager
     public void GoToRoomFromEndHome()
     {
         modeMaster.EndPlayingMode();
-        Showroom?.GoToRoomFromEnd();
+        Showroom.GoToRoomFromEnd();
     }
 
     /// <summary>The rating panel, asked for after the first completed level.</summary>

@@ -25,7 +25,7 @@ public sealed class TransitionsFade : Component
             .SetTarget(image)
             .OnComplete(() =>
             {
-                var ui = uIManager;
+                var ui = uiManager;
                 ui?.UpdateLevelNameText(null);
                 ui?.UpdateLevelText();
                 Scene.Tweens.To(() => image.Color, c => image.Color = c, fadeEndColor, fadeEndDuration)
@@ -35,6 +35,6 @@ public sealed class TransitionsFade : Component
     }
 
     // Managers every game scene has, resolved on first use: a missing one fails here, by name.
-    private UIManager? _uIManager;
-    private UIManager uIManager => _uIManager ??= UIManager.Instance;
+    private UIManager? _uiManager;
+    private UIManager uiManager => _uiManager ??= UIManager.Instance;
 }

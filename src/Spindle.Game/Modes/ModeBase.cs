@@ -60,9 +60,9 @@ public abstract class ModeBase : Component
     protected IPreferenceStore Prefs => Scene.Services.Get<IPreferenceStore>();
     protected RemoteConfig? Remote => Scene.Services.TryGet<RemoteConfig>();
     protected static LevelManager.ProgressData Progress => LevelManager.Instance.progressData;
-    protected static ModeMaster? Master => ModeMaster.TryGetInstance();
-    protected static Manager? Flow => Manager.TryGetInstance();
-    protected static UIManager? Ui => UIManager.TryGetInstance();
+    protected static ModeMaster Master => ModeMaster.Instance;
+    protected static Manager Flow => Manager.Instance;
+    protected static UIManager Ui => UIManager.Instance;
     protected static bool ExperimentFlag => ModeMaster.TryGetInstance()?.experimentFlag == true;
 
     protected string Localized(string key, string fallback) =>
@@ -249,37 +249,37 @@ public abstract class ModeBase : Component
     protected void EnterMode()
     {
         SendModeStartedEvent();
-        Flow?.carver?.ResetUsage();
+        Flow.carver?.ResetUsage();
         var showroom = showroomView;
         showroom?.showroomMenu?.DisableChangeRoomButtons();
         showroom?.StopSwipeRoutine();
-        Master?.SetMode(this);
-        Flow?.InitializeSession();
+        Master.SetMode(this);
+        Flow.InitializeSession();
     }
 
     /// <summary>The standard opening: label, showroom menu away, camera to the lathe, colours, carving.</summary>
     protected IEnumerator StandardOpening(string? levelLabel, bool resetCounter = true)
     {
-        if (!string.IsNullOrEmpty(levelLabel)) Ui?.SetLevelLabel(levelLabel);
+        if (!string.IsNullOrEmpty(levelLabel)) Ui.SetLevelLabel(levelLabel);
         showroomView.showroomMenu?.DisableChangeRoomButtons();
-        Ui?.CloseMenu(MenuId.ShowroomMenu, MovementSide.Right, 0.4f);
+        Ui.CloseMenu(MenuId.ShowroomMenu, MovementSide.Right, 0.4f);
         CloseStartMenu();
-        if (Flow?.gameCamera is { } camera)
+        if (Flow.gameCamera is { } camera)
         {
             camera.KillTweens();
             camera.TweenLocalPosition(LatheCameraPosition, 1f);
             camera.TweenLocalRotation(LatheCameraRotation, 1f).SetEase(Ease.InQuad);
         }
         yield return Wait.Seconds(1f);
-        if (currentLevel is { } level) Ui?.ChangeBGColor(level.bgColor, level.bgTopColor, level.bgGradientColor);
-        Flow?.InitializeCarveScene();
+        if (currentLevel is { } level) Ui.ChangeBGColor(level.bgColor, level.bgTopColor, level.bgGradientColor);
+        Flow.InitializeCarveScene();
         if (resetCounter) ResetModeCounter();
     }
 
     /// <summary>An offer taken at start-up sits over the title screen: the mode's level replaces it.</summary>
     protected static void CloseStartMenu()
     {
-        if (Ui?.Menu(MenuId.StartMenu) is { ActiveSelf: true }) Ui.CloseMenu(MenuId.StartMenu, MovementSide.Left, 0.4f);
+        if (Ui.Menu(MenuId.StartMenu) is { ActiveSelf: true }) Ui.CloseMenu(MenuId.StartMenu, MovementSide.Left, 0.4f);
     }
 
     /// <summary>The metal look on the workpiece and shell: slot 1 only, slot 0 stays empty.</summary>

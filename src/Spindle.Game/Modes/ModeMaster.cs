@@ -59,7 +59,7 @@ public sealed class ModeMaster : MonoSingleton<ModeMaster>
     public void ApplyTargetMaterials(MeshRenderer renderer)
     {
         if (!IsOnMode || _currentMode!.currentLevel is not { inner: { } inner } level) return;
-        var wood = theWood;
+        var wood = workpiece;
         var gloss = wood?.meshRenderer?.Materials is { Length: >= 2 } slots && wood.appliedMetalTexture is { } live
                     && ReferenceEquals(slots[1]?.GetTexture(ShaderTags.SpecGlossMap), live)
             ? Frozen(live, inner.Name + " target gloss")
@@ -143,6 +143,6 @@ public sealed class ModeMaster : MonoSingleton<ModeMaster>
     }
 
     // Managers every game scene has, resolved on first use: a missing one fails here, by name.
-    private Wood? _theWood;
-    private Wood theWood => _theWood ??= Wood.Instance;
+    private Wood? _workpiece;
+    private Wood workpiece => _workpiece ??= Wood.Instance;
 }

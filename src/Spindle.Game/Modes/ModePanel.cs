@@ -54,7 +54,7 @@ public sealed class ModePanel : MonoSingleton<ModePanel>
     /// <summary>Raised when an offer starts to slide in, with the mode offered.</summary>
     public event Action<ModeBase>? OfferShown;
 
-    private static ModeMaster? Master => ModeMaster.TryGetInstance();
+    private static ModeMaster Master => ModeMaster.Instance;
 
     /// <summary>The grain offer runs beside this one at every checkpoint (set while the grain mode is switched on).</summary>
     public Action? GrainOffer;
@@ -69,7 +69,7 @@ public sealed class ModePanel : MonoSingleton<ModePanel>
     {
         CheckedStates.Add(state);
         if (!string.IsNullOrWhiteSpace(state) && state != panelState) return;
-        if (Master?.experimentFlag != true) StartModeVideo(null);
+        if (!Master.experimentFlag) StartModeVideo(null);
         GrainOffer?.Invoke();
     }
 
@@ -184,7 +184,7 @@ public sealed class ModePanel : MonoSingleton<ModePanel>
         }
         Accepted();
         SpendStart();
-        StartSequence(FadeAwayRoutine(Master?.CurrentMode), "ModeFadeAway");
+        StartSequence(FadeAwayRoutine(Master.CurrentMode), "ModeFadeAway");
     }
 
     /// <summary>The VIP control: the VIP mode becomes current first, then starts.</summary>
@@ -243,7 +243,7 @@ public sealed class ModePanel : MonoSingleton<ModePanel>
         }
         IsOffering = false;
         auctions.OnModePopDisable();
-        if (Master?.CurrentMode is { } mode)
+        if (Master.CurrentMode is { } mode)
         {
             mode.ModeLimitCounter = 0;
             mode.AdjustCounterText(false);
@@ -272,7 +272,7 @@ public sealed class ModePanel : MonoSingleton<ModePanel>
         auctions.OnModePopDisable();
     }
 
-    public void StopVipMode() => Master?.StopMode();
+    public void StopVipMode() => Master.StopMode();
 
     // Managers every game scene has, resolved on first use: a missing one fails here, by name.
     private AdsManager? _ads;

@@ -74,7 +74,7 @@ public sealed partial class EndMenu : MonoSingleton<EndMenu>
     private static int Percentage => LevelManager.Instance.levelData?.percentage ?? 0;
     private static bool NP => NewLevelProggressionMenu.newLevelProggressionRemote;
     private static bool AuctionActive => AuctionPanels.IsAuctionActive();
-    private static ModeMaster? Modes => ModeMaster.TryGetInstance();
+    private static ModeMaster Modes => ModeMaster.Instance;
     private static bool OnMode => Modes is { IsOnMode: true };
     // A checkpoint reached before the completed level's auction has opened waits for it: the offer
     // must find the auction open to pause it, or both would show with the sale live under the card.
@@ -183,7 +183,7 @@ public sealed partial class EndMenu : MonoSingleton<EndMenu>
         }
         else
         {
-            Modes?.IncreaseModeCounter();
+            Modes.IncreaseModeCounter();
             StartModeCheck(ModePanel.First);
             yield return StartSequence(LevelCompletedRoutine(), nameof(LevelCompletedRoutine));
         }
