@@ -56,7 +56,7 @@ public abstract class BasePlatform : Component
 
     public abstract void CreatePlatform(bool isStart);
 
-    protected Showroom? Materials => showroom ??= theShowroom;
+    protected Showroom Materials => showroom ??= Showroom.Instance;
 
     protected override void OnEnable() => collider ??= GetComponent<Collider>() ?? GameObject.GetComponentInChildren<Collider>();
 
@@ -207,8 +207,6 @@ public abstract class BasePlatform : Component
     private EndMenu endMenu => _endMenu ??= EndMenu.Instance;
     private Manager? _flow;
     private Manager flow => _flow ??= Manager.Instance;
-    private Showroom? _theShowroom;
-    private Showroom theShowroom => _theShowroom ??= Showroom.Instance;
     private Wood? _wood;
     private Wood wood => _wood ??= Wood.Instance;
 }

@@ -79,7 +79,7 @@ public sealed partial class Showroom
         if (roomsView == RoomsShown) return;
         RoomsShown = roomsView;
         RoomMessage = null;
-        var ui = uIManager;
+        var ui = uiManager;
         if (roomsView)
         {
             if (camera is not null)
@@ -144,7 +144,7 @@ public sealed partial class Showroom
         var shown = rooms[room];
         shown.GameObject.SetActive(true);
         shown.Initialize(room);
-        var menu = theShowroomMenu;
+        var menu = roomsMenu;
         var levels = LevelManager.Instance.data?.levels.Length ?? manager.data.levels.Length;
         var current = LevelManager.Instance.progressData.currentPlatform;
         var unlocked = IsRoomUnlocked(room);
@@ -164,7 +164,7 @@ public sealed partial class Showroom
         for (var i = shown.platforms.Length; menu is not null && i < menu.PanelCount; i++) menu.BindPlatform(i, null);
         if (shown.lockObject is { } lockObject) lockObject.Transform.LocalScale = Vector3.One;
         ProcessLocks();
-        uIManager.SlideRoomColor(room, shown.isSpecial);
+        uiManager.SlideRoomColor(room, shown.isSpecial);
         RoomsChanged?.Invoke();
     }
 
@@ -186,7 +186,7 @@ public sealed partial class Showroom
             platform.platformTransform?.KillTweens();
             platform.DeletePlatform();
         }
-        theShowroomMenu.UnbindPlatforms();
+        roomsMenu.UnbindPlatforms();
         room.GameObject.SetActive(false);
     }
 
@@ -220,7 +220,7 @@ public sealed partial class Showroom
         if (coins is null || !coins.EnoughCoin(RoomUnlockPrice))
         {
             RoomMessage = Translate(NotEnoughCoinsKey, NotEnoughCoinsFallback);
-            theShowroomMenu.ShowMessage(RoomMessage);
+            roomsMenu.ShowMessage(RoomMessage);
             return;
         }
         _roomUnlocking = true;

@@ -37,7 +37,7 @@ public sealed class ShowroomMenu : MonoSingleton<ShowroomMenu>
 
     public int PanelCount => panels.Length;
 
-    private Showroom? Rooms => showroom ??= theShowroom;
+    private Showroom Rooms => showroom ??= Showroom.Instance;
 
     protected override void OnEnable()
     {
@@ -54,7 +54,7 @@ public sealed class ShowroomMenu : MonoSingleton<ShowroomMenu>
         if (_subscribed is not null) _subscribed.RoomsChanged -= Refresh;
         _subscribed = null;
         // A level or another screen took over: the next showing starts from the shelves.
-        Rooms?.ResetRoomsView();
+        Rooms.ResetRoomsView();
     }
 
     protected override void Update()
@@ -164,8 +164,4 @@ public sealed class ShowroomMenu : MonoSingleton<ShowroomMenu>
         foreach (var o in unlockButtonObjects) o.SetActive(locked);
         lockedBadge?.SetActive(locked);
     }
-
-    // Managers every game scene has, resolved on first use: a missing one fails here, by name.
-    private Showroom? _theShowroom;
-    private Showroom theShowroom => _theShowroom ??= Showroom.Instance;
 }
