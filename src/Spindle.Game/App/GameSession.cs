@@ -249,7 +249,7 @@ public sealed class GameSession : IDisposable
             var bidders = menus.At(MenuId.AuctionMenu);
             Screens.Add("auction", () => single.ActiveInHierarchy || bidders.ActiveSelf);
         }
-        Screens.Add("offer", () => modePanel.IsOffering == true || Corn.CornModePanel.TryGetInstance()?.IsOffering == true);
+        Screens.Add("offer", () => modePanel.IsOffering || Corn.CornModePanel.TryGetInstance()?.IsOffering == true);
         // The first-level panels of the new level progression, over the results and the lathe.
         var freeItem = menus.At(MenuId.FreeItemPanel);
         var sandingTip = menus.At(MenuId.SandingPanel);
@@ -259,7 +259,7 @@ public sealed class GameSession : IDisposable
         var carvingHud = menus.At(MenuId.CarvingHud);
         foreach (var (name, type) in new[] { ("metal", Modes.ModeType.MetalMode), ("glass", Modes.ModeType.GlassMode), ("ice", Modes.ModeType.IceMode), ("fire", Modes.ModeType.FireMode), ("vip", Modes.ModeType.Vip) })
             Screens.Add(name, () => carvingHud.ActiveSelf && modeMaster is { IsOnMode: true } m && m.CurrentMode!.modeType == type);
-        var showroom = theShowroom;
+        var showroom = rooms;
         var toolShop = menus.At(MenuId.ToolShop);
         Screens.Add("toolshop", () => toolShop.ActiveSelf);
         Screens.Add("rooms", () => menus.At(MenuId.ShowroomMenu).ActiveSelf && showroom?.RoomsShown == true);
@@ -397,6 +397,6 @@ public sealed class GameSession : IDisposable
     private Modes.ModePanel modePanel => _modePanel ??= Modes.ModePanel.Instance;
     private Modes.ModeMaster? _modeMaster;
     private Modes.ModeMaster modeMaster => _modeMaster ??= Modes.ModeMaster.Instance;
-    private Showroom.Showroom? _theShowroom;
-    private Showroom.Showroom theShowroom => _theShowroom ??= Showroom.Showroom.Instance;
+    private Showroom.Showroom? _rooms;
+    private Showroom.Showroom rooms => _rooms ??= Showroom.Showroom.Instance;
 }

@@ -172,7 +172,7 @@ public sealed class NewAuctionMenu : Component, IAuction
     {
         var woodcut = MinigameWoodcutController.TryGetInstance();
         if (MinigameWoodcutController.mini_game_cutwood && woodcut is { isMiniGameActive: true }) return;
-        if (uIManager is { } ui)
+        if (uiManager is { } ui)
         {
             ui.CloseMenu(MenuId.AuctionMenu, MovementSide.Left, 0.4f);
             ui.CloseMenu(MenuId.AuctionMenu2, MovementSide.Left, 0.4f);
@@ -244,6 +244,6 @@ public sealed class NewAuctionMenu : Component, IAuction
     private EndMenu endMenu => _endMenu ??= EndMenu.Instance;
     private ModePanel? _modePanel;
     private ModePanel modePanel => _modePanel ??= ModePanel.Instance;
-    private UIManager? _uIManager;
-    private UIManager uIManager => _uIManager ??= UIManager.Instance;
+    private UIManager? _uiManager;
+    private UIManager uiManager => _uiManager ??= UIManager.Instance;
 }

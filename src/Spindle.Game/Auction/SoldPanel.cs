@@ -96,7 +96,7 @@ public sealed class SoldPanel : MonoSingleton<SoldPanel>
     {
         var sizes = levels.levelData?.sizes;
         if (sizes is not { Length: > 0 }) return;
-        _pieceTexture = PieceSprite.Render(sizes, theWood.appliedTexture, _pieceTexture);
+        _pieceTexture = PieceSprite.Render(sizes, workpiece.appliedTexture, _pieceTexture);
         image.Sprite = _pieceTexture;
     }
 
@@ -107,6 +107,6 @@ public sealed class SoldPanel : MonoSingleton<SoldPanel>
     private LevelManager levels => _levels ??= LevelManager.Instance;
     private UIManager? _ui;
     private UIManager ui => _ui ??= UIManager.Instance;
-    private Wood? _theWood;
-    private Wood theWood => _theWood ??= Wood.Instance;
+    private Wood? _workpiece;
+    private Wood workpiece => _workpiece ??= Wood.Instance;
 }

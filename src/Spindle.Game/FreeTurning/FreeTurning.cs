@@ -61,7 +61,7 @@ public sealed class FreeTurning : MonoSingleton<FreeTurning>
     public void OpenFromStart()
     {
         // An offer over the title is answered first: the workshop would open under it.
-        if (IsOpen || IsTurning || modePanel.IsOffering == true || Corn.CornModePanel.TryGetInstance()?.IsOffering == true) return;
+        if (IsOpen || IsTurning || modePanel.IsOffering || Corn.CornModePanel.TryGetInstance()?.IsOffering == true) return;
         StartSequence(OpenRoutine(), nameof(OpenFromStart));
     }
 

@@ -93,7 +93,7 @@ public sealed class MinigameWoodcutController : MonoSingleton<MinigameWoodcutCon
     /// <summary>Binds the menu's start button, counter and pop-up once the scene is built.</summary>
     public void Initialize()
     {
-        if (uIManager is { } ui)
+        if (uiManager is { } ui)
         {
             ui.woodcutCount = () => CuttableWoodCount;
             ui.openWoodcutMinigame = OpenMiniGame;
@@ -134,7 +134,7 @@ public sealed class MinigameWoodcutController : MonoSingleton<MinigameWoodcutCon
 
     private void Counted(int previous)
     {
-        uIManager.UpdateWoodcutCountUI();
+        uiManager.UpdateWoodcutCountUI();
         woodCutUIManager?.AnimateWood(previous, CuttableWoodCount);
     }
 
@@ -152,7 +152,7 @@ public sealed class MinigameWoodcutController : MonoSingleton<MinigameWoodcutCon
         modePanel.PutAway();
         Corn.CornModePanel.TryGetInstance()?.PutAway();
         if (inputController is not null) inputController.Enabled = true;
-        var ui = uIManager;
+        var ui = uiManager;
         ui?.ChangeDeafultBGColor();
         _hiddenMainObjects.Clear();
         _keepMainHidden = true;
@@ -185,7 +185,7 @@ public sealed class MinigameWoodcutController : MonoSingleton<MinigameWoodcutCon
         foreach (var obj in _hiddenMainObjects) obj.SetActive(true);
         _hiddenMainObjects.Clear();
         if (inputController is not null) inputController.Enabled = false;
-        if (Manager.mVIPLevels) uIManager.OpenCustomerCanvas();
+        if (Manager.mVIPLevels) uiManager.OpenCustomerCanvas();
         isMiniGameActive = false;
         Showroom.Showroom.startSwipe();
     }
@@ -219,6 +219,6 @@ public sealed class MinigameWoodcutController : MonoSingleton<MinigameWoodcutCon
     private Modes.ModePanel modePanel => _modePanel ??= Modes.ModePanel.Instance;
     private Showroom.ShelfPageCreator? _shelfCreator;
     private Showroom.ShelfPageCreator shelfCreator => _shelfCreator ??= Showroom.ShelfPageCreator.Instance;
-    private UIManager? _uIManager;
-    private UIManager uIManager => _uIManager ??= UIManager.Instance;
+    private UIManager? _uiManager;
+    private UIManager uiManager => _uiManager ??= UIManager.Instance;
 }

@@ -109,7 +109,7 @@ public sealed class MouseSplit : Component
 
     private void Chips(Vector3 at)
     {
-        if (theDust is not { } dust) return;
+        if (chips is not { } dust) return;
         var random = Scene.Random;
         for (var i = 0; i < ChipBursts; i++)
         {
@@ -126,6 +126,6 @@ public sealed class MouseSplit : Component
     }
 
     // Managers every game scene has, resolved on first use: a missing one fails here, by name.
-    private Dust? _theDust;
-    private Dust theDust => _theDust ??= Dust.Instance;
+    private Dust? _chips;
+    private Dust chips => _chips ??= Dust.Instance;
 }

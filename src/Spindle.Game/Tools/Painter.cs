@@ -209,7 +209,7 @@ public sealed class Painter : Equipment
     private void CacheReferences()
     {
         _manager = flow;
-        _wood = theWood;
+        _wood = workpiece;
         _physics = Scene.GetSystem<PhysicsWorld>();
         settings ??= Scene.Services.TryGet<IToolSound>();
     }
@@ -217,6 +217,6 @@ public sealed class Painter : Equipment
     // Managers every game scene has, resolved on first use: a missing one fails here, by name.
     private Manager? _flow;
     private Manager flow => _flow ??= Manager.Instance;
-    private Wood? _theWood;
-    private Wood theWood => _theWood ??= Wood.Instance;
+    private Wood? _workpiece;
+    private Wood workpiece => _workpiece ??= Wood.Instance;
 }

@@ -186,17 +186,17 @@ public sealed class Smoother : Equipment
     private void CacheReferences()
     {
         _manager = flow;
-        _wood = theWood;
-        _dust = theDust;
+        _wood = workpiece;
+        _dust = chips;
         _physics = Scene.GetSystem<PhysicsWorld>();
         settings ??= Scene.Services.TryGet<IToolSound>();
     }
 
     // Managers every game scene has, resolved on first use: a missing one fails here, by name.
-    private Dust? _theDust;
-    private Dust theDust => _theDust ??= Dust.Instance;
+    private Dust? _chips;
+    private Dust chips => _chips ??= Dust.Instance;
     private Manager? _flow;
     private Manager flow => _flow ??= Manager.Instance;
-    private Wood? _theWood;
-    private Wood theWood => _theWood ??= Wood.Instance;
+    private Wood? _workpiece;
+    private Wood workpiece => _workpiece ??= Wood.Instance;
 }

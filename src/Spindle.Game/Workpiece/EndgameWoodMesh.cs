@@ -22,8 +22,8 @@ public sealed class EndgameWoodMesh : Component
         var progress = levelManager.progressData;
         var record = levelManager.levelData;
         var verticesData = manager.verticesData;
-        var n = theWood.SectionsLength;
-        var m = theWood.woodScaleRemoteMultiplier;
+        var n = workpiece.SectionsLength;
+        var m = workpiece.woodScaleRemoteMultiplier;
         var level = manager.data.GetCurveData(Math.Clamp(progress.previousPlatform, 0, manager.data.levels.Length - 1));
         var radii = new float[verticesData.Length];
         for (var i = 0; i < radii.Length; i++)
@@ -38,7 +38,7 @@ public sealed class EndgameWoodMesh : Component
         }
 
         if (renderer is null) return;
-        if (modes.IsOnMode == true)
+        if (modes.IsOnMode)
         {
             modes.ApplyTargetMaterials(renderer);
             return;
@@ -54,6 +54,6 @@ public sealed class EndgameWoodMesh : Component
     // Managers every game scene has, resolved on first use: a missing one fails here, by name.
     private ModeMaster? _modes;
     private ModeMaster modes => _modes ??= ModeMaster.Instance;
-    private Wood? _theWood;
-    private Wood theWood => _theWood ??= Wood.Instance;
+    private Wood? _workpiece;
+    private Wood workpiece => _workpiece ??= Wood.Instance;
 }

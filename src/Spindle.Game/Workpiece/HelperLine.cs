@@ -17,7 +17,7 @@ public sealed class HelperLine : MonoSingleton<HelperLine>
 
     public void Initialize(AnimationCurve curve)
     {
-        var color = modes.IsOnMode == true && modes.CurrentHelperLineBlack == true ? Color.Black : Color.White;
+        var color = modes.IsOnMode && modes.CurrentHelperLineBlack ? Color.Black : Color.White;
         var n = wood.SectionsLength;
         if (n <= 0) n = Wood.SectionCount;
         var m = wood.woodScaleRemoteMultiplier;

@@ -34,9 +34,9 @@ public sealed partial class Wood
         var end = Math.Max(index + shaveWidth, _changedMax + 1);
         UpdatePartialMesh(begin, end);
         UpdatePartialColliders(begin, end);
-        if (modes.IsShavewoodActive == true) UpdateShaveMesh(begin, end);
+        if (modes.IsShavewoodActive) UpdateShaveMesh(begin, end);
         CheckForDoneButtonAppear();
-        if (modes.IsFireModeOn == true) AddEmission(increaseValue);
+        if (modes.IsFireModeOn) AddEmission(increaseValue);
         return true;
     }
 

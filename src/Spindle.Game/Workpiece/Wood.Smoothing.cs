@@ -40,7 +40,7 @@ public sealed partial class Wood
             var end = _changedMax + 1;
             UpdatePartialMesh(begin, end);
             UpdatePartialColliders(begin, end);
-            if (modes.IsOnMode == true) UpdateShaveMesh(begin, end);
+            if (modes.IsOnMode) UpdateShaveMesh(begin, end);
         }
         return changed;
     }
@@ -53,7 +53,7 @@ public sealed partial class Wood
         var changed = SmoothMesh(index, index + 1, 1, step, smoother.reduction);
         changed |= SmoothMesh(index + 1, index + 1 + n, 1, step, smoother.reduction);
         changed |= SmoothMesh(index - 1, index - 1 - n, -1, step, smoother.reduction);
-        if (changed && modes.IsFireModeOn == true) AddEmission(increaseValue);
+        if (changed && modes.IsFireModeOn) AddEmission(increaseValue);
         return changed;
     }
 

@@ -32,7 +32,7 @@ public sealed class WoodMesh : Component
 
         var renderer = Renderer;
         if (renderer is null || renderer.Materials.Length < 2) return;
-        if (modes.IsOnMode == true)
+        if (modes.IsOnMode)
         {
             modes.ApplyTargetMaterials(renderer);
             return;
