@@ -200,7 +200,7 @@ public sealed class KeyboardControls : Component
 
     private static bool ToolHudOpen(Manager manager)
     {
-        var ui = UIManager.TryGetInstance();
+        var ui = UIManager.Instance;
         if (ui is null) return false;
         // Menus 2, 3 and 4 are the carving, sanding and painting screens, one per tool.
         var menu = ui.Menu(MenuId.CarvingHud + manager.equipmentIndex);
@@ -213,7 +213,7 @@ public sealed class KeyboardControls : Component
         var keys = scene.CreateObject("Keyboard").AddComponent<KeyboardControls>();
         var ui = world.Ui;
         var end = ui.EndMenu;
-        var modes = Modes.ModePanel.TryGetInstance();
+        var modes = Modes.ModePanel.Instance;
         var corn = Corn.CornModePanel.TryGetInstance();
         var chests = new[] { ui.Chests, ui.NewChests };
         Button? Chest(Func<Scenery.Ui.ChestPageView, Button?> pick)

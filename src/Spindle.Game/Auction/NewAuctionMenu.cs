@@ -40,9 +40,9 @@ public sealed class NewAuctionMenu : Component, IAuction
     // The amount the sold panel shows: what a sale pays, whatever bidder is on by then.
     private int _soldAmount;
 
-    private static int Percentage => LevelManager.TryGetInstance()?.levelData?.percentage ?? 0;
+    private static int Percentage => LevelManager.Instance.levelData?.percentage ?? 0;
     private static bool HandOverLater => NewLevelProggressionMenu.newLevelProggressionRemote
-                                         || EndMenu.TryGetInstance() is { giftPanelAfterAuction: true };
+                                         || EndMenu.Instance.giftPanelAfterAuction;
     private static bool AuctionOn => AuctionPanels.IsAuctionActive();
 
     protected override void Awake() => openCloseInteractable += OpenCloseInteractable;

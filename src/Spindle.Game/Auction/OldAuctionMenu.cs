@@ -54,9 +54,9 @@ public sealed class OldAuctionMenu : Component, IAuction
     public bool updateTime;
     public bool stopCounter;
 
-    private static int Percentage => LevelManager.TryGetInstance()?.levelData?.percentage ?? 0;
+    private static int Percentage => LevelManager.Instance.levelData?.percentage ?? 0;
     private static bool HandOverLater => NewLevelProggressionMenu.newLevelProggressionRemote
-                                         || EndMenu.TryGetInstance() is { giftPanelAfterAuction: true };
+                                         || EndMenu.Instance.giftPanelAfterAuction;
     private static bool AuctionOn => AuctionPanels.IsAuctionActive();
 
     public void Initialize()

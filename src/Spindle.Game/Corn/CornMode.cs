@@ -35,7 +35,7 @@ public sealed class CornMode : ModeBase
     }
 
     /// <summary>The grain mode is being played (a declined, merely current grain mode is not).</summary>
-    public static bool isCornModeOn => ModeMaster.TryGetInstance()?.IsCornModeOn == true;
+    public static bool isCornModeOn => ModeMaster.Instance.IsCornModeOn;
 
     public static bool isCornModePlayable => isCornModeOn && !completed;
 

@@ -18,7 +18,7 @@ public sealed class ShowroomExport : Component
 
     public PieceExport.Files? Last { get; private set; }
 
-    private static int Chosen => ShowroomView.TryGetInstance()?.HighlightedLevel ?? -1;
+    private static int Chosen => ShowroomView.Instance.HighlightedLevel;
 
     protected override void Update()
     {

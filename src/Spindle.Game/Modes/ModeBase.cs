@@ -63,7 +63,7 @@ public abstract class ModeBase : Component
     protected static ModeMaster Master => ModeMaster.Instance;
     protected static Manager Flow => Manager.Instance;
     protected static UIManager Ui => UIManager.Instance;
-    protected static bool ExperimentFlag => ModeMaster.TryGetInstance()?.experimentFlag == true;
+    protected static bool ExperimentFlag => ModeMaster.Instance.experimentFlag;
 
     protected string Localized(string key, string fallback) =>
         Scene.Services.TryGet<Localization>()?.Translate(key, fallback) ?? fallback;

@@ -146,7 +146,7 @@ public sealed class ModePanel : MonoSingleton<ModePanel>
     {
         if (!MinigameWoodcutController.mini_game_cutwood) return true;
         if (MinigameWoodcutController.TryGetInstance() is { } woodcut && woodcut.IsThereEnoughWoodToPlay()) return true;
-        UIManager.TryGetInstance()?.OpenMinigameWoodCutPopUp();
+        UIManager.Instance.OpenMinigameWoodCutPopUp();
         return false;
     }
 
@@ -160,7 +160,7 @@ public sealed class ModePanel : MonoSingleton<ModePanel>
     {
         if (MinigameWoodcutController.mini_game_cutwood && MinigameWoodcutController.TryGetInstance() is { } woodcut && woodcut.IsThereEnoughWoodToPlay())
             woodcut.DecreaseWoodCount(1);
-        Showroom.ShelfPageCreator.TryGetInstance()?.ResetPages();
+        Showroom.ShelfPageCreator.Instance.ResetPages();
     }
 
     // ---- Accepting and declining ----

@@ -404,7 +404,7 @@ public sealed class ChestMenu : Component, IChestPage
         && ItemEntry(unlockItem) is not null && !RewardItems.IsUnlocked(levels.progressData, unlockItem.Group, unlockItem.Item);
 
     private static Core.Data.ItemData? ItemEntry((int Group, int Item) item) =>
-        Manager.TryGetInstance() is { } manager ? RewardItems.Item(manager.data, item.Group, item.Item) : null;
+        RewardItems.Item(Manager.Instance.data, item.Group, item.Item);
 
     private void SetBackdrop(float k)
     {

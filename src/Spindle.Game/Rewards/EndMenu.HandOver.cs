@@ -12,7 +12,7 @@ public partial class EndMenu
     public const string RegularCoinEarned = "regular_coin_earned";
     public const string TripleCoinEarned = "triple_coin_earned";
 
-    private static bool VideoReady => AdsManager.TryGetInstance()?.RewardedAvailable() ?? false;
+    private static bool VideoReady => AdsManager.Instance.RewardedAvailable();
 
     private void ProcessPanelsByRemotes()
     {

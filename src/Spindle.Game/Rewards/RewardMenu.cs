@@ -227,7 +227,7 @@ public sealed class RewardMenu : Component, IRewardPage
 
     internal static void SetResultsInteractable(bool on)
     {
-        var ui = UIManager.TryGetInstance();
+        var ui = UIManager.Instance;
         if (ui?.Menu(MenuId.ResultsMenu)?.GetComponent<CanvasGroup>() is { } group) group.Interactable = on;
     }
 

@@ -31,7 +31,7 @@ public sealed partial class Settings : MonoSingleton<Settings>
     /// <summary>Writes the progress file; the level manager's save unless a host replaces it.</summary>
     public Action SaveProgress { get; set; } = () => LevelManager.Instance.SaveProgressData();
 
-    private static LevelManager.ProgressData? Progress => LevelManager.TryGetInstance()?.progressData;
+    private static LevelManager.ProgressData? Progress => LevelManager.Instance.progressData;
 
     public bool SoundOn => Progress?.soundOn ?? false;
     public bool VibrationOn => Progress?.vibrationOn ?? false;

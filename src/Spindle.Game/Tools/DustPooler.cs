@@ -127,7 +127,7 @@ public sealed class DustPooler : MonoSingleton<DustPooler>
 
     private static int SelectedLook()
     {
-        var items = LevelManager.TryGetInstance()?.progressData.itemData;
+        var items = LevelManager.Instance.progressData.itemData;
         return items is { Length: > 0 } ? items[0].selectedItemIndex : 0;
     }
 

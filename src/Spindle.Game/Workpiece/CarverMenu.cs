@@ -189,7 +189,7 @@ public sealed class CarverMenu : MonoSingleton<CarverMenu>
     private static bool FirstLevelRoundOnly()
     {
         if (!NewLevelProggressionMenu.newLevelProggressionRemote) return false;
-        var progress = LevelManager.TryGetInstance()?.progressData;
+        var progress = LevelManager.Instance.progressData;
         return progress is not null && progress.currentPlatform == 0 && progress.platformData.Length > 1 &&
                !progress.platformData[1].platformUnlocked;
     }

@@ -204,7 +204,7 @@ public sealed class CutWoodManager : MonoSingleton<CutWoodManager>
     /// <summary>The carving HUD (menu 2) takes touches or not.</summary>
     private static void SetCarvingHudInteractable(bool value)
     {
-        if (UIManager.TryGetInstance()?.Menu(MenuId.CarvingHud)?.GetComponent<CanvasGroup>() is { } group) group.Interactable = value;
+        if (UIManager.Instance.Menu(MenuId.CarvingHud)?.GetComponent<CanvasGroup>() is { } group) group.Interactable = value;
     }
 
     // Managers every game scene has, resolved on first use: a missing one fails here, by name.

@@ -304,7 +304,7 @@ public sealed partial class Wood
 
     private static bool PaintingHudOpen()
     {
-        var menu = UIManager.TryGetInstance()?.Menu(MenuId.PaintingHud);
+        var menu = UIManager.Instance.Menu(MenuId.PaintingHud);
         if (menu is null) return true;
         return menu.ActiveInHierarchy && menu.GetComponent<Engine.UI.CanvasGroup>() is not { Interactable: false };
     }
