@@ -113,11 +113,7 @@ public sealed class WoodCutUIManager : Component
     }
 
     /// <summary>The doubled claim: the video decides.</summary>
-    public void Claim2xRewarded()
-    {
-        if (adsManager is { } ads) ads.ShowCutWoodMultiplier2xRewarded();
-        else ClaimSkip();
-    }
+    public void Claim2xRewarded() => adsManager.ShowCutWoodMultiplier2xRewarded();
 
     public void Claim2x() => Claim(2);
 

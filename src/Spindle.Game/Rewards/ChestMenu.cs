@@ -279,12 +279,12 @@ public sealed class ChestMenu : Component, IChestPage
         if (prize == ChestPrizeDraw.BestReward)
         {
             taptic.Vibrate();
-            if (levelManager is { } levels) RewardItems.Unlock(levels.progressData, unlockItem.Group, unlockItem.Item);
+            RewardItems.Unlock(levelManager.progressData, unlockItem.Group, unlockItem.Item);
         }
         else
         {
             taptic.HeavyHaptic();
-            if (coinManager is { } coins) StartSequence(coins.IncreaseCoin(prize, ChestCoinEarned), "IncreaseCoin");
+            StartSequence(coinManager.IncreaseCoin(prize, ChestCoinEarned), "IncreaseCoin");
         }
 
         slot.chestOpened = true;

@@ -59,7 +59,7 @@ public sealed class UpgradeItemNotEnoughMoneyPanel : Component
     public void EarnCurrency()
     {
         AnalyticsManager.SendEarnCurrencyFromUpgrage();
-        if (coinManager is { } coins) toolShop.StartSequence(coins.IncreaseCoin(RewardCoins, "shop_1kcoin_earned"));
+        toolShop.StartSequence(coinManager.IncreaseCoin(RewardCoins, "shop_1kcoin_earned"));
         Close();
     }
 
