@@ -262,7 +262,7 @@ public sealed class GameSession : IDisposable
         var showroom = rooms;
         var toolShop = menus.At(MenuId.ToolShop);
         Screens.Add("toolshop", () => toolShop.ActiveSelf);
-        Screens.Add("rooms", () => menus.At(MenuId.ShowroomMenu).ActiveSelf && showroom?.RoomsShown == true);
+        Screens.Add("rooms", () => menus.At(MenuId.ShowroomMenu).ActiveSelf && showroom.RoomsShown);
         if (World.Grain is { } grain)
         {
             var grainResults = menus.At(MenuId.GrainResultsMenu);

@@ -181,10 +181,10 @@ public sealed class KeyboardControls : Component
         var direction = new Vector2(
             (_held.Contains("Right") ? 1f : 0f) - (_held.Contains("Left") ? 1f : 0f),
             (_held.Contains("Up") ? 1f : 0f) - (_held.Contains("Down") ? 1f : 0f));
-        var toolOpen = manager is not null && ToolHudOpen(manager) && !PopUpShowing;
+        var toolOpen = ToolHudOpen(manager) && !PopUpShowing;
         if (direction == Vector2.Zero || !toolOpen)
         {
-            if (_dragging) manager?.DragAreaEnded();
+            if (_dragging) manager.DragAreaEnded();
             _dragging = false;
             return;
         }

@@ -134,9 +134,9 @@ public sealed class NewAuctionMenu : Component, IAuction
         auctions.ReportSold(coin, forVideo: false);
         var end = endMenu;
         // Paid before the hand-over: the gift-after-auction route does not pay the sale itself.
-        end?.PayAuctionSale(coin);
-        if (HandOverLater) end?.ProcessShowAds();
-        else end?.Continue();
+        end.PayAuctionSale(coin);
+        if (HandOverLater) end.ProcessShowAds();
+        else end.Continue();
         Close(end);
     }
 
@@ -145,7 +145,7 @@ public sealed class NewAuctionMenu : Component, IAuction
         coin = 3 * maxOffer;
         auctions.ReportSold(coin, forVideo: true);
         var end = endMenu;
-        end?.TripleSellRequested();
+        end.TripleSellRequested();
         ads.ShowTripleCoinRewarded();
         Close(end);
     }

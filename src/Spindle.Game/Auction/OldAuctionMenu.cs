@@ -170,7 +170,7 @@ public sealed class OldAuctionMenu : Component, IAuction
         var end = endMenu;
         // Paid before anything can come up over the results: an offer would find the auction still
         // open, pause it and reset its coin, and the sale would then pay nothing.
-        end?.PayAuctionSale(coin);
+        end.PayAuctionSale(coin);
         var modes = modePanel;
         var middle = modes is not null && modes.IsModeStateCorrect(ModePanel.Middle);
         if (HandOverLater)
@@ -178,14 +178,14 @@ public sealed class OldAuctionMenu : Component, IAuction
             if (middle)
             {
                 modes!.StartModeCheck(ModePanel.Middle);
-                end?.Continue();
+                end.Continue();
             }
-            else end?.ProcessShowAds();
+            else end.ProcessShowAds();
         }
         else
         {
             if (middle) modes!.StartModeCheck(ModePanel.Middle);
-            end?.Continue();
+            end.Continue();
         }
         GameObject.SetActive(false);
         OpenClosePercentagePanel(false);

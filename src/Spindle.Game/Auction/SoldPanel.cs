@@ -37,7 +37,7 @@ public sealed class SoldPanel : MonoSingleton<SoldPanel>
     public void OpenPanel()
     {
         var auctions = auctionPanels;
-        auctions?.newAuctionMenu?.openCloseInteractable?.Invoke(false);
+        auctions.newAuctionMenu?.openCloseInteractable?.Invoke(false);
         if (mainCanvasGroup is not null) mainCanvasGroup.Interactable = false;
         UIManager.Instance.OpenMenu(MenuId.SoldPanel, MovementSide.Right, true);
         continueButton?.SetActive(false);

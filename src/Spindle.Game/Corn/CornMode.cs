@@ -95,8 +95,8 @@ public sealed class CornMode : ModeBase
         manager.SetLevel(LastPlayedCornLevel);
         Flow.carver?.ResetUsage();
         var showroom = rooms;
-        showroom?.showroomMenu?.DisableChangeRoomButtons();
-        showroom?.StopSwipeRoutine();
+        showroom.showroomMenu?.DisableChangeRoomButtons();
+        showroom.StopSwipeRoutine();
         Master.SetMode(this);
         Flow.InitializeSession();
         Ui.SetLevelLabel(LevelLabel);

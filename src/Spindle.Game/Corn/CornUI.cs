@@ -149,7 +149,7 @@ public sealed class CornUI : Component
     private void Leave()
     {
         var flow = flowController;
-        if (flow is not null && !flow.WoodcutGateOpen())
+        if (!flow.WoodcutGateOpen())
         {
             flow.CheckForMiniGameWoodCut();
             return;
@@ -162,13 +162,13 @@ public sealed class CornUI : Component
         }
         CornModeManager.TryGetInstance()?.Reset();
         ResetResults();
-        if (flow?.gameCamera is { } cam)
+        if (flow.gameCamera is { } cam)
         {
             cam.KillTweens();
             cam.TweenLocalPosition(Scenery.LatheRigBuilder.CameraPosition, 1f).SetEase(Ease.InQuad);
             cam.TweenLocalRotation(Scenery.LatheRigBuilder.CameraRotation, 1f).SetEase(Ease.InQuad);
         }
-        flow?.RestartWinGame();
+        flow.RestartWinGame();
     }
 
     // Managers every game scene has, resolved on first use: a missing one fails here, by name.

@@ -39,7 +39,7 @@ public sealed class ResultsExport : Component
     public void Export()
     {
         var levels = levelManager;
-        if (levels?.levelData is not { } record || levels.dataFolder is not { } folder) return;
+        if (levels.levelData is not { } record || levels.dataFolder is not { } folder) return;
         var texture = flow.curveData?.targetTexture;
         var dir = folder.DataPath("exports");
         try

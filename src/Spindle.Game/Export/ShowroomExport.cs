@@ -24,14 +24,14 @@ public sealed class ShowroomExport : Component
     {
         var levels = levelManager;
         var offered = showroomMenu is { ActiveInHierarchy: true } && showroom is { RoomsShown: false }
-                      && Chosen >= 0 && levels?.ShelfRecords.LevelData(Chosen) is { percentage: >= 50 };
+                      && Chosen >= 0 && levels.ShelfRecords.LevelData(Chosen) is { percentage: >= 50 };
         if (exportButton is not null && exportButton.GameObject.ActiveSelf != offered) exportButton.GameObject.SetActive(offered);
     }
 
     public void Export()
     {
         var levels = levelManager;
-        if (levels?.dataFolder is not { } folder || Scene.Services.TryGet<GameContent>() is not { } content || Chosen < 0) return;
+        if (levels.dataFolder is not { } folder || Scene.Services.TryGet<GameContent>() is not { } content || Chosen < 0) return;
         var menu = showroom.showroomMenu;
         try
         {

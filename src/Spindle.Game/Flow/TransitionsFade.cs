@@ -26,8 +26,8 @@ public sealed class TransitionsFade : Component
             .OnComplete(() =>
             {
                 var ui = uiManager;
-                ui?.UpdateLevelNameText(null);
-                ui?.UpdateLevelText();
+                ui.UpdateLevelNameText(null);
+                ui.UpdateLevelText();
                 Scene.Tweens.To(() => image.Color, c => image.Color = c, fadeEndColor, fadeEndDuration)
                     .SetDelay(fadeEndDelay)
                     .SetTarget(image);

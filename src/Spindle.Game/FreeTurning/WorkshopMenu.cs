@@ -141,7 +141,7 @@ public sealed class WorkshopMenu : Component
     {
         var piece = shelf?.Selected;
         var workshop = freeTurning;
-        if (piece is null || workshop?.Store is not { } store || shelf is null) return;
+        if (piece is null || workshop.Store is not { } store || shelf is null) return;
         if (_confirming != piece.id)
         {
             _confirming = piece.id;

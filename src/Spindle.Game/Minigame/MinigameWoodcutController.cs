@@ -153,7 +153,7 @@ public sealed class MinigameWoodcutController : MonoSingleton<MinigameWoodcutCon
         Corn.CornModePanel.TryGetInstance()?.PutAway();
         if (inputController is not null) inputController.Enabled = true;
         var ui = uiManager;
-        ui?.ChangeDeafultBGColor();
+        ui.ChangeDeafultBGColor();
         _hiddenMainObjects.Clear();
         _keepMainHidden = true;
         HideMainObjects();

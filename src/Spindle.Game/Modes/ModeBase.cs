@@ -251,8 +251,8 @@ public abstract class ModeBase : Component
         SendModeStartedEvent();
         Flow.carver?.ResetUsage();
         var showroom = showroomView;
-        showroom?.showroomMenu?.DisableChangeRoomButtons();
-        showroom?.StopSwipeRoutine();
+        showroom.showroomMenu?.DisableChangeRoomButtons();
+        showroom.StopSwipeRoutine();
         Master.SetMode(this);
         Flow.InitializeSession();
     }

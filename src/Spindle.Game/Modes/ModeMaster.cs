@@ -60,7 +60,7 @@ public sealed class ModeMaster : MonoSingleton<ModeMaster>
     {
         if (!IsOnMode || _currentMode!.currentLevel is not { inner: { } inner } level) return;
         var wood = workpiece;
-        var gloss = wood?.meshRenderer?.Materials is { Length: >= 2 } slots && wood.appliedMetalTexture is { } live
+        var gloss = wood.meshRenderer?.Materials is { Length: >= 2 } slots && wood.appliedMetalTexture is { } live
                     && ReferenceEquals(slots[1]?.GetTexture(ShaderTags.SpecGlossMap), live)
             ? Frozen(live, inner.Name + " target gloss")
             : null;

@@ -22,8 +22,8 @@ public sealed class VipCarving : ModeBase
         currentLevel = levelData.MetalLevels[0];
         Flow.carver?.ResetUsage();
         var showroom = rooms;
-        showroom?.showroomMenu?.DisableChangeRoomButtons();
-        showroom?.StopSwipeRoutine();
+        showroom.showroomMenu?.DisableChangeRoomButtons();
+        showroom.StopSwipeRoutine();
         Master.SetMode(this);
         Flow.InitializeSession();
         StartSequence(StandardOpening(null, resetCounter: false), "StartVipSession");

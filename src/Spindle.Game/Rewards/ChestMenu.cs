@@ -324,8 +324,8 @@ public sealed class ChestMenu : Component, IChestPage
     {
         if (_busy) return;
         var ads = adsManager;
-        if (keyCount == 0) ads?.ShowSecondKeyRewarded();
-        else if (keyCount == 1) ads?.ShowThirdKeyRewarded();
+        if (keyCount == 0) ads.ShowSecondKeyRewarded();
+        else if (keyCount == 1) ads.ShowThirdKeyRewarded();
     }
 
     public void SecondKeyUnlocked()

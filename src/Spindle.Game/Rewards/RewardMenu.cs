@@ -228,7 +228,7 @@ public sealed class RewardMenu : Component, IRewardPage
     internal static void SetResultsInteractable(bool on)
     {
         var ui = UIManager.Instance;
-        if (ui?.Menu(MenuId.ResultsMenu)?.GetComponent<CanvasGroup>() is { } group) group.Interactable = on;
+        if (ui.Menu(MenuId.ResultsMenu)?.GetComponent<CanvasGroup>() is { } group) group.Interactable = on;
     }
 
     // Managers every game scene has, resolved on first use: a missing one fails here, by name.

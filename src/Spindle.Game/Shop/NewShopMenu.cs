@@ -172,8 +172,8 @@ public sealed partial class NewShopMenu : MonoSingleton<NewShopMenu>
     {
         var manager = flow;
         // The tools only: the wood's group would dress the target again and wipe the level's pattern.
-        manager?.shopItems?.ProcessItems(fromGroup: 1);
-        if (manager?.carver is { } carver && index < sets.Length) ChiselModels.ApplySet(carver.carvers, sets[index]);
+        manager.shopItems?.ProcessItems(fromGroup: 1);
+        if (manager.carver is { } carver && index < sets.Length) ChiselModels.ApplySet(carver.carvers, sets[index]);
     }
 
     /// <summary>The highest upgrade level of a chisel set.</summary>

@@ -126,11 +126,11 @@ public abstract class BasePlatform : Component
         var materials = Materials;
         var finished = state is PlatformState.Completed or PlatformState.Selected && levelData is not null;
         if (finished)
-            woodRenderer.Materials = [materials?.woodTopMaterial, Finish()];
+            woodRenderer.Materials = [materials.woodTopMaterial, Finish()];
         else if (state == PlatformState.Locked)
-            woodRenderer.Materials = [materials?.woodLockedMaterial, materials?.woodLockedMaterial];
+            woodRenderer.Materials = [materials.woodLockedMaterial, materials.woodLockedMaterial];
         else
-            woodRenderer.Materials = [materials?.woodUnlockedMaterial, materials?.woodUnlockedMaterial];
+            woodRenderer.Materials = [materials.woodUnlockedMaterial, materials.woodUnlockedMaterial];
     }
 
     // The catalogue's wood of the stored record, copied once per platform and repainted with the level's pattern.
@@ -171,10 +171,10 @@ public abstract class BasePlatform : Component
         var materials = Materials;
         renderer.Material = state switch
         {
-            PlatformState.Locked => materials?.platformLockedMaterial,
-            PlatformState.Unlocked => materials?.platformUnlockedMaterial,
-            PlatformState.Completed => materials?.platformCompletedMaterial,
-            _ => materials?.platformSelectedMaterial,
+            PlatformState.Locked => materials.platformLockedMaterial,
+            PlatformState.Unlocked => materials.platformUnlockedMaterial,
+            PlatformState.Completed => materials.platformCompletedMaterial,
+            _ => materials.platformSelectedMaterial,
         };
     }
 

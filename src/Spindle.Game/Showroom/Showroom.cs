@@ -183,7 +183,6 @@ public sealed partial class Showroom : MonoSingleton<Showroom>
     public void GoToGame()
     {
         var flow = Flow;
-        if (flow is null) return;
         if (WoodcutOn && !flow.CheckForMiniGameWoodCut()) return;
         flow.carver?.ResetUsage();
         showroomMenu?.DisableChangeRoomButtons();
@@ -251,7 +250,6 @@ public sealed partial class Showroom : MonoSingleton<Showroom>
     public void PageSwiped(int value)
     {
         var creator = Creator;
-        if (creator is null) return;
         PagesSwiped++;
         if (value == -1) creator.ShiftBackward(0.2f);
         else creator.ShiftForward(0.2f);
@@ -266,9 +264,9 @@ public sealed partial class Showroom : MonoSingleton<Showroom>
     {
         if (auctions.current is { } auction) auction.MenuPanelsEnabled(true);
         var ui = Ui;
-        ui?.UpdateLevelText();
-        ui?.CloseMenu(MenuId.ResultsMenu, MovementSide.Right, 0.4f);
-        ui?.bottomPanel?.SetActive(true);
+        ui.UpdateLevelText();
+        ui.CloseMenu(MenuId.ResultsMenu, MovementSide.Right, 0.4f);
+        ui.bottomPanel?.SetActive(true);
         yield return ShowLastPlatformRoutine();
         StartSequence(ShowRoomRoutine(0f), nameof(ShowRoomRoutine));
         yield return Wait.Seconds(0.1f);
@@ -276,7 +274,7 @@ public sealed partial class Showroom : MonoSingleton<Showroom>
         HighlightLevel(LevelManager.Instance.progressData.currentPlatform);
         ProcessSelectableRooms();
         ProcessUnlockRoomButtons();
-        ui?.OpenMenu(MenuId.ShowroomMenu, MovementSide.Right, true);
+        ui.OpenMenu(MenuId.ShowroomMenu, MovementSide.Right, true);
         showroomMenu?.EnableChangeRoomButtons();
         yield return Wait.Seconds(0.4f);
         StartSwipeRout();
@@ -376,10 +374,10 @@ public sealed partial class Showroom : MonoSingleton<Showroom>
     private IEnumerator OpenFromStartRoutine()
     {
         var ui = Ui;
-        ui?.CloseMenu(MenuId.StartMenu, MovementSide.Left, 0.4f);
+        ui.CloseMenu(MenuId.StartMenu, MovementSide.Left, 0.4f);
         Creator.CreateSpecificPage(PageOf(LevelManager.Instance.progressData.currentPlatform), true);
         HighlightLevel(LevelManager.Instance.progressData.currentPlatform);
-        ui?.OpenMenu(MenuId.ShowroomMenu, MovementSide.Right, true);
+        ui.OpenMenu(MenuId.ShowroomMenu, MovementSide.Right, true);
         showroomMenu?.EnableChangeRoomButtons();
         yield return ShowRoomRoutine(0f);
         StartSwipeRout();

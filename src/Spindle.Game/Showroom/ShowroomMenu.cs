@@ -144,7 +144,7 @@ public sealed class ShowroomMenu : MonoSingleton<ShowroomMenu>
     public void Refresh()
     {
         var rooms = Rooms;
-        var roomsView = rooms?.RoomsShown == true;
+        var roomsView = rooms.RoomsShown;
         roomsGroup?.SetActive(roomsView);
         if (toggleLabel is not null) toggleLabel.Text = roomsView ? ShelvesLabel : RoomsLabel;
         backButton?.SetActive(roomsView && _changeRoomButtons);

@@ -35,18 +35,18 @@ public sealed class EquipmentMoveCarver : Component, IPointerDownHandler, IDragH
             }
             else
             {
-                manager?.OnPointerDowned();
+                manager.OnPointerDowned();
             }
             alreadyIn = true;
         }
-        manager?.DragAreaStarted();
+        manager.DragAreaStarted();
     }
 
     public void OnDrag(PointerEventData e)
     {
         if (!Reacts || !DragInput.Counts(e)) return;
         var manager = flow;
-        manager?.DragAreaTouched(DragInput.ScaledDelta(e, DragInput.Sensitivity(manager)));
+        manager.DragAreaTouched(DragInput.ScaledDelta(e, DragInput.Sensitivity(manager)));
     }
 
     public void OnPointerUp(PointerEventData e)

@@ -22,7 +22,7 @@ public sealed class EquipmentMoveControl : Component, IPointerDownHandler, IDrag
     {
         if (!Reacts || !DragInput.Counts(e)) return;
         var manager = flow;
-        manager?.DragAreaTouched(DragInput.ScaledDelta(e, DragInput.Sensitivity(manager)));
+        manager.DragAreaTouched(DragInput.ScaledDelta(e, DragInput.Sensitivity(manager)));
     }
 
     public void OnPointerUp(PointerEventData e)
