@@ -97,7 +97,7 @@ public sealed class OldAuctionMenu : Component, IAuction
         current = null;
         offerCount = 0;
         coin = 0;
-        if (levels is not null) maxOffer = OfferMath.MaxOffer(Percentage);
+        maxOffer = OfferMath.MaxOffer(Percentage);
         ResetCounter();
         SetSellable(false);
     }
@@ -275,8 +275,6 @@ public sealed class OldAuctionMenu : Component, IAuction
     private AuctionPanels auctions => _auctions ??= AuctionPanels.Instance;
     private EndMenu? _endMenu;
     private EndMenu endMenu => _endMenu ??= EndMenu.Instance;
-    private LevelManager? _levels;
-    private LevelManager levels => _levels ??= LevelManager.Instance;
     private ModePanel? _modePanel;
     private ModePanel modePanel => _modePanel ??= ModePanel.Instance;
 }

@@ -102,7 +102,7 @@ public sealed class CornModePanel : MonoSingleton<CornModePanel>
 
     private IEnumerator FadeAwayRoutine(ModeBase? mode)
     {
-        if (endMenu is { } end && end.GameObject.ActiveInHierarchy) end.GameObject.SetActive(false);
+        if (endMenu.GameObject.ActiveInHierarchy) endMenu.GameObject.SetActive(false);
         ui.CloseMenu(Flow.MenuId.ResultsMenu, Flow.MovementSide.Right, 0.4f);
         if (goCornPanel is not null && Shared is { } shared)
         {

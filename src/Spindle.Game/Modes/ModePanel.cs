@@ -200,7 +200,7 @@ public sealed class ModePanel : MonoSingleton<ModePanel>
 
     private IEnumerator FadeAwayRoutine(ModeBase? mode)
     {
-        if (endMenu is { } end && end.GameObject.ActiveInHierarchy) end.GameObject.SetActive(false);
+        if (endMenu.GameObject.ActiveInHierarchy) endMenu.GameObject.SetActive(false);
         ui.CloseMenu(MenuId.ResultsMenu, MovementSide.Right, 0.4f);
         // The results' free-item page goes with them: its button would open the ordinary level over the mode's.
         if (ui.Menu(MenuId.FreeItemPanel) is { ActiveSelf: true }) UIManager.Instance.CloseMenu(MenuId.FreeItemPanel, MovementSide.Left, 0.4f);

@@ -394,14 +394,12 @@ public sealed class ChestMenu : Component, IChestPage
     }
 
     private List<(int Group, int Item)> AvailableChestItems() =>
-        flow is { } manager && levelManager is { } levels
-            ? RewardItems.AvailableIndexes(manager.data, levels.progressData, "Chest")
-            : [];
+        RewardItems.AvailableIndexes(flow.data, levelManager.progressData, "Chest");
 
     // The visit's best reward is still there to give.
     private bool ItemLeft() =>
-        unlockItem.Group >= 0 && levelManager is { } levels
-        && ItemEntry(unlockItem) is not null && !RewardItems.IsUnlocked(levels.progressData, unlockItem.Group, unlockItem.Item);
+        unlockItem.Group >= 0
+        && ItemEntry(unlockItem) is not null && !RewardItems.IsUnlocked(levelManager.progressData, unlockItem.Group, unlockItem.Item);
 
     private static Core.Data.ItemData? ItemEntry((int Group, int Item) item) =>
         RewardItems.Item(Manager.Instance.data, item.Group, item.Item);

@@ -166,7 +166,7 @@ public sealed class RewardMenu : Component, IRewardPage
         loseItButtonObject?.SetActive(false);
         SetPageInteractable(false);
         var manager = flow;
-        if (item is { } won && levelManager is { } levels && RewardItems.Unlock(levels.progressData, won.Group, won.Item))
+        if (item is { } won && RewardItems.Unlock(levelManager.progressData, won.Group, won.Item))
         {
             WonItem = won;
             var entry = manager is null ? null : RewardItems.Item(manager.data, won.Group, won.Item);

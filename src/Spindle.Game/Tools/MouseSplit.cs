@@ -109,7 +109,7 @@ public sealed class MouseSplit : Component
 
     private void Chips(Vector3 at)
     {
-        if (chips is not { } dust) return;
+        var dust = chips;
         var random = Scene.Random;
         for (var i = 0; i < ChipBursts; i++)
         {

@@ -134,7 +134,7 @@ public sealed class CarversStartAnimation : Component
     /// <summary>Back to the carving tool's own pose: outer chisels hidden at the resting place, masks gone.</summary>
     public void ResetCarversSetPositions()
     {
-        if (flow is null || _chisels.Length < 3) return;
+        if (_chisels.Length < 3) return;
         foreach (var i in new[] { Carver.PointedIndex, Carver.FlatIndex })
         {
             if (_chisels[i] is not { } chisel) continue;
