@@ -44,7 +44,7 @@ public sealed class Dust : MonoSingleton<Dust>
     /// <summary>Size of the last carve chips.</summary>
     public float LastChipScale => dustScale;
 
-    private DustPooler? ActivePooler => pooler ??= dustPooler;
+    private DustPooler? ActivePooler => pooler ??= DustPooler.Instance;
 
     // The grain mode throws kernels through the ordinary chip pools.
     private bool UsesModeParticles =>
@@ -133,8 +133,6 @@ public sealed class Dust : MonoSingleton<Dust>
     }
 
     // Managers every game scene has, resolved on first use: a missing one fails here, by name.
-    private DustPooler? _dustPooler;
-    private DustPooler dustPooler => _dustPooler ??= DustPooler.Instance;
     private ModeMaster? _modeMaster;
     private ModeMaster modeMaster => _modeMaster ??= ModeMaster.Instance;
 }

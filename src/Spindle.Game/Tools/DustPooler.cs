@@ -45,7 +45,7 @@ public sealed class DustPooler : MonoSingleton<DustPooler>
     public void Build()
     {
         if (_built) return;
-        dustManager ??= dust;
+        dustManager ??= Dust.Instance;
         var sets = dustManager?.dustObjectSets ?? Array.Empty<Dust.DustObjectSetData>();
         if (sets.Length == 0) return;
         _built = true;
@@ -177,8 +177,4 @@ public sealed class DustPooler : MonoSingleton<DustPooler>
             _made[look]++;
         }
     }
-
-    // Managers every game scene has, resolved on first use: a missing one fails here, by name.
-    private Dust? _dust;
-    private Dust dust => _dust ??= Dust.Instance;
 }

@@ -208,15 +208,9 @@ public sealed class Painter : Equipment
 
     private void CacheReferences()
     {
-        _manager = flow;
-        _wood = workpiece;
+        _manager = Manager.Instance;
+        _wood = Wood.Instance;
         _physics = Scene.GetSystem<PhysicsWorld>();
         settings ??= Scene.Services.TryGet<IToolSound>();
     }
-
-    // Managers every game scene has, resolved on first use: a missing one fails here, by name.
-    private Manager? _flow;
-    private Manager flow => _flow ??= Manager.Instance;
-    private Wood? _workpiece;
-    private Wood workpiece => _workpiece ??= Wood.Instance;
 }

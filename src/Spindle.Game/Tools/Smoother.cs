@@ -185,18 +185,10 @@ public sealed class Smoother : Equipment
 
     private void CacheReferences()
     {
-        _manager = flow;
-        _wood = workpiece;
-        _dust = chips;
+        _manager = Manager.Instance;
+        _wood = Wood.Instance;
+        _dust = Dust.Instance;
         _physics = Scene.GetSystem<PhysicsWorld>();
         settings ??= Scene.Services.TryGet<IToolSound>();
     }
-
-    // Managers every game scene has, resolved on first use: a missing one fails here, by name.
-    private Dust? _chips;
-    private Dust chips => _chips ??= Dust.Instance;
-    private Manager? _flow;
-    private Manager flow => _flow ??= Manager.Instance;
-    private Wood? _workpiece;
-    private Wood workpiece => _workpiece ??= Wood.Instance;
 }
