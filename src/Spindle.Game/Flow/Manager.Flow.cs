@@ -4,7 +4,6 @@ using Spindle.Engine.Core;
 using Spindle.Engine.Rendering;
 using Spindle.Engine.Services;
 using Spindle.Engine.Tweening;
-using Spindle.Game.Modes;
 using Spindle.Game.Rewards;
 using Spindle.Game.Services;
 using Spindle.Game.Workpiece;
@@ -69,7 +68,7 @@ public sealed partial class Manager
         if (mainCanvasGroup is not null) mainCanvasGroup.Interactable = false;
         yield return Engine.Timing.Wait.Seconds(1f);
         // The start-up's mode check, with no checkpoint: a mode already due is offered now.
-        ModePanel.TryGetInstance()?.StartModeCheck("");
+        modePanel.StartModeCheck("");
         if (mainCanvasGroup is not null) mainCanvasGroup.Interactable = true;
     }
 
@@ -206,7 +205,7 @@ public sealed partial class Manager
     /// <summary>Stops the tool sound, the active tool, turning and the guide line.</summary>
     public void StopGameElements()
     {
-        Settings.TryGetInstance()?.StopSound();
+        settings.StopSound();
         if ((uint)equipmentIndex < (uint)equipments.Length) equipments[equipmentIndex].Disable();
         Wood.Instance.StopTurning();
         helperLine.Deactivate();

@@ -42,6 +42,8 @@ public sealed partial class Manager : MonoSingleton<Manager>
     private ModePanel modePanel => _modePanel ??= ModePanel.Instance;
     private ModeMaster? _modeMaster;
     private ModeMaster modeMaster => _modeMaster ??= ModeMaster.Instance;
+    private Settings? _settings;
+    private Settings settings => _settings ??= Settings.Instance;
     private AndroidReviewRequest? _reviewRequest;
     private AndroidReviewRequest reviewRequest => _reviewRequest ??= AndroidReviewRequest.Instance;
     private Game.Showroom.ShelfPageCreator? _shelfCreator;

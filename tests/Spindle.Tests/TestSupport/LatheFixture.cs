@@ -83,6 +83,9 @@ public sealed class LatheFixture
         LevelManager.dataFolder = new DataFolder(Path.Combine(Path.GetTempPath(), "spindle-lathe-" + Guid.NewGuid().ToString("N")));
         LevelManager.preferences = new InMemoryPreferenceStore();
         managers.AddComponent<UIManager>();
+        // The flow offers a due challenge at start-up and stops the tool sound with the tools: both are always there.
+        managers.AddComponent<ModePanel>();
+        managers.AddComponent<Spindle.Game.Services.Settings>();
         if (withCutWood) CutWood = managers.AddComponent<CutWoodManager>();
         managers.SetActive(true);
 
