@@ -249,7 +249,7 @@ public sealed class GameSession : IDisposable
             var bidders = menus.At(MenuId.AuctionMenu);
             Screens.Add("auction", () => single.ActiveInHierarchy || bidders.ActiveSelf);
         }
-        Screens.Add("offer", () => Modes.ModePanel.TryGetInstance()?.IsOffering == true || Corn.CornModePanel.TryGetInstance()?.IsOffering == true);
+        Screens.Add("offer", () => modePanel.IsOffering || Corn.CornModePanel.TryGetInstance()?.IsOffering == true);
         // The first-level panels of the new level progression, over the results and the lathe.
         var freeItem = menus.At(MenuId.FreeItemPanel);
         var sandingTip = menus.At(MenuId.SandingPanel);
@@ -258,11 +258,11 @@ public sealed class GameSession : IDisposable
         // A mode level's carving is its own screen, named for its material.
         var carvingHud = menus.At(MenuId.CarvingHud);
         foreach (var (name, type) in new[] { ("metal", Modes.ModeType.MetalMode), ("glass", Modes.ModeType.GlassMode), ("ice", Modes.ModeType.IceMode), ("fire", Modes.ModeType.FireMode), ("vip", Modes.ModeType.Vip) })
-            Screens.Add(name, () => carvingHud.ActiveSelf && Modes.ModeMaster.TryGetInstance() is { IsOnMode: true } m && m.CurrentMode!.modeType == type);
-        var showroom = Showroom.Showroom.TryGetInstance();
+            Screens.Add(name, () => carvingHud.ActiveSelf && modeMaster is { IsOnMode: true } m && m.CurrentMode!.modeType == type);
+        var showroom = rooms;
         var toolShop = menus.At(MenuId.ToolShop);
         Screens.Add("toolshop", () => toolShop.ActiveSelf);
-        Screens.Add("rooms", () => menus.At(MenuId.ShowroomMenu).ActiveSelf && showroom?.RoomsShown == true);
+        Screens.Add("rooms", () => menus.At(MenuId.ShowroomMenu).ActiveSelf && showroom.RoomsShown);
         if (World.Grain is { } grain)
         {
             var grainResults = menus.At(MenuId.GrainResultsMenu);
@@ -391,4 +391,12 @@ public sealed class GameSession : IDisposable
         Bot.LevelsToPlay = Options.Levels ?? 1;
         Bot.RequestQuit = () => QuitRequested = true;
     }
+
+    // Managers every game scene has, resolved on first use: a missing one fails here, by name.
+    private Modes.ModePanel? _modePanel;
+    private Modes.ModePanel modePanel => _modePanel ??= Modes.ModePanel.Instance;
+    private Modes.ModeMaster? _modeMaster;
+    private Modes.ModeMaster modeMaster => _modeMaster ??= Modes.ModeMaster.Instance;
+    private Showroom.Showroom? _rooms;
+    private Showroom.Showroom rooms => _rooms ??= Showroom.Showroom.Instance;
 }

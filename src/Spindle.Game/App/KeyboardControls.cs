@@ -177,14 +177,14 @@ public sealed class KeyboardControls : Component
     // Right and up push as a drag to the right and upwards would; the tool's own sensitivity applies.
     private void Drag()
     {
-        var manager = Manager.TryGetInstance();
+        var manager = flow;
         var direction = new Vector2(
             (_held.Contains("Right") ? 1f : 0f) - (_held.Contains("Left") ? 1f : 0f),
             (_held.Contains("Up") ? 1f : 0f) - (_held.Contains("Down") ? 1f : 0f));
-        var toolOpen = manager is not null && ToolHudOpen(manager) && !PopUpShowing;
+        var toolOpen = ToolHudOpen(manager) && !PopUpShowing;
         if (direction == Vector2.Zero || !toolOpen)
         {
-            if (_dragging) manager?.DragAreaEnded();
+            if (_dragging) manager.DragAreaEnded();
             _dragging = false;
             return;
         }
@@ -200,7 +200,7 @@ public sealed class KeyboardControls : Component
 
     private static bool ToolHudOpen(Manager manager)
     {
-        var ui = UIManager.TryGetInstance();
+        var ui = UIManager.Instance;
         if (ui is null) return false;
         // Menus 2, 3 and 4 are the carving, sanding and painting screens, one per tool.
         var menu = ui.Menu(MenuId.CarvingHud + manager.equipmentIndex);
@@ -213,7 +213,7 @@ public sealed class KeyboardControls : Component
         var keys = scene.CreateObject("Keyboard").AddComponent<KeyboardControls>();
         var ui = world.Ui;
         var end = ui.EndMenu;
-        var modes = Modes.ModePanel.TryGetInstance();
+        var modes = Modes.ModePanel.Instance;
         var corn = Corn.CornModePanel.TryGetInstance();
         var chests = new[] { ui.Chests, ui.NewChests };
         Button? Chest(Func<Rewards.ChestPageView, Button?> pick)
@@ -283,4 +283,8 @@ public sealed class KeyboardControls : Component
         gesture.Slice(from, to, input.ScreenSize);
         return true;
     }
+
+    // Managers every game scene has, resolved on first use: a missing one fails here, by name.
+    private Manager? _flow;
+    private Manager flow => _flow ??= Manager.Instance;
 }

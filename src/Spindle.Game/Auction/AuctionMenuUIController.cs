@@ -147,7 +147,7 @@ public sealed class AuctionMenuUIController : MonoSingleton<AuctionMenuUIControl
     public void HighestBidButton()
     {
         if (currentOffer is null) return;
-        AdsManager.TryGetInstance()?.ShowHighestBidRewarded();
+        ads.ShowHighestBidRewarded();
     }
 
     /// <summary>The highest-bid video was watched: the best of the three offers, shown or not.</summary>
@@ -173,4 +173,8 @@ public sealed class AuctionMenuUIController : MonoSingleton<AuctionMenuUIControl
         t.LocalScale = new Vector3(0.6f);
         t.TweenLocalScale(1f, 0.35f).SetEase(Ease.OutBack);
     }
+
+    // Managers every game scene has, resolved on first use: a missing one fails here, by name.
+    private AdsManager? _ads;
+    private AdsManager ads => _ads ??= AdsManager.Instance;
 }

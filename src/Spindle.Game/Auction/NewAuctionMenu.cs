@@ -40,20 +40,20 @@ public sealed class NewAuctionMenu : Component, IAuction
     // The amount the sold panel shows: what a sale pays, whatever bidder is on by then.
     private int _soldAmount;
 
-    private static int Percentage => LevelManager.TryGetInstance()?.levelData?.percentage ?? 0;
+    private static int Percentage => LevelManager.Instance.levelData?.percentage ?? 0;
     private static bool HandOverLater => NewLevelProggressionMenu.newLevelProggressionRemote
-                                         || EndMenu.TryGetInstance() is { giftPanelAfterAuction: true };
+                                         || EndMenu.Instance.giftPanelAfterAuction;
     private static bool AuctionOn => AuctionPanels.IsAuctionActive();
 
     protected override void Awake() => openCloseInteractable += OpenCloseInteractable;
 
     protected override void OnDestroy() => openCloseInteractable -= OpenCloseInteractable;
 
-    public void Initialize() => EndMenu.TryGetInstance()?.InitializeAuction();
+    public void Initialize() => endMenu.InitializeAuction();
 
     public IEnumerator InitializeRoutine()
     {
-        var end = EndMenu.TryGetInstance();
+        var end = endMenu;
         SetBottomPanel(end, false);
         GameObject.SetActive(true);
         openCloseInteractable?.Invoke(true);
@@ -131,22 +131,22 @@ public sealed class NewAuctionMenu : Component, IAuction
     {
         if (_soldAmount <= 0) return;
         coin = _soldAmount;
-        AuctionPanels.TryGetInstance()?.ReportSold(coin, forVideo: false);
-        var end = EndMenu.TryGetInstance();
+        auctions.ReportSold(coin, forVideo: false);
+        var end = endMenu;
         // Paid before the hand-over: the gift-after-auction route does not pay the sale itself.
-        end?.PayAuctionSale(coin);
-        if (HandOverLater) end?.ProcessShowAds();
-        else end?.Continue();
+        end.PayAuctionSale(coin);
+        if (HandOverLater) end.ProcessShowAds();
+        else end.Continue();
         Close(end);
     }
 
     public void TripleRewardedSell()
     {
         coin = 3 * maxOffer;
-        AuctionPanels.TryGetInstance()?.ReportSold(coin, forVideo: true);
-        var end = EndMenu.TryGetInstance();
-        end?.TripleSellRequested();
-        AdsManager.TryGetInstance()?.ShowTripleCoinRewarded();
+        auctions.ReportSold(coin, forVideo: true);
+        var end = endMenu;
+        end.TripleSellRequested();
+        ads.ShowTripleCoinRewarded();
         Close(end);
     }
 
@@ -172,7 +172,7 @@ public sealed class NewAuctionMenu : Component, IAuction
     {
         var woodcut = MinigameWoodcutController.TryGetInstance();
         if (MinigameWoodcutController.mini_game_cutwood && woodcut is { isMiniGameActive: true }) return;
-        if (UIManager.TryGetInstance() is { } ui)
+        if (uiManager is { } ui)
         {
             ui.CloseMenu(MenuId.AuctionMenu, MovementSide.Left, 0.4f);
             ui.CloseMenu(MenuId.AuctionMenu2, MovementSide.Left, 0.4f);
@@ -194,20 +194,20 @@ public sealed class NewAuctionMenu : Component, IAuction
         // A sold auction stays sold.
         if (!EndMenu.Exists || !AuctionOn || HandOverLater || EndMenu.Instance.AuctionSettled) return;
         // An offer that came while the page closed keeps the auction paused; its answer restarts it.
-        if (ModePanel.TryGetInstance() is { IsOffering: true })
+        if (modePanel is { IsOffering: true })
         {
             _pausedByOffer = true;
             return;
         }
         MenuPanelsEnabled(false);
-        EndMenu.TryGetInstance()?.InitializeAuction();
+        endMenu.InitializeAuction();
     }
 
     private bool _pausedByOffer;
 
     public void OnModePopEnable()
     {
-        if (EndMenu.TryGetInstance() is not { IsActiveAndEnabled: true } || !AuctionOn || !GameObject.ActiveInHierarchy) return;
+        if (endMenu is not { IsActiveAndEnabled: true } || !AuctionOn || !GameObject.ActiveInHierarchy) return;
         // An offer that follows the sale finds nothing to pause.
         if (EndMenu.Instance.AuctionSettled) return;
         _pausedByOffer = true;
@@ -222,9 +222,9 @@ public sealed class NewAuctionMenu : Component, IAuction
         // Only an auction the offer paused starts again: a sold one stays sold.
         if (!_pausedByOffer) return;
         _pausedByOffer = false;
-        if (EndMenu.TryGetInstance() is not { IsActiveAndEnabled: true } || !AuctionOn) return;
+        if (endMenu is not { IsActiveAndEnabled: true } || !AuctionOn) return;
         MenuPanelsEnabled(false);
-        EndMenu.TryGetInstance()?.InitializeAuction();
+        endMenu.InitializeAuction();
     }
 
     // An invisible bottom panel must not take touches either.
@@ -234,4 +234,16 @@ public sealed class NewAuctionMenu : Component, IAuction
         bottom.Alpha = shown ? 1f : 0f;
         bottom.Interactable = shown;
     }
+
+    // Managers every game scene has, resolved on first use: a missing one fails here, by name.
+    private AdsManager? _ads;
+    private AdsManager ads => _ads ??= AdsManager.Instance;
+    private AuctionPanels? _auctions;
+    private AuctionPanels auctions => _auctions ??= AuctionPanels.Instance;
+    private EndMenu? _endMenu;
+    private EndMenu endMenu => _endMenu ??= EndMenu.Instance;
+    private ModePanel? _modePanel;
+    private ModePanel modePanel => _modePanel ??= ModePanel.Instance;
+    private UIManager? _uiManager;
+    private UIManager uiManager => _uiManager ??= UIManager.Instance;
 }

@@ -54,9 +54,9 @@ public sealed class OldAuctionMenu : Component, IAuction
     public bool updateTime;
     public bool stopCounter;
 
-    private static int Percentage => LevelManager.TryGetInstance()?.levelData?.percentage ?? 0;
+    private static int Percentage => LevelManager.Instance.levelData?.percentage ?? 0;
     private static bool HandOverLater => NewLevelProggressionMenu.newLevelProggressionRemote
-                                         || EndMenu.TryGetInstance() is { giftPanelAfterAuction: true };
+                                         || EndMenu.Instance.giftPanelAfterAuction;
     private static bool AuctionOn => AuctionPanels.IsAuctionActive();
 
     public void Initialize()
@@ -97,7 +97,7 @@ public sealed class OldAuctionMenu : Component, IAuction
         current = null;
         offerCount = 0;
         coin = 0;
-        if (LevelManager.TryGetInstance() is not null) maxOffer = OfferMath.MaxOffer(Percentage);
+        maxOffer = OfferMath.MaxOffer(Percentage);
         ResetCounter();
         SetSellable(false);
     }
@@ -166,26 +166,26 @@ public sealed class OldAuctionMenu : Component, IAuction
     {
         if (current is null) return;
         coin = current.offerGold;
-        AuctionPanels.TryGetInstance()?.ReportSold(coin, forVideo: false);
-        var end = EndMenu.TryGetInstance();
+        auctions.ReportSold(coin, forVideo: false);
+        var end = endMenu;
         // Paid before anything can come up over the results: an offer would find the auction still
         // open, pause it and reset its coin, and the sale would then pay nothing.
-        end?.PayAuctionSale(coin);
-        var modes = ModePanel.TryGetInstance();
+        end.PayAuctionSale(coin);
+        var modes = modePanel;
         var middle = modes is not null && modes.IsModeStateCorrect(ModePanel.Middle);
         if (HandOverLater)
         {
             if (middle)
             {
                 modes!.StartModeCheck(ModePanel.Middle);
-                end?.Continue();
+                end.Continue();
             }
-            else end?.ProcessShowAds();
+            else end.ProcessShowAds();
         }
         else
         {
             if (middle) modes!.StartModeCheck(ModePanel.Middle);
-            end?.Continue();
+            end.Continue();
         }
         GameObject.SetActive(false);
         OpenClosePercentagePanel(false);
@@ -196,9 +196,9 @@ public sealed class OldAuctionMenu : Component, IAuction
     {
         if (current is null) return;
         coin = 3 * maxOffer;
-        AuctionPanels.TryGetInstance()?.ReportSold(coin, forVideo: true);
-        EndMenu.TryGetInstance()?.TripleSellRequested();
-        AdsManager.TryGetInstance()?.ShowTripleCoinRewarded();
+        auctions.ReportSold(coin, forVideo: true);
+        endMenu.TripleSellRequested();
+        ads.ShowTripleCoinRewarded();
         GameObject.SetActive(false);
         OpenClosePercentagePanel(false);
     }
@@ -226,7 +226,7 @@ public sealed class OldAuctionMenu : Component, IAuction
         // A sold auction stays sold.
         if (!EndMenu.Exists || !AuctionOn || HandOverLater || EndMenu.Instance.AuctionSettled) return;
         // An offer that came while the page closed keeps the auction paused; its answer restarts it.
-        if (ModePanel.TryGetInstance() is { IsOffering: true })
+        if (modePanel is { IsOffering: true })
         {
             _pausedByOffer = true;
             return;
@@ -239,7 +239,7 @@ public sealed class OldAuctionMenu : Component, IAuction
 
     public void OnModePopEnable()
     {
-        if (EndMenu.TryGetInstance() is not { IsActiveAndEnabled: true } || !AuctionOn || !GameObject.ActiveSelf) return;
+        if (endMenu is not { IsActiveAndEnabled: true } || !AuctionOn || !GameObject.ActiveSelf) return;
         // An offer that follows the sale finds nothing to pause.
         if (EndMenu.Instance.AuctionSettled) return;
         _pausedByOffer = true;
@@ -252,7 +252,7 @@ public sealed class OldAuctionMenu : Component, IAuction
         // Only an auction the offer paused starts again: a sold one stays sold.
         if (!_pausedByOffer) return;
         _pausedByOffer = false;
-        if (EndMenu.TryGetInstance() is not { IsActiveAndEnabled: true } || !AuctionOn) return;
+        if (endMenu is not { IsActiveAndEnabled: true } || !AuctionOn) return;
         MenuPanelsEnabled(false);
         Initialize();
     }
@@ -267,4 +267,14 @@ public sealed class OldAuctionMenu : Component, IAuction
     {
         if (label is not null) label.Text = value.ToString(CultureInfo.InvariantCulture);
     }
+
+    // Managers every game scene has, resolved on first use: a missing one fails here, by name.
+    private AdsManager? _ads;
+    private AdsManager ads => _ads ??= AdsManager.Instance;
+    private AuctionPanels? _auctions;
+    private AuctionPanels auctions => _auctions ??= AuctionPanels.Instance;
+    private EndMenu? _endMenu;
+    private EndMenu endMenu => _endMenu ??= EndMenu.Instance;
+    private ModePanel? _modePanel;
+    private ModePanel modePanel => _modePanel ??= ModePanel.Instance;
 }

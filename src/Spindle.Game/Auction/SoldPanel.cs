@@ -36,8 +36,8 @@ public sealed class SoldPanel : MonoSingleton<SoldPanel>
 
     public void OpenPanel()
     {
-        var auctions = AuctionPanels.TryGetInstance();
-        auctions?.newAuctionMenu?.openCloseInteractable?.Invoke(false);
+        var auctions = auctionPanels;
+        auctions.newAuctionMenu?.openCloseInteractable?.Invoke(false);
         if (mainCanvasGroup is not null) mainCanvasGroup.Interactable = false;
         UIManager.Instance.OpenMenu(MenuId.SoldPanel, MovementSide.Right, true);
         continueButton?.SetActive(false);
@@ -63,7 +63,7 @@ public sealed class SoldPanel : MonoSingleton<SoldPanel>
             wood.Transform.KillTweens();
             wood.Transform.TweenLocalScale(0f, 0.4f).SetEase(Ease.InBack).OnComplete(() => wood.GameObject.SetActive(false));
         }
-        var menu = UIManager.TryGetInstance()?.Menu(MenuId.SoldPanel);
+        var menu = ui.Menu(MenuId.SoldPanel);
         if (menu is not { ActiveSelf: true }) return;
         // However the panel goes away, the screens under it take touches again.
         if (mainCanvasGroup is not null) mainCanvasGroup.Interactable = true;
@@ -73,13 +73,13 @@ public sealed class SoldPanel : MonoSingleton<SoldPanel>
     public void ContinueButton_OnClick()
     {
         if (mainCanvasGroup is not null) mainCanvasGroup.Interactable = true;
-        AuctionPanels.TryGetInstance()?.current?.Sell();
+        auctionPanels.current?.Sell();
     }
 
     public void ClaimX3Button_OnClick()
     {
         if (mainCanvasGroup is not null) mainCanvasGroup.Interactable = true;
-        AuctionPanels.TryGetInstance()?.current?.TripleRewardedSell();
+        auctionPanels.current?.TripleRewardedSell();
     }
 
     private IEnumerator ShowContinue()
@@ -94,9 +94,19 @@ public sealed class SoldPanel : MonoSingleton<SoldPanel>
 
     private void PaintPiece(Image image)
     {
-        var sizes = LevelManager.TryGetInstance()?.levelData?.sizes;
+        var sizes = levels.levelData?.sizes;
         if (sizes is not { Length: > 0 }) return;
-        _pieceTexture = PieceSprite.Render(sizes, Wood.TryGetInstance()?.appliedTexture, _pieceTexture);
+        _pieceTexture = PieceSprite.Render(sizes, workpiece.appliedTexture, _pieceTexture);
         image.Sprite = _pieceTexture;
     }
+
+    // Managers every game scene has, resolved on first use: a missing one fails here, by name.
+    private AuctionPanels? _auctionPanels;
+    private AuctionPanels auctionPanels => _auctionPanels ??= AuctionPanels.Instance;
+    private LevelManager? _levels;
+    private LevelManager levels => _levels ??= LevelManager.Instance;
+    private UIManager? _ui;
+    private UIManager ui => _ui ??= UIManager.Instance;
+    private Wood? _workpiece;
+    private Wood workpiece => _workpiece ??= Wood.Instance;
 }

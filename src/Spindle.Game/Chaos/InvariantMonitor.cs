@@ -34,18 +34,18 @@ public sealed class InvariantMonitor
         using var _ = CurrentScene(scene);
         var levels = world.LevelManager;
         var coins = CoinManager.Instance;
-        var modes = ModeMaster.TryGetInstance();
-        var panel = ModePanel.TryGetInstance();
+        var modes = modeMaster;
+        var panel = modePanel;
 
         Balance = Add(new BalanceCheck(levels, coins));
-        var auctions = Auction.AuctionPanels.TryGetInstance();
+        var auctions = auctionPanels;
         var allModes = AllModes(modes, panel);
         Add(new RewardCheck(EndMenu.Instance, levels, coins, auctions, allModes,
             [(world.Ui.Chests.Menu, world.Ui.Chests.Page), (world.Ui.NewChests.Menu, world.Ui.NewChests.Page)], world.Ui.GiftBox.Page));
         Add(new UnpaidCheck(world.Manager, coins, auctions, allModes, world.Ui.Menu(MenuId.ResultsMenu), scene.Clock));
         if (modes is not null) Add(new ModeStartCheck(modes, panel, Corn.CornModePanel.TryGetInstance()));
         Add(new TargetCheck(session.Screens, world.Manager));
-        Add(new ProgressCheck(levels, world.Manager, modes, AdsManager.TryGetInstance()));
+        Add(new ProgressCheck(levels, world.Manager, modes, ads));
         Add(new PoolCheck(scene.Services.GetOrAdd<PoolWatch>()));
         if (scene.Services.TryGet<DataFolder>() is { } folder)
         {
@@ -119,4 +119,14 @@ public sealed class InvariantMonitor
 
         public void Dispose() => Scene.Current = _previous;
     }
+
+    // Managers every game scene has, resolved on first use: a missing one fails here, by name.
+    private AdsManager? _ads;
+    private AdsManager ads => _ads ??= AdsManager.Instance;
+    private Auction.AuctionPanels? _auctionPanels;
+    private Auction.AuctionPanels auctionPanels => _auctionPanels ??= Auction.AuctionPanels.Instance;
+    private ModePanel? _modePanel;
+    private ModePanel modePanel => _modePanel ??= ModePanel.Instance;
+    private ModeMaster? _modeMaster;
+    private ModeMaster modeMaster => _modeMaster ??= ModeMaster.Instance;
 }

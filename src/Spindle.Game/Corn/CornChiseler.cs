@@ -48,7 +48,7 @@ public sealed class CornChiseler : Component
     public void Contacts()
     {
         var manager = _manager ??= CornModeManager.TryGetInstance();
-        if (manager is not { IsPlaying: true } || Wood.TryGetInstance() is not { } wood) return;
+        if (manager is not { IsPlaying: true } || workpiece is not { } wood) return;
         var tip = wood.Transform.InverseTransformPoint(Transform.Position);
         var tipRadius = MathF.Sqrt(tip.Y * tip.Y + tip.Z * tip.Z);
         var tipAngle = MathF.Atan2(tip.Y, tip.Z);
@@ -78,7 +78,7 @@ public sealed class CornChiseler : Component
     private void Knock(CornModeManager manager, CornParticle kernel)
     {
         manager.Enqueue(kernel);
-        Manager.TryGetInstance()?.ProcessHaptic(13, Manager.HapticType.Heavy);
+        flow.ProcessHaptic(13, Manager.HapticType.Heavy);
         kernel.touched = true;
         Knocked++;
         // Off the cob and into the world: the flight below moves it, the cob no longer turns it.
@@ -158,4 +158,10 @@ public sealed class CornChiseler : Component
             carriage.LocalPosition = cachedPos;
         }
     }
+
+    // Managers every game scene has, resolved on first use: a missing one fails here, by name.
+    private Manager? _flow;
+    private Manager flow => _flow ??= Manager.Instance;
+    private Wood? _workpiece;
+    private Wood workpiece => _workpiece ??= Wood.Instance;
 }

@@ -35,7 +35,7 @@ public sealed class CornMode : ModeBase
     }
 
     /// <summary>The grain mode is being played (a declined, merely current grain mode is not).</summary>
-    public static bool isCornModeOn => ModeMaster.TryGetInstance()?.IsCornModeOn == true;
+    public static bool isCornModeOn => ModeMaster.Instance.IsCornModeOn;
 
     public static bool isCornModePlayable => isCornModeOn && !completed;
 
@@ -93,16 +93,16 @@ public sealed class CornMode : ModeBase
         ModeLimitCounter = 0;
         LastPlayedCornLevel = SelectLevel(LastPlayedCornLevel);
         manager.SetLevel(LastPlayedCornLevel);
-        Flow?.carver?.ResetUsage();
-        var showroom = Game.Showroom.Showroom.TryGetInstance();
-        showroom?.showroomMenu?.DisableChangeRoomButtons();
-        showroom?.StopSwipeRoutine();
-        Master?.SetMode(this);
-        Flow?.InitializeSession();
-        Ui?.SetLevelLabel(LevelLabel);
-        Ui?.CloseMenu(Game.Flow.MenuId.ShowroomMenu, Game.Flow.MovementSide.Right, 0.4f);
+        Flow.carver?.ResetUsage();
+        var showroom = rooms;
+        showroom.showroomMenu?.DisableChangeRoomButtons();
+        showroom.StopSwipeRoutine();
+        Master.SetMode(this);
+        Flow.InitializeSession();
+        Ui.SetLevelLabel(LevelLabel);
+        Ui.CloseMenu(Game.Flow.MenuId.ShowroomMenu, Game.Flow.MovementSide.Right, 0.4f);
         CloseStartMenu();
-        Flow?.InitializeCarveScene();
+        Flow.InitializeCarveScene();
         ResetModeCounter();
     }
 
@@ -134,4 +134,8 @@ public sealed class CornMode : ModeBase
     }
 
     public override bool IsShavewoodActive() => true;
+
+    // Managers every game scene has, resolved on first use: a missing one fails here, by name.
+    private Game.Showroom.Showroom? _rooms;
+    private Game.Showroom.Showroom rooms => _rooms ??= Game.Showroom.Showroom.Instance;
 }

@@ -98,7 +98,7 @@ public sealed partial class CornModeManager : MonoSingleton<CornModeManager>
     public BasicPool<CornParticle>? EnsurePool()
     {
         if (cornPool is not null || !_cornMode || particleTemplate is null) return cornPool;
-        var parent = Wood.TryGetInstance()?.Transform ?? Transform;
+        var parent = workpiece.Transform ?? Transform;
         cornPool = new BasicPool<CornParticle>(particleTemplate, parent, PoolCapacity, CopyKernel);
         foreach (var p in cornPool.Objects) p.Transform.LocalScale = particleTemplate.Transform.LocalScale;
         return cornPool;
@@ -133,13 +133,13 @@ public sealed partial class CornModeManager : MonoSingleton<CornModeManager>
     public void Initialize()
     {
         // A carve opened before the grain start (the start button beat the offer) is put away.
-        Flow.Manager.TryGetInstance()?.StopGameElements();
-        if (Flow.UIManager.TryGetInstance() is { } ui)
+        flow.StopGameElements();
+        if (uiManager is { } ui)
         {
             ui.CloseMenu(Flow.MenuId.CarvingHud, Flow.MovementSide.Left, 0f);
             ui.carverMenu?.GameObject.SetActive(false);
         }
-        var wood = Wood.TryGetInstance();
+        var wood = workpiece;
         if (wood is not null)
         {
             DressCore(wood);
@@ -149,7 +149,7 @@ public sealed partial class CornModeManager : MonoSingleton<CornModeManager>
         OpenCloseModeRelatedObjects(true);
         targetColorImage?.Show(true);
         cornUI?.ShowInGame();
-        if (Flow.Manager.TryGetInstance()?.gameCamera is { } cam)
+        if (flow.gameCamera is { } cam)
         {
             cam.KillTweens();
             cam.TweenPosition(GameCameraPosition, 0.5f);
@@ -165,7 +165,7 @@ public sealed partial class CornModeManager : MonoSingleton<CornModeManager>
     {
         if (!_cornMode || currentCornLevel is not { } level) return;
         var pool = EnsurePool();
-        var wood = Wood.TryGetInstance();
+        var wood = workpiece;
         if (pool is null || wood is null) return;
         targetColorImage?.SetImageColors(level, particleMaterials, true);
         SortDueOrder(level);
@@ -331,7 +331,7 @@ public sealed partial class CornModeManager : MonoSingleton<CornModeManager>
         ResetGameplayValues();
         OpenCloseModeRelatedObjects(false);
         targetColorImage?.Show(false);
-        if (Wood.TryGetInstance() is { } wood)
+        if (workpiece is { } wood)
         {
             wood.StopTurning();
             if (_woodMaterials is not null && wood.meshRenderer is { } renderer) renderer.Materials = _woodMaterials;
@@ -352,7 +352,7 @@ public sealed partial class CornModeManager : MonoSingleton<CornModeManager>
         targetColorImage?.Reset();
         ResetGameplayValues();
         OpenCloseModeRelatedObjects(true);
-        if (Wood.TryGetInstance() is { } wood)
+        if (workpiece is { } wood)
         {
             CreateCornParticles(wood.Transform);
             if (!wood.IsTurning) wood.StartTurning(woodTurnSpeed);
@@ -371,7 +371,7 @@ public sealed partial class CornModeManager : MonoSingleton<CornModeManager>
             Math.Clamp(p.Z + delta.Y, zLimits.X, zLimits.Y));
     }
 
-    public void DragAreaEnded() => Wood.TryGetInstance()?.StopTurning();
+    public void DragAreaEnded() => workpiece.StopTurning();
 
     private void OpenCloseModeRelatedObjects(bool open)
     {
@@ -389,7 +389,7 @@ public sealed partial class CornModeManager : MonoSingleton<CornModeManager>
         chiseler?.ResetChiseler();
         if (cornPool is { } pool)
         {
-            var parent = Wood.TryGetInstance()?.Transform ?? pool.Parent;
+            var parent = workpiece.Transform ?? pool.Parent;
             pool.ResetAll(parent);
             foreach (var kernel in pool.Objects)
             {
@@ -419,4 +419,12 @@ public sealed partial class CornModeManager : MonoSingleton<CornModeManager>
         oversizedCounter = 0;
         IsPlaying = false;
     }
+
+    // Managers every game scene has, resolved on first use: a missing one fails here, by name.
+    private Flow.Manager? _flow;
+    private Flow.Manager flow => _flow ??= Flow.Manager.Instance;
+    private Flow.UIManager? _uiManager;
+    private Flow.UIManager uiManager => _uiManager ??= Flow.UIManager.Instance;
+    private Wood? _workpiece;
+    private Wood workpiece => _workpiece ??= Wood.Instance;
 }

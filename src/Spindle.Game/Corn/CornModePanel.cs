@@ -8,7 +8,6 @@ using Spindle.Engine.UI;
 using Spindle.Game.Modes;
 using Spindle.Game.Rewards;
 using Spindle.Game.Services;
-using ShowroomView = Spindle.Game.Showroom.Showroom;
 
 namespace Spindle.Game.Corn;
 
@@ -39,8 +38,8 @@ public sealed class CornModePanel : MonoSingleton<CornModePanel>
 
     public event Action<ModeBase>? OfferShown;
 
-    private static ModeMaster? Master => ModeMaster.TryGetInstance();
-    private static ModePanel? Shared => ModePanel.TryGetInstance();
+    private static ModeMaster Master => ModeMaster.Instance;
+    private static ModePanel Shared => ModePanel.Instance;
 
     protected override void Awake() =>
         panelState = Scene.Services.TryGet<RemoteConfig>().ChallengePanelState();
@@ -51,7 +50,7 @@ public sealed class CornModePanel : MonoSingleton<CornModePanel>
 
     public void StartModeVideo(ModeBase? mode)
     {
-        if (IsOffering || Shared?.IsOffering == true) return;
+        if (IsOffering || Shared.IsOffering) return;
         StartSequence(OfferRoutine(), "CornOfferRoutine");
     }
 
@@ -65,7 +64,7 @@ public sealed class CornModePanel : MonoSingleton<CornModePanel>
         videoButton?.Enabler();
         Master.CurrentMode = mode;
         if (goMetalSiulette is not null) goMetalSiulette.Sprite = mode.PeekAtNextLevel()?.uiShadowSprite;
-        var menu = ShowroomView.TryGetInstance()?.showroomMenu;
+        var menu = showroom.showroomMenu;
         menu?.Disable();
         shared.SpinSunburst(japaneseSun);
         OfferShown?.Invoke(mode);
@@ -82,7 +81,7 @@ public sealed class CornModePanel : MonoSingleton<CornModePanel>
     public void GoCorn()
     {
         if (!IsOffering || IsStarting || !ModePanel.WoodAllowsStart()) return;
-        AdsManager.TryGetInstance()?.ShowCornModeRewarded();
+        ads.ShowCornModeRewarded();
     }
 
     /// <summary>The grain video was watched.</summary>
@@ -98,13 +97,13 @@ public sealed class CornModePanel : MonoSingleton<CornModePanel>
         videoButton?.Disabler();
         if (videoButton?.videoButton is { } go) go.Interactable = false;
         ModePanel.SpendStart();
-        StartSequence(FadeAwayRoutine(Master?.CurrentMode), "CornFadeAway");
+        StartSequence(FadeAwayRoutine(Master.CurrentMode), "CornFadeAway");
     }
 
     private IEnumerator FadeAwayRoutine(ModeBase? mode)
     {
-        if (EndMenu.TryGetInstance() is { } end && end.GameObject.ActiveInHierarchy) end.GameObject.SetActive(false);
-        Flow.UIManager.TryGetInstance()?.CloseMenu(Flow.MenuId.ResultsMenu, Flow.MovementSide.Right, 0.4f);
+        if (endMenu.GameObject.ActiveInHierarchy) endMenu.GameObject.SetActive(false);
+        ui.CloseMenu(Flow.MenuId.ResultsMenu, Flow.MovementSide.Right, 0.4f);
         if (goCornPanel is not null && Shared is { } shared)
         {
             Scene.Tweens.Kill(goCornPanel);
@@ -133,7 +132,7 @@ public sealed class CornModePanel : MonoSingleton<CornModePanel>
             });
         }
         IsOffering = false;
-        Master?.CurrentMode?.ResetModeCounter();
+        Master.CurrentMode?.ResetModeCounter();
     }
 
     /// <summary>The player leaves for the sawing bench: the card goes at once, the grain counter stays.</summary>
@@ -150,8 +149,18 @@ public sealed class CornModePanel : MonoSingleton<CornModePanel>
         }
         japaneseSun?.KillTweens();
         IsOffering = false;
-        ShowroomView.TryGetInstance()?.showroomMenu?.Enable();
+        showroom.showroomMenu?.Enable();
     }
 
-    public void StopVipMode() => Master?.StopMode();
+    public void StopVipMode() => Master.StopMode();
+
+    // Managers every game scene has, resolved on first use: a missing one fails here, by name.
+    private AdsManager? _ads;
+    private AdsManager ads => _ads ??= AdsManager.Instance;
+    private EndMenu? _endMenu;
+    private EndMenu endMenu => _endMenu ??= EndMenu.Instance;
+    private Spindle.Game.Showroom.Showroom? _showroom;
+    private Spindle.Game.Showroom.Showroom showroom => _showroom ??= Spindle.Game.Showroom.Showroom.Instance;
+    private Flow.UIManager? _ui;
+    private Flow.UIManager ui => _ui ??= Flow.UIManager.Instance;
 }

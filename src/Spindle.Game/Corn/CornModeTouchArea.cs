@@ -13,8 +13,12 @@ public sealed class CornModeTouchArea : Component, IPointerDownHandler, IDragHan
     public void OnDrag(PointerEventData e)
     {
         if (!DragInput.Counts(e)) return;
-        CornModeManager.TryGetInstance()?.DragAreaTouched(DragInput.ScaledDelta(e, DragInput.Sensitivity(Manager.TryGetInstance())));
+        CornModeManager.TryGetInstance()?.DragAreaTouched(DragInput.ScaledDelta(e, DragInput.Sensitivity(flow)));
     }
 
     public void OnPointerUp(PointerEventData e) { }
+
+    // Managers every game scene has, resolved on first use: a missing one fails here, by name.
+    private Manager? _flow;
+    private Manager flow => _flow ??= Manager.Instance;
 }

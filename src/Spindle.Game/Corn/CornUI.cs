@@ -47,7 +47,7 @@ public sealed class CornUI : Component
     /// <summary>The result of the last cob: passed once the score sequence has decided.</summary>
     public bool? LastPassed { get; private set; }
 
-    private static UIManager? Ui => UIManager.TryGetInstance();
+    private static UIManager Ui => UIManager.Instance;
 
     /// <summary>The play view: the restart control is offered while the cob is being cleared.</summary>
     public void ShowInGame()
@@ -69,7 +69,7 @@ public sealed class CornUI : Component
         failed?.SetActive(false);
         completed?.SetActive(false);
         if (slider is not null) slider.FillAmount = 0f;
-        Ui?.OpenMenu(MenuId.GrainResultsMenu, MovementSide.Right, true);
+        Ui.OpenMenu(MenuId.GrainResultsMenu, MovementSide.Right, true);
         StopSequence(ScoreRoutineName);
         StartSequence(ScoreRoutine(resultPercentage), ScoreRoutineName);
     }
@@ -104,7 +104,7 @@ public sealed class CornUI : Component
         continueBut?.SetActive(passed);
         if (passed)
         {
-            Shop.NewShopMenu.TryGetInstance()?.PlayParticles();
+            toolShop.PlayParticles();
             AnalyticsManager.SendGrainCompleted(level);
         }
         else AnalyticsManager.SendGrainFailed(level);
@@ -122,7 +122,7 @@ public sealed class CornUI : Component
             rect.Transform.TweenLocalScale(1f, 0.4f);
         }
         bucketCamera?.SetActive(false);
-        Ui?.CloseMenu(MenuId.GrainResultsMenu, MovementSide.Right, 0.4f);
+        Ui.CloseMenu(MenuId.GrainResultsMenu, MovementSide.Right, 0.4f);
         if (cornPanelCanvas is not null) cornPanelCanvas.BlocksRaycasts = false;
     }
 
@@ -148,26 +148,34 @@ public sealed class CornUI : Component
     // The woodcut gate is asked first: when it refuses, its pop-up opens and the results stay.
     private void Leave()
     {
-        var flow = Manager.TryGetInstance();
-        if (flow is not null && !flow.WoodcutGateOpen())
+        var flow = flowController;
+        if (!flow.WoodcutGateOpen())
         {
             flow.CheckForMiniGameWoodCut();
             return;
         }
         CornMode.completed = true;
-        if (ModeMaster.TryGetInstance() is { } master)
+        if (modes is { } master)
         {
             if (master.CurrentMode is { } mode) mode.isModeActive = false;
             master.CurrentMode = null;
         }
         CornModeManager.TryGetInstance()?.Reset();
         ResetResults();
-        if (flow?.gameCamera is { } cam)
+        if (flow.gameCamera is { } cam)
         {
             cam.KillTweens();
             cam.TweenLocalPosition(Scenery.LatheRigBuilder.CameraPosition, 1f).SetEase(Ease.InQuad);
             cam.TweenLocalRotation(Scenery.LatheRigBuilder.CameraRotation, 1f).SetEase(Ease.InQuad);
         }
-        flow?.RestartWinGame();
+        flow.RestartWinGame();
     }
+
+    // Managers every game scene has, resolved on first use: a missing one fails here, by name.
+    private Manager? _flowController;
+    private Manager flowController => _flowController ??= Manager.Instance;
+    private ModeMaster? _modes;
+    private ModeMaster modes => _modes ??= ModeMaster.Instance;
+    private Shop.NewShopMenu? _toolShop;
+    private Shop.NewShopMenu toolShop => _toolShop ??= Shop.NewShopMenu.Instance;
 }

@@ -27,7 +27,7 @@ public sealed class ResultsExport : Component
 
     protected override void Update()
     {
-        var record = LevelManager.TryGetInstance()?.levelData;
+        var record = levelManager.levelData;
         var offered = homeButton is { ActiveInHierarchy: true } && record is { percentage: >= 50, sizes.Length: > 1 } && covered?.Invoke() != true;
         if (exportButton is not null && exportButton.GameObject.ActiveSelf != offered) exportButton.GameObject.SetActive(offered);
         if (_messageLeft <= 0f || message is null) return;
@@ -38,9 +38,9 @@ public sealed class ResultsExport : Component
 
     public void Export()
     {
-        var levels = LevelManager.TryGetInstance();
-        if (levels?.levelData is not { } record || levels.dataFolder is not { } folder) return;
-        var texture = Manager.TryGetInstance()?.curveData?.targetTexture;
+        var levels = levelManager;
+        if (levels.levelData is not { } record || levels.dataFolder is not { } folder) return;
+        var texture = flow.curveData?.targetTexture;
         var dir = folder.DataPath("exports");
         try
         {
@@ -63,4 +63,10 @@ public sealed class ResultsExport : Component
         message.GameObject.SetActive(true);
         _messageLeft = MessageSeconds;
     }
+
+    // Managers every game scene has, resolved on first use: a missing one fails here, by name.
+    private Manager? _flow;
+    private Manager flow => _flow ??= Manager.Instance;
+    private LevelManager? _levelManager;
+    private LevelManager levelManager => _levelManager ??= LevelManager.Instance;
 }

@@ -18,21 +18,21 @@ public sealed class ShowroomExport : Component
 
     public PieceExport.Files? Last { get; private set; }
 
-    private static int Chosen => ShowroomView.TryGetInstance()?.HighlightedLevel ?? -1;
+    private static int Chosen => ShowroomView.Instance.HighlightedLevel;
 
     protected override void Update()
     {
-        var levels = LevelManager.TryGetInstance();
-        var offered = showroomMenu is { ActiveInHierarchy: true } && ShowroomView.TryGetInstance() is { RoomsShown: false }
-                      && Chosen >= 0 && levels?.ShelfRecords.LevelData(Chosen) is { percentage: >= 50 };
+        var levels = levelManager;
+        var offered = showroomMenu is { ActiveInHierarchy: true } && showroom is { RoomsShown: false }
+                      && Chosen >= 0 && levels.ShelfRecords.LevelData(Chosen) is { percentage: >= 50 };
         if (exportButton is not null && exportButton.GameObject.ActiveSelf != offered) exportButton.GameObject.SetActive(offered);
     }
 
     public void Export()
     {
-        var levels = LevelManager.TryGetInstance();
-        if (levels?.dataFolder is not { } folder || Scene.Services.TryGet<GameContent>() is not { } content || Chosen < 0) return;
-        var menu = ShowroomView.TryGetInstance()?.showroomMenu;
+        var levels = levelManager;
+        if (levels.dataFolder is not { } folder || Scene.Services.TryGet<GameContent>() is not { } content || Chosen < 0) return;
+        var menu = showroom.showroomMenu;
         try
         {
             Last = LevelExport.Run(content, folder, Chosen, folder.DataPath("exports"), clock, Scene.Services.TryGet<IPieceRenderer>());
@@ -45,4 +45,10 @@ public sealed class ShowroomExport : Component
             Log.Warn($"export failed: {e.Message}");
         }
     }
+
+    // Managers every game scene has, resolved on first use: a missing one fails here, by name.
+    private LevelManager? _levelManager;
+    private LevelManager levelManager => _levelManager ??= LevelManager.Instance;
+    private Spindle.Game.Showroom.Showroom? _showroom;
+    private Spindle.Game.Showroom.Showroom showroom => _showroom ??= Spindle.Game.Showroom.Showroom.Instance;
 }

@@ -1,8 +1,8 @@
-using Spindle.Game.Services;
 using System.Numerics;
 using Spindle.Engine.Core;
 using Spindle.Engine.Services;
 using Spindle.Engine.UI;
+using Spindle.Game.Services;
 
 namespace Spindle.Game.Flow;
 

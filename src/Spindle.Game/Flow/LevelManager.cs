@@ -54,7 +54,7 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
 
     private IPreferenceStore PreferenceStore => preferences ?? throw new InvalidOperationException("LevelManager has no preference store.");
 
-    private Data Tuning => data ?? Manager.TryGetInstance()?.data ?? Scene.Services.TryGet<GameContent>()?.Data ?? new Data();
+    private Data Tuning => data ?? flow.data ?? Scene.Services.TryGet<GameContent>()?.Data ?? new Data();
 
     /// <summary>The absolute path of a file in the persistent data folder.</summary>
     public string DataPath(string path) => Folder.DataPath(path);
@@ -94,6 +94,7 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
 
     private bool VipLevelsEnabled()
     {
+        // The progress loads on waking, before the flow controller is built: until then the remote switch decides.
         if (Manager.TryGetInstance() is { } manager && manager.GameObject.ActiveInHierarchy) return Manager.mVIPLevels;
         return Scene.Services.TryGet<RemoteConfig>().VipLevels();
     }
@@ -107,7 +108,7 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
         progressData.vibrationOn = Settings.DefaultVibrationOn;
         progressData.soundOn = Settings.DefaultSoundOn;
         SaveProgressData();
-        Settings.TryGetInstance()?.UpdateMarks();
+        Settings.TryGetInstance()?.UpdateMarks(); // not yet built on the first start's waking
     }
 
     /// <summary>The highest level index the shelves offer.</summary>
@@ -119,4 +120,8 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
     }
 
     private void Warn(string line) => (logLine ?? Log.Warn)(line);
+
+    // Managers every game scene has, resolved on first use: a missing one fails here, by name.
+    private Manager? _flow;
+    private Manager flow => _flow ??= Manager.Instance;
 }

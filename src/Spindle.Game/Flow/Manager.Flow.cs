@@ -4,7 +4,6 @@ using Spindle.Engine.Core;
 using Spindle.Engine.Rendering;
 using Spindle.Engine.Services;
 using Spindle.Engine.Tweening;
-using Spindle.Game.Modes;
 using Spindle.Game.Rewards;
 using Spindle.Game.Services;
 using Spindle.Game.Workpiece;
@@ -69,7 +68,7 @@ public sealed partial class Manager
         if (mainCanvasGroup is not null) mainCanvasGroup.Interactable = false;
         yield return Engine.Timing.Wait.Seconds(1f);
         // The start-up's mode check, with no checkpoint: a mode already due is offered now.
-        ModePanel.TryGetInstance()?.StartModeCheck("");
+        modePanel.StartModeCheck("");
         if (mainCanvasGroup is not null) mainCanvasGroup.Interactable = true;
     }
 
@@ -83,7 +82,7 @@ public sealed partial class Manager
         levelManager.levelData = new LevelManager.LevelData { level = progress.currentPlatform, isSpecialLevel = false };
         // A new level starts unpainted: a level that skips painting must not inherit the last one's paint score.
         levelManager.paintAffecter = 0f;
-        var modes = ModeMaster.TryGetInstance();
+        var modes = modeMaster;
         if (modes is not { IsOnMode: true } || modes.IsCornModeOn)
         {
             outerWood?.GameObject.SetActive(false);
@@ -124,7 +123,7 @@ public sealed partial class Manager
     {
         // A level that opens with a challenge card still up (the new progression goes on from the gift
         // by itself) answers it "No, thanks": taken later, it would start the mode over this level.
-        if (ModePanel.TryGetInstance() is { IsOffering: true, IsStarting: false } offer) offer.NoThanksToMode();
+        if (modePanel is { IsOffering: true, IsStarting: false } offer) offer.NoThanksToMode();
         // The grain game takes the level over from the carving.
         if (Corn.CornMode.isCornModePlayable)
         {
@@ -139,7 +138,7 @@ public sealed partial class Manager
         carverMenu?.GameObject.SetActive(true);
         if (carver is not null) carverMenu?.SyncSelection(carver.carverIndex);
         // The tool shop starts the carve itself once the player drags an unlocked chisel.
-        if (Shop.NewShopMenu.carverUpdateRemote && Shop.NewShopMenu.TryGetInstance() is { } shop)
+        if (Shop.NewShopMenu.carverUpdateRemote && toolShop is { } shop)
         {
             shop.Initialize();
             return;
@@ -160,10 +159,10 @@ public sealed partial class Manager
         if (!_carveStartReported)
         {
             _carveStartReported = true;
-            if (ModeMaster.TryGetInstance() is not { IsOnMode: true }) AnalyticsManager.SendGameStart();
+            if (modeMaster is not { IsOnMode: true }) AnalyticsManager.SendGameStart();
             AnalyticsManager.CarveStart();
         }
-        if (curveData is not null) HelperLine.TryGetInstance()?.Initialize(curveData.targetCurve);
+        if (curveData is not null) helperLine.Initialize(curveData.targetCurve);
     }
 
     /// <summary>Raised by the carving area's first touch.</summary>
@@ -206,10 +205,10 @@ public sealed partial class Manager
     /// <summary>Stops the tool sound, the active tool, turning and the guide line.</summary>
     public void StopGameElements()
     {
-        Settings.TryGetInstance()?.StopSound();
+        settings.StopSound();
         if ((uint)equipmentIndex < (uint)equipments.Length) equipments[equipmentIndex].Disable();
         Wood.Instance.StopTurning();
-        HelperLine.TryGetInstance()?.Deactivate();
+        helperLine.Deactivate();
     }
 
     /// <summary>Retry: rebuild the same level and reopen carving.</summary>

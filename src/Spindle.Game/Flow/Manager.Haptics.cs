@@ -52,5 +52,5 @@ public partial class Manager
         else if (VibrationOn()) vibrationOutput?.Invoke();
     }
 
-    private static bool VibrationOn() => LevelManager.TryGetInstance()?.progressData.vibrationOn ?? false;
+    private static bool VibrationOn() => LevelManager.Instance.progressData.vibrationOn;
 }

@@ -1,11 +1,9 @@
 using System.Collections;
 using Spindle.Engine.Timing;
 using Spindle.Engine.Tweening;
-using Spindle.Game.Auction;
 using Spindle.Game.Minigame;
 using Spindle.Game.Modes;
 using Spindle.Game.Rewards;
-using Spindle.Game.Services;
 using ShowroomView = Spindle.Game.Showroom.Showroom;
 
 namespace Spindle.Game.Flow;
@@ -15,7 +13,7 @@ public sealed partial class Manager
 {
     public const string ProcessEndMenuRoutineName = "ProcessEndMenuRoutine";
 
-    private static ShowroomView? Showroom => ShowroomView.TryGetInstance();
+    private static ShowroomView Showroom => ShowroomView.Instance;
 
     /// <summary>Raised when a level's results open, with its match percentage.</summary>
     public event Action<int>? LevelEnded;
@@ -35,19 +33,19 @@ public sealed partial class Manager
     public void RewardedNextLevel()
     {
         // Only an ordinary level is skipped: on a challenge it would move progress on and replay the challenge.
-        if (ModeMaster.TryGetInstance() is { IsOnMode: true })
+        if (modeMaster is { IsOnMode: true })
         {
             Spindle.Engine.Core.Log.Info("Next-level video ignored: a challenge level is not skipped");
             return;
         }
-        ModeMaster.TryGetInstance()?.IncreaseModeCounter();
-        EndMenu.TryGetInstance()?.PlayParticles();
+        modeMaster.IncreaseModeCounter();
+        endMenu.PlayParticles();
         LevelManager.Instance.ProgressLevel();
         RestartWinGame();
     }
 
     /// <summary>The next-level video button.</summary>
-    public void RestartWinGameRewarded() => AdsManager.TryGetInstance()?.ShowNextLevelRewarded();
+    public void RestartWinGameRewarded() => ads.ShowNextLevelRewarded();
 
     /// <summary>The next-level button: the showroom shows the finished piece, then the next level's carving opens.</summary>
     public void RestartWinGame()
@@ -59,15 +57,15 @@ public sealed partial class Manager
 
     private IEnumerator RestartWinGameRoutine()
     {
-        if (AuctionPanels.TryGetInstance()?.current is { } auction) auction.MenuPanelsEnabled(true);
+        if (auctions.current is { } auction) auction.MenuPanelsEnabled(true);
         UI.CloseMenu(MenuId.ResultsMenu, MovementSide.Right, 0.4f);
         if (Showroom is { } showroom) yield return showroom.ShowLastPlatformRoutine();
         ResetTargetRotator(0f);
         environmentAnimator?.Play(StartIdleAnimation);
         InitializeGameElements();
         var current = LevelManager.Instance.progressData.currentPlatform;
-        Showroom?.DisableHighlights();
-        Showroom?.HighlightLevel(current);
+        Showroom.DisableHighlights();
+        Showroom.HighlightLevel(current);
         if (mVIPLevels && LevelManager.Instance.shelfLayout?.IsLevelSpecial(current) == true)
         {
             // The VIP customer takes over from here.
@@ -76,7 +74,7 @@ public sealed partial class Manager
         }
         yield return Wait.Seconds(1f);
         UI.CloseMenu(MenuId.ShowroomMenu, MovementSide.Left, 0.4f);
-        Game.Showroom.ShelfPageCreator.TryGetInstance()?.ResetPages();
+        shelfCreator.ResetPages();
         if (Showroom is { } room) yield return room.ShowGameRoutine();
         InitializeCarveScene();
     }
@@ -97,7 +95,7 @@ public sealed partial class Manager
         InitializeGameElements();
         ResetTargetRotator(0f);
         // The outer shell stays only for the modes that carve through it.
-        var mode = ModeMaster.TryGetInstance();
+        var mode = modeMaster;
         if (mode is not { IsOnMode: true } || !mode.KeepsOuterShell) outerWood?.GameObject.SetActive(false);
         if (Showroom is { } showroom) yield return showroom.GoToLevelRoutine();
         InitializeCarveScene();
@@ -119,9 +117,9 @@ public sealed partial class Manager
     private IEnumerator ContinueAfterLastOfferRoutine(float panelSeconds)
     {
         if (panelSeconds > 0f) yield return Wait.Seconds(panelSeconds);
-        ModePanel.TryGetInstance()?.StartModeCheck(ModePanel.Last);
+        modePanel.StartModeCheck(ModePanel.Last);
         yield return Wait.Until(() => !OfferShowing);
-        if (ModeMaster.TryGetInstance() is { IsOnMode: true }) yield break;
+        if (modeMaster is { IsOnMode: true }) yield break;
         yield return ContinueToGameRoutine();
     }
 
@@ -160,12 +158,12 @@ public sealed partial class Manager
     /// <summary>The home button: a mode level left from its results is over.</summary>
     public void GoToRoomFromEndHome()
     {
-        ModeMaster.TryGetInstance()?.EndPlayingMode();
-        Showroom?.GoToRoomFromEnd();
+        modeMaster.EndPlayingMode();
+        Showroom.GoToRoomFromEnd();
     }
 
     /// <summary>The rating panel, asked for after the first completed level.</summary>
-    public void RequestReview() => AndroidReviewRequest.TryGetInstance()?.RequestStoreReview();
+    public void RequestReview() => reviewRequest.RequestStoreReview();
 
     /// <summary>
     /// The woodcut gate before a new level: with the minigame on, a level costs a log, and without one
@@ -219,7 +217,7 @@ public sealed partial class Manager
         if (!NewLevelProggressionMenu.newLevelProggressionRemote || platforms.Length <= 2 || platforms[2].platformUnlocked) yield break;
         continuedToSmoothing = false;
         UI.OpenMenu(MenuId.SandingPanel, MovementSide.Right, true);
-        Shop.NewShopMenu.TryGetInstance()?.PlayParticles();
+        toolShop.PlayParticles();
         yield return Wait.Until(() => continuedToSmoothing);
         yield return Wait.Seconds(0.4f);
     }

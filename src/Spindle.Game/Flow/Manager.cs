@@ -2,7 +2,11 @@ using System.Numerics;
 using Spindle.Engine.Core;
 using Spindle.Engine.Rendering;
 using Spindle.Engine.UI;
+using Spindle.Game.Auction;
 using Spindle.Game.Core;
+using Spindle.Game.Modes;
+using Spindle.Game.Rewards;
+using Spindle.Game.Services;
 using Spindle.Game.Workpiece;
 
 namespace Spindle.Game.Flow;
@@ -24,4 +28,26 @@ public sealed partial class Manager : MonoSingleton<Manager>
     public EquipmentObjectData[] equipmentObjects = Array.Empty<EquipmentObjectData>();
     public Carver? carver;
     public bool continuedToSmoothing;
+
+    // Managers every game scene has, resolved on first use: a missing one fails here, by name.
+    private AdsManager? _ads;
+    private AdsManager ads => _ads ??= AdsManager.Instance;
+    private AuctionPanels? _auctions;
+    private AuctionPanels auctions => _auctions ??= AuctionPanels.Instance;
+    private EndMenu? _endMenu;
+    private EndMenu endMenu => _endMenu ??= EndMenu.Instance;
+    private HelperLine? _helperLine;
+    private HelperLine helperLine => _helperLine ??= HelperLine.Instance;
+    private ModePanel? _modePanel;
+    private ModePanel modePanel => _modePanel ??= ModePanel.Instance;
+    private ModeMaster? _modeMaster;
+    private ModeMaster modeMaster => _modeMaster ??= ModeMaster.Instance;
+    private Settings? _settings;
+    private Settings settings => _settings ??= Settings.Instance;
+    private AndroidReviewRequest? _reviewRequest;
+    private AndroidReviewRequest reviewRequest => _reviewRequest ??= AndroidReviewRequest.Instance;
+    private Game.Showroom.ShelfPageCreator? _shelfCreator;
+    private Game.Showroom.ShelfPageCreator shelfCreator => _shelfCreator ??= Game.Showroom.ShelfPageCreator.Instance;
+    private Shop.NewShopMenu? _toolShop;
+    private Shop.NewShopMenu toolShop => _toolShop ??= Shop.NewShopMenu.Instance;
 }

@@ -25,12 +25,16 @@ public sealed class TransitionsFade : Component
             .SetTarget(image)
             .OnComplete(() =>
             {
-                var ui = UIManager.TryGetInstance();
-                ui?.UpdateLevelNameText(null);
-                ui?.UpdateLevelText();
+                var ui = uiManager;
+                ui.UpdateLevelNameText(null);
+                ui.UpdateLevelText();
                 Scene.Tweens.To(() => image.Color, c => image.Color = c, fadeEndColor, fadeEndDuration)
                     .SetDelay(fadeEndDelay)
                     .SetTarget(image);
             });
     }
+
+    // Managers every game scene has, resolved on first use: a missing one fails here, by name.
+    private UIManager? _uiManager;
+    private UIManager uiManager => _uiManager ??= UIManager.Instance;
 }

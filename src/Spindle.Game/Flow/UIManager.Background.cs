@@ -19,7 +19,7 @@ public sealed partial class UIManager
 
     public void InitializeBackgroundColor()
     {
-        var platform = LevelManager.TryGetInstance()?.progressData.currentPlatform ?? 0;
+        var platform = levels.progressData.currentPlatform;
         if (roomColors.Length == 0) return;
         var room = roomColors[RoomOf(platform)];
         KillBackgroundTweens();

@@ -105,4 +105,8 @@ public sealed partial class UIManager : MonoSingleton<UIManager>
         var language = localization.FindLanguageByCulture(name) ?? Localization.DefaultLanguage;
         localization.SetLanguage(language);
     }
+
+    // Managers every game scene has, resolved on first use: a missing one fails here, by name.
+    private LevelManager? _levels;
+    private LevelManager levels => _levels ??= LevelManager.Instance;
 }

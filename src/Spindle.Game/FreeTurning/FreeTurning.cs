@@ -61,7 +61,7 @@ public sealed class FreeTurning : MonoSingleton<FreeTurning>
     public void OpenFromStart()
     {
         // An offer over the title is answered first: the workshop would open under it.
-        if (IsOpen || IsTurning || Modes.ModePanel.TryGetInstance()?.IsOffering == true || Corn.CornModePanel.TryGetInstance()?.IsOffering == true) return;
+        if (IsOpen || IsTurning || modePanel.IsOffering || Corn.CornModePanel.TryGetInstance()?.IsOffering == true) return;
         StartSequence(OpenRoutine(), nameof(OpenFromStart));
     }
 
@@ -69,7 +69,7 @@ public sealed class FreeTurning : MonoSingleton<FreeTurning>
     {
         IsOpen = true;
         UI.CloseMenu(MenuId.StartMenu, MovementSide.Left, 0.4f);
-        ShowroomView.TryGetInstance()?.StopSwipeRoutine();
+        showroom.StopSwipeRoutine();
         ShowLabel();
         shelf?.Show(Store, shelf.PageOfSelection(Store));
         UI.OpenMenu(MenuId.WorkshopMenu, MovementSide.Right, true);
@@ -91,7 +91,7 @@ public sealed class FreeTurning : MonoSingleton<FreeTurning>
         UI.UpdateLevelText();
         yield return CameraTo(ShowroomView.LathePosition, ShowroomView.LatheRotation);
         UI.OpenMenu(MenuId.StartMenu, MovementSide.Left, true);
-        ShowroomView.TryGetInstance()?.StartSwipeRout();
+        showroom.StartSwipeRout();
     }
 
     private void ShowLabel()
@@ -234,7 +234,7 @@ public sealed class FreeTurning : MonoSingleton<FreeTurning>
     private FreePiece? Keep(Wood wood)
     {
         if (Store is null) return null;
-        var items = LevelManager.TryGetInstance()?.progressData.itemData;
+        var items = levels.progressData.itemData;
         var material = items is { Length: > 0 } ? Math.Max(0, items[0].selectedItemIndex) : 0;
         var stains = wood.StainCoat?.Save() ?? [];
         var piece = Store.Add(wood.Sizes(), material, stains, clock.GetUtcNow(), out _lastSaveWritten);
@@ -243,4 +243,12 @@ public sealed class FreeTurning : MonoSingleton<FreeTurning>
         Log.Info($"workshop: piece {piece.id} kept on the free shelf{(_lastSaveWritten ? "" : " (not written yet)")}");
         return piece;
     }
+
+    // Managers every game scene has, resolved on first use: a missing one fails here, by name.
+    private LevelManager? _levels;
+    private LevelManager levels => _levels ??= LevelManager.Instance;
+    private Modes.ModePanel? _modePanel;
+    private Modes.ModePanel modePanel => _modePanel ??= Modes.ModePanel.Instance;
+    private Spindle.Game.Showroom.Showroom? _showroom;
+    private Spindle.Game.Showroom.Showroom showroom => _showroom ??= Spindle.Game.Showroom.Showroom.Instance;
 }

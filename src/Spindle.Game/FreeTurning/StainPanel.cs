@@ -34,7 +34,7 @@ public sealed class StainPanel : Component
             hint.Alpha = 0f;
             hint.GameObject.SetActive(false);
         }
-        if (_free) Choose(Math.Max(0, IndexOf(Wood.TryGetInstance()?.BrushStain)));
+        if (_free) Choose(Math.Max(0, IndexOf(wood.BrushStain)));
     }
 
     protected override void OnDisable()
@@ -55,7 +55,7 @@ public sealed class StainPanel : Component
     {
         if ((uint)index >= (uint)Stain.Palette.Count) return;
         Chosen = index;
-        FreeTurning.TryGetInstance()?.SelectStain(index);
+        workshop.SelectStain(index);
         var stain = Stain.Palette[index];
         for (var i = 0; i < chosenRings.Length; i++) chosenRings[i].GameObject.SetActive(i == index);
         var words = Scene.Services.TryGet<Localization>();
@@ -69,4 +69,10 @@ public sealed class StainPanel : Component
             if (ReferenceEquals(Stain.Palette[i], stain)) return i;
         return -1;
     }
+
+    // Managers every game scene has, resolved on first use: a missing one fails here, by name.
+    private Wood? _wood;
+    private Wood wood => _wood ??= Wood.Instance;
+    private FreeTurning? _workshop;
+    private FreeTurning workshop => _workshop ??= FreeTurning.Instance;
 }

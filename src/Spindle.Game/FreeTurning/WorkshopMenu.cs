@@ -106,8 +106,8 @@ public sealed class WorkshopMenu : Component
         exportButton?.GameObject.SetActive(shelf.Selected is not null);
         removeButton?.GameObject.SetActive(shelf.Selected is not null);
         if (_confirming is not null && shelf.SelectedId != _confirming) EndConfirm();
-        emptyHint?.SetActive(FreeTurning.TryGetInstance()?.Store is not { Pieces.Count: > 0 });
-        if (OfferingExport && shelf.Selected?.id != FreeTurning.TryGetInstance()?.LastSaved?.id) SetOffer(false);
+        emptyHint?.SetActive(freeTurning.Store is not { Pieces.Count: > 0 });
+        if (OfferingExport && shelf.Selected?.id != freeTurning.LastSaved?.id) SetOffer(false);
     }
 
     /// <summary>"Done" kept a piece: say so and offer its export.</summary>
@@ -140,8 +140,8 @@ public sealed class WorkshopMenu : Component
     public void Remove()
     {
         var piece = shelf?.Selected;
-        var workshop = FreeTurning.TryGetInstance();
-        if (piece is null || workshop?.Store is not { } store || shelf is null) return;
+        var workshop = freeTurning;
+        if (piece is null || workshop.Store is not { } store || shelf is null) return;
         if (_confirming != piece.id)
         {
             _confirming = piece.id;
@@ -207,4 +207,8 @@ public sealed class WorkshopMenu : Component
         (messagePanel?.GameObject ?? messageText.GameObject).SetActive(true);
         _messageLeft = seconds;
     }
+
+    // Managers every game scene has, resolved on first use: a missing one fails here, by name.
+    private FreeTurning? _freeTurning;
+    private FreeTurning freeTurning => _freeTurning ??= FreeTurning.Instance;
 }

@@ -93,7 +93,7 @@ public sealed class MinigameWoodcutController : MonoSingleton<MinigameWoodcutCon
     /// <summary>Binds the menu's start button, counter and pop-up once the scene is built.</summary>
     public void Initialize()
     {
-        if (UIManager.TryGetInstance() is { } ui)
+        if (uiManager is { } ui)
         {
             ui.woodcutCount = () => CuttableWoodCount;
             ui.openWoodcutMinigame = OpenMiniGame;
@@ -134,7 +134,7 @@ public sealed class MinigameWoodcutController : MonoSingleton<MinigameWoodcutCon
 
     private void Counted(int previous)
     {
-        UIManager.TryGetInstance()?.UpdateWoodcutCountUI();
+        uiManager.UpdateWoodcutCountUI();
         woodCutUIManager?.AnimateWood(previous, CuttableWoodCount);
     }
 
@@ -149,11 +149,11 @@ public sealed class MinigameWoodcutController : MonoSingleton<MinigameWoodcutCon
     private IEnumerator OpenRoutine()
     {
         // A challenge card that sent the player here (its go button found no log) would sit over the bench.
-        Modes.ModePanel.TryGetInstance()?.PutAway();
+        modePanel.PutAway();
         Corn.CornModePanel.TryGetInstance()?.PutAway();
         if (inputController is not null) inputController.Enabled = true;
-        var ui = UIManager.TryGetInstance();
-        ui?.ChangeDeafultBGColor();
+        var ui = uiManager;
+        ui.ChangeDeafultBGColor();
         _hiddenMainObjects.Clear();
         _keepMainHidden = true;
         HideMainObjects();
@@ -179,13 +179,13 @@ public sealed class MinigameWoodcutController : MonoSingleton<MinigameWoodcutCon
     private IEnumerator CloseRoutine()
     {
         OpenCloseElements(minigameElements, false);
-        if (Showroom.ShelfPageCreator.TryGetInstance() is { ShelfCreatedAndEnabled: true }) quadRoom?.SetActive(true);
+        if (shelfCreator is { ShelfCreatedAndEnabled: true }) quadRoom?.SetActive(true);
         if (cameraAnimation is not null) yield return cameraAnimation.ResetAnimation();
         _keepMainHidden = false;
         foreach (var obj in _hiddenMainObjects) obj.SetActive(true);
         _hiddenMainObjects.Clear();
         if (inputController is not null) inputController.Enabled = false;
-        if (Manager.mVIPLevels) UIManager.TryGetInstance()?.OpenCustomerCanvas();
+        if (Manager.mVIPLevels) uiManager.OpenCustomerCanvas();
         isMiniGameActive = false;
         Showroom.Showroom.startSwipe();
     }
@@ -213,4 +213,12 @@ public sealed class MinigameWoodcutController : MonoSingleton<MinigameWoodcutCon
     {
         foreach (var element in elements) element.SetActive(open);
     }
+
+    // Managers every game scene has, resolved on first use: a missing one fails here, by name.
+    private Modes.ModePanel? _modePanel;
+    private Modes.ModePanel modePanel => _modePanel ??= Modes.ModePanel.Instance;
+    private Showroom.ShelfPageCreator? _shelfCreator;
+    private Showroom.ShelfPageCreator shelfCreator => _shelfCreator ??= Showroom.ShelfPageCreator.Instance;
+    private UIManager? _uiManager;
+    private UIManager uiManager => _uiManager ??= UIManager.Instance;
 }

@@ -113,11 +113,7 @@ public sealed class WoodCutUIManager : Component
     }
 
     /// <summary>The doubled claim: the video decides.</summary>
-    public void Claim2xRewarded()
-    {
-        if (AdsManager.TryGetInstance() is { } ads) ads.ShowCutWoodMultiplier2xRewarded();
-        else ClaimSkip();
-    }
+    public void Claim2xRewarded() => adsManager.ShowCutWoodMultiplier2xRewarded();
 
     public void Claim2x() => Claim(2);
 
@@ -173,4 +169,8 @@ public sealed class WoodCutUIManager : Component
         SetWoodCount(current);
         yield return counter.TweenLocalScale(1f, 0.25f).SetEase(Ease.InBack);
     }
+
+    // Managers every game scene has, resolved on first use: a missing one fails here, by name.
+    private AdsManager? _adsManager;
+    private AdsManager adsManager => _adsManager ??= AdsManager.Instance;
 }

@@ -114,8 +114,12 @@ public sealed class GlassCarving : ModeBase
     private void HideExpander()
     {
         expanderImage?.SetActive(false);
-        GlassExpander.TryGetInstance()?.SetUseGlassExpander(false);
+        glassExpander.SetUseGlassExpander(false);
     }
 
     public override bool IsShavewoodActive() => false;
+
+    // Managers every game scene has, resolved on first use: a missing one fails here, by name.
+    private GlassExpander? _glassExpander;
+    private GlassExpander glassExpander => _glassExpander ??= GlassExpander.Instance;
 }

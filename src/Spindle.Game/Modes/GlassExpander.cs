@@ -20,14 +20,14 @@ public sealed class GlassExpander : MonoSingleton<GlassExpander>
     {
         var was = use;
         use = val;
-        var carver = Flow.Manager.TryGetInstance()?.carver;
+        var carver = flow.carver;
         if (!val)
         {
             // Back to the chisel that was in hand before.
             if (was && carver is { carverIndex: Carver.ExpanderIndex }) carver.ChangeCarver(_previousChisel);
             return;
         }
-        var menu = Flow.UIManager.TryGetInstance()?.carverMenu;
+        var menu = ui.carverMenu;
         if (carver is not null && carver.carverIndex != Carver.ExpanderIndex)
         {
             _previousChisel = carver.carverIndex;
@@ -64,4 +64,10 @@ public sealed class GlassExpander : MonoSingleton<GlassExpander>
         wood.UpdatePartialColliders(b, e);
         return true;
     }
+
+    // Managers every game scene has, resolved on first use: a missing one fails here, by name.
+    private Flow.Manager? _flow;
+    private Flow.Manager flow => _flow ??= Flow.Manager.Instance;
+    private Flow.UIManager? _ui;
+    private Flow.UIManager ui => _ui ??= Flow.UIManager.Instance;
 }

@@ -78,7 +78,7 @@ public sealed class IceAndFireCarving : ModeBase
     public override void StartMode()
     {
         if (!IsModeAvailable() || levelData.MetalLevels.Length == 0) return;
-        Ui?.CloseMenu(Game.Flow.MenuId.ResultsMenu, Game.Flow.MovementSide.Right, 0.4f);
+        Ui.CloseMenu(Game.Flow.MenuId.ResultsMenu, Game.Flow.MovementSide.Right, 0.4f);
         minLevelPlayed = true;
         _isLevel6Played = 1;
         Prefs.SetInt(FirstPlayKey, 1);

@@ -9,7 +9,6 @@ using Spindle.Engine.UI;
 using Spindle.Game.Core;
 using Spindle.Game.Flow;
 using Spindle.Game.Workpiece;
-using ShowroomView = Spindle.Game.Showroom.Showroom;
 
 namespace Spindle.Game.Modes;
 
@@ -61,10 +60,10 @@ public abstract class ModeBase : Component
     protected IPreferenceStore Prefs => Scene.Services.Get<IPreferenceStore>();
     protected RemoteConfig? Remote => Scene.Services.TryGet<RemoteConfig>();
     protected static LevelManager.ProgressData Progress => LevelManager.Instance.progressData;
-    protected static ModeMaster? Master => ModeMaster.TryGetInstance();
-    protected static Manager? Flow => Manager.TryGetInstance();
-    protected static UIManager? Ui => UIManager.TryGetInstance();
-    protected static bool ExperimentFlag => ModeMaster.TryGetInstance()?.experimentFlag == true;
+    protected static ModeMaster Master => ModeMaster.Instance;
+    protected static Manager Flow => Manager.Instance;
+    protected static UIManager Ui => UIManager.Instance;
+    protected static bool ExperimentFlag => ModeMaster.Instance.experimentFlag;
 
     protected string Localized(string key, string fallback) =>
         Scene.Services.TryGet<Localization>()?.Translate(key, fallback) ?? fallback;
@@ -205,7 +204,7 @@ public abstract class ModeBase : Component
                         .SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
                 }
             }
-            if (!isStart) ModePanel.TryGetInstance()?.StartModeVideo(this);
+            if (!isStart) modePanel.StartModeVideo(this);
         }
         for (var i = 0; i < 2; i++)
         {
@@ -250,37 +249,37 @@ public abstract class ModeBase : Component
     protected void EnterMode()
     {
         SendModeStartedEvent();
-        Flow?.carver?.ResetUsage();
-        var showroom = ShowroomView.TryGetInstance();
-        showroom?.showroomMenu?.DisableChangeRoomButtons();
-        showroom?.StopSwipeRoutine();
-        Master?.SetMode(this);
-        Flow?.InitializeSession();
+        Flow.carver?.ResetUsage();
+        var showroom = showroomView;
+        showroom.showroomMenu?.DisableChangeRoomButtons();
+        showroom.StopSwipeRoutine();
+        Master.SetMode(this);
+        Flow.InitializeSession();
     }
 
     /// <summary>The standard opening: label, showroom menu away, camera to the lathe, colours, carving.</summary>
     protected IEnumerator StandardOpening(string? levelLabel, bool resetCounter = true)
     {
-        if (!string.IsNullOrEmpty(levelLabel)) Ui?.SetLevelLabel(levelLabel);
-        ShowroomView.TryGetInstance()?.showroomMenu?.DisableChangeRoomButtons();
-        Ui?.CloseMenu(MenuId.ShowroomMenu, MovementSide.Right, 0.4f);
+        if (!string.IsNullOrEmpty(levelLabel)) Ui.SetLevelLabel(levelLabel);
+        showroomView.showroomMenu?.DisableChangeRoomButtons();
+        Ui.CloseMenu(MenuId.ShowroomMenu, MovementSide.Right, 0.4f);
         CloseStartMenu();
-        if (Flow?.gameCamera is { } camera)
+        if (Flow.gameCamera is { } camera)
         {
             camera.KillTweens();
             camera.TweenLocalPosition(LatheCameraPosition, 1f);
             camera.TweenLocalRotation(LatheCameraRotation, 1f).SetEase(Ease.InQuad);
         }
         yield return Wait.Seconds(1f);
-        if (currentLevel is { } level) Ui?.ChangeBGColor(level.bgColor, level.bgTopColor, level.bgGradientColor);
-        Flow?.InitializeCarveScene();
+        if (currentLevel is { } level) Ui.ChangeBGColor(level.bgColor, level.bgTopColor, level.bgGradientColor);
+        Flow.InitializeCarveScene();
         if (resetCounter) ResetModeCounter();
     }
 
     /// <summary>An offer taken at start-up sits over the title screen: the mode's level replaces it.</summary>
     protected static void CloseStartMenu()
     {
-        if (Ui?.Menu(MenuId.StartMenu) is { ActiveSelf: true }) Ui.CloseMenu(MenuId.StartMenu, MovementSide.Left, 0.4f);
+        if (Ui.Menu(MenuId.StartMenu) is { ActiveSelf: true }) Ui.CloseMenu(MenuId.StartMenu, MovementSide.Left, 0.4f);
     }
 
     /// <summary>The metal look on the workpiece and shell: slot 1 only, slot 0 stays empty.</summary>
@@ -343,4 +342,10 @@ public abstract class ModeBase : Component
         var next = last + 1;
         return levels[next >= 0 && next < levels.Length ? next : 0];
     }
+
+    // Managers every game scene has, resolved on first use: a missing one fails here, by name.
+    private ModePanel? _modePanel;
+    private ModePanel modePanel => _modePanel ??= ModePanel.Instance;
+    private Spindle.Game.Showroom.Showroom? _showroomView;
+    private Spindle.Game.Showroom.Showroom showroomView => _showroomView ??= Spindle.Game.Showroom.Showroom.Instance;
 }

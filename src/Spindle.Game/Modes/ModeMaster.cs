@@ -59,8 +59,8 @@ public sealed class ModeMaster : MonoSingleton<ModeMaster>
     public void ApplyTargetMaterials(MeshRenderer renderer)
     {
         if (!IsOnMode || _currentMode!.currentLevel is not { inner: { } inner } level) return;
-        var wood = Wood.TryGetInstance();
-        var gloss = wood?.meshRenderer?.Materials is { Length: >= 2 } slots && wood.appliedMetalTexture is { } live
+        var wood = workpiece;
+        var gloss = wood.meshRenderer?.Materials is { Length: >= 2 } slots && wood.appliedMetalTexture is { } live
                     && ReferenceEquals(slots[1]?.GetTexture(ShaderTags.SpecGlossMap), live)
             ? Frozen(live, inner.Name + " target gloss")
             : null;
@@ -135,4 +135,8 @@ public sealed class ModeMaster : MonoSingleton<ModeMaster>
             if (mode.IsModeAvailable()) return mode;
         return null;
     }
+
+    // Managers every game scene has, resolved on first use: a missing one fails here, by name.
+    private Wood? _workpiece;
+    private Wood workpiece => _workpiece ??= Wood.Instance;
 }

@@ -10,7 +10,6 @@ using Spindle.Game.Flow;
 using Spindle.Game.Minigame;
 using Spindle.Game.Rewards;
 using Spindle.Game.Services;
-using ShowroomView = Spindle.Game.Showroom.Showroom;
 
 namespace Spindle.Game.Modes;
 
@@ -55,7 +54,7 @@ public sealed class ModePanel : MonoSingleton<ModePanel>
     /// <summary>Raised when an offer starts to slide in, with the mode offered.</summary>
     public event Action<ModeBase>? OfferShown;
 
-    private static ModeMaster? Master => ModeMaster.TryGetInstance();
+    private static ModeMaster Master => ModeMaster.Instance;
 
     /// <summary>The grain offer runs beside this one at every checkpoint (set while the grain mode is switched on).</summary>
     public Action? GrainOffer;
@@ -70,7 +69,7 @@ public sealed class ModePanel : MonoSingleton<ModePanel>
     {
         CheckedStates.Add(state);
         if (!string.IsNullOrWhiteSpace(state) && state != panelState) return;
-        if (Master?.experimentFlag != true) StartModeVideo(null);
+        if (!Master.experimentFlag) StartModeVideo(null);
         GrainOffer?.Invoke();
     }
 
@@ -96,12 +95,12 @@ public sealed class ModePanel : MonoSingleton<ModePanel>
         videoButton?.Enabler();
         master.CurrentMode = mode;
         ShowHeaders(master);
-        var menu = ShowroomView.TryGetInstance()?.showroomMenu;
+        var menu = showroom.showroomMenu;
         menu?.Disable();
         if (endUICanvasGroup is not null) endUICanvasGroup.Interactable = false;
         if (goMetalSiulette is not null) goMetalSiulette.Sprite = mode.PeekAtNextLevel()?.uiShadowSprite;
         SpinSunburst(japaneseSun);
-        AuctionPanels.TryGetInstance()?.OnModePopEnable();
+        auctions.OnModePopEnable();
         OfferShown?.Invoke(mode);
         if (goMetalPanel is null) yield break;
         goMetalPanel.GameObject.SetActive(true);
@@ -147,7 +146,7 @@ public sealed class ModePanel : MonoSingleton<ModePanel>
     {
         if (!MinigameWoodcutController.mini_game_cutwood) return true;
         if (MinigameWoodcutController.TryGetInstance() is { } woodcut && woodcut.IsThereEnoughWoodToPlay()) return true;
-        UIManager.TryGetInstance()?.OpenMinigameWoodCutPopUp();
+        UIManager.Instance.OpenMinigameWoodCutPopUp();
         return false;
     }
 
@@ -161,7 +160,7 @@ public sealed class ModePanel : MonoSingleton<ModePanel>
     {
         if (MinigameWoodcutController.mini_game_cutwood && MinigameWoodcutController.TryGetInstance() is { } woodcut && woodcut.IsThereEnoughWoodToPlay())
             woodcut.DecreaseWoodCount(1);
-        Showroom.ShelfPageCreator.TryGetInstance()?.ResetPages();
+        Showroom.ShelfPageCreator.Instance.ResetPages();
     }
 
     // ---- Accepting and declining ----
@@ -170,7 +169,7 @@ public sealed class ModePanel : MonoSingleton<ModePanel>
     public void GoMetal()
     {
         if (!IsOffering || IsStarting || !WoodAllowsStart()) return;
-        AdsManager.TryGetInstance()?.ShowMetalModeRewarded();
+        ads.ShowMetalModeRewarded();
     }
 
     /// <summary>The mode video was watched.</summary>
@@ -185,7 +184,7 @@ public sealed class ModePanel : MonoSingleton<ModePanel>
         }
         Accepted();
         SpendStart();
-        StartSequence(FadeAwayRoutine(Master?.CurrentMode), "ModeFadeAway");
+        StartSequence(FadeAwayRoutine(Master.CurrentMode), "ModeFadeAway");
     }
 
     /// <summary>The VIP control: the VIP mode becomes current first, then starts.</summary>
@@ -201,10 +200,10 @@ public sealed class ModePanel : MonoSingleton<ModePanel>
 
     private IEnumerator FadeAwayRoutine(ModeBase? mode)
     {
-        if (EndMenu.TryGetInstance() is { } end && end.GameObject.ActiveInHierarchy) end.GameObject.SetActive(false);
-        UIManager.TryGetInstance()?.CloseMenu(MenuId.ResultsMenu, MovementSide.Right, 0.4f);
+        if (endMenu.GameObject.ActiveInHierarchy) endMenu.GameObject.SetActive(false);
+        ui.CloseMenu(MenuId.ResultsMenu, MovementSide.Right, 0.4f);
         // The results' free-item page goes with them: its button would open the ordinary level over the mode's.
-        if (UIManager.TryGetInstance()?.Menu(MenuId.FreeItemPanel) is { ActiveSelf: true }) UIManager.Instance.CloseMenu(MenuId.FreeItemPanel, MovementSide.Left, 0.4f);
+        if (ui.Menu(MenuId.FreeItemPanel) is { ActiveSelf: true }) UIManager.Instance.CloseMenu(MenuId.FreeItemPanel, MovementSide.Left, 0.4f);
         if (goMetalPanel is not null)
         {
             Scene.Tweens.Kill(goMetalPanel);
@@ -214,7 +213,7 @@ public sealed class ModePanel : MonoSingleton<ModePanel>
         IsOffering = false;
         IsStarting = false;
         goMetalPanel?.GameObject.SetActive(false);
-        AuctionPanels.TryGetInstance()?.OnModePopDisable();
+        auctions.OnModePopDisable();
         if (Master is not { IsOnMode: true }) mode?.StartMode();
     }
 
@@ -243,8 +242,8 @@ public sealed class ModePanel : MonoSingleton<ModePanel>
             });
         }
         IsOffering = false;
-        AuctionPanels.TryGetInstance()?.OnModePopDisable();
-        if (Master?.CurrentMode is { } mode)
+        auctions.OnModePopDisable();
+        if (Master.CurrentMode is { } mode)
         {
             mode.ModeLimitCounter = 0;
             mode.AdjustCounterText(false);
@@ -269,9 +268,21 @@ public sealed class ModePanel : MonoSingleton<ModePanel>
         japaneseSun?.KillTweens();
         IsOffering = false;
         if (endUICanvasGroup is not null) endUICanvasGroup.Interactable = true;
-        ShowroomView.TryGetInstance()?.showroomMenu?.Enable();
-        AuctionPanels.TryGetInstance()?.OnModePopDisable();
+        showroom.showroomMenu?.Enable();
+        auctions.OnModePopDisable();
     }
 
-    public void StopVipMode() => Master?.StopMode();
+    public void StopVipMode() => Master.StopMode();
+
+    // Managers every game scene has, resolved on first use: a missing one fails here, by name.
+    private AdsManager? _ads;
+    private AdsManager ads => _ads ??= AdsManager.Instance;
+    private AuctionPanels? _auctions;
+    private AuctionPanels auctions => _auctions ??= AuctionPanels.Instance;
+    private EndMenu? _endMenu;
+    private EndMenu endMenu => _endMenu ??= EndMenu.Instance;
+    private Spindle.Game.Showroom.Showroom? _showroom;
+    private Spindle.Game.Showroom.Showroom showroom => _showroom ??= Spindle.Game.Showroom.Showroom.Instance;
+    private UIManager? _ui;
+    private UIManager ui => _ui ??= UIManager.Instance;
 }

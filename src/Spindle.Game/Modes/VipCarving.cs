@@ -20,12 +20,12 @@ public sealed class VipCarving : ModeBase
     {
         if (levelData.MetalLevels.Length == 0) return;
         currentLevel = levelData.MetalLevels[0];
-        Flow?.carver?.ResetUsage();
-        var showroom = Game.Showroom.Showroom.TryGetInstance();
-        showroom?.showroomMenu?.DisableChangeRoomButtons();
-        showroom?.StopSwipeRoutine();
-        Master?.SetMode(this);
-        Flow?.InitializeSession();
+        Flow.carver?.ResetUsage();
+        var showroom = rooms;
+        showroom.showroomMenu?.DisableChangeRoomButtons();
+        showroom.StopSwipeRoutine();
+        Master.SetMode(this);
+        Flow.InitializeSession();
         StartSequence(StandardOpening(null, resetCounter: false), "StartVipSession");
     }
 
@@ -49,4 +49,8 @@ public sealed class VipCarving : ModeBase
     public override void IncreaseModeCounter() { }
 
     public override bool IsShavewoodActive() => true;
+
+    // Managers every game scene has, resolved on first use: a missing one fails here, by name.
+    private Game.Showroom.Showroom? _rooms;
+    private Game.Showroom.Showroom rooms => _rooms ??= Game.Showroom.Showroom.Instance;
 }

@@ -76,7 +76,7 @@ public sealed class ChestMenu : Component, IChestPage
     /// <summary>A chest is opening: no other chest, key or button may start meanwhile.</summary>
     public bool IsBusy => _busy;
 
-    private Core.Data.ChestData Tuning => Manager.TryGetInstance()?.data.chestData ?? new Core.Data.ChestData();
+    private Core.Data.ChestData Tuning => flow.data.chestData ?? new Core.Data.ChestData();
 
     protected override void Awake()
     {
@@ -139,7 +139,7 @@ public sealed class ChestMenu : Component, IChestPage
     {
         _busy = false;
         // Cleared first: leaving the page never offers the same chests again.
-        LevelManager.TryGetInstance()?.progressData.ResetRewardType();
+        levelManager.progressData.ResetRewardType();
         if (newPage) Select(0);
         selectButton?.SetActive(newPage);
         bestRewardText?.GameObject.SetActive(false);
@@ -278,13 +278,13 @@ public sealed class ChestMenu : Component, IChestPage
 
         if (prize == ChestPrizeDraw.BestReward)
         {
-            TapticManager.TryGetInstance()?.Vibrate();
-            if (LevelManager.TryGetInstance() is { } levels) RewardItems.Unlock(levels.progressData, unlockItem.Group, unlockItem.Item);
+            taptic.Vibrate();
+            RewardItems.Unlock(levelManager.progressData, unlockItem.Group, unlockItem.Item);
         }
         else
         {
-            TapticManager.TryGetInstance()?.HeavyHaptic();
-            if (CoinManager.TryGetInstance() is { } coins) StartSequence(coins.IncreaseCoin(prize, ChestCoinEarned), "IncreaseCoin");
+            taptic.HeavyHaptic();
+            StartSequence(coinManager.IncreaseCoin(prize, ChestCoinEarned), "IncreaseCoin");
         }
 
         slot.chestOpened = true;
@@ -323,9 +323,9 @@ public sealed class ChestMenu : Component, IChestPage
     public void VideoButtonPressed()
     {
         if (_busy) return;
-        var ads = AdsManager.TryGetInstance();
-        if (keyCount == 0) ads?.ShowSecondKeyRewarded();
-        else if (keyCount == 1) ads?.ShowThirdKeyRewarded();
+        var ads = adsManager;
+        if (keyCount == 0) ads.ShowSecondKeyRewarded();
+        else if (keyCount == 1) ads.ShowThirdKeyRewarded();
     }
 
     public void SecondKeyUnlocked()
@@ -378,7 +378,7 @@ public sealed class ChestMenu : Component, IChestPage
             t.LocalScale = Vector3.One;
             image.GameObject.SetActive(true);
             yield return t.TweenLocalScale(1.75f, 0.18f).SetEase(Ease.OutSine);
-            TapticManager.TryGetInstance()?.HeavyHaptic();
+            taptic.HeavyHaptic();
             yield return t.TweenLocalScale(1f, 0.18f).SetEase(Ease.InSine);
             key.keyDarkImage?.GameObject.SetActive(true);
         }
@@ -394,17 +394,15 @@ public sealed class ChestMenu : Component, IChestPage
     }
 
     private List<(int Group, int Item)> AvailableChestItems() =>
-        Manager.TryGetInstance() is { } manager && LevelManager.TryGetInstance() is { } levels
-            ? RewardItems.AvailableIndexes(manager.data, levels.progressData, "Chest")
-            : [];
+        RewardItems.AvailableIndexes(flow.data, levelManager.progressData, "Chest");
 
     // The visit's best reward is still there to give.
     private bool ItemLeft() =>
-        unlockItem.Group >= 0 && LevelManager.TryGetInstance() is { } levels
-        && ItemEntry(unlockItem) is not null && !RewardItems.IsUnlocked(levels.progressData, unlockItem.Group, unlockItem.Item);
+        unlockItem.Group >= 0
+        && ItemEntry(unlockItem) is not null && !RewardItems.IsUnlocked(levelManager.progressData, unlockItem.Group, unlockItem.Item);
 
     private static Core.Data.ItemData? ItemEntry((int Group, int Item) item) =>
-        Manager.TryGetInstance() is { } manager ? RewardItems.Item(manager.data, item.Group, item.Item) : null;
+        RewardItems.Item(Manager.Instance.data, item.Group, item.Item);
 
     private void SetBackdrop(float k)
     {
@@ -415,4 +413,16 @@ public sealed class ChestMenu : Component, IChestPage
     {
         if (pageGroup is not null) pageGroup.Interactable = on;
     }
+
+    // Managers every game scene has, resolved on first use: a missing one fails here, by name.
+    private AdsManager? _adsManager;
+    private AdsManager adsManager => _adsManager ??= AdsManager.Instance;
+    private CoinManager? _coinManager;
+    private CoinManager coinManager => _coinManager ??= CoinManager.Instance;
+    private Manager? _flow;
+    private Manager flow => _flow ??= Manager.Instance;
+    private LevelManager? _levelManager;
+    private LevelManager levelManager => _levelManager ??= LevelManager.Instance;
+    private TapticManager? _taptic;
+    private TapticManager taptic => _taptic ??= TapticManager.Instance;
 }

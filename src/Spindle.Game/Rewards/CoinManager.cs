@@ -36,7 +36,7 @@ public sealed class CoinManager : MonoSingleton<CoinManager>
 
     protected override void Start()
     {
-        coinText = UIManager.TryGetInstance()?.coinText;
+        coinText = ui.coinText;
         WriteLabel(Coin);
     }
 
@@ -67,7 +67,7 @@ public sealed class CoinManager : MonoSingleton<CoinManager>
 
     private IEnumerator AnimateCoinRoutine(int previousCoin)
     {
-        coinText ??= UIManager.TryGetInstance()?.coinText;
+        coinText ??= ui.coinText;
         if (coinText is null) yield break;
         var label = coinText.Transform;
         label.KillTweens();
@@ -81,4 +81,8 @@ public sealed class CoinManager : MonoSingleton<CoinManager>
     {
         if (coinText is not null) coinText.Text = value.ToString(CultureInfo.InvariantCulture);
     }
+
+    // Managers every game scene has, resolved on first use: a missing one fails here, by name.
+    private UIManager? _ui;
+    private UIManager ui => _ui ??= UIManager.Instance;
 }

@@ -3,7 +3,6 @@ using Spindle.Game.Auction;
 using Spindle.Game.Flow;
 using Spindle.Game.Modes;
 using Spindle.Game.Services;
-using Spindle.Game.Shop;
 
 namespace Spindle.Game.Rewards;
 
@@ -13,7 +12,7 @@ public partial class EndMenu
     public const string RegularCoinEarned = "regular_coin_earned";
     public const string TripleCoinEarned = "triple_coin_earned";
 
-    private static bool VideoReady => AdsManager.TryGetInstance()?.RewardedAvailable() ?? false;
+    private static bool VideoReady => AdsManager.Instance.RewardedAvailable();
 
     private void ProcessPanelsByRemotes()
     {
@@ -41,7 +40,7 @@ public partial class EndMenu
             if (!showing.ReviewRequested)
             {
                 showing.ReviewRequested = true;
-                Manager.TryGetInstance()?.RequestReview();
+                flow.RequestReview();
             }
             if (!ready)
             {
@@ -65,7 +64,7 @@ public partial class EndMenu
         }
 
         // A page is offered only once the scene has it; a mode level is not the level whose reward it is.
-        var shop = showing.FinishedMode is null ? ShopManager.TryGetInstance() : null;
+        var shop = showing.FinishedMode is null ? shopManager : null;
         var reward = LevelManager.Instance.progressData.RewardType();
         if (!showing.RewardPageShown && shop is { rewardMenu: not null } && shop.ThereIsUnlockable("Rewarded") && reward == "GiftBox")
         {
@@ -120,7 +119,7 @@ public partial class EndMenu
     /// <summary>The claim button: asks for the triple-coin video; the continue button goes away.</summary>
     public void ClaimTripleCoinRequested()
     {
-        AdsManager.TryGetInstance()?.ShowTripleCoinRewarded();
+        ads.ShowTripleCoinRewarded();
         StopSequence(WaitForContinueButtonRoutineName);
         claimButtons[0]?.SetActive(false);
     }
@@ -230,7 +229,7 @@ public partial class EndMenu
         else GoToGameFromRewardPanel();
     }
 
-    public void GoToGameFromRewardPanel() => Manager.TryGetInstance()?.ContinueToGameFromEndGameButton();
+    public void GoToGameFromRewardPanel() => flow.ContinueToGameFromEndGameButton();
 
     // A sale is paid once; the continue-button offer it replaces must not pop up afterwards.
     private void PaySale(int amount)

@@ -1,4 +1,3 @@
-using Spindle.Game.Services;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -12,6 +11,8 @@ using Spindle.Game.Auction;
 using Spindle.Game.Flow;
 using Spindle.Game.Minigame;
 using Spindle.Game.Modes;
+using Spindle.Game.Services;
+using Spindle.Game.Shop;
 
 namespace Spindle.Game.Rewards;
 
@@ -73,7 +74,7 @@ public sealed partial class EndMenu : MonoSingleton<EndMenu>
     private static int Percentage => LevelManager.Instance.levelData?.percentage ?? 0;
     private static bool NP => NewLevelProggressionMenu.newLevelProggressionRemote;
     private static bool AuctionActive => AuctionPanels.IsAuctionActive();
-    private static ModeMaster? Modes => ModeMaster.TryGetInstance();
+    private static ModeMaster Modes => ModeMaster.Instance;
     private static bool OnMode => Modes is { IsOnMode: true };
     // A checkpoint reached before the completed level's auction has opened waits for it: the offer
     // must find the auction open to pause it, or both would show with the sale live under the card.
@@ -84,7 +85,7 @@ public sealed partial class EndMenu : MonoSingleton<EndMenu>
             _showing.WaitingChecks.Add(state);
             return;
         }
-        ModePanel.TryGetInstance()?.StartModeCheck(state);
+        modePanel.StartModeCheck(state);
     }
 
     private void OpenAuction()
@@ -100,7 +101,7 @@ public sealed partial class EndMenu : MonoSingleton<EndMenu>
 
     protected override void OnEnable()
     {
-        var auction = AuctionPanels.TryGetInstance();
+        var auction = auctions;
         if (auction is { IsActive: true, current: { } current })
         {
             var woodcut = MinigameWoodcutController.TryGetInstance();
@@ -124,7 +125,7 @@ public sealed partial class EndMenu : MonoSingleton<EndMenu>
     protected override void OnDisable()
     {
         SettleUnansweredClaim();
-        AuctionPanels.TryGetInstance()?.current?.OpenClosePercentagePanel(false);
+        auctions.current?.OpenClosePercentagePanel(false);
     }
 
     /// <summary>The results sequence; the flow controller starts it by name when menu 1 opens.</summary>
@@ -132,7 +133,7 @@ public sealed partial class EndMenu : MonoSingleton<EndMenu>
     {
         _showing = new ShowingState { FinishedMode = OnMode ? Modes!.CurrentMode : null };
         Showings++;
-        var auction = AuctionPanels.TryGetInstance();
+        var auction = auctions;
         if (auction is { IsActive: true, current: { } current })
         {
             // Hidden buttons must not take touches either.
@@ -149,7 +150,7 @@ public sealed partial class EndMenu : MonoSingleton<EndMenu>
         if (resultText is not null) resultText.Transform.LocalScale = Vector3.Zero;
         foreach (var button in new[] { finishTutorialButton, playNextLevelButton, restartGameButton, homeButton, shopButton })
             button?.SetActive(false);
-        UIManager.TryGetInstance()?.bottomPanel?.SetActive(false);
+        ui.bottomPanel?.SetActive(false);
         foreach (var o in objects) o.SetActive(false);
         HideClaimButtons();
         nextLevelVideoButton?.Disabler();
@@ -159,7 +160,7 @@ public sealed partial class EndMenu : MonoSingleton<EndMenu>
         if (sliderImage is not null) sliderImage.FillAmount = 0f;
         ResetStars();
 
-        var range = Manager.TryGetInstance()?.data.worldAverageRandomRange ?? [65, 90];
+        var range = flow.data.worldAverageRandomRange ?? [65, 90];
         WorldAverage = Scene.Random.Range(range[0], range[1]);
         SetText(worldAverageText, "%" + Format(WorldAverage));
 
@@ -182,7 +183,7 @@ public sealed partial class EndMenu : MonoSingleton<EndMenu>
         }
         else
         {
-            Modes?.IncreaseModeCounter();
+            Modes.IncreaseModeCounter();
             StartModeCheck(ModePanel.First);
             yield return StartSequence(LevelCompletedRoutine(), nameof(LevelCompletedRoutine));
         }
@@ -229,7 +230,7 @@ public sealed partial class EndMenu : MonoSingleton<EndMenu>
     /// <summary>Starts the current auction's opening, hosted by this screen; nothing without an auction.</summary>
     public void InitializeAuction()
     {
-        if (AuctionPanels.TryGetInstance()?.current is not { } current) return;
+        if (auctions.current is not { } current) return;
         // A restart replaces an opening still under way.
         StopSequence(InitializeRoutineName);
         StartSequence(current.InitializeRoutine(), InitializeRoutineName);
@@ -269,4 +270,18 @@ public sealed partial class EndMenu : MonoSingleton<EndMenu>
 
     /// <summary>The results close a mode level (remembered when they open, so it holds after the mode ends).</summary>
     public ModeBase? FinishedMode => _showing.FinishedMode;
+
+    // Managers every game scene has, resolved on first use: a missing one fails here, by name.
+    private AdsManager? _ads;
+    private AdsManager ads => _ads ??= AdsManager.Instance;
+    private AuctionPanels? _auctions;
+    private AuctionPanels auctions => _auctions ??= AuctionPanels.Instance;
+    private Manager? _flow;
+    private Manager flow => _flow ??= Manager.Instance;
+    private ModePanel? _modePanel;
+    private ModePanel modePanel => _modePanel ??= ModePanel.Instance;
+    private ShopManager? _shopManager;
+    private ShopManager shopManager => _shopManager ??= ShopManager.Instance;
+    private UIManager? _ui;
+    private UIManager ui => _ui ??= UIManager.Instance;
 }

@@ -1,6 +1,6 @@
-using Spindle.Game.Services;
 using Spindle.Engine.Core;
 using Spindle.Engine.Services;
+using Spindle.Game.Services;
 
 namespace Spindle.Game.Rewards;
 

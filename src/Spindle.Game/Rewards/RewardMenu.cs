@@ -65,12 +65,12 @@ public sealed class RewardMenu : Component, IRewardPage
         SetPageInteractable(false);
         videoButton?.Enabler();
         // Cleared as the page opens: the box is offered once, even if the game is closed on it.
-        LevelManager.TryGetInstance()?.progressData.ResetRewardType();
+        levelManager.progressData.ResetRewardType();
         getItButtonObject?.SetActive(true);
         loseItButtonObject?.SetActive(false);
         giftImage?.GameObject.SetActive(false);
         giftBoxAnimator?.Play(GiftBoxIdle);
-        ShopManager.TryGetInstance()?.OnRewardPageShown();
+        shop.OnRewardPageShown();
         SetResultsInteractable(false);
         if (backgroundImage is { } background)
         {
@@ -121,7 +121,7 @@ public sealed class RewardMenu : Component, IRewardPage
             yield return window.TweenLocalScale(0f, 0.5f).SetEase(Ease.InBack);
         }
         SetResultsInteractable(true);
-        ShopManager.TryGetInstance()?.OnRewardPageHidden();
+        shop.OnRewardPageHidden();
         GameObject.SetActive(false);
     }
 
@@ -129,7 +129,7 @@ public sealed class RewardMenu : Component, IRewardPage
     public void ShowGiftRewarded()
     {
         if (videoButton?.videoButton is { Interactable: false }) return;
-        AdsManager.TryGetInstance()?.ShowGiftRewarded();
+        ads.ShowGiftRewarded();
     }
 
     /// <summary>The gift video was watched: the box opens on a random locked "Rewarded" item.</summary>
@@ -149,7 +149,7 @@ public sealed class RewardMenu : Component, IRewardPage
     private IEnumerator UnlockRandomItemRoutine()
     {
         (int, int)? item = null;
-        if (Manager.TryGetInstance() is { } manager && LevelManager.TryGetInstance() is { } levels)
+        if (flow is { } manager && levelManager is { } levels)
         {
             var available = RewardItems.AvailableIndexes(manager.data, levels.progressData, "Rewarded");
             // Another page may have won the last one meanwhile: the box then opens empty.
@@ -165,8 +165,8 @@ public sealed class RewardMenu : Component, IRewardPage
         getItButtonObject?.SetActive(false);
         loseItButtonObject?.SetActive(false);
         SetPageInteractable(false);
-        var manager = Manager.TryGetInstance();
-        if (item is { } won && LevelManager.TryGetInstance() is { } levels && RewardItems.Unlock(levels.progressData, won.Group, won.Item))
+        var manager = flow;
+        if (item is { } won && RewardItems.Unlock(levelManager.progressData, won.Group, won.Item))
         {
             WonItem = won;
             var entry = manager is null ? null : RewardItems.Item(manager.data, won.Group, won.Item);
@@ -183,7 +183,7 @@ public sealed class RewardMenu : Component, IRewardPage
         }
         yield return Wait.Seconds(AfterOpenedSeconds);
         Close();
-        EndMenu.TryGetInstance()?.RewardPageAdWatched();
+        endMenu.RewardPageAdWatched();
     }
 
     /// <summary>The gift video was skipped.</summary>
@@ -195,7 +195,7 @@ public sealed class RewardMenu : Component, IRewardPage
     private void Decline(bool skipped)
     {
         if (!CanGrant()) return;
-        var progress = LevelManager.TryGetInstance()?.progressData;
+        var progress = levelManager.progressData;
         var platforms = progress?.platformData ?? [];
         // Under the new level progression the early game never goes without its gift.
         if (NewLevelProggressionMenu.newLevelProggressionRemote && platforms.Length > 3 && !platforms[3].platformUnlocked)
@@ -208,7 +208,7 @@ public sealed class RewardMenu : Component, IRewardPage
         if (skipped) AnalyticsManager.SendUnlockRandomItemSkipped();
         else AnalyticsManager.SendUnlockRandomItemContinued();
         Close();
-        EndMenu.TryGetInstance()?.RewardPageSkipped();
+        endMenu.RewardPageSkipped();
     }
 
     // One hand-back per showing: a late video result or a second tap must not grant or close twice.
@@ -227,7 +227,19 @@ public sealed class RewardMenu : Component, IRewardPage
 
     internal static void SetResultsInteractable(bool on)
     {
-        var ui = UIManager.TryGetInstance();
-        if (ui?.Menu(MenuId.ResultsMenu)?.GetComponent<CanvasGroup>() is { } group) group.Interactable = on;
+        var ui = UIManager.Instance;
+        if (ui.Menu(MenuId.ResultsMenu)?.GetComponent<CanvasGroup>() is { } group) group.Interactable = on;
     }
+
+    // Managers every game scene has, resolved on first use: a missing one fails here, by name.
+    private AdsManager? _ads;
+    private AdsManager ads => _ads ??= AdsManager.Instance;
+    private EndMenu? _endMenu;
+    private EndMenu endMenu => _endMenu ??= EndMenu.Instance;
+    private Manager? _flow;
+    private Manager flow => _flow ??= Manager.Instance;
+    private LevelManager? _levelManager;
+    private LevelManager levelManager => _levelManager ??= LevelManager.Instance;
+    private ShopManager? _shop;
+    private ShopManager shop => _shop ??= ShopManager.Instance;
 }

@@ -91,7 +91,7 @@ public sealed class VideoButton : Component
     {
         while (true)
         {
-            var available = AdsManager.TryGetInstance()?.RewardedAvailable() ?? false;
+            var available = ads.RewardedAvailable();
             var interactable = videoButton?.Interactable ?? false;
             if (available && !interactable)
             {
@@ -146,4 +146,8 @@ public sealed class VideoButton : Component
         counterText?.GameObject.SetActive(false);
         if (videoButton is not null) videoButton.Interactable = true;
     }
+
+    // Managers every game scene has, resolved on first use: a missing one fails here, by name.
+    private AdsManager? _ads;
+    private AdsManager ads => _ads ??= AdsManager.Instance;
 }

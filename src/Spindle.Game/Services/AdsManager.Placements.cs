@@ -67,55 +67,55 @@ public partial class AdsManager
         new(Gift, AnalyticsManager.SendUnlockRandom, null, GiftGranted, () => GiftPage?.Skipped()),
         // The shop pages (ShopMenu) receive both routes.
         new(UnlockItem, AnalyticsManager.SendUnlockItemWithRewarded, null,
-            () => Shop.ShopMenu.TryGetInstance()?.UnlockItemWithRewarded(), () => Shop.ShopMenu.TryGetInstance()?.UnlockItemWithRewardedSkipped()),
+            () => Shop.ShopMenu.Instance.UnlockItemWithRewarded(), () => Shop.ShopMenu.Instance.UnlockItemWithRewardedSkipped()),
         new(Currency, AnalyticsManager.SendEarnCurrencyFromShop, null,
-            () => Shop.ShopMenu.TryGetInstance()?.EarnCurrency(), () => Shop.ShopMenu.TryGetInstance()?.EarnCurrencySkipped()),
+            () => Shop.ShopMenu.Instance.EarnCurrency(), () => Shop.ShopMenu.Instance.EarnCurrencySkipped()),
         // The tool upgrade shop: its not-enough-coins panel closes when no video can be shown.
-        new(CurrencyUpgrade1k, null, () => Shop.NewShopMenu.TryGetInstance()?.upgradeNotEnoughPanel?.Close(),
-            () => Shop.NewShopMenu.TryGetInstance()?.upgradeNotEnoughPanel?.EarnCurrency(),
-            () => Shop.NewShopMenu.TryGetInstance()?.upgradeNotEnoughPanel?.RewardedSkipped()),
-        new(Currency2k, null, null, () => Shop.NewShopMenu.TryGetInstance()?.EarnCurrency(), () => Shop.NewShopMenu.TryGetInstance()?.RewardedSkipped()),
+        new(CurrencyUpgrade1k, null, () => Shop.NewShopMenu.Instance.upgradeNotEnoughPanel?.Close(),
+            () => Shop.NewShopMenu.Instance.upgradeNotEnoughPanel?.EarnCurrency(),
+            () => Shop.NewShopMenu.Instance.upgradeNotEnoughPanel?.RewardedSkipped()),
+        new(Currency2k, null, null, () => Shop.NewShopMenu.Instance.EarnCurrency(), () => Shop.NewShopMenu.Instance.RewardedSkipped()),
         // A missing or skipped highest-bid video leaves the auction open as it was.
         new(HighestBid, AnalyticsManager.HighestBidRewarded, null, () => Auction.AuctionMenuUIController.TryGetInstance()?.GiveHighestBid(), null),
         // The showroom's VIP offer receives all three routes, only while the showroom is active.
-        new(Vip, AnalyticsManager.VipRewarded, () => Game.Showroom.Showroom.TryGetInstance()?.SkipVip(),
+        new(Vip, AnalyticsManager.VipRewarded, () => Game.Showroom.Showroom.Instance.SkipVip(),
             Game.Showroom.Showroom.playVip, Game.Showroom.Showroom.skipVip, () => Manager.mVIPLevels),
         // The woodcut minigame's claim panel receives all three routes.
         new(Woodcut2x, AnalyticsManager.SendMini2xGameRewarded, () => WoodcutPanel?.ClaimSkip(),
             () => WoodcutPanel?.Claim2x(), () => WoodcutPanel?.ClaimSkip(), () => MinigameWoodcutController.mini_game_cutwood),
-        new(OpenNextLevel, AnalyticsManager.NextLevelRewarded, null, () => Manager.TryGetInstance()?.RewardedNextLevel(), null),
-        new(TripleCurrency, SendTripleCurrencyOutsideModes, () => EndMenu.TryGetInstance()?.ClaimedTripleCoinSkipped(),
-            () => EndMenu.TryGetInstance()?.ClaimedTripleCoin(), () => EndMenu.TryGetInstance()?.ClaimedTripleCoinSkipped()),
+        new(OpenNextLevel, AnalyticsManager.NextLevelRewarded, null, () => Manager.Instance.RewardedNextLevel(), null),
+        new(TripleCurrency, SendTripleCurrencyOutsideModes, () => EndMenu.Instance.ClaimedTripleCoinSkipped(),
+            () => EndMenu.Instance.ClaimedTripleCoin(), () => EndMenu.Instance.ClaimedTripleCoinSkipped()),
         // The challenge-mode offer panels receive all three routes: a watched video starts the mode, anything else declines.
-        new(ModeVideo, null, () => ModePanel.TryGetInstance()?.NoThanksToMode(),
-            () => ModePanel.TryGetInstance()?.StartMode(), () => ModePanel.TryGetInstance()?.NoThanksToMode()),
+        new(ModeVideo, null, () => ModePanel.Instance.NoThanksToMode(),
+            () => ModePanel.Instance.StartMode(), () => ModePanel.Instance.NoThanksToMode()),
         new(CornModeVideo, null, () => Corn.CornModePanel.TryGetInstance()?.NoThanksToMode(),
             () => Corn.CornModePanel.TryGetInstance()?.StartMode(), () => Corn.CornModePanel.TryGetInstance()?.NoThanksToMode()),
         new(UnlockRoom, AnalyticsManager.SendUnlockRoomWithRewarded, null,
-            () => Showroom.Showroom.TryGetInstance()?.UnlockRoomWithRewarded(),
-            () => Showroom.Showroom.TryGetInstance()?.UnlockRoomWithRewardedSkipped()),
+            () => Showroom.Showroom.Instance.UnlockRoomWithRewarded(),
+            () => Showroom.Showroom.Instance.UnlockRoomWithRewardedSkipped()),
         // A skipped key is only reported: the chest page stays as it was.
         new(SecondKey, AnalyticsManager.SendSecondKeyTapped, null, () => ChestPage?.SecondKeyUnlocked(), AnalyticsManager.SendSecondKeySkipped),
         new(ThirdKey, AnalyticsManager.SendThirdKeyTapped, null, () => ChestPage?.ThirdKeyUnlocked(), AnalyticsManager.SendThirdKeySkipped),
         new(UndoLastStatePlacement, AnalyticsManager.SendRestoreLastStateTapped, null,
-            () => Workpiece.CutWoodManager.TryGetInstance()?.RestoreLastState(),
-            () => Workpiece.CutWoodManager.TryGetInstance()?.RestoreLastStateSkipped()),
+            () => Workpiece.CutWoodManager.Instance.RestoreLastState(),
+            () => Workpiece.CutWoodManager.Instance.RestoreLastStateSkipped()),
         new(ReviveSmoother, AnalyticsManager.SendReviveSmootherWithRewarded, null, () => Manager.SmootherResetAction?.Invoke(), null),
     ];
 
     private static WoodCutUIManager? WoodcutPanel => MinigameWoodcutController.TryGetInstance()?.woodCutUIManager;
-    private static RewardMenu? GiftPage => Shop.ShopManager.TryGetInstance()?.rewardMenu as RewardMenu;
-    private static ChestMenu? ChestPage => Shop.ShopManager.TryGetInstance()?.chestMenu as ChestMenu;
+    private static RewardMenu? GiftPage => Shop.ShopManager.Instance.rewardMenu as RewardMenu;
+    private static ChestMenu? ChestPage => Shop.ShopManager.Instance.chestMenu as ChestMenu;
 
     private static void GiftGranted()
     {
         if (GiftPage is not { } page) return;
-        if (LevelManager.TryGetInstance() is { } levels && GiftIsFixedItem(levels.progressData)) page.UnlockItem(FixedGiftItem.Group, FixedGiftItem.Item);
+        if (GiftIsFixedItem(LevelManager.Instance.progressData)) page.UnlockItem(FixedGiftItem.Group, FixedGiftItem.Item);
         else page.UnlockRandomItem();
     }
 
     private static void SendTripleCurrencyOutsideModes()
     {
-        if (EndMenu.TryGetInstance()?.FinishedMode is null && ModeMaster.TryGetInstance() is not { IsOnMode: true }) AnalyticsManager.SendTripleCurrency();
+        if (EndMenu.Instance.FinishedMode is null && !ModeMaster.Instance.IsOnMode) AnalyticsManager.SendTripleCurrency();
     }
 }

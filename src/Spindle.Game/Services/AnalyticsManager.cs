@@ -26,7 +26,7 @@ public sealed partial class AnalyticsManager : MonoSingleton<AnalyticsManager>
 
     protected override void Start()
     {
-        var progress = LevelManager.TryGetInstance()?.progressData;
+        var progress = levels.progressData;
         Analytics?.Transaction("Coin", progress?.currentPlatform ?? 0, 0, progress?.coin ?? 0, "Initial");
         var config = Config;
         Attribution?.Start(config.attributionAppToken, config.attributionAppSecret);
@@ -142,4 +142,8 @@ public sealed partial class AnalyticsManager : MonoSingleton<AnalyticsManager>
     }
 
     public static string MilestoneKey(int level) => $"KestroLevel{level}Completed";
+
+    // Managers every game scene has, resolved on first use: a missing one fails here, by name.
+    private LevelManager? _levels;
+    private LevelManager levels => _levels ??= LevelManager.Instance;
 }

@@ -29,9 +29,9 @@ public sealed partial class Settings : MonoSingleton<Settings>
     private Localization? _localization;
 
     /// <summary>Writes the progress file; the level manager's save unless a host replaces it.</summary>
-    public Action SaveProgress { get; set; } = () => LevelManager.TryGetInstance()?.SaveProgressData();
+    public Action SaveProgress { get; set; } = () => LevelManager.Instance.SaveProgressData();
 
-    private static LevelManager.ProgressData? Progress => LevelManager.TryGetInstance()?.progressData;
+    private static LevelManager.ProgressData? Progress => LevelManager.Instance.progressData;
 
     public bool SoundOn => Progress?.soundOn ?? false;
     public bool VibrationOn => Progress?.vibrationOn ?? false;

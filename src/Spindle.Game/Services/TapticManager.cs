@@ -15,7 +15,7 @@ public sealed class TapticManager : MonoSingleton<TapticManager>
 
     private IHaptics? Haptics => Scene.Services.TryGet<IHaptics>();
 
-    private static bool VibrationOn => LevelManager.TryGetInstance()?.progressData.vibrationOn ?? false;
+    private static bool VibrationOn => LevelManager.Instance.progressData.vibrationOn;
 
 
     /// <summary>At most <paramref name="density"/> pulses a second while a tool works.</summary>

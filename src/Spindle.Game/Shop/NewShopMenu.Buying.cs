@@ -1,9 +1,7 @@
 using Spindle.Engine.Core;
 using Spindle.Engine.Tweening;
 using Spindle.Game.Flow;
-using Spindle.Game.Rewards;
 using Spindle.Game.Services;
-using Spindle.Game.Workpiece;
 
 namespace Spindle.Game.Shop;
 
@@ -17,7 +15,7 @@ public sealed partial class NewShopMenu
     /// <summary>The coin button: buys the shown chisel set when the balance pays for it.</summary>
     public void BuyItemWithCoin()
     {
-        var coins = CoinManager.TryGetInstance();
+        var coins = coinManager;
         if (coins is null || ShownUnlocked) return;
         if (!coins.EnoughCoin(Price))
         {
@@ -40,13 +38,13 @@ public sealed partial class NewShopMenu
     }
 
     /// <summary>The earn-coins video button.</summary>
-    public void Earn2kCurrencyRequested() => AdsManager.TryGetInstance()?.Show2kCurrencyRewarded();
+    public void Earn2kCurrencyRequested() => ads.Show2kCurrencyRewarded();
 
     /// <summary>The coin video was watched.</summary>
     public void EarnCurrency()
     {
         AnalyticsManager.SendEarn2kCurrency();
-        if (CoinManager.TryGetInstance() is { } coins) StartSequence(coins.IncreaseCoin(VideoCoins, "shop_2kcoin_earned"));
+        if (coinManager is { } coins) StartSequence(coins.IncreaseCoin(VideoCoins, "shop_2kcoin_earned"));
         CheckCoinButtonByCoin();
     }
 
@@ -58,7 +56,7 @@ public sealed partial class NewShopMenu
     /// </summary>
     public void UpgradeItem()
     {
-        var coins = CoinManager.TryGetInstance();
+        var coins = coinManager;
         if (coins is null) return;
         var level = UpgradeLevel(shownItemIndex);
         if (level >= MaxUpgradeLevel) return;
@@ -85,7 +83,7 @@ public sealed partial class NewShopMenu
             PulseCoinButton();
             return false;
         }
-        UIManager.TryGetInstance()?.CloseMenu(MenuId.ToolShop, MovementSide.Right, CloseSpeed);
+        ui.CloseMenu(MenuId.ToolShop, MovementSide.Right, CloseSpeed);
         holdText?.SetActive(false);
         upgradableItemPanel?.CloseUpgradePanel();
         Manager.Instance.OnClickStartCarve();
@@ -96,7 +94,7 @@ public sealed partial class NewShopMenu
             carversStartanim?.SetButtonPanelPositions();
             carversStartanim?.AnimateCarvers();
         }
-        CarverMenu.TryGetInstance()?.OpenPanelsOnEnable();
+        carverMenu.OpenPanelsOnEnable();
         if (handle is not null) handle.alreadyIn = true;
         return true;
     }

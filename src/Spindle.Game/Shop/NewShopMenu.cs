@@ -75,7 +75,7 @@ public sealed partial class NewShopMenu : MonoSingleton<NewShopMenu>
     public bool ShownUnlocked => CarverUnlocks.IsUnlocked(Progress, shownItemIndex);
 
     /// <summary>Whether the tool shop's screen is up.</summary>
-    public bool IsOpen => UIManager.TryGetInstance()?.Menu(MenuId.ToolShop)?.ActiveSelf == true;
+    public bool IsOpen => ui.Menu(MenuId.ToolShop)?.ActiveSelf == true;
 
     /// <summary>The flow hands the carve start over to the tool shop.</summary>
     public void Initialize()
@@ -133,7 +133,7 @@ public sealed partial class NewShopMenu : MonoSingleton<NewShopMenu>
         currentItemIndex = index;
         if (maxCarverText is not null) maxCarverText.Text = n.ToString(CultureInfo.InvariantCulture);
         if (currentCarverText is not null) currentCarverText.Text = (index + 1).ToString(CultureInfo.InvariantCulture);
-        var sets = (data ?? Manager.TryGetInstance()?.data)?.unlockables is { Length: > CarverUnlocks.Group } groups ? groups[CarverUnlocks.Group].items : [];
+        var sets = (data ?? flow.data)?.unlockables is { Length: > CarverUnlocks.Group } groups ? groups[CarverUnlocks.Group].items : [];
         if (carverImage is not null && index < sets.Length) carverImage.Sprite = sets[index].itemSprite;
         WhiteLevelMarks();
 
@@ -170,10 +170,10 @@ public sealed partial class NewShopMenu : MonoSingleton<NewShopMenu>
     // level's pattern, which was set when the level was built.
     private void ShowSet(int index, Data.ItemData[] sets)
     {
-        var manager = Manager.TryGetInstance();
+        var manager = flow;
         // The tools only: the wood's group would dress the target again and wipe the level's pattern.
-        manager?.shopItems?.ProcessItems(fromGroup: 1);
-        if (manager?.carver is { } carver && index < sets.Length) ChiselModels.ApplySet(carver.carvers, sets[index]);
+        manager.shopItems?.ProcessItems(fromGroup: 1);
+        if (manager.carver is { } carver && index < sets.Length) ChiselModels.ApplySet(carver.carvers, sets[index]);
     }
 
     /// <summary>The highest upgrade level of a chisel set.</summary>
@@ -199,7 +199,7 @@ public sealed partial class NewShopMenu : MonoSingleton<NewShopMenu>
     {
         if (cashBuyButton is null) return;
         var group = cashBuyButton.GameObject.GetComponent<CanvasGroup>() ?? cashBuyButton.GameObject.AddComponent<CanvasGroup>();
-        var enough = CoinManager.TryGetInstance()?.EnoughCoin(Price) ?? false;
+        var enough = coinManager.EnoughCoin(Price);
         group.Interactable = enough;
         // Dimmed while it cannot pay, so the refusal shows before a tap.
         group.Alpha = enough ? 1f : 0.55f;
@@ -212,4 +212,16 @@ public sealed partial class NewShopMenu : MonoSingleton<NewShopMenu>
     }
 
     private static void Log(string line) => Engine.Core.Log.Info(line);
+
+    // Managers every game scene has, resolved on first use: a missing one fails here, by name.
+    private AdsManager? _ads;
+    private AdsManager ads => _ads ??= AdsManager.Instance;
+    private CarverMenu? _carverMenu;
+    private CarverMenu carverMenu => _carverMenu ??= CarverMenu.Instance;
+    private CoinManager? _coinManager;
+    private CoinManager coinManager => _coinManager ??= CoinManager.Instance;
+    private Manager? _flow;
+    private Manager flow => _flow ??= Manager.Instance;
+    private UIManager? _ui;
+    private UIManager ui => _ui ??= UIManager.Instance;
 }

@@ -70,7 +70,7 @@ public sealed class ShopItems
         // Dressed again for a new wood, and once a challenge level that put its own look on the
         // workpiece is over (while it plays, the look is the challenge's).
         var challengeLook = _wood.meshRenderer?.Materials is { Length: 2 } slots && !ReferenceEquals(slots[0], source[0]);
-        if (_woodIndex != index || _wood.meshRenderer?.Materials is not { Length: 2 } || (challengeLook && Modes.ModeMaster.TryGetInstance()?.IsOnMode != true))
+        if (_woodIndex != index || _wood.meshRenderer?.Materials is not { Length: 2 } || (challengeLook && !modes.IsOnMode))
             _wood.meshRenderer!.Materials = new Material?[] { source[0], paint };
         var target = _target.Renderer;
         if (target is not null)
@@ -98,4 +98,8 @@ public sealed class ShopItems
         SandpaperModels.ApplyLook(SandpaperRenderer, papers[Math.Clamp(index, 0, papers.Length - 1)]);
         _sandpaperIndex = index;
     }
+
+    // Managers every game scene has, resolved on first use: a missing one fails here, by name.
+    private Modes.ModeMaster? _modes;
+    private Modes.ModeMaster modes => _modes ??= Modes.ModeMaster.Instance;
 }

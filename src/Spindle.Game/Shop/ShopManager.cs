@@ -1,4 +1,3 @@
-using Spindle.Game.Services;
 using Spindle.Engine.Core;
 using Spindle.Engine.Services;
 using Spindle.Engine.UI;
@@ -6,6 +5,7 @@ using Spindle.Game.Auction;
 using Spindle.Game.Core;
 using Spindle.Game.Flow;
 using Spindle.Game.Rewards;
+using Spindle.Game.Services;
 
 namespace Spindle.Game.Shop;
 
@@ -53,19 +53,19 @@ public sealed class ShopManager : MonoSingleton<ShopManager>
 
     protected override void Start()
     {
-        if (unlockablesData.Length == 0) unlockablesData = Manager.TryGetInstance()?.data.unlockables ?? [];
+        if (unlockablesData.Length == 0) unlockablesData = flow.data.unlockables ?? [];
         ProcessItems();
         CheckForNotifications();
     }
 
     private Data.UnlockableData[] Catalogue =>
-        unlockablesData.Length > 0 ? unlockablesData : Manager.TryGetInstance()?.data.unlockables ?? [];
+        unlockablesData.Length > 0 ? unlockablesData : flow.data.unlockables ?? [];
 
     /// <summary>Dresses the lathe in the selected item of every group.</summary>
-    public void ProcessItems() => Manager.TryGetInstance()?.shopItems?.ProcessItems();
+    public void ProcessItems() => flow.shopItems?.ProcessItems();
 
     /// <summary>The same for every group but the woods, which each level keeps for itself.</summary>
-    public void ProcessItemsSet() => Manager.TryGetInstance()?.shopItems?.ProcessItems(fromGroup: 1);
+    public void ProcessItemsSet() => flow.shopItems?.ProcessItems(fromGroup: 1);
 
     public static bool IsUnlocked(LevelManager.ItemData[] items, int group, int item) =>
         group < items.Length && item < items[group].itemUnlocked.Length && items[group].itemUnlocked[item];
@@ -103,7 +103,7 @@ public sealed class ShopManager : MonoSingleton<ShopManager>
     /// <summary>Whether some group's locked coin item is affordable now: every group counts, not only the shown one.</summary>
     public bool CanBuy()
     {
-        var coins = CoinManager.TryGetInstance();
+        var coins = coinManager;
         if (coins is null) return false;
         foreach (var pair in UnlockableAvailableIndexes(Currency))
             if (coins.EnoughCoin(Cost(pair[0]))) return true;
@@ -121,7 +121,7 @@ public sealed class ShopManager : MonoSingleton<ShopManager>
     public void OpenShopPage()
     {
         if (shopMenu is null || shopMenu.IsOpen) return;
-        UIManager.TryGetInstance()?.UpdateLevelNameText(null);
+        ui.UpdateLevelNameText(null);
         levelPanel?.SetActive(false);
         shopMenu.Show();
         shopMenu.StartSequence(shopMenu.OpenShopUIRoutine(), nameof(ShopMenu.OpenShopUIRoutine));
@@ -137,7 +137,7 @@ public sealed class ShopManager : MonoSingleton<ShopManager>
     /// <summary>Called by the shop once its window is gone.</summary>
     internal void ShopPageClosed()
     {
-        UIManager.TryGetInstance()?.UpdateLevelNameText(null);
+        ui.UpdateLevelNameText(null);
         levelPanel?.SetActive(true);
     }
 
@@ -149,7 +149,17 @@ public sealed class ShopManager : MonoSingleton<ShopManager>
 
     // The gift page is a pop-up over the results screen: the auction under it pauses while it
     // shows and starts again when it closes. The page calls these as it opens and closes.
-    public void OnRewardPageShown() => AuctionPanels.TryGetInstance()?.OnRewardPopUpEnable();
+    public void OnRewardPageShown() => auctions.OnRewardPopUpEnable();
 
-    public void OnRewardPageHidden() => AuctionPanels.TryGetInstance()?.OnRewardPopUpDisable();
+    public void OnRewardPageHidden() => auctions.OnRewardPopUpDisable();
+
+    // Managers every game scene has, resolved on first use: a missing one fails here, by name.
+    private AuctionPanels? _auctions;
+    private AuctionPanels auctions => _auctions ??= AuctionPanels.Instance;
+    private CoinManager? _coinManager;
+    private CoinManager coinManager => _coinManager ??= CoinManager.Instance;
+    private Manager? _flow;
+    private Manager flow => _flow ??= Manager.Instance;
+    private UIManager? _ui;
+    private UIManager ui => _ui ??= UIManager.Instance;
 }

@@ -21,15 +21,15 @@ public sealed class UpgradeItemNotEnoughMoneyPanel : Component
 
     private GameObject ShownPanel => panel ?? GameObject;
 
-    public bool IsOpen => ShownPanel.ActiveSelf && UIManager.TryGetInstance()?.Menu(MenuId.NotEnoughCoinsPanel)?.ActiveSelf == true;
+    public bool IsOpen => ShownPanel.ActiveSelf && ui.Menu(MenuId.NotEnoughCoinsPanel)?.ActiveSelf == true;
 
     public void Open()
     {
         _closes++;
         ShownPanel.SetActive(true);
-        UIManager.TryGetInstance()?.OpenMenu(MenuId.NotEnoughCoinsPanel, MovementSide.Left, true);
+        ui.OpenMenu(MenuId.NotEnoughCoinsPanel, MovementSide.Left, true);
         skipButton?.SetActive(false);
-        NewShopMenu.TryGetInstance()?.StartSequence(ShowSkip(), ShowSkipName);
+        toolShop.StartSequence(ShowSkip(), ShowSkipName);
     }
 
     // Hosted by the tool shop: this panel's own object may be hidden while the wait runs.
@@ -41,25 +41,25 @@ public sealed class UpgradeItemNotEnoughMoneyPanel : Component
 
     public void Close()
     {
-        NewShopMenu.TryGetInstance()?.StopSequence(ShowSkipName);
-        UIManager.TryGetInstance()?.CloseMenu(MenuId.NotEnoughCoinsPanel, MovementSide.Left, CloseSpeed);
+        toolShop.StopSequence(ShowSkipName);
+        ui.CloseMenu(MenuId.NotEnoughCoinsPanel, MovementSide.Left, CloseSpeed);
         skipButton?.SetActive(false);
         _closes++;
         var close = _closes;
         // The window leaves with the menu's slide rather than vanishing before it.
-        Scene.Tweens.Delay(CloseSpeed, () => { if (close == _closes && UIManager.TryGetInstance()?.Menu(MenuId.NotEnoughCoinsPanel)?.ActiveSelf != true) ShownPanel.SetActive(false); });
+        Scene.Tweens.Delay(CloseSpeed, () => { if (close == _closes && ui.Menu(MenuId.NotEnoughCoinsPanel)?.ActiveSelf != true) ShownPanel.SetActive(false); });
     }
 
     private int _closes;
 
     /// <summary>The video button.</summary>
-    public void Get1kCoinUpgradePanel_OnClick() => AdsManager.TryGetInstance()?.Show1kCurrencyUpgradeRewarded();
+    public void Get1kCoinUpgradePanel_OnClick() => ads.Show1kCurrencyUpgradeRewarded();
 
     /// <summary>The video was watched.</summary>
     public void EarnCurrency()
     {
         AnalyticsManager.SendEarnCurrencyFromUpgrage();
-        if (CoinManager.TryGetInstance() is { } coins) NewShopMenu.TryGetInstance()?.StartSequence(coins.IncreaseCoin(RewardCoins, "shop_1kcoin_earned"));
+        toolShop.StartSequence(coinManager.IncreaseCoin(RewardCoins, "shop_1kcoin_earned"));
         Close();
     }
 
@@ -68,4 +68,14 @@ public sealed class UpgradeItemNotEnoughMoneyPanel : Component
         AnalyticsManager.SendSkipCurrencyFromUpgrage();
         Close();
     }
+
+    // Managers every game scene has, resolved on first use: a missing one fails here, by name.
+    private AdsManager? _ads;
+    private AdsManager ads => _ads ??= AdsManager.Instance;
+    private CoinManager? _coinManager;
+    private CoinManager coinManager => _coinManager ??= CoinManager.Instance;
+    private NewShopMenu? _toolShop;
+    private NewShopMenu toolShop => _toolShop ??= NewShopMenu.Instance;
+    private UIManager? _ui;
+    private UIManager ui => _ui ??= UIManager.Instance;
 }

@@ -56,7 +56,7 @@ public abstract class BasePlatform : Component
 
     public abstract void CreatePlatform(bool isStart);
 
-    protected Showroom? Materials => showroom ??= Showroom.TryGetInstance();
+    protected Showroom Materials => showroom ??= Showroom.Instance;
 
     protected override void OnEnable() => collider ??= GetComponent<Collider>() ?? GameObject.GetComponentInChildren<Collider>();
 
@@ -113,7 +113,7 @@ public abstract class BasePlatform : Component
     private float[] Radii()
     {
         if (levelData?.sizes is { Length: > 0 } sizes) return sizes;
-        var n = Wood.TryGetInstance()?.SectionsLength ?? LatheGeometry.Sections;
+        var n = wood.SectionsLength;
         var curve = Curve()?.targetCurve;
         var radii = new float[n];
         for (var i = 0; i < n; i++) radii[i] = curve?.Evaluate(i / (float)n) ?? 1f;
@@ -126,11 +126,11 @@ public abstract class BasePlatform : Component
         var materials = Materials;
         var finished = state is PlatformState.Completed or PlatformState.Selected && levelData is not null;
         if (finished)
-            woodRenderer.Materials = [materials?.woodTopMaterial, Finish()];
+            woodRenderer.Materials = [materials.woodTopMaterial, Finish()];
         else if (state == PlatformState.Locked)
-            woodRenderer.Materials = [materials?.woodLockedMaterial, materials?.woodLockedMaterial];
+            woodRenderer.Materials = [materials.woodLockedMaterial, materials.woodLockedMaterial];
         else
-            woodRenderer.Materials = [materials?.woodUnlockedMaterial, materials?.woodUnlockedMaterial];
+            woodRenderer.Materials = [materials.woodUnlockedMaterial, materials.woodUnlockedMaterial];
     }
 
     // The catalogue's wood of the stored record, copied once per platform and repainted with the level's pattern.
@@ -163,7 +163,7 @@ public abstract class BasePlatform : Component
         return levels is not null && (uint)levelIndex < (uint)levels.Length ? levels[levelIndex] : null;
     }
 
-    private Data? Tuning => LevelManager.Instance.data ?? Manager.TryGetInstance()?.data;
+    private Data? Tuning => LevelManager.Instance.data ?? flow.data;
 
     public void UpdateFloorMaterial()
     {
@@ -171,10 +171,10 @@ public abstract class BasePlatform : Component
         var materials = Materials;
         renderer.Material = state switch
         {
-            PlatformState.Locked => materials?.platformLockedMaterial,
-            PlatformState.Unlocked => materials?.platformUnlockedMaterial,
-            PlatformState.Completed => materials?.platformCompletedMaterial,
-            _ => materials?.platformSelectedMaterial,
+            PlatformState.Locked => materials.platformLockedMaterial,
+            PlatformState.Unlocked => materials.platformUnlockedMaterial,
+            PlatformState.Completed => materials.platformCompletedMaterial,
+            _ => materials.platformSelectedMaterial,
         };
     }
 
@@ -192,7 +192,7 @@ public abstract class BasePlatform : Component
         canvasObject?.SetActive(true);
         var percentage = levelData.percentage;
         if (completionBar is not null) completionBar.FillAmount = percentage / 100f;
-        var stars = EndMenu.TryGetInstance()?.stars ?? [];
+        var stars = endMenu.stars ?? [];
         for (var i = 0; i < starImages.Length; i++)
             starImages[i].GameObject.SetActive(i < stars.Length && StarLit(stars[i].percentage, percentage));
         tickImage?.GameObject.SetActive(stars.Length >= 3 && StarLit(stars[2].percentage, percentage));
@@ -201,4 +201,12 @@ public abstract class BasePlatform : Component
 
     /// <summary>Whether a result lights the star of this threshold.</summary>
     public static bool StarLit(int threshold, int percentage) => threshold <= percentage;
+
+    // Managers every game scene has, resolved on first use: a missing one fails here, by name.
+    private EndMenu? _endMenu;
+    private EndMenu endMenu => _endMenu ??= EndMenu.Instance;
+    private Manager? _flow;
+    private Manager flow => _flow ??= Manager.Instance;
+    private Wood? _wood;
+    private Wood wood => _wood ??= Wood.Instance;
 }

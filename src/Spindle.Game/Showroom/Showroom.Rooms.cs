@@ -75,11 +75,11 @@ public sealed partial class Showroom
     /// <summary>Turns the camera to the rooms (showing the current level's room) or back to the shelves.</summary>
     public void ShowRoomsView(bool roomsView)
     {
-        var camera = Manager.TryGetInstance()?.gameCamera;
+        var camera = manager.gameCamera;
         if (roomsView == RoomsShown) return;
         RoomsShown = roomsView;
         RoomMessage = null;
-        var ui = UIManager.TryGetInstance();
+        var ui = uiManager;
         if (roomsView)
         {
             if (camera is not null)
@@ -122,7 +122,7 @@ public sealed partial class Showroom
 
     private IEnumerator MoveCamera(Vector3 position, Vector3 rotation, bool hideRoomAfter = false)
     {
-        var camera = Manager.TryGetInstance()?.gameCamera;
+        var camera = manager.gameCamera;
         if (camera is not null)
         {
             camera.KillTweens();
@@ -144,8 +144,8 @@ public sealed partial class Showroom
         var shown = rooms[room];
         shown.GameObject.SetActive(true);
         shown.Initialize(room);
-        var menu = ShowroomMenu.TryGetInstance();
-        var levels = LevelManager.Instance.data?.levels.Length ?? Manager.TryGetInstance()?.data.levels.Length ?? 0;
+        var menu = roomsMenu;
+        var levels = LevelManager.Instance.data?.levels.Length ?? manager.data.levels.Length;
         var current = LevelManager.Instance.progressData.currentPlatform;
         var unlocked = IsRoomUnlocked(room);
         for (var i = 0; i < shown.platforms.Length; i++)
@@ -164,7 +164,7 @@ public sealed partial class Showroom
         for (var i = shown.platforms.Length; menu is not null && i < menu.PanelCount; i++) menu.BindPlatform(i, null);
         if (shown.lockObject is { } lockObject) lockObject.Transform.LocalScale = Vector3.One;
         ProcessLocks();
-        UIManager.TryGetInstance()?.SlideRoomColor(room, shown.isSpecial);
+        uiManager.SlideRoomColor(room, shown.isSpecial);
         RoomsChanged?.Invoke();
     }
 
@@ -186,7 +186,7 @@ public sealed partial class Showroom
             platform.platformTransform?.KillTweens();
             platform.DeletePlatform();
         }
-        ShowroomMenu.TryGetInstance()?.UnbindPlatforms();
+        roomsMenu.UnbindPlatforms();
         room.GameObject.SetActive(false);
     }
 
@@ -216,11 +216,11 @@ public sealed partial class Showroom
     public void UnlockRoomWithCurrency()
     {
         if (!CanUnlockShownRoom) return;
-        var coins = CoinManager.TryGetInstance();
+        var coins = coinManager;
         if (coins is null || !coins.EnoughCoin(RoomUnlockPrice))
         {
             RoomMessage = Translate(NotEnoughCoinsKey, NotEnoughCoinsFallback);
-            ShowroomMenu.TryGetInstance()?.ShowMessage(RoomMessage);
+            roomsMenu.ShowMessage(RoomMessage);
             return;
         }
         _roomUnlocking = true;
@@ -239,7 +239,7 @@ public sealed partial class Showroom
     {
         if (!CanUnlockShownRoom) return;
         _videoRoom = ShownRoom;
-        AdsManager.TryGetInstance()?.ShowUnlockRoomRewarded();
+        ads.ShowUnlockRoomRewarded();
     }
 
     /// <summary>The video was watched: the room it was asked for opens.</summary>

@@ -10,6 +10,7 @@ using Spindle.Game.Auction;
 using Spindle.Game.Flow;
 using Spindle.Game.Minigame;
 using Spindle.Game.Modes;
+using Spindle.Game.Rewards;
 using Spindle.Game.Scenery;
 using Spindle.Game.Services;
 
@@ -77,10 +78,10 @@ public sealed partial class Showroom : MonoSingleton<Showroom>
 
     public static Vector3 LatheRotation => LatheRigBuilder.CameraRotation;
 
-    private static Manager? Flow => Manager.TryGetInstance();
-    private static UIManager? Ui => UIManager.TryGetInstance();
-    private static ShelfPageCreator? Creator => ShelfPageCreator.TryGetInstance();
-    private static ShelfPageManager? Pages => ShelfPageManager.TryGetInstance();
+    private static Manager Flow => Manager.Instance;
+    private static UIManager Ui => UIManager.Instance;
+    private static ShelfPageCreator Creator => ShelfPageCreator.Instance;
+    private static ShelfPageManager Pages => ShelfPageManager.Instance;
     private static bool WoodcutOn => MinigameWoodcutController.mini_game_cutwood;
 
     // Scene-wide actions other parts raise without a reference to the showroom; bound only while it is active.
@@ -92,8 +93,9 @@ public sealed partial class Showroom : MonoSingleton<Showroom>
 
     protected override void Awake()
     {
-        mainCamera = Flow?.gameCamera?.GameObject.GetComponent<Camera>();
-        pageParent = Creator?.pageParent;
+        mainCamera = Flow.gameCamera?.GameObject.GetComponent<Camera>();
+        // The shelves' builder comes after the showroom: its pages are picked up again on first use.
+        pageParent = ShelfPageCreator.TryGetInstance()?.pageParent;
     }
 
     /// <summary>Start-up, after progress is imported: the shelves take touches once their view is up.</summary>
@@ -101,7 +103,7 @@ public sealed partial class Showroom : MonoSingleton<Showroom>
 
     public void StartSwipeRout()
     {
-        if (Ui?.endMenu is { } end && end.GameObject.ActiveInHierarchy) return;
+        if (Ui.endMenu is { } end && end.GameObject.ActiveInHierarchy) return;
         StopSwipeRoutine();
         _swipeRout = StartSequence(SwipeRoutine(), SwipeRoutineName);
     }
@@ -118,7 +120,7 @@ public sealed partial class Showroom : MonoSingleton<Showroom>
     {
         if (_viewPlaced) return;
         _viewPlaced = true;
-        pageParent ??= Creator?.pageParent;
+        pageParent ??= Creator.pageParent;
         HighlightLevel(LevelManager.Instance.progressData.currentPlatform);
     }
 
@@ -129,7 +131,7 @@ public sealed partial class Showroom : MonoSingleton<Showroom>
     {
         PlaceViewOnce();
         if (second > 0f) yield return Wait.Seconds(second);
-        var camera = Flow?.gameCamera;
+        var camera = Flow.gameCamera;
         var pages = Pages;
         if (camera is not null && pages is not null)
         {
@@ -138,13 +140,13 @@ public sealed partial class Showroom : MonoSingleton<Showroom>
             SetFieldOfView();
             yield return camera.TweenLocalRotation(pages.cameRotation, 1f);
         }
-        Ui?.EnableCanvasGroups();
+        Ui.EnableCanvasGroups();
     }
 
     /// <summary>Moves the camera back to the lathe.</summary>
     public IEnumerator ShowGameRoutine()
     {
-        var camera = Flow?.gameCamera;
+        var camera = Flow.gameCamera;
         if (camera is null || IsAtLathe(camera)) yield break;
         camera.KillTweens();
         camera.TweenLocalPosition(LathePosition, 1f);
@@ -155,9 +157,9 @@ public sealed partial class Showroom : MonoSingleton<Showroom>
     /// <summary>Clears the shelves and takes the camera to the lathe for a level started from the showroom.</summary>
     public IEnumerator GoToLevelRoutine()
     {
-        Creator?.ResetPages();
-        Ui?.CloseMenu(MenuId.ShowroomMenu, MovementSide.Right, 0.4f);
-        var camera = Flow?.gameCamera;
+        Creator.ResetPages();
+        Ui.CloseMenu(MenuId.ShowroomMenu, MovementSide.Right, 0.4f);
+        var camera = Flow.gameCamera;
         if (camera is not null)
         {
             camera.KillTweens();
@@ -171,7 +173,7 @@ public sealed partial class Showroom : MonoSingleton<Showroom>
 
     private void SetFieldOfView()
     {
-        mainCamera ??= Flow?.gameCamera?.GameObject.GetComponent<Camera>();
+        mainCamera ??= Flow.gameCamera?.GameObject.GetComponent<Camera>();
         if (mainCamera is not null) mainCamera.FieldOfView = FieldOfView;
     }
 
@@ -181,7 +183,6 @@ public sealed partial class Showroom : MonoSingleton<Showroom>
     public void GoToGame()
     {
         var flow = Flow;
-        if (flow is null) return;
         if (WoodcutOn && !flow.CheckForMiniGameWoodCut()) return;
         flow.carver?.ResetUsage();
         showroomMenu?.DisableChangeRoomButtons();
@@ -193,26 +194,26 @@ public sealed partial class Showroom : MonoSingleton<Showroom>
     public void PlayVip()
     {
         var woodcut = MinigameWoodcutController.TryGetInstance();
-        if (!WoodcutOn || woodcut is { } w && w.IsThereEnoughWoodToPlay()) AdsManager.TryGetInstance()?.ShowVipRewarded();
-        else Ui?.OpenMinigameWoodCutPopUp();
+        if (!WoodcutOn || woodcut is { } w && w.IsThereEnoughWoodToPlay()) ads.ShowVipRewarded();
+        else Ui.OpenMinigameWoodCutPopUp();
     }
 
     /// <summary>The VIP video was watched: the customer's order is played as the VIP mode.</summary>
     public void PlayVipMode()
     {
-        Ui?.bottomPanel?.SetActive(true);
-        Ui?.customerCanvas?.SetActive(false);
-        if (ModePanel.TryGetInstance() is { vipMode: not null } panel) panel.GoVip();
+        Ui.bottomPanel?.SetActive(true);
+        Ui.customerCanvas?.SetActive(false);
+        if (modePanel is { vipMode: not null } panel) panel.GoVip();
         else GoToGame();
     }
 
     public void SkipVip()
     {
         AnalyticsManager.VipRewardedSkipped();
-        Ui?.OpenMenu(MenuId.ShowroomMenu, MovementSide.Left, true);
+        Ui.OpenMenu(MenuId.ShowroomMenu, MovementSide.Left, true);
         showroomMenu?.EnableChangeRoomButtons();
-        Ui?.bottomPanel?.SetActive(true);
-        Ui?.customerCanvas?.SetActive(false);
+        Ui.bottomPanel?.SetActive(true);
+        Ui.customerCanvas?.SetActive(false);
         // The shelves are in view again: they take swipes and taps as after any return.
         StartSwipeRout();
     }
@@ -226,7 +227,7 @@ public sealed partial class Showroom : MonoSingleton<Showroom>
         levels.progressData.currentPlatform = shelfItem.levelIndex;
         DisableHighlights();
         HighlightLevel(shelfItem.levelIndex);
-        Ui?.UpdateLevelText();
+        Ui.UpdateLevelText();
         UpdateLevelDetails();
         levels.SaveProgressData();
     }
@@ -249,7 +250,6 @@ public sealed partial class Showroom : MonoSingleton<Showroom>
     public void PageSwiped(int value)
     {
         var creator = Creator;
-        if (creator is null) return;
         PagesSwiped++;
         if (value == -1) creator.ShiftBackward(0.2f);
         else creator.ShiftForward(0.2f);
@@ -262,11 +262,11 @@ public sealed partial class Showroom : MonoSingleton<Showroom>
 
     public IEnumerator GoToRoomFromEndRoutine()
     {
-        if (AuctionPanels.TryGetInstance()?.current is { } auction) auction.MenuPanelsEnabled(true);
+        if (auctions.current is { } auction) auction.MenuPanelsEnabled(true);
         var ui = Ui;
-        ui?.UpdateLevelText();
-        ui?.CloseMenu(MenuId.ResultsMenu, MovementSide.Right, 0.4f);
-        ui?.bottomPanel?.SetActive(true);
+        ui.UpdateLevelText();
+        ui.CloseMenu(MenuId.ResultsMenu, MovementSide.Right, 0.4f);
+        ui.bottomPanel?.SetActive(true);
         yield return ShowLastPlatformRoutine();
         StartSequence(ShowRoomRoutine(0f), nameof(ShowRoomRoutine));
         yield return Wait.Seconds(0.1f);
@@ -274,7 +274,7 @@ public sealed partial class Showroom : MonoSingleton<Showroom>
         HighlightLevel(LevelManager.Instance.progressData.currentPlatform);
         ProcessSelectableRooms();
         ProcessUnlockRoomButtons();
-        ui?.OpenMenu(MenuId.ShowroomMenu, MovementSide.Right, true);
+        ui.OpenMenu(MenuId.ShowroomMenu, MovementSide.Right, true);
         showroomMenu?.EnableChangeRoomButtons();
         yield return Wait.Seconds(0.4f);
         StartSwipeRout();
@@ -292,7 +292,7 @@ public sealed partial class Showroom : MonoSingleton<Showroom>
         if (creator is null) yield break;
         var previous = progress.previousPlatform;
         var progressed = progress.progressedPlatform;
-        var onMode = ModeMaster.TryGetInstance()?.IsOnMode == true;
+        var onMode = modes.IsOnMode;
         var completed = levels.GameCompleted;
         // A new level was unlocked exactly when the furthest level is the one after the level just won.
         var unlockedNew = !onMode && !completed && progressed == previous + 1 && IsUnlocked(progressed);
@@ -361,10 +361,10 @@ public sealed partial class Showroom : MonoSingleton<Showroom>
 
     private IEnumerator ResetCameraPositionRoutine()
     {
-        Ui?.CloseMenu(MenuId.ResultsMenu, MovementSide.Left, 0.4f);
+        Ui.CloseMenu(MenuId.ResultsMenu, MovementSide.Left, 0.4f);
         yield return Wait.Seconds(1f);
-        Ui?.OpenMenu(MenuId.ShowroomMenu, MovementSide.Right, true);
-        Flow?.carver?.CameraReset();
+        Ui.OpenMenu(MenuId.ShowroomMenu, MovementSide.Right, true);
+        Flow.carver?.CameraReset();
         yield return ShowRoomRoutine(0f);
     }
 
@@ -374,10 +374,10 @@ public sealed partial class Showroom : MonoSingleton<Showroom>
     private IEnumerator OpenFromStartRoutine()
     {
         var ui = Ui;
-        ui?.CloseMenu(MenuId.StartMenu, MovementSide.Left, 0.4f);
-        Creator?.CreateSpecificPage(PageOf(LevelManager.Instance.progressData.currentPlatform), true);
+        ui.CloseMenu(MenuId.StartMenu, MovementSide.Left, 0.4f);
+        Creator.CreateSpecificPage(PageOf(LevelManager.Instance.progressData.currentPlatform), true);
         HighlightLevel(LevelManager.Instance.progressData.currentPlatform);
-        ui?.OpenMenu(MenuId.ShowroomMenu, MovementSide.Right, true);
+        ui.OpenMenu(MenuId.ShowroomMenu, MovementSide.Right, true);
         showroomMenu?.EnableChangeRoomButtons();
         yield return ShowRoomRoutine(0f);
         StartSwipeRout();
@@ -437,7 +437,7 @@ public sealed partial class Showroom : MonoSingleton<Showroom>
     // A drag cut off by another screen gives the pages back their place and turns nothing.
     private void DropSwipe()
     {
-        if (swipeOffsetCounter != 0f && (pageParent ??= Creator?.pageParent) is { } pages)
+        if (swipeOffsetCounter != 0f && (pageParent ??= Creator.pageParent) is { } pages)
         {
             var local = pages.LocalPosition;
             pages.LocalPosition = local with { X = local.X - swipeOffsetCounter };
@@ -452,7 +452,7 @@ public sealed partial class Showroom : MonoSingleton<Showroom>
         CurrentSwipePosition = x;
         _difference = SwipeStartPosition - x;
         if (!SwipeStarted || MathF.Abs(_difference) < DeadZone) return;
-        var pages = pageParent ??= Creator?.pageParent;
+        var pages = pageParent ??= Creator.pageParent;
         if (pages is null) return;
         var local = pages.LocalPosition;
         if (_difference < 0f)
@@ -463,7 +463,7 @@ public sealed partial class Showroom : MonoSingleton<Showroom>
                 swipeOffsetCounter += slideOffset;
             }
         }
-        else if (swipeOffsetCounter >= -MaxDragOffset && local.X - 0.5f >= (Pages?.lastPagePosX ?? 0f))
+        else if (swipeOffsetCounter >= -MaxDragOffset && local.X - 0.5f >= Pages.lastPagePosX)
         {
             pages.LocalPosition = local with { X = local.X - slideOffset };
             swipeOffsetCounter -= slideOffset;
@@ -478,7 +478,7 @@ public sealed partial class Showroom : MonoSingleton<Showroom>
             swipeOffsetCounter = 0f;
         }
         _difference = 0f;
-        var camera = mainCamera ??= Flow?.gameCamera?.GameObject.GetComponent<Camera>();
+        var camera = mainCamera ??= Flow.gameCamera?.GameObject.GetComponent<Camera>();
         if (camera is null) return;
         var ray = camera.ScreenPointToRay(input.Position, input.ScreenSize);
         if (Scene.GetSystem<Engine.Physics.PhysicsWorld>() is not { } physics || !physics.Raycast(ray, out var hit, float.PositiveInfinity, ShelfItemMask)) return;
@@ -492,4 +492,22 @@ public sealed partial class Showroom : MonoSingleton<Showroom>
             if (t.GameObject.GetComponent<ShelfItem>() is { } item) return item;
         return null;
     }
+
+    // Managers every game scene has, resolved on first use: a missing one fails here, by name.
+    private AdsManager? _ads;
+    private AdsManager ads => _ads ??= AdsManager.Instance;
+    private AuctionPanels? _auctions;
+    private AuctionPanels auctions => _auctions ??= AuctionPanels.Instance;
+    private CoinManager? _coinManager;
+    private CoinManager coinManager => _coinManager ??= CoinManager.Instance;
+    private Manager? _manager;
+    private Manager manager => _manager ??= Manager.Instance;
+    private ModePanel? _modePanel;
+    private ModePanel modePanel => _modePanel ??= ModePanel.Instance;
+    private ModeMaster? _modes;
+    private ModeMaster modes => _modes ??= ModeMaster.Instance;
+    private ShowroomMenu? _roomsMenu;
+    private ShowroomMenu roomsMenu => _roomsMenu ??= ShowroomMenu.Instance;
+    private UIManager? _uiManager;
+    private UIManager uiManager => _uiManager ??= UIManager.Instance;
 }

@@ -37,7 +37,7 @@ public sealed class ShowroomMenu : MonoSingleton<ShowroomMenu>
 
     public int PanelCount => panels.Length;
 
-    private Showroom? Rooms => showroom ??= Showroom.TryGetInstance();
+    private Showroom Rooms => showroom ??= Showroom.Instance;
 
     protected override void OnEnable()
     {
@@ -54,7 +54,7 @@ public sealed class ShowroomMenu : MonoSingleton<ShowroomMenu>
         if (_subscribed is not null) _subscribed.RoomsChanged -= Refresh;
         _subscribed = null;
         // A level or another screen took over: the next showing starts from the shelves.
-        Rooms?.ResetRoomsView();
+        Rooms.ResetRoomsView();
     }
 
     protected override void Update()
@@ -144,7 +144,7 @@ public sealed class ShowroomMenu : MonoSingleton<ShowroomMenu>
     public void Refresh()
     {
         var rooms = Rooms;
-        var roomsView = rooms?.RoomsShown == true;
+        var roomsView = rooms.RoomsShown;
         roomsGroup?.SetActive(roomsView);
         if (toggleLabel is not null) toggleLabel.Text = roomsView ? ShelvesLabel : RoomsLabel;
         backButton?.SetActive(roomsView && _changeRoomButtons);

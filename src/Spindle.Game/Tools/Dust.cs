@@ -44,11 +44,11 @@ public sealed class Dust : MonoSingleton<Dust>
     /// <summary>Size of the last carve chips.</summary>
     public float LastChipScale => dustScale;
 
-    private DustPooler? ActivePooler => pooler ??= DustPooler.TryGetInstance();
+    private DustPooler? ActivePooler => pooler ??= DustPooler.Instance;
 
     // The grain mode throws kernels through the ordinary chip pools.
     private bool UsesModeParticles =>
-        forceModeParticles || (ModeMaster.TryGetInstance() is { IsOnMode: true } modes && !modes.IsCornModeOn);
+        forceModeParticles || (modeMaster is { IsOnMode: true } modes && !modes.IsCornModeOn);
 
     /// <summary>
     /// Chips at a contact point. <paramref name="decide"/> is ten times the chisel's travel since the
@@ -131,4 +131,8 @@ public sealed class Dust : MonoSingleton<Dust>
         }
         return Color.Lerp(c, Color.White, 0.12f).WithAlpha(1f);
     }
+
+    // Managers every game scene has, resolved on first use: a missing one fails here, by name.
+    private ModeMaster? _modeMaster;
+    private ModeMaster modeMaster => _modeMaster ??= ModeMaster.Instance;
 }

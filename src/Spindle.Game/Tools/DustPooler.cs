@@ -45,7 +45,7 @@ public sealed class DustPooler : MonoSingleton<DustPooler>
     public void Build()
     {
         if (_built) return;
-        dustManager ??= Dust.TryGetInstance();
+        dustManager ??= Dust.Instance;
         var sets = dustManager?.dustObjectSets ?? Array.Empty<Dust.DustObjectSetData>();
         if (sets.Length == 0) return;
         _built = true;
@@ -127,7 +127,7 @@ public sealed class DustPooler : MonoSingleton<DustPooler>
 
     private static int SelectedLook()
     {
-        var items = LevelManager.TryGetInstance()?.progressData.itemData;
+        var items = LevelManager.Instance.progressData.itemData;
         return items is { Length: > 0 } ? items[0].selectedItemIndex : 0;
     }
 

@@ -25,33 +25,39 @@ public sealed class EquipmentMoveCarver : Component, IPointerDownHandler, IDragH
     public void OnPointerDown(PointerEventData e)
     {
         if (!Reacts || !DragInput.Counts(e)) return;
-        var manager = Manager.TryGetInstance();
+        var manager = flow;
         if (!alreadyIn)
         {
-            if (NewShopMenu.carverUpdateRemote && NewShopMenu.TryGetInstance() is { } shop)
+            if (NewShopMenu.carverUpdateRemote && toolShop is { } shop)
             {
                 // The shop starts the carve itself once the selected chisel is unlocked; until then touches do nothing.
                 if (!shop.CheckItemOnStartCarve()) return;
             }
             else
             {
-                manager?.OnPointerDowned();
+                manager.OnPointerDowned();
             }
             alreadyIn = true;
         }
-        manager?.DragAreaStarted();
+        manager.DragAreaStarted();
     }
 
     public void OnDrag(PointerEventData e)
     {
         if (!Reacts || !DragInput.Counts(e)) return;
-        var manager = Manager.TryGetInstance();
-        manager?.DragAreaTouched(DragInput.ScaledDelta(e, DragInput.Sensitivity(manager)));
+        var manager = flow;
+        manager.DragAreaTouched(DragInput.ScaledDelta(e, DragInput.Sensitivity(manager)));
     }
 
     public void OnPointerUp(PointerEventData e)
     {
         if (!Reacts || !DragInput.Counts(e)) return;
-        Manager.TryGetInstance()?.DragAreaEnded();
+        flow.DragAreaEnded();
     }
+
+    // Managers every game scene has, resolved on first use: a missing one fails here, by name.
+    private Manager? _flow;
+    private Manager flow => _flow ??= Manager.Instance;
+    private NewShopMenu? _toolShop;
+    private NewShopMenu toolShop => _toolShop ??= NewShopMenu.Instance;
 }

@@ -15,18 +15,22 @@ public sealed class EquipmentMoveControl : Component, IPointerDownHandler, IDrag
 
     public void OnPointerDown(PointerEventData e)
     {
-        if (Reacts && DragInput.Counts(e)) Manager.TryGetInstance()?.DragAreaStarted();
+        if (Reacts && DragInput.Counts(e)) flow.DragAreaStarted();
     }
 
     public void OnDrag(PointerEventData e)
     {
         if (!Reacts || !DragInput.Counts(e)) return;
-        var manager = Manager.TryGetInstance();
-        manager?.DragAreaTouched(DragInput.ScaledDelta(e, DragInput.Sensitivity(manager)));
+        var manager = flow;
+        manager.DragAreaTouched(DragInput.ScaledDelta(e, DragInput.Sensitivity(manager)));
     }
 
     public void OnPointerUp(PointerEventData e)
     {
-        if (Reacts && DragInput.Counts(e)) Manager.TryGetInstance()?.DragAreaEnded();
+        if (Reacts && DragInput.Counts(e)) flow.DragAreaEnded();
     }
+
+    // Managers every game scene has, resolved on first use: a missing one fails here, by name.
+    private Manager? _flow;
+    private Manager flow => _flow ??= Manager.Instance;
 }

@@ -109,7 +109,7 @@ public sealed class MouseSplit : Component
 
     private void Chips(Vector3 at)
     {
-        if (Dust.TryGetInstance() is not { } dust) return;
+        var dust = chips;
         var random = Scene.Random;
         for (var i = 0; i < ChipBursts; i++)
         {
@@ -124,4 +124,8 @@ public sealed class MouseSplit : Component
             }
         }
     }
+
+    // Managers every game scene has, resolved on first use: a missing one fails here, by name.
+    private Dust? _chips;
+    private Dust chips => _chips ??= Dust.Instance;
 }

@@ -208,8 +208,8 @@ public sealed class Painter : Equipment
 
     private void CacheReferences()
     {
-        _manager = Manager.TryGetInstance();
-        _wood = Wood.TryGetInstance();
+        _manager = Manager.Instance;
+        _wood = Wood.Instance;
         _physics = Scene.GetSystem<PhysicsWorld>();
         settings ??= Scene.Services.TryGet<IToolSound>();
     }

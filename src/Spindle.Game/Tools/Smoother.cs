@@ -185,9 +185,9 @@ public sealed class Smoother : Equipment
 
     private void CacheReferences()
     {
-        _manager = Manager.TryGetInstance();
-        _wood = Wood.TryGetInstance();
-        _dust = Dust.TryGetInstance();
+        _manager = Manager.Instance;
+        _wood = Wood.Instance;
+        _dust = Dust.Instance;
         _physics = Scene.GetSystem<PhysicsWorld>();
         settings ??= Scene.Services.TryGet<IToolSound>();
     }

@@ -1,4 +1,3 @@
-using Spindle.Game.Services;
 using System.Numerics;
 using Spindle.Engine.Core;
 using Spindle.Engine.Mathx;
@@ -6,6 +5,7 @@ using Spindle.Engine.Physics;
 using Spindle.Engine.Rendering;
 using Spindle.Engine.Services;
 using Spindle.Game.Flow;
+using Spindle.Game.Services;
 using Spindle.Game.Shop;
 using Spindle.Game.Tools;
 

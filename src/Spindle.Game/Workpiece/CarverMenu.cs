@@ -1,4 +1,3 @@
-using Spindle.Game.Services;
 using System.Collections;
 using System.Numerics;
 using Spindle.Engine.Core;
@@ -7,6 +6,7 @@ using Spindle.Engine.Tweening;
 using Spindle.Engine.UI;
 using Spindle.Game.Flow;
 using Spindle.Game.Rewards;
+using Spindle.Game.Services;
 
 namespace Spindle.Game.Workpiece;
 
@@ -189,7 +189,7 @@ public sealed class CarverMenu : MonoSingleton<CarverMenu>
     private static bool FirstLevelRoundOnly()
     {
         if (!NewLevelProggressionMenu.newLevelProggressionRemote) return false;
-        var progress = LevelManager.TryGetInstance()?.progressData;
+        var progress = LevelManager.Instance.progressData;
         return progress is not null && progress.currentPlatform == 0 && progress.platformData.Length > 1 &&
                !progress.platformData[1].platformUnlocked;
     }

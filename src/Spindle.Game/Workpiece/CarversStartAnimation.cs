@@ -47,7 +47,7 @@ public sealed class CarversStartAnimation : Component
 
     public void FindCurrentCarverObjects()
     {
-        carver ??= Manager.TryGetInstance()?.carver;
+        carver ??= flow.carver;
         if (carver is null || carver.carvers.Length < 3) return;
         // The models of the selected set are the carving tool's own: the set only dresses them.
         _chisels = [carver.carvers[0], carver.carvers[1], carver.carvers[2]];
@@ -134,7 +134,7 @@ public sealed class CarversStartAnimation : Component
     /// <summary>Back to the carving tool's own pose: outer chisels hidden at the resting place, masks gone.</summary>
     public void ResetCarversSetPositions()
     {
-        if (Manager.TryGetInstance() is null || _chisels.Length < 3) return;
+        if (_chisels.Length < 3) return;
         foreach (var i in new[] { Carver.PointedIndex, Carver.FlatIndex })
         {
             if (_chisels[i] is not { } chisel) continue;
@@ -146,4 +146,8 @@ public sealed class CarversStartAnimation : Component
             if (chisel?.GameObject.GetComponent<RenderQueMask>() is { } mask) GameObject.Destroy(mask);
         _chisels = [];
     }
+
+    // Managers every game scene has, resolved on first use: a missing one fails here, by name.
+    private Manager? _flow;
+    private Manager flow => _flow ??= Manager.Instance;
 }

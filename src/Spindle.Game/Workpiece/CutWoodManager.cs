@@ -85,7 +85,7 @@ public sealed class CutWoodManager : MonoSingleton<CutWoodManager>
     private void SplitWood(Wood wood)
     {
         lastSizeData = wood.Sizes();
-        CarverMenu.TryGetInstance()?.EnableUndo();
+        carverMenu.EnableUndo();
         AnalyticsManager.SendWoodCracked();
 
         var order = OrderByLength();
@@ -94,7 +94,7 @@ public sealed class CutWoodManager : MonoSingleton<CutWoodManager>
         foreach (var member in kept) keep.Add((member.index, member.size));
         wood.UpdateSection(keep);
         var piece = CreateCutPiece(sections[order[sections.Count - 1]], wood);
-        Manager.TryGetInstance()?.HeavyHaptic();
+        flow.HeavyHaptic();
         Split?.Invoke(piece);
     }
 
@@ -169,7 +169,7 @@ public sealed class CutWoodManager : MonoSingleton<CutWoodManager>
 
     private void EndUndoOffer()
     {
-        CarverMenu.TryGetInstance()?.CloseUndo();
+        carverMenu.CloseUndo();
         SetCarvingHudInteractable(true);
     }
 
@@ -180,7 +180,7 @@ public sealed class CutWoodManager : MonoSingleton<CutWoodManager>
         var manager = Manager.Instance;
         var carver = manager.carver;
         wood.StopTurning();
-        CarverMenu.TryGetInstance()?.CloseUndo();
+        carverMenu.CloseUndo();
         if (carver is not null)
         {
             carver.StopAction();
@@ -204,6 +204,12 @@ public sealed class CutWoodManager : MonoSingleton<CutWoodManager>
     /// <summary>The carving HUD (menu 2) takes touches or not.</summary>
     private static void SetCarvingHudInteractable(bool value)
     {
-        if (UIManager.TryGetInstance()?.Menu(MenuId.CarvingHud)?.GetComponent<CanvasGroup>() is { } group) group.Interactable = value;
+        if (UIManager.Instance.Menu(MenuId.CarvingHud)?.GetComponent<CanvasGroup>() is { } group) group.Interactable = value;
     }
+
+    // Managers every game scene has, resolved on first use: a missing one fails here, by name.
+    private CarverMenu? _carverMenu;
+    private CarverMenu carverMenu => _carverMenu ??= CarverMenu.Instance;
+    private Manager? _flow;
+    private Manager flow => _flow ??= Manager.Instance;
 }

@@ -22,8 +22,8 @@ public sealed class EndgameWoodMesh : Component
         var progress = levelManager.progressData;
         var record = levelManager.levelData;
         var verticesData = manager.verticesData;
-        var n = Wood.TryGetInstance()?.SectionsLength ?? verticesData.Length;
-        var m = Wood.TryGetInstance()?.woodScaleRemoteMultiplier ?? 1f;
+        var n = workpiece.SectionsLength;
+        var m = workpiece.woodScaleRemoteMultiplier;
         var level = manager.data.GetCurveData(Math.Clamp(progress.previousPlatform, 0, manager.data.levels.Length - 1));
         var radii = new float[verticesData.Length];
         for (var i = 0; i < radii.Length; i++)
@@ -38,9 +38,9 @@ public sealed class EndgameWoodMesh : Component
         }
 
         if (renderer is null) return;
-        if (ModeMaster.TryGetInstance()?.IsOnMode == true)
+        if (modes.IsOnMode)
         {
-            ModeMaster.TryGetInstance()?.ApplyTargetMaterials(renderer);
+            modes.ApplyTargetMaterials(renderer);
             return;
         }
         var materialIndex = record?.materialIndex ?? progress.itemData[0].selectedItemIndex;
@@ -50,4 +50,10 @@ public sealed class EndgameWoodMesh : Component
         wood.SetTexture(ShaderTags.MainTex, level.targetTexture);
         renderer.Materials = new[] { woodTopMaterial, wood };
     }
+
+    // Managers every game scene has, resolved on first use: a missing one fails here, by name.
+    private ModeMaster? _modes;
+    private ModeMaster modes => _modes ??= ModeMaster.Instance;
+    private Wood? _workpiece;
+    private Wood workpiece => _workpiece ??= Wood.Instance;
 }

@@ -17,10 +17,10 @@ public sealed class HelperLine : MonoSingleton<HelperLine>
 
     public void Initialize(AnimationCurve curve)
     {
-        var color = ModeMaster.TryGetInstance()?.IsOnMode == true && ModeMaster.TryGetInstance()?.CurrentHelperLineBlack == true ? Color.Black : Color.White;
-        var n = Wood.TryGetInstance()?.SectionsLength ?? Wood.SectionCount;
+        var color = modes.IsOnMode && modes.CurrentHelperLineBlack ? Color.Black : Color.White;
+        var n = wood.SectionsLength;
         if (n <= 0) n = Wood.SectionCount;
-        var m = Wood.TryGetInstance()?.woodScaleRemoteMultiplier ?? 1f;
+        var m = wood.woodScaleRemoteMultiplier;
         var upper = new List<Vector3>(n);
         for (var j = 0; j < n; j++)
         {
@@ -55,4 +55,10 @@ public sealed class HelperLine : MonoSingleton<HelperLine>
     {
         foreach (var l in lines) l.GameObject.SetActive(false);
     }
+
+    // Managers every game scene has, resolved on first use: a missing one fails here, by name.
+    private ModeMaster? _modes;
+    private ModeMaster modes => _modes ??= ModeMaster.Instance;
+    private Wood? _wood;
+    private Wood wood => _wood ??= Wood.Instance;
 }

@@ -31,7 +31,7 @@ public sealed partial class Wood
     }
 
     private static bool PaintsGloss =>
-        ModeMaster.TryGetInstance() is { IsOnMode: true, CurrentMode.modeType: ModeType.MetalMode };
+        ModeMaster.Instance is { IsOnMode: true, CurrentMode.modeType: ModeType.MetalMode };
 
     /// <summary>Rows first..last of the gloss map take the target gloss at once (metal mode only).</summary>
     private void ApplyMetalTexture(int first, int last)

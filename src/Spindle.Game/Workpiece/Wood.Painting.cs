@@ -69,7 +69,7 @@ public sealed partial class Wood
     public bool IsPaintChecking => Scene.Sequences.IsRunning(this, PaintCompletionSequenceName);
 
     /// <summary>A challenge mode is on and it is the fire mode.</summary>
-    public bool IsFireMode => ModeMaster.TryGetInstance() is { IsOnMode: true, CurrentMode.modeType: ModeType.FireMode };
+    public bool IsFireMode => modes is { IsOnMode: true, CurrentMode.modeType: ModeType.FireMode };
 
     /// <summary>Prepares the paint texture for a level and starts the completion check.</summary>
     public void InitializePaint(Texture2D targetTexture)
@@ -116,10 +116,10 @@ public sealed partial class Wood
     /// <summary>The unpainted look: the mode level's own start, else the paint texture of the selected wood.</summary>
     private Texture2D? StartTexture()
     {
-        if (ModeMaster.TryGetInstance() is { IsOnMode: true, CurrentMode.currentLevel.metalOriginalAlbedo: { } modeStart }) return modeStart;
-        var textures = Manager.TryGetInstance()?.data.paintTextures;
+        if (modes is { IsOnMode: true, CurrentMode.currentLevel.metalOriginalAlbedo: { } modeStart }) return modeStart;
+        var textures = flow.data.paintTextures;
         if (textures is not { Length: > 0 }) return null;
-        var items = LevelManager.TryGetInstance()?.progressData.itemData;
+        var items = levels.progressData.itemData;
         var index = items is { Length: > 0 } ? items[0].selectedItemIndex : 0;
         return textures[Math.Clamp(index, 0, textures.Length - 1)];
     }
@@ -163,7 +163,7 @@ public sealed partial class Wood
         if (texture is null) return;
         var n = sizesData.Length;
         var v = painter.verticalAffectedNeighbours;
-        var speed = Manager.TryGetInstance()?.data.paintSpeed ?? 0.1f;
+        var speed = flow.data.paintSpeed;
         var first = Math.Max(0, y - v);
         var last = Math.Min(n - 1, y + v);
         if (StainCoat is { } coat)
@@ -309,7 +309,7 @@ public sealed partial class Wood
 
     private static bool PaintingHudOpen()
     {
-        var menu = UIManager.TryGetInstance()?.Menu(MenuId.PaintingHud);
+        var menu = UIManager.Instance.Menu(MenuId.PaintingHud);
         if (menu is null) return true;
         return menu.ActiveInHierarchy && menu.GetComponent<Engine.UI.CanvasGroup>() is not { Interactable: false };
     }
@@ -330,7 +330,7 @@ public sealed partial class Wood
             sum += _rowDifference[row];
             rows++;
         }
-        var levelManager = LevelManager.TryGetInstance();
+        var levelManager = levels;
         if (rows == 0)
         {
             // Every ring is cut away: there is nothing to paint and nothing to score.
@@ -364,6 +364,6 @@ public sealed partial class Wood
             appliedTexture.SetPixels(appliedColors);
             appliedTexture.Apply();
         }
-        Manager.TryGetInstance()?.EndGame();
+        flow.EndGame();
     }
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Spindle.Engine.Mathx;
 using Spindle.Engine.Tweening;
 using Spindle.Game.Flow;
-using Spindle.Game.Modes;
 
 namespace Spindle.Game.Workpiece;
 
@@ -35,9 +34,9 @@ public sealed partial class Wood
         var end = Math.Max(index + shaveWidth, _changedMax + 1);
         UpdatePartialMesh(begin, end);
         UpdatePartialColliders(begin, end);
-        if (ModeMaster.TryGetInstance()?.IsShavewoodActive == true) UpdateShaveMesh(begin, end);
+        if (modes.IsShavewoodActive) UpdateShaveMesh(begin, end);
         CheckForDoneButtonAppear();
-        if (ModeMaster.TryGetInstance()?.IsFireModeOn == true) AddEmission(increaseValue);
+        if (modes.IsFireModeOn) AddEmission(increaseValue);
         return true;
     }
 
@@ -92,7 +91,7 @@ public sealed partial class Wood
 
     public void CheckForDoneButtonAppear()
     {
-        if (totalSizeChange >= DoneThreshold) UIManager.TryGetInstance()?.EnableDoneButton();
+        if (totalSizeChange >= DoneThreshold) ui.EnableDoneButton();
     }
 
     private bool TutorialApplies()

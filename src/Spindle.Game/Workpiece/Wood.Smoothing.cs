@@ -1,6 +1,5 @@
 using Spindle.Engine.Physics;
 using Spindle.Game.Flow;
-using Spindle.Game.Modes;
 
 namespace Spindle.Game.Workpiece;
 
@@ -41,7 +40,7 @@ public sealed partial class Wood
             var end = _changedMax + 1;
             UpdatePartialMesh(begin, end);
             UpdatePartialColliders(begin, end);
-            if (ModeMaster.TryGetInstance()?.IsOnMode == true) UpdateShaveMesh(begin, end);
+            if (modes.IsOnMode) UpdateShaveMesh(begin, end);
         }
         return changed;
     }
@@ -54,7 +53,7 @@ public sealed partial class Wood
         var changed = SmoothMesh(index, index + 1, 1, step, smoother.reduction);
         changed |= SmoothMesh(index + 1, index + 1 + n, 1, step, smoother.reduction);
         changed |= SmoothMesh(index - 1, index - 1 - n, -1, step, smoother.reduction);
-        if (changed && ModeMaster.TryGetInstance()?.IsFireModeOn == true) AddEmission(increaseValue);
+        if (changed && modes.IsFireModeOn) AddEmission(increaseValue);
         return changed;
     }
 
@@ -107,7 +106,7 @@ public sealed partial class Wood
     public float SmoothCompletion()
     {
         var n = sizesData.Length;
-        var max = Manager.TryGetInstance()?.data.maxSmoothValue ?? 0f;
+        var max = flow.data.maxSmoothValue;
         if (n == 0 || !(max > 0f)) return 1f;
         var left = 0f;
         foreach (var sd in sizesData) left += MathF.Abs(sd.smoothValue);

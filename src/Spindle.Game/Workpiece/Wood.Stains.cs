@@ -52,7 +52,7 @@ public sealed partial class Wood
     private void PaintStains(StainCoat coat, int first, int last)
     {
         var n = sizesData.Length;
-        var share = Flow.Manager.TryGetInstance()?.data.paintSpeed ?? 0.1f;
+        var share = flow.data.paintSpeed;
         int changedFirst = int.MaxValue, changedLast = -1;
         for (var row = first; row <= last; row++)
         {

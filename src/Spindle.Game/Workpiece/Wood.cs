@@ -1,4 +1,3 @@
-using Spindle.Game.Services;
 using System.Numerics;
 using Spindle.Engine.Core;
 using Spindle.Engine.Mathx;
@@ -7,6 +6,7 @@ using Spindle.Engine.Timing;
 using Spindle.Game.Flow;
 using Spindle.Game.Modes;
 using Spindle.Game.Rewards;
+using Spindle.Game.Services;
 
 namespace Spindle.Game.Workpiece;
 
@@ -73,7 +73,7 @@ public sealed partial class Wood : MonoSingleton<Wood>
         _workingVertices = new Vector3[_originalVertices.Length];
         Array.Fill(_workingVertices, Vector3.One);
         _holderScale = Holder.LocalScale;
-        var line = HelperLine.TryGetInstance();
+        var line = helperLine;
         if (line is not null) _guideLineScale = line.Transform.LocalScale;
 
         var remote = Scene.Services.Get<Engine.Services.RemoteConfig>();
@@ -103,7 +103,7 @@ public sealed partial class Wood : MonoSingleton<Wood>
         var manager = Manager.Instance;
         var data = manager.data;
         Holder.LocalScale = _holderScale;
-        var line = HelperLine.TryGetInstance();
+        var line = helperLine;
         if (line is not null) line.Transform.LocalScale = _guideLineScale;
         // The grain mode shows a smaller cob while it plays; every other level has the remote scale.
         woodScaleRemoteMultiplier = _remoteWoodScale;
@@ -355,4 +355,16 @@ public sealed partial class Wood : MonoSingleton<Wood>
         for (var i = 0; i < a.Length; i++) a[i] = sizesData[i].size;
         return a;
     }
+
+    // Managers every game scene has, resolved on first use: a missing one fails here, by name.
+    private Manager? _flow;
+    private Manager flow => _flow ??= Manager.Instance;
+    private HelperLine? _helperLine;
+    private HelperLine helperLine => _helperLine ??= HelperLine.Instance;
+    private LevelManager? _levels;
+    private LevelManager levels => _levels ??= LevelManager.Instance;
+    private ModeMaster? _modes;
+    private ModeMaster modes => _modes ??= ModeMaster.Instance;
+    private UIManager? _ui;
+    private UIManager ui => _ui ??= UIManager.Instance;
 }

@@ -21,7 +21,7 @@ public sealed class WoodMesh : Component
         var manager = Manager.Instance;
         var verticesData = manager.verticesData;
         var orig = manager.originalVertices;
-        var m = Wood.TryGetInstance()?.woodScaleRemoteMultiplier ?? 1f;
+        var m = wood.woodScaleRemoteMultiplier;
         var n = verticesData.Length;
         if (mesh is not null)
         {
@@ -32,11 +32,17 @@ public sealed class WoodMesh : Component
 
         var renderer = Renderer;
         if (renderer is null || renderer.Materials.Length < 2) return;
-        if (ModeMaster.TryGetInstance()?.IsOnMode == true)
+        if (modes.IsOnMode)
         {
-            ModeMaster.TryGetInstance()?.ApplyTargetMaterials(renderer);
+            modes.ApplyTargetMaterials(renderer);
             return;
         }
         if (!Wood.FirstLevelPreCarve()) renderer.Materials[1]?.SetTexture(ShaderTags.MainTex, levelData.targetTexture);
     }
+
+    // Managers every game scene has, resolved on first use: a missing one fails here, by name.
+    private ModeMaster? _modes;
+    private ModeMaster modes => _modes ??= ModeMaster.Instance;
+    private Wood? _wood;
+    private Wood wood => _wood ??= Wood.Instance;
 }

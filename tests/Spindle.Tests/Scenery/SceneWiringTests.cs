@@ -7,6 +7,7 @@ using Spindle.Game.Rewards;
 using Spindle.Game.Scenery;
 using Spindle.Game.Services;
 using Spindle.Game.Shop;
+using Spindle.Game.Workpiece;
 
 namespace Spindle.Tests.Scenery;
 
@@ -80,6 +81,28 @@ public sealed class SceneWiringTests : IDisposable
         var error = Assert.Throws<SceneWiringException>(() => Start(scene => scene.CreateObject("Second Ads").AddComponent<AdsManager>()));
         Assert.Contains("more than once AdsManager (2)", error.Message, StringComparison.Ordinal);
         Assert.DoesNotContain("missing", error.Message, StringComparison.Ordinal);
+    }
+
+    // A manager gone after the check (a slip the check cannot see, such as one destroyed later) stops
+    // the first call that needs it, by name, where the call used to be skipped and the game ran on.
+    [Theory]
+    [InlineData(typeof(AdsManager), "next level video")]
+    [InlineData(typeof(AndroidReviewRequest), "store review")]
+    [InlineData(typeof(HelperLine), "stop the tools")]
+    public void A_manager_gone_after_start_up_fails_at_its_first_call_naming_it(Type manager, string call)
+    {
+        using var session = Start(alter: null);
+        session.Scene.MakeCurrent();
+        Remove(session.Scene, manager);
+        var flow = Manager.Instance;
+        Action act = call switch
+        {
+            "next level video" => flow.RestartWinGameRewarded,
+            "store review" => flow.RequestReview,
+            _ => flow.StopGameElements,
+        };
+        var error = Assert.Throws<InvalidOperationException>(act);
+        Assert.Equal($"No live {manager.Name} in the scene.", error.Message);
     }
 
     // An optional part (here the woodcut minigame) may be absent: the game has a named case for it.

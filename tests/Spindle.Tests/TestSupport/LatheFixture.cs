@@ -83,6 +83,9 @@ public sealed class LatheFixture
         LevelManager.dataFolder = new DataFolder(Path.Combine(Path.GetTempPath(), "spindle-lathe-" + Guid.NewGuid().ToString("N")));
         LevelManager.preferences = new InMemoryPreferenceStore();
         managers.AddComponent<UIManager>();
+        // The flow offers a due challenge at start-up and stops the tool sound with the tools: both are always there.
+        managers.AddComponent<ModePanel>();
+        managers.AddComponent<Spindle.Game.Services.Settings>();
         if (withCutWood) CutWood = managers.AddComponent<CutWoodManager>();
         managers.SetActive(true);
 
@@ -185,6 +188,16 @@ public sealed class LatheFixture
             collider.ExtraLayers = 1 << 9;
             sizes[i] = new SizeData(collider);
         }
+        // The guide line is built before the wood, as in the game: the wood keeps its scale on waking.
+        var lineObj = new GameObject("Helper Line", lathe.Transform);
+        var lines = new LineRenderer[2];
+        for (var i = 0; i < 2; i++)
+        {
+            var l = new GameObject(i == 0 ? "Upper" : "Lower", lineObj.Transform);
+            lines[i] = l.AddComponent<LineRenderer>();
+            l.SetActive(false);
+        }
+        lineObj.AddComponent<HelperLine>().lines = lines;
         var wood = woodObj.AddComponent<Wood>();
         wood.sizesData = sizes;
         wood.meshRenderer = woodObj.GetComponent<MeshRenderer>();
