@@ -126,6 +126,17 @@ internal sealed unsafe class FontSet
         return adv != 0 ? adv : font.Recs[i].Width;
     }
 
+    /// <summary>Area in pixels at the font's base size of the quad a codepoint is drawn with (0 for blanks, which draw none).</summary>
+    public float QuadArea(bool bold, int codepoint)
+    {
+        if (codepoint is ' ' or '\t') return 0f;
+        var font = bold ? Bold : Regular;
+        var index = bold ? _boldIndex : _regularIndex;
+        if (!index.TryGetValue(codepoint, out var i)) i = bold ? _boldFallback : _regularFallback;
+        var pad = 2f * font.GlyphPadding;
+        return (font.Recs[i].Width + pad) * (font.Recs[i].Height + pad);
+    }
+
     public void Unload()
     {
         if (_ownsRegular) Raylib.UnloadFont(Regular);

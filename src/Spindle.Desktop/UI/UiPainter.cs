@@ -14,10 +14,13 @@ internal sealed class UiPainter
     private const int MaxPoints = 4 * 17;
     private readonly Vector2[] _outer = new Vector2[MaxPoints];
     private readonly Vector2[] _inner = new Vector2[MaxPoints];
+    private readonly UiCounter _counter;
     private float _scale = 1f;
     private float _screenHeight;
     private uint _whiteTexture;
     private Vector2 _whiteUv;
+
+    public UiPainter(UiCounter counter) { _counter = counter; }
 
     public void SetWhite(uint texture, Vector2 uv)
     {
@@ -59,6 +62,7 @@ internal sealed class UiPainter
         for (var i = 0; i < n; i++)
         {
             var j = (i + 1) % n;
+            CountQuad(_outer[i], _inner[i], _inner[j], _outer[j]);
             Vertex(_outer[i], color);
             Vertex(_inner[i], color);
             Vertex(_inner[j], color);
@@ -119,6 +123,8 @@ internal sealed class UiPainter
     {
         if (color.A == 0) return;
         Rlgl.CheckRenderBatchLimit(4);
+        _counter.Texture(texture);
+        CountQuad(bl, br, tr, tl);
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
@@ -185,6 +191,7 @@ internal sealed class UiPainter
             var a = pts[i];
             var b = pts[(i + 1) % n];
             var d = pts[(i + 2) % n];
+            CountQuad(c, a, b, d);
             Vertex(c, cc);
             Vertex(a, gradient ? Lerp(bottom, top, (a.Y - y0) / h) : bottom);
             Vertex(b, gradient ? Lerp(bottom, top, (b.Y - y0) / h) : bottom);
@@ -199,11 +206,13 @@ internal sealed class UiPainter
         var n = pts.Length;
         if (n < 2) return;
         Rlgl.CheckRenderBatchLimit(n * 4);
+        _counter.Texture(texture != 0 ? texture : _whiteTexture);
         Rlgl.SetTexture(texture != 0 ? texture : _whiteTexture);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (var i = 0; i + 1 < n; i++)
         {
+            CountQuad(c, pts[i], pts[i + 1], pts[i + 1]);
             FanVertex(c, uvRect);
             FanVertex(pts[i], uvRect);
             FanVertex(pts[i + 1], uvRect);
@@ -220,8 +229,12 @@ internal sealed class UiPainter
         Rlgl.Vertex2f(p.X * _scale, _screenHeight - p.Y * _scale);
     }
 
+    // A quad in canvas units, counted in window pixels.
+    private void CountQuad(Vector2 a, Vector2 b, Vector2 c, Vector2 d) => _counter.Quad(a * _scale, b * _scale, c * _scale, d * _scale);
+
     private void Begin()
     {
+        _counter.Texture(_whiteTexture);
         Rlgl.SetTexture(_whiteTexture);
         Rlgl.Begin(DrawMode.Quads);
     }

@@ -14,7 +14,7 @@ namespace Spindle.Desktop.UI;
 /// </summary>
 internal sealed class UiRenderer
 {
-    private readonly UiPainter _painter = new();
+    private readonly UiPainter _painter;
     private readonly FontSet _fonts;
     private readonly TextDrawer _text;
     private readonly TextureCache _textures;
@@ -25,13 +25,18 @@ internal sealed class UiRenderer
         _fonts = fonts;
         _textures = textures;
         _text = new TextDrawer(fonts);
+        _painter = new UiPainter(Counts);
     }
+
+    /// <summary>What the UI drew since the host last reset it (draw calls, quads, covered pixels).</summary>
+    public UiCounter Counts { get; } = new();
 
     public void Load() => _painter.SetWhite(_fonts.WhiteTexture, _fonts.WhiteUv);
 
     /// <summary>Draws the canvases whose order is below zero (<paramref name="background"/>) or the rest.</summary>
     public void Draw(List<Canvas> canvases, bool background, Vector2 screen)
     {
+        Counts.Interrupt();
         foreach (var canvas in canvases)
         {
             if ((canvas.SortingOrder < 0) != background) continue;
@@ -64,7 +69,7 @@ internal sealed class UiRenderer
     {
         var alpha = CanvasGroup.EffectiveAlpha(label.GameObject);
         if (alpha <= 0.002f) return;
-        _text.Draw(label, label.Rect.CanvasRect(), alpha, _painter);
+        _text.Draw(label, label.Rect.CanvasRect(), alpha, _painter, Counts);
     }
 
     private void DrawImage(Image image)
