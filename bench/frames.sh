@@ -34,7 +34,7 @@ for size in "${sizes[@]}"; do
     }
     END {
       for (i = 1; i <= n; i++)
-        printf "frames %s %s cpu=%.2f floor=%.2f ratio=%.2f p99=%.2f\n", size, names[i], cpus[i], floor, floor > 0 ? cpus[i] / floor : 0, p99s[i]
+        printf "frames %s %s cpu=%.2f floor=%.2f ratio=%.2f p99=%.2f\n", size, names[i], cpus[i], floor, (floor > 0 ? cpus[i] / floor : 0), p99s[i]
     }' "$out"
   rm -rf "$dir" "$dir.err" "$out"
 done
