@@ -249,10 +249,13 @@ internal sealed class UiPainter
     private const int MaxSegments = 16;
 
     // Corner arcs anticlockwise from the bottom-left corner; 0 segments gives sharp corners.
-    private static int RoundedRectPoints(Vector2[] pts, float x, float y, float w, float h, float r, int seg)
+    // A ring pairs the points of its outer and inner outlines one to one, so the count depends on
+    // the segments alone: an inner outline whose radius the ring's width used up keeps its
+    // segments, every point of a corner on the corner.
+    internal static int RoundedRectPoints(Vector2[] pts, float x, float y, float w, float h, float r, int seg)
     {
-        r = Math.Clamp(r, 0f, MathF.Min(w, h) / 2f);
-        if (seg == 0 || r <= 0f)
+        r = Math.Clamp(r, 0f, MathF.Max(0f, MathF.Min(w, h) / 2f));
+        if (seg == 0)
         {
             pts[0] = new Vector2(x, y);
             pts[1] = new Vector2(x + w, y);

@@ -34,6 +34,22 @@ public class UiPaintingTests
     }
 
     [Theory]
+    [InlineData(4f, 4)]   // a corner radius the ring's width used up
+    [InlineData(8f, 3)]   // a radius just as wide as the ring
+    public void A_rounded_outline_keeps_a_point_for_each_segment_when_its_radius_is_gone(float radius, int seg)
+    {
+        // The inner outline of a ring is read point for point beside the outer one: a short one
+        // would draw the ring from whatever the buffer held before.
+        var pts = new Vector2[4 * 17];
+        Array.Fill(pts, new Vector2(999f, 999f));
+        var inner = UiPainter.RoundedRectPoints(pts, 8f, 8f, 40f - 2f * 8f, 30f - 2f * 8f, MathF.Max(0f, radius - 8f), seg);
+        Assert.Equal(4 * (seg + 1), inner);
+        Assert.All(pts.Take(inner), p => Assert.True(p.X is >= 8f and <= 32f && p.Y is >= 8f and <= 22f, $"{p} lies off the inner rectangle"));
+        Assert.Equal(new Vector2(8f, 8f), pts[0]);
+        Assert.Equal(new Vector2(32f, 22f), pts[2 * (seg + 1)]);
+    }
+
+    [Theory]
     // shadow colour, background, faint and firm alpha as the renderer blends them
     [InlineData(0, 0, 0, 245, 235, 220, 0.45f, 0.7f)]
     [InlineData(60, 40, 30, 255, 255, 255, 0.45f, 0.7f)]
