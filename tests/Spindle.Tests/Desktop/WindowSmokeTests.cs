@@ -101,7 +101,8 @@ public class WindowSmokeTests
         Assert.Single(lines, l => System.Text.RegularExpressions.Regex.IsMatch(l,
             @"^floor 540x960: clear=\d+\.\d\dms quad=\d+\.\d\dms clear-wall=\d+\.\d\dms quad-wall=\d+\.\d\dms$"));
         var stats = lines.Where(l => l.StartsWith("frame-stats", StringComparison.Ordinal)).ToArray();
-        Assert.True(stats.Length >= 2, run.Stdout); // a screen's line and the overall one
+        // The overall line, and a screen's line once a screen has been open a second (wall time decides).
+        Assert.NotEmpty(stats);
         Assert.All(stats, l => Assert.Matches(@" cpu=\d+\.\d\dms .* ui-draws=[1-9]\d* ui-quads=[1-9]\d* ui-fill=\d+\.\d\d( |$)", l));
         Assert.Matches(@" exceptions=\d+$", lines[^1]);
     }
