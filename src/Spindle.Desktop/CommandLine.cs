@@ -36,7 +36,11 @@ public sealed class CommandLine
           --level N             start on level N
           --fps N               frame cap in the window, 0 for none (default 60)
           --frame-stats         print median and 99th-percentile frame times at exit
-                                (frames after the first second of game time)
+                                (frames after the first second of game time), CPU ms a
+                                frame, world and UI draws, and the exceptions thrown
+          --floor               window: after the run, measure the bare drawing floors
+                                (clear and present; one window-sized textured quad) in
+                                CPU ms a frame and print them as one "floor" line
           --content DIR         content folder override
           --ads MODE            rewarded videos: simulated (default), grant, skip, fail,
                                 unavailable, uninitialized or dev
@@ -61,12 +65,16 @@ public sealed class CommandLine
         exit status: 0 done, 1 could not run, 2 usage error
         """;
 
-    private CommandLine(GameOptions options, bool help, string? replay = null)
+    private CommandLine(GameOptions options, bool help, string? replay = null, bool floor = false)
     {
         Options = options;
         Help = help;
         Replay = replay;
+        Floor = floor;
     }
+
+    /// <summary>--floor: after a window run, measure the bare drawing floors in the same window.</summary>
+    public bool Floor { get; }
 
     /// <summary>--replay FILE: the recording to play back (its own options apply).</summary>
     public string? Replay { get; }
@@ -85,6 +93,7 @@ public sealed class CommandLine
         var remote = new List<string>();
         var framesGiven = false;
         var help = false;
+        var floor = false;
         string? replay = null;
         var others = new List<string>();
         var given = new HashSet<string>(StringComparer.Ordinal);
@@ -163,6 +172,10 @@ public sealed class CommandLine
                     if (!Value(out v)) return Missing(out error);
                     if (!IsPath(v)) return Fail(out error, $"{name} wants a path, got '{v}'");
                     replay = Path.GetFullPath(v);
+                    break;
+                case "--floor":
+                    if (inline is not null) return Fail(out error, $"{name} takes no value");
+                    floor = true;
                     break;
                 case "--frame-stats":
                     if (inline is not null) return Fail(out error, $"{name} takes no value");
@@ -294,10 +307,12 @@ public sealed class CommandLine
             return Fail(out error, "--levels and --bot steer the bot: add --autoplay (or --monkey)");
         if (o.Headless && o.ShotsDir is not null)
             return Fail(out error, "--shots needs a window; it cannot be used with --headless");
+        if (floor && (o.Headless || o.ExportLevel is not null))
+            return Fail(out error, "--floor measures drawing in the game's window; it cannot be used with --headless or --export-level");
 
         if (o.Screenshot is not null) o = o with { Screenshot = Path.GetFullPath(o.Screenshot) };
         if (o.ShotsDir is not null) o = o with { ShotsDir = Path.GetFullPath(o.ShotsDir) };
-        result = new CommandLine(o with { Remote = remote.ToArray() }, false);
+        result = new CommandLine(o with { Remote = remote.ToArray() }, false, floor: floor);
         return true;
     }
 

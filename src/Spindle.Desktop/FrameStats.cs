@@ -7,7 +7,10 @@ namespace Spindle.Desktop;
 /// Collects frame times and reports the median and 99th percentile of the frames after the first
 /// second of game time (start-up and JIT warm-up would otherwise dominate the tail); a run
 /// shorter than that reports all its frames. The same is kept per screen, each leaving out the
-/// first second after that screen opened (its slide-in and first-use costs).
+/// first second after that screen opened (its slide-in and first-use costs). Beside the wall
+/// times it keeps the process's CPU time a frame (all threads: the software rasteriser's too),
+/// which stays put while wall time swings with the machine's other work, and what the world and
+/// the UI drew.
 /// </summary>
 public sealed class FrameStats
 {
@@ -32,9 +35,11 @@ public sealed class FrameStats
     /// <summary>
     /// Records one frame of <paramref name="seconds"/> wall time that advanced the game by
     /// <paramref name="dt"/>, shown on <paramref name="screen"/> for <paramref name="screenAge"/> game seconds,
-    /// with its world draw calls and triangles when known (negative: not known).
+    /// with its world draw calls and triangles when known (negative: not known), the process's CPU
+    /// seconds the frame took (negative: not known) and what the UI drew (null: not known).
     /// </summary>
-    public void Add(double seconds, float dt, string? screen = null, float screenAge = 0f, int drawCalls = -1, int triangles = -1)
+    public void Add(double seconds, float dt, string? screen = null, float screenAge = 0f, int drawCalls = -1, int triangles = -1,
+        double cpuSeconds = -1, UiLoad? ui = null)
     {
         var warm = _gameTime < WarmUpSeconds;
         if (warm) _warmCount++;
@@ -42,12 +47,18 @@ public sealed class FrameStats
         if (_count == _times.Length) Array.Resize(ref _times, _times.Length * 2);
         var ms = (float)(seconds * 1000.0);
         _times[_count++] = ms;
-        if (!warm) _load.Add(drawCalls, triangles);
+        if (!warm) _load.Add(drawCalls, triangles, cpuSeconds, ui);
         if (screen is null || screenAge < WarmUpSeconds) return;
         ScreenTimes(screen).Add(ms);
         if (!_screenLoads.TryGetValue(screen, out var load)) _screenLoads[screen] = load = new Load();
-        load.Add(drawCalls, triangles);
+        load.Add(drawCalls, triangles, cpuSeconds, ui);
     }
+
+    /// <summary>Exceptions thrown in the run, caught ones included; unset: not reported.</summary>
+    public int? Exceptions { get; set; }
+
+    /// <summary>Mean CPU milliseconds a frame of one screen (after its first second); null when none was measured.</summary>
+    public double? ScreenCpuMs(string screen) => _screenLoads.TryGetValue(screen, out var load) ? load.CpuMs : null;
 
     private List<float> ScreenTimes(string screen)
     {
@@ -111,6 +122,7 @@ public sealed class FrameStats
         _load.Append(text);
         if (FirstFrameSinceStart is { } f) text.Append(CultureInfo.InvariantCulture, $" first-frame={f.TotalMilliseconds:0}ms");
         if (WallSeconds is > 0 and var wall) text.Append(CultureInfo.InvariantCulture, $" speed={_gameTime / wall:0}x");
+        if (Exceptions is { } thrown) text.Append(CultureInfo.InvariantCulture, $" exceptions={thrown}");
         return text.ToString();
     }
 
@@ -130,14 +142,36 @@ public sealed class FrameStats
         text.Append(CultureInfo.InvariantCulture, $" max={max:0.00}ms slow={slow}");
     }
 
-    /// <summary>Draw calls and triangles of the frames that reported them: the median and the largest.</summary>
+    /// <summary>
+    /// What the frames that reported it cost and drew: the mean CPU time a frame, then the median
+    /// and largest world draw calls and triangles, then the median UI draw calls, quads and blended
+    /// fill (in window areas).
+    /// </summary>
     private sealed class Load
     {
         private readonly List<int> _draws = new();
         private readonly List<int> _triangles = new();
+        private readonly List<int> _uiDraws = new();
+        private readonly List<int> _uiQuads = new();
+        private readonly List<float> _uiFill = new();
+        private double _cpuSeconds;
+        private int _cpuFrames;
 
-        public void Add(int drawCalls, int triangles)
+        public double? CpuMs => _cpuFrames > 0 ? _cpuSeconds * 1000.0 / _cpuFrames : null;
+
+        public void Add(int drawCalls, int triangles, double cpuSeconds, UiLoad? ui)
         {
+            if (cpuSeconds >= 0)
+            {
+                _cpuSeconds += cpuSeconds;
+                _cpuFrames++;
+            }
+            if (ui is { } u)
+            {
+                _uiDraws.Add(u.Draws);
+                _uiQuads.Add(u.Quads);
+                _uiFill.Add(u.Fill);
+            }
             if (drawCalls < 0 || triangles < 0) return;
             _draws.Add(drawCalls);
             _triangles.Add(triangles);
@@ -145,12 +179,16 @@ public sealed class FrameStats
 
         public void Append(StringBuilder text)
         {
-            if (_draws.Count == 0) return;
-            text.Append(CultureInfo.InvariantCulture,
-                $" draws={Median(_draws)} max-draws={_draws.Max()} tris={Median(_triangles)} max-tris={_triangles.Max()}");
+            if (CpuMs is { } cpu) text.Append(CultureInfo.InvariantCulture, $" cpu={cpu:0.00}ms");
+            if (_draws.Count > 0)
+                text.Append(CultureInfo.InvariantCulture,
+                    $" draws={Median(_draws)} max-draws={_draws.Max()} tris={Median(_triangles)} max-tris={_triangles.Max()}");
+            if (_uiDraws.Count > 0)
+                text.Append(CultureInfo.InvariantCulture,
+                    $" ui-draws={Median(_uiDraws)} ui-quads={Median(_uiQuads)} ui-fill={Median(_uiFill):0.00}");
         }
 
-        private static int Median(List<int> values)
+        private static T Median<T>(List<T> values)
         {
             var sorted = values.ToArray();
             Array.Sort(sorted);
@@ -158,3 +196,6 @@ public sealed class FrameStats
         }
     }
 }
+
+/// <summary>What the UI drew in one frame: draw calls, quads, and the blended pixels of its quads in window areas.</summary>
+public readonly record struct UiLoad(int Draws, int Quads, float Fill);

@@ -33,6 +33,7 @@ public static class HeadlessRunner
     {
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
+        var lastCpu = stats is null ? 0 : ProcessCpu.Seconds();
         var ran = 0;
         while (ran < frames && !session.QuitRequested && harness?.ReplayOver != true)
         {
@@ -43,8 +44,10 @@ public static class HeadlessRunner
             if (stats is not null)
             {
                 var now = clock.Elapsed.TotalSeconds;
-                stats.Add(now - last, dt, session.Screens.Current, session.Screens.SinceOpened);
+                var cpu = ProcessCpu.Seconds();
+                stats.Add(now - last, dt, session.Screens.Current, session.Screens.SinceOpened, cpuSeconds: cpu - lastCpu);
                 last = now;
+                lastCpu = cpu;
             }
         }
         return ran;

@@ -19,6 +19,8 @@ public static class Program
         }
 
         var options = cl.Options;
+        // Counted from the start: start-up's exceptions cost as much as a frame's.
+        if (options.FrameStats) FirstChanceExceptions.Install();
         (RecordingHeader Header, List<RecordedFrame> Frames)? replay = null;
         if (cl.Replay is { } replayPath)
         {
@@ -130,7 +132,7 @@ public static class Program
             }
             else
             {
-                code = new WindowHost(session, options, harness).Run(stats);
+                code = new WindowHost(session, options, harness, cl.Floor).Run(stats);
             }
         }
         catch (Exception e)
@@ -149,6 +151,7 @@ public static class Program
         {
             // Game seconds over wall seconds since the process began, start-up included.
             stats.WallSeconds = WindowHost.SinceProcessStart().TotalSeconds;
+            stats.Exceptions = FirstChanceExceptions.Count;
             Console.Out.WriteLine(stats.Summary());
         }
         return FinishSaves(setup.Folder, code, Console.Error);

@@ -33,13 +33,16 @@ public sealed class WindowHost
     private readonly WorldRenderer _world;
     private readonly UiRenderer _ui;
     private readonly WindowPlacement _placement;
+    private readonly bool _floor;
     private float _volume = 1f;
     // The game's picture when the window is wider than the game is drawn for (see WindowPlacement.GameArea).
     private RenderTexture2D _frame;
 
-    public WindowHost(GameSession session, GameOptions options, RunHarness? harness = null)
+    // floor: after the run, measure the bare drawing floors in the same window and print them.
+    public WindowHost(GameSession session, GameOptions options, RunHarness? harness = null, bool floor = false)
     {
         _harness = harness;
+        _floor = floor;
         _placement = new WindowPlacement(session.Scene.Services.TryGet<Spindle.Engine.Services.IPreferenceStore>());
         _session = session;
         _options = options;
@@ -92,6 +95,7 @@ public sealed class WindowHost
             // Exports get their studio picture while there is a window to draw it.
             _session.Scene.Services.Set<Game.Export.IPieceRenderer>(new StudioRenderer());
             exitCode = Loop(stats);
+            if (exitCode == 0 && _floor) Console.Out.WriteLine(FloorProbe.Measure().Line());
         }
         finally
         {
@@ -161,6 +165,7 @@ public sealed class WindowHost
         var pointer = _session.Pointer;
         var clock = Stopwatch.StartNew();
         var lastTick = clock.Elapsed.TotalSeconds;
+        var lastCpu = ProcessCpu.Seconds();
         var frames = 0;
         var shotOpening = 0;
         while (!Raylib.WindowShouldClose() && !_session.QuitRequested)
@@ -196,7 +201,7 @@ public sealed class WindowHost
             _textures.BeginFrame();
 
             _uiList.Build(_collector.Canvases, screen);
-
+            _ui.Counts.Reset();
             Raylib.BeginDrawing();
             if (boxed) Raylib.BeginTextureMode(Frame(area.W, area.H));
             Raylib.ClearBackground(ClearColor);
@@ -233,13 +238,16 @@ public sealed class WindowHost
             }
             Raylib.EndDrawing();
 
-            // The PNG encoding of a screenshot frame is not a frame time.
-            if (stats is not null && !shot)
+            // The PNG encoding of a screenshot frame is not a frame time, nor part of the next one.
+            if (stats is not null)
             {
                 var now = clock.Elapsed.TotalSeconds;
-                stats.Add(now - lastTick, dt, _session.Screens.Current, _session.Screens.SinceOpened,
-                    LastWorldDrawCalls, worldDrawn ? _collector.Triangles : 0);
+                var cpu = ProcessCpu.Seconds();
+                if (!shot)
+                    stats.Add(now - lastTick, dt, _session.Screens.Current, _session.Screens.SinceOpened,
+                        LastWorldDrawCalls, worldDrawn ? _collector.Triangles : 0, cpu - lastCpu, _ui.Counts.Load(area.W * (float)area.H));
                 lastTick = now;
+                lastCpu = cpu;
             }
             if (shotFailed) return 1;
             if (last) break;

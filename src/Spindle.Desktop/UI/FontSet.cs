@@ -20,7 +20,7 @@ internal sealed unsafe class FontSet
     public Font Regular;
     public Font Bold;
 
-    /// <summary>A texture with a white texel and its coordinates, for untextured shapes.</summary>
+    /// <summary>A 1x1 white texture with nearest filtering and its texel's coordinates, for untextured shapes.</summary>
     public uint WhiteTexture { get; private set; }
     public Vector2 WhiteUv { get; private set; }
 
@@ -45,13 +45,11 @@ internal sealed unsafe class FontSet
         BuildIndex(Regular, _regularIndex, out _regularFallback);
         BuildIndex(Bold, _boldIndex, out _boldFallback);
 
+        // raylib's own 1x1 white texture, nearest-filtered: the cheapest texel there is. (The font
+        // atlas's white corner would save a draw call beside bold text, but it is sampled through
+        // the atlas's trilinear filter, which costs about twice as much a pixel.)
         WhiteTexture = Rlgl.GetTextureIdDefault();
         WhiteUv = new Vector2(0.5f, 0.5f);
-        if (_ownsBold && HasWhiteCorner(Bold.Texture))
-        {
-            WhiteTexture = Bold.Texture.Id;
-            WhiteUv = new Vector2((Bold.Texture.Width - 1.5f) / Bold.Texture.Width, (Bold.Texture.Height - 1.5f) / Bold.Texture.Height);
-        }
         if (_ownsRegular) Smooth(ref Regular);
         if (_ownsBold && !SameFont(Regular, Bold)) Smooth(ref Bold);
     }
@@ -76,21 +74,6 @@ internal sealed unsafe class FontSet
             return false;
         }
         return true;
-    }
-
-    // The atlas raylib builds keeps a small white square in its bottom-right corner for shapes.
-    private static bool HasWhiteCorner(Texture2D texture)
-    {
-        var image = Raylib.LoadImageFromTexture(texture);
-        var ok = true;
-        for (var dy = 1; dy <= 3 && ok; dy++)
-            for (var dx = 1; dx <= 3 && ok; dx++)
-            {
-                var c = Raylib.GetImageColor(image, texture.Width - dx, texture.Height - dy);
-                ok = c.R == 255 && c.G == 255 && c.B == 255 && c.A == 255;
-            }
-        Raylib.UnloadImage(image);
-        return ok;
     }
 
     private static int[] Codepoints(string glyphText)
@@ -124,6 +107,17 @@ internal sealed unsafe class FontSet
         if (!index.TryGetValue(codepoint, out var i)) i = bold ? _boldFallback : _regularFallback;
         var adv = font.Glyphs[i].AdvanceX;
         return adv != 0 ? adv : font.Recs[i].Width;
+    }
+
+    /// <summary>Area in pixels at the font's base size of the quad a codepoint is drawn with (0 for blanks, which draw none).</summary>
+    public float QuadArea(bool bold, int codepoint)
+    {
+        if (codepoint is ' ' or '\t') return 0f;
+        var font = bold ? Bold : Regular;
+        var index = bold ? _boldIndex : _regularIndex;
+        if (!index.TryGetValue(codepoint, out var i)) i = bold ? _boldFallback : _regularFallback;
+        var pad = 2f * font.GlyphPadding;
+        return (font.Recs[i].Width + pad) * (font.Recs[i].Height + pad);
     }
 
     public void Unload()

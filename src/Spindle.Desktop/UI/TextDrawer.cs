@@ -23,7 +23,7 @@ internal sealed unsafe class TextDrawer
 
     public TextDrawer(FontSet fonts) { _fonts = fonts; }
 
-    public void Draw(Label label, UiRectF rect, float alpha, UiPainter painter)
+    public void Draw(Label label, UiRectF rect, float alpha, UiPainter painter, UiCounter counter)
     {
         var text = label.Text;
         if (string.IsNullOrEmpty(text) || label.FontSize <= 0f) return;
@@ -66,6 +66,10 @@ internal sealed unsafe class TextDrawer
                 _ => topLeft.X + (boxW - w) / 2f,
             };
             var pos = new Vector2(MathF.Round(x), MathF.Round(y));
+            var copies = 1;
+            if (shadow.A > 0 && shadowPx != 0f) copies++;
+            if (outline.A > 0 && outlinePx > 0f) copies += outlinePx >= 1.5f ? 8 : 4;
+            Count(counter, font.Texture.Id, bold, count, k, copies);
             fixed (int* cps = _codepoints)
             {
                 if (shadow.A > 0 && shadowPx != 0f)
@@ -145,6 +149,23 @@ internal sealed unsafe class TextDrawer
         w += 2f * spare;
         h += 2f * spare;
         return new UiRectF(rect.X + x0 / scale, rect.Y + rect.Height - (y0 + h) / scale, w / scale, h / scale);
+    }
+
+    // Every copy of a line is one quad a glyph from the font's atlas.
+    private void Count(UiCounter counter, uint texture, bool bold, int count, float k, int copies)
+    {
+        var quads = 0;
+        var area = 0f;
+        for (var i = 0; i < count; i++)
+        {
+            var a = _fonts.QuadArea(bold, _codepoints[i]);
+            if (a <= 0f) continue;
+            quads++;
+            area += a;
+        }
+        if (quads == 0) return;
+        counter.Texture(texture);
+        counter.AddQuads(quads * copies, (double)area * k * k * copies);
     }
 
     private float BlockHeight(float px) => _lines == 0 ? 0f : px + (_lines - 1) * px * LineSpacing;

@@ -5,19 +5,25 @@ using Spindle.Desktop.Rendering;
 namespace Spindle.Desktop.UI;
 
 /// <summary>
-/// 2D shapes in canvas units (y up, origin bottom-left) emitted as quads into raylib's batch.
-/// Everything untextured samples one white texel of the bold font's atlas, so shapes and bold
-/// text share a draw call; quads only, because a change of primitive mode starts a new draw.
+/// 2D shapes in canvas units (y up, origin bottom-left) emitted as quads into raylib's batch;
+/// quads only, because a change of primitive mode starts a new draw. The window is drawn by a
+/// software rasteriser, so pixels are what costs: everything untextured samples a 1x1 white
+/// texture with nearest filtering (a filtered atlas texel costs about twice as much a pixel),
+/// corners get only the segments that keep them round at the drawn size, and a rounded fill is
+/// a few large quads with small corner fans rather than one fan of long slivers.
 /// </summary>
 internal sealed class UiPainter
 {
     private const int MaxPoints = 4 * 17;
     private readonly Vector2[] _outer = new Vector2[MaxPoints];
     private readonly Vector2[] _inner = new Vector2[MaxPoints];
+    private readonly UiCounter _counter;
     private float _scale = 1f;
     private float _screenHeight;
     private uint _whiteTexture;
     private Vector2 _whiteUv;
+
+    public UiPainter(UiCounter counter) { _counter = counter; }
 
     public void SetWhite(uint texture, Vector2 uv)
     {
@@ -38,20 +44,101 @@ internal sealed class UiPainter
 
     public Vector2 ToScreen(Vector2 canvas) => new(canvas.X * _scale, _screenHeight - canvas.Y * _scale);
 
-    /// <summary>Filled rounded rectangle with a vertical gradient (bottom colour to top colour).</summary>
-    public void FillRoundedRect(float x, float y, float w, float h, float radius, Color bottom, Color top)
+    /// <summary>
+    /// Filled rounded rectangle with a vertical gradient (bottom colour to top colour): the middle
+    /// column and the two side columns as quads, each corner a fan of <paramref name="segments"/>
+    /// triangles (by default as many as the drawn radius needs). Together they cover the same
+    /// pixels as the outline they follow, each once.
+    /// </summary>
+    public void FillRoundedRect(float x, float y, float w, float h, float radius, Color bottom, Color top, int segments = -1) =>
+        Fill(x, y, w, h, radius, bottom, top, segments, y, h);
+
+    /// <summary>
+    /// The part of <see cref="FillRoundedRect"/> that an opaque <see cref="StrokeRoundedRect"/> of the
+    /// same rectangle and <paramref name="width"/> leaves in sight, the gradient still spread over
+    /// the whole rectangle: the pixels under the ring are not blended twice.
+    /// </summary>
+    public void FillInsideRing(float x, float y, float w, float h, float radius, float width, Color bottom, Color top)
     {
-        if (w <= 0f || h <= 0f || (bottom.A == 0 && top.A == 0)) return;
-        var n = RoundedRectPoints(_outer, x, y, w, h, radius, Segments(radius));
-        FillFan(new Vector2(x + w / 2f, y + h / 2f), _outer.AsSpan(0, n), y, h, bottom, top);
+        if (w <= 0f || h <= 0f) return;
+        width = MathF.Min(width, MathF.Min(w, h) / 2f);
+        if (width <= 0f)
+        {
+            FillRoundedRect(x, y, w, h, radius, bottom, top);
+            return;
+        }
+        var seg = Segments(Math.Clamp(radius, 0f, MathF.Min(w, h) / 2f));
+        Fill(x + width, y + width, w - 2f * width, h - 2f * width, MathF.Max(0f, radius - width), bottom, top, seg, y, h);
     }
 
-    /// <summary>Ring along the inside of a rounded rectangle's edge.</summary>
-    public void StrokeRoundedRect(float x, float y, float w, float h, float radius, float width, Color color)
+    private void Fill(float x, float y, float w, float h, float radius, Color bottom, Color top, int segments, float gy, float gh)
+    {
+        if (w <= 0f || h <= 0f || (bottom.A == 0 && top.A == 0)) return;
+        var r = Math.Clamp(radius, 0f, MathF.Min(w, h) / 2f);
+        var seg = segments >= 0 ? segments : Segments(r);
+        var gradient = !ColorBytes.Same(bottom, top);
+        Rlgl.CheckRenderBatchLimit((3 + 4 * (seg / 2 + 1)) * 4);
+        Begin();
+        if (seg == 0 || r <= 0f)
+        {
+            Band(x, x + w, y, y + h, gy, gh, bottom, top, gradient);
+            End();
+            return;
+        }
+        Band(x + r, x + w - r, y, y + h, gy, gh, bottom, top, gradient);
+        Band(x, x + r, y + r, y + h - r, gy, gh, bottom, top, gradient);
+        Band(x + w - r, x + w, y + r, y + h - r, gy, gh, bottom, top, gradient);
+        CornerFan(new Vector2(x + r, y + r), r, MathF.PI, seg, gy, gh, bottom, top, gradient);
+        CornerFan(new Vector2(x + w - r, y + r), r, 1.5f * MathF.PI, seg, gy, gh, bottom, top, gradient);
+        CornerFan(new Vector2(x + w - r, y + h - r), r, 0f, seg, gy, gh, bottom, top, gradient);
+        CornerFan(new Vector2(x + r, y + h - r), r, 0.5f * MathF.PI, seg, gy, gh, bottom, top, gradient);
+        End();
+    }
+
+    // An axis-aligned quad of the rounded fill; its colours follow the gradient over y0..y0+h.
+    private void Band(float x0, float x1, float ya, float yb, float y0, float h, Color bottom, Color top, bool gradient)
+    {
+        if (x1 <= x0 || yb <= ya) return;
+        var cb = gradient ? Lerp(bottom, top, (ya - y0) / h) : bottom;
+        var ct = gradient ? Lerp(bottom, top, (yb - y0) / h) : bottom;
+        var bl = new Vector2(x0, ya);
+        var br = new Vector2(x1, ya);
+        var tr = new Vector2(x1, yb);
+        var tl = new Vector2(x0, yb);
+        CountQuad(bl, br, tr, tl);
+        Vertex(bl, cb);
+        Vertex(br, cb);
+        Vertex(tr, ct);
+        Vertex(tl, ct);
+    }
+
+    // A quarter disc from its centre, two fan triangles a quad (the last one folded when the count is odd).
+    private void CornerFan(Vector2 c, float r, float start, int seg, float y0, float h, Color bottom, Color top, bool gradient)
+    {
+        var cc = gradient ? Lerp(bottom, top, (c.Y - y0) / h) : bottom;
+        for (var i = 0; i < seg; i += 2)
+        {
+            var a = ArcPoint(c, r, start, i, seg);
+            var b = ArcPoint(c, r, start, i + 1, seg);
+            var d = i + 2 <= seg ? ArcPoint(c, r, start, i + 2, seg) : b;
+            CountQuad(c, a, b, d);
+            Vertex(c, cc);
+            Vertex(a, gradient ? Lerp(bottom, top, (a.Y - y0) / h) : bottom);
+            Vertex(b, gradient ? Lerp(bottom, top, (b.Y - y0) / h) : bottom);
+            Vertex(d, gradient ? Lerp(bottom, top, (d.Y - y0) / h) : bottom);
+        }
+    }
+
+    /// <summary>
+    /// Ring along the inside of a rounded rectangle's edge, <paramref name="segments"/> a corner
+    /// (by default as many as the drawn radius needs); a fill of the rectangle inset by the width
+    /// with its radius less the width and the same segments meets the ring edge to edge.
+    /// </summary>
+    public void StrokeRoundedRect(float x, float y, float w, float h, float radius, float width, Color color, int segments = -1)
     {
         if (w <= 0f || h <= 0f || width <= 0f || color.A == 0) return;
         width = MathF.Min(width, MathF.Min(w, h) / 2f);
-        var seg = Segments(radius);
+        var seg = segments >= 0 ? segments : Segments(Math.Clamp(radius, 0f, MathF.Min(w, h) / 2f));
         var n = RoundedRectPoints(_outer, x, y, w, h, radius, seg);
         RoundedRectPoints(_inner, x + width, y + width, w - 2f * width, h - 2f * width, MathF.Max(0f, radius - width), seg);
         Rlgl.CheckRenderBatchLimit(n * 4);
@@ -59,6 +146,7 @@ internal sealed class UiPainter
         for (var i = 0; i < n; i++)
         {
             var j = (i + 1) % n;
+            CountQuad(_outer[i], _inner[i], _inner[j], _outer[j]);
             Vertex(_outer[i], color);
             Vertex(_inner[i], color);
             Vertex(_inner[j], color);
@@ -72,7 +160,7 @@ internal sealed class UiPainter
     {
         if (fill <= 0f || color.A == 0) return;
         var c = new Vector2(x + w / 2f, y + h / 2f);
-        var steps = Math.Clamp((int)MathF.Ceiling(fill * 48f), 2, MaxPoints - 1);
+        var steps = Math.Clamp((int)MathF.Ceiling(fill * 4 * CornerSegments(MathF.Max(w, h) / 2f * _scale)), 2, MaxPoints - 1);
         var sweep = MathF.Min(fill, 1f) * MathF.Tau;
         for (var i = 0; i <= steps; i++)
         {
@@ -119,6 +207,8 @@ internal sealed class UiPainter
     {
         if (color.A == 0) return;
         Rlgl.CheckRenderBatchLimit(4);
+        _counter.Texture(texture);
+        CountQuad(bl, br, tr, tl);
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
@@ -136,18 +226,36 @@ internal sealed class UiPainter
         Rlgl.Vertex2f(p.X * _scale, _screenHeight - p.Y * _scale);
     }
 
-    private int Segments(float radius)
+    /// <summary>Segments a corner of this radius (canvas units) needs in the canvas being drawn.</summary>
+    public int Segments(float radius) => CornerSegments(radius * _scale);
+
+    /// <summary>The farthest a corner's chords may fall inside its arc, in pixels.</summary>
+    public const float ArcTolerancePx = 0.5f;
+
+    /// <summary>
+    /// Segments for a quarter circle of <paramref name="radiusPx"/> window pixels: the fewest whose
+    /// chords stay within <see cref="ArcTolerancePx"/> of the arc (the sagitta of a chord over the
+    /// angle t is r (1 - cos t/2)), so small corners take two or three and a large card's a few
+    /// more; 0 below half a pixel, where a corner is a corner.
+    /// </summary>
+    public static int CornerSegments(float radiusPx)
     {
-        var px = radius * _scale;
-        if (px < 0.5f) return 0;
-        return Math.Clamp((int)MathF.Ceiling(px / 2.5f), 2, 16);
+        if (!(radiusPx >= 0.5f)) return 0;
+        if (radiusPx <= ArcTolerancePx * 2f) return 1;
+        var step = 2f * MathF.Acos(1f - ArcTolerancePx / radiusPx);
+        return Math.Clamp((int)MathF.Ceiling(MathF.PI / 2f / step), 1, MaxSegments);
     }
 
+    private const int MaxSegments = 16;
+
     // Corner arcs anticlockwise from the bottom-left corner; 0 segments gives sharp corners.
-    private static int RoundedRectPoints(Vector2[] pts, float x, float y, float w, float h, float r, int seg)
+    // A ring pairs the points of its outer and inner outlines one to one, so the count depends on
+    // the segments alone: an inner outline whose radius the ring's width used up keeps its
+    // segments, every point of a corner on the corner.
+    internal static int RoundedRectPoints(Vector2[] pts, float x, float y, float w, float h, float r, int seg)
     {
-        r = Math.Clamp(r, 0f, MathF.Min(w, h) / 2f);
-        if (seg == 0 || r <= 0f)
+        r = Math.Clamp(r, 0f, MathF.Max(0f, MathF.Min(w, h) / 2f));
+        if (seg == 0)
         {
             pts[0] = new Vector2(x, y);
             pts[1] = new Vector2(x + w, y);
@@ -165,32 +273,26 @@ internal sealed class UiPainter
 
     private static void Arc(Vector2[] pts, ref int n, Vector2 c, float r, float start, int seg)
     {
-        for (var i = 0; i <= seg; i++)
-        {
-            var a = start + MathF.PI / 2f * i / seg;
-            pts[n++] = c + new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
-        }
+        for (var i = 0; i <= seg; i++) pts[n++] = ArcPoint(c, r, start, i, seg);
     }
 
-    // Closed fan around a centre; two fan triangles per quad.
-    private void FillFan(Vector2 c, ReadOnlySpan<Vector2> pts, float y0, float h, Color bottom, Color top)
+    // The ends of a corner land exactly on the straight edges, so the pieces of a shape meet there.
+    private static Vector2 ArcPoint(Vector2 c, float r, float start, int i, int seg)
     {
-        var n = pts.Length;
-        var gradient = !ColorBytes.Same(bottom, top);
-        var cc = gradient ? Lerp(bottom, top, 0.5f) : bottom;
-        Rlgl.CheckRenderBatchLimit((n / 2 + 1) * 4);
-        Begin();
-        for (var i = 0; i < n; i += 2)
+        if (i == 0 || i == seg)
         {
-            var a = pts[i];
-            var b = pts[(i + 1) % n];
-            var d = pts[(i + 2) % n];
-            Vertex(c, cc);
-            Vertex(a, gradient ? Lerp(bottom, top, (a.Y - y0) / h) : bottom);
-            Vertex(b, gradient ? Lerp(bottom, top, (b.Y - y0) / h) : bottom);
-            Vertex(d, gradient ? Lerp(bottom, top, (d.Y - y0) / h) : bottom);
+            var end = i == 0 ? start : start + MathF.PI / 2f;
+            var quarter = (int)MathF.Round(end / (MathF.PI / 2f)) & 3;
+            return quarter switch
+            {
+                0 => c + new Vector2(r, 0f),
+                1 => c + new Vector2(0f, r),
+                2 => c + new Vector2(-r, 0f),
+                _ => c + new Vector2(0f, -r),
+            };
         }
-        End();
+        var a = start + MathF.PI / 2f * i / seg;
+        return c + new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
     }
 
     // Open fan (sector) over consecutive points; textured when a texture and its rectangle are given.
@@ -199,11 +301,13 @@ internal sealed class UiPainter
         var n = pts.Length;
         if (n < 2) return;
         Rlgl.CheckRenderBatchLimit(n * 4);
+        _counter.Texture(texture != 0 ? texture : _whiteTexture);
         Rlgl.SetTexture(texture != 0 ? texture : _whiteTexture);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (var i = 0; i + 1 < n; i++)
         {
+            CountQuad(c, pts[i], pts[i + 1], pts[i + 1]);
             FanVertex(c, uvRect);
             FanVertex(pts[i], uvRect);
             FanVertex(pts[i + 1], uvRect);
@@ -220,8 +324,12 @@ internal sealed class UiPainter
         Rlgl.Vertex2f(p.X * _scale, _screenHeight - p.Y * _scale);
     }
 
+    // A quad in canvas units, counted in window pixels.
+    private void CountQuad(Vector2 a, Vector2 b, Vector2 c, Vector2 d) => _counter.Quad(a * _scale, b * _scale, c * _scale, d * _scale);
+
     private void Begin()
     {
+        _counter.Texture(_whiteTexture);
         Rlgl.SetTexture(_whiteTexture);
         Rlgl.Begin(DrawMode.Quads);
     }

@@ -14,7 +14,7 @@ namespace Spindle.Desktop.UI;
 /// </summary>
 internal sealed class UiRenderer
 {
-    private readonly UiPainter _painter = new();
+    private readonly UiPainter _painter;
     private readonly FontSet _fonts;
     private readonly TextDrawer _text;
     private readonly TextureCache _textures;
@@ -24,7 +24,11 @@ internal sealed class UiRenderer
         _fonts = fonts;
         _textures = textures;
         _text = new TextDrawer(fonts);
+        _painter = new UiPainter(Counts);
     }
+
+    /// <summary>What the UI drew since the host last reset it (draw calls, quads, covered pixels).</summary>
+    public UiCounter Counts { get; } = new();
 
     public void Load() => _painter.SetWhite(_fonts.WhiteTexture, _fonts.WhiteUv);
 
@@ -38,6 +42,7 @@ internal sealed class UiRenderer
     /// </summary>
     public void Draw(UiDrawList list, bool background, Vector2 screen, bool picture = false)
     {
+        Counts.Interrupt();
         Canvas? current = null;
         var items = list.Items;
         for (var i = 0; i < items.Count; i++)
@@ -83,7 +88,7 @@ internal sealed class UiRenderer
     {
         var alpha = CanvasGroup.EffectiveAlpha(label.GameObject);
         if (alpha <= 0.002f) return;
-        _text.Draw(label, label.Rect.CanvasRect(), alpha, _painter);
+        _text.Draw(label, label.Rect.CanvasRect(), alpha, _painter, Counts);
     }
 
     private void DrawImage(Image image)
@@ -97,40 +102,47 @@ internal sealed class UiRenderer
 
         if (image.PreserveAspect && image.Sprite is { } tex) r = FitAspect(r, tex.Width / (float)tex.Height);
 
-        if (!image.Hollow && image.ShadowOffset != 0f && image.ShadowColor.A > 0f)
-        {
-            // Two layers: a wider faint one softens the edge of the offset copy.
-            var sc = image.ShadowColor;
-            var offset = MathF.Abs(image.ShadowOffset);
-            var grow = offset * 0.35f;
-            var soft = ColorBytes.ToRl(sc, alpha * 0.45f);
-            var hard = ColorBytes.ToRl(sc, alpha * 0.7f);
-            if (CoversItsShadow(image, alpha))
-            {
-                // The opaque face hides all of its shadow but a band along the edge: only the band is
-                // drawn, the same pixels for a fraction of the fill (large cards are fill-bound).
-                // Two units more than the band reach in under the face, so no sliver is left between.
-                _painter.StrokeRoundedRect(r.X - grow, r.Y - image.ShadowOffset - grow, r.Width + 2 * grow, r.Height + 2 * grow, radius + grow, offset + 2f * grow + 2f, soft);
-                _painter.StrokeRoundedRect(r.X, r.Y - image.ShadowOffset, r.Width, r.Height, radius, offset + 2f, hard);
-            }
-            else
-            {
-                _painter.FillRoundedRect(r.X - grow, r.Y - image.ShadowOffset - grow, r.Width + 2 * grow, r.Height + 2 * grow, radius + grow, soft, soft);
-                _painter.FillRoundedRect(r.X, r.Y - image.ShadowOffset, r.Width, r.Height, radius, hard, hard);
-            }
-        }
+        if (!image.Hollow && image.ShadowOffset != 0f && image.ShadowColor.A > 0f) DrawShadow(image, r, radius, alpha);
 
+        var oc = image.OutlineColor.A > 0f ? image.OutlineColor : image.Hollow ? color : EColor.Clear;
+        var outline = image.OutlineWidth > 0f && oc.A > 0f ? ColorBytes.ToRl(oc, alpha) : default;
         if (!image.Hollow)
         {
             if (image.Sprite is not null) DrawSprite(image, r, ColorBytes.ToRl(color, alpha));
-            else DrawFill(image, r, radius, alpha);
+            else DrawFill(image, r, radius, alpha, outline.A == 255 ? image.OutlineWidth : 0f);
         }
 
-        if (image.OutlineWidth > 0f)
-        {
-            var oc = image.OutlineColor.A > 0f ? image.OutlineColor : image.Hollow ? color : EColor.Clear;
-            if (oc.A > 0f) _painter.StrokeRoundedRect(r.X, r.Y, r.Width, r.Height, radius, image.OutlineWidth, ColorBytes.ToRl(oc, alpha));
-        }
+        if (outline.A > 0) _painter.StrokeRoundedRect(r.X, r.Y, r.Width, r.Height, radius, image.OutlineWidth, outline);
+    }
+
+    /// <summary>
+    /// The drop shadow: a copy of the shape offset downwards, softened by a faint rim around it
+    /// (a third of the offset wide). Each pixel is blended once: the rim alone, then the copy in
+    /// the alpha the faint and the firm layer make together, so it looks as the two stacked would
+    /// for half the fill. Both parts share their corner segments, so they meet edge to edge.
+    /// </summary>
+    private void DrawShadow(Image image, UiRectF r, float radius, float alpha)
+    {
+        var sc = image.ShadowColor;
+        var offset = MathF.Abs(image.ShadowOffset);
+        var grow = offset * 0.35f;
+        var soft = ColorBytes.ToRl(sc, alpha * 0.45f);
+        var core = Stacked(soft, ColorBytes.ToRl(sc, alpha * 0.7f));
+        var seg = _painter.Segments(radius + grow);
+        var y = r.Y - image.ShadowOffset;
+        _painter.StrokeRoundedRect(r.X - grow, y - grow, r.Width + 2 * grow, r.Height + 2 * grow, radius + grow, grow, soft, seg);
+        // The opaque face hides all of the copy but a band along its edge: only the band is
+        // drawn (large cards are fill-bound). Two units more than the offset reach in under the
+        // face, so no sliver is left between.
+        if (CoversItsShadow(image, alpha)) _painter.StrokeRoundedRect(r.X, y, r.Width, r.Height, radius, offset + 2f, core, seg);
+        else _painter.FillRoundedRect(r.X, y, r.Width, r.Height, radius, core, core, seg);
+    }
+
+    // One colour blended over another's: the alpha of the two layers together, in the upper's colour.
+    internal static Raylib_cs.Color Stacked(Raylib_cs.Color under, Raylib_cs.Color over)
+    {
+        var a = under.A + over.A - under.A * over.A / 255f;
+        return new Raylib_cs.Color(over.R, over.G, over.B, (byte)MathF.Round(a));
     }
 
     // A plain, whole, opaque face is drawn right over its shadow.
@@ -138,7 +150,8 @@ internal sealed class UiRenderer
         image.Sprite is null && image.FillMethod == FillMethod.None && image.FillAmount >= 1f && alpha >= 0.999f
         && image.Color.A >= 0.999f && (image.GradientTop is not { } top || top.A >= 0.999f) && RotationZ(image) == 0f;
 
-    private void DrawFill(Image image, UiRectF r, float radius, float alpha)
+    // An opaque ring of ringWidth (0: none) is drawn over the fill's edge afterwards.
+    private void DrawFill(Image image, UiRectF r, float radius, float alpha, float ringWidth)
     {
         var bottom = ColorBytes.ToRl(image.Color, alpha);
         var top = image.GradientTop is { } g ? ColorBytes.ToRl(g, alpha) : bottom;
@@ -167,6 +180,7 @@ internal sealed class UiRenderer
                     Corners(image, r, angle, out var bl, out var br, out var tr, out var tl);
                     _painter.TexturedQuad(_painter.WhiteTexture, bl, br, tr, tl, _fonts.WhiteUv.X, _fonts.WhiteUv.Y, _fonts.WhiteUv.X, _fonts.WhiteUv.Y, bottom);
                 }
+                else if (ringWidth > 0f) _painter.FillInsideRing(r.X, r.Y, r.Width, r.Height, radius, ringWidth, bottom, top);
                 else _painter.FillRoundedRect(r.X, r.Y, r.Width, r.Height, radius, bottom, top);
                 break;
         }

@@ -57,6 +57,7 @@ public class CommandLineTests
     [InlineData("--autoplay", "--shots", "shots")]
     [InlineData("--mode-preview", "metal")]
     [InlineData("--mode-preview", "icefire:3")]
+    [InlineData("--autoplay", "--levels", "2", "--frame-stats", "--floor", "--size", "1080x1920")]
     public void Good_command_lines_parse(params string[] args)
     {
         Assert.True(CommandLine.TryParse(args, out var cl, out var error), error);
@@ -96,6 +97,10 @@ public class CommandLineTests
     [InlineData("--shots")]
     [InlineData("--autoplay=yes")]
     [InlineData("--dev=true")]
+    // The floor is measured in the game's window.
+    [InlineData("--floor=1")]
+    [InlineData("--headless", "--autoplay", "--floor")]
+    [InlineData("--export-level", "0", "--floor")]
     // A value may not be the next option: the folder would be called "--headless".
     [InlineData("--data-dir", "--headless", "--frames", "5")]
     [InlineData("--data-dir=--headless", "--frames", "5")]
@@ -114,6 +119,15 @@ public class CommandLineTests
         Assert.Null(cl);
         Assert.False(string.IsNullOrWhiteSpace(error));
         Assert.DoesNotContain('\n', error);
+    }
+
+    [Theory]
+    [InlineData(new string[0], false)]
+    [InlineData(new[] { "--frames", "1", "--floor" }, true)]
+    public void The_floor_is_measured_only_when_asked(string[] args, bool floor)
+    {
+        Assert.True(CommandLine.TryParse(args, out var cl, out var error), error);
+        Assert.Equal(floor, cl!.Floor);
     }
 
     [Theory]

@@ -57,4 +57,28 @@ public class FrameStatsTests
         Assert.EndsWith("draws=41 max-draws=42 tris=20000 max-tris=35000", lines[0]);
         Assert.Contains("draws=41 max-draws=42 tris=20000 max-tris=35000", lines[1]);
     }
+
+    [Fact]
+    public void Cpu_time_and_the_ui_load_stand_beside_each_screen_and_the_exceptions_end_the_last_line()
+    {
+        var stats = new FrameStats();
+        // Carving: 60 warm-up frames, then 60 of 3 ms CPU and 60 of 5 ms (mean 4); the UI draws
+        // more in the second half. The shop reports no UI load (a headless frame).
+        for (var i = 0; i < 180; i++)
+            stats.Add(0.004, 1f / 60f, "carving", i / 60f, 14, 35000, cpuSeconds: i < 120 ? 0.003 : 0.005,
+                ui: i < 120 ? new UiLoad(20, 1500, 1.25f) : new UiLoad(30, 5000, 5.1f));
+        for (var i = 0; i < 90; i++) stats.Add(0.004, 1f / 60f, "shop", i / 60f, cpuSeconds: 0.010);
+        stats.Exceptions = 3;
+
+        var lines = stats.Summary().Split('\n');
+
+        Assert.Equal("frame-stats carving: frames=120 median=4.00ms p99=4.00ms max=4.00ms slow=0 cpu=4.00ms draws=14 max-draws=14 tris=35000 max-tris=35000 ui-draws=20 ui-quads=1500 ui-fill=1.25", lines[0]);
+        Assert.Equal("frame-stats shop: frames=30 median=4.00ms p99=4.00ms max=4.00ms slow=0 cpu=10.00ms", lines[1]);
+        Assert.Equal(4.0, stats.ScreenCpuMs("carving")!.Value, 6);
+        Assert.Null(stats.ScreenCpuMs("results"));
+        // Overall: every frame after the first second of game time (210 of them).
+        Assert.StartsWith("frame-stats: frames=210 median=4.00ms p99=4.00ms cpu=", lines[2]);
+        Assert.Contains(" ui-draws=", lines[2]);
+        Assert.EndsWith(" exceptions=3", lines[2]);
+    }
 }

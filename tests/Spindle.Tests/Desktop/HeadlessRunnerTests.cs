@@ -48,4 +48,34 @@ public sealed class HeadlessRunnerTests : IDisposable
         for (var i = 0; i < 480; i++) session.Step(0.25f);
         Assert.StartsWith("the bot did not finish its levels within 480 frames, 2 minutes of game time (stuck on ", HeadlessRunner.StuckMessage(session, 480));
     }
+
+    [Fact]
+    public void A_headless_run_reports_the_cpu_time_a_frame_on_every_line_and_no_ui_load()
+    {
+        var session = GameSession.Create(new GameOptions { DataDir = _dir, Headless = true, Seed = 1 }).WithoutModeOffers();
+        var stats = new FrameStats();
+        HeadlessRunner.Run(session, 150, stats);
+
+        var lines = stats.Summary().Split('\n');
+
+        Assert.True(lines.Length >= 2, stats.Summary()); // the start screen's line and the overall one
+        Assert.All(lines, line => Assert.Matches(@" cpu=\d+\.\d\dms", line));
+        Assert.All(lines, line => Assert.DoesNotContain(" ui-", line));
+    }
+
+    [Fact]
+    public void Exceptions_are_counted_when_thrown_though_caught()
+    {
+        FirstChanceExceptions.Install();
+        var before = FirstChanceExceptions.Count;
+        try
+        {
+            throw new InvalidOperationException("caught at once");
+        }
+        catch (InvalidOperationException)
+        {
+        }
+        // Other tests throw at the same time: at least this one was counted.
+        Assert.True(FirstChanceExceptions.Count >= before + 1);
+    }
 }

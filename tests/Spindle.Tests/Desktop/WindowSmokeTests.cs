@@ -89,6 +89,24 @@ public class WindowSmokeTests
         Assert.Equal((png.Width, png.Height), (w, h));
     }
 
+    // The fields a measurement reads, not their values: timings belong to the benchmarks.
+    [WindowFact]
+    public async Task A_window_run_with_frame_stats_and_the_floor_reports_the_cpu_the_ui_load_the_floor_and_the_exceptions()
+    {
+        using var tmp = new TempDir();
+        var run = await RunHost(WindowCommand(["--frames", "90", "--frame-stats", "--floor", "--data-dir", tmp.Path]));
+        Assert.True(run.Code == 0, $"exit code {run.Code}: {run.Stderr}");
+
+        var lines = run.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines, l => System.Text.RegularExpressions.Regex.IsMatch(l,
+            @"^floor 540x960: clear=\d+\.\d\dms quad=\d+\.\d\dms clear-wall=\d+\.\d\dms quad-wall=\d+\.\d\dms$"));
+        var stats = lines.Where(l => l.StartsWith("frame-stats", StringComparison.Ordinal)).ToArray();
+        // The overall line, and a screen's line once a screen has been open a second (wall time decides).
+        Assert.NotEmpty(stats);
+        Assert.All(stats, l => Assert.Matches(@" cpu=\d+\.\d\dms .* ui-draws=[1-9]\d* ui-quads=[1-9]\d* ui-fill=\d+\.\d\d( |$)", l));
+        Assert.Matches(@" exceptions=\d+$", lines[^1]);
+    }
+
     private async Task ClickStartsTheGame(int x, int y, params string[] hostArgs)
     {
         Assert.True(WindowFactAttribute.XvfbRun is not null, "xvfb-run is needed to drive a window without touching a real desktop");
