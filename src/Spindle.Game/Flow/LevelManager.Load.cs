@@ -18,11 +18,11 @@ public partial class LevelManager
         var reference = Normalize(defaultProgress!.Clone());
         var device = reference.Clone();
         HashSet<string>? present = null;
-        var saved = Folder.ReadOrKeepAside(ProgressFileName, text =>
+        var saved = Files.ReadProgress(text =>
         {
             present = TopLevelKeys(text);
             return JsonSerializer.Deserialize(text, ProgressJsonContext.Default.ProgressData);
-        }, Warn, "starting from the older save or the defaults");
+        });
         if (saved is not null)
         {
             var repairs = new List<string>();

@@ -97,7 +97,7 @@ public partial class LevelManager
                 if (p.platformData[k].platformUnlocked) { furthest = k; break; }
         }
         for (var k = highest; k > furthest; k--)
-            if (Folder.Exists(LevelFileName(k, special: false))) { furthest = k; break; }
+            if (Files.HasLevelFile(k)) { furthest = k; break; }
         if (present.Contains(nameof(ProgressData.currentPlatform))) furthest = Math.Max(furthest, Math.Min(highest, p.currentPlatform));
         if (present.Contains(nameof(ProgressData.previousPlatform))) furthest = Math.Max(furthest, Math.Min(highest, p.previousPlatform));
         return furthest;

@@ -115,7 +115,7 @@ public partial class LevelManager
     private void ReportRepairs(List<string> repairs)
     {
         if (repairs.Count == 0) return;
-        var kept = Folder.KeepAside(ProgressFileName, RepairedReason, copy: true);
+        var kept = Files.KeepProgressAside(RepairedReason);
         foreach (var repair in repairs) Warn($"{ProgressFileName} repaired: {repair}; the file as read is {kept}.");
     }
 }
