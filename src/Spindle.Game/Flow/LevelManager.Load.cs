@@ -1,10 +1,12 @@
 using System.Text.Json;
+using static Spindle.Game.Flow.ProgressRepair;
 
 namespace Spindle.Game.Flow;
 
 // Start-up load: a saved file merged into the current content, or the import of the older preference save.
 public partial class LevelManager
 {
+    public const string RepairedReason = ProgressRepair.RepairedReason;
     public const string GiftBoxReward = "GiftBox";
     public const string ChestReward = "Chest";
 
@@ -150,6 +152,14 @@ public partial class LevelManager
 
         foreach (var repair in repairs) Warn($"Older save repaired: {repair}.");
         SaveProgressData();
+    }
+
+    /// <summary>Keeps the file as read beside it before any save replaces it, then says what was repaired.</summary>
+    private void ReportRepairs(List<string> repairs)
+    {
+        if (repairs.Count == 0) return;
+        var kept = Files.KeepProgressAside(RepairedReason);
+        foreach (var repair in repairs) Warn($"{ProgressFileName} repaired: {repair}; the file as read is {kept}.");
     }
 
     private static void UnlockPlatformAndRoom(ProgressData p, int platform, int room)
