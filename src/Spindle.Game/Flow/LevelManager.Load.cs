@@ -22,7 +22,7 @@ public partial class LevelManager
         HashSet<string>? present = null;
         var saved = Files.ReadProgress(text =>
         {
-            present = TopLevelKeys(text);
+            present = MissingFields.TopLevelKeys(text);
             return JsonSerializer.Deserialize(text, ProgressJsonContext.Default.ProgressData);
         });
         if (saved is not null)
@@ -30,7 +30,7 @@ public partial class LevelManager
             var repairs = new List<string>();
             ReplaceNulls(saved, reference, repairs);
             progressData = Merge(device, saved);
-            RebuildMissing(progressData, reference, present ?? [], HighestLevel(), repairs);
+            MissingFields.Rebuild(progressData, reference, present ?? [], HighestLevel(), Files.HasLevelFile, repairs);
             RepairRanges(progressData, reference, HighestLevel(), repairs);
             ReportRepairs(repairs);
             return true;
