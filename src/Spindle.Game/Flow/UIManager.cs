@@ -1,6 +1,8 @@
+using System.Collections;
 using Spindle.Engine.Core;
 using Spindle.Engine.Mathx;
 using Spindle.Engine.Services;
+using Spindle.Engine.Timing;
 using Spindle.Engine.UI;
 using Spindle.Game.Core;
 using Spindle.Game.Services;
@@ -28,8 +30,11 @@ public sealed partial class UIManager : MonoSingleton<UIManager>
     /// <summary>The done button's image; whether it takes touches is its button's clickability.</summary>
     public Image? doneImage;
 
+    /// <summary>The background images and their colours, which follow the room or the mode.</summary>
+    public RoomBackground Background { get; }
+
     /// <summary>[0] background, [1] top, [2] gradient.</summary>
-    public Image[] backgroundImages = Array.Empty<Image>();
+    public Image[] backgroundImages { get => Background.images; set => Background.images = value; }
 
     public GameObject? regularButton;
     public GameObject? specialButton;
@@ -39,12 +44,12 @@ public sealed partial class UIManager : MonoSingleton<UIManager>
     public GameObject? minigame_woodcutPopUp;
     public Label? minigame_woodcutCountText;
 
-    public Color bgColor = Color.White;
-    public Color bgTopColor = Color.White;
-    public Color bgGradientColor = Color.White;
+    public Color bgColor { get => Background.bgColor; set => Background.bgColor = value; }
+    public Color bgTopColor { get => Background.bgTopColor; set => Background.bgTopColor = value; }
+    public Color bgGradientColor { get => Background.bgGradientColor; set => Background.bgGradientColor = value; }
 
     /// <summary>Background colours of the showroom rooms, one per room; the scene builder sets them from the content.</summary>
-    public Data.RoomBackgroundColorData[] roomColors = Array.Empty<Data.RoomBackgroundColorData>();
+    public Data.RoomBackgroundColorData[] roomColors { get => Background.roomColors; set => Background.roomColors = value; }
 
     /// <summary>Where the device locale comes from at start-up.</summary>
     public Func<string> systemLanguageCode = LanguageDetection.GetSystemLanguageCode;
@@ -57,6 +62,8 @@ public sealed partial class UIManager : MonoSingleton<UIManager>
     public IReadOnlyList<CanvasGroup> CanvasGroups => _canvasGroups;
 
     private Localization? _subscribed;
+
+    public UIManager() => Background = new RoomBackground(() => Scene.Tweens);
 
     protected override void OnEnable()
     {
@@ -77,6 +84,32 @@ public sealed partial class UIManager : MonoSingleton<UIManager>
         // The player's own choice from the settings panel wins over the device locale.
         if (Localization is { } localization) LanguageChoice.Apply(localization, Scene.Services.TryGet<IPreferenceStore>(), systemLanguageCode());
         UpdateLevelText();
+    }
+
+    public void InitializeBackgroundColor()
+    {
+        var platform = levels.progressData.currentPlatform;
+        Background.ShowRoomOf(platform);
+    }
+
+    public void SlideRoomColor(int value, bool isSpecial) => Background.SlideRoomColor(value, isSpecial);
+
+    public void ChangeBGColor(Color bgColor, Color bgTopColor, Color bgGradientColor) => Background.ChangeBGColor(bgColor, bgTopColor, bgGradientColor);
+
+    public void ChangeDeafultBGColor() => Background.ChangeDefaultBGColor();
+
+    /// <summary>After 0.75 s: the special-room button in a regular room, the regular-room button in a special one.</summary>
+    public void ChangeRoomButtons(bool isSpecial)
+    {
+        StopSequence(nameof(ChangeRoomButtons));
+        StartSequence(ChangeRoomButtonsRoutine(isSpecial), nameof(ChangeRoomButtons));
+    }
+
+    private IEnumerator ChangeRoomButtonsRoutine(bool isSpecial)
+    {
+        yield return Wait.Seconds(0.75f);
+        specialButton?.SetActive(!isSpecial);
+        regularButton?.SetActive(isSpecial);
     }
 
     public void EnableCanvasGroups()
