@@ -41,8 +41,21 @@ public sealed partial class UIManager : MonoSingleton<UIManager>
     public GameObject? bottomPanel;
     public Canvas? mainCanvas;
     public GameObject? customerCanvas;
-    public GameObject? minigame_woodcutPopUp;
-    public Label? minigame_woodcutCountText;
+
+    /// <summary>The pop-up that sends the player to the woodcut minigame when no log is left.</summary>
+    public Minigame.WoodcutPopUp WoodcutPopUp { get; }
+
+    public GameObject? minigame_woodcutPopUp { get => WoodcutPopUp.popUp; set => WoodcutPopUp.popUp = value; }
+    public Label? minigame_woodcutCountText { get => WoodcutPopUp.countText; set => WoodcutPopUp.countText = value; }
+
+    /// <summary>The pop-up's window, scaled in when it opens.</summary>
+    public Transform? minigame_woodcutWindow { get => WoodcutPopUp.window; set => WoodcutPopUp.window = value; }
+
+    /// <summary>The minigame's count of logs ready to carve; the minigame sets it.</summary>
+    public Func<int>? woodcutCount { get => WoodcutPopUp.count; set => WoodcutPopUp.count = value; }
+
+    /// <summary>Opens the woodcut minigame; the minigame sets it.</summary>
+    public Action? openWoodcutMinigame { get => WoodcutPopUp.openMinigame; set => WoodcutPopUp.openMinigame = value; }
 
     public Color bgColor { get => Background.bgColor; set => Background.bgColor = value; }
     public Color bgTopColor { get => Background.bgTopColor; set => Background.bgTopColor = value; }
@@ -63,7 +76,11 @@ public sealed partial class UIManager : MonoSingleton<UIManager>
 
     private Localization? _subscribed;
 
-    public UIManager() => Background = new RoomBackground(() => Scene.Tweens);
+    public UIManager()
+    {
+        Background = new RoomBackground(() => Scene.Tweens);
+        WoodcutPopUp = new Minigame.WoodcutPopUp(() => Scene.Tweens, () => customerCanvas);
+    }
 
     protected override void OnEnable()
     {
@@ -111,6 +128,16 @@ public sealed partial class UIManager : MonoSingleton<UIManager>
         specialButton?.SetActive(!isSpecial);
         regularButton?.SetActive(isSpecial);
     }
+
+    public void OpenMinigameWoodCutPopUp() => WoodcutPopUp.Open();
+
+    /// <summary>The pop-up's button: leave the customer overlay and the pop-up for the minigame.</summary>
+    public void OpenMiniGameButton() => WoodcutPopUp.OpenMinigameButton();
+
+    /// <summary>When the minigame closes: the customer overlay comes back if it was hidden for it.</summary>
+    public void OpenCustomerCanvas() => WoodcutPopUp.BringBackCustomer();
+
+    public void UpdateWoodcutCountUI() => WoodcutPopUp.UpdateCount();
 
     public void EnableCanvasGroups()
     {
