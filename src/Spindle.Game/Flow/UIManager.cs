@@ -23,8 +23,11 @@ public sealed partial class UIManager : MonoSingleton<UIManager>
     /// <summary>The results screen.</summary>
     public Rewards.EndMenu? endMenu;
 
-    public Label? levelText;
-    public Label? roomNameText;
+    /// <summary>The level label and the room name label.</summary>
+    public LevelLabel LevelLabel { get; }
+
+    public Label? levelText { get => LevelLabel.levelText; set => LevelLabel.levelText = value; }
+    public Label? roomNameText { get => LevelLabel.roomNameText; set => LevelLabel.roomNameText = value; }
     public Label? coinText;
 
     /// <summary>The done button's image; whether it takes touches is its button's clickability.</summary>
@@ -79,6 +82,7 @@ public sealed partial class UIManager : MonoSingleton<UIManager>
     public UIManager()
     {
         Background = new RoomBackground(() => Scene.Tweens);
+        LevelLabel = new LevelLabel(() => Localization);
         WoodcutPopUp = new Minigame.WoodcutPopUp(() => Scene.Tweens, () => customerCanvas);
     }
 
@@ -138,6 +142,27 @@ public sealed partial class UIManager : MonoSingleton<UIManager>
     public void OpenCustomerCanvas() => WoodcutPopUp.BringBackCustomer();
 
     public void UpdateWoodcutCountUI() => WoodcutPopUp.UpdateCount();
+
+    public const string LevelKey = LevelLabel.LevelKey;
+    public const string LevelFallback = LevelLabel.LevelFallback;
+    public const string VipLevelText = LevelLabel.VipLevelText;
+
+    public void UpdateLevelText() => LevelLabel.UpdateLevelText();
+
+    public void SetLevelText(string val) => LevelLabel.SetLevelText(val);
+
+    /// <summary>The label exactly as given (a challenge level names its mode and play, "METAL 2").</summary>
+    public void SetLevelLabel(string text) => LevelLabel.SetLevelLabel(text);
+
+    public void SetLevelText(int val) => LevelLabel.SetLevelText(val);
+
+    public void UpdateLevelTextVIP() => LevelLabel.UpdateLevelTextVIP();
+
+    /// <summary>Shows the room name label for a room and hides it without one; the showroom sets its text.</summary>
+    public void UpdateLevelNameText(string? room) => LevelLabel.UpdateLevelNameText(room);
+
+    // The localised labels follow the language by themselves; the level label is composed by its own class.
+    private void OnLanguageChanged() => LevelLabel.OnLanguageChanged();
 
     public void EnableCanvasGroups()
     {
