@@ -30,8 +30,14 @@ public sealed partial class UIManager : MonoSingleton<UIManager>
     public Label? roomNameText { get => LevelLabel.roomNameText; set => LevelLabel.roomNameText = value; }
     public Label? coinText;
 
+    /// <summary>The carving HUD's done button and its timer.</summary>
+    public DoneButtonTimer DoneButtonTimer { get; }
+
     /// <summary>The done button's image; whether it takes touches is its button's clickability.</summary>
-    public Image? doneImage;
+    public Image? doneImage { get => DoneButtonTimer.doneImage; set => DoneButtonTimer.doneImage = value; }
+
+    /// <summary>Seconds before the done button is offered; 0 for quick runs.</summary>
+    public float doneButtonDelay { get => DoneButtonTimer.doneButtonDelay; set => DoneButtonTimer.doneButtonDelay = value; }
 
     /// <summary>The background images and their colours, which follow the room or the mode.</summary>
     public RoomBackground Background { get; }
@@ -83,6 +89,7 @@ public sealed partial class UIManager : MonoSingleton<UIManager>
     {
         Background = new RoomBackground(() => Scene.Tweens);
         LevelLabel = new LevelLabel(() => Localization);
+        DoneButtonTimer = new DoneButtonTimer(this);
         WoodcutPopUp = new Minigame.WoodcutPopUp(() => Scene.Tweens, () => customerCanvas);
     }
 
@@ -163,6 +170,19 @@ public sealed partial class UIManager : MonoSingleton<UIManager>
 
     // The localised labels follow the language by themselves; the level label is composed by its own class.
     private void OnLanguageChanged() => LevelLabel.OnLanguageChanged();
+
+    public const string DoneButtonRoutineName = DoneButtonTimer.DoneButtonRoutineName;
+    public const float DefaultDoneButtonDelay = DoneButtonTimer.DefaultDoneButtonDelay;
+
+    /// <summary>Whether the done button takes touches.</summary>
+    public bool IsDoneButtonClickable => DoneButtonTimer.IsDoneButtonClickable;
+
+    /// <summary>Starts (or restarts) the done button's timer as a named sequence.</summary>
+    public void StartDoneButtonTimer() => DoneButtonTimer.StartDoneButtonTimer();
+
+    public IEnumerator DoneButtonEnableRoutine() => DoneButtonTimer.DoneButtonEnableRoutine();
+
+    public void EnableDoneButton() => DoneButtonTimer.EnableDoneButton();
 
     public void EnableCanvasGroups()
     {
