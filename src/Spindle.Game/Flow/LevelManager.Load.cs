@@ -10,9 +10,6 @@ public partial class LevelManager
     public const string GiftBoxReward = "GiftBox";
     public const string ChestReward = "Chest";
 
-    /// <summary>Reward layout of a block of five levels since the chest was added.</summary>
-    private static readonly string[] RewardBlock = ["", GiftBoxReward, "", GiftBoxReward, ChestReward];
-
     /// <returns>Whether a saved progress file was read (false for a new player, or one whose file was kept aside).</returns>
     private bool LoadProgress()
     {
@@ -29,7 +26,7 @@ public partial class LevelManager
         {
             var repairs = new List<string>();
             ReplaceNulls(saved, reference, repairs);
-            progressData = Merge(device, saved);
+            progressData = ProgressMerge.Merge(device, saved);
             MissingFields.Rebuild(progressData, reference, present ?? [], HighestLevel(), Files.HasLevelFile, repairs);
             RepairRanges(progressData, reference, HighestLevel(), repairs);
             ReportRepairs(repairs);
@@ -45,67 +42,6 @@ public partial class LevelManager
     {
         ReplaceNulls(p, new ProgressData(), repairs: null);
         return p;
-    }
-
-    /// <summary>
-    /// The saved record on the current content: saved flags win, lists grow to the current
-    /// content's length, and saved entries beyond it are kept rather than dropped.
-    /// </summary>
-    internal static ProgressData Merge(ProgressData device, ProgressData saved)
-    {
-        var categories = new ItemData[Math.Max(device.itemData.Length, saved.itemData.Length)];
-        for (var c = 0; c < categories.Length; c++)
-        {
-            if (c >= saved.itemData.Length) { categories[c] = device.itemData[c]; continue; }
-            var from = saved.itemData[c];
-            if (c >= device.itemData.Length) { categories[c] = from; continue; }
-            var into = device.itemData[c];
-            if (from.itemUnlocked.Length > into.itemUnlocked.Length) Array.Resize(ref into.itemUnlocked, from.itemUnlocked.Length);
-            Array.Copy(from.itemUnlocked, into.itemUnlocked, from.itemUnlocked.Length);
-            into.selectedItemIndex = from.selectedItemIndex;
-            into.unknownKeys = from.unknownKeys;
-            categories[c] = into;
-        }
-
-        var savedPlatforms = saved.platformData;
-        for (var i = 0; i + 4 < savedPlatforms.Length; i += 5)
-        {
-            if (savedPlatforms[i + 4].rewardType != GiftBoxReward) continue;
-            for (var k = 0; k < RewardBlock.Length; k++) savedPlatforms[i + k].rewardType = RewardBlock[k];
-        }
-
-        var platforms = new PlatformData[Math.Max(device.platformData.Length, savedPlatforms.Length)];
-        for (var k = 0; k < platforms.Length; k++)
-        {
-            if (k >= device.platformData.Length) { platforms[k] = savedPlatforms[k]; continue; }
-            var into = device.platformData[k];
-            if (k < savedPlatforms.Length)
-            {
-                into.rewardType = savedPlatforms[k].rewardType;
-                into.platformUnlocked = savedPlatforms[k].platformUnlocked;
-                into.unknownKeys = savedPlatforms[k].unknownKeys;
-            }
-            platforms[k] = into;
-        }
-
-        var rooms = new RoomData[Math.Max(device.roomData.Length, saved.roomData.Length)];
-        for (var k = 0; k < rooms.Length; k++)
-        {
-            if (k >= device.roomData.Length) { rooms[k] = saved.roomData[k]; continue; }
-            var into = device.roomData[k];
-            if (k < saved.roomData.Length)
-            {
-                into.roomUnlocked = saved.roomData[k].roomUnlocked;
-                into.unknownKeys = saved.roomData[k].unknownKeys;
-            }
-            rooms[k] = into;
-        }
-        if (rooms.Length > 0) rooms[0].roomUnlocked = true;
-
-        saved.itemData = categories;
-        saved.platformData = platforms;
-        saved.roomData = rooms;
-        return saved;
     }
 
     /// <summary>
