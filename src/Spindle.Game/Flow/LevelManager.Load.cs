@@ -44,48 +44,11 @@ public partial class LevelManager
         return p;
     }
 
-    /// <summary>
-    /// No progress file yet: take over what the preference-based save of older versions held. Its
-    /// numbers get the same ranges as a loaded file's.
-    /// </summary>
+    /// <summary>No progress file yet: take over the older preference-based save (see <see cref="OlderSaveImport"/>), and save it.</summary>
     private void ImportOlderSave(ProgressData reference)
     {
-        var prefs = PreferenceStore;
-        var p = progressData;
         var repairs = new List<string>();
-        var highest = HighestLevel();
-        var maxLevel = LevelInRange(prefs.GetInt("MaxLevel"), "MaxLevel", highest, repairs);
-        // Players of the older versions past level 10 were owed a coin balance it never had.
-        if (maxLevel > 10 && !prefs.HasKey("Coin")) prefs.SetInt("Coin", 2000);
-
-        p.coin = AtLeastZero(prefs.GetInt("Coin"), "Coin", repairs);
-        p.currentPlatform = p.previousPlatform = LevelInRange(prefs.GetInt("Level"), "Level", highest, repairs);
-        p.progressedPlatform = maxLevel;
-
-        var platforms = p.platformData;
-        for (var k = 0; k <= maxLevel && k < platforms.Length; k++) platforms[k].platformUnlocked = true;
-        for (var k = 0; k < platforms.Length - 1; k++)
-            if (platforms[k].platformUnlocked) platforms[k].rewardType = "";
-
-        if (prefs.GetInt("RoomDINERUnlocked") == 1) UnlockPlatformAndRoom(p, 55, 11);
-        if (prefs.GetInt("RoomARTUnlocked") == 1) UnlockPlatformAndRoom(p, 60, 12);
-
-        for (var c = 0; c < p.itemData.Length; c++)
-        {
-            var category = p.itemData[c];
-            var key = "SelectedUnlockableIndex-" + c;
-            category.selectedItemIndex = ItemInCategory(prefs.GetInt(key), category.itemUnlocked.Length, DefaultSelection(reference, c), key, repairs);
-            for (var j = 0; j < category.itemUnlocked.Length; j++)
-                if (prefs.HasKey("UnlockedItemIndex-" + c + "-" + j)) category.itemUnlocked[j] = true;
-        }
-
-        for (var k = 0; k < platforms.Length; k++)
-        {
-            if (!platforms[k].platformUnlocked) continue;
-            var room = Help.RoomPlatformIndex(k)[0];
-            if ((uint)room < (uint)p.roomData.Length) p.roomData[room].roomUnlocked = true;
-        }
-
+        OlderSaveImport.Import(PreferenceStore, progressData, reference, HighestLevel(), repairs);
         foreach (var repair in repairs) Warn($"Older save repaired: {repair}.");
         SaveProgressData();
     }
@@ -96,11 +59,5 @@ public partial class LevelManager
         if (repairs.Count == 0) return;
         var kept = Files.KeepProgressAside(RepairedReason);
         foreach (var repair in repairs) Warn($"{ProgressFileName} repaired: {repair}; the file as read is {kept}.");
-    }
-
-    private static void UnlockPlatformAndRoom(ProgressData p, int platform, int room)
-    {
-        if (platform < p.platformData.Length) p.platformData[platform].platformUnlocked = true;
-        if (room < p.roomData.Length) p.roomData[room].roomUnlocked = true;
     }
 }
