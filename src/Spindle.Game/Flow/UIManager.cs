@@ -1,10 +1,9 @@
 using System.Collections;
 using Spindle.Engine.Core;
-using Spindle.Engine.Mathx;
 using Spindle.Engine.Services;
 using Spindle.Engine.Timing;
+using Spindle.Engine.Tweening;
 using Spindle.Engine.UI;
-using Spindle.Game.Core;
 using Spindle.Game.Services;
 
 namespace Spindle.Game.Flow;
@@ -23,55 +22,27 @@ public sealed partial class UIManager : MonoSingleton<UIManager>
     /// <summary>The results screen.</summary>
     public Rewards.EndMenu? endMenu;
 
+    public Label? coinText;
+
+    // The parts with their own state; UIManager.Parts.cs forwards the members the game calls on them.
+
     /// <summary>The level label and the room name label.</summary>
     public LevelLabel LevelLabel { get; }
-
-    public Label? levelText { get => LevelLabel.levelText; set => LevelLabel.levelText = value; }
-    public Label? roomNameText { get => LevelLabel.roomNameText; set => LevelLabel.roomNameText = value; }
-    public Label? coinText;
 
     /// <summary>The carving HUD's done button and its timer.</summary>
     public DoneButtonTimer DoneButtonTimer { get; }
 
-    /// <summary>The done button's image; whether it takes touches is its button's clickability.</summary>
-    public Image? doneImage { get => DoneButtonTimer.doneImage; set => DoneButtonTimer.doneImage = value; }
-
-    /// <summary>Seconds before the done button is offered; 0 for quick runs.</summary>
-    public float doneButtonDelay { get => DoneButtonTimer.doneButtonDelay; set => DoneButtonTimer.doneButtonDelay = value; }
-
     /// <summary>The background images and their colours, which follow the room or the mode.</summary>
     public RoomBackground Background { get; }
 
-    /// <summary>[0] background, [1] top, [2] gradient.</summary>
-    public Image[] backgroundImages { get => Background.images; set => Background.images = value; }
+    /// <summary>The pop-up that sends the player to the woodcut minigame when no log is left.</summary>
+    public Minigame.WoodcutPopUp WoodcutPopUp { get; }
 
     public GameObject? regularButton;
     public GameObject? specialButton;
     public GameObject? bottomPanel;
     public Canvas? mainCanvas;
     public GameObject? customerCanvas;
-
-    /// <summary>The pop-up that sends the player to the woodcut minigame when no log is left.</summary>
-    public Minigame.WoodcutPopUp WoodcutPopUp { get; }
-
-    public GameObject? minigame_woodcutPopUp { get => WoodcutPopUp.popUp; set => WoodcutPopUp.popUp = value; }
-    public Label? minigame_woodcutCountText { get => WoodcutPopUp.countText; set => WoodcutPopUp.countText = value; }
-
-    /// <summary>The pop-up's window, scaled in when it opens.</summary>
-    public Transform? minigame_woodcutWindow { get => WoodcutPopUp.window; set => WoodcutPopUp.window = value; }
-
-    /// <summary>The minigame's count of logs ready to carve; the minigame sets it.</summary>
-    public Func<int>? woodcutCount { get => WoodcutPopUp.count; set => WoodcutPopUp.count = value; }
-
-    /// <summary>Opens the woodcut minigame; the minigame sets it.</summary>
-    public Action? openWoodcutMinigame { get => WoodcutPopUp.openMinigame; set => WoodcutPopUp.openMinigame = value; }
-
-    public Color bgColor { get => Background.bgColor; set => Background.bgColor = value; }
-    public Color bgTopColor { get => Background.bgTopColor; set => Background.bgTopColor = value; }
-    public Color bgGradientColor { get => Background.bgGradientColor; set => Background.bgGradientColor = value; }
-
-    /// <summary>Background colours of the showroom rooms, one per room; the scene builder sets them from the content.</summary>
-    public Data.RoomBackgroundColorData[] roomColors { get => Background.roomColors; set => Background.roomColors = value; }
 
     /// <summary>Where the device locale comes from at start-up.</summary>
     public Func<string> systemLanguageCode = LanguageDetection.GetSystemLanguageCode;
@@ -114,18 +85,6 @@ public sealed partial class UIManager : MonoSingleton<UIManager>
         UpdateLevelText();
     }
 
-    public void InitializeBackgroundColor()
-    {
-        var platform = levels.progressData.currentPlatform;
-        Background.ShowRoomOf(platform);
-    }
-
-    public void SlideRoomColor(int value, bool isSpecial) => Background.SlideRoomColor(value, isSpecial);
-
-    public void ChangeBGColor(Color bgColor, Color bgTopColor, Color bgGradientColor) => Background.ChangeBGColor(bgColor, bgTopColor, bgGradientColor);
-
-    public void ChangeDeafultBGColor() => Background.ChangeDefaultBGColor();
-
     /// <summary>After 0.75 s: the special-room button in a regular room, the regular-room button in a special one.</summary>
     public void ChangeRoomButtons(bool isSpecial)
     {
@@ -140,49 +99,62 @@ public sealed partial class UIManager : MonoSingleton<UIManager>
         regularButton?.SetActive(isSpecial);
     }
 
-    public void OpenMinigameWoodCutPopUp() => WoodcutPopUp.Open();
-
-    /// <summary>The pop-up's button: leave the customer overlay and the pop-up for the minigame.</summary>
-    public void OpenMiniGameButton() => WoodcutPopUp.OpenMinigameButton();
-
-    /// <summary>When the minigame closes: the customer overlay comes back if it was hidden for it.</summary>
-    public void OpenCustomerCanvas() => WoodcutPopUp.BringBackCustomer();
-
-    public void UpdateWoodcutCountUI() => WoodcutPopUp.UpdateCount();
-
-    public const string LevelKey = LevelLabel.LevelKey;
-    public const string LevelFallback = LevelLabel.LevelFallback;
-    public const string VipLevelText = LevelLabel.VipLevelText;
-
-    public void UpdateLevelText() => LevelLabel.UpdateLevelText();
-
-    public void SetLevelText(string val) => LevelLabel.SetLevelText(val);
-
-    /// <summary>The label exactly as given (a challenge level names its mode and play, "METAL 2").</summary>
-    public void SetLevelLabel(string text) => LevelLabel.SetLevelLabel(text);
-
-    public void SetLevelText(int val) => LevelLabel.SetLevelText(val);
-
-    public void UpdateLevelTextVIP() => LevelLabel.UpdateLevelTextVIP();
-
-    /// <summary>Shows the room name label for a room and hides it without one; the showroom sets its text.</summary>
-    public void UpdateLevelNameText(string? room) => LevelLabel.UpdateLevelNameText(room);
-
     // The localised labels follow the language by themselves; the level label is composed by its own class.
     private void OnLanguageChanged() => LevelLabel.OnLanguageChanged();
 
-    public const string DoneButtonRoutineName = DoneButtonTimer.DoneButtonRoutineName;
-    public const float DefaultDoneButtonDelay = DoneButtonTimer.DefaultDoneButtonDelay;
+    // Menus slide horizontally between anchored x = 0 and ±1536.
+    public const float OffScreenX = 1536f;
+    public const float OpenDuration = 0.6f;
 
-    /// <summary>Whether the done button takes touches.</summary>
-    public bool IsDoneButtonClickable => DoneButtonTimer.IsDoneButtonClickable;
+    /// <summary>Anchored x of a menu that went off-screen (or comes in) on this side.</summary>
+    public static float OffScreen(MovementSide side) => side == MovementSide.Left ? OffScreenX : -OffScreenX;
 
-    /// <summary>Starts (or restarts) the done button's timer as a named sequence.</summary>
-    public void StartDoneButtonTimer() => DoneButtonTimer.StartDoneButtonTimer();
+    public GameObject? Menu(MenuId id) => (uint)id < (uint)menus.Length ? menus[(int)id] : null;
 
-    public IEnumerator DoneButtonEnableRoutine() => DoneButtonTimer.DoneButtonEnableRoutine();
+    /// <summary>Slides menu <paramref name="value"/> in from <paramref name="side"/>; it takes input once the slide ends.</summary>
+    public void OpenMenu(MenuId value, MovementSide side, bool dontOpen)
+    {
+        var menu = Menu(value);
+        if (menu is null) return;
+        menu.SetActive(dontOpen);
+        var rect = menu.GetComponent<RectTransform>();
+        var group = menu.GetComponent<CanvasGroup>();
+        if (group is not null) group.Interactable = false;
+        if (rect is null)
+        {
+            if (group is not null) group.Interactable = true;
+            return;
+        }
+        // A slide still running (a close in progress) would otherwise hide the menu when it ends.
+        Scene.Tweens.Kill(rect);
+        rect.AnchoredPosition = new(OffScreen(side), 0f);
+        Scene.Tweens.To(() => rect.AnchoredX, x => rect.AnchoredX = x, 0f, OpenDuration)
+            .SetEase(Ease.OutSine)
+            .SetTarget(rect)
+            .OnComplete(() => { if (group is not null) group.Interactable = true; });
+    }
 
-    public void EnableDoneButton() => DoneButtonTimer.EnableDoneButton();
+    /// <summary>Slides menu <paramref name="value"/> out towards <paramref name="side"/> over <paramref name="speed"/> seconds, then hides it.</summary>
+    public void CloseMenu(MenuId value, MovementSide side, float speed)
+    {
+        var menu = Menu(value);
+        if (menu is null) return;
+        var rect = menu.GetComponent<RectTransform>();
+        var group = menu.GetComponent<CanvasGroup>();
+        if (group is not null) group.Interactable = false;
+        if (rect is not null) Scene.Tweens.Kill(rect);
+        var x = OffScreen(side);
+        if (rect is null || speed <= 0f)
+        {
+            if (rect is not null) rect.AnchoredX = x;
+            menu.SetActive(false);
+            return;
+        }
+        Scene.Tweens.To(() => rect.AnchoredX, v => rect.AnchoredX = v, x, speed)
+            .SetEase(Ease.InSine)
+            .SetTarget(rect)
+            .OnComplete(() => menu.SetActive(false));
+    }
 
     public void EnableCanvasGroups()
     {
