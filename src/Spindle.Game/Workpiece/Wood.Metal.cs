@@ -4,29 +4,29 @@ using Spindle.Game.Modes;
 
 namespace Spindle.Game.Workpiece;
 
-// The gloss map of the mode levels: it starts in one colour and, in the metal mode only, takes the
-// target gloss wherever the brush passes.
+// The looks of the mode levels on the workpiece: the gloss map (WoodGloss) in slot 1, and the glow
+// of the ice-and-fire mode (WoodGlow), which fades every physics step.
 public sealed partial class Wood
 {
-    public Texture2D? appliedMetalTexture;
-    public Color[] appliedMetalColors = Array.Empty<Color>();
-    public Color[] targetMetalColors = Array.Empty<Color>();
+    private readonly WoodGloss _gloss = new();
+    private readonly WoodGlow _glow = new();
+
+    public Texture2D? appliedMetalTexture => _gloss.appliedMetalTexture;
+    public Color[] appliedMetalColors => _gloss.appliedMetalColors;
+    public Color[] targetMetalColors => _gloss.targetMetalColors;
+
+    public float decreaseValue { get => _glow.decreaseValue; set => _glow.decreaseValue = value; }
+    public float increaseValue { get => _glow.increaseValue; set => _glow.increaseValue = value; }
+    public Color startEmissionColorForFire { get => _glow.startEmissionColorForFire; set => _glow.startEmissionColorForFire = value; }
+    public Color endEmissionColorForFire { get => _glow.endEmissionColorForFire; set => _glow.endEmissionColorForFire = value; }
+
+    public float EmissionValue => _glow.EmissionValue;
 
     /// <summary>A fresh gloss map of one colour in slot 1, and the target it is painted towards.</summary>
     public void InitializeMetalTexture(Color originalMetalColor, Texture2D? targetMetalTexture)
     {
-        var n = sizesData.Length;
-        if (appliedMetalTexture is null || appliedMetalTexture.Width != n || appliedMetalTexture.Height != n)
-        {
-            appliedMetalTexture = new Texture2D(n, n, "gloss");
-            targetMetalColors = new Color[n * n];
-        }
-        appliedMetalColors = appliedMetalTexture.Pixels;
-        Array.Fill(appliedMetalColors, originalMetalColor);
-        appliedMetalTexture.Apply();
-        if (targetMetalTexture is not null && targetMetalTexture.Pixels.Length == n * n) targetMetalTexture.Pixels.CopyTo(targetMetalColors, 0);
-        else Array.Fill(targetMetalColors, originalMetalColor);
-        if (meshRenderer?.Materials is { Length: >= 2 } slots) slots[1]?.SetTexture(ShaderTags.SpecGlossMap, appliedMetalTexture);
+        var texture = _gloss.Initialize(sizesData.Length, originalMetalColor, targetMetalTexture);
+        if (meshRenderer?.Materials is { Length: >= 2 } slots) slots[1]?.SetTexture(ShaderTags.SpecGlossMap, texture);
     }
 
     private static bool PaintsGloss =>
@@ -35,10 +35,8 @@ public sealed partial class Wood
     /// <summary>Rows first..last of the gloss map take the target gloss at once (metal mode only).</summary>
     private void ApplyMetalTexture(int first, int last)
     {
-        if (!PaintsGloss || appliedMetalTexture is null || targetMetalColors.Length != appliedMetalColors.Length) return;
-        var n = sizesData.Length;
-        Array.Copy(targetMetalColors, first * n, appliedMetalColors, first * n, (last - first + 1) * n);
-        appliedMetalTexture.ApplyRows(first, last + 1);
+        if (!PaintsGloss) return;
+        _gloss.TakeTarget(first, last, sizesData.Length);
     }
 
     /// <summary>The glow fades every physics step; in the fire mode it lights both renderers.</summary>
@@ -46,18 +44,12 @@ public sealed partial class Wood
 
     public void DecreaseEmission()
     {
-        _emissionValue = Math.Clamp(_emissionValue - decreaseValue, _minEmission, _maxEmission);
+        _glow.Fade();
         if (!IsFireMode) return;
-        var color = Color.Lerp(startEmissionColorForFire, endEmissionColorForFire, _emissionValue);
-        SetEmission(outerMeshRenderer, color);
-        SetEmission(meshRenderer, color);
+        var color = _glow.Color;
+        WoodGlow.Light(outerMeshRenderer, color);
+        WoodGlow.Light(meshRenderer, color);
     }
 
-    // Slot 0 of a mode's material list is empty: only the slots that hold a material glow.
-    private static void SetEmission(MeshRenderer? renderer, Color color)
-    {
-        if (renderer is null) return;
-        foreach (var material in renderer.Materials)
-            if (material is not null && material.GetColor(ShaderTags.EmissionColor) != color) material.SetColor(ShaderTags.EmissionColor, color);
-    }
+    public void AddEmission(float amount) => _glow.Add(amount);
 }

@@ -81,7 +81,7 @@ public sealed partial class Wood : MonoSingleton<Wood>
         _remoteWoodScale = woodScaleRemoteMultiplier;
         carverScaleRemoteMultiplier = ClampRemote(RemoteKeys.CarverScaleMultiplier, remote.CarverScaleMultiplier(), MinCarverScale, MaxCarverScale);
         tutorialRemote = remote.Tutorial();
-        InitializeEmission();
+        _glow.Reset();
     }
 
     /// <summary>Keeps remote scales in a range the lathe and the chisel can work with.</summary>
@@ -115,7 +115,7 @@ public sealed partial class Wood : MonoSingleton<Wood>
         }
 
         curve = newCurve;
-        ResetEmissionMinimum();
+        _glow.ResetMinimum();
         ResetPaint();
         var n = sizesData.Length;
         var target = manager.curveData?.targetCurve;
