@@ -10,9 +10,9 @@ using Spindle.Game.Modes;
 namespace Spindle.Game.Workpiece;
 
 // The painting phase on the workpiece: the brush's steps go to the level's paint (WoodPaint), the
-// workshop's coat (WoodStains) and the gloss map (WoodGloss); a check ten times a second measures
-// what is left and ends the level once it is small enough. The check is a sequence of this
-// component, so it stops with it.
+// workshop's coat (WoodStains) and the mode levels' gloss map (WoodGloss). A check ten times a
+// second measures what is left and ends the level once it is small enough; it is a sequence of
+// this component, so it stops with it.
 public sealed partial class Wood
 {
     public const string PaintCompletionSequenceName = "CheckForPaintCompletionRoutine";
@@ -29,6 +29,12 @@ public sealed partial class Wood
 
     private readonly WoodPaint _paint = new();
     private readonly WoodStains _stains = new();
+
+    private readonly WoodGloss _gloss = new();
+
+    public Texture2D? appliedMetalTexture => _gloss.appliedMetalTexture;
+    public Color[] appliedMetalColors => _gloss.appliedMetalColors;
+    public Color[] targetMetalColors => _gloss.targetMetalColors;
 
     /// <summary>The paint texture shown in slot 1 of the workpiece; one texture, refilled every level.</summary>
     public Texture2D? appliedTexture => _paint.appliedTexture;
@@ -157,6 +163,23 @@ public sealed partial class Wood
         }
         _paint.Stroke(first, last, speed);
         ApplyMetalTexture(first, last);
+    }
+
+    /// <summary>A fresh gloss map of one colour in slot 1, and the target it is painted towards.</summary>
+    public void InitializeMetalTexture(Color originalMetalColor, Texture2D? targetMetalTexture)
+    {
+        var texture = _gloss.Initialize(sizesData.Length, originalMetalColor, targetMetalTexture);
+        if (meshRenderer?.Materials is { Length: >= 2 } slots) slots[1]?.SetTexture(ShaderTags.SpecGlossMap, texture);
+    }
+
+    private static bool PaintsGloss =>
+        ModeMaster.Instance is { IsOnMode: true, CurrentMode.modeType: ModeType.MetalMode };
+
+    /// <summary>Rows first..last of the gloss map take the target gloss at once (metal mode only).</summary>
+    private void ApplyMetalTexture(int first, int last)
+    {
+        if (!PaintsGloss) return;
+        _gloss.TakeTarget(first, last, sizesData.Length);
     }
 
     /// <summary>The target colour a ring is being painted towards (the colour the brush carries there).</summary>

@@ -363,6 +363,32 @@ public sealed partial class Wood : MonoSingleton<Wood>
         return a;
     }
 
+    // The glow of the ice-and-fire mode (WoodGlow): fed by the carving and sanding rules in the fire
+    // mode, faded every physics step.
+    private readonly WoodGlow _glow = new();
+
+    public float decreaseValue { get => _glow.decreaseValue; set => _glow.decreaseValue = value; }
+    public float increaseValue { get => _glow.increaseValue; set => _glow.increaseValue = value; }
+    public Color startEmissionColorForFire { get => _glow.startEmissionColorForFire; set => _glow.startEmissionColorForFire = value; }
+    public Color endEmissionColorForFire { get => _glow.endEmissionColorForFire; set => _glow.endEmissionColorForFire = value; }
+
+    public float EmissionValue => _glow.EmissionValue;
+
+    /// <summary>The glow fades every physics step; in the fire mode it lights both renderers.</summary>
+    protected override void FixedUpdate() => DecreaseEmission();
+
+    public void DecreaseEmission()
+    {
+        _glow.Fade();
+        if (!IsFireMode) return;
+        var color = _glow.Color;
+        WoodGlow.Light(outerMeshRenderer, color);
+        WoodGlow.Light(meshRenderer, color);
+    }
+
+    public void AddEmission(float amount) => _glow.Add(amount);
+
+    // The undo after a cut-off (WoodRestore) animates the piece back before the sizes change.
     public const float RestoreDuration = WoodRestore.Duration;
 
     /// <summary>The radii a restore animates towards.</summary>
