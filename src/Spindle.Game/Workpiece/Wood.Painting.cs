@@ -27,14 +27,10 @@ public sealed partial class Wood
     /// <summary>Column steps of one pass over a row: once around, and column 0 a second time.</summary>
     public const int PaintColumnSteps = WoodPaint.ColumnSteps;
 
+    // What the brush lays, each with its own state; the members below forward to them.
     private readonly WoodPaint _paint = new();
     private readonly WoodStains _stains = new();
-
     private readonly WoodGloss _gloss = new();
-
-    public Texture2D? appliedMetalTexture => _gloss.appliedMetalTexture;
-    public Color[] appliedMetalColors => _gloss.appliedMetalColors;
-    public Color[] targetMetalColors => _gloss.targetMetalColors;
 
     /// <summary>The paint texture shown in slot 1 of the workpiece; one texture, refilled every level.</summary>
     public Texture2D? appliedTexture => _paint.appliedTexture;
@@ -46,6 +42,10 @@ public sealed partial class Wood
 
     /// <summary>Per texel and channel, |target − start|; alpha 1.</summary>
     public Color[] colorDifferences => _paint.colorDifferences;
+
+    public Texture2D? appliedMetalTexture => _gloss.appliedMetalTexture;
+    public Color[] appliedMetalColors => _gloss.appliedMetalColors;
+    public Color[] targetMetalColors => _gloss.targetMetalColors;
 
     /// <summary>How fast the charred tint of the fire mode lifts as the paint improves.</summary>
     public float firePaintMultiplier = 3.5f;
@@ -62,7 +62,11 @@ public sealed partial class Wood
     public int LastPaintedRing { get; private set; } = -1;
 
     /// <summary>The coat laid in the workshop; null while a level is painted (or nothing is).</summary>
-    public StainCoat? StainCoat => _stains.Coat;
+    public StainCoat? StainCoat
+    {
+        get => _stains.Coat;
+        private set => _stains.Coat = value;
+    }
 
     /// <summary>The colour on the brush in the workshop.</summary>
     public Stain BrushStain
@@ -84,7 +88,7 @@ public sealed partial class Wood
     public void InitializePaint(Texture2D targetTexture)
     {
         StopSequence(PaintCompletionSequenceName);
-        _stains.End();
+        StainCoat = null;
         var n = sizesData.Length;
         if (targetTexture.Width != n || targetTexture.Height != n)
             throw new ArgumentException($"The target texture is {targetTexture.Width} x {targetTexture.Height}; painting needs {n} x {n}.", nameof(targetTexture));
@@ -122,7 +126,7 @@ public sealed partial class Wood
     private void ResetPaint()
     {
         StopSequence(PaintCompletionSequenceName);
-        _stains.End();
+        StainCoat = null;
         if (ModeMaster.TryGetInstance()?.IsOnMode == true || appliedTexture is null) return;
         if (meshRenderer?.Materials is not { Length: >= 2 } slots || slots[1] is not { } paint) return;
         if (paint.MainTexture == appliedTexture) paint.SetTexture(ShaderTags.MainTex, StartTexture());

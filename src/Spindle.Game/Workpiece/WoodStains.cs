@@ -13,8 +13,8 @@ public sealed class WoodStains
 {
     private Color[] _bareWood = Array.Empty<Color>();
 
-    /// <summary>The coat laid in the workshop; null while a level is painted (or nothing is).</summary>
-    public StainCoat? Coat { get; private set; }
+    /// <summary>The coat laid in the workshop; null while a level is painted (or nothing is): a level's painting sets it so.</summary>
+    public StainCoat? Coat { get; set; }
 
     /// <summary>The colour on the brush in the workshop.</summary>
     public Stain Brush { get; set; } = Stain.Palette[0];
@@ -38,9 +38,6 @@ public sealed class WoodStains
         if (Coat is null || Coat.Rings != n) Coat = new StainCoat(n);
         else Coat.Clear();
     }
-
-    /// <summary>A level's painting takes the texture back: no coat any more.</summary>
-    public void End() => Coat = null;
 
     /// <summary>A stroke over rows first..last with the brush's colour; only the rows that changed are sent.</summary>
     public void Stroke(WoodPaint paint, int first, int last, float share)
