@@ -13,7 +13,7 @@ public sealed class WoodStains
 {
     private Color[] _bareWood = Array.Empty<Color>();
 
-    /// <summary>The coat laid in the workshop; null while a level is painted (or nothing is): a level's painting sets it so.</summary>
+    /// <summary>The coat laid in the workshop; null while a level is painted (or nothing is).</summary>
     public StainCoat? Coat { get; set; }
 
     /// <summary>The colour on the brush in the workshop.</summary>
