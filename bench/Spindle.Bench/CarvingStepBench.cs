@@ -100,6 +100,8 @@ public class CarvingStepBench
             collider.ExtraLayers = 1 << 9;
             sizes[i] = new SizeData(collider);
         }
+        // The workpiece keeps the guide line's scale on waking, so the line is there first, as in the game.
+        _scene.CreateObject("Helper Line").AddComponent<HelperLine>();
         _wood = woodObj.AddComponent<Wood>();
         _wood.sizesData = sizes;
         _wood.outerWood = shellObj;

@@ -52,6 +52,7 @@ public class CutOffBench
         levelManager.dataFolder = new DataFolder(Path.Combine(Path.GetTempPath(), "spindle-bench-" + Guid.NewGuid().ToString("N")));
         levelManager.preferences = new InMemoryPreferenceStore();
         _cut = managers.AddComponent<CutWoodManager>();
+        managers.AddComponent<CarverMenu>();
         managers.SetActive(true);
 
         var holder = _scene.CreateObject("WoodHolder");
@@ -66,6 +67,8 @@ public class CutOffBench
             section.Transform.LocalScale = new Vector3(LatheGeometry.Length / LatheGeometry.Sections, 2f, 2f);
             sizes[i] = new SizeData(section.AddComponent<CylinderCollider>());
         }
+        // The workpiece keeps the guide line's scale on waking, so the line is there first, as in the game.
+        _scene.CreateObject("Helper Line").AddComponent<HelperLine>();
         _wood = woodObj.AddComponent<Wood>();
         _wood.sizesData = sizes;
         _wood.Initialize(data.resetCurve);

@@ -71,6 +71,7 @@ public class PaintingStepBench
         levelManager.dataFolder = new DataFolder(Path.Combine(Path.GetTempPath(), "spindle-bench-" + Guid.NewGuid().ToString("N")));
         levelManager.preferences = new InMemoryPreferenceStore();
         managers.AddComponent<UIManager>();
+        managers.AddComponent<Spindle.Game.Modes.ModeMaster>();
         managers.SetActive(true);
 
         var lathe = _scene.CreateObject("Lathe");
@@ -91,6 +92,8 @@ public class PaintingStepBench
             collider.ExtraLayers = 1 << 9;
             sizes[i] = new SizeData(collider);
         }
+        // The workpiece keeps the guide line's scale on waking, so the line is there first, as in the game.
+        _scene.CreateObject("Helper Line").AddComponent<HelperLine>();
         _wood = woodObj.AddComponent<Wood>();
         _wood.sizesData = sizes;
         _wood.meshRenderer = renderer;

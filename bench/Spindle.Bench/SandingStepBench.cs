@@ -51,6 +51,7 @@ public class SandingStepBench
         _manager.data = data;
         _manager.verticesData = geometry.VerticesData;
         _manager.originalVertices = geometry.OriginalVertices;
+        managers.AddComponent<Spindle.Game.Modes.ModeMaster>();
         var levelManager = managers.AddComponent<LevelManager>();
         levelManager.defaultProgress = new LevelManager.ProgressData
         {
@@ -81,6 +82,8 @@ public class SandingStepBench
             collider.ExtraLayers = 1 << 9;
             sizes[i] = new SizeData(collider);
         }
+        // The workpiece keeps the guide line's scale on waking, so the line is there first, as in the game.
+        _scene.CreateObject("Helper Line").AddComponent<HelperLine>();
         _wood = woodObj.AddComponent<Wood>();
         _wood.sizesData = sizes;
         _wood.Initialize(data.resetCurve);

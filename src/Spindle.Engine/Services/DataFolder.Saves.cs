@@ -26,24 +26,8 @@ public sealed record SaveFailure(string File, WriteProblem Problem, string Messa
     public override string ToString() => $"{File} ({Message})";
 }
 
-// Saves: writes the game depends on. A save that fails is kept with its latest text and tried again
-// whenever anything is saved, so the game needs no retry logic of its own; until it lands the folder
-// reports it (the game shows it, the host's exit status says so). A save may wait for another one
-// (a level result for the progress it belongs to): it is not written while that one is failing, so
-// the folder never holds a result the progress does not reach.
 public sealed partial class DataFolder
 {
-    private sealed class Pending
-    {
-        public required string Text;
-        public string? After;
-        public SaveFailure? Failure;
-    }
-
-    // In the order they first failed; the first one is what the game shows.
-    private readonly List<string> _failingOrder = new();
-    private readonly Dictionary<string, Pending> _pending = new(StringComparer.Ordinal);
-
     /// <summary>
     /// Lets a test make writes fail: called with the relative path before every save and appended
     /// line; a returned exception is thrown as the write's own.
@@ -51,75 +35,28 @@ public sealed partial class DataFolder
     public Func<string, Exception?>? WriteFault { get; set; }
 
     /// <summary>True once a write failed for lack of space, or a log found less than <see cref="LogReserveBytes"/> free: what is left is kept for the saves.</summary>
-    public bool OutOfSpace { get; private set; }
+    public bool OutOfSpace { get; internal set; }
+
+    private readonly SaveQueue _saves;
 
     /// <summary>The saves that have not landed, in the order they began failing.</summary>
-    public IReadOnlyList<SaveFailure> FailingSaves =>
-        _failingOrder.Select(name => _pending[name].Failure!).ToArray();
+    public IReadOnlyList<SaveFailure> FailingSaves => _saves.FailingSaves;
 
     /// <summary>The save that has been failing longest, or null when every save landed.</summary>
-    public SaveFailure? FirstFailingSave => _failingOrder.Count == 0 ? null : _pending[_failingOrder[0]].Failure;
+    public SaveFailure? FirstFailingSave => _saves.FirstFailingSave;
 
     /// <summary>
     /// Writes a save whole (as <see cref="WriteAllTextAtomic"/>), after any earlier saves that are still
-    /// waiting. With <paramref name="after"/>, the file is held back while that save is failing and
-    /// written as soon as it lands. Never throws for a failing disk: returns null when the file landed,
-    /// else why not; <paramref name="newlyFailing"/> says the file was fine until now, so the owner logs
-    /// one line per failing stretch.
+    /// waiting; a save that fails is kept and tried again with every later one (see <see cref="SaveQueue"/>).
+    /// With <paramref name="after"/>, the file is held back while that save is failing. Never throws for
+    /// a failing disk: returns null when the file landed, else why not; <paramref name="newlyFailing"/>
+    /// says the file was fine until now, so the owner logs one line per failing stretch.
     /// </summary>
-    public SaveFailure? Save(string relativePath, string text, out bool newlyFailing, string? after = null)
-    {
-        DataPath(relativePath);
-        var wasFailing = _pending.ContainsKey(relativePath);
-        if (!wasFailing) _pending[relativePath] = new Pending { Text = text, After = after };
-        else
-        {
-            _pending[relativePath].Text = text;
-            _pending[relativePath].After = after;
-        }
-        RetryFailingSaves();
-        var failure = _pending.TryGetValue(relativePath, out var still) ? still.Failure : null;
-        newlyFailing = failure is not null && !wasFailing;
-        return failure;
-    }
+    public SaveFailure? Save(string relativePath, string text, out bool newlyFailing, string? after = null) =>
+        _saves.Save(relativePath, text, out newlyFailing, after);
 
     /// <summary>Tries every save that has not landed again, those that wait for another after it. True when none is left.</summary>
-    public bool RetryFailingSaves()
-    {
-        // Saves that wait for nothing first, then those waiting on them.
-        foreach (var dependent in new[] { false, true })
-        {
-            foreach (var name in _pending.Keys.ToArray())
-            {
-                var pending = _pending[name];
-                if ((pending.After is not null) != dependent) continue;
-                if (pending.After is { } after && _pending.ContainsKey(after))
-                {
-                    Fail(name, new SaveFailure(name, WriteProblem.Waiting, $"waits for {after}"));
-                    continue;
-                }
-                try
-                {
-                    if (WriteFault?.Invoke(name) is { } fault) throw fault;
-                    WriteAllTextAtomic(name, pending.Text);
-                    _pending.Remove(name);
-                    _failingOrder.Remove(name);
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                {
-                    Fail(name, Describe(name, e));
-                }
-            }
-        }
-        return _pending.Count == 0;
-    }
-
-    private void Fail(string name, SaveFailure failure)
-    {
-        _pending[name].Failure = failure;
-        if (!_failingOrder.Contains(name)) _failingOrder.Add(name);
-        if (failure.Problem == WriteProblem.DiskFull) OutOfSpace = true;
-    }
+    public bool RetryFailingSaves() => _saves.RetryFailingSaves();
 
     /// <summary>
     /// Appends a line as <see cref="AppendLine"/> does, for logs that may be lost: once the disk is nearly

@@ -18,6 +18,7 @@ public sealed partial class DataFolder
         Root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(root));
         _rootWithSeparator = Root.EndsWith(Path.DirectorySeparatorChar) ? Root : Root + Path.DirectorySeparatorChar;
         Clock = clock ?? TimeProvider.System;
+        _saves = new SaveQueue(this);
     }
 
     private readonly string _rootWithSeparator;

@@ -1,8 +1,6 @@
-using System.Globalization;
 using System.Runtime.ExceptionServices;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
-using Spindle.Engine.Mathx;
 using Spindle.Game.Flow;
 using Spindle.Game.Showroom;
 
@@ -12,13 +10,15 @@ namespace Spindle.Game.Content;
 /// Reads and checks the content folder once at start-up. Anything missing or wrong stops with one
 /// <see cref="ContentException"/> naming the file, the place and the problem.
 /// </summary>
-public static partial class ContentLoader
+public static class ContentLoader
 {
     public const string DataFileName = "data.json";
     public const string LevelsFileName = "levels.json";
     public const string ProgressFileName = "progress-default.json";
     public const string ShelvesFileName = "shelves.json";
     public const string RoomsFileName = "rooms.json";
+    public const string ModesFileName = "modes.json";
+    public const string GrainFileName = "grain.json";
 
     /// <summary>Thinnest target radius: thinner pieces snap on the lathe.</summary>
     public const float MinTargetRadius = 0.30f;
@@ -44,15 +44,15 @@ public static partial class ContentLoader
 
         // Checks run first and queue the texture work; the pictures are made once all is known good.
         var jobs = new List<Action>();
-        var data = BuildData(dataFile, jobs);
-        data.levels = BuildLevels(levelsFile, jobs);
+        var data = DataLoader.BuildData(dataFile, jobs);
+        data.levels = LevelsLoader.BuildLevels(levelsFile, jobs);
         if (data.testLevel < 0 || data.testLevel >= data.levels.Length)
             throw new ContentException(DataFileName, "testLevel", $"{data.testLevel} is not a level index (0..{data.levels.Length - 1})");
 
-        var modes = BuildModes(modesFile, jobs);
-        var grain = BuildGrain(grainFile);
-        var (rooms, roomNames, defaults) = BuildRooms(roomsFile);
-        var shelves = BuildShelves(shelvesFile);
+        var modes = ModesLoader.BuildModes(modesFile, jobs);
+        var grain = GrainLoader.BuildGrain(grainFile);
+        var (rooms, roomNames, defaults) = RoomsLoader.BuildRooms(roomsFile);
+        var shelves = ShelvesLoader.BuildShelves(shelvesFile);
         shelves.data = data;
 
         // Number with VIP levels on to learn the most levels the shelves can ask for, then leave
@@ -67,13 +67,13 @@ public static partial class ContentLoader
         layout.Initialize(vipLevelsEnabled: false);
         var spots = layout.NumberedSpotCount;
 
-        CheckProgress(progress, data, rooms.Length, highestWithVip);
+        ProgressCheck.CheckProgress(progress, data, rooms.Length, highestWithVip);
 
         // Every job writes only its own level or item, and each picture depends only on its
         // parameters, so the result is the same in any order.
         if (parallel) Parallel.ForEach(jobs, job => job());
         else foreach (var job in jobs) job();
-        CheckPaintTextures(data);
+        PaintTextureCheck.CheckPaintTextures(data);
 
         return new GameContent
         {
@@ -167,29 +167,4 @@ public static partial class ContentLoader
 
     private static string TrimRoot(string path) =>
         path == "$" ? path : path.StartsWith("$.", StringComparison.Ordinal) ? path[2..] : path;
-
-    private static Color ParseColor(string? text, string file, string place)
-    {
-        if (text is null) throw new ContentException(file, place, "colour is missing");
-        if (!text.StartsWith('#') || !Color.TryFromHex(text, out var color))
-            throw new ContentException(file, place, $"\"{text}\" is not a colour of the form #RRGGBB or #RRGGBBAA");
-        return color;
-    }
-
-    private static T Require<T>(T? value, string file, string place) where T : class =>
-        value ?? throw new ContentException(file, place, "is missing");
-
-    private static void CheckRange(float value, float min, float max, string file, string place)
-    {
-        if (!float.IsFinite(value) || value < min || value > max)
-            throw new ContentException(file, place, $"{Num(value)} is outside {Num(min)}..{Num(max)}");
-    }
-
-    private static void CheckRange(int value, int min, int max, string file, string place)
-    {
-        if (value < min || value > max)
-            throw new ContentException(file, place, $"{value} is outside {min}..{max}");
-    }
-
-    private static string Num(float value) => value.ToString("0.##", CultureInfo.InvariantCulture);
 }

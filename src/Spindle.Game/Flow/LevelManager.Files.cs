@@ -1,100 +1,42 @@
-using System.Globalization;
-using System.Text.Json;
-using Spindle.Game.Workpiece;
+using Spindle.Engine.Services;
 
 namespace Spindle.Game.Flow;
 
-// The progress file and the per-level result files.
+// The saved files are ProgressFiles' business; these are the level manager's ways to them.
 public partial class LevelManager
 {
-    public const string ProgressFileName = "Progress.json";
+    public const string ProgressFileName = ProgressFiles.ProgressFileName;
+
+    private ProgressFiles? _files;
+
+    /// <summary>The files of the data folder in use, made on first use (and again should the folder be replaced).</summary>
+    private ProgressFiles Files => _files is { } files && ReferenceEquals(files.Folder, Folder) ? files : _files = new ProgressFiles(Folder, Warn);
 
     /// <summary>"Level7.json", or "SpecialLevel7.json" in the special numbering.</summary>
-    public static string LevelFileName(int level, bool special) =>
-        string.Format(CultureInfo.InvariantCulture, "{0}Level{1}.json", special ? "Special" : "", level);
+    public static string LevelFileName(int level, bool special) => ProgressFiles.LevelFileName(level, special);
 
-    public static string SerializeProgress(ProgressData progress) => JsonSerializer.Serialize(progress, ProgressJsonContext.Default.ProgressData);
+    public static string SerializeProgress(ProgressData progress) => ProgressFiles.SerializeProgress(progress);
 
-    public static string SerializeLevel(LevelData level) => JsonSerializer.Serialize(level, LevelJsonContext.Default.LevelData);
+    public static string SerializeLevel(LevelData level) => ProgressFiles.SerializeLevel(level);
 
     /// <summary>Writes the live progress to Progress.json, replacing the file in one step.</summary>
-    public void SaveProgressData() => WriteFile(ProgressFileName, SerializeProgress(progressData));
+    public void SaveProgressData() => Files.SaveProgress(progressData);
 
-    /// <summary>
-    /// Writes the record of the level being played to its level file; false when nothing was written.
-    /// The file waits for Progress.json: while the progress cannot be written, neither is a result,
-    /// so the folder never holds a level its progress does not reach.
-    /// </summary>
-    public bool SaveLevelData() =>
-        levelData is not null && WriteFile(LevelFileName(levelData.level, levelData.isSpecialLevel), SerializeLevel(levelData), after: ProgressFileName);
+    /// <summary>Writes the record of the level being played to its level file; false when nothing was written (see <see cref="ProgressFiles.SaveLevel"/>).</summary>
+    public bool SaveLevelData() => levelData is not null && Files.SaveLevel(levelData);
 
-    /// <summary>
-    /// The stored result of a level, or null when it has none. A file that cannot be read, or whose
-    /// sizes are not one finite, non-negative radius per ring, counts as none and is kept aside, so
-    /// the next result written for the level does not replace it.
-    /// </summary>
-    public LevelData? LoadLevelData(int value, bool special) =>
-        Folder.ReadOrKeepAside(LevelFileName(value, special), ParseLevel, Warn, "treated as no record");
+    /// <summary>The stored result of a level, or null when it has none (see <see cref="ProgressFiles.LoadLevel"/>).</summary>
+    public LevelData? LoadLevelData(int value, bool special) => Files.LoadLevel(value, special);
 
     /// <summary>
     /// A level's stored result read straight from a data folder (no game running), or null when it
     /// has none or it cannot be read; nothing is kept aside or changed.
     /// </summary>
-    public static LevelData? ReadLevelRecord(Engine.Services.DataFolder folder, int level) => ReadLevelRecord(folder, level, out _);
+    public static LevelData? ReadLevelRecord(DataFolder folder, int level) => ProgressFiles.ReadLevelRecord(folder, level, out _);
 
     /// <summary>As above; <paramref name="problem"/> says why a file that is there is no record (null when there is no file).</summary>
-    public static LevelData? ReadLevelRecord(Engine.Services.DataFolder folder, int level, out string? problem)
-    {
-        problem = null;
-        var text = folder.TryReadAllText(LevelFileName(level, special: false));
-        if (text is null) return null;
-        try
-        {
-            var record = ParseLevel(text);
-            if (record is null) problem = "it holds no record";
-            return record;
-        }
-        catch (Exception e) when (e is JsonException or InvalidDataException)
-        {
-            problem = e.Message;
-            return null;
-        }
-    }
-
-    private static LevelData? ParseLevel(string text)
-    {
-        var record = JsonSerializer.Deserialize(text, LevelJsonContext.Default.LevelData);
-        if (record is null) return null;
-        var sizes = record.sizes ?? throw new InvalidDataException("no sizes");
-        if (sizes.Length != LatheGeometry.Sections)
-            throw new InvalidDataException(string.Create(CultureInfo.InvariantCulture, $"{sizes.Length} sizes, not one for each of the {LatheGeometry.Sections} rings"));
-        for (var i = 0; i < sizes.Length; i++)
-        {
-            // Numbers too large for a float read as infinity; 1e38 is finite, but no piece is that wide.
-            if (!LatheGeometry.IsRecordRadius(sizes[i]))
-                throw new InvalidDataException(string.Create(CultureInfo.InvariantCulture, $"sizes[{i}] is {sizes[i]}, not a radius"));
-        }
-        return record;
-    }
+    public static LevelData? ReadLevelRecord(DataFolder folder, int level, out string? problem) => ProgressFiles.ReadLevelRecord(folder, level, out problem);
 
     /// <summary>The first special level of the room without a result file; the room's last index when all seven exist.</summary>
-    public int GetLastProgressedPlatformIndexForRoom(int roomIndex)
-    {
-        var first = roomIndex * Help.SpecialPlatformsPerRoom;
-        var last = first + Help.SpecialPlatformsPerRoom;
-        for (var i = first; i <= last; i++)
-            if (!Folder.Exists(LevelFileName(i, special: true))) return i;
-        return last;
-    }
-
-    // A failed save must not stop the game: the folder keeps it and tries again at the next save of
-    // anything, and the game shows that saves are failing until it lands.
-    private bool WriteFile(string name, string text, string? after = null)
-    {
-        var failure = Folder.Save(name, text, out var newlyFailing, after);
-        if (failure is null) return true;
-        // A disk that stays broken is reported once, not at every save.
-        if (newlyFailing) Warn($"Cannot write {name} ({failure.Message}); progress since the last save is not stored yet.");
-        return false;
-    }
+    public int GetLastProgressedPlatformIndexForRoom(int roomIndex) => Files.FirstSpecialLevelWithoutFile(roomIndex);
 }

@@ -5,13 +5,9 @@ using Spindle.Game.Workpiece;
 
 namespace Spindle.Game.Flow;
 
-// The match percentage and the end-of-level record.
+// The end-of-level record: the live piece scored (LevelScore) and stored when it beats the saved one.
 public partial class LevelManager
 {
-    /// <summary>Share of the percentage that comes from the carved profile; the paint gives the rest.</summary>
-    public const float CarveWeight = 90f;
-    public const float PaintWeight = 10f;
-
     /// <summary>Stores the result of the level that just ended, from the live workpiece.</summary>
     public void ProcessLevelData()
     {
@@ -48,7 +44,7 @@ public partial class LevelManager
     public int UpdatePercentage(ReadOnlySpan<float> radii, ReadOnlySpan<float> targetRadii)
     {
         var tuning = Tuning;
-        var percentage = MatchPercentage(radii, targetRadii, tuning.tolerance, tuning.woodDisappearTolerance, paintAffecter);
+        var percentage = LevelScore.MatchPercentage(radii, targetRadii, tuning.tolerance, tuning.woodDisappearTolerance, paintAffecter);
         levelData ??= new LevelData { level = progressData.currentPlatform };
         levelData.UpdatePercentage(percentage);
         AnalyticsManager.UpdatePercentage(percentage / 100f);
@@ -59,37 +55,7 @@ public partial class LevelManager
     public float CarveScore(ReadOnlySpan<float> radii, ReadOnlySpan<float> targetRadii)
     {
         var tuning = Tuning;
-        return CarveScore(radii, targetRadii, tuning.tolerance, tuning.woodDisappearTolerance);
-    }
-
-    /// <summary>
-    /// Mean section score, 0..1. A section scores 1 − min(|r − b|, T) / T, and 0 where the target
-    /// holds wood but the cut went through.
-    /// </summary>
-    public static float CarveScore(ReadOnlySpan<float> radii, ReadOnlySpan<float> targetRadii, float tolerance, float disappearTolerance)
-    {
-        var n = radii.Length;
-        if (n == 0) return 0f;
-        if (targetRadii.Length < n) throw new ArgumentException($"{targetRadii.Length} target radii for {n} sections.", nameof(targetRadii));
-        var sum = 0f;
-        for (var i = 0; i < n; i++)
-        {
-            float r = radii[i], b = targetRadii[i];
-            if (b > disappearTolerance && r < disappearTolerance) continue;
-            var error = MathF.Abs(r - b);
-            // A zero tolerance leaves only exact sections scoring, instead of dividing by zero.
-            sum += tolerance > 0f ? 1f - MathF.Min(error, tolerance) / tolerance : error == 0f ? 1f : 0f;
-        }
-        return sum / n;
-    }
-
-    /// <summary>Whole-number match percentage: ceiling of carve score × 90 + paint score × 10.</summary>
-    public static int MatchPercentage(ReadOnlySpan<float> radii, ReadOnlySpan<float> targetRadii, float tolerance,
-        float disappearTolerance, float paintAffecter)
-    {
-        var carve = CarveScore(radii, targetRadii, tolerance, disappearTolerance);
-        var value = MathF.Ceiling(carve * CarveWeight + paintAffecter * PaintWeight);
-        return float.IsFinite(value) ? (int)value : 0;
+        return LevelScore.CarveScore(radii, targetRadii, tuning.tolerance, tuning.woodDisappearTolerance);
     }
 
     private static float[] SectionRadii(Wood wood)

@@ -1,9 +1,11 @@
+using System.Text.Json;
 using Spindle.Engine.Core;
 using Spindle.Engine.Services;
 using Spindle.Game.Content;
 using Spindle.Game.Core;
 using Spindle.Game.Services;
 using Spindle.Game.Showroom;
+using static Spindle.Game.Flow.ProgressRepair;
 
 namespace Spindle.Game.Flow;
 
@@ -15,6 +17,9 @@ namespace Spindle.Game.Flow;
 public sealed partial class LevelManager : MonoSingleton<LevelManager>
 {
     public const string GameCompletedKey = "gameCompleted";
+    public const string RepairedReason = ProgressRepair.RepairedReason;
+    public const string GiftBoxReward = "GiftBox";
+    public const string ChestReward = "Chest";
 
     public LevelData? levelData;
     public float paintAffecter;
@@ -69,6 +74,58 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
         // saved in the progress, are kept from launch to launch.
         if (newPlayer) SetDefaultAndroid();
         else SaveProgressData();
+    }
+
+    /// <summary>Start-up load: a saved file merged into the current content, or the import of the older preference save.</summary>
+    /// <returns>Whether a saved progress file was read (false for a new player, or one whose file was kept aside).</returns>
+    private bool LoadProgress()
+    {
+        // The default record as the content ships it; the device record and the repairs start from copies.
+        var reference = Normalize(defaultProgress!.Clone());
+        var device = reference.Clone();
+        HashSet<string>? present = null;
+        var saved = Files.ReadProgress(text =>
+        {
+            present = MissingFields.TopLevelKeys(text);
+            return JsonSerializer.Deserialize(text, ProgressJsonContext.Default.ProgressData);
+        });
+        if (saved is not null)
+        {
+            var repairs = new List<string>();
+            ReplaceNulls(saved, reference, repairs);
+            progressData = ProgressMerge.Merge(device, saved);
+            MissingFields.Rebuild(progressData, reference, present ?? [], HighestLevel(), Files.HasLevelFile, repairs);
+            RepairRanges(progressData, reference, HighestLevel(), repairs);
+            ReportRepairs(repairs);
+            return true;
+        }
+        progressData = device;
+        ImportOlderSave(reference);
+        return false;
+    }
+
+    /// <summary>Replaces missing lists and entries of the content's own record, so the rules below never meet a null.</summary>
+    private static ProgressData Normalize(ProgressData p)
+    {
+        ReplaceNulls(p, new ProgressData(), repairs: null);
+        return p;
+    }
+
+    /// <summary>No progress file yet: take over the older preference-based save (see <see cref="OlderSaveImport"/>), and save it.</summary>
+    private void ImportOlderSave(ProgressData reference)
+    {
+        var repairs = new List<string>();
+        OlderSaveImport.Import(PreferenceStore, progressData, reference, HighestLevel(), repairs);
+        foreach (var repair in repairs) Warn($"Older save repaired: {repair}.");
+        SaveProgressData();
+    }
+
+    /// <summary>Keeps the file as read beside it before any save replaces it, then says what was repaired.</summary>
+    private void ReportRepairs(List<string> repairs)
+    {
+        if (repairs.Count == 0) return;
+        var kept = Files.KeepProgressAside(RepairedReason);
+        foreach (var repair in repairs) Warn($"{ProgressFileName} repaired: {repair}; the file as read is {kept}.");
     }
 
     // The shelves are built once the whole scene exists, from the progress loaded on waking.

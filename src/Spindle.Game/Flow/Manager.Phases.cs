@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Spindle.Engine.Timing;
 using Spindle.Engine.Tweening;
 using Spindle.Game.Services;
@@ -6,9 +7,14 @@ using Spindle.Game.Workpiece;
 
 namespace Spindle.Game.Flow;
 
-// The end of carving and the end of a level.
+// The phases after carving: sanding, painting (the last tool; it ends when the paint check passes), the end of a level.
 public sealed partial class Manager
 {
+    public const int PainterIndex = 2;
+
+    /// <summary>The target piece stands up beside the work while it is painted.</summary>
+    public static readonly Vector3 PaintingPose = new(-22.62f, 0f, 90f);
+
     /// <summary>The carving HUD's done button.</summary>
     public void StartSmooth()
     {
@@ -76,6 +82,18 @@ public sealed partial class Manager
             yield break;
         }
         InitializePaintScene();
+    }
+
+    /// <summary>The brush in hand, the lathe turning, the paint texture ready, the painting HUD sliding in.</summary>
+    public void InitializePaintScene()
+    {
+        equipmentIndex = PainterIndex;
+        equipments[PainterIndex].Enable();
+        var wood = Wood.Instance;
+        wood.StartTurning(data.turnSpeed);
+        if (curveData is not null) wood.InitializePaint(curveData.targetTexture);
+        AnalyticsManager.PaintStart();
+        UI.OpenMenu(MenuId.PaintingHud, MovementSide.Left, true);
     }
 
     /// <summary>Painting complete (or the first-level shortcut): score the piece and show the result.</summary>

@@ -29,6 +29,34 @@ public sealed partial class Manager : MonoSingleton<Manager>
     public Carver? carver;
     public bool continuedToSmoothing;
 
+    public enum HapticType
+    {
+        Light = 0,
+        Medium = 1,
+        Heavy = 2,
+    }
+
+    /// <summary>The tools' haptic pulses.</summary>
+    public HapticPulses Haptics { get; }
+
+    /// <summary>Game-clock time before which no rate-limited pulse plays.</summary>
+    public float lastValue { get => Haptics.lastValue; set => Haptics.lastValue = value; }
+
+    /// <summary>Where pulses go instead of the haptics component (tests set it); with neither, pulses are silent.</summary>
+    public Action<HapticType>? hapticOutput { get => Haptics.hapticOutput; set => Haptics.hapticOutput = value; }
+
+    /// <summary>Where plain device vibrations go; see <see cref="hapticOutput"/>.</summary>
+    public Action? vibrationOutput { get => Haptics.vibrationOutput; set => Haptics.vibrationOutput = value; }
+
+    public Manager() => Haptics = new HapticPulses(() => Scene.Clock);
+
+    /// <summary>A pulse of <paramref name="tapticType"/>, at most <paramref name="density"/> a second, only with vibration on.</summary>
+    public void ProcessHaptic(int density, HapticType tapticType) => Haptics.ProcessHaptic(density, tapticType);
+
+    public void HeavyHaptic() => Haptics.HeavyHaptic();
+
+    public void Vibrate() => Haptics.Vibrate();
+
     // Managers every game scene has, resolved on first use: a missing one fails here, by name.
     private AdsManager? _ads;
     private AdsManager ads => _ads ??= AdsManager.Instance;

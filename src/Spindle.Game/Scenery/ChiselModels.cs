@@ -12,7 +12,7 @@ namespace Spindle.Game.Scenery;
 /// nose or a square end. The tip sits at the model's origin and the tool hangs below it along -y,
 /// leaning a little towards the viewer. Sub-meshes: 0 handle, 1 ferrule, 2 steel, 3 accent ring.
 /// </summary>
-public static partial class ChiselModels
+public static class ChiselModels
 {
     public enum Tip
     {
@@ -58,8 +58,8 @@ public static partial class ChiselModels
     /// <summary>The mesh of one chisel (under 2k triangles).</summary>
     public static Mesh CreateMesh(Tip tip)
     {
-        var b = new MeshBuilder(4);
-        AddBlade(b, tip);
+        var b = new ChiselMeshBuilder(4);
+        ChiselBlade.AddBlade(b, tip);
         AddLathe(b, SteelSlot, NeckProfile, 12);
         AddLathe(b, FerruleSlot, FerruleProfile, Around);
         AddLathe(b, HandleSlot, HandleProfile, Around);
@@ -132,7 +132,7 @@ public static partial class ChiselModels
     }
 
     // A surface of revolution about the tool axis; modulo indexing around keeps normals seamless.
-    private static void AddLathe(MeshBuilder b, int slot, (float S, float R, bool Hard)[] profile, int around)
+    private static void AddLathe(ChiselMeshBuilder b, int slot, (float S, float R, bool Hard)[] profile, int around)
     {
         var ringStart = -1;
         for (var j = 0; j < profile.Length; j++)
@@ -151,7 +151,7 @@ public static partial class ChiselModels
         }
     }
 
-    private static int Ring(MeshBuilder b, float s, float r, int around)
+    private static int Ring(ChiselMeshBuilder b, float s, float r, int around)
     {
         var first = b.VertexCount;
         for (var k = 0; k < around; k++)
@@ -162,7 +162,7 @@ public static partial class ChiselModels
         return first;
     }
 
-    private static void Band(MeshBuilder b, int slot, int upper, int lower, int around)
+    private static void Band(ChiselMeshBuilder b, int slot, int upper, int lower, int around)
     {
         for (var k = 0; k < around; k++)
         {

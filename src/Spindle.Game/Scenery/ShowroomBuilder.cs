@@ -5,6 +5,7 @@ using Spindle.Engine.Physics;
 using Spindle.Engine.Rendering;
 using Spindle.Engine.UI;
 using Spindle.Game.Content;
+using Spindle.Game.FreeTurning;
 using Spindle.Game.Scenery.Ui;
 using Spindle.Game.Showroom;
 using Spindle.Game.Workpiece;
@@ -16,7 +17,7 @@ namespace Spindle.Game.Scenery;
 /// components, the page templates (walls, boards, holders, spots) and the board name plates' labels.
 /// The pages themselves are built when the level manager initialises the shelves.
 /// </summary>
-public static partial class ShowroomBuilder
+public static class ShowroomBuilder
 {
     /// <summary>Where the showroom stands; the lathe never shows from here, nor the rooms below.</summary>
     public static readonly Vector3 Origin = new(0f, 60f, 0f);
@@ -32,7 +33,7 @@ public static partial class ShowroomBuilder
     public static ShelfPageCreator Build(Engine.Core.Scene scene, GameContent content, Camera camera, UiView? ui)
     {
         scene.Services.Set(new DisplayPieceCache());
-        var kit = KitOf(scene);
+        var kit = ShowroomKit.Of(scene);
         var root = scene.CreateObject("Showroom Shelves");
         root.Transform.LocalPosition = Origin;
 
@@ -65,7 +66,7 @@ public static partial class ShowroomBuilder
 
     // The plates' text sits on its own canvas, drawn over the shelves and under every menu; the
     // showroom and the free shelf share it.
-    private static Transform? LabelRoot(UiView? ui)
+    internal static Transform? LabelRoot(UiView? ui)
     {
         if (ui is null) return null;
         if (ui.Root.Transform.Find("ShelfLabelCanvas") is { } existing) return existing;
@@ -76,7 +77,7 @@ public static partial class ShowroomBuilder
         return obj.Transform;
     }
 
-    private static ShelfTemplates Templates(Kit kit, Camera camera, Transform? labels) => new()
+    private static ShelfTemplates Templates(ShowroomKit kit, Camera camera, Transform? labels) => new()
     {
         Page = parent =>
         {
@@ -98,7 +99,7 @@ public static partial class ShowroomBuilder
         Spot = parent => Spot(kit, parent),
     };
 
-    private static GameObject Board(Kit kit, Camera camera, Transform? labels, Transform parent, bool special)
+    internal static GameObject Board(ShowroomKit kit, Camera camera, Transform? labels, Transform parent, bool special)
     {
         var board = new GameObject(special ? "Special Board" : "Board", parent);
         if (special) board.AddComponent<ShelfVipSocket>();
@@ -135,7 +136,7 @@ public static partial class ShowroomBuilder
         return board;
     }
 
-    private static GameObject Spot(Kit kit, Transform parent)
+    private static GameObject Spot(ShowroomKit kit, Transform parent)
     {
         var spot = new GameObject("Spot", parent) { Layer = ShelfPageCreator.SpotLayer };
         spot.SetActive(false);
@@ -181,7 +182,7 @@ public static partial class ShowroomBuilder
     /// A spot's brass stand and, over it, the wood parent (scaled for growing and pulsing) holding
     /// the mount a piece hangs under, stood on its end (the turning axis, x, points up).
     /// </summary>
-    private static (Transform WoodParent, Transform Mount) StandAndMount(Kit kit, Transform spot, float pieceScale)
+    internal static (Transform WoodParent, Transform Mount) StandAndMount(ShowroomKit kit, Transform spot, float pieceScale)
     {
         var y0 = ShowroomModels.RiserHeight;
         var stand = new GameObject("Stand", spot);
@@ -198,7 +199,7 @@ public static partial class ShowroomBuilder
     }
 
     /// <summary>A shared mesh drawn with shared materials; such props are instanced.</summary>
-    private static void Prop(GameObject obj, Mesh mesh, params Material[] materials)
+    internal static void Prop(GameObject obj, Mesh mesh, params Material[] materials)
     {
         obj.AddComponent<MeshFilter>().Mesh = mesh;
         var renderer = obj.AddComponent<MeshRenderer>();
@@ -207,44 +208,7 @@ public static partial class ShowroomBuilder
         renderer.CastShadows = false;
     }
 
-    /// <summary>The showroom's meshes and materials, one set per scene.</summary>
-    private sealed class Kit
-    {
-        public Kit()
-        {
-            var wallTone = Color.FromHex("#E7C9A2");
-            Wall = new Material("showroom wall") { MainTexture = TextureGenerator.Plaster(wallTone, 41, "showroom plaster"), Glossiness = 0.02f };
-            var maple = new WoodLook(Color.FromHex("#E9CFA4"), Color.FromHex("#C59C6A"), 9f, 0.35f, 0.45f, 0.3f, 57);
-            var walnut = new WoodLook(Color.FromHex("#6B4429"), Color.FromHex("#3E2615"), 8f, 0.5f, 0.6f, 0.35f, 71);
-            // Painted joinery: the pilasters and skirting frame each page in cream.
-            Skirting = new Material("skirting") { Color = Color.FromHex("#F3E4CC"), Glossiness = 0.2f };
-            Floor = new Material("showroom floor") { MainTexture = TextureGenerator.WoodLook(walnut, "showroom floor", 64), Glossiness = 0.2f };
-            var boardTexture = TextureGenerator.WoodLook(maple, "shelf board", 64);
-            Board = new Material("shelf board") { MainTexture = boardTexture, Glossiness = 0.15f };
-            BoardSpecial = new Material("shelf board special") { MainTexture = boardTexture, Glossiness = 0.15f };
-            Walnut = new Material("riser") { MainTexture = TextureGenerator.WoodLook(walnut, "riser", 64), Glossiness = 0.2f };
-            Brass = new Material("showroom brass", ShaderKind.Glossy) { Color = Color.FromHex("#D2A94E"), Glossiness = 0.7f };
-            Steel = new Material("shackle", ShaderKind.Glossy) { Color = Color.FromHex("#BCC4CC"), Glossiness = 0.8f };
-            Keyhole = new Material("keyhole", ShaderKind.Unlit) { Color = Color.FromHex("#2A1C10") };
-            Glow = new Material("picture light glow", ShaderKind.Unlit) { Color = Color.FromHex("#FFE9B0") };
-            Velvet = new Material("velvet") { MainTexture = TextureGenerator.Velvet(Color.FromHex("#8E2335"), 5, "velvet"), Glossiness = 0.05f };
-            WoodTop = new Material("piece end grain") { MainTexture = TextureGenerator.EndGrain(maple, "piece end grain"), Glossiness = 0.05f };
-            WoodUnlocked = new Material("plain wood") { MainTexture = TextureGenerator.WoodLook(maple, "plain wood", 64), Glossiness = 0.1f };
-        }
-
-        public ShowroomModels Models { get; } = new();
-        public Material Wall { get; }
-        public Material Skirting { get; }
-        public Material Floor { get; }
-        public Material Board { get; }
-        public Material BoardSpecial { get; }
-        public Material Walnut { get; }
-        public Material Brass { get; }
-        public Material Steel { get; }
-        public Material Keyhole { get; }
-        public Material Glow { get; }
-        public Material Velvet { get; }
-        public Material WoodTop { get; }
-        public Material WoodUnlocked { get; }
-    }
+    /// <summary>The workshop's free shelf, built of the same joinery.</summary>
+    public static FreeShelf BuildFreeShelf(Engine.Core.Scene scene, GameContent content, Camera camera, UiView? ui) =>
+        FreeShelfBuilder.BuildFreeShelf(scene, content, camera, ui);
 }

@@ -1,4 +1,5 @@
 using Spindle.Engine.Audio;
+using static Spindle.Game.Services.LoopDsp;
 
 namespace Spindle.Game.Services;
 
@@ -6,7 +7,7 @@ namespace Spindle.Game.Services;
 /// The tools' working sounds, synthesised in code: 44.1 kHz mono loops of about 1.6 to 2 s, peaks
 /// at -6 dBFS, identical on every run. Indexed like <see cref="Settings.sounds"/>.
 /// </summary>
-public static partial class SoundSynth
+public static class SoundSynth
 {
     public const int SampleRate = 44100;
 

@@ -3,6 +3,7 @@ using Spindle.Engine.Core;
 using Spindle.Engine.Mathx;
 using Spindle.Engine.Rendering;
 using Spindle.Engine.Timing;
+using Spindle.Engine.Tweening;
 using Spindle.Game.Flow;
 using Spindle.Game.Modes;
 using Spindle.Game.Rewards;
@@ -37,7 +38,6 @@ public sealed partial class Wood : MonoSingleton<Wood>
     public MeshRenderer? meshRenderer;
     public MeshRenderer? outerMeshRenderer;
     public MeshFilter? shaveWoodMeshFilter;
-    public float[] currentState = Array.Empty<float>();
     public float totalSizeChange;
     public SpriteRenderer? tutorialSpriteRndr;
     public float woodScaleRemoteMultiplier = 1f;
@@ -56,6 +56,9 @@ public sealed partial class Wood : MonoSingleton<Wood>
     private Vector3 _holderScale = Vector3.One;
     private Vector3 _guideLineScale = Vector3.One;
     private readonly List<SequenceHandle> _turning = new();
+    private readonly WoodRestore _restore;
+
+    public Wood() => _restore = new WoodRestore(this);
 
     public Mesh? Mesh => (_filter ??= GetComponent<MeshFilter>())?.Mesh;
 
@@ -64,6 +67,10 @@ public sealed partial class Wood : MonoSingleton<Wood>
 
     /// <summary>Section count of the live workpiece.</summary>
     public int SectionsLength => sizesData.Length;
+
+    // The unscaled rings of the lathe mesh and the vertices of each, for the restore animation.
+    internal Vector3[] OriginalVertices => _originalVertices;
+    internal Manager.VerticeData[] VerticesData => _verticesData;
 
     protected override void Awake()
     {
@@ -81,7 +88,7 @@ public sealed partial class Wood : MonoSingleton<Wood>
         _remoteWoodScale = woodScaleRemoteMultiplier;
         carverScaleRemoteMultiplier = ClampRemote(RemoteKeys.CarverScaleMultiplier, remote.CarverScaleMultiplier(), MinCarverScale, MaxCarverScale);
         tutorialRemote = remote.Tutorial();
-        InitializeEmission();
+        _glow.Reset();
     }
 
     /// <summary>Keeps remote scales in a range the lathe and the chisel can work with.</summary>
@@ -115,7 +122,7 @@ public sealed partial class Wood : MonoSingleton<Wood>
         }
 
         curve = newCurve;
-        ResetEmissionMinimum();
+        _glow.ResetMinimum();
         ResetPaint();
         var n = sizesData.Length;
         var target = manager.curveData?.targetCurve;
@@ -355,6 +362,53 @@ public sealed partial class Wood : MonoSingleton<Wood>
         for (var i = 0; i < a.Length; i++) a[i] = sizesData[i].size;
         return a;
     }
+
+    // The glow of the ice-and-fire mode (WoodGlow): fed by the carving and sanding rules in the fire
+    // mode, faded every physics step.
+    private readonly WoodGlow _glow = new();
+
+    public float decreaseValue { get => _glow.decreaseValue; set => _glow.decreaseValue = value; }
+    public float increaseValue { get => _glow.increaseValue; set => _glow.increaseValue = value; }
+    public Color startEmissionColorForFire { get => _glow.startEmissionColorForFire; set => _glow.startEmissionColorForFire = value; }
+    public Color endEmissionColorForFire { get => _glow.endEmissionColorForFire; set => _glow.endEmissionColorForFire = value; }
+
+    public float EmissionValue => _glow.EmissionValue;
+
+    /// <summary>The glow fades every physics step; in the fire mode it lights both renderers.</summary>
+    protected override void FixedUpdate() => DecreaseEmission();
+
+    public void DecreaseEmission()
+    {
+        _glow.Fade();
+        if (!IsFireMode) return;
+        var color = _glow.Color;
+        WoodGlow.Light(outerMeshRenderer, color);
+        WoodGlow.Light(meshRenderer, color);
+    }
+
+    public void AddEmission(float amount) => _glow.Add(amount);
+
+    // The undo after a cut-off (WoodRestore) animates the piece back before the sizes change.
+    public const float RestoreDuration = WoodRestore.Duration;
+
+    /// <summary>The radii a restore animates towards.</summary>
+    public float[] currentState
+    {
+        get => _restore.currentState;
+        set => _restore.currentState = value;
+    }
+
+    /// <summary>True while a restore animation runs.</summary>
+    public bool IsRestoring => _restore.IsRestoring;
+
+    /// <summary>Animated return to a remembered state, with cut-through gaps refilled to the target profile.</summary>
+    public Tween AnimateToLastState(float[] lastState) =>
+        _restore.AnimateTo(lastState, targetSizes, Manager.Instance.data.woodDisappearTolerance);
+
+    /// <summary>Places every ring between its size and the remembered radius; sizes stay as they are.</summary>
+    public void AnimateVertices(float animateValue) => _restore.AnimateVertices(animateValue);
+
+    public void CopySize() => _restore.CopySize();
 
     // Managers every game scene has, resolved on first use: a missing one fails here, by name.
     private Manager? _flow;

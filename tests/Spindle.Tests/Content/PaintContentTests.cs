@@ -34,7 +34,7 @@ public sealed class PaintContentTests(RealContentFixture fixture) : IClassFixtur
             _ => Content(Square(), [Square()]),
         };
 
-        var ex = Assert.Throws<ContentException>(() => ContentLoader.CheckPaintTextures(data));
+        var ex = Assert.Throws<ContentException>(() => PaintTextureCheck.CheckPaintTextures(data));
 
         Assert.Equal(file, ex.File);
         Assert.Equal(place, ex.Place);
@@ -46,7 +46,7 @@ public sealed class PaintContentTests(RealContentFixture fixture) : IClassFixtur
     public void The_shipped_content_has_a_square_target_per_level_and_a_paint_texture_per_wood()
     {
         var data = fixture.Content.Data;
-        ContentLoader.CheckPaintTextures(data);
+        PaintTextureCheck.CheckPaintTextures(data);
         Assert.Equal(data.unlockables[0].items.Length, data.paintTextures.Length);
         Assert.All(data.levels, l => Assert.Equal((181, 181), (l.targetTexture.Width, l.targetTexture.Height)));
     }

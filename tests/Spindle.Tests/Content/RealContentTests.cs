@@ -19,7 +19,7 @@ public sealed class RealContentTests(RealContentFixture fixture) : IClassFixture
         foreach (var group in groups)
         {
             Assert.Equal("Currency", group.items[0].type);
-            foreach (var type in ContentLoader.ItemTypes) Assert.Contains(group.items, i => i.type == type);
+            foreach (var type in ItemsLoader.ItemTypes) Assert.Contains(group.items, i => i.type == type);
             Assert.All(group.items, i => Assert.NotNull(i.iconSprite));
             Assert.All(group.items, i => Assert.NotNull(i.itemSprite));
         }

@@ -21,13 +21,13 @@ public sealed class LevelScoreTests
     [InlineData(new[] { 0.625f, 0.375f, 1.5f }, new[] { 0.625f, 0.375f, 1.56f }, 0f, 87)] // 86.4 rounds up
     [InlineData(new[] { 1f, 1f }, new[] { 1f, 1.25f }, 0.5f, 73)]           // 0.75 x 90 + 5 = 72.5
     public void Match_percentage(float[] radii, float[] targets, float paint, int expected) =>
-        Assert.Equal(expected, LevelManager.MatchPercentage(radii, targets, T, D, paint));
+        Assert.Equal(expected, LevelScore.MatchPercentage(radii, targets, T, D, paint));
 
     [Fact]
     public void Carve_score_is_the_mean_section_score()
     {
-        Assert.Equal(0.75f, LevelManager.CarveScore([1f, 1f], [1f, 1.25f], T, D), 5);
-        Assert.Equal(0f, LevelManager.CarveScore([], [], T, D));
+        Assert.Equal(0.75f, LevelScore.CarveScore([1f, 1f], [1f, 1.25f], T, D), 5);
+        Assert.Equal(0f, LevelScore.CarveScore([], [], T, D));
     }
 
     [Fact]

@@ -1,19 +1,16 @@
-using Spindle.Engine.Core;
+using Spindle.Engine.Timing;
 using Spindle.Game.Services;
+using HapticType = Spindle.Game.Flow.Manager.HapticType;
 
 namespace Spindle.Game.Flow;
 
-// Haptic pulses, gated by the player's vibration setting and rate-limited per tool. The haptics
-// component does the work when the scene has one; the output seams below stand in for it.
-public partial class Manager
+/// <summary>
+/// Haptic pulses, gated by the player's vibration setting and rate-limited per tool. The haptics
+/// component does the work when the scene has one; the output seams below stand in for it. The
+/// flow controller holds it for the tools.
+/// </summary>
+public sealed class HapticPulses(Func<GameClock> clock)
 {
-    public enum HapticType
-    {
-        Light = 0,
-        Medium = 1,
-        Heavy = 2,
-    }
-
     /// <summary>Game-clock time before which no rate-limited pulse plays.</summary>
     public float lastValue;
 
@@ -34,7 +31,7 @@ public partial class Manager
             return;
         }
         if (!VibrationOn() || density <= 0) return;
-        var now = Scene.Clock.Now;
+        var now = clock().Now;
         if (now < lastValue) return;
         hapticOutput?.Invoke(tapticType);
         lastValue = now + 1f / density;

@@ -1,15 +1,18 @@
 using System.Numerics;
 using Spindle.Game.Core;
+using static Spindle.Game.Content.ContentChecks;
+using static Spindle.Game.Content.ContentLoader;
 
 namespace Spindle.Game.Content;
 
-public static partial class ContentLoader
+/// <summary>Checks data.json: the lathe's tuning, the tools and the chests; the items go to <see cref="ItemsLoader"/>.</summary>
+internal static class DataLoader
 {
-    private const string DataJson = DataFileName;
+    internal const string DataJson = DataFileName;
 
     private static readonly string[] ShaverNames = ["Pointed", "Round", "Flat"];
 
-    private static Data BuildData(DataFile file, List<Action> jobs)
+    internal static Data BuildData(DataFile file, List<Action> jobs)
     {
         CheckRange(file.turnSpeed, 0f, 10f, DataJson, "turnSpeed");
         CheckRange(file.woodDisappearTolerance, 0.001f, MinTargetRadius - 0.01f, DataJson, "woodDisappearTolerance");
@@ -29,8 +32,8 @@ public static partial class ContentLoader
         if (range[0] >= range[1])
             throw new ContentException(DataJson, "worldAverageRandomRange", $"minimum {range[0]} must be below maximum {range[1]}");
 
-        var resetCurve = BuildCurve(Require(file.resetCurve, DataJson, "resetCurve"), DataJson, "resetCurve");
-        CheckSamples(resetCurve, MaxTargetRadius, 4f, DataJson, "resetCurve");
+        var resetCurve = TargetReader.BuildCurve(Require(file.resetCurve, DataJson, "resetCurve"), DataJson, "resetCurve");
+        TargetReader.CheckSamples(resetCurve, MaxTargetRadius, 4f, DataJson, "resetCurve");
 
         var shavers = Require(file.shavers, DataJson, "shavers");
         if (shavers.Length != ShaverNames.Length)
@@ -83,7 +86,7 @@ public static partial class ContentLoader
             painter = painter,
             chestData = new Data.ChestData { currencyRewards = rewards, chestObjectChances = chances },
         };
-        BuildUnlockables(Require(file.unlockables, DataJson, "unlockables"), data, jobs);
+        ItemsLoader.BuildUnlockables(Require(file.unlockables, DataJson, "unlockables"), data, jobs);
         return data;
     }
 }

@@ -1,9 +1,11 @@
 using Spindle.Engine.Rendering;
 using Spindle.Game.Core;
+using static Spindle.Game.Content.ContentLoader;
 
 namespace Spindle.Game.Content;
 
-public static partial class ContentLoader
+/// <summary>Checks the pictures painting works on, once they are made.</summary>
+public static class PaintTextureCheck
 {
     /// <summary>Side of the paint and target textures: one row per ring of the workpiece.</summary>
     public const int PaintTextureSize = TextureGenerator.Size;

@@ -1,14 +1,16 @@
 using Spindle.Engine.Mathx;
 using Spindle.Game.Core;
 using Spindle.Game.Modes;
+using static Spindle.Game.Content.ContentChecks;
+using static Spindle.Game.Content.ContentLoader;
+using static Spindle.Game.Content.TargetReader;
 
 namespace Spindle.Game.Content;
 
-public static partial class ContentLoader
+/// <summary>Checks modes.json: each challenge mode's levels, looks and event names.</summary>
+internal static class ModesLoader
 {
-    public const string ModesFileName = "modes.json";
-
-    private static ModeContent BuildModes(ModesFile file, List<Action> jobs) => new()
+    internal static ModeContent BuildModes(ModesFile file, List<Action> jobs) => new()
     {
         Metal = BuildMode(Require(file.metal, ModesFileName, "metal"), "metal", ModeType.MetalMode, 1, even: false, jobs),
         Glass = BuildMode(Require(file.glass, ModesFileName, "glass"), "glass", ModeType.GlassMode, 1, even: false, jobs),

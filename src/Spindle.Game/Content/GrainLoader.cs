@@ -1,12 +1,13 @@
 using Spindle.Game.Corn;
 using Spindle.Game.Workpiece;
+using static Spindle.Game.Content.ContentChecks;
+using static Spindle.Game.Content.ContentLoader;
 
 namespace Spindle.Game.Content;
 
-public static partial class ContentLoader
+/// <summary>Checks grain.json: the grain cob's levels and their colour bands.</summary>
+internal static class GrainLoader
 {
-    public const string GrainFileName = "grain.json";
-
     /// <summary>Kernel rings laid on the cob: every tenth of its rings, ring 0 included.</summary>
     public const int GrainSampledRings = (LatheGeometry.Sections - 1) / 10 + 1;
 

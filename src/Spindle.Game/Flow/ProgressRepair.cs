@@ -1,12 +1,16 @@
 using System.Globalization;
+using static Spindle.Game.Flow.LevelManager;
 
 namespace Spindle.Game.Flow;
 
-// Repairs of a loaded progress record. Saved files can be edited by hand, and the rest of the game
-// trusts these numbers: a level beyond the shelves would be played and written as a level file,
-// a negative balance shown. Each repair is one log line, and the file as read is kept beside it.
-public partial class LevelManager
+/// <summary>
+/// Repairs of a loaded progress record. Saved files can be edited by hand, and the rest of the game
+/// trusts these numbers: a level beyond the shelves would be played and written as a level file,
+/// a negative balance shown. Each repair is one line in the list the caller reports.
+/// </summary>
+public static class ProgressRepair
 {
+    /// <summary>The reason the file as read is kept aside under, when a load repaired it.</summary>
     public const string RepairedReason = "repaired";
 
     /// <summary>
@@ -14,7 +18,7 @@ public partial class LevelManager
     /// texts and flag lists empty or the reference's. <paramref name="repairs"/> hears of each; null
     /// for the content's own record, whose gaps are no player's doing.
     /// </summary>
-    private static void ReplaceNulls(ProgressData p, ProgressData reference, List<string>? repairs)
+    internal static void ReplaceNulls(ProgressData p, ProgressData reference, List<string>? repairs)
     {
         p.specialPlatformData = NoNulls(p.specialPlatformData, reference.specialPlatformData, x => x.Clone(), "specialPlatformData", repairs);
         p.specialRoomData = NoNulls(p.specialRoomData, reference.specialRoomData, x => x.Clone(), "specialRoomData", repairs);
@@ -60,7 +64,7 @@ public partial class LevelManager
     }
 
     /// <summary>After the merge: a balance of at least 0, levels the shelves hold, the first level open, selections inside their category.</summary>
-    private static void RepairRanges(ProgressData p, ProgressData reference, int highest, List<string> repairs)
+    internal static void RepairRanges(ProgressData p, ProgressData reference, int highest, List<string> repairs)
     {
         p.coin = AtLeastZero(p.coin, "coin", repairs);
         p.previousPlatform = LevelInRange(p.previousPlatform, "previousPlatform", highest, repairs);
@@ -80,14 +84,14 @@ public partial class LevelManager
         }
     }
 
-    private static int AtLeastZero(int value, string field, List<string> repairs)
+    internal static int AtLeastZero(int value, string field, List<string> repairs)
     {
         if (value >= 0) return value;
         repairs.Add(string.Create(CultureInfo.InvariantCulture, $"{field} {value} is below 0, now 0"));
         return 0;
     }
 
-    private static int LevelInRange(int value, string field, int highest, List<string> repairs)
+    internal static int LevelInRange(int value, string field, int highest, List<string> repairs)
     {
         if (value < 0)
         {
@@ -99,7 +103,7 @@ public partial class LevelManager
         return highest;
     }
 
-    private static int ItemInCategory(int value, int count, int fallback, string field, List<string> repairs)
+    internal static int ItemInCategory(int value, int count, int fallback, string field, List<string> repairs)
     {
         if ((uint)value < (uint)count) return value;
         var repaired = (uint)fallback < (uint)count ? fallback : 0;
@@ -108,14 +112,6 @@ public partial class LevelManager
         return repaired;
     }
 
-    private static int DefaultSelection(ProgressData reference, int category) =>
+    internal static int DefaultSelection(ProgressData reference, int category) =>
         category < reference.itemData.Length ? reference.itemData[category].selectedItemIndex : 0;
-
-    /// <summary>Keeps the file as read beside it before any save replaces it, then says what was repaired.</summary>
-    private void ReportRepairs(List<string> repairs)
-    {
-        if (repairs.Count == 0) return;
-        var kept = Folder.KeepAside(ProgressFileName, RepairedReason, copy: true);
-        foreach (var repair in repairs) Warn($"{ProgressFileName} repaired: {repair}; the file as read is {kept}.");
-    }
 }

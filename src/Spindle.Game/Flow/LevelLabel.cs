@@ -1,14 +1,24 @@
 using System.Globalization;
+using Spindle.Engine.Services;
+using Spindle.Engine.UI;
 using Spindle.Game.Services;
 
 namespace Spindle.Game.Flow;
 
-// The level label and the room name label.
-public sealed partial class UIManager
+/// <summary>
+/// The level label ("Level 12" in the interface language, a challenge's name, or the VIP room) and
+/// the room name label; the interface manager holds it and tells it when the language changes.
+/// </summary>
+public sealed class LevelLabel(Func<Localization?> localization)
 {
     public const string LevelKey = "19";
     public const string LevelFallback = "Level";
     public const string VipLevelText = "VIP ROOM";
+
+    public Label? levelText;
+    public Label? roomNameText;
+
+    private Localization? Localization => localization();
 
     public void UpdateLevelText()
     {
@@ -52,7 +62,7 @@ public sealed partial class UIManager
     }
 
     // The localised labels follow the language by themselves; the level label is composed here.
-    private void OnLanguageChanged()
+    public void OnLanguageChanged()
     {
         ApplyLevelFont();
         if (_levelNumber is { } number) SetLevelText(number);

@@ -1,11 +1,15 @@
+using static Spindle.Game.Services.SoundSynth;
+
 namespace Spindle.Game.Services;
 
-// Building blocks of the synthesised clips. Every signal is one loop period long and is treated as
-// circular (filters run round the loop twice, events wrap), so the clips repeat without a seam.
-public static partial class SoundSynth
+/// <summary>
+/// Building blocks of the synthesised clips. Every signal is one loop period long and is treated as
+/// circular (filters run round the loop twice, events wrap), so the clips repeat without a seam.
+/// </summary>
+internal static class LoopDsp
 {
     /// <summary>A small deterministic generator (xorshift32), so every build of the clips is identical.</summary>
-    private struct Rng
+    internal struct Rng
     {
         private uint _state;
 
@@ -32,10 +36,10 @@ public static partial class SoundSynth
         public float Gauss() => (Next() + Next() + Next() + Next() - 2f) * 1.7320508f;
     }
 
-    private enum FilterKind { LowPass, HighPass, BandPass }
+    internal enum FilterKind { LowPass, HighPass, BandPass }
 
     /// <summary>Second-order filter of the usual audio cookbook form.</summary>
-    private struct Biquad
+    internal struct Biquad
     {
         private readonly float _b0, _b1, _b2, _a1, _a2;
         private float _x1, _x2, _y1, _y2;
@@ -73,7 +77,7 @@ public static partial class SoundSynth
         }
     }
 
-    private static float[] WhiteNoise(int length, ref Rng rng)
+    internal static float[] WhiteNoise(int length, ref Rng rng)
     {
         var x = new float[length];
         for (var i = 0; i < x.Length; i++) x[i] = rng.Gauss();
@@ -84,7 +88,7 @@ public static partial class SoundSynth
     /// Filters a loop: one lap settles the filter, the second lap is kept, so the output is the
     /// filter's steady answer to the repeating input and joins up at the loop point.
     /// </summary>
-    private static float[] Filter(float[] input, FilterKind kind, float frequency, float q)
+    internal static float[] Filter(float[] input, FilterKind kind, float frequency, float q)
     {
         var filter = new Biquad(kind, frequency, q);
         foreach (var v in input) filter.Process(v);
@@ -94,25 +98,25 @@ public static partial class SoundSynth
     }
 
     /// <summary>Two passes of the same filter: a steeper slope.</summary>
-    private static float[] Filter2(float[] input, FilterKind kind, float frequency, float q) =>
+    internal static float[] Filter2(float[] input, FilterKind kind, float frequency, float q) =>
         Filter(Filter(input, kind, frequency, q), kind, frequency, q);
 
-    private static void Mix(float[] into, float[] add, float gain)
+    internal static void Mix(float[] into, float[] add, float gain)
     {
         for (var i = 0; i < into.Length; i++) into[i] += add[i] * gain;
     }
 
     /// <summary>Adds a short burst at <paramref name="start"/>, wrapping round the end of the loop.</summary>
-    private static void AddBurst(float[] into, int start, int length, Func<int, float> sample)
+    internal static void AddBurst(float[] into, int start, int length, Func<int, float> sample)
     {
         for (var i = 0; i < length; i++) into[(start + i) % into.Length] += sample(i);
     }
 
     /// <summary>Phase 0..1 of a period that divides the loop length exactly.</summary>
-    private static float Phase(int i, int period) => i % period / (float)period;
+    internal static float Phase(int i, int period) => i % period / (float)period;
 
     /// <summary>Removes any offset and scales the loudest sample to <see cref="TargetPeak"/>.</summary>
-    private static float[] Normalise(float[] x)
+    internal static float[] Normalise(float[] x)
     {
         var mean = 0.0;
         foreach (var v in x) mean += v;
@@ -129,10 +133,10 @@ public static partial class SoundSynth
         return x;
     }
 
-    private static float SoftClip(float x, float drive) => MathF.Tanh(x * drive) / MathF.Tanh(drive);
+    internal static float SoftClip(float x, float drive) => MathF.Tanh(x * drive) / MathF.Tanh(drive);
 
     /// <summary>Samples of a loop close to <paramref name="seconds"/> long whose length is a multiple of <paramref name="multiple"/>.</summary>
-    private static int LoopLength(float seconds, int multiple)
+    internal static int LoopLength(float seconds, int multiple)
     {
         var n = (int)MathF.Round(seconds * SampleRate / multiple) * multiple;
         return Math.Max(multiple, n);

@@ -1,10 +1,13 @@
 using System.Numerics;
+using static Spindle.Game.Scenery.ChiselModels;
 
 namespace Spindle.Game.Scenery;
 
-// The flat steel blade: a bar whose end is ground to the tip's outline, thinning to a keen edge
-// over the bevel.
-public static partial class ChiselModels
+/// <summary>
+/// The chisels' flat steel blade: a bar whose end is ground to the tip's outline, thinning to a
+/// keen edge over the bevel.
+/// </summary>
+internal static class ChiselBlade
 {
     private const float BladeThickness = 0.1f;
     private const float EdgeThickness = 0.012f;
@@ -34,7 +37,7 @@ public static partial class ChiselModels
         return EdgeThickness + (BladeThickness - EdgeThickness) * t;
     }
 
-    private static void AddBlade(MeshBuilder b, Tip tip)
+    internal static void AddBlade(ChiselMeshBuilder b, Tip tip)
     {
         var cols = BladeColumns + 1;
         var rows = RowDepths.Length + 1;
@@ -68,7 +71,7 @@ public static partial class ChiselModels
         Strip(b, cols, i => Front(i, rows - 1), i => Back(i, rows - 1), -Vector3.UnitY);
     }
 
-    private static void Grid(MeshBuilder b, int cols, int rows, Func<int, int, Vector3> at, Vector3 outward)
+    private static void Grid(ChiselMeshBuilder b, int cols, int rows, Func<int, int, Vector3> at, Vector3 outward)
     {
         var first = b.VertexCount;
         for (var i = 0; i < cols; i++)
@@ -84,7 +87,7 @@ public static partial class ChiselModels
     }
 
     // A strip between two rows of points: fixed outward direction, or away from a centre point.
-    private static void Strip(MeshBuilder b, int count, Func<int, Vector3> front, Func<int, Vector3> back, Vector3? outward, Vector3 centre = default)
+    private static void Strip(ChiselMeshBuilder b, int count, Func<int, Vector3> front, Func<int, Vector3> back, Vector3? outward, Vector3 centre = default)
     {
         var first = b.VertexCount;
         for (var i = 0; i < count; i++)

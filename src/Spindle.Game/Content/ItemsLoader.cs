@@ -1,9 +1,12 @@
 using Spindle.Engine.Rendering;
 using Spindle.Game.Core;
+using static Spindle.Game.Content.ContentChecks;
+using static Spindle.Game.Content.DataLoader;
 
 namespace Spindle.Game.Content;
 
-public static partial class ContentLoader
+/// <summary>Checks the unlockable groups of data.json and makes each item's materials, queuing its pictures.</summary>
+internal static class ItemsLoader
 {
     public static readonly IReadOnlyList<string> ItemTypes = ["Currency", "Rewarded", "Chest"];
 
@@ -14,7 +17,7 @@ public static partial class ContentLoader
     public static readonly IReadOnlyList<(string Kind, int MinItems)> RequiredGroups =
         [("wood", 6), ("chisel", 17), ("sandpaper", 6), ("brush", 6)];
 
-    private static void BuildUnlockables(GroupFile[] groups, Data data, List<Action> jobs)
+    internal static void BuildUnlockables(GroupFile[] groups, Data data, List<Action> jobs)
     {
         if (groups.Length < RequiredGroups.Count)
             throw new ContentException(DataJson, "unlockables", $"needs {RequiredGroups.Count} groups (wood, chisel, sandpaper, brush), has {groups.Length}");

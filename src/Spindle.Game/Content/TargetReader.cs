@@ -1,34 +1,18 @@
 using System.Globalization;
 using Spindle.Engine.Mathx;
-using Spindle.Game.Core;
+using static Spindle.Game.Content.ContentChecks;
+using static Spindle.Game.Content.ContentLoader;
+using static Spindle.Game.Content.LevelsLoader;
 
 namespace Spindle.Game.Content;
 
-public static partial class ContentLoader
+/// <summary>
+/// Reads the curve and the pattern a piece is turned to, written the same way in levels.json,
+/// modes.json and data.json's reset curve.
+/// </summary>
+internal static class TargetReader
 {
-    private const string LevelsJson = LevelsFileName;
-
-    private static Data.CurveData[] BuildLevels(LevelsFile file, List<Action> jobs)
-    {
-        var levels = Require(file.levels, LevelsJson, "levels");
-        if (levels.Length == 0) throw new ContentException(LevelsJson, "levels", "has no levels");
-        var result = new Data.CurveData[levels.Length];
-        for (var i = 0; i < levels.Length; i++)
-        {
-            var at = $"levels[{i}]";
-            var level = Require(levels[i], LevelsJson, at);
-            var curve = BuildCurve(Require(level.curve, LevelsJson, at + ".curve"), LevelsJson, at + ".curve");
-            CheckSamples(curve, MinTargetRadius, MaxTargetRadius, LevelsJson, at + ".curve");
-            var pattern = BuildPattern(Require(level.pattern, LevelsJson, at + ".pattern"), at + ".pattern");
-            var name = string.IsNullOrWhiteSpace(level.name) ? $"Level {i + 1}" : level.name;
-            var curveData = new Data.CurveData { name = name, targetCurve = curve };
-            jobs.Add(() => curveData.targetTexture = TextureGenerator.TargetPattern(pattern, $"{name} target"));
-            result[i] = curveData;
-        }
-        return result;
-    }
-
-    private static AnimationCurve BuildCurve(CurveFile file, string fileName, string at)
+    internal static AnimationCurve BuildCurve(CurveFile file, string fileName, string at)
     {
         if (file.points is not null && file.keys is not null)
             throw new ContentException(fileName, at, "give either points or keys, not both");
@@ -59,7 +43,7 @@ public static partial class ContentLoader
     }
 
     /// <summary>Reports the sample farthest outside the range, which is where the author must look.</summary>
-    private static void CheckSamples(AnimationCurve curve, float min, float max, string fileName, string at)
+    internal static void CheckSamples(AnimationCurve curve, float min, float max, string fileName, string at)
     {
         float worstT = 0f, worstR = 0f, worstBy = 0f;
         for (var j = 0; j < CurveCheckSamples; j++)
@@ -74,7 +58,7 @@ public static partial class ContentLoader
                 $"radius {worstR:0.00} at t={worstT:0.00} is outside the reachable range {min:0.00}..{max:0.00}"));
     }
 
-    private static TargetPattern BuildPattern(PatternFile file, string at, string fileName = LevelsJson)
+    internal static TargetPattern BuildPattern(PatternFile file, string at, string fileName = LevelsJson)
     {
         var baseColor = ParseColor(file.@base, fileName, at + ".base");
         var bands = file.bands ?? [];

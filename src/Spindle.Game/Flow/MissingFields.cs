@@ -1,18 +1,21 @@
 using System.Globalization;
 using System.Text.Json;
+using static Spindle.Game.Flow.LevelManager;
 
 namespace Spindle.Game.Flow;
 
-// Fields missing from a loaded progress file. The serializer leaves a missing field at its
-// initial value, which for the levels, the balance and the unlocks reads as a new player: a hand
-// edit or a damaged file must not quietly take a level-40 player back to the first level. What
-// the rest of the folder tells is used (the furthest level is at least every unlocked spot and
-// every level with a result file), the rest comes from the default record, and each is one repair. Fields
-// that older versions did not write yet are no repair.
-public partial class LevelManager
+/// <summary>
+/// Fields missing from a loaded progress file. The serializer leaves a missing field at its
+/// initial value, which for the levels, the balance and the unlocks reads as a new player: a hand
+/// edit or a damaged file must not quietly take a level-40 player back to the first level. What
+/// the rest of the folder tells is used (the furthest level is at least every unlocked spot and
+/// every level with a result file), the rest comes from the default record, and each is one repair. Fields
+/// that older versions did not write yet are no repair.
+/// </summary>
+public static class MissingFields
 {
     /// <summary>The names of the top-level keys of a JSON object; empty for anything else (the serializer judges that).</summary>
-    private static HashSet<string> TopLevelKeys(string text)
+    internal static HashSet<string> TopLevelKeys(string text)
     {
         var keys = new HashSet<string>(StringComparer.Ordinal);
         using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
@@ -21,8 +24,11 @@ public partial class LevelManager
         return keys;
     }
 
-    /// <summary>Fills in, after the merge, each field <paramref name="present"/> lacks; one repair line per field, in the file's field order.</summary>
-    private void RebuildMissing(ProgressData p, ProgressData reference, HashSet<string> present, int highest, List<string> repairs)
+    /// <summary>
+    /// Fills in, after the merge, each field <paramref name="present"/> lacks; one repair line per field, in the file's field order.
+    /// <paramref name="hasLevelFile"/> tells which ordinary levels have a result file.
+    /// </summary>
+    internal static void Rebuild(ProgressData p, ProgressData reference, HashSet<string> present, int highest, Func<int, bool> hasLevelFile, List<string> repairs)
     {
         bool Missing(string field) => !present.Contains(field);
         var lines = new Dictionary<string, string>(StringComparer.Ordinal);
@@ -30,7 +36,7 @@ public partial class LevelManager
         // The furthest level first: the unlocks and the current level follow from it.
         if (Missing(nameof(ProgressData.progressedPlatform)))
         {
-            p.progressedPlatform = FurthestKnownLevel(p, present, highest);
+            p.progressedPlatform = FurthestKnownLevel(p, present, highest, hasLevelFile);
             lines[nameof(ProgressData.progressedPlatform)] = Say($"now {p.progressedPlatform}, the furthest level the unlocked spots and level files show");
         }
         var furthest = Math.Clamp(p.progressedPlatform, 0, highest);
@@ -88,7 +94,7 @@ public partial class LevelManager
     /// The furthest level the folder shows: the last unlocked spot of a saved spot list, every level
     /// with a result file, and a saved current or previous level. Never beyond the shelves.
     /// </summary>
-    private int FurthestKnownLevel(ProgressData p, HashSet<string> present, int highest)
+    private static int FurthestKnownLevel(ProgressData p, HashSet<string> present, int highest, Func<int, bool> hasLevelFile)
     {
         var furthest = 0;
         if (present.Contains(nameof(ProgressData.platformData)))
@@ -97,7 +103,7 @@ public partial class LevelManager
                 if (p.platformData[k].platformUnlocked) { furthest = k; break; }
         }
         for (var k = highest; k > furthest; k--)
-            if (Folder.Exists(LevelFileName(k, special: false))) { furthest = k; break; }
+            if (hasLevelFile(k)) { furthest = k; break; }
         if (present.Contains(nameof(ProgressData.currentPlatform))) furthest = Math.Max(furthest, Math.Min(highest, p.currentPlatform));
         if (present.Contains(nameof(ProgressData.previousPlatform))) furthest = Math.Max(furthest, Math.Min(highest, p.previousPlatform));
         return furthest;

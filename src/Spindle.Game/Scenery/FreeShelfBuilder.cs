@@ -1,17 +1,19 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Spindle.Engine.Core;
 using Spindle.Engine.Physics;
 using Spindle.Engine.Rendering;
 using Spindle.Game.Content;
 using Spindle.Game.FreeTurning;
 using Spindle.Game.Scenery.Ui;
+using static Spindle.Game.Scenery.ShowroomBuilder;
 
 namespace Spindle.Game.Scenery;
 
-// The workshop's free shelf: one page of the showroom's joinery, three boards of four spots, high
-// above the showroom and out of every other view.
-public static partial class ShowroomBuilder
+/// <summary>
+/// Builds the workshop's free shelf: one page of the showroom's joinery, three boards of four spots,
+/// high above the showroom and out of every other view.
+/// </summary>
+internal static class FreeShelfBuilder
 {
     public static readonly Vector3 FreeOrigin = new(0f, 140f, 0f);
     public static readonly Vector3 FreeCameraPosition = FreeOrigin + new Vector3(0f, 0.7f, -33f);
@@ -23,14 +25,9 @@ public static partial class ShowroomBuilder
     /// <summary>Spacing of the spots along a board.</summary>
     public const float FreeSpotSpacing = 2f;
 
-    private static readonly ConditionalWeakTable<Engine.Core.Scene, Kit> Kits = new();
-
-    // One set of meshes and materials for the showroom and the free shelf of a scene.
-    private static Kit KitOf(Engine.Core.Scene scene) => Kits.GetValue(scene, _ => new Kit());
-
     public static FreeShelf BuildFreeShelf(Engine.Core.Scene scene, GameContent content, Camera camera, UiView? ui)
     {
-        var kit = KitOf(scene);
+        var kit = ShowroomKit.Of(scene);
         var root = scene.CreateObject("Free Shelf");
         root.Transform.LocalPosition = FreeOrigin;
         var ground = new GameObject("Ground", root.Transform);
@@ -77,7 +74,7 @@ public static partial class ShowroomBuilder
         return shelf;
     }
 
-    private static FreeShelfSpot FreeSpot(Kit kit, Transform parent, float x)
+    private static FreeShelfSpot FreeSpot(ShowroomKit kit, Transform parent, float x)
     {
         var spot = new GameObject("Free Spot", parent) { Layer = FreeShelf.SpotLayer };
         spot.Transform.LocalPosition = new Vector3(x, 0f, 0f);
