@@ -33,7 +33,7 @@ public partial class LevelManager
 
         var stored = StoredRecord(p.currentPlatform);
         if (stored is not null && stored.percentage >= levelData.percentage) return;
-        if (ModeMaster.TryGetInstance()?.IsOnMode == true) return;
+        if (ModeMaster.Instance.IsOnMode) return;
         // The shelves may not rebuild this spot before the level is played again; keep them in step
         // with the file, or a worse replay would be compared with the old record and overwrite a better
         // one. A record whose file could not be written is not theirs to show.

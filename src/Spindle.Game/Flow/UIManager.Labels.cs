@@ -13,7 +13,7 @@ public sealed partial class UIManager
     public void UpdateLevelText()
     {
         ApplyLevelFont();
-        var platform = LevelManager.TryGetInstance()?.progressData.currentPlatform ?? 0;
+        var platform = LevelManager.Instance.progressData.currentPlatform;
         SetLevelText((platform + 1).ToString(CultureInfo.InvariantCulture));
     }
 
@@ -61,7 +61,7 @@ public sealed partial class UIManager
     private void ApplyLevelFont()
     {
         if (levelText is null) return;
-        var font = VarnoshiFontMatcher.TryGetInstance()?.GetMatchingFont() ?? Localization?.CurrentFont;
+        var font = VarnoshiFontMatcher.Instance.GetMatchingFont();
         if (!string.IsNullOrEmpty(font)) levelText.Font = font;
     }
 }

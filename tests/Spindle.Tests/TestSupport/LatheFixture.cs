@@ -68,6 +68,8 @@ public sealed class LatheFixture
             levels = [new Data.CurveData()],
             unlockables = [new Data.UnlockableData { name = "wood", items = WoodItems(woodLooks) }],
         };
+        // The level manager's start builds the shelves.
+        SceneParts.AddEmptyShelves(Scene);
         var managers = Scene.CreateObject("Managers");
         // Collaborators are wired before the managers wake, as the game's scene builder does.
         managers.SetActive(false);
