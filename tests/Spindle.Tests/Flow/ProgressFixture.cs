@@ -45,8 +45,10 @@ internal sealed class ProgressFixture : IDisposable
     /// <summary>Creates and activates the progress component; <paramref name="configure"/> runs before it wakes.</summary>
     public LevelManager StartLevelManager(Action<LevelManager>? configure = null)
     {
-        // The level manager's start builds the shelves; a result is not stored during a challenge.
+        // The level manager's start builds the shelves, which set the interface's background; a result
+        // is not stored during a challenge.
         SceneParts.AddEmptyShelves(Scene);
+        if (Scene.FindObjectOfType<UIManager>(includeInactive: true) is null) SceneParts.Add<UIManager>(Scene);
         SceneParts.Add<ModeMaster>(Scene);
         var obj = Scene.CreateObject("LevelManager");
         obj.SetActive(false);
