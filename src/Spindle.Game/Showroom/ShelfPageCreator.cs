@@ -62,7 +62,7 @@ public sealed partial class ShelfPageCreator : MonoSingleton<ShelfPageCreator>
         ShelfPageManager.CurrentShelfPage = 0;
         var layout = Layout;
         lvlCreationData ??= layout.CreationData;
-        var vip = Flow.Manager.TryGetInstance() is not null ? Flow.Manager.mVIPLevels : layout.VipLevelsEnabled;
+        var vip = Flow.Manager.mVIPLevels;
         layout.CreateLevelIndexes(vip);
         layout.CalculatePageXPositions();
         ShelfPages.lastPagePosX = layout.LastPagePosX;

@@ -37,7 +37,7 @@ public sealed class ShelfPageManager : MonoSingleton<ShelfPageManager>
     /// <summary>The numbered layout; the level manager's, so both agree on every index.</summary>
     public ShelfLayout Layout
     {
-        get => _layout ??= LevelManager.TryGetInstance()?.shelfLayout ?? Scene.Services.TryGet<ShelfLayout>()
+        get => _layout ??= LevelManager.Instance.shelfLayout ?? Scene.Services.TryGet<ShelfLayout>()
             ?? throw new InvalidOperationException("The shelves have no layout.");
         set => _layout = value;
     }

@@ -5,6 +5,7 @@ using Spindle.Engine.Tweening;
 using Spindle.Game.Core;
 using Spindle.Game.Flow;
 using Spindle.Game.Rewards;
+using Spindle.Game.Services;
 using Spindle.Game.Showroom;
 using Spindle.Tests.TestSupport;
 
@@ -42,6 +43,9 @@ public sealed class ShelfPageWindowTests
         var layout = Layout();
         layout.CreateLevelIndexes(vip);
         scene.Services.Set(layout);
+        // The shelves number the VIP spot as the flow's remote switch says.
+        scene.Services.Set(new RemoteConfig(new Dictionary<string, object>(RemoteKeys.Defaults) { [RemoteKeys.VipLevels] = vip }));
+        SceneParts.AddWoken<Manager>(scene);
         // The spots read the saved progress (none: every spot is locked) and the stars' thresholds, and
         // a built page sets the interface's background.
         SceneParts.Add<LevelManager>(scene).dataFolder = new DataFolder(Path.Combine(Path.GetTempPath(), "spindle-shelves-" + Guid.NewGuid().ToString("N")));

@@ -20,6 +20,18 @@ public static class SceneParts
     }
 
     /// <summary>
+    /// As <see cref="Add{T}"/>, but woken first: its waking reads the scene's services (remote
+    /// switches and the like); it is parked again before it starts.
+    /// </summary>
+    public static T AddWoken<T>(Scene scene) where T : Component, new()
+    {
+        var holder = scene.CreateObject(typeof(T).Name + " (woken, parked)");
+        var part = holder.AddComponent<T>();
+        holder.SetActive(false);
+        return part;
+    }
+
+    /// <summary>
     /// The shelves with one empty page and nowhere to build it, for a scene with a level manager:
     /// its start builds the shelves, which then have nothing to show.
     /// </summary>
