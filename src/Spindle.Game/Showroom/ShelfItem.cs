@@ -262,7 +262,6 @@ public sealed class ShelfItem : BaseShelfItem
 
     protected override void OnDisable()
     {
-        // Looked up, not required: when the scene is torn down the creator may be gone before its spots.
-        ShelfPageCreator.TryGetInstance()?.shelfItems.Remove(this);
+        ShelfPageCreator.Instance.shelfItems.Remove(this);
     }
 }
