@@ -104,7 +104,7 @@ public partial class LevelManager
     private static float[] TargetRadii(Wood wood)
     {
         var n = wood.sizesData.Length;
-        var curve = Manager.TryGetInstance()?.curveData?.targetCurve;
+        var curve = Manager.Instance.curveData?.targetCurve;
         if (curve is null) return wood.targetSizes.Length >= n ? wood.targetSizes : new float[n];
         var targets = new float[n];
         for (var i = 0; i < n; i++) targets[i] = curve.Evaluate(i / (float)n) * wood.woodScaleRemoteMultiplier;
