@@ -19,6 +19,9 @@ public sealed class BotContext
     private AdsManager? _ads;
     private ModeMaster? _modeMaster;
     private ModePanel? _modePanel;
+    private Workpiece.Wood? _wood;
+    private FreeTurning.FreeTurning? _workshop;
+    private Showroom.ShelfPageCreator? _shelves;
 
     internal BotContext(AutoPlayer bot)
     {
@@ -52,6 +55,9 @@ public sealed class BotContext
     public AdsManager Ads => _ads ??= AdsManager.Instance;
     public ModeMaster ModeMaster => _modeMaster ??= ModeMaster.Instance;
     public ModePanel ModePanel => _modePanel ??= ModePanel.Instance;
+    public Workpiece.Wood Wood => _wood ??= Workpiece.Wood.Instance;
+    public FreeTurning.FreeTurning Workshop => _workshop ??= FreeTurning.FreeTurning.Instance;
+    public Showroom.ShelfPageCreator Shelves => _shelves ??= Showroom.ShelfPageCreator.Instance;
 
     /// <summary>The rewarded video overlay, when the game has one.</summary>
     public RewardedVideoOverlay? Video => Targets?.Video;

@@ -23,7 +23,7 @@ public sealed class LevelLabel(Func<Localization?> localization)
     public void UpdateLevelText()
     {
         ApplyLevelFont();
-        var platform = LevelManager.TryGetInstance()?.progressData.currentPlatform ?? 0;
+        var platform = LevelManager.Instance.progressData.currentPlatform;
         SetLevelText((platform + 1).ToString(CultureInfo.InvariantCulture));
     }
 
@@ -71,7 +71,7 @@ public sealed class LevelLabel(Func<Localization?> localization)
     private void ApplyLevelFont()
     {
         if (levelText is null) return;
-        var font = VarnoshiFontMatcher.TryGetInstance()?.GetMatchingFont() ?? Localization?.CurrentFont;
+        var font = VarnoshiFontMatcher.Instance.GetMatchingFont();
         if (!string.IsNullOrEmpty(font)) levelText.Font = font;
     }
 }

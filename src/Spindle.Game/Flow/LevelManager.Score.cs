@@ -29,7 +29,7 @@ public partial class LevelManager
 
         var stored = StoredRecord(p.currentPlatform);
         if (stored is not null && stored.percentage >= levelData.percentage) return;
-        if (ModeMaster.TryGetInstance()?.IsOnMode == true) return;
+        if (ModeMaster.Instance.IsOnMode) return;
         // The shelves may not rebuild this spot before the level is played again; keep them in step
         // with the file, or a worse replay would be compared with the old record and overwrite a better
         // one. A record whose file could not be written is not theirs to show.
@@ -70,7 +70,7 @@ public partial class LevelManager
     private static float[] TargetRadii(Wood wood)
     {
         var n = wood.sizesData.Length;
-        var curve = Manager.TryGetInstance()?.curveData?.targetCurve;
+        var curve = Manager.Instance.curveData?.targetCurve;
         if (curve is null) return wood.targetSizes.Length >= n ? wood.targetSizes : new float[n];
         var targets = new float[n];
         for (var i = 0; i < n; i++) targets[i] = curve.Evaluate(i / (float)n) * wood.woodScaleRemoteMultiplier;

@@ -129,7 +129,7 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
     }
 
     // The shelves are built once the whole scene exists, from the progress loaded on waking.
-    protected override void Start() => ShelfPageCreator.TryGetInstance()?.Initialize();
+    protected override void Start() => ShelfPageCreator.Instance.Initialize();
 
     private void ResolveCollaborators()
     {

@@ -23,8 +23,7 @@ public sealed partial class Manager
     {
         UI.OpenMenu(MenuId.ResultsMenu, MovementSide.Left, true);
         LevelEnded?.Invoke(LevelManager.Instance.levelData?.percentage ?? 0);
-        var end = EndMenu.TryGetInstance();
-        if (end is null) return;
+        var end = EndMenu.Instance;
         end.StopSequence(ProcessEndMenuRoutineName);
         end.StartSequence(end.ProcessEndMenuRoutine(), ProcessEndMenuRoutineName);
     }

@@ -59,7 +59,7 @@ public sealed class SaveFailureBanner : Component
             _shown = failure.Problem;
             _language = language;
             if (label is not null) label.Text = Text(localization, failure.Problem);
-            var font = VarnoshiFontMatcher.TryGetInstance()?.GetMatchingFont() ?? localization?.CurrentFont;
+            var font = VarnoshiFontMatcher.Instance.GetMatchingFont();
             if (label is not null && !string.IsNullOrEmpty(font)) label.Font = font;
         }
         if (!panel.ActiveSelf) panel.SetActive(true);

@@ -108,8 +108,8 @@ public static class WorkshopScreen
         view.removeLabel = remove.Label;
         remove.Button.Clicked += view.Remove;
 
-        newPiece.Button.Clicked += () => FreeTurning.TryGetInstance()?.NewPiece();
-        back.Button.Clicked += () => FreeTurning.TryGetInstance()?.GoHome();
+        newPiece.Button.Clicked += () => FreeTurning.Instance.NewPiece();
+        back.Button.Clicked += () => FreeTurning.Instance.GoHome();
         export.Button.Clicked += view.Export;
         previous.Button.Clicked += () => view.TurnPage(-1);
         next.Button.Clicked += () => view.TurnPage(1);
@@ -180,7 +180,7 @@ public static class WorkshopScreen
             var index = i;
             swatches[i].Clicked += () => panel.Choose(index);
         }
-        done.Button.Clicked += () => FreeTurning.TryGetInstance()?.PaintingDone();
+        done.Button.Clicked += () => FreeTurning.Instance.PaintingDone();
         return new StainPanelParts(panel, done.Button, swatches);
     }
 }

@@ -59,7 +59,7 @@ public sealed class CoinManager : MonoSingleton<CoinManager>
     {
         var previousCoin = Progress.coin;
         Progress.coin = (int)Math.Clamp((long)previousCoin + delta, int.MinValue, MaxCoin);
-        ShopManager.TryGetInstance()?.CheckForNotifications();
+        ShopManager.Instance.CheckForNotifications();
         LevelManager.Instance.SaveProgressData();
         Changed?.Invoke(new CoinChange(previousCoin, Progress.coin - previousCoin, Progress.coin, source));
         yield return StartSequence(AnimateCoinRoutine(previousCoin), AnimateCoinRoutineName);

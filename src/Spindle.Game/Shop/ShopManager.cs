@@ -37,7 +37,7 @@ public sealed class ShopManager : MonoSingleton<ShopManager>
     private IChestPage? _chestMenu;
 
     /// <summary>The current scene's shop hub.</summary>
-    public static ShopManager? instance => TryGetInstance();
+    public static ShopManager instance => Instance;
 
     /// <summary>The chest page in use: the variant the remote switch picks, unless one was set.</summary>
     public IChestPage? chestMenu

@@ -65,7 +65,16 @@ public sealed class ShopMenu : MonoSingleton<ShopMenu>
     public bool IsUnlocking => _unlocking;
 
     private static LevelManager.ItemData[] Progress => LevelManager.Instance.progressData.itemData;
-    private ShopManager? Hub => ShopManager.TryGetInstance();
+    private ShopManager? _hub;
+    private Manager? _flow;
+    private UIManager? _ui;
+    private CoinManager? _coins;
+    private AdsManager? _ads;
+    private ShopManager Hub => _hub ??= ShopManager.Instance;
+    private Manager flow => _flow ??= Manager.Instance;
+    private UIManager ui => _ui ??= UIManager.Instance;
+    private CoinManager coins => _coins ??= CoinManager.Instance;
+    private AdsManager ads => _ads ??= AdsManager.Instance;
     private int Cost => selectedTypeIndex < Controls.types.Length ? Controls.types[selectedTypeIndex].cost : ShopManager.DefaultCost;
 
     private Core.Data.ItemData[] GroupItems(int group) =>
@@ -77,17 +86,16 @@ public sealed class ShopMenu : MonoSingleton<ShopMenu>
 
     internal void Show()
     {
-        data = Hub?.unlockablesData is { Length: > 0 } d ? d : Manager.TryGetInstance()?.data.unlockables ?? [];
+        data = Hub.unlockablesData is { Length: > 0 } d ? d : flow.data.unlockables ?? [];
         Controls.shopRoot?.SetActive(true);
     }
 
-    private static CanvasGroup? ResultsGroup =>
-        UIManager.TryGetInstance()?.Menu(MenuId.ResultsMenu)?.GetComponent<CanvasGroup>();
+    private CanvasGroup? ResultsGroup => ui.Menu(MenuId.ResultsMenu)?.GetComponent<CanvasGroup>();
 
     public IEnumerator OpenShopUIRoutine()
     {
         AnalyticsManager.SendShopOpened();
-        data = Hub?.unlockablesData is { Length: > 0 } d ? d : Manager.TryGetInstance()?.data.unlockables ?? [];
+        data = Hub.unlockablesData is { Length: > 0 } d ? d : flow.data.unlockables ?? [];
         ProcessUI();
         if (Controls.canvasGroup is not null) Controls.canvasGroup.Interactable = false;
         if (Controls.backgroundImage is not null) Controls.backgroundImage.Alpha = 0f;
@@ -112,7 +120,7 @@ public sealed class ShopMenu : MonoSingleton<ShopMenu>
         if (Controls.shopMenuObject?.Transform is { } window) yield return window.TweenLocalScale(0f, 0.5f).SetEase(Ease.InBack);
         if (ResultsGroup is { } results) results.Interactable = true;
         Controls.shopRoot?.SetActive(false);
-        Hub?.ShopPageClosed();
+        Hub.ShopPageClosed();
     }
 
     /// <summary>Refreshes tabs, grid, buttons and preview.</summary>
@@ -212,7 +220,7 @@ public sealed class ShopMenu : MonoSingleton<ShopMenu>
 
     /// <summary>The coin button works only with a locked coin item in the group and the group's cost in hand.</summary>
     public bool CanUnlockWithCurrency() =>
-        HasLocked(ShopManager.Currency) && CoinManager.TryGetInstance()?.EnoughCoin(Cost) == true;
+        HasLocked(ShopManager.Currency) && coins.EnoughCoin(Cost);
 
     private void RefreshCoinButton()
     {
@@ -236,7 +244,7 @@ public sealed class ShopMenu : MonoSingleton<ShopMenu>
         if (_unlocking || index < 0 || index >= GroupItems(selectedTypeIndex).Length) return;
         if (Unlocked(index))
         {
-            Hub?.UnlockItem([selectedTypeIndex, index]);
+            Hub.UnlockItem([selectedTypeIndex, index]);
             ProcessUI();
             return;
         }
@@ -280,7 +288,7 @@ public sealed class ShopMenu : MonoSingleton<ShopMenu>
     public void UnlockRewardedItemRequested()
     {
         if (_unlocking || !HasLocked(ShopManager.Rewarded)) return;
-        AdsManager.TryGetInstance()?.ShowUnlockItemRewarded();
+        ads.ShowUnlockItemRewarded();
     }
 
     /// <summary>The unlock video was watched.</summary>
@@ -312,18 +320,18 @@ public sealed class ShopMenu : MonoSingleton<ShopMenu>
     {
         var cost = Cost;
         yield return StartSequence(UnlockItemRoutine(ShopManager.Currency));
-        if (CoinManager.TryGetInstance() is { } coins) StartSequence(coins.DecreaseCoin(cost, "unlock_item_spent"));
+        StartSequence(coins.DecreaseCoin(cost, "unlock_item_spent"));
         AnalyticsManager.SendUnlockItemWithCurrency();
         RefreshCoinButton();
         _unlocking = false;
     }
 
     /// <summary>The earn-coins video button.</summary>
-    public void EarnCurrencyRequested() => AdsManager.TryGetInstance()?.ShowCurrencyRewarded();
+    public void EarnCurrencyRequested() => ads.ShowCurrencyRewarded();
 
     public void EarnCurrency()
     {
-        if (CoinManager.TryGetInstance() is { } coins) StartSequence(coins.IncreaseCoin(EarnedCurrency, "shop_coin_earned"));
+        StartSequence(coins.IncreaseCoin(EarnedCurrency, "shop_coin_earned"));
         RefreshCoinButton();
     }
 
@@ -331,7 +339,7 @@ public sealed class ShopMenu : MonoSingleton<ShopMenu>
 
     public void ItemUnlocked(int index)
     {
-        Hub?.UnlockItem([selectedTypeIndex, index]);
+        Hub.UnlockItem([selectedTypeIndex, index]);
         ProcessUI();
     }
 

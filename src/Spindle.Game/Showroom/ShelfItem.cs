@@ -5,7 +5,6 @@ using Spindle.Engine.Mathx;
 using Spindle.Engine.Rendering;
 using Spindle.Engine.Timing;
 using Spindle.Engine.Tweening;
-using Spindle.Game.Content;
 using Spindle.Game.Core;
 using Spindle.Game.Flow;
 using Spindle.Game.Rewards;
@@ -43,7 +42,7 @@ public sealed class ShelfItem : BaseShelfItem
     public override void Initialize(int newPlatformIndex)
     {
         levelIndex = newPlatformIndex;
-        levelData = LevelManager.TryGetInstance()?.LoadLevelData(levelIndex, special: false);
+        levelData = LevelManager.Instance.LoadLevelData(levelIndex, special: false);
         ShelfPageManager.Records.Register(levelIndex, levelData);
         CreatePlatform(false);
     }
@@ -67,12 +66,12 @@ public sealed class ShelfItem : BaseShelfItem
     /// <summary>Each rule overrides the one before: lock, open, result, furthest level.</summary>
     public void UpdateState()
     {
-        var progress = LevelManager.TryGetInstance()?.progressData;
-        var platforms = progress?.platformData;
+        var progress = LevelManager.Instance.progressData;
+        var platforms = progress.platformData;
         var unlocked = platforms is not null && levelIndex >= 0 && levelIndex < platforms.Length && platforms[levelIndex].platformUnlocked;
         state = unlocked ? PlatformState.Unlocked : PlatformState.Locked;
         if (ShelfPageManager.Records.LevelData(levelIndex) is not null) state = PlatformState.Completed;
-        if (progress is not null && levelIndex == progress.progressedPlatform) state = PlatformState.Selected;
+        if (levelIndex == progress.progressedPlatform) state = PlatformState.Selected;
         if (state != PlatformState.Locked) lockObject?.SetActive(false);
     }
 
@@ -136,9 +135,9 @@ public sealed class ShelfItem : BaseShelfItem
         if (levelData?.sizes is { Length: > 0 } sizes) return sizes;
         var level = Level();
         if (level is null) return [];
-        var wood = Wood.TryGetInstance();
-        var n = wood?.sizesData is { Length: > 0 } sections ? sections.Length : LatheGeometry.Sections;
-        var scale = wood?.woodScaleRemoteMultiplier ?? 1f;
+        var wood = Wood.Instance;
+        var n = wood.sizesData is { Length: > 0 } sections ? sections.Length : LatheGeometry.Sections;
+        var scale = wood.woodScaleRemoteMultiplier;
         var radii = new float[n];
         // The remote wood scale sizes the radius, as on the lathe; the profile's length stays whole.
         for (var i = 0; i < n; i++) radii[i] = level.targetCurve.Evaluate(i / (float)n) * scale;
@@ -148,14 +147,14 @@ public sealed class ShelfItem : BaseShelfItem
     public void UpdateWoodMaterial()
     {
         if (woodRenderer is null || Piece is null) return;
-        var manager = ShelfPageManager.TryGetInstance();
+        var manager = ShelfPageManager.Instance;
         switch (state)
         {
             case PlatformState.Completed or PlatformState.Selected when levelData is not null:
-                woodRenderer.Materials = [manager?.woodTopMaterial, PaintedWood()];
+                woodRenderer.Materials = [manager.woodTopMaterial, PaintedWood()];
                 break;
             case PlatformState.Selected or PlatformState.Unlocked:
-                var plain = manager?.woodUnlockedMaterial;
+                var plain = manager.woodUnlockedMaterial;
                 woodRenderer.Materials = [plain, plain];
                 break;
         }
@@ -186,7 +185,7 @@ public sealed class ShelfItem : BaseShelfItem
         return item.objects.Length > 1 && item.objects[1].materials.Length > 1 ? item.objects[1].materials[1] : null;
     }
 
-    private Data? Tuning() => ShelfPageManager.TryGetInstance()?.data ?? Manager.TryGetInstance()?.data ?? Scene.Services.TryGet<GameContent>()?.Data;
+    private Data? Tuning() => ShelfPageManager.Instance.data ?? Manager.Instance.data;
 
     private Data.CurveData? Level()
     {
@@ -206,7 +205,7 @@ public sealed class ShelfItem : BaseShelfItem
 
     private void UpdateStars()
     {
-        var thresholds = EndMenu.TryGetInstance()?.stars;
+        var thresholds = EndMenu.Instance.stars;
         var show = levelData is not null && thresholds is { Length: > 0 };
         for (var i = 0; i < starImages.Length; i++)
         {
@@ -220,12 +219,12 @@ public sealed class ShelfItem : BaseShelfItem
     /// <summary>Makes an unlocked level the current one (saved at once), then refreshes the state.</summary>
     public void SelectPlatform(bool selected, bool isTap)
     {
-        var levelManager = LevelManager.TryGetInstance();
-        var platforms = levelManager?.progressData.platformData;
-        if (levelManager is not null && platforms is not null && levelIndex >= 0 && levelIndex < platforms.Length && platforms[levelIndex].platformUnlocked)
+        var levelManager = LevelManager.Instance;
+        var platforms = levelManager.progressData.platformData;
+        if (platforms is not null && levelIndex >= 0 && levelIndex < platforms.Length && platforms[levelIndex].platformUnlocked)
         {
             levelManager.progressData.currentPlatform = levelIndex;
-            UIManager.TryGetInstance()?.UpdateLevelText();
+            UIManager.Instance.UpdateLevelText();
             levelManager.SaveProgressData();
         }
         UpdateState();
@@ -263,6 +262,6 @@ public sealed class ShelfItem : BaseShelfItem
 
     protected override void OnDisable()
     {
-        ShelfPageCreator.TryGetInstance()?.shelfItems.Remove(this);
+        ShelfPageCreator.Instance.shelfItems.Remove(this);
     }
 }

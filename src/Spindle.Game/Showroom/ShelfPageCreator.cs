@@ -62,7 +62,7 @@ public sealed partial class ShelfPageCreator : MonoSingleton<ShelfPageCreator>
         ShelfPageManager.CurrentShelfPage = 0;
         var layout = Layout;
         lvlCreationData ??= layout.CreationData;
-        var vip = Flow.Manager.TryGetInstance() is not null ? Flow.Manager.mVIPLevels : layout.VipLevelsEnabled;
+        var vip = Flow.Manager.mVIPLevels;
         layout.CreateLevelIndexes(vip);
         layout.CalculatePageXPositions();
         ShelfPages.lastPagePosX = layout.LastPagePosX;
@@ -79,7 +79,7 @@ public sealed partial class ShelfPageCreator : MonoSingleton<ShelfPageCreator>
     private int StartPage()
     {
         var layout = Layout;
-        var current = LevelManager.TryGetInstance()?.progressData.currentPlatform ?? 0;
+        var current = LevelManager.Instance.progressData.currentPlatform;
         var level = Math.Clamp(current, 0, layout.GetHighestLevel());
         var page = layout.GetPageIndexOfLevel(level);
         return page >= 0 ? page : LastPage;
@@ -207,7 +207,7 @@ public sealed partial class ShelfPageCreator : MonoSingleton<ShelfPageCreator>
 
     public void CreateSpecificPage(int pageIndex, bool reset)
     {
-        UIManager.TryGetInstance()?.ChangeDeafultBGColor();
+        UIManager.Instance.ChangeDeafultBGColor();
         ShelfPages.ground?.SetActive(true);
         if (pageIndex != -1) ShelfPageManager.CurrentShelfPage = pageIndex;
         if (reset) ResetPages();
@@ -215,7 +215,7 @@ public sealed partial class ShelfPageCreator : MonoSingleton<ShelfPageCreator>
         foreach (var i in WindowAround(page)) AppendPage(i);
         // Absolute, so repeated builds and interrupted moves never drift.
         SetPageParentX(PosX(page));
-        var current = LevelManager.TryGetInstance()?.progressData.currentPlatform ?? 0;
+        var current = LevelManager.Instance.progressData.currentPlatform;
         ShelfPages.SlidePageColor(ShelfPageManager.GetIndexDataByLevelIndex(current), 0f);
     }
 

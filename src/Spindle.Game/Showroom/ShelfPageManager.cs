@@ -37,7 +37,7 @@ public sealed class ShelfPageManager : MonoSingleton<ShelfPageManager>
     /// <summary>The numbered layout; the level manager's, so both agree on every index.</summary>
     public ShelfLayout Layout
     {
-        get => _layout ??= LevelManager.TryGetInstance()?.shelfLayout ?? Scene.Services.TryGet<ShelfLayout>()
+        get => _layout ??= LevelManager.Instance.shelfLayout ?? Scene.Services.TryGet<ShelfLayout>()
             ?? throw new InvalidOperationException("The shelves have no layout.");
         set => _layout = value;
     }
@@ -58,8 +58,7 @@ public sealed class ShelfPageManager : MonoSingleton<ShelfPageManager>
     /// <summary>Where a level's spot lives; past the layout, the built spot at that list position; else page 0.</summary>
     public static LevelManager.LevelIndexData GetIndexDataByLevelIndex(int levelIndex)
     {
-        var creator = ShelfPageCreator.TryGetInstance();
-        var built = creator?.shelfItems.Select(s => s.levelIndexData).ToList();
+        var built = ShelfPageCreator.Instance.shelfItems.Select(s => s.levelIndexData).ToList();
         return Instance.Layout.GetIndexDataByLevelIndex(levelIndex, built) ?? new LevelManager.LevelIndexData(0);
     }
 
@@ -68,9 +67,7 @@ public sealed class ShelfPageManager : MonoSingleton<ShelfPageManager>
     /// <summary>The built spot of a level, or null when its page is not in the window.</summary>
     public static ShelfItem? GetShelfItem(int index)
     {
-        var creator = ShelfPageCreator.TryGetInstance();
-        if (creator is null) return null;
-        foreach (var item in creator.shelfItems)
+        foreach (var item in ShelfPageCreator.Instance.shelfItems)
             if (item.levelIndex == index && !item.IsDestroyed) return item;
         return null;
     }

@@ -33,6 +33,10 @@ public sealed class PaintingHudView : Component
     private float _shown;
     private int _shownPercent = -1;
     private bool _touched;
+    private Wood? _wood;
+    private Manager? _flow;
+    private Wood wood => _wood ??= Wood.Instance;
+    private Manager flow => _flow ??= Manager.Instance;
 
     /// <summary>The progress shown now (eased towards the workpiece's).</summary>
     public float ShownProgress => _shown;
@@ -51,18 +55,14 @@ public sealed class PaintingHudView : Component
 
     private void Bind()
     {
-        var wood = Wood.TryGetInstance();
-        var manager = Manager.TryGetInstance();
-        if (targetStrip is not null && manager?.curveData is { } level) targetStrip.Sprite = level.targetTexture;
-        if (paintStrip is not null && wood?.appliedTexture is { } paint) paintStrip.Sprite = paint;
-        if (painter is null && manager is not null && manager.equipments.Length > Manager.PainterIndex)
-            painter = manager.equipments[Manager.PainterIndex] as Painter;
+        if (targetStrip is not null && flow.curveData is { } level) targetStrip.Sprite = level.targetTexture;
+        if (paintStrip is not null && wood.appliedTexture is { } paint) paintStrip.Sprite = paint;
+        if (painter is null && flow.equipments.Length > Manager.PainterIndex)
+            painter = flow.equipments[Manager.PainterIndex] as Painter;
     }
 
     private void Refresh(float dt)
     {
-        var wood = Wood.TryGetInstance();
-        if (wood is null) return;
         if (paintStrip is not null && paintStrip.Sprite != wood.appliedTexture) paintStrip.Sprite = wood.appliedTexture;
 
         // The bar eases after the measure, which only moves ten times a second.

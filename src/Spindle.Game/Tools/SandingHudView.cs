@@ -25,6 +25,10 @@ public sealed class SandingHudView : Component
     public Smoother? smoother;
 
     private bool _hintShown;
+    private Manager? _flow;
+    private LevelManager? _levels;
+    private Manager flow => _flow ??= Manager.Instance;
+    private LevelManager levels => _levels ??= LevelManager.Instance;
 
     public bool HintShown => _hintShown;
 
@@ -42,8 +46,8 @@ public sealed class SandingHudView : Component
     /// <summary>Shows the icon and name of the selected sandpaper (group 2 of the items).</summary>
     public void RefreshPaper()
     {
-        var papers = Manager.TryGetInstance()?.data.unlockables;
-        var items = LevelManager.TryGetInstance()?.progressData.itemData;
+        var papers = flow.data.unlockables;
+        var items = levels.progressData.itemData;
         if (papers is not { Length: > 2 } || items is not { Length: > 2 } || papers[2].items.Length == 0) return;
         var item = papers[2].items[Math.Clamp(items[2].selectedItemIndex, 0, papers[2].items.Length - 1)];
         if (paperIcon is not null)

@@ -44,7 +44,7 @@ public sealed partial class Carver
         _previousPosition = position;
 
         var manager = _manager;
-        if (manager is null || TryCut(manager, travel)) return;
+        if (TryCut(manager, travel)) return;
         settings?.StopSound();
         dragSpeedReducerMultiply = manager.data.dragSpeedReducer;
     }
@@ -54,7 +54,7 @@ public sealed partial class Carver
     {
         var wood = _wood;
         if (wood is null || _physics is null || _gameCamera is null || rayPoint is null) return;
-        if (Modes.GlassExpander.TryGetInstance() is not { } expander) return;
+        var expander = Modes.GlassExpander.Instance;
         var origin = _gameCamera.Position;
         var towards = rayPoint.Position - origin;
         if (towards.LengthSquared() < 1e-12f) return;
@@ -62,7 +62,7 @@ public sealed partial class Carver
         var index = wood.FindClosestColliderIndex(hit.Point.X);
         if (index < 0 || !expander.Expand(wood, index, index + 1, Scene.Clock.FixedDeltaTime)) return;
         settings?.PlaySound(0);
-        _dust?.CreateDust(hit.Point, Vector3.UnitY * 300f, 0f);
+        _dust.CreateDust(hit.Point, Vector3.UnitY * 300f, 0f);
     }
 
     private bool TryCut(Manager manager, float travel)
@@ -81,15 +81,12 @@ public sealed partial class Carver
         var shaver = shavers[carverIndex];
         if (!wood.ProcessShave(shaver, new Vector2(hit.Point.X, radius))) return false;
 
-        _cutWoodManager?.CheckCutWood(wood);
+        _cutWoodManager.CheckCutWood(wood);
         distance = travel;
         settings?.PlaySound(0);
-        if (_dust is not null)
-        {
-            var random = Scene.Random;
-            var scatter = new Vector3(random.Range(-100, 100), random.Range(150, 600), random.Range(-100, 100));
-            _dust.CreateDust(hit.Point, scatter, distance);
-        }
+        var random = Scene.Random;
+        var scatter = new Vector3(random.Range(-100, 100), random.Range(150, 600), random.Range(-100, 100));
+        _dust.CreateDust(hit.Point, scatter, distance);
         DragSpeedControlOnCarving();
         manager.ProcessHaptic(shaver.hapticDensity, Manager.HapticType.Medium);
         return true;
@@ -100,7 +97,7 @@ public sealed partial class Carver
     {
         if (reduceSpeedOnCutwood)
         {
-            var normal = _manager?.data.dragSpeedReducer ?? Vector2.One;
+            var normal = _manager.data.dragSpeedReducer;
             dragSpeedReducerMultiply = insideTheCutwoodArea ? reducedSpeed : normal;
         }
         if (reduceSpeedOnLine && insideLineArea && levelMagnetDatas.Count > 2)

@@ -21,7 +21,7 @@ public sealed partial class Carver
     /// <summary>A chisel button: switches, frames the camera and reports the choice.</summary>
     public void CarverSelected(int value)
     {
-        if (Shop.NewShopMenu.carverUpdateRemote) Shop.NewShopMenu.TryGetInstance()?.carversStartanim?.SetCarverPosition(value);
+        if (Shop.NewShopMenu.carverUpdateRemote) Shop.NewShopMenu.Instance.carversStartanim?.SetCarverPosition(value);
         SwitchCarvers(value);
         FrameCamera(value);
         AnalyticsManager.CarverSelected(value);
@@ -36,12 +36,12 @@ public sealed partial class Carver
 
     public void SwitchCarvers(int value)
     {
-        carverMenu ??= CarverMenu.TryGetInstance();
+        var menu = carverMenu ??= CarverMenu.Instance;
         ShowModel(carverIndex, false);
-        carverMenu?.CloseCarver(carverIndex);
+        menu.CloseCarver(carverIndex);
         carverIndex = value;
         ShowModel(carverIndex, true);
-        carverMenu?.OpenCarver(carverIndex);
+        menu.OpenCarver(carverIndex);
     }
 
     private void FrameCamera(int value)

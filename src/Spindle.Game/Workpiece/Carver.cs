@@ -60,10 +60,10 @@ public sealed partial class Carver : Equipment
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The design names this field.")]
     private Vector2 reducedSpeed;
     private Vector3 _previousPosition;
-    private Manager? _manager;
+    private Manager _manager = null!;
     private Wood? _wood;
-    private Dust? _dust;
-    private CutWoodManager? _cutWoodManager;
+    private Dust _dust = null!;
+    private CutWoodManager _cutWoodManager = null!;
     private Transform? _gameCamera;
     private PhysicsWorld? _physics;
 
@@ -104,7 +104,7 @@ public sealed partial class Carver : Equipment
         {
             // The chisel in hand is taken as the round one below, so its slot is let go here: the
             // glass expander's slot stayed chosen, and so could not be tapped in the next glass level.
-            if (carverIndex != RoundIndex) (carverMenu ??= CarverMenu.TryGetInstance())?.CloseCarver(carverIndex);
+            if (carverIndex != RoundIndex) (carverMenu ??= CarverMenu.Instance).CloseCarver(carverIndex);
             carverIndex = RoundIndex;
             CarverSelected(RoundIndex);
             SetRound();
@@ -116,7 +116,7 @@ public sealed partial class Carver : Equipment
     public override void RepositionEquipments()
     {
         _authoredRestHeight ??= verticalLimits.X;
-        var multiplier = (_wood ??= Wood.TryGetInstance())?.carverScaleRemoteMultiplier ?? 1f;
+        var multiplier = (_wood ??= Wood.Instance).carverScaleRemoteMultiplier;
         if (multiplier == 1f)
         {
             Transform.LocalPosition = new Vector3(0f, verticalLimits.X, 0f);
@@ -186,18 +186,15 @@ public sealed partial class Carver : Equipment
 
     private void CacheReferences()
     {
-        _manager = Manager.TryGetInstance();
-        _wood = Wood.TryGetInstance();
-        _dust = Dust.TryGetInstance();
-        _cutWoodManager = CutWoodManager.TryGetInstance();
+        _manager = Manager.Instance;
+        _wood = Wood.Instance;
+        _dust = Dust.Instance;
+        _cutWoodManager = CutWoodManager.Instance;
         _physics = Scene.GetSystem<PhysicsWorld>();
-        _gameCamera = _manager?.gameCamera ?? (cameras.Length > 0 ? cameras[0]?.Transform : null);
-        carverMenu ??= CarverMenu.TryGetInstance();
+        _gameCamera = _manager.gameCamera ?? (cameras.Length > 0 ? cameras[0]?.Transform : null);
+        carverMenu ??= CarverMenu.Instance;
         settings ??= Scene.Services.TryGet<IToolSound>();
-        if (_manager is not null)
-        {
-            var d = _manager.data.dragSpeedReducer;
-            reducedSpeed = new Vector2(d.X, d.Y * carverSpeedReducer);
-        }
+        var d = _manager.data.dragSpeedReducer;
+        reducedSpeed = new Vector2(d.X, d.Y * carverSpeedReducer);
     }
 }

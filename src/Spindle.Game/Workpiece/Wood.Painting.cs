@@ -127,7 +127,7 @@ public sealed partial class Wood
     {
         StopSequence(PaintCompletionSequenceName);
         StainCoat = null;
-        if (ModeMaster.TryGetInstance()?.IsOnMode == true || appliedTexture is null) return;
+        if (ModeMaster.Instance.IsOnMode || appliedTexture is null) return;
         if (meshRenderer?.Materials is not { Length: >= 2 } slots || slots[1] is not { } paint) return;
         if (paint.MainTexture == appliedTexture) paint.SetTexture(ShaderTags.MainTex, StartTexture());
     }

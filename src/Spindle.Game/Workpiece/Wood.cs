@@ -114,7 +114,7 @@ public sealed partial class Wood : MonoSingleton<Wood>
         if (line is not null) line.Transform.LocalScale = _guideLineScale;
         // The grain mode shows a smaller cob while it plays; every other level has the remote scale.
         woodScaleRemoteMultiplier = _remoteWoodScale;
-        if (ModeMaster.TryGetInstance()?.IsCornModeOn == true)
+        if (ModeMaster.Instance.IsCornModeOn)
         {
             woodScaleRemoteMultiplier = GrainScale;
             Holder.LocalScale = _holderScale * 0.85f;
@@ -164,7 +164,7 @@ public sealed partial class Wood : MonoSingleton<Wood>
             mesh.CopyVertices(_workingVertices);
             Utility.UpdateNormals(mesh, 0, sizesData.Length);
         }
-        if (ModeMaster.TryGetInstance()?.IsShavewoodActive == true) UpdateShaveMesh(0, sizesData.Length);
+        if (ModeMaster.Instance.IsShavewoodActive) UpdateShaveMesh(0, sizesData.Length);
     }
 
     /// <summary>Rebuilds the vertices of sections begin..end-1 (clipped to the piece) and their normals.</summary>

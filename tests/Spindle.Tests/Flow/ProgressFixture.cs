@@ -2,6 +2,7 @@ using Spindle.Engine.Core;
 using Spindle.Engine.Services;
 using Spindle.Game.Core;
 using Spindle.Game.Flow;
+using Spindle.Game.Modes;
 using Spindle.Game.Services;
 using Spindle.Game.Showroom;
 using Spindle.Game.Workpiece;
@@ -44,6 +45,11 @@ internal sealed class ProgressFixture : IDisposable
     /// <summary>Creates and activates the progress component; <paramref name="configure"/> runs before it wakes.</summary>
     public LevelManager StartLevelManager(Action<LevelManager>? configure = null)
     {
+        // The level manager's start builds the shelves, which set the interface's background; a result
+        // is not stored during a challenge.
+        SceneParts.AddEmptyShelves(Scene);
+        if (Scene.FindObjectOfType<UIManager>(includeInactive: true) is null) SceneParts.Add<UIManager>(Scene);
+        SceneParts.Add<ModeMaster>(Scene);
         var obj = Scene.CreateObject("LevelManager");
         obj.SetActive(false);
         var manager = obj.AddComponent<LevelManager>();

@@ -2,6 +2,8 @@ using Spindle.Engine.Core;
 using Spindle.Engine.Services;
 using Spindle.Engine.UI;
 using Spindle.Game.Flow;
+using Spindle.Game.Services;
+using Spindle.Tests.TestSupport;
 
 namespace Spindle.Tests.Flow;
 
@@ -40,6 +42,8 @@ internal static class UiTestKit
     {
         var folder = new DataFolder(Path.Combine(DataRoot.Value, Guid.NewGuid().ToString("N")));
         scene.Services.Set(folder);
+        // The level manager's start builds the shelves.
+        SceneParts.AddEmptyShelves(scene);
         var obj = scene.CreateObject("LevelManager");
         obj.SetActive(false);
         var manager = obj.AddComponent<LevelManager>();
@@ -52,9 +56,19 @@ internal static class UiTestKit
         return manager;
     }
 
-    /// <summary>A UI manager with <paramref name="menuCount"/> bare menus (rectangle and canvas group), all closed.</summary>
+    /// <summary>
+    /// A UI manager with <paramref name="menuCount"/> bare menus (rectangle and canvas group), all closed,
+    /// beside a level manager and a font matcher unless the scene has them.
+    /// </summary>
     public static UIManager AddUi(Scene scene, int menuCount = 16, string locale = "en_US")
     {
+        // The level label reads the current level and the language's font.
+        if (scene.FindObjectOfType<LevelManager>(includeInactive: true) is null) AddLevelManager(scene);
+        if (scene.FindObjectOfType<VarnoshiFontMatcher>(includeInactive: true) is null)
+        {
+            var fonts = scene.CreateObject("Fonts").AddComponent<VarnoshiFontMatcher>();
+            if (scene.Services.TryGet<Localization>() is { } languages) fonts.FillFrom(languages);
+        }
         var canvas = scene.CreateObject("Canvas");
         canvas.AddComponent<RectTransform>().Stretch();
         canvas.AddComponent<Canvas>();

@@ -5,6 +5,7 @@ using Spindle.Engine.Services;
 using Spindle.Engine.UI;
 using Spindle.Game.Flow;
 using Spindle.Game.Rewards;
+using Spindle.Game.Shop;
 using Spindle.Tests.Flow;
 using Spindle.Tests.TestSupport;
 
@@ -28,6 +29,9 @@ public sealed class CoinManagerTests
         levels.progressData.coin = balance;
         var ui = UiTestKit.AddUi(scene);
         ui.coinText = new GameObject("Coins", ui.Transform).AddComponent<Label>();
+        // A balance change asks the shop to light its badges, from the flow's item list.
+        SceneParts.Add<ShopManager>(scene);
+        SceneParts.Add<Manager>(scene);
         var coins = scene.CreateObject("Coins").AddComponent<CoinManager>();
         var host = scene.CreateObject("Caller");
         host.AddComponent<RectTransform>();

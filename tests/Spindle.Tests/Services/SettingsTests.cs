@@ -27,6 +27,8 @@ public sealed class SettingsTests
     private static Rig Setup(bool soundOn = true, bool vibrationOn = true, bool countSaves = true)
     {
         var scene = UiTestKit.NewScene();
+        // The level manager's start builds the shelves, which set the interface's background.
+        SceneParts.Add<UIManager>(scene);
         var levels = UiTestKit.AddLevelManager(scene);
         levels.progressData.soundOn = soundOn;
         levels.progressData.vibrationOn = vibrationOn;

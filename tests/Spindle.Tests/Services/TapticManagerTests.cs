@@ -14,6 +14,8 @@ public sealed class TapticManagerTests
         var scene = UiTestKit.NewScene();
         var haptics = new RecordingHaptics(() => scene.Clock.Time);
         scene.Services.Set<IHaptics>(haptics);
+        // The level manager's start builds the shelves, which set the interface's background.
+        SceneParts.Add<UIManager>(scene);
         var levels = UiTestKit.AddLevelManager(scene);
         levels.progressData.vibrationOn = vibrationOn;
         var taptic = scene.CreateObject("Taptic").AddComponent<TapticManager>();

@@ -1,6 +1,11 @@
 using Spindle.Engine.Core;
 using Spindle.Engine.Mathx;
+using Spindle.Engine.Services;
 using Spindle.Engine.Tweening;
+using Spindle.Game.Core;
+using Spindle.Game.Flow;
+using Spindle.Game.Rewards;
+using Spindle.Game.Services;
 using Spindle.Game.Showroom;
 using Spindle.Tests.TestSupport;
 
@@ -38,9 +43,18 @@ public sealed class ShelfPageWindowTests
         var layout = Layout();
         layout.CreateLevelIndexes(vip);
         scene.Services.Set(layout);
+        // The shelves number the VIP spot as the flow's remote switch says.
+        scene.Services.Set(new RemoteConfig(new Dictionary<string, object>(RemoteKeys.Defaults) { [RemoteKeys.VipLevels] = vip }));
+        SceneParts.AddWoken<Manager>(scene);
+        // The spots read the saved progress (none: every spot is locked) and the stars' thresholds, and
+        // a built page sets the interface's background.
+        SceneParts.Add<LevelManager>(scene).dataFolder = new DataFolder(Path.Combine(Path.GetTempPath(), "spindle-shelves-" + Guid.NewGuid().ToString("N")));
+        SceneParts.Add<EndMenu>(scene);
+        SceneParts.Add<UIManager>(scene);
         var host = scene.CreateObject("Shelves");
         host.SetActive(false);
-        host.AddComponent<ShelfPageManager>();
+        // The game hands the shelves its tuning; these levels have no target profiles.
+        host.AddComponent<ShelfPageManager>().data = new Data();
         var creator = host.AddComponent<ShelfPageCreator>();
         creator.pageParent = scene.CreateObject("Pages").Transform;
         host.SetActive(true);

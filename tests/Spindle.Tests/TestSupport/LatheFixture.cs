@@ -44,11 +44,13 @@ public sealed class LatheFixture
     public RecordingSound Sound { get; } = new();
     public List<Manager.HapticType> Haptics { get; } = new();
 
-    /// <summary>The cut-off check, when the fixture was built with one.</summary>
-    public CutWoodManager? CutWood { get; }
+    /// <summary>The cut-off check.</summary>
+    public CutWoodManager CutWood { get; }
 
-    public LatheFixture(IDictionary<string, object>? remote = null, bool withUi = true, int woodLooks = 2, bool enableCarver = true,
-        bool withCutWood = false)
+    /// <summary>The chisel tray on its HUD canvas, with no slots: tests that look at the slots add them.</summary>
+    public CarverMenu ChiselTray { get; }
+
+    public LatheFixture(IDictionary<string, object>? remote = null, bool withUi = true, int woodLooks = 2, bool enableCarver = true)
     {
         Scene = new Scene(7);
         Pointer = Scene.AddSystem(new PointerInput { ScreenSize = new Vector2(540, 960) });
@@ -66,6 +68,8 @@ public sealed class LatheFixture
             levels = [new Data.CurveData()],
             unlockables = [new Data.UnlockableData { name = "wood", items = WoodItems(woodLooks) }],
         };
+        // The level manager's start builds the shelves.
+        SceneParts.AddEmptyShelves(Scene);
         var managers = Scene.CreateObject("Managers");
         // Collaborators are wired before the managers wake, as the game's scene builder does.
         managers.SetActive(false);
@@ -86,7 +90,8 @@ public sealed class LatheFixture
         // The flow offers a due challenge at start-up and stops the tool sound with the tools: both are always there.
         managers.AddComponent<ModePanel>();
         managers.AddComponent<Spindle.Game.Services.Settings>();
-        if (withCutWood) CutWood = managers.AddComponent<CutWoodManager>();
+        // The carver checks every cut for a cut-off piece.
+        CutWood = managers.AddComponent<CutWoodManager>();
         managers.SetActive(true);
 
         var cameraObj = Scene.CreateObject("Main Camera");
@@ -116,6 +121,13 @@ public sealed class LatheFixture
             new() { carverLevelIndex = 2, speedReducers = new Vector2(0.35f, 0.2f) },
         ];
         Manager.carver = Carver;
+        // The carver opens and closes the tray's slots as it switches chisels.
+        var hud = Scene.CreateObject("HUD");
+        hud.AddComponent<RectTransform>();
+        hud.AddComponent<Canvas>();
+        var tray = new GameObject("Carver menu", hud.Transform);
+        tray.AddComponent<RectTransform>();
+        ChiselTray = tray.AddComponent<CarverMenu>();
         Manager.equipments = [Carver];
 
         var dustObj = Scene.CreateObject("Dust");

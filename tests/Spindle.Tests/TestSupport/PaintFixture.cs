@@ -44,6 +44,8 @@ public sealed class PaintFixture
         Painter.settings = Lathe.Sound;
         Manager.equipments = [Lathe.Carver, null!, Painter];
         Manager.LevelEnded += Ended.Add;
+        // The flow opens the results when painting ends; asleep, they show nothing, and these tests look only at the end.
+        SceneParts.Add<Spindle.Game.Rewards.EndMenu>(Lathe.Scene);
     }
 
     /// <summary>One colour, drawn like the game's start and target textures: read back at full precision.</summary>

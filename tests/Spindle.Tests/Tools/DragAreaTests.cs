@@ -80,8 +80,7 @@ public sealed class DragAreaTests
     {
         var (lathe, tool, area) = Build<EquipmentMoveCarver>(new Dictionary<string, object> { ["carvers_updatable"] = true });
         lathe.Scene.CreateObject("Shop").AddComponent<NewShopMenu>();
-        // The shop opens the chisel tray's panels when it starts the carve.
-        lathe.Scene.CreateObject("Chisel Tray").AddComponent<Spindle.Game.Workpiece.CarverMenu>();
+        // The shop opens the chisel tray's panels when it starts the carve: the lathe has the tray.
         Assert.True(NewShopMenu.carverUpdateRemote);
         // The chisel set on show is owned, so the shop lets the carve start.
         Spindle.Game.Flow.LevelManager.Instance.progressData.itemData = [new(), new() { itemUnlocked = [true] }];

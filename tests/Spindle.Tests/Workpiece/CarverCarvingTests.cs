@@ -127,6 +127,8 @@ public sealed class CarverCarvingTests
     public void The_expander_slot_cuts_nothing_even_where_the_ray_meets_the_wood()
     {
         var lathe = new LatheFixture();
+        // The slot hands the touch to the glass expander, which grows rings and never cuts them.
+        lathe.Manager.GameObject.AddComponent<Spindle.Game.Modes.GlassExpander>();
         lathe.Carver.ChangeCarver(Carver.ExpanderIndex);
         lathe.SetTip(0f, -1f);
 
@@ -192,7 +194,7 @@ public sealed class CarverCarvingTests
     public void A_carving_physics_step_allocates_nothing_in_steady_state()
     {
         // With the cut-off check, which runs after every cut.
-        var lathe = new LatheFixture(withUi: false, withCutWood: true);
+        var lathe = new LatheFixture(withUi: false);
         lathe.LevelManager.progressData.vibrationOn = true;
         var cuts = 0;
         var pulses = 0;

@@ -11,12 +11,9 @@ public sealed class CarverMenuTests
 {
     internal static CarverMenu BuildMenu(LatheFixture lathe)
     {
-        var canvas = lathe.Scene.CreateObject("HUD");
-        canvas.AddComponent<RectTransform>();
-        canvas.AddComponent<Canvas>();
-        var menuObj = new GameObject("Carver menu", canvas.Transform);
-        menuObj.AddComponent<RectTransform>();
-        var menu = menuObj.AddComponent<CarverMenu>();
+        // The lathe's tray, given its four slots, the undo button and the panels.
+        var menu = lathe.ChiselTray;
+        var menuObj = menu.GameObject;
         var slots = new CarverMenu.CarverObjects[4];
         for (var i = 0; i < slots.Length; i++)
         {

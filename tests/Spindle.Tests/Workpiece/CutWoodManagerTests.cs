@@ -16,7 +16,7 @@ public sealed class CutWoodManagerTests
     {
         public CutOffLathe(bool videoService = true)
         {
-            Lathe = new LatheFixture(withCutWood: true);
+            Lathe = new LatheFixture();
             Lathe.LevelManager.progressData.vibrationOn = true;
             Analytics = new RecordingAnalytics();
             Lathe.Scene.Services.Set<IAnalyticsService>(Analytics);

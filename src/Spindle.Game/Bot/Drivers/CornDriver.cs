@@ -93,8 +93,8 @@ internal sealed class CornDriver(BotContext ctx, Action reported, Action backAtS
     {
         if (!_planned || _ring > _rings.Count) PlanGrain(manager);
         var carriage = manager.cornCarver;
-        var wood = Workpiece.Wood.TryGetInstance();
-        if (carriage is null || wood is null) return;
+        var wood = ctx.Wood;
+        if (carriage is null) return;
         while (_ring < _rings.Count && RingCleared(manager, _rings[_ring])) _ring++;
         var local = carriage.LocalPosition;
         var outZ = manager.zLimits.X + 1.5f;

@@ -55,7 +55,7 @@ internal sealed class ShowroomDriver(BotContext ctx)
         var t = ctx.T;
         var hand = ctx.Hand;
         if (_swipe.Advance()) return;
-        var creator = ShelfPageCreator.TryGetInstance();
+        var creator = ctx.Shelves;
         switch (_browse)
         {
             case BrowseStep.OpenShowroom:
@@ -67,12 +67,12 @@ internal sealed class ShowroomDriver(BotContext ctx)
                 else if (Ready) _browse = BrowseStep.Forward;
                 break;
             case BrowseStep.Forward:
-                if (creator is null || creator.IsShifting) return;
+                if (creator.IsShifting) return;
                 if (ShelfPageManager.CurrentShelfPage >= t.ShelfPageCount - 1) { _browse = BrowseStep.Back; return; }
                 StartSwipe(+1);
                 break;
             case BrowseStep.Back:
-                if (creator is null || creator.IsShifting) return;
+                if (creator.IsShifting) return;
                 if (ShelfPageManager.CurrentShelfPage <= 0) { _browse = BrowseStep.OpenRooms; return; }
                 StartSwipe(-1);
                 break;

@@ -46,8 +46,7 @@ internal sealed class WorkshopDriver(BotContext ctx, CarvingDriver carving, Sand
     {
         if (!Wanted || _tour == Tour.Done || ctx.Targets is not { Workshop: { } shop, Stains: { } stains, WorkshopButton: { } open } t)
             return Turn.NotMine;
-        var workshop = FreeTurning.FreeTurning.TryGetInstance();
-        if (workshop is null) return Turn.NotMine;
+        var workshop = ctx.Workshop;
         var hand = ctx.Hand;
         _tourFrames++;
         switch (_tour)

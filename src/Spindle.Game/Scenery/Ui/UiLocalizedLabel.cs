@@ -44,7 +44,7 @@ public sealed class UiLocalizedLabel : Component
         var localization = Scene.Services.TryGet<Localization>();
         var text = localization?.Translate(Key, Fallback) ?? Fallback;
         label.Text = UpperCase ? text.ToUpperInvariant() : text;
-        var font = VarnoshiFontMatcher.TryGetInstance()?.GetMatchingFont() ?? localization?.CurrentFont;
+        var font = VarnoshiFontMatcher.Instance.GetMatchingFont();
         if (!string.IsNullOrEmpty(font)) label.Font = font;
     }
 }

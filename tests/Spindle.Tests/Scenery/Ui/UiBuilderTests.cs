@@ -8,7 +8,6 @@ using Spindle.Game.Flow;
 using Spindle.Game.Scenery.Ui;
 using Spindle.Game.Services;
 using Spindle.Tests.Flow;
-
 using Spindle.Tests.TestSupport;
 
 namespace Spindle.Tests.Scenery.Ui;
@@ -27,6 +26,8 @@ public sealed class UiBuilderTests
         var scene = UiTestKit.NewScene();
         if (prefs is not null) scene.Services.Set(prefs);
         var levels = UiTestKit.AddLevelManager(scene, platform);
+        // The sanding hud reads the flow's tuning when it opens.
+        SceneParts.Add<Manager>(scene);
         var view = UiBuilder.Build(scene, [Defaults, Defaults], Defaults, UiTestKit.Languages());
         view.UI.systemLanguageCode = () => locale;
         scene.RunFrames(1);
