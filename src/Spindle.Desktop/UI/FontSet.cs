@@ -81,10 +81,10 @@ internal sealed unsafe class FontSet
 
     private static bool SameFont(Font a, Font b) => a.Texture.Id == b.Texture.Id;
 
-    // Text is drawn well below the load size: mipmaps keep small text from shimmering.
+    // An atlas uploaded without its mipmaps (one not made here) gets them from the GPU.
     private static void Smooth(ref Font font)
     {
-        Raylib.GenTextureMipmaps(ref font.Texture);
+        if (font.Texture.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
     }
 
@@ -123,7 +123,22 @@ internal sealed unsafe class FontSet
         for (var i = 0; i < atlas.Count; i++) used = MathF.Max(used, recs[i].Y + recs[i].Height);
         var rows = Math.Min(atlas.Image.Height, ((int)MathF.Ceiling(used) + Padding + 63) / 64 * 64);
         if (rows < atlas.Image.Height) Raylib.ImageCrop(ref atlas.Image, new Rectangle(0, 0, atlas.Image.Width, rows));
+        WithMipmaps(ref atlas.Image);
         return atlas;
+    }
+
+    // Text is drawn well below the load size: mipmaps keep small text from shimmering. Made here
+    // rather than by the GPU, which would copy the atlas once more and take the window thread's time.
+    private static void WithMipmaps(ref Image image)
+    {
+        if (image.Format != PixelFormat.UncompressedGrayAlpha || image.Mipmaps != 1) return;
+        var level0 = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 2);
+        var chain = AtlasMipmaps.Chain(level0, image.Width, image.Height);
+        var data = Raylib.MemAlloc((uint)chain.Length);
+        chain.CopyTo(new Span<byte>(data, chain.Length));
+        Raylib.MemFree(image.Data);
+        image.Data = data;
+        image.Mipmaps = AtlasMipmaps.LevelCount(image.Width, image.Height);
     }
 
     // raylib's padding around each glyph in the atlas.
