@@ -11,23 +11,31 @@ internal static class AtlasMipmaps
     /// <summary>How many levels a full chain of a width × height texture has.</summary>
     public static int LevelCount(int width, int height) => 1 + (int)Math.Floor(Math.Log2(Math.Max(width, height)));
 
-    /// <summary>Every level, largest first, back to back: level 0 is <paramref name="level0"/> as given.</summary>
-    public static byte[] Chain(ReadOnlySpan<byte> level0, int width, int height)
+    private const int Channels = 2;
+
+    /// <summary>Bytes of the whole chain of a width × height atlas.</summary>
+    public static int ChainLength(int width, int height)
     {
-        const int Channels = 2;
-        if (level0.Length != width * height * Channels) throw new ArgumentException("The atlas is not width × height grey-alpha pixels.", nameof(level0));
-        var levels = LevelCount(width, height);
         var total = 0;
-        for (int i = 0, w = width, h = height; i < levels; i++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2)) total += w * h * Channels;
-        var chain = new byte[total];
+        for (int i = 0, w = width, h = height, n = LevelCount(width, height); i < n; i++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2)) total += w * h * Channels;
+        return total;
+    }
+
+    /// <summary>Every level into <paramref name="chain"/>, largest first, back to back: level 0 is
+    /// <paramref name="level0"/> as given. (The chain may be raylib's memory: no managed copy is made.)</summary>
+    public static void Chain(ReadOnlySpan<byte> level0, int width, int height, Span<byte> chain)
+    {
+        if (level0.Length != width * height * Channels) throw new ArgumentException("The atlas is not width × height grey-alpha pixels.", nameof(level0));
+        if (chain.Length != ChainLength(width, height)) throw new ArgumentException("The chain's room does not fit the atlas's levels.", nameof(chain));
+        var levels = LevelCount(width, height);
         level0.CopyTo(chain);
         int srcOffset = 0, srcW = width, srcH = height;
         for (var i = 1; i < levels; i++)
         {
             int dstW = Math.Max(1, srcW / 2), dstH = Math.Max(1, srcH / 2);
             var dstOffset = srcOffset + srcW * srcH * Channels;
-            var src = chain.AsSpan(srcOffset, srcW * srcH * Channels);
-            var dst = chain.AsSpan(dstOffset, dstW * dstH * Channels);
+            ReadOnlySpan<byte> src = chain.Slice(srcOffset, srcW * srcH * Channels);
+            var dst = chain.Slice(dstOffset, dstW * dstH * Channels);
             float kx = (float)srcW / dstW, ky = (float)srcH / dstH;
             for (var y = 0; y < dstH; y++)
             {
@@ -55,6 +63,5 @@ internal static class AtlasMipmaps
             srcW = dstW;
             srcH = dstH;
         }
-        return chain;
     }
 }

@@ -95,17 +95,16 @@ internal sealed unsafe class FontSet
     private static Atlas? Draw(string? path, int[] codepoints)
     {
         if (path is null) return null;
-        byte[] file;
-        try { file = File.ReadAllBytes(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warn($"Could not load the font {path}: {e.Message}");
-            return null;
-        }
+        // Read into raylib's memory, gone once the glyphs are drawn (a managed copy would wait for a full collection).
+        var size = 0;
+        var file = Raylib.LoadFileData(path, ref size);
         var atlas = new Atlas { Path = path, Count = codepoints.Length };
-        fixed (byte* data = file)
-        fixed (int* cps = codepoints)
-            atlas.Glyphs = Raylib.LoadFontData(data, file.Length, LoadSize, cps, codepoints.Length, FontType.Default);
+        if (file is not null)
+        {
+            fixed (int* cps = codepoints)
+                atlas.Glyphs = Raylib.LoadFontData(file, size, LoadSize, cps, codepoints.Length, FontType.Default);
+            Raylib.UnloadFileData(file);
+        }
         if (atlas.Glyphs is null)
         {
             Log.Warn($"Could not load the font {path}.");
@@ -133,9 +132,9 @@ internal sealed unsafe class FontSet
     {
         if (image.Format != PixelFormat.UncompressedGrayAlpha || image.Mipmaps != 1) return;
         var level0 = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 2);
-        var chain = AtlasMipmaps.Chain(level0, image.Width, image.Height);
-        var data = Raylib.MemAlloc((uint)chain.Length);
-        chain.CopyTo(new Span<byte>(data, chain.Length));
+        var length = AtlasMipmaps.ChainLength(image.Width, image.Height);
+        var data = Raylib.MemAlloc((uint)length);
+        AtlasMipmaps.Chain(level0, image.Width, image.Height, new Span<byte>(data, length));
         Raylib.MemFree(image.Data);
         image.Data = data;
         image.Mipmaps = AtlasMipmaps.LevelCount(image.Width, image.Height);
