@@ -84,9 +84,10 @@ public static class Program
             return CannotRun(e);
         }
 
-        // In a window the game is built on a worker while the window opens, the slowest two steps
-        // before the first frame side by side.
+        // In a window the game is built on a worker while the window opens and another draws the
+        // fonts' glyphs: the slowest steps before the first frame side by side.
         var building = headless ? null : Task.Run(() => GameSession.Create(setup));
+        var glyphs = headless ? null : Task.Run(() => UI.FontSet.Rasterize(GameSession.GlyphTextOf(setup.Localization)));
         if (building is not null && !WindowHost.OpenWindow(options)) return CouldNotRun;
         GameSession session;
         try
@@ -132,7 +133,7 @@ public static class Program
             }
             else
             {
-                code = new WindowHost(session, options, harness, cl.Floor).Run(stats);
+                code = new WindowHost(session, options, harness, cl.Floor) { Glyphs = glyphs?.GetAwaiter().GetResult() }.Run(stats);
             }
         }
         catch (Exception e)

@@ -28,6 +28,9 @@ public sealed class WindowHost
     private readonly List<PixelRect> _strips = new();
     private readonly TextureCache _textures = new();
     private readonly FontSet _fonts = new();
+
+    /// <summary>The fonts' glyphs when drawn beforehand (on a worker while the game was built); else drawn at <see cref="Run"/>.</summary>
+    internal FontSet.Rasterized? Glyphs { get; init; }
     private readonly AudioMirror _audio = new();
     private readonly CameraShake _shake = new();
     private readonly WorldRenderer _world;
@@ -88,7 +91,8 @@ public sealed class WindowHost
             Raylib.SetTargetFPS(_options.Fps);
             _audio.Init();
             _textures.Load();
-            _fonts.Load(_session.GlyphText);
+            if (Glyphs is not null) _fonts.Load(Glyphs);
+            else _fonts.Load(_session.GlyphText);
             _world.Load();
             _ui.Load();
             _session.HapticPulse += _shake.Pulse;

@@ -24,7 +24,26 @@ internal sealed unsafe class FontSet
     public uint WhiteTexture { get; private set; }
     public Vector2 WhiteUv { get; private set; }
 
-    public void Load(string glyphText)
+    /// <summary>
+    /// The glyphs of both fonts drawn into their atlases on the CPU, which needs no window: the
+    /// host does it on a worker while the game is built, and <see cref="Load(Rasterized)"/> uploads.
+    /// </summary>
+    public sealed class Rasterized
+    {
+        internal Atlas? Regular, Bold;
+    }
+
+    // One font's glyphs, their places and the atlas image, in raylib's memory until uploaded.
+    internal sealed class Atlas
+    {
+        public required string Path;
+        public GlyphInfo* Glyphs;
+        public Rectangle* Recs;
+        public int Count;
+        public Image Image;
+    }
+
+    public static Rasterized Rasterize(string glyphText)
     {
         var codepoints = Codepoints(glyphText);
         var regularPath = FontLocator.Find("DejaVuSans.ttf");
@@ -35,9 +54,15 @@ internal sealed unsafe class FontSet
             regularPath ??= any.Regular;
             boldPath ??= any.Bold ?? regularPath;
         }
+        return new Rasterized { Regular = Draw(regularPath, codepoints), Bold = Draw(boldPath, codepoints) };
+    }
 
-        _ownsRegular = TryLoad(regularPath, codepoints, out Regular);
-        _ownsBold = TryLoad(boldPath, codepoints, out Bold);
+    public void Load(string glyphText) => Load(Rasterize(glyphText));
+
+    public void Load(Rasterized atlases)
+    {
+        _ownsRegular = TryLoad(atlases.Regular, out Regular);
+        _ownsBold = TryLoad(atlases.Bold, out Bold);
         if (!_ownsRegular && !_ownsBold) Log.Warn("No TrueType font found in the font folders; using the built-in font.");
         if (!_ownsRegular) Regular = _ownsBold ? Bold : Raylib.GetFontDefault();
         if (!_ownsBold) Bold = Regular;
@@ -56,21 +81,88 @@ internal sealed unsafe class FontSet
 
     private static bool SameFont(Font a, Font b) => a.Texture.Id == b.Texture.Id;
 
-    // Text is drawn well below the load size: mipmaps keep small text from shimmering.
+    // An atlas uploaded without its mipmaps (one not made here) gets them from the GPU.
     private static void Smooth(ref Font font)
     {
-        Raylib.GenTextureMipmaps(ref font.Texture);
+        if (font.Texture.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
     }
 
-    private static bool TryLoad(string? path, int[] codepoints, out Font font)
+    // What raylib's own font loading does, less two copies it keeps: the atlas is cut to the rows the
+    // glyphs fill (about two thirds of its square), and no glyph keeps an image of its own (text is
+    // drawn from the atlas alone). The cut leaves the height a multiple of 64, so the first mipmap
+    // levels halve it exactly, as they did the square.
+    private static Atlas? Draw(string? path, int[] codepoints)
     {
-        font = default;
-        if (path is null) return false;
-        font = Raylib.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
-        if (font.Texture.Id == 0 || font.GlyphCount == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        if (path is null) return null;
+        // Read into raylib's memory, gone once the glyphs are drawn (a managed copy would wait for a full collection).
+        var size = 0;
+        var file = Raylib.LoadFileData(path, ref size);
+        var atlas = new Atlas { Path = path, Count = codepoints.Length };
+        if (file is not null)
+        {
+            fixed (int* cps = codepoints)
+                atlas.Glyphs = Raylib.LoadFontData(file, size, LoadSize, cps, codepoints.Length, FontType.Default);
+            Raylib.UnloadFileData(file);
+        }
+        if (atlas.Glyphs is null)
         {
             Log.Warn($"Could not load the font {path}.");
+            return null;
+        }
+        Rectangle* recs = null;
+        atlas.Image = Raylib.GenImageFontAtlas(atlas.Glyphs, &recs, atlas.Count, LoadSize, Padding, 0);
+        atlas.Recs = recs;
+        for (var i = 0; i < atlas.Count; i++)
+        {
+            Raylib.UnloadImage(atlas.Glyphs[i].Image);
+            atlas.Glyphs[i].Image = default;
+        }
+        var used = 0f;
+        for (var i = 0; i < atlas.Count; i++) used = MathF.Max(used, recs[i].Y + recs[i].Height);
+        var rows = Math.Min(atlas.Image.Height, ((int)MathF.Ceiling(used) + Padding + 63) / 64 * 64);
+        if (rows < atlas.Image.Height) Raylib.ImageCrop(ref atlas.Image, new Rectangle(0, 0, atlas.Image.Width, rows));
+        WithMipmaps(ref atlas.Image);
+        return atlas;
+    }
+
+    // Text is drawn well below the load size: mipmaps keep small text from shimmering. Made here
+    // rather than by the GPU, which would copy the atlas once more and take the window thread's time.
+    private static void WithMipmaps(ref Image image)
+    {
+        if (image.Format != PixelFormat.UncompressedGrayAlpha || image.Mipmaps != 1) return;
+        var level0 = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 2);
+        var length = AtlasMipmaps.ChainLength(image.Width, image.Height);
+        var data = Raylib.MemAlloc((uint)length);
+        AtlasMipmaps.Chain(level0, image.Width, image.Height, new Span<byte>(data, length));
+        Raylib.MemFree(image.Data);
+        image.Data = data;
+        image.Mipmaps = AtlasMipmaps.LevelCount(image.Width, image.Height);
+    }
+
+    // raylib's padding around each glyph in the atlas.
+    private const int Padding = 4;
+
+    private static bool TryLoad(Atlas? atlas, out Font font)
+    {
+        font = default;
+        if (atlas is null) return false;
+        font = new Font
+        {
+            BaseSize = LoadSize,
+            GlyphCount = atlas.Count,
+            GlyphPadding = Padding,
+            Glyphs = atlas.Glyphs,
+            Recs = atlas.Recs,
+            Texture = Raylib.LoadTextureFromImage(atlas.Image),
+        };
+        Raylib.UnloadImage(atlas.Image);
+        atlas.Image = default;
+        if (font.Texture.Id == 0 || font.GlyphCount == 0)
+        {
+            Log.Warn($"Could not load the font {atlas.Path}.");
+            Raylib.UnloadFont(font);
+            font = default;
             return false;
         }
         return true;

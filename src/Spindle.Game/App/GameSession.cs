@@ -48,6 +48,10 @@ public sealed class GameSession : IDisposable
     /// <summary>Every character the UI may show, so the host can load its font glyphs.</summary>
     public string GlyphText { get; private set; } = "";
 
+    /// <summary>Every character the game's texts use in any language: what the window's fonts must hold.</summary>
+    public static string GlyphTextOf(Localization localization) =>
+        new(localization.AllCodepoints().Select(c => (char)c).Where(c => !char.IsSurrogate(c)).ToArray());
+
     /// <summary>Raised with a strength 0..1 for every haptic pulse; the host may shake the camera.</summary>
     public event Action<float>? HapticPulse;
 
@@ -186,7 +190,7 @@ public sealed class GameSession : IDisposable
         if (options.Dev) GameSceneBuilder.BuildDeveloperConsole(scene, session.World);
         session.WatchScreens();
         session.MainCamera = session.World.Rig.GameCamera;
-        session.GlyphText = new string(localization.AllCodepoints().Select(c => (char)c).Where(c => !char.IsSurrogate(c)).ToArray());
+        session.GlyphText = GlyphTextOf(localization);
         if (options.Level is int level) session.StartOnLevel(level);
         KeyboardControls.Attach(scene, session.World);
         if (options.Autoplay || options.Monkey) session.AttachBot();
