@@ -22,6 +22,7 @@ internal sealed class UiPainter
     private float _screenHeight;
     private uint _whiteTexture;
     private Vector2 _whiteUv;
+    private bool _premultiplied;
 
     public UiPainter(UiCounter counter) { _counter = counter; }
 
@@ -32,6 +33,46 @@ internal sealed class UiPainter
     }
 
     public uint WhiteTexture => _whiteTexture;
+
+    /// <summary>
+    /// Blends what follows as premultiplied colour (the label cache's texture) or as plain colour
+    /// (everything else); a change of mode ends the draw call.
+    /// </summary>
+    public void Blend(bool premultiplied)
+    {
+        if (_premultiplied == premultiplied) return;
+        _premultiplied = premultiplied;
+        _counter.Interrupt();
+        Rlgl.SetBlendMode(premultiplied ? BlendMode.AlphaPremultiply : BlendMode.Alpha);
+    }
+
+    /// <summary>
+    /// A line held in the label cache's texture (<paramref name="texW"/> x <paramref name="texH"/>,
+    /// stored bottom-up), its pen at the whole pixel <paramref name="pen"/>: texel for pixel.
+    /// </summary>
+    public void Blit(uint texture, int texW, int texH, in LabelCache.Slot s, Vector2 pen)
+    {
+        Blend(true);
+        Rlgl.CheckRenderBatchLimit(4);
+        _counter.Texture(texture);
+        _counter.Quad((double)s.W * s.H);
+        float x0 = pen.X + s.Ox, y0 = pen.Y + s.Oy, x1 = x0 + s.W, y1 = y0 + s.H;
+        float u0 = s.X / (float)texW, u1 = (s.X + s.W) / (float)texW;
+        float vTop = 1f - s.Y / (float)texH, vBottom = 1f - (s.Y + s.H) / (float)texH;
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.TexCoord2f(u0, vTop);
+        Rlgl.Vertex2f(x0, y0);
+        Rlgl.TexCoord2f(u0, vBottom);
+        Rlgl.Vertex2f(x0, y1);
+        Rlgl.TexCoord2f(u1, vBottom);
+        Rlgl.Vertex2f(x1, y1);
+        Rlgl.TexCoord2f(u1, vTop);
+        Rlgl.Vertex2f(x1, y0);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
 
     /// <summary>Canvas units to window pixels for the canvas being drawn.</summary>
     public void SetCanvas(float scale, float screenHeight)
@@ -206,6 +247,7 @@ internal sealed class UiPainter
     public void TexturedQuad(uint texture, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, float u0, float v0, float u1, float v1, Color color)
     {
         if (color.A == 0) return;
+        Blend(false);
         Rlgl.CheckRenderBatchLimit(4);
         _counter.Texture(texture);
         CountQuad(bl, br, tr, tl);
@@ -300,6 +342,7 @@ internal sealed class UiPainter
     {
         var n = pts.Length;
         if (n < 2) return;
+        Blend(false);
         Rlgl.CheckRenderBatchLimit(n * 4);
         _counter.Texture(texture != 0 ? texture : _whiteTexture);
         Rlgl.SetTexture(texture != 0 ? texture : _whiteTexture);
@@ -329,6 +372,7 @@ internal sealed class UiPainter
 
     private void Begin()
     {
+        Blend(false);
         _counter.Texture(_whiteTexture);
         Rlgl.SetTexture(_whiteTexture);
         Rlgl.Begin(DrawMode.Quads);

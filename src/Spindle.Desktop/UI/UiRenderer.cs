@@ -18,6 +18,7 @@ internal sealed class UiRenderer
     private readonly FontSet _fonts;
     private readonly TextDrawer _text;
     private readonly TextureCache _textures;
+    private readonly LabelCache _labels = new();
 
     public UiRenderer(FontSet fonts, TextureCache textures)
     {
@@ -31,6 +32,33 @@ internal sealed class UiRenderer
     public UiCounter Counts { get; } = new();
 
     public void Load() => _painter.SetWhite(_fonts.WhiteTexture, _fonts.WhiteUv);
+
+    public void Unload() => _labels.Unload();
+
+    /// <summary>
+    /// Before the frame's drawing starts: the labels of <paramref name="list"/> that have stayed as
+    /// they are since the last frame are drawn into the label cache, to be shown from there.
+    /// </summary>
+    public void Prepare(UiDrawList list, Vector2 screen)
+    {
+        _labels.BeginFrame((int)screen.X, (int)screen.Y);
+        Canvas? current = null;
+        var items = list.Items;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.Graphic is not Label label) continue;
+            if (item.Canvas != current)
+            {
+                current = item.Canvas;
+                _painter.SetCanvas(current.Scale, screen.Y);
+            }
+            var alpha = CanvasGroup.EffectiveAlpha(label.GameObject);
+            if (alpha <= 0.002f) continue;
+            _text.Draw(label, label.Rect.CanvasRect(), alpha, _painter, Counts, _labels, prepare: true);
+        }
+        _labels.EndRender();
+    }
 
     /// <summary>The ink box of a label as the text drawer lays it out, for <see cref="UiDrawList.LabelInk"/>.</summary>
     public UiRectF LabelInk(Label label, UiRectF rect, float scale) => _text.InkBounds(label, rect, scale);
@@ -57,6 +85,7 @@ internal sealed class UiRenderer
             if (item.StripCount == 0 || picture) DrawGraphic(item.Graphic);
             else DrawClipped(item, list.Strips, (int)screen.Y);
         }
+        _painter.Blend(false);
     }
 
     private void DrawGraphic(Graphic g)
@@ -88,7 +117,7 @@ internal sealed class UiRenderer
     {
         var alpha = CanvasGroup.EffectiveAlpha(label.GameObject);
         if (alpha <= 0.002f) return;
-        _text.Draw(label, label.Rect.CanvasRect(), alpha, _painter, Counts);
+        _text.Draw(label, label.Rect.CanvasRect(), alpha, _painter, Counts, _labels);
     }
 
     private void DrawImage(Image image)
