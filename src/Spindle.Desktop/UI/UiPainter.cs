@@ -368,7 +368,7 @@ internal sealed class UiPainter
     }
 
     // A quad in canvas units, counted in window pixels.
-    private void CountQuad(Vector2 a, Vector2 b, Vector2 c, Vector2 d) => _counter.Quad(a * _scale, b * _scale, c * _scale, d * _scale);
+    private void CountQuad(Vector2 a, Vector2 b, Vector2 c, Vector2 d) => _counter.Quad(ToScreen(a), ToScreen(b), ToScreen(c), ToScreen(d));
 
     private void Begin()
     {

@@ -107,9 +107,11 @@ internal sealed class UiRenderer
             var s = strips[k];
             // Scissor boxes count from the bottom of the target.
             Raylib_cs.Rlgl.Scissor(s.X, screenHeight - s.Bottom, s.Width, s.Height);
+            Counts.Clip = s;
             DrawGraphic(item.Graphic);
             Raylib_cs.Rlgl.DrawRenderBatchActive();
         }
+        Counts.Clip = null;
         Raylib_cs.Rlgl.DisableScissorTest();
     }
 
