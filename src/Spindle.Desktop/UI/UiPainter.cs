@@ -20,9 +20,10 @@ internal sealed class UiPainter
     private readonly UiCounter _counter;
     private float _scale = 1f;
     private float _screenHeight;
+    private float _screenWidth;
     private uint _whiteTexture;
     private Vector2 _whiteUv;
-    private bool _premultiplied;
+    private Mode _mode;
 
     public UiPainter(UiCounter counter) { _counter = counter; }
 
@@ -34,17 +35,29 @@ internal sealed class UiPainter
 
     public uint WhiteTexture => _whiteTexture;
 
+    private enum Mode { Alpha, Premultiplied, Opaque }
+
     /// <summary>
     /// Blends what follows as premultiplied colour (the label cache's texture) or as plain colour
     /// (everything else); a change of mode ends the draw call.
     /// </summary>
-    public void Blend(bool premultiplied)
+    public void Blend(bool premultiplied) => SetMode(premultiplied ? Mode.Premultiplied : Mode.Alpha);
+
+    // Writing an opaque shape unblended gives the very pixels blending it would, without reading
+    // what lies under: worth a draw call for a large panel.
+    private void SetMode(Mode mode)
     {
-        if (_premultiplied == premultiplied) return;
-        _premultiplied = premultiplied;
+        if (_mode == mode) return;
         _counter.Interrupt();
-        Rlgl.SetBlendMode(premultiplied ? BlendMode.AlphaPremultiply : BlendMode.Alpha);
+        if (_mode == Mode.Opaque || mode == Mode.Opaque) Rlgl.DrawRenderBatchActive();
+        if (_mode == Mode.Opaque) Rlgl.EnableColorBlend();
+        _mode = mode;
+        if (mode == Mode.Opaque) Rlgl.DisableColorBlend();
+        else Rlgl.SetBlendMode(mode == Mode.Premultiplied ? BlendMode.AlphaPremultiply : BlendMode.Alpha);
     }
+
+    /// <summary>An opaque fill over this many window areas or more is written unblended.</summary>
+    public const float OpaqueShareOfScreen = 0.05f;
 
     /// <summary>
     /// A line held in the label cache's texture (<paramref name="texW"/> x <paramref name="texH"/>,
@@ -75,10 +88,11 @@ internal sealed class UiPainter
     }
 
     /// <summary>Canvas units to window pixels for the canvas being drawn.</summary>
-    public void SetCanvas(float scale, float screenHeight)
+    public void SetCanvas(float scale, float screenHeight, float screenWidth = 0f)
     {
         _scale = scale;
         _screenHeight = screenHeight;
+        _screenWidth = screenWidth;
     }
 
     public float Scale => _scale;
@@ -93,6 +107,10 @@ internal sealed class UiPainter
     /// </summary>
     public void FillRoundedRect(float x, float y, float w, float h, float radius, Color bottom, Color top, int segments = -1) =>
         Fill(x, y, w, h, radius, bottom, top, segments, y, h);
+
+    /// <summary>Whether a fill of this size (canvas units) and these colours is written unblended.</summary>
+    public bool Unblended(float w, float h, Color bottom, Color top) =>
+        bottom.A == 255 && top.A == 255 && w * h * _scale * _scale >= OpaqueShareOfScreen * _screenWidth * _screenHeight;
 
     /// <summary>
     /// The part of <see cref="FillRoundedRect"/> that an opaque <see cref="StrokeRoundedRect"/> of the
@@ -119,7 +137,7 @@ internal sealed class UiPainter
         var seg = segments >= 0 ? segments : Segments(r);
         var gradient = !ColorBytes.Same(bottom, top);
         Rlgl.CheckRenderBatchLimit((3 + 4 * (seg / 2 + 1)) * 4);
-        Begin();
+        Begin(Unblended(w, h, bottom, top));
         if (seg == 0 || r <= 0f)
         {
             Band(x, x + w, y, y + h, gy, gh, bottom, top, gradient);
@@ -370,9 +388,9 @@ internal sealed class UiPainter
     // A quad in canvas units, counted in window pixels.
     private void CountQuad(Vector2 a, Vector2 b, Vector2 c, Vector2 d) => _counter.Quad(ToScreen(a), ToScreen(b), ToScreen(c), ToScreen(d));
 
-    private void Begin()
+    private void Begin(bool opaque = false)
     {
-        Blend(false);
+        SetMode(opaque ? Mode.Opaque : Mode.Alpha);
         _counter.Texture(_whiteTexture);
         Rlgl.SetTexture(_whiteTexture);
         Rlgl.Begin(DrawMode.Quads);

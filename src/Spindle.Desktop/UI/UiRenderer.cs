@@ -80,7 +80,7 @@ internal sealed class UiRenderer
             if (item.Canvas != current)
             {
                 current = item.Canvas;
-                _painter.SetCanvas(current.Scale, screen.Y);
+                _painter.SetCanvas(current.Scale, screen.Y, screen.X);
             }
             if (item.StripCount == 0 || picture) DrawGraphic(item.Graphic);
             else DrawClipped(item, list.Strips, (int)screen.Y);
