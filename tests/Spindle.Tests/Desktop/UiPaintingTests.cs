@@ -111,4 +111,17 @@ public class UiPaintingTests
         counter.Quad(new Vector2(0, 0), new Vector2(100, 0), new Vector2(100, 100), new Vector2(0, 100));
         Assert.Equal(pixels + 10000.0, counter.Pixels, 6);
     }
+
+    [Theory]
+    [InlineData(540f, 200f, 255, 255, true)]   // a card across the window
+    [InlineData(540f, 200f, 255, 254, false)]  // a gradient fading at the top blends
+    [InlineData(540f, 200f, 254, 255, false)]
+    [InlineData(100f, 100f, 255, 255, false)]  // a button: not worth the draw call
+    [InlineData(160f, 162f, 255, 255, true)]   // just over a twentieth of the window
+    public void Only_a_large_opaque_fill_is_written_unblended(float w, float h, int bottomAlpha, int topAlpha, bool unblended)
+    {
+        var painter = new UiPainter(new UiCounter());
+        painter.SetCanvas(0.5f, 960f, 540f); // canvas units at half a pixel each
+        Assert.Equal(unblended, painter.Unblended(w * 2f, h * 2f, new Raylib_cs.Color(250, 240, 220, bottomAlpha), new Raylib_cs.Color(250, 240, 220, topAlpha)));
+    }
 }
