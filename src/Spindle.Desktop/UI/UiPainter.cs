@@ -261,6 +261,22 @@ internal sealed class UiPainter
         return c + new Vector2(dx * t, dy * t);
     }
 
+    /// <summary>A flat rectangle given in window pixels (y down), blended.</summary>
+    public void FillPixels(float x0, float y0, float x1, float y1, Color color)
+    {
+        if (x1 <= x0 || y1 <= y0 || color.A == 0) return;
+        Rlgl.CheckRenderBatchLimit(4);
+        Begin();
+        _counter.Quad((double)(x1 - x0) * (y1 - y0));
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(_whiteUv.X, _whiteUv.Y);
+        Rlgl.Vertex2f(x0, y1);
+        Rlgl.Vertex2f(x1, y1);
+        Rlgl.Vertex2f(x1, y0);
+        Rlgl.Vertex2f(x0, y0);
+        End();
+    }
+
     /// <summary>Textured quad from four canvas corners (bottom-left, bottom-right, top-right, top-left) and uv rectangle.</summary>
     public void TexturedQuad(uint texture, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, float u0, float v0, float u1, float v1, Color color)
     {

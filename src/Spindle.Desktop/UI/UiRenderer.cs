@@ -100,6 +100,18 @@ internal sealed class UiRenderer
     // Once for each part in sight, the rest cut off: a large panel mostly under another costs only what shows.
     private void DrawClipped(in UiDrawList.Item item, List<PixelRect> strips, int screenHeight)
     {
+        if (item.Graphic is Image plain && PlainRect(plain, _painter.Scale, out var rect, out var colour))
+        {
+            // A flat rectangle (a pop-up's dimming backdrop) is cut by hand: a quad a strip, no flushes.
+            var s0 = _painter.ToScreen(new Vector2(rect.X, rect.Y + rect.Height));
+            var s1 = _painter.ToScreen(new Vector2(rect.X + rect.Width, rect.Y));
+            for (var k = item.StripStart; k < item.StripStart + item.StripCount; k++)
+            {
+                var s = strips[k];
+                _painter.FillPixels(MathF.Max(s0.X, s.X), MathF.Max(s0.Y, s.Y), MathF.Min(s1.X, s.Right), MathF.Min(s1.Y, s.Bottom), colour);
+            }
+            return;
+        }
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         Raylib_cs.Rlgl.EnableScissorTest();
         for (var k = item.StripStart; k < item.StripStart + item.StripCount; k++)
@@ -113,6 +125,22 @@ internal sealed class UiRenderer
         }
         Counts.Clip = null;
         Raylib_cs.Rlgl.DisableScissorTest();
+    }
+
+    // One colour, square corners, no outline, shadow, sprite, fill or turn: its pixels are those of its rectangle.
+    internal static bool PlainRect(Image image, float scale, out UiRectF rect, out Raylib_cs.Color colour)
+    {
+        rect = image.Rect.CanvasRect();
+        colour = default;
+        var alpha = CanvasGroup.EffectiveAlpha(image.GameObject);
+        if (image.Sprite is not null || image.Hollow || image.FillMethod != FillMethod.None || RotationZ(image) != 0f
+            || alpha <= 0.002f || rect.Width <= 0f || rect.Height <= 0f) return false;
+        if (image.OutlineWidth > 0f && image.OutlineColor.A > 0f) return false;
+        if (image.ShadowOffset != 0f && image.ShadowColor.A > 0f) return false;
+        if (UiPainter.CornerSegments(MathF.Min(image.CornerRadius, MathF.Min(rect.Width, rect.Height) / 2f) * scale) != 0) return false;
+        colour = ColorBytes.ToRl(image.Color, alpha);
+        if (image.GradientTop is { } top && !ColorBytes.Same(colour, ColorBytes.ToRl(top, alpha))) return false;
+        return true;
     }
 
     private void DrawLabel(Label label)
