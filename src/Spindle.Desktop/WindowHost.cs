@@ -108,6 +108,7 @@ public sealed class WindowHost
             _picture.Free();
             _world.Unload();
             _textures.Unload();
+            _ui.Unload();
             _fonts.Unload();
             _audio.Close();
             Raylib.CloseWindow();
@@ -206,6 +207,7 @@ public sealed class WindowHost
 
             _uiList.Build(_collector.Canvases, screen);
             _ui.Counts.Reset();
+            _ui.Prepare(_uiList, screen);
             Raylib.BeginDrawing();
             if (boxed) Raylib.BeginTextureMode(Frame(area.W, area.H));
             Raylib.ClearBackground(ClearColor);

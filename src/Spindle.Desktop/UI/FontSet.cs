@@ -191,6 +191,13 @@ internal sealed unsafe class FontSet
 
     public Font Get(bool bold) => bold ? Bold : Regular;
 
+    /// <summary>The glyph a codepoint is drawn with, as raylib picks it: its own, else the question mark's.</summary>
+    public int GlyphIndex(bool bold, int codepoint)
+    {
+        var index = bold ? _boldIndex : _regularIndex;
+        return index.TryGetValue(codepoint, out var i) ? i : bold ? _boldFallback : _regularFallback;
+    }
+
     /// <summary>Horizontal advance of a codepoint in pixels at the font's base size.</summary>
     public float Advance(bool bold, int codepoint)
     {

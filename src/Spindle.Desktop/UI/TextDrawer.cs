@@ -23,7 +23,13 @@ internal sealed unsafe class TextDrawer
 
     public TextDrawer(FontSet fonts) { _fonts = fonts; }
 
-    public void Draw(Label label, UiRectF rect, float alpha, UiPainter painter, UiCounter counter)
+    /// <summary>
+    /// Draws a label; with a <paramref name="cache"/>, each line held there is one quad from its
+    /// texture. With <paramref name="prepare"/> nothing reaches the window: the lines steady enough
+    /// are drawn into the cache (before the frame, as the cache's texture cannot be drawn into while
+    /// another target is bound).
+    /// </summary>
+    public void Draw(Label label, UiRectF rect, float alpha, UiPainter painter, UiCounter counter, LabelCache? cache = null, bool prepare = false)
     {
         var text = label.Text;
         if (string.IsNullOrEmpty(text) || label.FontSize <= 0f) return;
@@ -53,6 +59,12 @@ internal sealed unsafe class TextDrawer
         var outline = ColorBytes(label.OutlineColor, alpha);
         var shadowPx = label.ShadowOffset * scale;
         var outlinePx = label.OutlineWidth * scale;
+        var hasShadow = shadow.A > 0 && shadowPx != 0f;
+        var hasOutline = outline.A > 0 && outlinePx > 0f;
+        var copies = 1;
+        if (hasShadow) copies++;
+        if (hasOutline) copies += outlinePx >= 1.5f ? 8 : 4;
+        var cached = cache is not null && copies >= MinCopiesCached;
 
         for (var i = 0; i < _lines; i++, y += px * LineSpacing)
         {
@@ -66,33 +78,99 @@ internal sealed unsafe class TextDrawer
                 _ => topLeft.X + (boxW - w) / 2f,
             };
             var pos = new Vector2(MathF.Round(x), MathF.Round(y));
-            var copies = 1;
-            if (shadow.A > 0 && shadowPx != 0f) copies++;
-            if (outline.A > 0 && outlinePx > 0f) copies += outlinePx >= 1.5f ? 8 : 4;
-            Count(counter, font.Texture.Id, bold, count, k, copies);
-            fixed (int* cps = _codepoints)
+            if (cached)
             {
-                if (shadow.A > 0 && shadowPx != 0f)
-                    Raylib.DrawTextCodepoints(font, cps, count, pos + new Vector2(shadowPx * 0.25f, shadowPx), px, 0f, shadow);
-                if (outline.A > 0 && outlinePx > 0f)
+                var key = new LabelCache.Key(text, _lineStart[i], _lineEnd[i] - _lineStart[i], bold, px, color, outline, outlinePx, shadow, shadowPx);
+                if (prepare)
                 {
-                    var d = outlinePx;
-                    var e = d * 0.7071f;
-                    Raylib.DrawTextCodepoints(font, cps, count, pos + new Vector2(d, 0), px, 0f, outline);
-                    Raylib.DrawTextCodepoints(font, cps, count, pos + new Vector2(-d, 0), px, 0f, outline);
-                    Raylib.DrawTextCodepoints(font, cps, count, pos + new Vector2(0, d), px, 0f, outline);
-                    Raylib.DrawTextCodepoints(font, cps, count, pos + new Vector2(0, -d), px, 0f, outline);
-                    if (d >= 1.5f)
-                    {
-                        Raylib.DrawTextCodepoints(font, cps, count, pos + new Vector2(e, e), px, 0f, outline);
-                        Raylib.DrawTextCodepoints(font, cps, count, pos + new Vector2(-e, e), px, 0f, outline);
-                        Raylib.DrawTextCodepoints(font, cps, count, pos + new Vector2(e, -e), px, 0f, outline);
-                        Raylib.DrawTextCodepoints(font, cps, count, pos + new Vector2(-e, -e), px, 0f, outline);
-                    }
+                    LineBox(font, bold, count, k, hasOutline ? outlinePx : 0f, hasShadow ? shadowPx : 0f, out var ox, out var oy, out var bw, out var bh);
+                    if (cache!.Request(key, ox, oy, bw, bh, out var slot) != LabelCache.Answer.Render) continue;
+                    cache.BeginRender();
+                    Count(counter, font.Texture.Id, bold, count, k, copies);
+                    DrawCopies(font, count, new Vector2(slot.X - slot.Ox, slot.Y - slot.Oy), px, color, shadow, shadowPx, hasShadow, outline, outlinePx, hasOutline);
+                    continue;
                 }
-                Raylib.DrawTextCodepoints(font, cps, count, pos, px, 0f, color);
+                if (cache!.TryGet(key, out var held))
+                {
+                    painter.Blit(cache.TextureId, cache.Width, cache.Height, held, pos);
+                    continue;
+                }
             }
+            if (prepare) continue;
+            painter.Blend(false);
+            Count(counter, font.Texture.Id, bold, count, k, copies);
+            DrawCopies(font, count, pos, px, color, shadow, shadowPx, hasShadow, outline, outlinePx, hasOutline);
         }
+    }
+
+    /// <summary>Labels of fewer copies (a plain line is one) are drawn directly.</summary>
+    internal const int MinCopiesCached = 1;
+
+    // The shadow under, then the outline (four or eight copies around), then the face.
+    private void DrawCopies(Font font, int count, Vector2 pos, float px, Color color, Color shadow, float shadowPx, bool hasShadow, Color outline, float outlinePx, bool hasOutline)
+    {
+        fixed (int* cps = _codepoints)
+        {
+            if (hasShadow)
+                Raylib.DrawTextCodepoints(font, cps, count, pos + new Vector2(shadowPx * 0.25f, shadowPx), px, 0f, shadow);
+            if (hasOutline)
+            {
+                var d = outlinePx;
+                var e = d * 0.7071f;
+                Raylib.DrawTextCodepoints(font, cps, count, pos + new Vector2(d, 0), px, 0f, outline);
+                Raylib.DrawTextCodepoints(font, cps, count, pos + new Vector2(-d, 0), px, 0f, outline);
+                Raylib.DrawTextCodepoints(font, cps, count, pos + new Vector2(0, d), px, 0f, outline);
+                Raylib.DrawTextCodepoints(font, cps, count, pos + new Vector2(0, -d), px, 0f, outline);
+                if (d >= 1.5f)
+                {
+                    Raylib.DrawTextCodepoints(font, cps, count, pos + new Vector2(e, e), px, 0f, outline);
+                    Raylib.DrawTextCodepoints(font, cps, count, pos + new Vector2(-e, e), px, 0f, outline);
+                    Raylib.DrawTextCodepoints(font, cps, count, pos + new Vector2(e, -e), px, 0f, outline);
+                    Raylib.DrawTextCodepoints(font, cps, count, pos + new Vector2(-e, -e), px, 0f, outline);
+                }
+            }
+            Raylib.DrawTextCodepoints(font, cps, count, pos, px, 0f, color);
+        }
+    }
+
+    // The whole pixels a line's copies may touch, from its pen position (y down), as raylib lays
+    // its glyph quads out, with a pixel to spare on each side.
+    private void LineBox(Font font, bool bold, int count, float k, float outlinePx, float shadowPx, out int ox, out int oy, out int w, out int h)
+    {
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        var pad = (float)font.GlyphPadding;
+        var pen = 0f;
+        for (var i = 0; i < count; i++)
+        {
+            var cp = _codepoints[i];
+            var g = _fonts.GlyphIndex(bold, cp);
+            var rec = font.Recs[g];
+            if (cp != ' ')
+            {
+                var x0 = pen + (font.Glyphs[g].OffsetX - pad) * k;
+                var y0 = (font.Glyphs[g].OffsetY - pad) * k;
+                minX = MathF.Min(minX, x0);
+                minY = MathF.Min(minY, y0);
+                maxX = MathF.Max(maxX, x0 + (rec.Width + 2f * pad) * k);
+                maxY = MathF.Max(maxY, y0 + (rec.Height + 2f * pad) * k);
+            }
+            var adv = font.Glyphs[g].AdvanceX;
+            pen += (adv != 0 ? adv : rec.Width) * k;
+        }
+        if (minX > maxX)
+        {
+            ox = oy = w = h = 0;
+            return;
+        }
+        var sx = shadowPx * 0.25f;
+        var left = (int)MathF.Floor(minX - outlinePx + MathF.Min(0f, sx)) - 1;
+        var top = (int)MathF.Floor(minY - outlinePx + MathF.Min(0f, shadowPx)) - 1;
+        var right = (int)MathF.Ceiling(maxX + outlinePx + MathF.Max(0f, sx)) + 1;
+        var bottom = (int)MathF.Ceiling(maxY + outlinePx + MathF.Max(0f, shadowPx)) + 1;
+        ox = left;
+        oy = top;
+        w = right - left;
+        h = bottom - top;
     }
 
     // Lays the text out and shrinks it to its box when asked: the pixel size it is drawn at.

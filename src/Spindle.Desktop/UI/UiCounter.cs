@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spindle.Desktop.Rendering;
 
 namespace Spindle.Desktop.UI;
 
@@ -48,8 +49,27 @@ internal sealed class UiCounter
         Pixels += pixels;
     }
 
-    /// <summary>A quad given by its corners in window pixels, in drawing order (its two triangles share a-c).</summary>
-    public void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d) => Quad(Triangle(a, b, c) + Triangle(a, c, d));
+    /// <summary>
+    /// Quads from here on are drawn through a scissor box (window pixels, y down; null: none):
+    /// each counts the share of its area its bounding box has inside it.
+    /// </summary>
+    public PixelRect? Clip { get; set; }
+
+    /// <summary>A quad given by its corners in window pixels (y down), in drawing order (its two triangles share a-c).</summary>
+    public void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
+    {
+        var area = Triangle(a, b, c) + Triangle(a, c, d);
+        if (Clip is { } clip && area > 0)
+        {
+            var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+            var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+            var box = (double)(max.X - min.X) * (max.Y - min.Y);
+            var w = Math.Min(max.X, clip.X + clip.Width) - Math.Max(min.X, clip.X);
+            var h = Math.Min(max.Y, clip.Y + clip.Height) - Math.Max(min.Y, clip.Y);
+            area = box > 0 ? area * (w > 0 && h > 0 ? Math.Min(1.0, w * (double)h / box) : 0.0) : 0.0;
+        }
+        Quad(area);
+    }
 
     private static double Triangle(Vector2 a, Vector2 b, Vector2 c) =>
         MathF.Abs((b.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (b.Y - a.Y)) * 0.5;

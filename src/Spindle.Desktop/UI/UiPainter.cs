@@ -20,8 +20,10 @@ internal sealed class UiPainter
     private readonly UiCounter _counter;
     private float _scale = 1f;
     private float _screenHeight;
+    private float _screenWidth;
     private uint _whiteTexture;
     private Vector2 _whiteUv;
+    private Mode _mode;
 
     public UiPainter(UiCounter counter) { _counter = counter; }
 
@@ -33,11 +35,64 @@ internal sealed class UiPainter
 
     public uint WhiteTexture => _whiteTexture;
 
+    private enum Mode { Alpha, Premultiplied, Opaque }
+
+    /// <summary>
+    /// Blends what follows as premultiplied colour (the label cache's texture) or as plain colour
+    /// (everything else); a change of mode ends the draw call.
+    /// </summary>
+    public void Blend(bool premultiplied) => SetMode(premultiplied ? Mode.Premultiplied : Mode.Alpha);
+
+    // Writing an opaque shape unblended gives the very pixels blending it would, without reading
+    // what lies under: worth a draw call for a large panel.
+    private void SetMode(Mode mode)
+    {
+        if (_mode == mode) return;
+        _counter.Interrupt();
+        if (_mode == Mode.Opaque || mode == Mode.Opaque) Rlgl.DrawRenderBatchActive();
+        if (_mode == Mode.Opaque) Rlgl.EnableColorBlend();
+        _mode = mode;
+        if (mode == Mode.Opaque) Rlgl.DisableColorBlend();
+        else Rlgl.SetBlendMode(mode == Mode.Premultiplied ? BlendMode.AlphaPremultiply : BlendMode.Alpha);
+    }
+
+    /// <summary>An opaque fill over this many window areas or more is written unblended.</summary>
+    public const float OpaqueShareOfScreen = 0.05f;
+
+    /// <summary>
+    /// A line held in the label cache's texture (<paramref name="texW"/> x <paramref name="texH"/>,
+    /// stored bottom-up), its pen at the whole pixel <paramref name="pen"/>: texel for pixel.
+    /// </summary>
+    public void Blit(uint texture, int texW, int texH, in LabelCache.Slot s, Vector2 pen)
+    {
+        Blend(true);
+        Rlgl.CheckRenderBatchLimit(4);
+        _counter.Texture(texture);
+        _counter.Quad((double)s.W * s.H);
+        float x0 = pen.X + s.Ox, y0 = pen.Y + s.Oy, x1 = x0 + s.W, y1 = y0 + s.H;
+        float u0 = s.X / (float)texW, u1 = (s.X + s.W) / (float)texW;
+        float vTop = 1f - s.Y / (float)texH, vBottom = 1f - (s.Y + s.H) / (float)texH;
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.TexCoord2f(u0, vTop);
+        Rlgl.Vertex2f(x0, y0);
+        Rlgl.TexCoord2f(u0, vBottom);
+        Rlgl.Vertex2f(x0, y1);
+        Rlgl.TexCoord2f(u1, vBottom);
+        Rlgl.Vertex2f(x1, y1);
+        Rlgl.TexCoord2f(u1, vTop);
+        Rlgl.Vertex2f(x1, y0);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
     /// <summary>Canvas units to window pixels for the canvas being drawn.</summary>
-    public void SetCanvas(float scale, float screenHeight)
+    public void SetCanvas(float scale, float screenHeight, float screenWidth = 0f)
     {
         _scale = scale;
         _screenHeight = screenHeight;
+        _screenWidth = screenWidth;
     }
 
     public float Scale => _scale;
@@ -52,6 +107,10 @@ internal sealed class UiPainter
     /// </summary>
     public void FillRoundedRect(float x, float y, float w, float h, float radius, Color bottom, Color top, int segments = -1) =>
         Fill(x, y, w, h, radius, bottom, top, segments, y, h);
+
+    /// <summary>Whether a fill of this size (canvas units) and these colours is written unblended.</summary>
+    public bool Unblended(float w, float h, Color bottom, Color top) =>
+        bottom.A == 255 && top.A == 255 && w * h * _scale * _scale >= OpaqueShareOfScreen * _screenWidth * _screenHeight;
 
     /// <summary>
     /// The part of <see cref="FillRoundedRect"/> that an opaque <see cref="StrokeRoundedRect"/> of the
@@ -78,7 +137,7 @@ internal sealed class UiPainter
         var seg = segments >= 0 ? segments : Segments(r);
         var gradient = !ColorBytes.Same(bottom, top);
         Rlgl.CheckRenderBatchLimit((3 + 4 * (seg / 2 + 1)) * 4);
-        Begin();
+        Begin(Unblended(w, h, bottom, top));
         if (seg == 0 || r <= 0f)
         {
             Band(x, x + w, y, y + h, gy, gh, bottom, top, gradient);
@@ -202,10 +261,27 @@ internal sealed class UiPainter
         return c + new Vector2(dx * t, dy * t);
     }
 
+    /// <summary>A flat rectangle given in window pixels (y down), blended.</summary>
+    public void FillPixels(float x0, float y0, float x1, float y1, Color color)
+    {
+        if (x1 <= x0 || y1 <= y0 || color.A == 0) return;
+        Rlgl.CheckRenderBatchLimit(4);
+        Begin();
+        _counter.Quad((double)(x1 - x0) * (y1 - y0));
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(_whiteUv.X, _whiteUv.Y);
+        Rlgl.Vertex2f(x0, y1);
+        Rlgl.Vertex2f(x1, y1);
+        Rlgl.Vertex2f(x1, y0);
+        Rlgl.Vertex2f(x0, y0);
+        End();
+    }
+
     /// <summary>Textured quad from four canvas corners (bottom-left, bottom-right, top-right, top-left) and uv rectangle.</summary>
     public void TexturedQuad(uint texture, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, float u0, float v0, float u1, float v1, Color color)
     {
         if (color.A == 0) return;
+        Blend(false);
         Rlgl.CheckRenderBatchLimit(4);
         _counter.Texture(texture);
         CountQuad(bl, br, tr, tl);
@@ -300,6 +376,7 @@ internal sealed class UiPainter
     {
         var n = pts.Length;
         if (n < 2) return;
+        Blend(false);
         Rlgl.CheckRenderBatchLimit(n * 4);
         _counter.Texture(texture != 0 ? texture : _whiteTexture);
         Rlgl.SetTexture(texture != 0 ? texture : _whiteTexture);
@@ -325,10 +402,11 @@ internal sealed class UiPainter
     }
 
     // A quad in canvas units, counted in window pixels.
-    private void CountQuad(Vector2 a, Vector2 b, Vector2 c, Vector2 d) => _counter.Quad(a * _scale, b * _scale, c * _scale, d * _scale);
+    private void CountQuad(Vector2 a, Vector2 b, Vector2 c, Vector2 d) => _counter.Quad(ToScreen(a), ToScreen(b), ToScreen(c), ToScreen(d));
 
-    private void Begin()
+    private void Begin(bool opaque = false)
     {
+        SetMode(opaque ? Mode.Opaque : Mode.Alpha);
         _counter.Texture(_whiteTexture);
         Rlgl.SetTexture(_whiteTexture);
         Rlgl.Begin(DrawMode.Quads);

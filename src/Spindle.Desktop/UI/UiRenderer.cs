@@ -18,6 +18,7 @@ internal sealed class UiRenderer
     private readonly FontSet _fonts;
     private readonly TextDrawer _text;
     private readonly TextureCache _textures;
+    private readonly LabelCache _labels = new();
 
     public UiRenderer(FontSet fonts, TextureCache textures)
     {
@@ -31,6 +32,33 @@ internal sealed class UiRenderer
     public UiCounter Counts { get; } = new();
 
     public void Load() => _painter.SetWhite(_fonts.WhiteTexture, _fonts.WhiteUv);
+
+    public void Unload() => _labels.Unload();
+
+    /// <summary>
+    /// Before the frame's drawing starts: the labels of <paramref name="list"/> that have stayed as
+    /// they are since the last frame are drawn into the label cache, to be shown from there.
+    /// </summary>
+    public void Prepare(UiDrawList list, Vector2 screen)
+    {
+        _labels.BeginFrame((int)screen.X, (int)screen.Y);
+        Canvas? current = null;
+        var items = list.Items;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.Graphic is not Label label) continue;
+            if (item.Canvas != current)
+            {
+                current = item.Canvas;
+                _painter.SetCanvas(current.Scale, screen.Y);
+            }
+            var alpha = CanvasGroup.EffectiveAlpha(label.GameObject);
+            if (alpha <= 0.002f) continue;
+            _text.Draw(label, label.Rect.CanvasRect(), alpha, _painter, Counts, _labels, prepare: true);
+        }
+        _labels.EndRender();
+    }
 
     /// <summary>The ink box of a label as the text drawer lays it out, for <see cref="UiDrawList.LabelInk"/>.</summary>
     public UiRectF LabelInk(Label label, UiRectF rect, float scale) => _text.InkBounds(label, rect, scale);
@@ -52,11 +80,12 @@ internal sealed class UiRenderer
             if (item.Canvas != current)
             {
                 current = item.Canvas;
-                _painter.SetCanvas(current.Scale, screen.Y);
+                _painter.SetCanvas(current.Scale, screen.Y, screen.X);
             }
             if (item.StripCount == 0 || picture) DrawGraphic(item.Graphic);
             else DrawClipped(item, list.Strips, (int)screen.Y);
         }
+        _painter.Blend(false);
     }
 
     private void DrawGraphic(Graphic g)
@@ -71,6 +100,18 @@ internal sealed class UiRenderer
     // Once for each part in sight, the rest cut off: a large panel mostly under another costs only what shows.
     private void DrawClipped(in UiDrawList.Item item, List<PixelRect> strips, int screenHeight)
     {
+        if (item.Graphic is Image plain && PlainRect(plain, _painter.Scale, out var rect, out var colour))
+        {
+            // A flat rectangle (a pop-up's dimming backdrop) is cut by hand: a quad a strip, no flushes.
+            var s0 = _painter.ToScreen(new Vector2(rect.X, rect.Y + rect.Height));
+            var s1 = _painter.ToScreen(new Vector2(rect.X + rect.Width, rect.Y));
+            for (var k = item.StripStart; k < item.StripStart + item.StripCount; k++)
+            {
+                var s = strips[k];
+                _painter.FillPixels(MathF.Max(s0.X, s.X), MathF.Max(s0.Y, s.Y), MathF.Min(s1.X, s.Right), MathF.Min(s1.Y, s.Bottom), colour);
+            }
+            return;
+        }
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         Raylib_cs.Rlgl.EnableScissorTest();
         for (var k = item.StripStart; k < item.StripStart + item.StripCount; k++)
@@ -78,17 +119,35 @@ internal sealed class UiRenderer
             var s = strips[k];
             // Scissor boxes count from the bottom of the target.
             Raylib_cs.Rlgl.Scissor(s.X, screenHeight - s.Bottom, s.Width, s.Height);
+            Counts.Clip = s;
             DrawGraphic(item.Graphic);
             Raylib_cs.Rlgl.DrawRenderBatchActive();
         }
+        Counts.Clip = null;
         Raylib_cs.Rlgl.DisableScissorTest();
+    }
+
+    // One colour, square corners, no outline, shadow, sprite, fill or turn: its pixels are those of its rectangle.
+    internal static bool PlainRect(Image image, float scale, out UiRectF rect, out Raylib_cs.Color colour)
+    {
+        rect = image.Rect.CanvasRect();
+        colour = default;
+        var alpha = CanvasGroup.EffectiveAlpha(image.GameObject);
+        if (image.Sprite is not null || image.Hollow || image.FillMethod != FillMethod.None || RotationZ(image) != 0f
+            || alpha <= 0.002f || rect.Width <= 0f || rect.Height <= 0f) return false;
+        if (image.OutlineWidth > 0f && image.OutlineColor.A > 0f) return false;
+        if (image.ShadowOffset != 0f && image.ShadowColor.A > 0f) return false;
+        if (UiPainter.CornerSegments(MathF.Min(image.CornerRadius, MathF.Min(rect.Width, rect.Height) / 2f) * scale) != 0) return false;
+        colour = ColorBytes.ToRl(image.Color, alpha);
+        if (image.GradientTop is { } top && !ColorBytes.Same(colour, ColorBytes.ToRl(top, alpha))) return false;
+        return true;
     }
 
     private void DrawLabel(Label label)
     {
         var alpha = CanvasGroup.EffectiveAlpha(label.GameObject);
         if (alpha <= 0.002f) return;
-        _text.Draw(label, label.Rect.CanvasRect(), alpha, _painter, Counts);
+        _text.Draw(label, label.Rect.CanvasRect(), alpha, _painter, Counts, _labels);
     }
 
     private void DrawImage(Image image)

@@ -268,4 +268,31 @@ public class UiDrawListTests
     private const float Scale = 540f / 1536f;
 
     private static bool Overlap(PixelRect a, PixelRect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
+
+    // A pop-up's backdrop drawn around its window is cut into quads by hand; anything whose pixels
+    // are not just its rectangle's must go through the scissor instead.
+    public static TheoryData<string, Action<Image>, bool> PlainCases => new()
+    {
+        { "flat dimming backdrop", _ => { }, true },
+        { "corners too small to draw", i => i.CornerRadius = 0.5f, true },
+        { "rounded", i => i.CornerRadius = 20f, false },
+        { "a sprite", i => i.Sprite = new Texture2D(2, 2), false },
+        { "outlined", i => { i.OutlineWidth = 4f; i.OutlineColor = Color.Black; }, false },
+        { "an outline width with no colour draws none", i => i.OutlineWidth = 4f, true },
+        { "a shadow", i => i.ShadowOffset = 10f, false },
+        { "a gradient", i => i.GradientTop = Color.Black, false },
+        { "turned", i => i.Transform.LocalEulerAngles = new Vector3(0f, 0f, 5f), false },
+        { "filled part way", i => i.FillMethod = FillMethod.Horizontal, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(PlainCases))]
+    public void Only_a_flat_square_rectangle_is_cut_into_strips_by_hand(string name, Action<Image> change, bool plain)
+    {
+        var scene = new Scene();
+        var image = Box(NewCanvas(scene, "pop-up", 10).Transform, "Backdrop", 0f, 0f, 1536f, 2731f, new Color(0.1f, 0.05f, 0f, 0.72f));
+        change(image);
+        Assert.True(plain == UiRenderer.PlainRect(image, 540f / 1536f, out _, out var colour), name);
+        if (plain) Assert.Equal(184, colour.A);
+    }
 }

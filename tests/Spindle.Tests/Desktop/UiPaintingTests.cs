@@ -95,4 +95,33 @@ public class UiPaintingTests
         counter.Reset();
         Assert.Equal((0, 0, 0.0), (counter.Draws, counter.Quads, counter.Pixels));
     }
+
+    [Theory]
+    [InlineData(0, 0, 100, 100, 10000.0)]   // the whole quad in the box
+    [InlineData(0, 50, 100, 50, 5000.0)]    // its lower half (window y down)
+    [InlineData(25, 25, 10, 10, 100.0)]
+    [InlineData(200, 0, 50, 50, 0.0)]       // beside it: nothing drawn
+    public void A_quad_drawn_through_a_scissor_box_counts_only_its_part_inside(int x, int y, int w, int h, double pixels)
+    {
+        // A large panel drawn once a strip in sight: counted as the strips' pixels, not the panel's each time.
+        var counter = new UiCounter { Clip = new Spindle.Desktop.Rendering.PixelRect(x, y, w, h) };
+        counter.Quad(new Vector2(0, 0), new Vector2(100, 0), new Vector2(100, 100), new Vector2(0, 100));
+        Assert.Equal(pixels, counter.Pixels, 6);
+        counter.Clip = null;
+        counter.Quad(new Vector2(0, 0), new Vector2(100, 0), new Vector2(100, 100), new Vector2(0, 100));
+        Assert.Equal(pixels + 10000.0, counter.Pixels, 6);
+    }
+
+    [Theory]
+    [InlineData(540f, 200f, 255, 255, true)]   // a card across the window
+    [InlineData(540f, 200f, 255, 254, false)]  // a gradient fading at the top blends
+    [InlineData(540f, 200f, 254, 255, false)]
+    [InlineData(100f, 100f, 255, 255, false)]  // a button: not worth the draw call
+    [InlineData(160f, 162f, 255, 255, true)]   // just over a twentieth of the window
+    public void Only_a_large_opaque_fill_is_written_unblended(float w, float h, int bottomAlpha, int topAlpha, bool unblended)
+    {
+        var painter = new UiPainter(new UiCounter());
+        painter.SetCanvas(0.5f, 960f, 540f); // canvas units at half a pixel each
+        Assert.Equal(unblended, painter.Unblended(w * 2f, h * 2f, new Raylib_cs.Color(250, 240, 220, bottomAlpha), new Raylib_cs.Color(250, 240, 220, topAlpha)));
+    }
 }
