@@ -62,15 +62,6 @@ internal sealed unsafe class GpuMesh
         source.ClearDirtyRange();
     }
 
-    /// <summary>Triangles this mesh's sub-mesh is drawn with now (fewer than it has where bands were joined).</summary>
-    public int DrawnTriangles(int subMesh)
-    {
-        var n = 0;
-        if (subMesh < _subMeshes.Length)
-            foreach (var chunk in _subMeshes[subMesh]) n += chunk.Mesh.TriangleCount;
-        return n;
-    }
-
     private static void UploadBands(Chunk chunk)
     {
         var bands = chunk.Bands!;
