@@ -37,6 +37,9 @@ public sealed class WindowHost
     private readonly UiRenderer _ui;
     private readonly WindowPlacement _placement;
     private readonly bool _floor;
+    // The background canvases as the world draws them behind itself, made once (a frame allocates nothing).
+    private readonly Action _background, _backgroundPicture;
+    private Vector2 _screen;
     private float _volume = 1f;
     // The game's picture when the window is wider than the game is drawn for (see WindowPlacement.GameArea).
     private RenderTexture2D _frame;
@@ -52,6 +55,8 @@ public sealed class WindowHost
         _world = new WorldRenderer(_textures);
         _ui = new UiRenderer(_fonts, _textures);
         _uiList.LabelInk = _ui.LabelInk;
+        _background = () => _ui.Draw(_uiList, background: true, _screen);
+        _backgroundPicture = () => _ui.Draw(_uiList, background: true, _screen, picture: true);
     }
 
     /// <summary>World draw calls of the last frame (meshes, instanced batches, lines, sprite runs).</summary>
@@ -142,16 +147,17 @@ public sealed class WindowHost
         {
             if (boxed) _reuse.Forget();
             _picture.Idle();
-            _ui.Draw(_uiList, background: true, screen);
-            if (camera is not null) _world.Draw(_collector, camera, (int)screen.X, (int)screen.Y);
+            _screen = screen;
+            if (camera is null) _ui.Draw(_uiList, background: true, screen);
+            else _world.Draw(_collector, camera, (int)screen.X, (int)screen.Y, _background);
             return camera is not null;
         }
         var drawn = false;
         if (mode == WorldReuse.Mode.Capture)
         {
             _picture.Begin((int)screen.X, (int)screen.Y, ClearColor);
-            _ui.Draw(_uiList, background: true, screen, picture: true);
-            _world.Draw(_collector, camera!, (int)screen.X, (int)screen.Y);
+            _screen = screen;
+            _world.Draw(_collector, camera!, (int)screen.X, (int)screen.Y, _backgroundPicture);
             _picture.End();
             drawn = true;
         }

@@ -66,7 +66,12 @@ internal static class GlslSources
         #endif
         void main()
         {
+        #ifdef UNTEXTURED
+            // What the default white texel gives, without paying for the lookup.
+            vec4 tex = vec4(1.0);
+        #else
             vec4 tex = texture(texture0, fragTexCoord);
+        #endif
             vec4 base = tex * colDiffuse;
             float alpha = base.a;
         #ifdef UNLIT
@@ -76,14 +81,21 @@ internal static class GlslSources
             vec3 v = normalize(viewPos - fragPosition);
             // Thin or open shells show their inside: light them as seen.
             if (dot(n, v) < 0.0) n = -n;
-            vec3 l = normalize(-lightDir);
+            // The host hands the light's direction over normalised.
+            vec3 l = -lightDir;
             // Wrapped (half-Lambert) diffuse keeps the shadow side readable.
             float wrap = dot(n, l) * 0.5 + 0.5;
             float diffuse = wrap * wrap;
             vec3 h = normalize(l + v);
             float ndh = max(dot(n, h), 0.0);
-            float edge = pow(1.0 - max(dot(n, v), 0.0), 3.0);
+            // A cube by hand: pow() is two costly approximations per pixel on a software rasteriser.
+            float facing = 1.0 - max(dot(n, v), 0.0);
+            float edge = facing * facing * facing;
+        #ifdef NO_GLOSS_MAP
+            float mask = 0.9999; // the default white texel, as the lookup below would read it
+        #else
             float mask = dot(texture(texture1, fragTexCoord).rgb, vec3(0.3333));
+        #endif
         #if defined(METAL)
             // Metal tints what it reflects; a matte stretch (low gloss map) sees blurred surroundings
             // and a broad dull highlight instead of a sharp one.
@@ -177,10 +189,17 @@ internal static class GlslSources
         void main() { finalColor = fragColor; }
         """;
 
-    public static string Variant(string source, bool instanced, ShaderKind kind, bool transparent)
+    /// <summary>
+    /// The source with the defines of one variant. <paramref name="untextured"/>: the material has no
+    /// main texture; <paramref name="noGlossMap"/>: no gloss map. Either leaves its lookup of the
+    /// default white texel out, since a lookup is much of a pixel's cost in a software rasteriser.
+    /// </summary>
+    public static string Variant(string source, bool instanced, ShaderKind kind, bool transparent, bool untextured = false, bool noGlossMap = false)
     {
         var header = "#version 330\n";
         if (instanced) header += "#define INSTANCED\n";
+        if (untextured) header += "#define UNTEXTURED\n";
+        if (noGlossMap) header += "#define NO_GLOSS_MAP\n";
         header += kind switch
         {
             ShaderKind.Unlit => "#define UNLIT\n",

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Spindle.Game.Workpiece;
 using EMesh = Spindle.Engine.Rendering.Mesh;
 
 namespace Spindle.Desktop.Rendering;
@@ -8,15 +9,20 @@ namespace Spindle.Desktop.Rendering;
 /// The GPU form of one engine mesh: per sub-mesh one or more raylib meshes with 16-bit indices.
 /// A sub-mesh of up to 65535 vertices keeps the whole vertex array, so changed vertex ranges are
 /// uploaded as they are; a bigger one is cut into chunks that each remap their own vertices.
+/// A turned surface (a lathe mesh's side) is drawn with its straight stretches as single bands
+/// (<see cref="RingBands"/>), chosen again as its vertices change.
 /// </summary>
 internal sealed unsafe class GpuMesh
 {
     private const int MaxChunkVertices = 65535;
+    // Where raylib keeps a mesh's index buffer among its buffers.
+    private const int IndexBuffer = 6;
 
     private sealed class Chunk
     {
         public Mesh Mesh;
         public int[]? Remap;
+        public RingBands? Bands;
     }
 
     private Chunk[][] _subMeshes = Array.Empty<Chunk[]>();
@@ -48,8 +54,22 @@ internal sealed unsafe class GpuMesh
         foreach (var chunks in _subMeshes)
             foreach (var chunk in chunks)
                 UpdateChunk(chunk, source, start, end);
+        foreach (var chunks in _subMeshes)
+            foreach (var chunk in chunks)
+                if (chunk.Bands is { } bands && bands.Update(source.Vertices, source.Normals, source.UV, start, end))
+                    UploadBands(chunk);
         Version = source.Version;
         source.ClearDirtyRange();
+    }
+
+    private static void UploadBands(Chunk chunk)
+    {
+        var bands = chunk.Bands!;
+        var count = bands.IndexCount;
+        bands.Write(new Span<ushort>(chunk.Mesh.Indices, count));
+        // The buffer keeps its full size; only the front of it is drawn.
+        Raylib.UpdateMeshBuffer(chunk.Mesh, IndexBuffer, chunk.Mesh.Indices, count * sizeof(ushort), 0);
+        chunk.Mesh.TriangleCount = count / 3;
     }
 
     private void Build(EMesh source)
@@ -62,7 +82,11 @@ internal sealed unsafe class GpuMesh
             if (tris.Length == 0) { _subMeshes[s] = Array.Empty<Chunk>(); continue; }
             if (source.VertexCount <= MaxChunkVertices)
             {
-                _subMeshes[s] = new[] { MakeChunk(source, tris, null, source.VertexCount, dynamic) };
+                var chunk = MakeChunk(source, tris, null, source.VertexCount, dynamic);
+                chunk.Bands = RingBands.TryCreate(tris, LatheGeometry.Sections, LatheGeometry.RingStride);
+                if (chunk.Bands is { } bands && bands.Update(source.Vertices, source.Normals, source.UV, 0, source.VertexCount))
+                    UploadBands(chunk);
+                _subMeshes[s] = new[] { chunk };
                 continue;
             }
             _subMeshes[s] = SplitChunks(source, tris, dynamic);

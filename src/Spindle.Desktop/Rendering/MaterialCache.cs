@@ -55,9 +55,11 @@ internal sealed unsafe class MaterialCache
             e.Emission = new Vector4(em.R, em.G, em.B, em.A);
         }
         e.LastUsedFrame = _frame;
-        e.Gpu.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(material.MainTexture);
-        e.Gpu.Maps[(int)MaterialMapIndex.Metalness].Texture = _textures.Get(material.GetTexture(EMaterial.SpecGlossMapName));
-        var shader = _shaders.For(material.Shader, SceneCollector.IsTransparent(material), instanced);
+        var main = material.MainTexture;
+        var gloss = material.GetTexture(EMaterial.SpecGlossMapName);
+        e.Gpu.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(main);
+        e.Gpu.Maps[(int)MaterialMapIndex.Metalness].Texture = _textures.Get(gloss);
+        var shader = _shaders.For(material.Shader, SceneCollector.IsTransparent(material), instanced, untextured: main is null, noGlossMap: gloss is null);
         e.Gpu.Shader = shader.Shader;
         shader.SetMaterial(e.Emission, material.Glossiness);
         return e.Gpu;

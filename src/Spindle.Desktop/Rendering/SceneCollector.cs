@@ -28,10 +28,20 @@ internal sealed class SceneCollector
     private int _sequence;
     private int _frame;
 
-    private static readonly Comparison<MeshDraw> OpaqueOrder = (a, b) =>
+    private static readonly Comparison<MeshDraw> QueueThenScene = (a, b) =>
     {
         var q = a.Material.RenderQueue.CompareTo(b.Material.RenderQueue);
         return q != 0 ? q : a.Sequence.CompareTo(b.Sequence);
+    };
+
+    // Opaque surfaces front to back within their queue, so the depth test turns hidden pixels away
+    // before they are shaded; equal depths keep scene order.
+    private static readonly Comparison<MeshDraw> FrontToBack = (a, b) =>
+    {
+        var q = a.Material.RenderQueue.CompareTo(b.Material.RenderQueue);
+        if (q != 0) return q;
+        var d = a.Depth.CompareTo(b.Depth);
+        return d != 0 ? d : a.Sequence.CompareTo(b.Sequence);
     };
 
     // Back to front; equal depths keep scene order.
@@ -101,9 +111,9 @@ internal sealed class SceneCollector
         var roots = scene.Roots;
         for (var i = 0; i < roots.Count; i++) Walk(roots[i]);
 
-        Opaque.Sort(OpaqueOrder);
+        Opaque.Sort(FrontToBack);
         Transparent.Sort(BackToFront);
-        Overlay.Sort(OpaqueOrder);
+        Overlay.Sort(QueueThenScene);
         TransparentBatches.Sort(BatchBackToFront);
         SortCanvases();
         if (_frame % 60 == 0) DropStaleBatches();

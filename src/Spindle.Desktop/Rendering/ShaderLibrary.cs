@@ -10,7 +10,8 @@ namespace Spindle.Desktop.Rendering;
 internal sealed class ShaderLibrary
 {
     private static readonly int KindCount = Enum.GetValues<ShaderKind>().Length;
-    private readonly WorldShader?[] _variants = new WorldShader?[KindCount * 4];
+    private const int PerKind = 16;
+    private readonly WorldShader?[] _variants = new WorldShader?[KindCount * PerKind];
     private Vector3 _lightDir = Vector3.Normalize(new Vector3(0.3f, -0.8f, 0.5f));
     private Vector3 _lightColor = Vector3.One, _ambient = new(0.4f), _viewPos;
 
@@ -21,17 +22,23 @@ internal sealed class ShaderLibrary
         Line = new WorldShader(GlslSources.LineVertex, GlslSources.LineFragment, instanced: false);
     }
 
-    public WorldShader For(ShaderKind kind, bool transparent, bool instanced)
+    /// <summary>
+    /// The variant for a surface; <paramref name="untextured"/> and <paramref name="noGlossMap"/> say
+    /// the material has no main texture or no gloss map, so the shader need not look them up.
+    /// </summary>
+    public WorldShader For(ShaderKind kind, bool transparent, bool instanced, bool untextured = false, bool noGlossMap = false)
     {
         var k = (int)kind;
         if ((uint)k >= KindCount) k = (int)ShaderKind.Lit;
-        var index = k * 4 + (transparent ? 2 : 0) + (instanced ? 1 : 0);
+        // Unlit surfaces never read the gloss map: one variant is enough.
+        if ((ShaderKind)k == ShaderKind.Unlit) noGlossMap = false;
+        var index = k * PerKind + (transparent ? 8 : 0) + (instanced ? 4 : 0) + (untextured ? 2 : 0) + (noGlossMap ? 1 : 0);
         var shader = _variants[index];
         if (shader is null)
         {
             shader = new WorldShader(
                 GlslSources.Variant(GlslSources.MeshVertex, instanced, (ShaderKind)k, transparent),
-                GlslSources.Variant(GlslSources.MeshFragment, instanced, (ShaderKind)k, transparent), instanced);
+                GlslSources.Variant(GlslSources.MeshFragment, instanced, (ShaderKind)k, transparent, untextured, noGlossMap), instanced);
             var (power, scale, rim) = Style((ShaderKind)k);
             shader.SetStyle(power, scale, rim);
             shader.SetFrame(_lightDir, _lightColor, _ambient, _viewPos);

@@ -10,7 +10,11 @@ namespace Spindle.Desktop.Rendering;
 /// <summary>
 /// Draws the collected 3D scene through one camera. The world is left-handed: the view matrix is
 /// mirrored in z for OpenGL and front faces are culled instead of back faces while it is drawn.
-/// Order: opaque draws and batches, sprites and lines, transparent draws back to front, overlays.
+/// Order: opaque draws and batches front to back without blending, then the 2D layer behind the
+/// world (the background canvases) on the far plane, sprites and lines, transparent draws back to
+/// front, overlays. A software rasteriser pays per pixel shaded: drawn this way the depth test
+/// turns away what lies behind an opaque surface before its shader runs, and the background fills
+/// only what the world leaves empty, with the same pixels as painting it first.
 /// </summary>
 internal sealed unsafe class WorldRenderer
 {
@@ -40,7 +44,12 @@ internal sealed unsafe class WorldRenderer
         _baseCamera = new Camera3D(new Vector3(0, 0, -1), Vector3.Zero, Vector3.UnitY, 45f, CameraProjection.Perspective);
     }
 
-    public void Draw(SceneCollector scene, ECamera camera, int width, int height)
+    /// <summary>
+    /// Draws the world into a <paramref name="width"/> x <paramref name="height"/> target;
+    /// <paramref name="behind"/> draws the 2D layer that lies behind it (in the target's pixels,
+    /// as it would be drawn before the world), or nothing when null.
+    /// </summary>
+    public void Draw(SceneCollector scene, ECamera camera, int width, int height, Action? behind = null)
     {
         DrawCalls = 0;
         _meshes.BeginFrame();
@@ -54,6 +63,7 @@ internal sealed unsafe class WorldRenderer
         var far = Math.Max(camera.FarClip, near * 2f);
 
         Rlgl.DrawRenderBatchActive();
+        var flatView = Rlgl.GetMatrixModelview();
         Raylib.BeginMode3D(_baseCamera);
         Rlgl.SetMatrixProjection(Perspective(camera.FieldOfView, aspect, near, far));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
@@ -63,10 +73,15 @@ internal sealed unsafe class WorldRenderer
         var eye = camera.Transform.Position + camera.ShakeOffset;
         SetLight(scene.Light, eye);
 
+        // Opaque shaders write alpha 1: blending would only read the target back for nothing.
+        Rlgl.DisableColorBlend();
         foreach (var d in scene.Opaque) DrawSingle(d);
         foreach (var b in scene.OpaqueBatches) DrawBatch(b);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
 
         Rlgl.DisableDepthMask();
+        if (behind is not null) DrawBehind(behind, width, height, flatView);
         DrawSprites(scene, overlay: false);
         DrawLines(scene, overlay: false);
         DrawTransparent(scene);
@@ -87,6 +102,34 @@ internal sealed unsafe class WorldRenderer
         Rlgl.DisableBackfaceCulling(); // the UI is drawn in both windings
         Raylib.EndMode3D();
     }
+
+    // The 2D layer behind the world, every vertex on the far plane: the depth test (less or equal,
+    // against a depth cleared to the far plane) keeps it off every pixel an opaque surface took.
+    // Blending among its own shapes is as it was; the transparent world is drawn over it after.
+    private static void DrawBehind(Action behind, int width, int height, in Matrix4x4 flatView)
+    {
+        var projection = Rlgl.GetMatrixProjection();
+        var view = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(FarOrtho(width, height));
+        Rlgl.SetMatrixModelView(flatView);
+        Rlgl.DisableBackfaceCulling(); // the UI is drawn in both windings
+        behind();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(view);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(0);
+    }
+
+    /// <summary>
+    /// The 2D projection of a target (pixels, y down, in raylib's matrix layout) that puts every
+    /// vertex on the far plane: clip z equals w, so the depth is exactly 1.
+    /// </summary>
+    public static Matrix4x4 FarOrtho(int width, int height) => new(
+        2f / Math.Max(1, width), 0f, 0f, -1f,
+        0f, -2f / Math.Max(1, height), 0f, 1f,
+        0f, 0f, 0f, 1f,
+        0f, 0f, 0f, 1f);
 
     private static bool HasOverlay(SceneCollector scene)
     {

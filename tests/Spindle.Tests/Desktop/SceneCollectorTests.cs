@@ -110,6 +110,45 @@ public class SceneCollectorTests
     }
 
     [Fact]
+    public void Opaque_draws_go_front_to_back_within_their_queue()
+    {
+        var (scene, cam) = SceneWithCamera();
+        var mesh = Triangle();
+        Renderer(scene, mesh, new Material("far"), new Vector3(0, 0, 30));
+        Renderer(scene, mesh, new Material("near"), new Vector3(0, 0, 2));
+        Renderer(scene, mesh, new Material("early far") { RenderQueue = 1000 }, new Vector3(0, 0, 50));
+        Renderer(scene, mesh, new Material("middle"), new Vector3(0, 0, 10));
+        Renderer(scene, mesh, new Material("middle too"), new Vector3(0, 0, 10));
+        var c = new SceneCollector();
+
+        c.Collect(scene, cam);
+
+        // The queue first; equal depths keep scene order.
+        Assert.Equal(new[] { "early far", "near", "middle", "middle too", "far" }, c.Opaque.Select(o => o.Material.Name));
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, -1f, 1f)]
+    [InlineData(540f, 960f, 0f, 1f, -1f)]
+    [InlineData(270f, 480f, -1f, 0f, 0f)]
+    [InlineData(540f, 0f, 0.4f, 1f, 1f)]
+    public void The_layer_behind_the_world_lies_on_the_far_plane(float x, float y, float z, float ndcX, float ndcY)
+    {
+        // Raylib's layout: the fields read as the rows of the matrix that multiplies a column vector.
+        var m = WorldRenderer.FarOrtho(540, 960);
+        var clip = new Vector4(
+            m.M11 * x + m.M12 * y + m.M13 * z + m.M14,
+            m.M21 * x + m.M22 * y + m.M23 * z + m.M24,
+            m.M31 * x + m.M32 * y + m.M33 * z + m.M34,
+            m.M41 * x + m.M42 * y + m.M43 * z + m.M44);
+
+        Assert.Equal(ndcX, clip.X / clip.W, 5);
+        Assert.Equal(ndcY, clip.Y / clip.W, 5);
+        // Exactly the depth a cleared buffer holds, so a less-or-equal test keeps it only where nothing was drawn.
+        Assert.Equal(1f, clip.Z / clip.W);
+    }
+
+    [Fact]
     public void Canvases_keep_scene_order_within_one_sorting_order()
     {
         var scene = new Scene();
