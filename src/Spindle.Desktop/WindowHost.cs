@@ -25,6 +25,9 @@ public sealed class WindowHost
     private readonly UiDrawList _uiList = new();
     private readonly WorldReuse _reuse = new();
     private readonly WorldPicture _picture = new();
+    // Everything under a pop-up's backdrop (the backdrop too), kept as one picture while it holds still.
+    private readonly WorldReuse _underReuse = new();
+    private readonly WorldPicture _underPicture = new();
     private readonly List<PixelRect> _strips = new();
     private readonly TextureCache _textures = new();
     private readonly FontSet _fonts = new();
@@ -111,6 +114,7 @@ public sealed class WindowHost
             _session.HapticPulse -= _shake.Pulse;
             if (_frame.Id != 0) Raylib.UnloadRenderTexture(_frame);
             _picture.Free();
+            _underPicture.Free();
             _world.Unload();
             _textures.Unload();
             _ui.Unload();
@@ -166,6 +170,46 @@ public sealed class WindowHost
         return drawn;
     }
 
+    // Under a pop-up's backdrop: while all of it (the world's layer, the screens under the pop-up,
+    // the backdrop) stays as it was, it is drawn once into a picture and then shown as one
+    // unblended quad. through: the last foreground item drawn (-1: none, the usual path follows).
+    // True when the world's meshes were drawn this frame.
+    private bool DrawUnderBackdrop(Spindle.Engine.Rendering.Camera? camera, Vector2 screen, bool boxed, out int through)
+    {
+        through = -1;
+        var backdrop = _uiList.Backdrop;
+        // A picture inside the boxed frame's own texture would nest texture modes.
+        if (boxed) _underReuse.Forget();
+        var mode = boxed ? WorldReuse.Mode.Direct : _underReuse.DecideUnderBackdrop(_collector, camera, _uiList, screen);
+        if (mode == WorldReuse.Mode.Direct)
+        {
+            _underPicture.Idle();
+            return false;
+        }
+        // The world's own picture is not needed while this one holds it.
+        _reuse.Forget();
+        _picture.Idle();
+        int w = (int)screen.X, h = (int)screen.Y;
+        var drawn = false;
+        if (mode == WorldReuse.Mode.Capture)
+        {
+            _underPicture.Begin(w, h, ClearColor);
+            if (!_uiList.ScreenCovered)
+            {
+                _ui.Draw(_uiList, background: true, screen, picture: true);
+                if (camera is not null) _world.Draw(_collector, camera, w, h);
+                drawn = camera is not null;
+            }
+            _ui.Draw(_uiList, background: false, screen, picture: true, through: backdrop);
+            _underPicture.End();
+        }
+        _strips.Clear();
+        _strips.Add(new PixelRect(0, 0, w, h));
+        _underPicture.Show(_strips);
+        through = backdrop;
+        return drawn;
+    }
+
     /// <summary>Wall time since the process started (includes runtime start-up and content generation).</summary>
     public static TimeSpan SinceProcessStart() => DateTime.Now - Process.GetCurrentProcess().StartTime;
 
@@ -218,8 +262,9 @@ public sealed class WindowHost
             if (boxed) Raylib.BeginTextureMode(Frame(area.W, area.H));
             Raylib.ClearBackground(ClearColor);
             Rlgl.DisableBackfaceCulling(); // UI shapes come in both windings
-            var worldDrawn = DrawWorldLayer(drawWorld ? camera : null, screen, boxed);
-            _ui.Draw(_uiList, background: false, screen);
+            var worldDrawn = DrawUnderBackdrop(drawWorld ? camera : null, screen, boxed, out var drawnThrough)
+                || (drawnThrough < 0 && DrawWorldLayer(drawWorld ? camera : null, screen, boxed));
+            _ui.Draw(_uiList, background: false, screen, from: drawnThrough + 1);
             LastWorldDrawCalls = worldDrawn ? _world.DrawCalls : 0;
             if (boxed)
             {

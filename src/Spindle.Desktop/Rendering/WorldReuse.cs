@@ -31,11 +31,15 @@ internal sealed class WorldReuse
     /// <summary>True while the picture shows the layer as it is now.</summary>
     public bool Held => _held;
 
-    /// <summary>How this frame's layer is drawn; the host then does so, or calls <see cref="Forget"/>.</summary>
-    public Mode Decide(SceneCollector scene, ECamera camera, UiDrawList ui, Vector2 screen)
+    /// <summary>
+    /// How this frame's layer is drawn; the host then does so, or calls <see cref="Forget"/>. With
+    /// <paramref name="through"/> at a foreground item of <paramref name="ui"/> (a pop-up's
+    /// backdrop), the layer is everything up to and with that item; with no camera, no world.
+    /// </summary>
+    public Mode Decide(SceneCollector scene, ECamera? camera, UiDrawList ui, Vector2 screen, int through = -1)
     {
         _now.Clear();
-        Record(_now, scene, camera, ui, screen);
+        Record(_now, scene, camera, ui, screen, through);
         var same = _now.SameAs(_last);
         (_now, _last) = (_last, _now);
         if (!same)
@@ -49,6 +53,20 @@ internal sealed class WorldReuse
         if (_same < SteadyFrames) return Mode.Direct;
         _held = true;
         return Mode.Capture;
+    }
+
+    /// <summary>
+    /// How everything under the topmost backdrop of <paramref name="ui"/> is drawn this frame: with
+    /// none (the pop-up closed) always directly, and a backdrop shown again starts afresh.
+    /// </summary>
+    public Mode DecideUnderBackdrop(SceneCollector scene, ECamera? camera, UiDrawList ui, Vector2 screen)
+    {
+        if (ui.Backdrop < 0)
+        {
+            Forget();
+            return Mode.Direct;
+        }
+        return Decide(scene, camera, ui, screen, ui.Backdrop);
     }
 
     /// <summary>The picture is gone (or was not drawn): the next steady frame draws it again.</summary>
@@ -77,10 +95,18 @@ internal sealed class WorldReuse
         }
     }
 
-    private static void Record(FrameRecord f, SceneCollector scene, ECamera camera, UiDrawList ui, Vector2 screen)
+    private static void Record(FrameRecord f, SceneCollector scene, ECamera? camera, UiDrawList ui, Vector2 screen, int through)
     {
         f.Add(screen.X); f.Add(screen.Y);
+        f.Add(through); f.Add(ui.ScreenCovered ? 1 : 0);
+        var items = ui.Items;
         f.Add(camera);
+        if (camera is null || ui.ScreenCovered)
+        {
+            // No world under it: only the UI items count.
+            Items(f, items, through);
+            return;
+        }
         f.Add(camera.ViewMatrix);
         f.Add(camera.FieldOfView); f.Add(camera.NearClip); f.Add(camera.FarClip);
         f.Add(camera.ShakeOffset); f.Add(camera.Transform.Position);
@@ -107,9 +133,19 @@ internal sealed class WorldReuse
             f.Add(sprite); Texture(f, sprite.Sprite); f.Add(sprite.Color); f.Add(sprite.Size);
             f.Add(sprite.Overlay ? 1 : 0); f.Add(sprite.Transform.LocalToWorld);
         }
-        var items = ui.Items;
+        Items(f, items, through);
+    }
+
+    // The background graphics, and the foreground ones through index through, in drawing order.
+    private static void Items(FrameRecord f, IReadOnlyList<UiDrawList.Item> items, int through)
+    {
         for (var i = 0; i < items.Count; i++)
-            if (items[i].Background) Graphic(f, items[i].Graphic);
+        {
+            var item = items[i];
+            if (!item.Background && i > through) continue;
+            f.Add(i); f.Add(item.Background ? 1 : 0); f.Add(item.Canvas);
+            Graphic(f, item.Graphic);
+        }
     }
 
     private static void Draws(FrameRecord f, List<MeshDraw> draws)

@@ -61,6 +61,13 @@ internal sealed class UiDrawList
     /// </summary>
     public Func<Label, UiRectF, float, UiRectF>? LabelInk { get; set; }
 
+    /// <summary>
+    /// The index in <see cref="Items"/> of the topmost foreground image that spans the whole screen
+    /// without hiding it (a pop-up's dimming backdrop), or -1. Everything up to it looks the same
+    /// for as long as none of it changes, so it may be shown from one picture.
+    /// </summary>
+    public int Backdrop { get; private set; } = -1;
+
     /// <summary>Foreground covers in window pixels (x right, y down), whole pixels inside them: the world is hidden there.</summary>
     public List<PixelRect> WorldCovers { get; } = new();
 
@@ -78,6 +85,7 @@ internal sealed class UiDrawList
         _screen = screen;
         Hidden = 0;
         ScreenCovered = false;
+        Backdrop = -1;
         _stop = false;
         _inBackground = false;
         foreach (var canvas in canvases) canvas.ScreenSize = screen;
@@ -95,6 +103,20 @@ internal sealed class UiDrawList
         }
         _root = null;
         _items.Reverse();
+        Backdrop = FindBackdrop();
+    }
+
+    private int FindBackdrop()
+    {
+        for (var i = _items.Count - 1; i >= 0; i--)
+        {
+            var item = _items[i];
+            if (item.Background) break;
+            if (item.Graphic is not Image image || image.Hollow || Turned(image)) continue;
+            var r = image.Rect.CanvasRect();
+            if (r.X <= 0f && r.Y <= 0f && r.X + r.Width >= _canvasSize.X && r.Y + r.Height >= _canvasSize.Y) return i;
+        }
+        return -1;
     }
 
     private void Walk(GameObject obj, Canvas canvas)

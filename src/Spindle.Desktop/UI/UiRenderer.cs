@@ -67,13 +67,14 @@ internal sealed class UiRenderer
     /// Draws the graphics of <paramref name="list"/> on the background canvases (order below zero)
     /// or on the rest, in order. Background graphics under a foreground cover are drawn only into a
     /// picture of the world's layer (<paramref name="picture"/>), which may outlive the cover.
+    /// Only the items from <paramref name="from"/> through <paramref name="through"/> are drawn.
     /// </summary>
-    public void Draw(UiDrawList list, bool background, Vector2 screen, bool picture = false)
+    public void Draw(UiDrawList list, bool background, Vector2 screen, bool picture = false, int from = 0, int through = int.MaxValue)
     {
         Counts.Interrupt();
         Canvas? current = null;
         var items = list.Items;
-        for (var i = 0; i < items.Count; i++)
+        for (var i = Math.Max(0, from); i < items.Count && i <= through; i++)
         {
             var item = items[i];
             if (item.Background != background || (item.UnderForeground && !picture)) continue;
