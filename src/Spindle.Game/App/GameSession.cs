@@ -92,6 +92,8 @@ public sealed class GameSession : IDisposable
     /// does not exist) and <see cref="DataFolderException"/> for a data folder that cannot hold saves.</summary>
     public static Setup Prepare(GameOptions options, TimeProvider? clock = null)
     {
+        // The scene's icons and sounds need no content: they are made while it loads.
+        GameSceneBuilder.Prewarm();
         var contentDir = options.ContentDir ?? ContentLocator.FindContentDirectory()
             ?? throw new ContentException("data.json", "content folder", "no content folder was found beside the program or above the current folder");
         var content = ContentLoader.Load(contentDir);

@@ -45,6 +45,8 @@ public static partial class UiIcons
         [
             CoinIcon, StarIcon, GearIcon, SpeakerOnIcon, SpeakerOffIcon, VibrationIcon, SoundOnBadgeIcon,
             VibrationOnBadgeIcon, CheckIcon, LockIcon, PlayIcon, UndoIcon, RingIcon, LogIcon, RaysIcon, .. ChiselIcons, .. ResultIcons,
+            // The lathe rig takes these two for the first level's carving hint.
+            HandIcon, DragArrowsIcon,
         ];
         Parallel.ForEach(all, icon => _ = icon.Value);
     }
