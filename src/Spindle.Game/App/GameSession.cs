@@ -48,6 +48,12 @@ public sealed class GameSession : IDisposable
     /// <summary>Every character the UI may show, so the host can load its font glyphs.</summary>
     public string GlyphText { get; private set; } = "";
 
+    /// <summary>
+    /// Paints, on a background thread, the interface icons not yet shown: a window starts it after
+    /// its first frame, so a screen opened later finds its icons ready.
+    /// </summary>
+    public static void PaintIconsBehind() => new Thread(Scenery.Ui.IconCanvas.PaintPending) { IsBackground = true, Name = "icons" }.Start();
+
     /// <summary>Every character the game's texts use in any language: what the window's fonts must hold.</summary>
     public static string GlyphTextOf(Localization localization) =>
         new(localization.AllCodepoints().Select(c => (char)c).Where(c => !char.IsSurrogate(c)).ToArray());
