@@ -102,10 +102,12 @@ public sealed class GameSession : IDisposable
         GameSceneBuilder.Prewarm();
         var contentDir = options.ContentDir ?? ContentLocator.FindContentDirectory()
             ?? throw new ContentException("data.json", "content folder", "no content folder was found beside the program or above the current folder");
-        var content = ContentLoader.Load(contentDir);
+        // The language tables are read beside the content; a fault in the content is still the one reported.
         var locDir = Path.Combine(contentDir, "loc");
+        var tables = Task.Run(() => Localization.LoadFromDirectory(locDir));
+        var content = ContentLoader.Load(contentDir);
         Localization localization;
-        try { localization = Localization.LoadFromDirectory(locDir); }
+        try { localization = tables.GetAwaiter().GetResult(); }
         catch (Exception e) when (e is InvalidDataException or IOException)
         {
             throw new ContentException("loc", "tables", e.Message);
