@@ -49,10 +49,16 @@ public sealed class GameSession : IDisposable
     public string GlyphText { get; private set; } = "";
 
     /// <summary>
-    /// Paints, on a background thread, the interface icons not yet shown: a window starts it after
-    /// its first frame, so a screen opened later finds its icons ready.
+    /// Paints, on a background thread, the interface icons and item pictures not yet shown: a window
+    /// starts it after its first frame, so a screen opened later finds them ready.
     /// </summary>
-    public static void PaintIconsBehind() => new Thread(Scenery.Ui.IconCanvas.PaintPending) { IsBackground = true, Name = "icons" }.Start();
+    public static void PaintIconsBehind() => new Thread(PaintPending) { IsBackground = true, Name = "icons" }.Start();
+
+    private static void PaintPending()
+    {
+        Scenery.Ui.IconCanvas.PaintPending();
+        TextureGenerator.PaintPending();
+    }
 
     /// <summary>Every character the game's texts use in any language: what the window's fonts must hold.</summary>
     public static string GlyphTextOf(Localization localization) =>
