@@ -93,6 +93,8 @@ internal static class ItemsLoader
         jobs.Add(() =>
         {
             TextureGenerator.FillWoodLook(look, surface);
+            // Painted here, beside the others: the chips take their colour from every wood at start-up.
+            _ = surface.Rgba;
             end.MainTexture = TextureGenerator.EndGrain(look, $"{name} end grain");
             item.iconSprite = TextureGenerator.Deferred(TextureGenerator.IconSize, $"{name} icon", () => TextureGenerator.WoodIcon(surface, $"{name} icon"));
             item.itemSprite = TextureGenerator.Deferred(TextureGenerator.SpriteSize, $"{name} sprite", () => TextureGenerator.WoodIcon(surface, $"{name} sprite", TextureGenerator.SpriteSize));
