@@ -10,7 +10,8 @@ public static partial class TextureGenerator
 {
     private static readonly Color Shadow = new(0f, 0f, 0f, 0.28f);
 
-    private static readonly ConcurrentQueue<Texture2D> Pending = new();
+    // Weakly held: a picture dropped unseen (content loaded again, a test's scene) is not kept for this.
+    private static readonly ConcurrentQueue<WeakReference<Texture2D>> Pending = new();
 
     /// <summary>
     /// The picture <paramref name="paint"/> makes, painted when its pixels are first wanted (when it
@@ -20,14 +21,15 @@ public static partial class TextureGenerator
     public static Texture2D Deferred(int size, string name, Func<Texture2D> paint)
     {
         var texture = Texture2D.Drawn(size, size, name, into => paint().GetPixels(into));
-        Pending.Enqueue(texture);
+        Pending.Enqueue(new WeakReference<Texture2D>(texture));
         return texture;
     }
 
     /// <summary>Paints every <see cref="Deferred"/> picture whose pixels nobody has asked for yet.</summary>
     public static void PaintPending()
     {
-        while (Pending.TryDequeue(out var texture)) _ = texture.Rgba;
+        while (Pending.TryDequeue(out var held))
+            if (held.TryGetTarget(out var texture)) _ = texture.Rgba;
     }
 
     /// <summary>A rounded swatch of the wood, bevelled, on a transparent background.</summary>

@@ -44,16 +44,18 @@ internal sealed class IconCanvas
     public Texture2D Render(string name)
     {
         var texture = Texture2D.Drawn(Width, Height, name, Paint);
-        Pending.Enqueue(texture);
+        Pending.Enqueue(new WeakReference<Texture2D>(texture));
         return texture;
     }
 
-    private static readonly ConcurrentQueue<Texture2D> Pending = new();
+    // Weakly held: a picture dropped unseen (content loaded again, a test's scene) is not kept for this.
+    private static readonly ConcurrentQueue<WeakReference<Texture2D>> Pending = new();
 
     /// <summary>Paints every icon made so far whose pixels nobody has asked for yet.</summary>
     public static void PaintPending()
     {
-        while (Pending.TryDequeue(out var texture)) _ = texture.Rgba;
+        while (Pending.TryDequeue(out var held))
+            if (held.TryGetTarget(out var texture)) _ = texture.Rgba;
     }
 
     private void Paint(Span<Color> into)
