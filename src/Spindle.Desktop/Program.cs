@@ -37,25 +37,41 @@ public static class Program
         var start = replay?.Header.Start ?? DateTimeOffset.UtcNow;
         var clock = recorded || replay is not null ? new GameTimeClock(start) : null;
 
+        // In a window the content loads on a worker while the window opens, and the game is built
+        // straight after it there unless the run is recorded (the recording reads the saves first).
+        var headless = options.Headless || replay is not null;
+        Task<GameSession.Setup>? preparing = null;
+        Task<GameSession>? building = null;
+        Task<UI.FontSet.Rasterized>? glyphs = null;
+        if (!headless && options.ExportLevel is null && DisplayProbe.IsAvailable())
+        {
+            preparing = Task.Run(() => GameSession.Prepare(options, clock));
+            glyphs = preparing.ContinueWith(p => UI.FontSet.Rasterize(GameSession.GlyphTextOf(p.Result.Localization)), TaskContinuationOptions.OnlyOnRanToCompletion);
+            if (!recorded) building = preparing.ContinueWith(p => GameSession.Create(p.Result), TaskContinuationOptions.OnlyOnRanToCompletion);
+        }
+        var opened = preparing is null || WindowHost.OpenWindow(options);
+
         GameSession.Setup setup;
         try
         {
-            setup = GameSession.Prepare(options, clock);
+            setup = preparing?.GetAwaiter().GetResult() ?? GameSession.Prepare(options, clock);
         }
         catch (OptionException e)
         {
+            WindowHost.CloseWindow();
             return Usage(OneLine(e.Message));
         }
         catch (Exception e)
         {
             // Broken content, an unusable data folder and similar start-up faults: one clear line, no stack trace.
+            WindowHost.CloseWindow();
             return CannotRun(e);
         }
+        if (!opened) return CouldNotRun;
 
         if (options.ExportLevel is int exportLevel) return Export(setup, exportLevel, options.ExportDir, render: !options.Headless);
 
         // Without an X server the window layer crashes the process; say so before it is tried.
-        var headless = options.Headless || replay is not null;
         if (!headless && !DisplayProbe.IsAvailable())
         {
             Console.Error.WriteLine($"spindle: {DisplayProbe.NoDisplayMessage}");
@@ -84,11 +100,12 @@ public static class Program
             return CannotRun(e);
         }
 
-        // In a window the game is built on a worker while the window opens and another draws the
-        // fonts' glyphs: the slowest steps before the first frame side by side.
-        var building = headless ? null : Task.Run(() => GameSession.Create(setup));
-        var glyphs = headless ? null : Task.Run(() => UI.FontSet.Rasterize(GameSession.GlyphTextOf(setup.Localization)));
-        if (building is not null && !WindowHost.OpenWindow(options)) return CouldNotRun;
+        // In a window the game is built on a worker while another draws the fonts' glyphs.
+        if (!headless)
+        {
+            building ??= Task.Run(() => GameSession.Create(setup));
+            glyphs ??= Task.Run(() => UI.FontSet.Rasterize(GameSession.GlyphTextOf(setup.Localization)));
+        }
         GameSession session;
         try
         {

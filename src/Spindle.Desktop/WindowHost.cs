@@ -276,6 +276,7 @@ public sealed class WindowHost
 
             frames++;
             if (frames == 1 && stats is not null) stats.FirstFrameSinceStart = SinceProcessStart();
+            if (frames == 1) GameSession.PaintIconsBehind();
             var last = (_options.Frames > 0 && frames >= _options.Frames) || _session.QuitRequested;
             var shotFailed = false;
             var shot = last && _options.Screenshot is not null;

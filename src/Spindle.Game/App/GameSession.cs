@@ -48,6 +48,18 @@ public sealed class GameSession : IDisposable
     /// <summary>Every character the UI may show, so the host can load its font glyphs.</summary>
     public string GlyphText { get; private set; } = "";
 
+    /// <summary>
+    /// Paints, on a background thread, the interface icons and item pictures not yet shown: a window
+    /// starts it after its first frame, so a screen opened later finds them ready.
+    /// </summary>
+    public static void PaintIconsBehind() => new Thread(PaintPending) { IsBackground = true, Name = "icons" }.Start();
+
+    private static void PaintPending()
+    {
+        Scenery.Ui.IconCanvas.PaintPending();
+        TextureGenerator.PaintPending();
+    }
+
     /// <summary>Every character the game's texts use in any language: what the window's fonts must hold.</summary>
     public static string GlyphTextOf(Localization localization) =>
         new(localization.AllCodepoints().Select(c => (char)c).Where(c => !char.IsSurrogate(c)).ToArray());
@@ -92,12 +104,16 @@ public sealed class GameSession : IDisposable
     /// does not exist) and <see cref="DataFolderException"/> for a data folder that cannot hold saves.</summary>
     public static Setup Prepare(GameOptions options, TimeProvider? clock = null)
     {
+        // The scene's icons and sounds need no content: they are made while it loads.
+        GameSceneBuilder.Prewarm();
         var contentDir = options.ContentDir ?? ContentLocator.FindContentDirectory()
             ?? throw new ContentException("data.json", "content folder", "no content folder was found beside the program or above the current folder");
-        var content = ContentLoader.Load(contentDir);
+        // The language tables are read beside the content; a fault in the content is still the one reported.
         var locDir = Path.Combine(contentDir, "loc");
+        var tables = Task.Run(() => Localization.LoadFromDirectory(locDir));
+        var content = ContentLoader.Load(contentDir);
         Localization localization;
-        try { localization = Localization.LoadFromDirectory(locDir); }
+        try { localization = tables.GetAwaiter().GetResult(); }
         catch (Exception e) when (e is InvalidDataException or IOException)
         {
             throw new ContentException("loc", "tables", e.Message);

@@ -93,9 +93,11 @@ internal static class ItemsLoader
         jobs.Add(() =>
         {
             TextureGenerator.FillWoodLook(look, surface);
+            // Painted here, beside the others: the chips take their colour from every wood at start-up.
+            _ = surface.Rgba;
             end.MainTexture = TextureGenerator.EndGrain(look, $"{name} end grain");
-            item.iconSprite = TextureGenerator.WoodIcon(surface, $"{name} icon");
-            item.itemSprite = TextureGenerator.WoodIcon(surface, $"{name} sprite", TextureGenerator.SpriteSize);
+            item.iconSprite = TextureGenerator.Deferred(TextureGenerator.IconSize, $"{name} icon", () => TextureGenerator.WoodIcon(surface, $"{name} icon"));
+            item.itemSprite = TextureGenerator.Deferred(TextureGenerator.SpriteSize, $"{name} sprite", () => TextureGenerator.WoodIcon(surface, $"{name} sprite", TextureGenerator.SpriteSize));
         });
         return item;
     }
@@ -118,8 +120,8 @@ internal static class ItemsLoader
         };
         jobs.Add(() =>
         {
-            item.iconSprite = TextureGenerator.ChiselIcon(look, $"{name} icon");
-            item.itemSprite = TextureGenerator.ChiselIcon(look, $"{name} sprite", TextureGenerator.SpriteSize);
+            item.iconSprite = TextureGenerator.Deferred(TextureGenerator.IconSize, $"{name} icon", () => TextureGenerator.ChiselIcon(look, $"{name} icon"));
+            item.itemSprite = TextureGenerator.Deferred(TextureGenerator.SpriteSize, $"{name} sprite", () => TextureGenerator.ChiselIcon(look, $"{name} sprite", TextureGenerator.SpriteSize));
         });
         return item;
     }
@@ -134,8 +136,8 @@ internal static class ItemsLoader
         jobs.Add(() =>
         {
             sheet.MainTexture = TextureGenerator.GritTexture(look, $"{name} grit");
-            item.iconSprite = TextureGenerator.SandpaperIcon(look, $"{name} icon");
-            item.itemSprite = TextureGenerator.SandpaperIcon(look, $"{name} sprite", TextureGenerator.SpriteSize);
+            item.iconSprite = TextureGenerator.Deferred(TextureGenerator.IconSize, $"{name} icon", () => TextureGenerator.SandpaperIcon(look, $"{name} icon"));
+            item.itemSprite = TextureGenerator.Deferred(TextureGenerator.SpriteSize, $"{name} sprite", () => TextureGenerator.SandpaperIcon(look, $"{name} sprite", TextureGenerator.SpriteSize));
         });
         return item;
     }
@@ -151,8 +153,8 @@ internal static class ItemsLoader
         var item = new Data.ItemData { name = name, type = type, objects = [new() { materials = [handle, ferrule, bristles, tip] }] };
         jobs.Add(() =>
         {
-            item.iconSprite = TextureGenerator.BrushIcon(look, $"{name} icon");
-            item.itemSprite = TextureGenerator.BrushIcon(look, $"{name} sprite", TextureGenerator.SpriteSize);
+            item.iconSprite = TextureGenerator.Deferred(TextureGenerator.IconSize, $"{name} icon", () => TextureGenerator.BrushIcon(look, $"{name} icon"));
+            item.itemSprite = TextureGenerator.Deferred(TextureGenerator.SpriteSize, $"{name} sprite", () => TextureGenerator.BrushIcon(look, $"{name} sprite", TextureGenerator.SpriteSize));
         });
         return item;
     }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Spindle.Engine.Mathx;
@@ -8,6 +9,28 @@ namespace Spindle.Game.Content;
 public static partial class TextureGenerator
 {
     private static readonly Color Shadow = new(0f, 0f, 0f, 0.28f);
+
+    // Weakly held: a picture dropped unseen (content loaded again, a test's scene) is not kept for this.
+    private static readonly ConcurrentQueue<WeakReference<Texture2D>> Pending = new();
+
+    /// <summary>
+    /// The picture <paramref name="paint"/> makes, painted when its pixels are first wanted (when it
+    /// is first shown, or by <see cref="PaintPending"/> behind the first frame): the same bytes, and
+    /// start-up paints none of the shop's item pictures.
+    /// </summary>
+    public static Texture2D Deferred(int size, string name, Func<Texture2D> paint)
+    {
+        var texture = Texture2D.Drawn(size, size, name, into => paint().GetPixels(into));
+        Pending.Enqueue(new WeakReference<Texture2D>(texture));
+        return texture;
+    }
+
+    /// <summary>Paints every <see cref="Deferred"/> picture whose pixels nobody has asked for yet.</summary>
+    public static void PaintPending()
+    {
+        while (Pending.TryDequeue(out var held))
+            if (held.TryGetTarget(out var texture)) _ = texture.Rgba;
+    }
 
     /// <summary>A rounded swatch of the wood, bevelled, on a transparent background.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

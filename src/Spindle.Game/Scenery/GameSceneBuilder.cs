@@ -34,10 +34,17 @@ public static partial class GameSceneBuilder
         return world;
     }
 
+    private static readonly Lazy<Task> Prewarming = new(() => Task.Run(() => Parallel.Invoke(UiIcons.Prewarm, RewardIcons.Prewarm, BidderPortraits.Prewarm, () => _ = SoundSynth.Shared)));
+
+    /// <summary>
+    /// Starts drawing the interface's icons and synthesising the tool sounds on other threads, once
+    /// a process: they depend on nothing loaded, so start-up begins them before the content is read.
+    /// </summary>
+    public static Task Prewarm() => Prewarming.Value;
+
     private static GameWorld BuildScene(Engine.Core.Scene scene, GameContent content)
     {
-        // The interface's icons and the tool sounds are drawn and synthesised beside the scene building.
-        var prewarm = Task.Run(() => Parallel.Invoke(UiIcons.Prewarm, RewardIcons.Prewarm, BidderPortraits.Prewarm, () => _ = SoundSynth.Shared));
+        var prewarm = Prewarm();
         var managers = scene.CreateObject("Managers");
         // The remote switches many parts consult are read first, so every later component sees them.
         managers.AddComponent<NewLevelProggressionMenu>();

@@ -95,4 +95,20 @@ public sealed class TextureGeneratorTests
             Assert.InRange(opaque, icon.Pixels.Length / 20, icon.Pixels.Length * 3 / 4);
         }
     }
+
+    // Item pictures are painted when first shown; the bytes and the colours read back must be those
+    // the eager painting gives, at either size.
+    [Theory]
+    [InlineData(TextureGenerator.IconSize)]
+    [InlineData(TextureGenerator.SpriteSize)]
+    public void A_deferred_item_picture_paints_what_the_eager_one_does(int size)
+    {
+        var surface = TextureGenerator.WoodLook(Oak);
+        var eager = TextureGenerator.WoodIcon(surface, "oak icon", size);
+        var deferred = TextureGenerator.Deferred(size, "oak icon", () => TextureGenerator.WoodIcon(surface, "oak icon", size));
+
+        Assert.Equal(eager.Rgba.ToArray(), deferred.Rgba.ToArray());
+        Assert.Equal(eager.GetPixels(), deferred.GetPixels());
+        Assert.Equal((size, size), (deferred.Width, deferred.Height));
+    }
 }

@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Collections.Concurrent;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Spindle.Engine.Mathx;
@@ -35,22 +37,48 @@ internal sealed class IconCanvas
         return this;
     }
 
+    /// <summary>
+    /// The icon as a drawn texture: painted when its pixels are first needed (when it is first
+    /// shown, or by <see cref="PaintPending"/> behind the first frame), so start-up paints none.
+    /// </summary>
     public Texture2D Render(string name)
     {
-        var texture = new Texture2D(Width, Height, name);
-        var scale = 2f / Math.Min(Width, Height);
-        // Beyond this distance from an edge a pixel is wholly in or out, so only edge pixels are supersampled.
-        var margin = scale * 0.75f;
-        var pixels = texture.Pixels;
-        // Rows are independent; painting them in parallel keeps start-up short.
-        Parallel.For(0, Height, y => PaintRow(pixels, y, scale, margin));
-        texture.Apply();
+        var texture = Texture2D.Drawn(Width, Height, name, Paint);
+        Pending.Enqueue(new WeakReference<Texture2D>(texture));
         return texture;
     }
 
-    // Start-up code runs once: compiled optimised at once rather than left to the quick first tier.
+    // Weakly held: a picture dropped unseen (content loaded again, a test's scene) is not kept for this.
+    private static readonly ConcurrentQueue<WeakReference<Texture2D>> Pending = new();
+
+    /// <summary>Paints every icon made so far whose pixels nobody has asked for yet.</summary>
+    public static void PaintPending()
+    {
+        while (Pending.TryDequeue(out var held))
+            if (held.TryGetTarget(out var texture)) _ = texture.Rgba;
+    }
+
+    private void Paint(Span<Color> into)
+    {
+        var scale = 2f / Math.Min(Width, Height);
+        // Beyond this distance from an edge a pixel is wholly in or out, so only edge pixels are supersampled.
+        var margin = scale * 0.75f;
+        var pixels = ArrayPool<Color>.Shared.Rent(Width * Height);
+        try
+        {
+            // Rows are independent; painting them in parallel keeps the wait short.
+            Parallel.For(0, Height, y => PaintRow(pixels, y, scale, margin));
+            pixels.AsSpan(0, Width * Height).CopyTo(into);
+        }
+        finally
+        {
+            ArrayPool<Color>.Shared.Return(pixels);
+        }
+    }
+
+    // Runs once an icon: compiled optimised at once rather than left to the quick first tier.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void PaintRow(TexturePixels pixels, int y, float scale, float margin)
+    private void PaintRow(Color[] pixels, int y, float scale, float margin)
     {
         for (var x = 0; x < Width; x++)
         {

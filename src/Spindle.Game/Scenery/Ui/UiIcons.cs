@@ -36,7 +36,7 @@ public static partial class UiIcons
     ];
 
     /// <summary>
-    /// Draws every icon at once on worker threads (start-up only; each icon is computed once and
+    /// Makes every icon at once on worker threads (start-up only; each icon is made once and
     /// shared), so building the interface does not wait for them one by one.
     /// </summary>
     public static void Prewarm()
@@ -45,8 +45,12 @@ public static partial class UiIcons
         [
             CoinIcon, StarIcon, GearIcon, SpeakerOnIcon, SpeakerOffIcon, VibrationIcon, SoundOnBadgeIcon,
             VibrationOnBadgeIcon, CheckIcon, LockIcon, PlayIcon, UndoIcon, RingIcon, LogIcon, RaysIcon, .. ChiselIcons, .. ResultIcons,
+            // The lathe rig takes these two for the first level's carving hint.
+            HandIcon, DragArrowsIcon,
         ];
         Parallel.ForEach(all, icon => _ = icon.Value);
+        // Icons are painted when first shown; the title screen's are painted here, off the first frame.
+        Parallel.ForEach([PlayIcon, HomeIcon, GearIcon, CoinIcon], icon => _ = icon.Value.Rgba);
     }
 
     public static Texture2D CoinTexture => CoinIcon.Value;
